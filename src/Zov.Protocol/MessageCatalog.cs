@@ -7,7 +7,8 @@ public readonly record struct NumberedMessage(int Number, string Name, MessageDe
 
 /// <summary>
 /// Finds the message types of the wire schema by message number or by schema name. Built from the file
-/// descriptors of the schema, so it always agrees with the generated classes.
+/// descriptors of the schema, so it always agrees with the generated classes. Nothing changes after
+/// construction, so the receive thread and the main thread may share one instance.
 /// </summary>
 public sealed class MessageCatalog
 {

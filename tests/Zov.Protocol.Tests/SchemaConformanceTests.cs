@@ -66,6 +66,8 @@ public class SchemaConformanceTests
         MessageDescriptor message = FindMessage(messageName);
 
         Assert.Equal(expectedFields, Render(message));
+        Assert.All(message.Fields.InDeclarationOrder(),
+            f => Assert.Equal(char.ToUpperInvariant(f.Name[0]) + f.Name[1..], f.PropertyName));
         Assert.All(message.Fields.InDeclarationOrder(), f => Assert.Null(f.ToProto().Options));
         Assert.All(message.Fields.InDeclarationOrder(), f => Assert.False(f.ToProto().HasDefaultValue));
     }
