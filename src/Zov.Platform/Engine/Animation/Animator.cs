@@ -139,10 +139,10 @@ public sealed class Animator : Behaviour
         if (old != null)
         {
             AnimatorStateInfo oldInfo = CurrentStateInfo;
-            List<StateBehaviour> behaviours = old.Behaviours;
-            for (int i = 0; i < behaviours.Count; i++)
+            List<StateBehaviour> oldBehaviours = old.Behaviours;
+            for (int i = 0; i < oldBehaviours.Count; i++)
             {
-                behaviours[i].OnStateExited(this, oldInfo);
+                oldBehaviours[i].OnStateExited(this, oldInfo);
             }
         }
 
