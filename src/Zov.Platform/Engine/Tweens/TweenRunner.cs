@@ -127,7 +127,11 @@ public sealed class TweenRunner
         ArgumentNullException.ThrowIfNull(text);
         var typed = new TypedText(text);
         int shown = -1;
-        return Run(duration, () => set(typed.Prefix(0)), t =>
+        return Run(duration, () =>
+        {
+            shown = 0;
+            set(typed.Prefix(0));
+        }, t =>
         {
             int count = (int)MathF.Round(t * typed.VisibleLength);
             if (count != shown)
