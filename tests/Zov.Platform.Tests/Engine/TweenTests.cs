@@ -171,4 +171,22 @@ public class TweenTests
         _world.RunFrame(0.5f, 0.5f);
         Assert.Equal(90f, node.Transform.LocalEulerAngles.Y, 3);
     }
+
+    [Fact]
+    public void Turning_by_360_degrees_goes_all_the_way_round_and_ends_where_it_began()
+    {
+        var node = new Node("n");
+        node.SetParent(_world.Root);
+        node.Transform.EulerAngles = new Vector3(0, 30, 0);
+        _world.Tweens.RotateBy(node.Transform, Vector3.UnitY, 360, 3f).WithEase(Ease.Linear);
+        var yaws = new List<float>();
+        for (int i = 0; i < 4; i++)
+        {
+            _world.RunFrame(0.75f, 0.75f);
+            yaws.Add(MathF.Round(node.Transform.EulerAngles.Y, 2) % 360);
+        }
+
+        Assert.Equal([120f, 210f, 300f, 30f], yaws);
+        Assert.False(_world.Tweens.IsTweening(node.Transform));
+    }
 }
