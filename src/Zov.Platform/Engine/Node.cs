@@ -359,11 +359,8 @@ public sealed class Node
             return;
         }
 
-        if (component is Behaviour b)
-        {
-            b.Enabled = false;
-        }
-
+        component.IsRemoved = true;
+        component.RefreshLive();
         component.DestroyNow();
     }
 

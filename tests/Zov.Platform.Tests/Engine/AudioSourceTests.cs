@@ -97,6 +97,26 @@ public class AudioSourceTests
         Assert.Equal(expected, s.EffectiveVolume, 4);
     }
 
+    [Fact]
+    public void The_latest_live_listener_hears_and_disabling_it_hands_back_to_the_previous_one()
+    {
+        var scene = new Node("scene ear");
+        scene.SetParent(_world.Root);
+        AudioListener first = scene.AddComponent<AudioListener>();
+        var pawn = new Node("pawn ear");
+        pawn.SetParent(_world.Root);
+        AudioListener second = pawn.AddComponent<AudioListener>();
+        Assert.Same(second, _world.Listener);
+
+        second.Enabled = false;
+        Assert.Same(first, _world.Listener);
+        first.Enabled = false;
+        Assert.Null(_world.Listener);
+        _world.Destroy(pawn);
+        second.Enabled = true; // destroyed: stays out
+        Assert.Null(_world.Listener);
+    }
+
     private sealed class RecordingDevice : IAudioDevice
     {
         private int _next;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zov.Platform.Engine;
 
 namespace Zov.Platform.Tests.Engine;
@@ -110,5 +111,54 @@ public class NodeTreeTests
         Assert.Equal("n:disabled", log[^1]);
         node.SetParent(_world.Root);
         Assert.Equal(["n:created", "n:enabled", "n:disabled", "n:enabled"], log);
+    }
+
+    [Fact]
+    public void Removing_a_component_takes_it_out_of_physics_and_of_the_frame()
+    {
+        var log = new List<string>();
+        var node = new Node("n");
+        node.SetParent(_world.Root);
+        BoxCollider box = node.AddComponent<BoxCollider>();
+        RecordingBehaviour b = node.AddComponent<RecordingBehaviour>(r => r.Log = log);
+        node.RemoveComponent(box);
+        node.RemoveComponent(b);
+        _world.RunFrame(0.02f, 0.02f);
+
+        var hits = new List<PhysicsHit>();
+        _world.Physics.BoxCastAll(new Vector3(0, 0, -5), new Vector3(0.5f), Vector3.UnitZ, 10, LayerNames.AllLayers, hits);
+        Assert.Empty(hits);
+        Assert.Null(node.GetComponent<BoxCollider>());
+        Assert.Equal(["n:created", "n:enabled", "n:disabled", "n:destroyed"], log);
+    }
+
+    [Fact]
+    public void World_finds_active_nodes_by_name_and_tag_under_both_roots()
+    {
+        Node role = new NodeTemplate("Role", Tree).Instantiate(_world.Root);
+        var cam = new Node("Main Camera") { Tag = "GameCamera" };
+        cam.SetParent(_world.Persistent);
+
+        Assert.Same(cam, _world.FindNodeWithTag("GameCamera"));
+        Assert.Same(role.Find("RotaAble/Model"), _world.FindNode("Model"));
+        Assert.Null(_world.FindNode("Hidden")); // inactive
+        cam.SetActive(false);
+        Assert.Null(_world.FindNodeWithTag("GameCamera"));
+    }
+
+    [Fact]
+    public void Calls_made_while_out_of_the_world_run_once_the_node_is_back()
+    {
+        var node = new Node("n");
+        node.SetParent(_world.Root);
+        RecordingBehaviour b = node.AddComponent<RecordingBehaviour>();
+        node.SetParent(null);
+        bool ran = false;
+        b.CallLater(0.01f, () => ran = true);
+        _world.RunFrame(0.02f, 0.02f);
+        Assert.False(ran);
+        node.SetParent(_world.Root);
+        _world.RunFrame(0.02f, 0.02f);
+        Assert.True(ran);
     }
 }
