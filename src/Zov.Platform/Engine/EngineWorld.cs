@@ -254,6 +254,13 @@ public sealed class EngineWorld
         }
     }
 
+    /// <summary>Adds every component of type <typeparamref name="T"/> on active nodes under both roots (the backend draws from these).</summary>
+    public void CollectComponents<T>(List<T> into) where T : class
+    {
+        Root.CollectComponentsInChildren(into);
+        Persistent.CollectComponentsInChildren(into);
+    }
+
     /// <summary>The first active node named <paramref name="name"/> under the roots, depth first.</summary>
     public Node? FindNode(string name)
     {
