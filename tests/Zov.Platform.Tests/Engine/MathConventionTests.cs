@@ -88,6 +88,9 @@ public class MathConventionTests
         AssertNear(Vector3.UnitZ, node.Transform.Forward);
         Assert.Equal(Vector3.Zero, VectorMath.ToEuler(default));
         Assert.Equal(Quaternion.Identity, VectorMath.Normalize(new Quaternion(float.NaN, 0, 0, 0)));
+        Assert.Equal(default, VectorMath.Inverse(default));
+        Assert.Equal(Quaternion.Identity, VectorMath.Nlerp(default, Quaternion.Identity, 0.1f));
+        Assert.Equal(Quaternion.Identity, VectorMath.Nlerp(default, default, 0.5f));
     }
 
     [Fact]
@@ -134,5 +137,14 @@ public class MathConventionTests
         AssertNear(new Vector3(1, 4, 0), child.Transform.Position);
         AssertNear(new Vector3(0, 0, -1), child.Transform.Forward);
         AssertNear(new Vector3(2, 2, 2), child.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Nlerp_takes_the_short_way_and_inverse_undoes_a_rotation()
+    {
+        Quaternion yaw90 = VectorMath.FromEuler(0, 90, 0);
+        Quaternion halfway = VectorMath.Nlerp(Quaternion.Identity, Quaternion.Negate(yaw90), 0.5f);
+        Assert.Equal(45f, VectorMath.ToEuler(halfway).Y, 3);
+        AssertNear(Vector3.UnitZ, Vector3.Transform(Vector3.UnitZ, VectorMath.Inverse(yaw90) * yaw90));
     }
 }
