@@ -93,14 +93,20 @@ internal sealed class ContactTracker(PhysicsWorld physics)
     private void Dispatch()
     {
         // Callbacks may enable, disable or destroy colliders, so they run after the pass over the pairs.
-        for (int i = 0; i < _events.Count; i++)
+        try
         {
-            (Collider a, Collider b, PairEvent kind) = _events[i];
-            Notify(a, b, kind);
-            Notify(b, a, kind);
+            for (int i = 0; i < _events.Count; i++)
+            {
+                (Collider a, Collider b, PairEvent kind) = _events[i];
+                Notify(a, b, kind);
+                Notify(b, a, kind);
+            }
         }
-
-        _events.Clear();
+        finally
+        {
+            // A throwing callback must not make the next step report the same contacts again.
+            _events.Clear();
+        }
     }
 
     private static void Notify(Collider self, Collider other, PairEvent kind)
