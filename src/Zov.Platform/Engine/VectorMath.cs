@@ -74,10 +74,11 @@ public static class VectorMath
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, q);
         Vector3 right = Vector3.Transform(Vector3.UnitX, q);
         Vector3 up = Vector3.Transform(Vector3.UnitY, q);
-        float pitch = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f));
+        float cosPitch = MathF.Sqrt((forward.X * forward.X) + (forward.Z * forward.Z));
+        float pitch = MathF.Atan2(-forward.Y, cosPitch);
         float yaw;
         float roll;
-        if (MathF.Abs(forward.Y) < 0.99999f)
+        if (cosPitch > 1e-5f)
         {
             yaw = MathF.Atan2(forward.X, forward.Z);
             roll = MathF.Atan2(right.Y, up.Y);

@@ -39,6 +39,9 @@ public class MathConventionTests
     [InlineData(0, 360, 0, 0, 0, 0)]
     [InlineData(0, 450, -10, 0, 90, 350)]
     [InlineData(65, 0, 0, 65, 0, 0)]
+    [InlineData(89.8f, 30, 20, 89.8f, 30, 20)]    // close to straight down: roll still kept
+    [InlineData(90, 30, 0, 90, 30, 0)]            // straight down: yaw kept, no roll
+    [InlineData(-90, 0, 0, 270, 0, 0)]
     public void Euler_angles_read_back_in_zero_to_360(float ex, float ey, float ez, float rx, float ry, float rz)
     {
         var node = new Node();
@@ -49,8 +52,7 @@ public class MathConventionTests
             Assert.InRange(v, 0f, 359.9999f);
         }
 
-        // Compare as rotations too, since 0 and 359.99 are the same angle.
-        AssertNear(new Vector3(rx, ry, rz), read);
+        Assert.True(Vector3.Distance(new Vector3(rx, ry, rz), read) < 0.05f, $"expected ({rx}, {ry}, {rz}), got {read}");
     }
 
     [Theory]
