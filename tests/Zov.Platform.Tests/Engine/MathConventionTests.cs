@@ -149,4 +149,16 @@ public class MathConventionTests
         Assert.Equal(45f, VectorMath.ToEuler(halfway).Y, 3);
         AssertNear(Vector3.UnitZ, Vector3.Transform(Vector3.UnitZ, VectorMath.Inverse(yaw90) * yaw90));
     }
+
+    [Theory]
+    [InlineData(false, 0, 0, -1)]   // own axes: the right axis (world up) swings about the node's own up (world -x)
+    [InlineData(true, 0, 1, 0)]     // world axes: a turn about world y leaves a right axis along world y alone
+    public void Rotate_turns_about_own_or_world_axes(bool world, float x, float y, float z)
+    {
+        var node = new Node();
+        node.Transform.EulerAngles = new Vector3(0, 0, 90); // rolled: own right is world +y, own up world -x
+        node.Transform.Rotate(new Vector3(0, 90, 0), world);
+        Vector3 expectedRight = new(x, y, z);
+        AssertNear(expectedRight, node.Transform.Right);
+    }
 }
