@@ -203,6 +203,19 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void End_of_frame_destroy_lets_the_rest_of_the_frame_run()
+    {
+        var node = new Node("a");
+        node.SetParent(_world.Root);
+        node.AddComponent<DestroyAtEndInFrame>();
+        Add(node);
+        _world.RunFrame(0.01f, 0.01f);
+
+        Assert.True(node.IsDestroyed);
+        Assert.Equal(["a:created", "a:enabled", "a:started", "a:frame", "a:after", "a:disabled", "a:destroyed"], _log);
+    }
+
+    [Fact]
     public void Destroying_a_parent_disables_all_before_destroying_any_and_detaches_only_the_top()
     {
         var parent = new Node("p");
@@ -289,5 +302,10 @@ public class LifecycleTests
             Frames++;
             Node.World!.Destroy(Node);
         }
+    }
+
+    private sealed class DestroyAtEndInFrame : Behaviour
+    {
+        protected internal override void OnFrame(float deltaTime) => Node.World!.DestroyAtEndOfFrame(Node);
     }
 }
