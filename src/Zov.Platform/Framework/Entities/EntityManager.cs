@@ -113,10 +113,6 @@ public sealed class EntityManager
 
     public void HideAllLoadedEntities(object? userData = null) => HideAll(false, userData);
 
-    internal void Update(float elapsedSeconds, float realElapsedSeconds)
-    {
-    }
-
     internal void Shutdown()
     {
         HideAllLoadingEntities();

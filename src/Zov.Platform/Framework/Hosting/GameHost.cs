@@ -155,7 +155,7 @@ public sealed class GameHost : IDisposable
             }
             Scene.Update();
             Network.Update(dt);
-            Entity.Update(dt, dt);
+            // Entities have no step of their own here: their logic runs in the behaviours' frame callbacks.
             UI.Update(dt, dt);
             Sound.Update(dt);
             WebRequest.Update(dt);
