@@ -158,6 +158,10 @@ public class ShippedTablesTests
             problems.AddRange((t.PropList ?? []).Where(p => Tables.PropConfig.GetItem(p) is null).Select(p => $"trigger {t.Id} gives the unknown prop {p}"));
             problems.AddRange((t.OtherTriggers ?? []).Where(o => !keys.Contains(o)).Select(o => $"trigger {t.Id} links the unknown trigger {o}"));
             problems.AddRange((t.TriggerMonsterItems ?? []).Where(m => Tables.AIAgent.GetItem(m.MonsterID) is null).Select(m => $"trigger {t.Id} spawns the unknown monster {m.MonsterID}"));
+            if (t.TargetPointKey is { ValueKind: System.Text.Json.JsonValueKind.String } target && !Walkable(target.GetString()!))
+            {
+                problems.Add($"trigger {t.Id} sends to the blocked cell {target.GetString()}");
+            }
             if (t.TriggerType is < 1 or > 4 || t.InitStatus is < 1 or > 2 || t.OperateLimit is < 0 or > 2)
             {
                 problems.Add($"trigger {t.Id} has a type, state or operate limit out of range");
