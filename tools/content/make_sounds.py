@@ -64,7 +64,7 @@ BEAT = 0.3
 
 def segment(path, recipe):
     duration, synth, effects = recipe.split(":", 2)
-    cmd = ["sox", "-n", "-r", RATE, "-c", "1", "-b", "16", path, "synth", duration] + synth.split()
+    cmd = ["sox", "-R", "-n", "-r", RATE, "-c", "1", "-b", "16", path, "synth", duration] + synth.split()
     cmd += ["vol", "0.6"] + effects.split()
     subprocess.run(cmd, check=True)
 
@@ -80,7 +80,7 @@ def render(name, segments):
             parts.append(part)
         joined = os.path.join(tmp, "joined.wav")
         if len(parts) > 1:
-            subprocess.run(["sox"] + parts + [joined], check=True)
+            subprocess.run(["sox", "-R"] + parts + [joined], check=True)
         else:
             os.replace(parts[0], joined)
         convert(joined, target)
@@ -88,9 +88,9 @@ def render(name, segments):
 
 def convert(source, target):
     if target.endswith(".mp3"):
-        subprocess.run(["sox", source, "-C", "32", target], check=True)
+        subprocess.run(["sox", "-R", source, "-C", "32", target], check=True)
     else:
-        subprocess.run(["sox", source, "-r", RATE, "-b", "16", target], check=True)
+        subprocess.run(["sox", "-R", source, "-r", RATE, "-b", "16", target], check=True)
 
 
 def bgm():
