@@ -12,6 +12,7 @@ namespace Zov.Platform.Raylib.Tests;
 public class WindowTests
 {
     private const string Chinese = "中文测试";
+    private const string NewNames = "新名字한";
     private const int MissingGlyph = 0x3400;    // outside the shipped font's ranges
     private const int FontSize = 32;
     private static readonly Color PanelColor = new(0.1f, 0.15f, 0.4f);
@@ -30,13 +31,10 @@ public class WindowTests
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "DISPLAY is not set: this window test needs a display; run the tests under xvfb-run -a dotnet test");
         var png = Path.Combine(RepositoryPaths.Screenshots, "window-fixture.png");
-        if (File.Exists(png))
-        {
-            File.Delete(png);
-        }
         var world = BuildScene();
         var camera = world.MainCamera!;
 
+        var renamed = Path.Combine(RepositoryPaths.Screenshots, "window-fixture-new-glyphs.png");
         using (var display = new RaylibDisplay(new RaylibDisplayOptions
         {
             Title = "window test",
@@ -44,19 +42,12 @@ public class WindowTests
             TargetFps = 0,
         }))
         {
-            for (var frame = 0; frame < 3; frame++)
-            {
-                display.BeginFrame(world);
-                world.RunFrame(1 / 64f, 1 / 64f);
-                if (frame == 2)
-                {
-                    display.RequestScreenshot(png);
-                }
-                display.Present(world);
-            }
+            RunFrames(display, world, 3, png);
+            // Characters never drawn before must be rasterised into the atlas on the fly.
+            world.Root.Find("Canvas/Panel/Line")!.GetComponent<UiText>()!.Text = NewNames;
+            RunFrames(display, world, 1, renamed);
         }
 
-        Assert.True(File.Exists(png), $"no screenshot at {png}");
         var pixels = PngPixels.Load(png);
         Assert.Equal((1280, 720), (pixels.Width, pixels.Height));
         var screen = new Vector2(pixels.Width, pixels.Height);
@@ -87,6 +78,16 @@ public class WindowTests
             }
         }
 
+        // After the text changed, its new characters were drawn too.
+        var after = PngPixels.Load(renamed);
+        var newMasks = NewNames.Select((_, i) => after.Mask(60 + i * FontSize, 60, FontSize, FontSize, IsInk)).ToArray();
+        for (var i = 0; i < newMasks.Length; i++)
+        {
+            var ink = newMasks[i].Count(b => b);
+            Assert.True(ink > FontSize * FontSize / 20, $"'{NewNames[i]}' has too little ink ({ink} pixels)");
+            Assert.True(Differ(newMasks[i], masks[i]) > FontSize * 2, $"'{NewNames[i]}' still shows '{Chinese[i]}'");
+        }
+
         // The name over the red box is drawn in white ink around its projected place.
         var label = camera.WorldToScreenPoint(Primitives[0].Position + new Vector3(0, 1.6f, 0), screen);
         var labelInk = pixels.Mask((int)label.X - 32, (int)label.Y - 12, 64, 24, IsInk).Count(b => b);
@@ -111,6 +112,25 @@ public class WindowTests
             Environment.SetEnvironmentVariable("DISPLAY", saved);
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", savedWayland);
         }
+    }
+
+    private static void RunFrames(RaylibDisplay display, EngineWorld world, int frames, string screenshot)
+    {
+        if (File.Exists(screenshot))
+        {
+            File.Delete(screenshot);
+        }
+        for (var frame = 0; frame < frames; frame++)
+        {
+            display.BeginFrame(world);
+            world.RunFrame(1 / 64f, 1 / 64f);
+            if (frame == frames - 1)
+            {
+                display.RequestScreenshot(screenshot);
+            }
+            display.Present(world);
+        }
+        Assert.True(File.Exists(screenshot), $"no screenshot at {screenshot}");
     }
 
     private static EngineWorld BuildScene()
