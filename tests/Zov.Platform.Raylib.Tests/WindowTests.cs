@@ -17,6 +17,7 @@ public class WindowTests
     private const int FontSize = 32;
     private static readonly Color PanelColor = new(0.1f, 0.15f, 0.4f);
     private static readonly Color Background = new(0.2f, 0.2f, 0.2f);
+    private static readonly Color Magenta = new(1, 0, 1);
 
     private static readonly (string Name, Vector3 Position, PrimitiveShape Shape, Color Color)[] Primitives =
     [
@@ -77,6 +78,20 @@ public class WindowTests
                 Assert.True(Differ(masks[i], masks[j]) > FontSize * 2, $"'{Chinese[i]}' and '{Chinese[j]}' look alike");
             }
         }
+
+        // Canvas order beats tree order; window y = 720 - canvas y.
+        Assert.True(Near(pixels.At(730, 90), Color.Red), $"the higher canvas should cover the overlap, saw {pixels.At(730, 90)}");
+        Assert.True(Near(pixels.At(780, 90), Color.Green), $"the lower canvas shows beside it, saw {pixels.At(780, 90)}");
+        // A quarter pie from the top, clockwise: only the top-right quarter is filled.
+        Assert.True(Near(pixels.At(940, 80), Color.White), $"the pie's top-right quarter, saw {pixels.At(940, 80)}");
+        Assert.True(Near(pixels.At(860, 80), Background), $"the pie's top-left quarter, saw {pixels.At(860, 80)}");
+        Assert.True(Near(pixels.At(940, 140), Background), $"the pie's bottom-right quarter, saw {pixels.At(940, 140)}");
+        // The yellow panel is cut to its clipping parent's rectangle.
+        Assert.True(Near(pixels.At(1050, 100), Color.Yellow), $"inside the clip, saw {pixels.At(1050, 100)}");
+        Assert.True(Near(pixels.At(1150, 100), Background), $"outside the clip, saw {pixels.At(1150, 100)}");
+        // The world canvas sits at the projection of its node over the sphere.
+        var tag = camera.WorldToScreenPoint(Primitives[1].Position + new Vector3(0, 1.5f, 0), screen);
+        Assert.True(Near(pixels.At((int)tag.X, (int)tag.Y), Magenta), $"the tag over the sphere, saw {pixels.At((int)tag.X, (int)tag.Y)}");
 
         // After the text changed, its new characters were drawn too.
         var after = PngPixels.Load(renamed);
@@ -169,6 +184,7 @@ public class WindowTests
             l.FontSize = 24;
         });
 
+        AddLayeringFixtures(world);
         UiSystem.Install(world);
         var canvasNode = new Node("Canvas");
         canvasNode.SetParent(world.Root);
@@ -179,6 +195,43 @@ public class WindowTests
         Text(Box("Line", panel, 20, 60, 400, 40), Chinese);
         Text(Box("Missing", panel, 20, 10, 200, 40), char.ConvertFromUtf32(MissingGlyph));
         return world;
+    }
+
+    /// <summary>Canvases in a non-tree order, a quarter pie, a clipped panel and a canvas over the sphere.</summary>
+    private static void AddLayeringFixtures(EngineWorld world)
+    {
+        var front = Canvas(world.Root, "Front", 5);
+        var back = Canvas(world.Root, "Back", 2);       // later in the tree but lower in order
+        Box("FrontPanel", front, 660, 560, 100, 120).AddComponent<UiPanel>().Color = Color.Red;
+        Box("BackPanel", back, 700, 580, 100, 120).AddComponent<UiPanel>().Color = Color.Green;
+
+        var pie = Box("Pie", front, 840, 560, 120, 120).AddComponent<UiImage>();
+        pie.Color = Color.White;
+        pie.FillMethod = UiFillMethod.Radial;
+        pie.FillAmount = 0.25f;
+
+        var clip = Box("Clip", front, 1000, 560, 100, 120);
+        clip.AddComponent<UiClipRect>();
+        Box("Clipped", clip, -20, -20, 260, 160).AddComponent<UiPanel>().Color = Color.Yellow;
+
+        var overSphere = Canvas(world.Root.Find("GreenSphere")!, "OverSphere", 0);
+        overSphere.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
+        overSphere.GetComponent<UiCanvas>()!.Mode = UiCanvasMode.World;
+        var worldRect = overSphere.GetComponent<UiRect>()!;
+        worldRect.SizeDelta = new Vector2(40, 20);
+        var tag = new Node("Tag");
+        tag.SetParent(overSphere);
+        tag.AddComponent<UiRect>().Stretch();
+        tag.AddComponent<UiPanel>().Color = Magenta;
+    }
+
+    private static Node Canvas(Node parent, string name, int order)
+    {
+        var node = new Node(name);
+        node.SetParent(parent);
+        node.AddComponent<UiRect>().Stretch();
+        node.AddComponent<UiCanvas>().SortingOrder = order;
+        return node;
     }
 
     private static Node Box(string name, Node parent, float x, float y, float width, float height)
