@@ -150,6 +150,37 @@ public class LifecycleTests
         Assert.True(b.IsActiveAndEnabled);
     }
 
+    [Fact]
+    public void Cancelling_one_call_leaves_the_others_so_a_hide_can_be_pushed_back()
+    {
+        var node = new Node("a");
+        node.SetParent(_world.Root);
+        RecordingBehaviour b = Add(node);
+        var hiddenAt = new List<long>();
+        ScheduledCall? hide = null;
+        void Show()
+        {
+            hide?.Cancel();
+            hide = b.CallLater(0.5f, () => hiddenAt.Add(_world.Time.FrameCount));
+        }
+
+        bool other = false;
+        b.CallLater(0.75f, () => other = true);
+        Show();
+        for (int frame = 1; frame <= 16; frame++)
+        {
+            _world.RunFrame(1 / 16f, 1 / 16f);
+            if (frame == 6)
+            {
+                Show(); // at 0.375 s: the hide moves to 0.875 s
+            }
+        }
+
+        Assert.Equal([14], hiddenAt);
+        Assert.True(other);
+        Assert.False(hide!.IsPending);
+    }
+
     [Theory]
     [InlineData(0.5f, 8)]     // 1/16 s frames: due at 0.5 s, the end of frame 8
     [InlineData(0.53f, 9)]    // not yet due at 0.5 s
