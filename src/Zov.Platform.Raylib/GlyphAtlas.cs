@@ -12,6 +12,12 @@ internal sealed class GlyphAtlas : IDisposable
     /// <summary>The pixel font's native height; glyphs are scaled from it with nearest-pixel sampling.</summary>
     public const int BaseSize = 16;
 
+    /// <summary>
+    /// The most glyphs one atlas holds: texts from outside (player names) could otherwise make it grow without
+    /// end, one codepoint at a time. Codepoints beyond it draw as nothing.
+    /// </summary>
+    public const int MaxGlyphs = 8192;
+
     private readonly byte[] fileData;
     private readonly string fileType;
     private readonly HashSet<int> known = new();
@@ -20,8 +26,13 @@ internal sealed class GlyphAtlas : IDisposable
     private bool loaded;
     private bool dirty;
 
-    public GlyphAtlas(byte[] fileData, string fileType)
+    private readonly Action<string> log;
+    private bool fullLogged;
+    private bool brokenLogged;
+
+    public GlyphAtlas(byte[] fileData, string fileType, Action<string> log)
     {
+        this.log = log;
         this.fileData = fileData;
         this.fileType = fileType;
         // Every printable ASCII character up front, so most frames never rebuild.
@@ -35,11 +46,22 @@ internal sealed class GlyphAtlas : IDisposable
 
     public void Request(int codepoint)
     {
-        if (codepoint >= 0x20 && known.Add(codepoint))
+        if (codepoint < 0x20 || known.Contains(codepoint))
         {
-            codepoints.Add(codepoint);
-            dirty = true;
+            return;
         }
+        if (codepoints.Count >= MaxGlyphs)
+        {
+            if (!fullLogged)
+            {
+                fullLogged = true;
+                log($"glyph atlas full ({MaxGlyphs} glyphs): further new characters are not drawn");
+            }
+            return;
+        }
+        known.Add(codepoint);
+        codepoints.Add(codepoint);
+        dirty = true;
     }
 
     public void RequestAll(string text)
@@ -73,10 +95,15 @@ internal sealed class GlyphAtlas : IDisposable
         }
         var list = codepoints.ToArray();
         font = Raylib_cs.Raylib.LoadFontFromMemory(fileType, fileData, BaseSize, list, list.Length);
-        loaded = font.GlyphCount > 0;
+        loaded = font.GlyphCount > 0 && font.Texture.Id != 0;
         if (loaded)
         {
             Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
+        }
+        else if (!brokenLogged)
+        {
+            brokenLogged = true;
+            log("the font's glyphs do not rasterise: its texts draw as nothing");
         }
     }
 
