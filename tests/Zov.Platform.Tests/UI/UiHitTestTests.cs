@@ -107,4 +107,22 @@ public class UiHitTestTests
         ui.Release(Overlap);
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void Shifting_a_form_canvas_order_moves_its_inner_canvases_by_the_same_amount()
+    {
+        var ui = new UiFixture();
+        var form = ui.Canvas("Form", 3);
+        var inner = ui.Canvas("Inner", 5, form.Node);
+        var hidden = ui.Canvas("Hidden", -1, inner.Node);
+        hidden.Node.SetActive(false);
+        var other = ui.Canvas("Other", 7);
+
+        form.ShiftTreeOrder(9 * 10000 + 2 * 100 + 3);
+
+        Assert.Equal(90203, form.SortingOrder);
+        Assert.Equal(90205, inner.SortingOrder);
+        Assert.Equal(90199, hidden.SortingOrder);
+        Assert.Equal(7, other.SortingOrder);
+    }
 }
