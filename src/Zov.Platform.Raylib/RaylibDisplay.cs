@@ -65,11 +65,7 @@ public sealed class RaylibDisplay : IDisplay
     {
         ArgumentNullException.ThrowIfNull(world);
         world.ScreenSize = new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-        if (!Rl.IsWindowFocused())
-        {
-            world.Input.ReleaseAll();
-        }
-        input.Feed(world.Input);
+        input.Feed(world.Input, Rl.IsWindowFocused());
     }
 
     /// <summary>Has the next presented frame written to a PNG file.</summary>
