@@ -26,11 +26,18 @@ public sealed class RaylibDisplay : IDisplay
     {
         ArgumentNullException.ThrowIfNull(options);
         this.options = options;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (OperatingSystem.IsLinux())
         {
-            throw new InvalidOperationException(
-                "no display to open a window on (DISPLAY is not set); run under a virtual display: xvfb-run -a ...");
+            var display = Environment.GetEnvironmentVariable("DISPLAY");
+            if (string.IsNullOrEmpty(display))
+            {
+                throw new InvalidOperationException(
+                    "no display to open a window on (DISPLAY is not set); run under a virtual display: xvfb-run -a ...");
+            }
+            if (!X11Probe.CanOpenDisplay(display, out var reason))
+            {
+                throw new InvalidOperationException($"{reason}; run under a virtual display: xvfb-run -a ...");
+            }
         }
         Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint);

@@ -109,15 +109,15 @@ public class WindowTests
         Assert.True(labelInk > 40, $"the label over the box has too little ink ({labelInk} pixels)");
     }
 
-    [Fact]
-    public void Without_a_display_the_window_refuses_with_a_message_naming_the_virtual_display()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":97")]     // no X server there
+    public void Without_a_reachable_display_the_window_refuses_with_a_message_naming_the_virtual_display(string? display)
     {
         var saved = Environment.GetEnvironmentVariable("DISPLAY");
-        var savedWayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         try
         {
-            Environment.SetEnvironmentVariable("DISPLAY", null);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            Environment.SetEnvironmentVariable("DISPLAY", display);
             var error = Assert.Throws<InvalidOperationException>(() =>
                 new RaylibDisplay(new RaylibDisplayOptions { DefaultFontFile = RepositoryPaths.MainFont }));
             Assert.Contains("xvfb-run", error.Message, StringComparison.Ordinal);
@@ -125,7 +125,6 @@ public class WindowTests
         finally
         {
             Environment.SetEnvironmentVariable("DISPLAY", saved);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", savedWayland);
         }
     }
 
