@@ -1,276 +1,105 @@
 using System.Numerics;
 using Zov.Platform.Engine;
-using Zov.Platform.Engine.UI;
+using static Zov.Platform.Raylib.Tests.PixelChecks;
 using Color = Zov.Platform.Engine.Color;
 
 namespace Zov.Platform.Raylib.Tests;
 
-/// <summary>
-/// Opens the real window (under a virtual display), draws a small fixture scene, writes it to a PNG and checks
-/// the pixels read back from the file.
-/// </summary>
-public class WindowTests
+/// <summary>Checks the pixels of the fixture scene drawn in the real window (window y = 720 - canvas y).</summary>
+public class WindowTests : IClassFixture<RenderedScene>
 {
-    private const string Chinese = "中文测试";
-    private const string NewNames = "新名字한";
-    private const int MissingGlyph = 0x3400;    // outside the shipped font's ranges
-    private const int FontSize = 32;
-    private static readonly Color PanelColor = new(0.1f, 0.15f, 0.4f);
-    private static readonly Color Background = new(0.2f, 0.2f, 0.2f);
-    private static readonly Color Magenta = new(1, 0, 1);
+    private const int Cell = WindowScene.FontSize;
+    private readonly RenderedScene scene;
 
-    private static readonly (string Name, Vector3 Position, PrimitiveShape Shape, Color Color)[] Primitives =
-    [
-        ("RedBox", new Vector3(-3, 0.75f, 0), PrimitiveShape.Box, new Color(0.9f, 0.1f, 0.1f)),
-        ("GreenSphere", new Vector3(3, 1, 0), PrimitiveShape.Sphere, new Color(0.1f, 0.9f, 0.1f)),
-        ("BlueCylinder", new Vector3(0, 1, 3), PrimitiveShape.Cylinder, new Color(0.1f, 0.1f, 0.9f)),
-    ];
+    public WindowTests(RenderedScene scene)
+    {
+        this.scene = scene;
+    }
+
+    public static TheoryData<int> PrimitiveIndexes => [0, 1, 2];
+
+    [Theory]
+    [MemberData(nameof(PrimitiveIndexes))]
+    public void A_shape_is_drawn_in_its_colour_where_the_camera_projects_it(int index)
+    {
+        var (name, position, _, color) = WindowScene.Primitives[index];
+        var (x, y) = scene.Project(position);
+
+        Assert.True(Dominant(scene.First.At(x, y), color), $"{name}: its colour expected at ({x}, {y}), saw {scene.First.At(x, y)}");
+    }
 
     [Fact]
-    public void The_fixture_scene_is_drawn_where_it_should_be_with_real_chinese_glyphs()
+    public void The_frame_is_the_window_size_and_empty_sky_shows_the_camera_background()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "DISPLAY is not set: this window test needs a display; run the tests under xvfb-run -a dotnet test");
-        var png = Path.Combine(RepositoryPaths.Screenshots, "window-fixture.png");
-        var world = BuildScene();
-        var camera = world.MainCamera!;
+        Assert.Equal((1280, 720), (scene.First.Width, scene.First.Height));
+        Assert.True(Near(scene.First.At(1200, 190), WindowScene.Background), $"background expected, saw {scene.First.At(1200, 190)}");
+    }
 
-        var renamed = Path.Combine(RepositoryPaths.Screenshots, "window-fixture-new-glyphs.png");
-        using (var display = new RaylibDisplay(new RaylibDisplayOptions
-        {
-            Title = "window test",
-            DefaultFontFile = RepositoryPaths.MainFont,
-            TargetFps = 0,
-        }))
-        {
-            RunFrames(display, world, 3, png);
-            // Characters never drawn before must be rasterised into the atlas on the fly.
-            world.Root.Find("Canvas/Panel/Line")!.GetComponent<UiText>()!.Text = NewNames;
-            RunFrames(display, world, 1, renamed);
-        }
-
-        var pixels = PngPixels.Load(png);
-        Assert.Equal((1280, 720), (pixels.Width, pixels.Height));
-        var screen = new Vector2(pixels.Width, pixels.Height);
-
-        foreach (var (name, position, _, color) in Primitives)
-        {
-            var p = camera.WorldToScreenPoint(position, screen);
-            var seen = pixels.At((int)p.X, (int)p.Y);
-            Assert.True(Dominant(seen, color), $"{name}: expected its colour at ({p.X:0}, {p.Y:0}), saw {seen}");
-        }
-        // The sky above the shapes is the camera's background.
-        Assert.True(Near(pixels.At(1200, 250), Background), $"background expected, saw {pixels.At(1200, 250)}");
-
-        // The panel: canvas (40, 560)-(560, 680), so window pixels x 40..560, y 40..160.
-        Assert.True(Near(pixels.At(530, 150), PanelColor), $"panel colour expected, saw {pixels.At(530, 150)}");
-
-        // The Chinese line starts at window pixel (60, 60), one 32-pixel cell per character.
-        var masks = Chinese.Select((_, i) => pixels.Mask(60 + i * FontSize, 60, FontSize, FontSize, IsInk)).ToArray();
-        var missing = pixels.Mask(60, 110, FontSize, FontSize, IsInk);
+    [Fact]
+    public void Chinese_glyphs_are_drawn_each_distinct_and_unlike_the_missing_glyph_mark()
+    {
+        // The panel: canvas (40, 560)-(560, 680). Its line of text starts at window pixel (60, 60), one cell per
+        // character; the missing glyph's text starts at (60, 110).
+        Assert.True(Near(scene.First.At(530, 150), WindowScene.PanelColor), $"panel colour expected, saw {scene.First.At(530, 150)}");
+        var masks = CellMasks(scene.First, WindowScene.Chinese.Length);
+        var missing = scene.First.Mask(60, 110, Cell, Cell, IsInk);
         for (var i = 0; i < masks.Length; i++)
         {
             var ink = masks[i].Count(b => b);
-            Assert.True(ink > FontSize * FontSize / 20, $"'{Chinese[i]}' has too little ink ({ink} pixels)");
-            Assert.True(Differ(masks[i], missing) > FontSize * 2, $"'{Chinese[i]}' looks like the missing-glyph mark");
+            Assert.True(ink > Cell * Cell / 20, $"'{WindowScene.Chinese[i]}' has too little ink ({ink} pixels)");
+            Assert.True(Differ(masks[i], missing) > Cell * 2, $"'{WindowScene.Chinese[i]}' looks like the missing-glyph mark");
             for (var j = 0; j < i; j++)
             {
-                Assert.True(Differ(masks[i], masks[j]) > FontSize * 2, $"'{Chinese[i]}' and '{Chinese[j]}' look alike");
+                Assert.True(Differ(masks[i], masks[j]) > Cell * 2, $"'{WindowScene.Chinese[i]}' and '{WindowScene.Chinese[j]}' look alike");
             }
         }
-
-        // Canvas order beats tree order; window y = 720 - canvas y.
-        Assert.True(Near(pixels.At(730, 90), Color.Red), $"the higher canvas should cover the overlap, saw {pixels.At(730, 90)}");
-        Assert.True(Near(pixels.At(780, 90), Color.Green), $"the lower canvas shows beside it, saw {pixels.At(780, 90)}");
-        // A quarter pie from the top, clockwise: only the top-right quarter is filled.
-        Assert.True(Near(pixels.At(940, 80), Color.White), $"the pie's top-right quarter, saw {pixels.At(940, 80)}");
-        Assert.True(Near(pixels.At(860, 80), Background), $"the pie's top-left quarter, saw {pixels.At(860, 80)}");
-        Assert.True(Near(pixels.At(940, 140), Background), $"the pie's bottom-right quarter, saw {pixels.At(940, 140)}");
-        // The yellow panel is cut to its clipping parent's rectangle.
-        Assert.True(Near(pixels.At(1050, 100), Color.Yellow), $"inside the clip, saw {pixels.At(1050, 100)}");
-        Assert.True(Near(pixels.At(1150, 100), Background), $"outside the clip, saw {pixels.At(1150, 100)}");
-        // The world canvas sits at the projection of its node over the sphere.
-        var tag = camera.WorldToScreenPoint(Primitives[1].Position + new Vector3(0, 1.5f, 0), screen);
-        Assert.True(Near(pixels.At((int)tag.X, (int)tag.Y), Magenta), $"the tag over the sphere, saw {pixels.At((int)tag.X, (int)tag.Y)}");
-
-        // After the text changed, its new characters were drawn too.
-        var after = PngPixels.Load(renamed);
-        var newMasks = NewNames.Select((_, i) => after.Mask(60 + i * FontSize, 60, FontSize, FontSize, IsInk)).ToArray();
-        for (var i = 0; i < newMasks.Length; i++)
-        {
-            var ink = newMasks[i].Count(b => b);
-            Assert.True(ink > FontSize * FontSize / 20, $"'{NewNames[i]}' has too little ink ({ink} pixels)");
-            Assert.True(Differ(newMasks[i], masks[i]) > FontSize * 2, $"'{NewNames[i]}' still shows '{Chinese[i]}'");
-        }
-
-        // The name over the red box is drawn in white ink around its projected place.
-        var label = camera.WorldToScreenPoint(Primitives[0].Position + new Vector3(0, 1.6f, 0), screen);
-        var labelInk = pixels.Mask((int)label.X - 32, (int)label.Y - 12, 64, 24, IsInk).Count(b => b);
-        Assert.True(labelInk > 40, $"the label over the box has too little ink ({labelInk} pixels)");
     }
+
+    [Fact]
+    public void Characters_first_seen_in_a_later_frame_are_rasterised_on_the_fly()
+    {
+        var before = CellMasks(scene.First, WindowScene.NewNames.Length);
+        var after = CellMasks(scene.Renamed, WindowScene.NewNames.Length);
+        for (var i = 0; i < after.Length; i++)
+        {
+            var ink = after[i].Count(b => b);
+            Assert.True(ink > Cell * Cell / 20, $"'{WindowScene.NewNames[i]}' has too little ink ({ink} pixels)");
+            Assert.True(Differ(after[i], before[i]) > Cell * 2, $"'{WindowScene.NewNames[i]}' still shows the old character");
+        }
+    }
+
+    public static TheoryData<string, int, int, Color> UiPixels => new()
+    {
+        // what is checked, window x, window y, colour expected there
+        { "the higher-order canvas covers the overlap", 730, 90, Color.Red },
+        { "the lower-order canvas shows beside it", 780, 90, Color.Green },
+        { "a quarter pie fills its top-right quarter", 940, 80, Color.White },
+        { "a quarter pie leaves its top-left quarter", 860, 80, WindowScene.Background },
+        { "a quarter pie leaves its bottom-right quarter", 940, 140, WindowScene.Background },
+        { "a clipped panel shows inside its clip", 1050, 100, Color.Yellow },
+        { "a clipped panel is cut outside its clip", 1150, 100, WindowScene.Background },
+        { "an image shows its override sprite, the picture's blue half", 1145, 225, WindowScene.PictureBlue },
+        { "the override sprite fills the image's rectangle", 1235, 315, WindowScene.PictureBlue },
+    };
 
     [Theory]
-    [InlineData(null)]
-    [InlineData(":97")]     // no X server there
-    public void Without_a_reachable_display_the_window_refuses_with_a_message_naming_the_virtual_display(string? display)
+    [MemberData(nameof(UiPixels))]
+    public void Canvas_order_radial_fill_clipping_and_sprites_show_in_the_pixels(string what, int x, int y, Color expected)
     {
-        var saved = Environment.GetEnvironmentVariable("DISPLAY");
-        try
-        {
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            var error = Assert.Throws<InvalidOperationException>(() =>
-                new RaylibDisplay(new RaylibDisplayOptions { DefaultFontFile = RepositoryPaths.MainFont }));
-            Assert.Contains("xvfb-run", error.Message, StringComparison.Ordinal);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("DISPLAY", saved);
-        }
+        Assert.True(Near(scene.First.At(x, y), expected), $"{what}: saw {scene.First.At(x, y)} at ({x}, {y})");
     }
 
-    private static void RunFrames(RaylibDisplay display, EngineWorld world, int frames, string screenshot)
+    [Fact]
+    public void Labels_and_world_canvases_are_drawn_at_the_projection_of_their_nodes()
     {
-        if (File.Exists(screenshot))
-        {
-            File.Delete(screenshot);
-        }
-        for (var frame = 0; frame < frames; frame++)
-        {
-            display.BeginFrame(world);
-            world.RunFrame(1 / 64f, 1 / 64f);
-            if (frame == frames - 1)
-            {
-                display.RequestScreenshot(screenshot);
-            }
-            display.Present(world);
-        }
-        Assert.True(File.Exists(screenshot), $"no screenshot at {screenshot}");
+        var (tagX, tagY) = scene.Project(WindowScene.Primitives[1].Position + WindowScene.OverSphereOffset);
+        Assert.True(Near(scene.First.At(tagX, tagY), WindowScene.Magenta), $"the tag over the sphere: saw {scene.First.At(tagX, tagY)}");
+
+        var (labelX, labelY) = scene.Project(WindowScene.Primitives[0].Position + WindowScene.LabelOffset);
+        var ink = scene.First.Mask(labelX - 32, labelY - 12, 64, 24, IsInk).Count(b => b);
+        Assert.True(ink > 40, $"the label over the box has too little ink ({ink} pixels)");
     }
 
-    private static EngineWorld BuildScene()
-    {
-        var world = new EngineWorld();
-        var cameraNode = new Node("Camera");
-        cameraNode.SetParent(world.Root);
-        cameraNode.Transform.Position = new Vector3(0, 8, -10);
-        cameraNode.Transform.LookAt(new Vector3(0, 1, 0));
-        var camera = cameraNode.AddComponent<Camera>();
-        camera.Background = Background;
-        world.MainCamera = camera;
-
-        var ground = new Node("Ground");
-        ground.SetParent(world.Root);
-        ground.AddComponent<GroundGrid>().Cells = 20;
-
-        foreach (var (name, position, shape, color) in Primitives)
-        {
-            var node = new Node(name);
-            node.SetParent(world.Root);
-            node.Transform.Position = position;
-            node.AddComponent<ShapeRenderer>(r =>
-            {
-                r.Shape = shape;
-                r.Size = new Vector3(1.5f);
-                r.Material = new Material(color);
-            });
-        }
-        var label = new Node("Name");
-        label.SetParent(world.Root.Find("RedBox"));
-        label.AddComponent<WorldLabel>(l =>
-        {
-            l.Text = "玩家";
-            l.Offset = new Vector3(0, 1.6f, 0);
-            l.FontSize = 24;
-        });
-
-        AddLayeringFixtures(world);
-        UiSystem.Install(world);
-        var canvasNode = new Node("Canvas");
-        canvasNode.SetParent(world.Root);
-        canvasNode.AddComponent<UiRect>().Stretch();
-        canvasNode.AddComponent<UiCanvas>();
-        var panel = Box("Panel", canvasNode, 40, 560, 520, 120);
-        panel.AddComponent<UiPanel>().Color = PanelColor;
-        Text(Box("Line", panel, 20, 60, 400, 40), Chinese);
-        Text(Box("Missing", panel, 20, 10, 200, 40), char.ConvertFromUtf32(MissingGlyph));
-        return world;
-    }
-
-    /// <summary>Canvases in a non-tree order, a quarter pie, a clipped panel and a canvas over the sphere.</summary>
-    private static void AddLayeringFixtures(EngineWorld world)
-    {
-        var front = Canvas(world.Root, "Front", 5);
-        var back = Canvas(world.Root, "Back", 2);       // later in the tree but lower in order
-        Box("FrontPanel", front, 660, 560, 100, 120).AddComponent<UiPanel>().Color = Color.Red;
-        Box("BackPanel", back, 700, 580, 100, 120).AddComponent<UiPanel>().Color = Color.Green;
-
-        var pie = Box("Pie", front, 840, 560, 120, 120).AddComponent<UiImage>();
-        pie.Color = Color.White;
-        pie.FillMethod = UiFillMethod.Radial;
-        pie.FillAmount = 0.25f;
-
-        var clip = Box("Clip", front, 1000, 560, 100, 120);
-        clip.AddComponent<UiClipRect>();
-        Box("Clipped", clip, -20, -20, 260, 160).AddComponent<UiPanel>().Color = Color.Yellow;
-
-        var overSphere = Canvas(world.Root.Find("GreenSphere")!, "OverSphere", 0);
-        overSphere.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
-        overSphere.GetComponent<UiCanvas>()!.Mode = UiCanvasMode.World;
-        var worldRect = overSphere.GetComponent<UiRect>()!;
-        worldRect.SizeDelta = new Vector2(40, 20);
-        var tag = new Node("Tag");
-        tag.SetParent(overSphere);
-        tag.AddComponent<UiRect>().Stretch();
-        tag.AddComponent<UiPanel>().Color = Magenta;
-    }
-
-    private static Node Canvas(Node parent, string name, int order)
-    {
-        var node = new Node(name);
-        node.SetParent(parent);
-        node.AddComponent<UiRect>().Stretch();
-        node.AddComponent<UiCanvas>().SortingOrder = order;
-        return node;
-    }
-
-    private static Node Box(string name, Node parent, float x, float y, float width, float height)
-    {
-        var node = new Node(name);
-        node.SetParent(parent);
-        var rect = node.AddComponent<UiRect>();
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
-        rect.AnchoredPosition = new Vector2(x, y);
-        rect.SizeDelta = new Vector2(width, height);
-        return node;
-    }
-
-    private static void Text(Node node, string text)
-    {
-        var t = node.AddComponent<UiText>();
-        t.Text = text;
-        t.FontSize = FontSize;
-        t.Wrap = false;
-        t.Color = Color.White;
-    }
-
-    private static bool IsInk(Raylib_cs.Color c) => c.R > 200 && c.G > 200 && c.B > 200;
-
-    private static int Differ(bool[] a, bool[] b) => a.Where((v, i) => v != b[i]).Count();
-
-    private static bool Near(Raylib_cs.Color c, Color expected) =>
-        Math.Abs(c.R - expected.R * 255) < 12 && Math.Abs(c.G - expected.G * 255) < 12 && Math.Abs(c.B - expected.B * 255) < 12;
-
-    /// <summary>Whether the pixel's strongest channel is the expected colour's (shading changes brightness only).</summary>
-    private static bool Dominant(Raylib_cs.Color c, Color expected)
-    {
-        if (expected.R > expected.G && expected.R > expected.B)
-        {
-            return c.R > c.G + 60 && c.R > c.B + 60;
-        }
-        if (expected.G > expected.B)
-        {
-            return c.G > c.R + 60 && c.G > c.B + 60;
-        }
-        return c.B > c.R + 60 && c.B > c.G + 60;
-    }
+    private static bool[][] CellMasks(PngPixels pixels, int count) =>
+        Enumerable.Range(0, count).Select(i => pixels.Mask(60 + i * Cell, 60, Cell, Cell, IsInk)).ToArray();
 }
