@@ -173,6 +173,10 @@ internal sealed class UiRenderer
     private void DrawText(UiText text, UiDrawItem item, CanvasMap map)
     {
         var glyphs = text.Glyphs;
+        if (text.ShowCaret && Rl.GetTime() % 1.0 < 0.5)
+        {
+            DrawCaret(text, item, map);
+        }
         if (glyphs.Count == 0)
         {
             return;
@@ -194,6 +198,17 @@ internal sealed class UiRenderer
             var size = g.Size * item.Transform.Scale.Y * map.Scale;
             atlas.Draw(g.Codepoint, screen, size, color.ToRaylib());
         }
+    }
+
+    private static void DrawCaret(UiText text, UiDrawItem item, CanvasMap map)
+    {
+        var offset = text.CaretOffset;
+        var local = item.Transform.Inverse(item.Bounds.Min);
+        var localTop = item.Transform.Inverse(item.Bounds.Max).Y;
+        var top = map.ToScreen(item.Transform.Apply(new Vector2(local.X + offset.X, localTop - offset.Y)));
+        var height = text.FontSize * item.Transform.Scale.Y * map.Scale;
+        var width = MathF.Max(1, height / 12);
+        Rl.DrawRectangleRec(new Rectangle(top.X, top.Y, width, height), text.DrawColor.ToRaylib());
     }
 
     private static bool TryMap(UiSystem ui, UiCanvas canvas, Camera? camera, out CanvasMap map)

@@ -101,11 +101,14 @@ public class UiWidgetTests
         Assert.Equal("名", field.Text);
         Assert.Equal("名", shown.Text);
         Assert.Null(ended);
+        Assert.True(shown.ShowCaret);
+        Assert.Equal(new Vector2(16, 0), shown.CaretOffset);    // after one wide character
 
         ui.Press(new Vector2(900, 600));
         ui.Ui.ProcessInput(at, false, 0, "x", false, false);
 
         Assert.False(field.IsFocused);
+        Assert.False(shown.ShowCaret);
         Assert.Equal("名", ended);
         Assert.Equal("名", field.Text);
     }

@@ -92,7 +92,22 @@ public sealed class UiInputField : UiSelectable, IUiPressHandler
         SetText(text[..^cut], notify: true);
     }
 
-    internal void EndEdit() => EditEnded?.Invoke(text);
+    internal void BeginEdit()
+    {
+        if (textDisplay != null)
+        {
+            textDisplay.ShowCaret = true;
+        }
+    }
+
+    internal void EndEdit()
+    {
+        if (textDisplay != null)
+        {
+            textDisplay.ShowCaret = false;
+        }
+        EditEnded?.Invoke(text);
+    }
 
     private void SetText(string value, bool notify)
     {

@@ -122,7 +122,7 @@ public sealed class UiSystem
         }
         if (field.IsDestroyedOrHidden)
         {
-            Focused = null;
+            Unfocus();
             return;
         }
         for (var i = 0; i < typed.Length; i++)
@@ -167,6 +167,7 @@ public sealed class UiSystem
         var previous = Focused;
         Focused = field;
         previous?.EndEdit();
+        field?.BeginEdit();
     }
 
     public void Unfocus() => Focus(null);
