@@ -203,6 +203,19 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void End_of_frame_destroy_lets_the_rest_of_the_frame_run()
+    {
+        var node = new Node("a");
+        node.SetParent(_world.Root);
+        node.AddComponent<DestroyAtEndInFrame>();
+        Add(node);
+        _world.RunFrame(0.01f, 0.01f);
+
+        Assert.True(node.IsDestroyed);
+        Assert.Equal(["a:created", "a:enabled", "a:started", "a:frame", "a:after", "a:disabled", "a:destroyed"], _log);
+    }
+
+    [Fact]
     public void Destroying_a_parent_disables_all_before_destroying_any_and_detaches_only_the_top()
     {
         var parent = new Node("p");
@@ -267,8 +280,8 @@ public class LifecycleTests
         var node = new Node("a");
         node.SetParent(_world.Root);
         Add(node);
-        int[] stepsPerFrame = new int[4];
-        float[] frames = [0.01f, 0.01f, 0.05f, 0.03f];
+        float[] frames = [0.01f, 0.01f, 0.05f, 0.03f, 0.5f, 0.01f];
+        int[] stepsPerFrame = new int[frames.Length];
         for (int i = 0; i < frames.Length; i++)
         {
             int before = _log.FindAll(e => e == "a:physics").Count;
@@ -276,8 +289,9 @@ public class LifecycleTests
             stepsPerFrame[i] = _log.FindAll(e => e == "a:physics").Count - before;
         }
 
-        // Accumulated 0.01, 0.02 -> 1 step, 0.05 -> 2 steps (0.01 left), +0.03 -> 2 steps.
-        Assert.Equal([0, 1, 2, 2], stepsPerFrame);
+        // Accumulated 0.01, 0.02 -> 1 step, 0.05 -> 2 steps (0.01 left), +0.03 -> 2 steps; a 0.5 s stall runs
+        // the cap of 10 steps and drops the rest instead of catching up on the next frames.
+        Assert.Equal([0, 1, 2, 2, 10, 0], stepsPerFrame);
     }
 
     private sealed class SelfDestroying : Behaviour
@@ -289,5 +303,10 @@ public class LifecycleTests
             Frames++;
             Node.World!.Destroy(Node);
         }
+    }
+
+    private sealed class DestroyAtEndInFrame : Behaviour
+    {
+        protected internal override void OnFrame(float deltaTime) => Node.World!.DestroyAtEndOfFrame(Node);
     }
 }
