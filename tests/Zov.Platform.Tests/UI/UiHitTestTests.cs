@@ -125,4 +125,35 @@ public class UiHitTestTests
         Assert.Equal(90199, hidden.SortingOrder);
         Assert.Equal(7, other.SortingOrder);
     }
+
+    [Fact]
+    public void World_canvases_draw_before_screen_ones_and_far_before_near()
+    {
+        var ui = new UiFixture();
+        var cameraNode = new Node("Camera");
+        cameraNode.SetParent(ui.World.Root);
+        ui.World.MainCamera = cameraNode.AddComponent<Camera>();
+        var screen = ui.Canvas("Screen", -100);
+        UiFixture.Panel("ScreenPanel", screen.Node, 0, 0, 10, 10);
+        WorldCanvas(ui, "Near", new Vector3(0, 0, 5));
+        WorldCanvas(ui, "Far", new Vector3(0, 0, 50));
+
+        ui.Ui.Refresh();
+
+        var names = ui.Ui.DrawList.Items.Select(i => i.Graphic.Node.Name).ToList();
+        Assert.Equal(["Far", "Near", "ScreenPanel"], names);
+        // World canvases take no pointer, even where their canvas units overlap the screen panel's.
+        Assert.Equal("ScreenPanel", ui.Ui.HitTest(new Vector2(5, 5))?.Node.Name);
+    }
+
+    private static void WorldCanvas(UiFixture ui, string name, Vector3 position)
+    {
+        var canvas = ui.Canvas(name + "Canvas", 0);
+        canvas.Mode = UiCanvasMode.World;
+        canvas.Node.Transform.Position = position;
+        var tag = new Node(name);
+        tag.SetParent(canvas.Node);
+        tag.AddComponent<UiRect>().Stretch();
+        tag.AddComponent<UiPanel>();
+    }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Zov.Platform.Engine.UI;
 
 /// <summary>One graphic to draw, with where it lies on its canvas and the clip that applies to it.</summary>
@@ -11,15 +13,20 @@ public readonly record struct UiDrawItem(UiGraphic Graphic, UiCanvas Canvas, UiB
 /// </summary>
 public sealed class UiDrawList
 {
-    private readonly List<(UiCanvas Canvas, int Index)> canvases = new();
+    private readonly List<(UiCanvas Canvas, int Index, float Distance)> canvases = new();
+    private Vector3? viewer;
     private readonly List<UiDrawItem> items = new();
-    private static readonly Comparison<(UiCanvas Canvas, int Index)> CanvasOrder = CompareCanvases;
+    private static readonly Comparison<(UiCanvas Canvas, int Index, float Distance)> CanvasOrder = CompareCanvases;
 
     public IReadOnlyList<UiDrawItem> Items => items;
 
-    /// <summary>Collects the canvases and graphics under the given roots.</summary>
-    public void Build(Node? first, Node? second)
+    /// <summary>
+    /// Collects the canvases and graphics under the given roots. World canvases of one order are drawn from
+    /// the farthest from <paramref name="viewerPosition"/> to the nearest, so near labels cover far ones.
+    /// </summary>
+    public void Build(Node? first, Node? second, Vector3? viewerPosition = null)
     {
+        viewer = viewerPosition;
         canvases.Clear();
         items.Clear();
         if (first != null)
@@ -47,7 +54,10 @@ public sealed class UiDrawList
         var canvas = node.GetComponent<UiCanvas>();
         if (canvas != null && canvas.Enabled && canvas.IsSortingRoot)
         {
-            canvases.Add((canvas, canvases.Count));
+            var distance = canvas.Mode == UiCanvasMode.World && viewer is { } eye
+                ? Vector3.DistanceSquared(eye, node.Transform.Position)
+                : 0f;
+            canvases.Add((canvas, canvases.Count, distance));
         }
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
@@ -95,7 +105,7 @@ public sealed class UiDrawList
     }
 
     /// <summary>The topmost graphic under a canvas point on the screen canvases that take pointer input.</summary>
-    public UiGraphic? HitTest(System.Numerics.Vector2 point)
+    public UiGraphic? HitTest(Vector2 point)
     {
         for (var i = items.Count - 1; i >= 0; i--)
         {
@@ -112,7 +122,8 @@ public sealed class UiDrawList
         return null;
     }
 
-    private static int CompareCanvases((UiCanvas Canvas, int Index) a, (UiCanvas Canvas, int Index) b)
+    private static int CompareCanvases((UiCanvas Canvas, int Index, float Distance) a,
+        (UiCanvas Canvas, int Index, float Distance) b)
     {
         var aWorld = a.Canvas.Mode == UiCanvasMode.World;
         var bWorld = b.Canvas.Mode == UiCanvasMode.World;
@@ -121,6 +132,11 @@ public sealed class UiDrawList
             return aWorld ? -1 : 1;
         }
         var byOrder = a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder);
-        return byOrder != 0 ? byOrder : a.Index.CompareTo(b.Index);
+        if (byOrder != 0)
+        {
+            return byOrder;
+        }
+        var byDistance = b.Distance.CompareTo(a.Distance);
+        return byDistance != 0 ? byDistance : a.Index.CompareTo(b.Index);
     }
 }

@@ -106,7 +106,9 @@ public sealed class UiSystem
     {
         RunLayouts(World.Root);
         RunLayouts(World.Persistent);
-        drawList.Build(World.Root, World.Persistent);
+        var camera = World.MainCamera;
+        Vector3? viewer = camera is { Node.IsDestroyed: false } ? camera.Node.Transform.Position : null;
+        drawList.Build(World.Root, World.Persistent, viewer);
     }
 
     /// <summary>One frame of input: the pointer in window pixels, whether it is held, the wheel and the keys.</summary>
