@@ -40,7 +40,7 @@ internal sealed class UiRenderer
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (!TryMap(ui, item.Canvas, camera, out var map))
+            if (!TryMap(ui, item, camera, out var map))
             {
                 continue;
             }
@@ -211,11 +211,16 @@ internal sealed class UiRenderer
         Rl.DrawRectangleRec(new Rectangle(top.X, top.Y, width, height), text.DrawColor.ToRaylib());
     }
 
-    private static bool TryMap(UiSystem ui, UiCanvas canvas, Camera? camera, out CanvasMap map)
+    /// <summary>
+    /// How an item's canvas units reach the window. On a world canvas each graphic also follows its own node's
+    /// world position and scale (relative to the canvas node), so moving or scaling a node there shows.
+    /// </summary>
+    private static bool TryMap(UiSystem ui, UiDrawItem item, Camera? camera, out CanvasMap map)
     {
+        var canvas = item.Canvas;
         if (canvas.Mode == UiCanvasMode.Screen)
         {
-            map = new CanvasMap(Vector2.Zero, ui.ScreenSize.Y, ui.Scale, world: false);
+            map = new CanvasMap(Vector2.Zero, Vector2.Zero, 1f, ui.ScreenSize.Y, ui.Scale, world: false);
             return true;
         }
         map = default;
@@ -223,28 +228,43 @@ internal sealed class UiRenderer
         {
             return false;
         }
-        var projected = camera.WorldToScreenPoint(canvas.Node.Transform.Position, ui.ScreenSize);
+        var node = item.Graphic.Node.Transform;
+        var projected = camera.WorldToScreenPoint(node.Position, ui.ScreenSize);
         if (projected.Z <= 0)
         {
             return false;   // behind the camera
         }
-        map = new CanvasMap(new Vector2(projected.X, projected.Y), 0, ui.Scale * canvas.WorldPixelScale, world: true);
+        var canvasScale = canvas.Node.Transform.LossyScale.Y;
+        var relative = canvasScale != 0 ? node.LossyScale.Y / canvasScale : 1f;
+        var pivot = item.Graphic.Rect?.Position ?? Vector2.Zero;
+        map = new CanvasMap(new Vector2(projected.X, projected.Y), pivot, relative, 0, ui.Scale * canvas.WorldPixelScale,
+            world: true);
         return true;
     }
 
-    /// <summary>Canvas units to window pixels: flipped to y down, scaled, and for world canvases moved to their anchor.</summary>
-    private readonly struct CanvasMap(Vector2 anchor, float screenHeight, float scale, bool world)
+    /// <summary>
+    /// Canvas units to window pixels: flipped to y down and scaled; on a world canvas placed from the projection
+    /// of the graphic's node and scaled about its pivot by the node's own scale.
+    /// </summary>
+    private readonly struct CanvasMap(Vector2 anchor, Vector2 pivot, float relative, float screenHeight, float scale,
+        bool world)
     {
-        public float Scale => scale;
+        public float Scale => scale * relative;
 
-        public Vector2 ToScreen(Vector2 p) => world
-            ? new Vector2(anchor.X + p.X * scale, anchor.Y - p.Y * scale)
-            : new Vector2(p.X * scale, screenHeight - p.Y * scale);
+        public Vector2 ToScreen(Vector2 p)
+        {
+            if (!world)
+            {
+                return new Vector2(p.X * scale, screenHeight - p.Y * scale);
+            }
+            var local = (pivot + (p - pivot) * relative) * scale;
+            return new Vector2(anchor.X + local.X, anchor.Y - local.Y);
+        }
 
         public Rectangle ToScreen(UiBounds b)
         {
             var topLeft = ToScreen(new Vector2(b.Min.X, b.Max.Y));
-            return new Rectangle(topLeft.X, topLeft.Y, b.Width * scale, b.Height * scale);
+            return new Rectangle(topLeft.X, topLeft.Y, b.Width * Scale, b.Height * Scale);
         }
     }
 }

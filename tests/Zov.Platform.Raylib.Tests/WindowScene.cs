@@ -20,6 +20,8 @@ internal static class WindowScene
     public static readonly Color PictureBlue = new(0, 121 / 255f, 241 / 255f);
     public static readonly Vector3 LabelOffset = new(0, 1.6f, 0);
     public static readonly Vector3 OverSphereOffset = new(0, 1.5f, 0);
+    public static readonly Vector3 RisenOffset = new(0, 1f, 0);
+    public static readonly Color Cyan = new(0, 1, 1);
 
     public static readonly (string Name, Vector3 Position, PrimitiveShape Shape, Color Color)[] Primitives =
     [
@@ -119,6 +121,13 @@ internal static class WindowScene
         tag.SetParent(overSphere);
         tag.AddComponent<UiRect>().Stretch();
         tag.AddComponent<UiPanel>().Color = Magenta;
+        // A child raised one world unit and scaled twice follows its own node.
+        var risen = new Node("Risen");
+        risen.SetParent(overSphere);
+        risen.Transform.LocalPosition = RisenOffset;
+        risen.Transform.LocalScale = new Vector3(2);
+        risen.AddComponent<UiRect>().Stretch();
+        risen.AddComponent<UiPanel>().Color = Cyan;
     }
 
     private static Node Canvas(Node parent, string name, int order)

@@ -95,6 +95,12 @@ public class WindowTests : IClassFixture<RenderedScene>
         var (tagX, tagY) = scene.Project(WindowScene.Primitives[1].Position + WindowScene.OverSphereOffset);
         Assert.True(Near(scene.First.At(tagX, tagY), WindowScene.Magenta), $"the tag over the sphere: saw {scene.First.At(tagX, tagY)}");
 
+        // Its child raised by a world unit and scaled twice: 80x40 pixels around the raised point.
+        var (risenX, risenY) = scene.Project(WindowScene.Primitives[1].Position + WindowScene.OverSphereOffset + WindowScene.RisenOffset);
+        Assert.True(risenY < tagY - 25, $"the raised child should stand well above the tag ({risenY} vs {tagY})");
+        Assert.True(Near(scene.First.At(risenX, risenY), WindowScene.Cyan), $"the raised child: saw {scene.First.At(risenX, risenY)}");
+        Assert.True(Near(scene.First.At(risenX + 35, risenY + 15), WindowScene.Cyan), $"the raised child's scaled edge: saw {scene.First.At(risenX + 35, risenY + 15)}");
+
         var (labelX, labelY) = scene.Project(WindowScene.Primitives[0].Position + WindowScene.LabelOffset);
         var ink = scene.First.Mask(labelX - 32, labelY - 12, 64, 24, IsInk).Count(b => b);
         Assert.True(ink > 40, $"the label over the box has too little ink ({ink} pixels)");
