@@ -20,6 +20,7 @@ public sealed class RenderedScene
         }
         FirstFile = Path.Combine(RepositoryPaths.Screenshots, "window-fixture.png");
         RenamedFile = Path.Combine(RepositoryPaths.Screenshots, "window-fixture-new-glyphs.png");
+        MergedFile = Path.Combine(RepositoryPaths.Screenshots, "window-fixture-merged-pages.png");
         World = WindowScene.Build(WindowScene.WriteTwoColourTexture());
         using (var display = new RaylibDisplay(new RaylibDisplayOptions
         {
@@ -29,11 +30,23 @@ public sealed class RenderedScene
         }))
         {
             RunFrames(display, World, 3, FirstFile);
-            World.Root.Find("Canvas/Panel/Line")!.GetComponent<UiText>()!.Text = WindowScene.NewNames;
+            var line = World.Root.Find("Canvas/Panel/Line")!.GetComponent<UiText>()!;
+            line.Text = WindowScene.NewNames;
             RunFrames(display, World, 1, RenamedFile);
+            // One new character a frame, enough frames for the glyph pages to be merged, then the same text again.
+            foreach (var c in "一二三四五六七八九十")
+            {
+                line.Text = c.ToString();
+                display.BeginFrame(World);
+                World.RunFrame(1 / 64f, 1 / 64f);
+                display.Present(World);
+            }
+            line.Text = WindowScene.NewNames;
+            RunFrames(display, World, 1, MergedFile);
         }
         First = PngPixels.Load(FirstFile);
         Renamed = PngPixels.Load(RenamedFile);
+        Merged = PngPixels.Load(MergedFile);
     }
 
     public EngineWorld World { get; }
@@ -42,6 +55,8 @@ public sealed class RenderedScene
     public string RenamedFile { get; }
     public PngPixels First { get; }
     public PngPixels Renamed { get; }
+    public string MergedFile { get; }
+    public PngPixels Merged { get; }
     public Vector2 Screen => new(First.Width, First.Height);
 
     /// <summary>Where a world point lands in the frame.</summary>

@@ -68,6 +68,20 @@ public class WindowTests : IClassFixture<RenderedScene>
         }
     }
 
+    [Fact]
+    public void Glyphs_still_draw_the_same_after_their_pages_were_merged()
+    {
+        var before = CellMasks(scene.Renamed, WindowScene.NewNames.Length);
+        var after = CellMasks(scene.Merged, WindowScene.NewNames.Length);
+        for (var i = 0; i < after.Length; i++)
+        {
+            Assert.True(after[i].Count(b => b) > Cell * Cell / 20, $"'{WindowScene.NewNames[i]}' vanished after the merge");
+            Assert.Equal(0, Differ(after[i], before[i]));
+        }
+        var (labelX, labelY) = scene.Project(WindowScene.Primitives[0].Position + WindowScene.LabelOffset);
+        Assert.Equal(scene.First.Mask(labelX - 32, labelY - 12, 64, 24, IsInk), scene.Merged.Mask(labelX - 32, labelY - 12, 64, 24, IsInk));
+    }
+
     public static TheoryData<string, int, int, Color> UiPixels => new()
     {
         // what is checked, window x, window y, colour expected there
