@@ -72,10 +72,10 @@ internal sealed class UiRenderer
         switch (item.Graphic)
         {
             case UiPanel panel:
-                DrawPanel(panel, map.ToScreen(item.Bounds), map.Scale);
+                DrawPanel(panel, map.ToScreen(item.Bounds), map.Scale, item.Alpha);
                 break;
             case UiImage image:
-                DrawImage(image, map.ToScreen(item.Bounds));
+                DrawImage(image, map.ToScreen(item.Bounds), item.Alpha);
                 break;
             case UiText text:
                 DrawText(text, item, map);
@@ -83,23 +83,25 @@ internal sealed class UiRenderer
         }
     }
 
-    private static void DrawPanel(UiPanel panel, Rectangle rect, float scale)
+    private static Color Faded(Color color, float alpha) => alpha >= 1f ? color : color.WithAlpha(color.A * alpha);
+
+    private static void DrawPanel(UiPanel panel, Rectangle rect, float scale, float alpha)
     {
-        var color = panel.DrawColor;
+        var color = Faded(panel.DrawColor, alpha);
         if (color.A > 0)
         {
             Rl.DrawRectangleRec(rect, color.ToRaylib());
         }
         if (panel.BorderWidth > 0 && panel.BorderColor.A > 0)
         {
-            var border = UiColors.Multiply(panel.BorderColor, panel.StateTint);
+            var border = Faded(UiColors.Multiply(panel.BorderColor, panel.StateTint), alpha);
             Rl.DrawRectangleLinesEx(rect, MathF.Max(1, panel.BorderWidth * scale), border.ToRaylib());
         }
     }
 
-    private void DrawImage(UiImage image, Rectangle rect)
+    private void DrawImage(UiImage image, Rectangle rect, float alpha)
     {
-        var color = image.DrawColor;
+        var color = Faded(image.DrawColor, alpha);
         if (color.A <= 0 || rect.Width <= 0 || rect.Height <= 0)
         {
             return;
@@ -188,7 +190,7 @@ internal sealed class UiRenderer
         for (var i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
-            var color = UiColors.Multiply(g.Color, tint);
+            var color = Faded(UiColors.Multiply(g.Color, tint), item.Alpha);
             if (color.A <= 0)
             {
                 continue;
@@ -208,7 +210,7 @@ internal sealed class UiRenderer
         var top = map.ToScreen(item.Transform.Apply(new Vector2(local.X + offset.X, localTop - offset.Y)));
         var height = text.FontSize * item.Transform.Scale.Y * map.Scale;
         var width = MathF.Max(1, height / 12);
-        Rl.DrawRectangleRec(new Rectangle(top.X, top.Y, width, height), text.DrawColor.ToRaylib());
+        Rl.DrawRectangleRec(new Rectangle(top.X, top.Y, width, height), Faded(text.DrawColor, item.Alpha).ToRaylib());
     }
 
     /// <summary>

@@ -156,4 +156,26 @@ public class UiHitTestTests
         tag.AddComponent<UiRect>().Stretch();
         tag.AddComponent<UiPanel>();
     }
+
+    [Fact]
+    public void An_alpha_group_fades_what_lies_under_it_and_can_let_the_pointer_through()
+    {
+        var ui = new UiFixture();
+        var back = ui.Canvas("Back", 0);
+        UiFixture.Panel("Below", back.Node, 0, 0, 400, 400);
+        var front = ui.Canvas("Front", 1);
+        var form = UiFixture.Box("Form", front.Node, 0, 0, 400, 400);
+        var group = form.AddComponent<UiAlphaGroup>();
+        group.Alpha = 0.5f;
+        var inner = UiFixture.Box("Inner", form, 0, 0, 400, 400);
+        inner.AddComponent<UiAlphaGroup>().Alpha = 0.5f;
+        UiFixture.Panel("Faded", inner, 0, 0, 400, 400);
+
+        Assert.Equal("Faded", ui.Ui.HitTest(new Vector2(50, 50))?.Node.Name);
+        Assert.Equal(0.25f, ui.Ui.DrawList.Items.Single(i => i.Graphic.Node.Name == "Faded").Alpha);
+
+        group.BlocksPointer = false;
+
+        Assert.Equal("Below", ui.Ui.HitTest(new Vector2(50, 50))?.Node.Name);
+    }
 }

@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Zov.Platform.Engine.UI;
 
 /// <summary>One graphic to draw, with where it lies on its canvas and the clip that applies to it.</summary>
+/// <remarks><see cref="Alpha"/> is the product of the alpha groups above the graphic; <see cref="Hittable"/> is false
+/// under a group that lets the pointer through.</remarks>
 public readonly record struct UiDrawItem(UiGraphic Graphic, UiCanvas Canvas, UiBounds Bounds, UiTransform2D Transform,
-    bool Clipped, UiBounds Clip);
+    bool Clipped, UiBounds Clip, float Alpha, bool Hittable);
 
 /// <summary>
 /// The graphics of every visible canvas in drawing order: world canvases first, then screen canvases by sorting
@@ -41,7 +43,8 @@ public sealed class UiDrawList
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i].Canvas;
-            CollectGraphics(canvas.Node, canvas, false, default, isCanvasRoot: true);
+            CollectGraphics(canvas.Node, canvas, false, default, GroupAlphaAbove(canvas.Node), PointerPassesAbove(canvas.Node),
+                isCanvasRoot: true);
         }
     }
 
@@ -66,11 +69,18 @@ public sealed class UiDrawList
         }
     }
 
-    private void CollectGraphics(Node node, UiCanvas canvas, bool clipped, UiBounds clip, bool isCanvasRoot)
+    private void CollectGraphics(Node node, UiCanvas canvas, bool clipped, UiBounds clip, float alpha, bool passes,
+        bool isCanvasRoot)
     {
         if (!node.ActiveSelf || node.IsDestroyed)
         {
             return;
+        }
+        var group = node.GetComponent<UiAlphaGroup>();
+        if (group != null && group.Enabled)
+        {
+            alpha *= group.Alpha;
+            passes |= !group.BlocksPointer;
         }
         if (!isCanvasRoot)
         {
@@ -88,7 +98,7 @@ public sealed class UiDrawList
             var graphic = node.GetComponent<UiGraphic>();
             if (graphic != null && graphic.Enabled)
             {
-                items.Add(new UiDrawItem(graphic, canvas, bounds, transform, clipped, clip));
+                items.Add(new UiDrawItem(graphic, canvas, bounds, transform, clipped, clip, alpha, !passes));
             }
             var clipper = node.GetComponent<UiClipRect>();
             if (clipper != null && clipper.Enabled)
@@ -100,8 +110,36 @@ public sealed class UiDrawList
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            CollectGraphics(children[i], canvas, clipped, clip, isCanvasRoot: false);
+            CollectGraphics(children[i], canvas, clipped, clip, alpha, passes, isCanvasRoot: false);
         }
+    }
+
+    /// <summary>The alpha of the groups above a sorting canvas (a nested canvas inherits its parents' fades).</summary>
+    private static float GroupAlphaAbove(Node node)
+    {
+        var alpha = 1f;
+        for (var n = node.Parent; n != null; n = n.Parent)
+        {
+            var group = n.GetComponent<UiAlphaGroup>();
+            if (group != null && group.Enabled)
+            {
+                alpha *= group.Alpha;
+            }
+        }
+        return alpha;
+    }
+
+    private static bool PointerPassesAbove(Node node)
+    {
+        for (var n = node.Parent; n != null; n = n.Parent)
+        {
+            var group = n.GetComponent<UiAlphaGroup>();
+            if (group != null && group.Enabled && !group.BlocksPointer)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The topmost graphic under a canvas point on the screen canvases that take pointer input.</summary>
@@ -110,7 +148,8 @@ public sealed class UiDrawList
         for (var i = items.Count - 1; i >= 0; i--)
         {
             var item = items[i];
-            if (item.Canvas.Mode != UiCanvasMode.Screen || !item.Canvas.ReceivesPointer || !item.Graphic.HitTarget)
+            if (item.Canvas.Mode != UiCanvasMode.Screen || !item.Canvas.ReceivesPointer || !item.Graphic.HitTarget
+                || !item.Hittable)
             {
                 continue;
             }
