@@ -106,13 +106,14 @@ internal sealed class UiRenderer
         {
             return;
         }
+        var sprite = image.ActiveSprite;
+        var textured = sprite != null && textures.TryGet(sprite.Texture, out _);
         if (image.FillMethod == UiFillMethod.Radial && image.FillAmount < 1f)
         {
-            DrawRadial(rect, image.FillAmount, image.FillClockwise, color.ToRaylib());
+            DrawRadial(rect, image.FillAmount, image.FillClockwise, color.ToRaylib(), textured ? sprite : null);
             return;
         }
-        var sprite = image.ActiveSprite;
-        if (sprite != null && textures.TryGet(sprite.Texture, out var texture))
+        if (textured && textures.TryGet(sprite!.Texture, out var texture))
         {
             var source = new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
             Rl.DrawTexturePro(texture, source, rect, Vector2.Zero, 0, color.ToRaylib());
@@ -123,15 +124,27 @@ internal sealed class UiRenderer
         }
     }
 
-    /// <summary>A pie of the rectangle from the top centre, <paramref name="amount"/> of a full turn.</summary>
-    private void DrawRadial(Rectangle rect, float amount, bool clockwise, Raylib_cs.Color color)
+    /// <summary>A pie of the rectangle from the top centre, <paramref name="amount"/> of a full turn, of the sprite or flat.</summary>
+    private void DrawRadial(Rectangle rect, float amount, bool clockwise, Raylib_cs.Color color, UiSprite? sprite)
     {
         if (amount <= 0)
         {
             return;
         }
+        var texture = default(Texture2D);
+        if (sprite != null && !textures.TryGet(sprite.Texture, out texture))
+        {
+            sprite = null;
+        }
         var center = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
         var half = new Vector2(rect.Width / 2, rect.Height / 2);
+        if (sprite != null)
+        {
+            // Mode first: starting a new mode resets the batch's texture to the default one.
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(texture.Id);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        }
         // Walk the rim in at most eight steps (one per half side), each a triangle with the centre.
         var sweep = amount * MathF.Tau;
         var previous = RimPoint(center, half, 0, clockwise);
@@ -139,13 +152,46 @@ internal sealed class UiRenderer
         {
             var angle = MathF.Min(sweep, k * MathF.Tau / 8);
             var next = RimPoint(center, half, angle, clockwise);
-            Triangle(center, previous, next, color);
+            if (sprite != null)
+            {
+                TexturedTriangle(center, previous, next, rect, sprite, texture);
+            }
+            else
+            {
+                Triangle(center, previous, next, color);
+            }
             previous = next;
             if (angle >= sweep)
             {
                 break;
             }
         }
+        if (sprite != null)
+        {
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    private static void TexturedTriangle(Vector2 a, Vector2 b, Vector2 c, Rectangle rect, UiSprite sprite, Texture2D texture)
+    {
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross >= 0)
+        {
+            (b, c) = (c, b);    // counter-clockwise on screen
+        }
+        TexturedVertex(a, rect, sprite, texture);
+        TexturedVertex(b, rect, sprite, texture);
+        TexturedVertex(c, rect, sprite, texture);
+    }
+
+    /// <summary>A vertex with the texture coordinate of its place in the sprite's part of the texture.</summary>
+    private static void TexturedVertex(Vector2 p, Rectangle rect, UiSprite sprite, Texture2D texture)
+    {
+        var u = (sprite.X + (p.X - rect.X) / rect.Width * sprite.Width) / MathF.Max(1, texture.Width);
+        var v = (sprite.Y + (p.Y - rect.Y) / rect.Height * sprite.Height) / MathF.Max(1, texture.Height);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     /// <summary>The rim point at an angle from the top (screen y down), on the rectangle's edge.</summary>

@@ -83,6 +83,10 @@ internal static class WindowScene
         var icon = Box("Icon", front, 1140, 400, 100, 100).AddComponent<UiImage>();
         icon.Sprite = new UiSprite(picture, 0, 0, 2, 2);         // the red half
         icon.OverrideSprite = new UiSprite(picture, 2, 0, 2, 2); // the blue half, drawn while set
+        var halfPie = Box("HalfPie", front, 1140, 580, 100, 100).AddComponent<UiImage>();
+        halfPie.Sprite = UiSprite.Whole(picture);
+        halfPie.FillMethod = UiFillMethod.Radial;
+        halfPie.FillAmount = 0.5f;                                // clockwise from the top: the right half
         UiSystem.Install(world);
         var canvasNode = new Node("Canvas");
         canvasNode.SetParent(world.Root);

@@ -94,6 +94,8 @@ public class WindowTests : IClassFixture<RenderedScene>
         { "a clipped panel is cut outside its clip", 1150, 100, WindowScene.Background },
         { "an image shows its override sprite, the picture's blue half", 1145, 225, WindowScene.PictureBlue },
         { "the override sprite fills the image's rectangle", 1235, 315, WindowScene.PictureBlue },
+        { "a half pie of a picture shows the picture's right half", 1220, 90, WindowScene.PictureBlue },
+        { "a half pie of a picture leaves its left half", 1160, 90, WindowScene.Background },
     };
 
     [Theory]
