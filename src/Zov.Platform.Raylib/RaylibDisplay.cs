@@ -38,6 +38,10 @@ public sealed class RaylibDisplay : IDisplay
             {
                 throw new InvalidOperationException($"{reason}; run under a virtual display: xvfb-run -a ...");
             }
+            if (!X11Probe.HasOpenGl())
+            {
+                throw new InvalidOperationException("no OpenGL library to draw with (libGL.so.1: install libgl1 and libgl1-mesa-dri)");
+            }
         }
         Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint);

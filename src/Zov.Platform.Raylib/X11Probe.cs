@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Zov.Platform.Raylib;
 
 /// <summary>
-/// Checks that the X display can be opened before the window library tries: when it cannot, that library
-/// brings the whole process down instead of reporting the failure.
+/// Checks that the X display can be opened and OpenGL loaded before the window library tries: when they
+/// cannot, that library brings the whole process down instead of reporting the failure.
 /// </summary>
 internal static partial class X11Probe
 {
@@ -32,6 +32,20 @@ internal static partial class X11Probe
             reason = "the X11 client library is unusable";
             return false;
         }
+    }
+
+    /// <summary>Whether an OpenGL library is there to load (without one the window library fails as badly).</summary>
+    public static bool HasOpenGl()
+    {
+        foreach (var name in new[] { "libGL.so.1", "libGL.so", "libOpenGL.so.0" })
+        {
+            if (NativeLibrary.TryLoad(name, out var handle))
+            {
+                NativeLibrary.Free(handle);
+                return true;
+            }
+        }
+        return false;
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
