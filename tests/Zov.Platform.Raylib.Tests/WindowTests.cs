@@ -1,0 +1,127 @@
+using System.Numerics;
+using Zov.Platform.Engine;
+using static Zov.Platform.Raylib.Tests.PixelChecks;
+using Color = Zov.Platform.Engine.Color;
+
+namespace Zov.Platform.Raylib.Tests;
+
+/// <summary>Checks the pixels of the fixture scene drawn in the real window (window y = 720 - canvas y).</summary>
+public class WindowTests : IClassFixture<RenderedScene>
+{
+    private const int Cell = WindowScene.FontSize;
+    private readonly RenderedScene scene;
+
+    public WindowTests(RenderedScene scene)
+    {
+        this.scene = scene;
+    }
+
+    public static TheoryData<int> PrimitiveIndexes => [0, 1, 2];
+
+    [Theory]
+    [MemberData(nameof(PrimitiveIndexes))]
+    public void A_shape_is_drawn_in_its_colour_where_the_camera_projects_it(int index)
+    {
+        var (name, position, _, color) = WindowScene.Primitives[index];
+        var (x, y) = scene.Project(position);
+
+        Assert.True(Dominant(scene.First.At(x, y), color), $"{name}: its colour expected at ({x}, {y}), saw {scene.First.At(x, y)}");
+    }
+
+    [Fact]
+    public void The_frame_is_the_window_size_and_empty_sky_shows_the_camera_background()
+    {
+        Assert.Equal((1280, 720), (scene.First.Width, scene.First.Height));
+        Assert.True(Near(scene.First.At(1200, 190), WindowScene.Background), $"background expected, saw {scene.First.At(1200, 190)}");
+    }
+
+    [Fact]
+    public void Chinese_glyphs_are_drawn_each_distinct_and_unlike_the_missing_glyph_mark()
+    {
+        // The panel: canvas (40, 560)-(560, 680). Its line of text starts at window pixel (60, 60), one cell per
+        // character; the missing glyph's text starts at (60, 110).
+        Assert.True(Near(scene.First.At(530, 150), WindowScene.PanelColor), $"panel colour expected, saw {scene.First.At(530, 150)}");
+        var masks = CellMasks(scene.First, WindowScene.Chinese.Length);
+        var missing = scene.First.Mask(60, 110, Cell, Cell, IsInk);
+        for (var i = 0; i < masks.Length; i++)
+        {
+            var ink = masks[i].Count(b => b);
+            Assert.True(ink > Cell * Cell / 20, $"'{WindowScene.Chinese[i]}' has too little ink ({ink} pixels)");
+            Assert.True(Differ(masks[i], missing) > Cell * 2, $"'{WindowScene.Chinese[i]}' looks like the missing-glyph mark");
+            for (var j = 0; j < i; j++)
+            {
+                Assert.True(Differ(masks[i], masks[j]) > Cell * 2, $"'{WindowScene.Chinese[i]}' and '{WindowScene.Chinese[j]}' look alike");
+            }
+        }
+    }
+
+    [Fact]
+    public void Characters_first_seen_in_a_later_frame_are_rasterised_on_the_fly()
+    {
+        var before = CellMasks(scene.First, WindowScene.NewNames.Length);
+        var after = CellMasks(scene.Renamed, WindowScene.NewNames.Length);
+        for (var i = 0; i < after.Length; i++)
+        {
+            var ink = after[i].Count(b => b);
+            Assert.True(ink > Cell * Cell / 20, $"'{WindowScene.NewNames[i]}' has too little ink ({ink} pixels)");
+            Assert.True(Differ(after[i], before[i]) > Cell * 2, $"'{WindowScene.NewNames[i]}' still shows the old character");
+        }
+    }
+
+    [Fact]
+    public void Glyphs_still_draw_the_same_after_their_pages_were_merged()
+    {
+        var before = CellMasks(scene.Renamed, WindowScene.NewNames.Length);
+        var after = CellMasks(scene.Merged, WindowScene.NewNames.Length);
+        for (var i = 0; i < after.Length; i++)
+        {
+            Assert.True(after[i].Count(b => b) > Cell * Cell / 20, $"'{WindowScene.NewNames[i]}' vanished after the merge");
+            Assert.Equal(0, Differ(after[i], before[i]));
+        }
+        var (labelX, labelY) = scene.Project(WindowScene.Primitives[0].Position + WindowScene.LabelOffset);
+        Assert.Equal(scene.First.Mask(labelX - 32, labelY - 12, 64, 24, IsInk), scene.Merged.Mask(labelX - 32, labelY - 12, 64, 24, IsInk));
+    }
+
+    public static TheoryData<string, int, int, Color> UiPixels => new()
+    {
+        // what is checked, window x, window y, colour expected there
+        { "the higher-order canvas covers the overlap", 730, 90, Color.Red },
+        { "the lower-order canvas shows beside it", 780, 90, Color.Green },
+        { "a quarter pie fills its top-right quarter", 940, 80, Color.White },
+        { "a quarter pie leaves its top-left quarter", 860, 80, WindowScene.Background },
+        { "a quarter pie leaves its bottom-right quarter", 940, 140, WindowScene.Background },
+        { "a clipped panel shows inside its clip", 1050, 100, Color.Yellow },
+        { "a clipped panel is cut outside its clip", 1150, 100, WindowScene.Background },
+        { "an image shows its override sprite, the picture's blue half", 1145, 225, WindowScene.PictureBlue },
+        { "the override sprite fills the image's rectangle", 1235, 315, WindowScene.PictureBlue },
+        { "a half pie of a picture shows the picture's right half", 1220, 90, WindowScene.PictureBlue },
+        { "a half pie of a picture leaves its left half", 1160, 90, WindowScene.Background },
+    };
+
+    [Theory]
+    [MemberData(nameof(UiPixels))]
+    public void Canvas_order_radial_fill_clipping_and_sprites_show_in_the_pixels(string what, int x, int y, Color expected)
+    {
+        Assert.True(Near(scene.First.At(x, y), expected), $"{what}: saw {scene.First.At(x, y)} at ({x}, {y})");
+    }
+
+    [Fact]
+    public void Labels_and_world_canvases_are_drawn_at_the_projection_of_their_nodes()
+    {
+        var (tagX, tagY) = scene.Project(WindowScene.Primitives[1].Position + WindowScene.OverSphereOffset);
+        Assert.True(Near(scene.First.At(tagX, tagY), WindowScene.Magenta), $"the tag over the sphere: saw {scene.First.At(tagX, tagY)}");
+
+        // Its child raised by a world unit and scaled twice: 80x40 pixels around the raised point.
+        var (risenX, risenY) = scene.Project(WindowScene.Primitives[1].Position + WindowScene.OverSphereOffset + WindowScene.RisenOffset);
+        Assert.True(risenY < tagY - 25, $"the raised child should stand well above the tag ({risenY} vs {tagY})");
+        Assert.True(Near(scene.First.At(risenX, risenY), WindowScene.Cyan), $"the raised child: saw {scene.First.At(risenX, risenY)}");
+        Assert.True(Near(scene.First.At(risenX + 35, risenY + 15), WindowScene.Cyan), $"the raised child's scaled edge: saw {scene.First.At(risenX + 35, risenY + 15)}");
+
+        var (labelX, labelY) = scene.Project(WindowScene.Primitives[0].Position + WindowScene.LabelOffset);
+        var ink = scene.First.Mask(labelX - 32, labelY - 12, 64, 24, IsInk).Count(b => b);
+        Assert.True(ink > 40, $"the label over the box has too little ink ({ink} pixels)");
+    }
+
+    private static bool[][] CellMasks(PngPixels pixels, int count) =>
+        Enumerable.Range(0, count).Select(i => pixels.Mask(60 + i * Cell, 60, Cell, Cell, IsInk)).ToArray();
+}
