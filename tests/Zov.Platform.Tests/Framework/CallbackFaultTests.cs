@@ -197,4 +197,38 @@ public sealed class CallbackFaultTests : IDisposable
         Assert.StartsWith($"Pawn.OnShown of entity 5 ('{PawnPath}') threw", errors[0]);
         Assert.StartsWith($"Pawn.OnHidden of entity 5 ('{PawnPath}') threw", errors[1]);
     }
+
+    private sealed class FaultyForm : FormBehaviour
+    {
+        protected internal override void OnOpen(object? userData) => throw new InvalidOperationException("open fault");
+
+        protected internal override void OnClose(bool isShutdown, object? userData) => throw new InvalidOperationException("close fault");
+    }
+
+    [Fact]
+    public void A_form_whose_open_and_close_callbacks_throw_is_still_opened_and_closed()
+    {
+        const string formPath = "Assets/ProjectRes/UI/Faulty.prefab";
+        HostRig host = Rig(setup: h =>
+        {
+            h.Resource.RegisterTemplate(formPath, HostRig.Template<FaultyForm>("Faulty"));
+            h.UI.AddFormGroup("Dialog", 9);
+        });
+        host.Host.Event.Subscribe(FormOpenedEvent.EventId, (_, _) => seen.Add("opened"));
+        host.Frames(1);
+
+        int id = host.Host.UI.OpenForm(formPath, "Dialog");
+        host.Frames(2);
+        FormBehaviour form = host.Host.UI.GetForm(id)!;
+        Assert.True(form.Node.ActiveInHierarchy);
+        Assert.True(host.Host.UI.CloseForm(id));
+
+        Assert.Equal(["opened"], seen);
+        Assert.False(form.Node.ActiveSelf);
+        Assert.False(host.Host.UI.HasForm(id));
+        List<string> errors = Errors();
+        Assert.Equal(2, errors.Count);
+        Assert.StartsWith($"FaultyForm.OnOpen of form {id} ('{formPath}') threw", errors[0]);
+        Assert.StartsWith($"FaultyForm.OnClose of form {id} ('{formPath}') threw", errors[1]);
+    }
 }
