@@ -49,10 +49,10 @@ public sealed class BagHandlers
             return;
         }
 
-        context.World.Remove(prop.Id);
-        respawner.Picked(prop);
         var count = Change(session, prop.PropID, +1);
         session.Send(new GetPropNotiy { PropID = prop.PropID, Count = 1 });
+        context.World.Remove(prop.Id);
+        respawner.Picked(prop);
         context.Log.Info($"session {session.Id} picked prop {prop.PropID}, now {count}");
     }
 

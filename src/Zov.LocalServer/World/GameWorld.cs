@@ -192,7 +192,7 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
     {
         var now = Clock.Now;
         // A real clock that fell far behind (a paused debugger) skips ticks rather than running a burst of them.
-        if (now - nextTick > 1)
+        if (!Clock.IsManual && now - nextTick > 1)
         {
             nextTick = now;
         }
