@@ -9,7 +9,7 @@ public sealed record TowerSpot(int Id, float X, float Z, ECamp Camp);
 public sealed record TriggerSpot(string Gid, float X, float Z, int InitState);
 
 /// <summary>A scripted monster: which agent record it is, where it lives and how it wanders.</summary>
-public sealed record MonsterSpot(int AgentId, string Name, float X, float Z, float Speed, float WanderRange, uint Hp);
+public sealed record MonsterSpot(int AgentId, string Name, float X, float Z, float Speed, float WanderRange, uint Hp, uint RoleId = 0, ECamp Camp = ECamp.MonsterCamp);
 
 /// <summary>A prop lying on the ground at start.</summary>
 public sealed record GroundProp(uint PropId, float X, float Z);
@@ -31,6 +31,12 @@ public sealed class WorldContent
 
     public float MapHeight { get; init; } = 100;
 
+    /// <summary>The map's area-of-interest distance, when its table gives one.</summary>
+    public float? AoiDistance { get; init; }
+
+    /// <summary>The cell keys that are not static obstacles; null when every place may be walked on.</summary>
+    public HashSet<string>? Walkable { get; init; }
+
     /// <summary>Where pawns enter the cell (y is ignored: pawns stand at the ground height).</summary>
     public List<Vector3> SpawnPoints { get; init; } = [];
 
@@ -49,6 +55,9 @@ public sealed class WorldContent
 
     /// <summary>The bag of a new account: prop number to count.</summary>
     public Dictionary<uint, uint> StartBag { get; init; } = [];
+
+    /// <summary>Whether a place lies on a tile that can never be walked (a missing tile counts as such).</summary>
+    public bool IsBlocked(float x, float z) => Walkable is not null && !Walkable.Contains(World.CellKey.Of(x, z));
 
     public RoleModel? FindModel(int id)
     {

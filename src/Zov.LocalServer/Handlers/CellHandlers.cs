@@ -84,6 +84,13 @@ public sealed class CellHandlers
             context.Log.Info($"session {session.Id}: move of {distance:0.##} cut to {allowed:0.##}");
         }
 
+        if (context.Content.IsBlocked(target.X, target.Z))
+        {
+            // The client keeps its pawn off such tiles itself; one that arrives there anyway stays where it was.
+            context.Log.Info($"session {session.Id}: move onto the blocked place {World.CellKey.Of(target.X, target.Z)} refused");
+            target = from;
+        }
+
         pawn.Position = target;
         pawn.LastMoveTime = now;
         pawn.Moving = !request.Stoped;

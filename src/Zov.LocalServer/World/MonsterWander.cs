@@ -11,10 +11,12 @@ public sealed class MonsterWander : ITickable
     private readonly GameWorld world;
     private readonly Random random;
     private readonly List<Monster> monsters = [];
+    private readonly Func<float, float, bool> isBlocked;
 
-    public MonsterWander(GameWorld world, int seed)
+    public MonsterWander(GameWorld world, int seed, Func<float, float, bool> isBlocked)
     {
         this.world = world;
+        this.isBlocked = isBlocked;
         random = new Random(seed);
         world.AddTickable(this);
     }
@@ -46,9 +48,7 @@ public sealed class MonsterWander : ITickable
                 return;
             }
 
-            var angle = random.NextDouble() * Math.PI * 2;
-            var reach = monster.WanderRange * (float)Math.Sqrt(random.NextDouble());
-            monster.Target = Vectors.OnGround(monster.Home.X + reach * (float)Math.Cos(angle), monster.Home.Z + reach * (float)Math.Sin(angle));
+            monster.Target = PickTarget(monster);
             monster.Moving = true;
         }
 
@@ -73,6 +73,24 @@ public sealed class MonsterWander : ITickable
         }
 
         Report(monster, seconds);
+    }
+
+    // A few tries for a point off the obstacles; a monster hemmed in walks home.
+    private Vector3 PickTarget(Monster monster)
+    {
+        for (var i = 0; i < 5; i++)
+        {
+            var angle = random.NextDouble() * Math.PI * 2;
+            var reach = monster.WanderRange * (float)Math.Sqrt(random.NextDouble());
+            var x = monster.Home.X + (reach * (float)Math.Cos(angle));
+            var z = monster.Home.Z + (reach * (float)Math.Sin(angle));
+            if (!isBlocked(x, z))
+            {
+                return Vectors.OnGround(x, z);
+            }
+        }
+
+        return monster.Home;
     }
 
     // Walking monsters report once per tick, so each record comes one tick after the one before.

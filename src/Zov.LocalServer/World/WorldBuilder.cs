@@ -17,7 +17,7 @@ public static class WorldBuilder
         _ = new BagHandlers(context, new PropRespawner(world, PropRespawnSeconds));
         _ = new SocialHandlers(context);
         var map = new MapHandlers(context);
-        var wander = new MonsterWander(world, context.Options.Seed);
+        var wander = new MonsterWander(world, context.Options.Seed, context.Content.IsBlocked);
 
         foreach (var spot in context.Content.Monsters)
         {
@@ -27,8 +27,8 @@ public static class WorldBuilder
                 HP = spot.Hp,
                 MaxHP = spot.Hp,
                 Speed = spot.Speed,
-                RoleID = (uint)spot.AgentId,
-                Camp = (uint)ECamp.MonsterCamp,
+                RoleID = spot.RoleId,
+                Camp = (uint)spot.Camp,
             };
             var monster = new Monster(world.NewEntityId(), Vectors.OnGround(spot.X, spot.Z), spot.WanderRange, properties);
             world.Add(monster);
