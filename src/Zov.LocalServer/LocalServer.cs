@@ -64,7 +64,7 @@ public sealed class LocalServer : IDisposable
     public IPEndPoint GatewayEndPoint => gateway.EndPoint;
 
     /// <summary>The login address as the build information names it: host and port joined by a colon.</summary>
-    public string LoginAddress => HttpEndPoint.Address + ":" + HttpEndPoint.Port;
+    public string LoginAddress => (HttpEndPoint.Address.Equals(IPAddress.Any) ? IPAddress.Loopback : HttpEndPoint.Address) + ":" + HttpEndPoint.Port;
 
     public WorldContent Content { get; }
 
