@@ -34,8 +34,11 @@ public class ContentLoaderTests
         Assert.Equal(new RoleModel(1, true, 0), Shipped.FindModel(1));
         Assert.Equal(new RoleModel(3, true, 500), Shipped.FindModel(3));
         Assert.False(Shipped.FindModel(101)!.IsPlayer);
-        Assert.Equal(EPropType.Weapon, Shipped.PropTypes[40]);
-        Assert.Equal(EPropType.WeaponRanged, Shipped.PropTypes[42]);
+        Assert.Equal(EPropType.Weapon, Shipped.Props[40].Type);
+        Assert.Equal(EPropType.WeaponRanged, Shipped.Props[42].Type);
+        Assert.Contains(new SystemOffer(1, 30, 20, 5, "系统商人"), Shipped.SystemOffers);
+        var sword = Shipped.Formulas[40];
+        Assert.Equal((10, 1f, (20u, 3u)), (sword.GoldCost, sword.SuccessProbability, Assert.Single(sword.Materials)));
         Assert.Equal(3u, Shipped.StartBag[30]);
     }
 

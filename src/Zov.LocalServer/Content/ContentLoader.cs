@@ -95,12 +95,34 @@ public static class ContentLoader
 
         foreach (var prop in tables.PropConfig.datas)
         {
-            content.PropTypes[prop.Id] = prop.PropType;
+            content.Props[prop.Id] = new PropInfo(prop.PropType, prop.Damage, prop.Distance, prop.Heal);
+        }
+
+        foreach (var offer in tables.SystemMarketConfig.datas)
+        {
+            if (offer.PropID > 0 && offer.Count > 0)
+            {
+                content.SystemOffers.Add(new SystemOffer(offer.Id, (uint)offer.PropID, offer.Count, offer.Price, offer.OwnerName ?? ""));
+            }
+        }
+
+        foreach (var formula in tables.PropFormualConfig.datas)
+        {
+            var materials = new List<(uint, uint)>();
+            foreach (var item in formula.Materials ?? [])
+            {
+                if (item.PropID > 0 && item.Count > 0)
+                {
+                    materials.Add(((uint)item.PropID, (uint)item.Count));
+                }
+            }
+
+            content.Formulas[formula.Id] = new Formula(formula.Id, Math.Max(0, formula.GoldCost), formula.MakeSuccessProbability, materials);
         }
 
         foreach (var (prop, count) in StarterKit)
         {
-            if (content.PropTypes.ContainsKey((int)prop))
+            if (content.Props.ContainsKey((int)prop))
             {
                 content.StartBag[prop] = count;
             }

@@ -14,6 +14,15 @@ public sealed record MonsterSpot(int AgentId, string Name, float X, float Z, flo
 /// <summary>A prop lying on the ground at start.</summary>
 public sealed record GroundProp(uint PropId, float X, float Z);
 
+/// <summary>What the server needs of a prop: its kind, and for weapons and food what they do.</summary>
+public sealed record PropInfo(EPropType Type, int Damage = 0, int Distance = 0, int Heal = 0);
+
+/// <summary>An offer of the system's merchant, which never runs out.</summary>
+public sealed record SystemOffer(long DBID, uint PropId, uint Count, uint Price, string Owner);
+
+/// <summary>A crafting formula: the prop made, its coin cost per crafting, its chance and the materials for one prop.</summary>
+public sealed record Formula(int PropId, int GoldCost, float SuccessProbability, IReadOnlyList<(uint PropId, uint Count)> Materials);
+
 /// <summary>A role model: whether players may have it and what unlocking it costs.</summary>
 public sealed record RoleModel(int Id, bool IsPlayer, int UnlockPrice);
 
@@ -50,8 +59,13 @@ public sealed class WorldContent
 
     public List<RoleModel> Models { get; init; } = [];
 
-    /// <summary>Prop number to its kind.</summary>
-    public Dictionary<int, EPropType> PropTypes { get; init; } = [];
+    /// <summary>Prop number to what the server needs of it.</summary>
+    public Dictionary<int, PropInfo> Props { get; init; } = [];
+
+    public List<SystemOffer> SystemOffers { get; init; } = [];
+
+    /// <summary>Prop number to the formula that makes it.</summary>
+    public Dictionary<int, Formula> Formulas { get; init; } = [];
 
     /// <summary>The bag of a new account: prop number to count.</summary>
     public Dictionary<uint, uint> StartBag { get; init; } = [];

@@ -14,11 +14,13 @@ public sealed class CellHandlers
     private const float MaxRelayedTimestamp = 1;
 
     private readonly ServerContext context;
+    private readonly MarketHandlers market;
     private int nextSpawn;
 
-    public CellHandlers(ServerContext context)
+    public CellHandlers(ServerContext context, MarketHandlers market)
     {
         this.context = context;
+        this.market = market;
         var handlers = context.World.Handlers;
         handlers.On<EnterCellReq>(SessionPhase.Verified, OnEnter);
         handlers.On<MoveReq>(SessionPhase.InCell, OnMove);
@@ -51,7 +53,7 @@ public sealed class CellHandlers
             Pos = Vectors.ToWire(pawn.Position),
             Rota = Vectors.ToWire(pawn.Facing),
         });
-        BagHandlers.SendBag(session);
+        BagHandlers.SendBag(session, market.OwnOffers(account.Uid));
         session.InCell = true;
         context.World.Add(pawn);
     }

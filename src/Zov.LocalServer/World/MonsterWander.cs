@@ -29,12 +29,37 @@ public sealed class MonsterWander : ITickable
 
     public void Tick(double seconds)
     {
+        var now = world.Clock.Now;
         foreach (var monster in monsters)
         {
-            if (world.Entities.ContainsKey(monster.Id))
+            if (monster.IsDead)
+            {
+                Revive(monster, now);
+            }
+            else if (world.Entities.ContainsKey(monster.Id))
             {
                 Step(monster, (float)seconds);
             }
+        }
+    }
+
+    // A dead monster lies where it fell for a while, then leaves; later it comes back whole at home.
+    private void Revive(Monster monster, double now)
+    {
+        if (now >= monster.RemoveAt && world.Entities.ContainsKey(monster.Id))
+        {
+            world.Remove(monster.Id);
+        }
+
+        if (now >= monster.RespawnAt)
+        {
+            monster.Properties.HP = monster.Properties.MaxHP;
+            monster.Properties.State = (uint)EPawnStatus.NormalStatus;
+            monster.Position = monster.Home;
+            monster.Target = monster.Home;
+            monster.Moving = false;
+            monster.RestLeft = 1;
+            world.Add(monster);
         }
     }
 

@@ -13,8 +13,12 @@ public static class WorldBuilder
         var world = context.World;
         _ = new LoginHandlers(context);
         _ = new LobbyHandlers(context);
-        _ = new CellHandlers(context);
+        var mail = new MailHandlers(context);
+        var market = new MarketHandlers(context, mail);
+        _ = new CellHandlers(context, market);
         _ = new BagHandlers(context, new PropRespawner(world, PropRespawnSeconds));
+        _ = new CraftHandlers(context);
+        _ = new CombatHandlers(context);
         _ = new SocialHandlers(context);
         var map = new MapHandlers(context);
         var wander = new MonsterWander(world, context.Options.Seed, context.Content.IsBlocked);
