@@ -36,7 +36,7 @@ public sealed class MonsterWander : ITickable
             {
                 Revive(monster, now);
             }
-            else if (world.Entities.ContainsKey(monster.Id))
+            else if (monster.WanderRange > 0 && world.Entities.ContainsKey(monster.Id))
             {
                 Step(monster, (float)seconds);
             }
@@ -84,6 +84,14 @@ public sealed class MonsterWander : ITickable
         if (distance > 1e-4f)
         {
             monster.Facing = toTarget / distance;
+        }
+
+        if (distance < 1e-4f)
+        {
+            // Picked its own spot: nothing to walk, nothing to report.
+            monster.Moving = false;
+            monster.RestLeft = 1 + random.NextDouble() * 2;
+            return;
         }
 
         if (distance <= stride)
