@@ -58,9 +58,9 @@ public sealed class CombatTests : IDisposable
         var score = Client.Next<PropsSyncClient>();
         Assert.Equal((player.EntityId, 1u), (score.EntityID, (uint)PropertyBlock.Read(score.Num, score.Data)["KillCount"].Value));
 
-        server.Step(Handlers.CombatHandlers.CorpseSeconds + 0.1);
+        server.Step(Handlers.Damage.CorpseSeconds + 0.1);
         Assert.False(AoiRecord.Of(Client.Expect<EntityAOIS>()).Single().Enters);
-        server.Step(Handlers.CombatHandlers.RespawnSeconds);
+        server.Step(Handlers.Damage.RespawnSeconds);
         var back = AoiRecord.Of(Client.Expect<EntityAOIS>()).Single();
         Assert.Equal((true, monster), (back.Enters, back.Entity.EntityID));
         Assert.Equal(50u, PropertyBlock.Read(back.Entity.PropNum, back.Entity.Properties)["HP"].Value);

@@ -85,7 +85,19 @@ public static class ContentLoader
         {
             var gid = string.IsNullOrEmpty(trigger.PosStr) ? World.CellKey.Of(trigger.X, trigger.Z) : trigger.PosStr;
             var state = trigger.InitStatus is 1 or 2 ? trigger.InitStatus : 1;
-            content.Triggers.Add(new TriggerSpot(gid, trigger.X, trigger.Z, state));
+            content.Triggers.Add(new TriggerSpot(gid, trigger.X, trigger.Z, state)
+            {
+                Effect = (ETriggerEffect)trigger.EffectType,
+                EffectValue = trigger.EffectValue,
+                EffectRange = trigger.EffectRange,
+                PropList = trigger.PropList ?? [],
+                TargetPointKey = trigger.TargetPointKey is { ValueKind: System.Text.Json.JsonValueKind.String } key ? key.GetString() : null,
+                ResetTime = Math.Max(0, trigger.ResetTime),
+                OperateLimit = (EOperateLimit)trigger.OperateLimit,
+                TriggerForever = trigger.TriggerForever,
+                // Only "trigger the others when this one triggers" is acted on.
+                OtherTriggers = trigger.TriggerOtherTime == (int)ETriggerOtherTime.TriggerWhenTrigger ? trigger.OtherTriggers ?? [] : [],
+            });
         }
 
         foreach (var model in tables.ModelCfg.datas)
@@ -95,7 +107,7 @@ public static class ContentLoader
 
         foreach (var prop in tables.PropConfig.datas)
         {
-            content.Props[prop.Id] = new PropInfo(prop.PropType, prop.Damage, prop.Distance, prop.Heal);
+            content.Props[prop.Id] = new PropInfo(prop.PropType, prop.Damage, prop.Distance, prop.Heal, prop.SkillID);
         }
 
         foreach (var offer in tables.SystemMarketConfig.datas)

@@ -5,8 +5,34 @@ namespace Zov.LocalServer.Content;
 /// <summary>A tower of the map: its id, where it stands and its camp at start.</summary>
 public sealed record TowerSpot(int Id, float X, float Z, ECamp Camp);
 
-/// <summary>A mechanism of the map, named by its cell key, with the state it starts in (1 reset, 2 triggered).</summary>
-public sealed record TriggerSpot(string Gid, float X, float Z, int InitState);
+/// <summary>
+/// A mechanism of the map, named by its cell key, with the state it starts in (1 reset, 2 triggered) and what
+/// triggering it does (the "Trigger" table's effect, value, range, props, target place and reset time).
+/// </summary>
+public sealed record TriggerSpot(string Gid, float X, float Z, int InitState)
+{
+    public ETriggerEffect Effect { get; init; }
+
+    public int EffectValue { get; init; }
+
+    public int EffectRange { get; init; }
+
+    public IReadOnlyList<int> PropList { get; init; } = [];
+
+    /// <summary>The cell key a teleport sends pawns to.</summary>
+    public string? TargetPointKey { get; init; }
+
+    /// <summary>Seconds after which a triggered mechanism resets by itself; 0 for never.</summary>
+    public double ResetTime { get; init; }
+
+    public EOperateLimit OperateLimit { get; init; }
+
+    /// <summary>Whether it can be set off again while triggered.</summary>
+    public bool TriggerForever { get; init; }
+
+    /// <summary>Mechanisms set off together with this one.</summary>
+    public IReadOnlyList<string> OtherTriggers { get; init; } = [];
+}
 
 /// <summary>A scripted monster: which agent record it is, where it lives and how it wanders.</summary>
 public sealed record MonsterSpot(int AgentId, string Name, float X, float Z, float Speed, float WanderRange, uint Hp, uint RoleId = 0, ECamp Camp = ECamp.MonsterCamp);
@@ -15,7 +41,7 @@ public sealed record MonsterSpot(int AgentId, string Name, float X, float Z, flo
 public sealed record GroundProp(uint PropId, float X, float Z);
 
 /// <summary>What the server needs of a prop: its kind, and for weapons and food what they do.</summary>
-public sealed record PropInfo(EPropType Type, int Damage = 0, int Distance = 0, int Heal = 0);
+public sealed record PropInfo(EPropType Type, int Damage = 0, int Distance = 0, int Heal = 0, int SkillId = 0);
 
 /// <summary>An offer of the system's merchant, which never runs out.</summary>
 public sealed record SystemOffer(long DBID, uint PropId, uint Count, uint Price, string Owner);

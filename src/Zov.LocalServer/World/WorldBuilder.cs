@@ -20,7 +20,8 @@ public static class WorldBuilder
         _ = new CraftHandlers(context);
         _ = new CombatHandlers(context);
         _ = new SocialHandlers(context);
-        var map = new MapHandlers(context);
+        _ = new MapHandlers(context);
+        var mechanisms = new TriggerHandlers(context);
         var wander = new MonsterWander(world, context.Options.Seed, context.Content.IsBlocked);
 
         foreach (var spot in context.Content.Monsters)
@@ -46,9 +47,9 @@ public static class WorldBuilder
 
         foreach (var spot in context.Content.Triggers)
         {
-            var trigger = new TriggerEntity(world.NewEntityId(), Vectors.OnGround(spot.X, spot.Z), spot.Gid, spot.InitState);
+            var trigger = new TriggerEntity(world.NewEntityId(), Vectors.OnGround(spot.X, spot.Z), spot);
             world.Add(trigger);
-            map.Register(trigger);
+            mechanisms.Register(trigger);
         }
     }
 }
