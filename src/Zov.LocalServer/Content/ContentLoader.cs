@@ -110,6 +110,15 @@ public static class ContentLoader
             content.Props[prop.Id] = new PropInfo(prop.PropType, prop.Damage, prop.Distance, prop.Heal, prop.SkillID);
         }
 
+        foreach (var skill in tables.SkillConfig.datas)
+        {
+            content.Skills[skill.Id] = new SkillInfo(skill.Id, skill.EffectType, skill.NeedEntity, skill.FlySpeed, skill.MaxFlyDistance, skill.EffectDistance, skill.EffectValue)
+            {
+                TargetType = skill.TargetType,
+                SpellDistance = skill.SpellDistance,
+            };
+        }
+
         foreach (var offer in tables.SystemMarketConfig.datas)
         {
             if (offer.PropID > 0 && offer.Count > 0)

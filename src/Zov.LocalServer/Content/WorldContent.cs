@@ -43,6 +43,14 @@ public sealed record GroundProp(uint PropId, float X, float Z);
 /// <summary>What the server needs of a prop: its kind, and for weapons and food what they do.</summary>
 public sealed record PropInfo(EPropType Type, int Damage = 0, int Distance = 0, int Heal = 0, int SkillId = 0);
 
+/// <summary>What the server needs of a skill to act it out.</summary>
+public sealed record SkillInfo(int Id, ESkillEffect Effect, bool NeedEntity, float FlySpeed, int MaxFlyDistance, int EffectDistance, float EffectValue)
+{
+    public ESkillTarget TargetType { get; init; }
+
+    public int SpellDistance { get; init; }
+}
+
 /// <summary>An offer of the system's merchant, which never runs out.</summary>
 public sealed record SystemOffer(long DBID, uint PropId, uint Count, uint Price, string Owner);
 
@@ -70,7 +78,7 @@ public sealed class WorldContent
     public float? AoiDistance { get; init; }
 
     /// <summary>The cell keys that are not static obstacles; null when every place may be walked on.</summary>
-    public HashSet<string>? Walkable { get; init; }
+    public HashSet<string>? Walkable { get; set; }
 
     /// <summary>Where pawns enter the cell (y is ignored: pawns stand at the ground height).</summary>
     public List<Vector3> SpawnPoints { get; init; } = [];
@@ -89,6 +97,9 @@ public sealed class WorldContent
     public Dictionary<int, PropInfo> Props { get; init; } = [];
 
     public List<SystemOffer> SystemOffers { get; init; } = [];
+
+    /// <summary>Skill number to what the skill does.</summary>
+    public Dictionary<int, SkillInfo> Skills { get; init; } = [];
 
     /// <summary>Prop number to the formula that makes it.</summary>
     public Dictionary<int, Formula> Formulas { get; init; } = [];

@@ -37,12 +37,10 @@ public sealed class CombatHandlers
             return;
         }
 
-        var direction = Vectors.FromWire(request.Direction);
-        direction.Y = 0;
-        direction = Vectors.IsFinite(direction) && direction.LengthSquared() > 1e-6f ? Vector3.Normalize(direction) : pawn.Facing;
+        var direction = Targeting.GroundDirection(request.Direction, pawn.Facing);
         pawn.Facing = direction;
         var reach = info.Distance > 0 ? info.Distance : DefaultReach;
-        var target = FindTarget(pawn, direction, reach);
+        var target = Targeting.NearestInFront(context.World, pawn.Position, direction, reach);
         var targetPos = target?.Position ?? pawn.Position + (direction * reach);
         context.World.SendToViewers(pawn, new StartAttack
         {
@@ -56,32 +54,6 @@ public sealed class CombatHandlers
         {
             Hit(session, target, info.Damage > 0 ? (uint)info.Damage : DefaultDamage);
         }
-    }
-
-    private Monster? FindTarget(Pawn attacker, Vector3 direction, float reach)
-    {
-        Monster? best = null;
-        var bestDistance = float.MaxValue;
-        foreach (var entity in context.World.Entities.Values)
-        {
-            if (entity is not Monster monster || monster.IsDead)
-            {
-                continue;
-            }
-
-            var offset = monster.Position - attacker.Position;
-            offset.Y = 0;
-            var distance = offset.Length();
-            // In front: within 60 degrees of the attack's direction (or standing on the attacker).
-            var inFront = distance < 0.5f || Vector3.Dot(offset / distance, direction) >= 0.5f;
-            if (distance <= reach && inFront && distance < bestDistance)
-            {
-                best = monster;
-                bestDistance = distance;
-            }
-        }
-
-        return best;
     }
 
     private void Hit(GatewaySession attacker, Monster monster, uint damage)
