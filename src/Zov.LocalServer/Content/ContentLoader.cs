@@ -65,7 +65,7 @@ public static class ContentLoader
 
         foreach (var tower in map.Towers ?? [])
         {
-            content.Towers.Add(new TowerSpot(tower.Id, tower.X, tower.Y, ParseCamp(tower.Camp, log)));
+            content.Towers.Add(new TowerSpot(tower.Id, tower.X, tower.Y, ParseCamp(tower.Camp, log), tower.ReloadTime, tower.AttackDistance, tower.Damage));
         }
 
         foreach (var point in map.MapEditorPoints ?? [])

@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Zov.LocalServer.Content;
 
-/// <summary>A tower of the map: its id, where it stands and its camp at start.</summary>
-public sealed record TowerSpot(int Id, float X, float Z, ECamp Camp);
+/// <summary>
+/// A tower of the map: its id, where it stands, its camp, and how it shoots (milliseconds between shots, reach,
+/// damage); a tower of no camp or without reach never shoots.
+/// </summary>
+public sealed record TowerSpot(int Id, float X, float Z, ECamp Camp, int ReloadTime = 0, int AttackDistance = 0, int Damage = 0);
 
 /// <summary>
 /// A mechanism of the map, named by its cell key, with the state it starts in (1 reset, 2 triggered) and what

@@ -22,6 +22,7 @@ public static class WorldBuilder
         _ = new SocialHandlers(context);
         _ = new MapHandlers(context);
         var mechanisms = new TriggerHandlers(context);
+        _ = new TowerGuard(context);
         var wander = new MonsterWander(world, context.Options.Seed, context.Content.IsBlocked);
 
         foreach (var spot in context.Content.Monsters)
