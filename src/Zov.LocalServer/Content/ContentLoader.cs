@@ -184,7 +184,16 @@ public static class ContentLoader
 
         var speed = agent.Speed > 0 ? (float)agent.Speed : 2f;
         var hp = (uint)Math.Max(1, agent.HP);
-        content.Monsters.Add(new MonsterSpot(agent.Id, agent.Name ?? "", point.X, point.Y, speed, Math.Max(0, point.Range), hp, (uint)Math.Max(0, agent.ResID), agent.Camp));
+        content.Monsters.Add(new MonsterSpot(agent.Id, agent.Name ?? "", point.X, point.Y, speed, Math.Max(0, point.Range), hp, (uint)Math.Max(0, agent.ResID), agent.Camp)
+        {
+            AlertRange = Math.Max(0, agent.AlertRange),
+            AttackDistance = Math.Max(0, agent.AttackDistance),
+            AttackDamage = Math.Max(0, agent.AttackDamage),
+            AttackCooldown = Math.Max(0, agent.AttackCooldown),
+            AniId = agent.AISkills is { Count: > 0 } skills ? skills[0].AniID : 1,
+            ChaseSpeed = agent.MaxSpeed > 0 ? agent.MaxSpeed : speed,
+            AIType = agent.AIType,
+        });
     }
 
     private static void AddProps(WorldContent content, ConfigTables tables, MapEditorPoint point, ServerLog? log)

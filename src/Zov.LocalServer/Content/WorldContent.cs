@@ -37,8 +37,29 @@ public sealed record TriggerSpot(string Gid, float X, float Z, int InitState)
     public IReadOnlyList<string> OtherTriggers { get; init; } = [];
 }
 
-/// <summary>A scripted monster: which agent record it is, where it lives and how it wanders.</summary>
-public sealed record MonsterSpot(int AgentId, string Name, float X, float Z, float Speed, float WanderRange, uint Hp, uint RoleId = 0, ECamp Camp = ECamp.MonsterCamp);
+/// <summary>
+/// A scripted agent: which agent record it is, where it lives and how it wanders; with an alert range and an attack
+/// damage it chases and bites players of other camps, an animal with an alert range flees from them, and a farmer
+/// works while it rests.
+/// </summary>
+public sealed record MonsterSpot(int AgentId, string Name, float X, float Z, float Speed, float WanderRange, uint Hp, uint RoleId = 0, ECamp Camp = ECamp.MonsterCamp)
+{
+    public float AlertRange { get; init; }
+
+    public float AttackDistance { get; init; }
+
+    public int AttackDamage { get; init; }
+
+    /// <summary>Milliseconds between two attacks.</summary>
+    public int AttackCooldown { get; init; }
+
+    /// <summary>The skill animation an attack plays (the agent's first skill).</summary>
+    public int AniId { get; init; } = 1;
+
+    public float ChaseSpeed { get; init; }
+
+    public EAIType AIType { get; init; }
+}
 
 /// <summary>A prop lying on the ground at start.</summary>
 public sealed record GroundProp(uint PropId, float X, float Z);

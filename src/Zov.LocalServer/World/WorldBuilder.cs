@@ -23,7 +23,7 @@ public static class WorldBuilder
         _ = new MapHandlers(context);
         var mechanisms = new TriggerHandlers(context);
         _ = new TowerGuard(context);
-        var wander = new MonsterWander(world, context.Options.Seed, context.Content.IsBlocked);
+        var wander = new MonsterWander(context, context.Options.Seed);
 
         foreach (var spot in context.Content.Monsters)
         {
@@ -36,7 +36,7 @@ public static class WorldBuilder
                 RoleID = spot.RoleId,
                 Camp = (uint)spot.Camp,
             };
-            var monster = new Monster(world.NewEntityId(), Vectors.OnGround(spot.X, spot.Z), spot.WanderRange, properties);
+            var monster = new Monster(world.NewEntityId(), spot, properties);
             world.Add(monster);
             wander.Add(monster);
         }
