@@ -47,11 +47,8 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
     /// <summary>Every entity of the cell by id.</summary>
     public Dictionary<ulong, WorldEntity> Entities { get; } = [];
 
-    /// <summary>Every open session, in the order they connected.</summary>
+    /// <summary>Every verified session that is still open, in the order they verified.</summary>
     public List<GatewaySession> Sessions { get; } = [];
-
-    /// <summary>Called when a session's connection has closed, after its pawn has left.</summary>
-    public event Action<GatewaySession>? SessionClosed;
 
     public double TickInterval => tickInterval;
 
@@ -59,6 +56,7 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
 
     public void AddTickable(ITickable tickable) => tickables.Add(tickable);
 
+    /// <summary>A new id for a monster, a prop, a mechanism or a skill entity; players' ids lie in a range of their own.</summary>
     public ulong NewEntityId() => nextEntityId++;
 
     /// <summary>Adds an entity and shows it at once to every pawn in range.</summary>
@@ -169,10 +167,7 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
             Remove(session.Pawn.Id);
         }
 
-        if (Sessions.Remove(session))
-        {
-            SessionClosed?.Invoke(session);
-        }
+        Sessions.Remove(session);
     }
 
     private void Run()
