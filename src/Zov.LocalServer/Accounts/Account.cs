@@ -36,10 +36,10 @@ public sealed class Account
     public Dictionary<uint, uint> Bag { get; set; } = [];
 
     /// <summary>
-    /// The player's server entity id: stable for the account, and above every id the world hands out to its own
-    /// entities (those count up from 1).
+    /// The player's server entity id: stable for the account, and below every id the world hands out to its own
+    /// entities (those count up from <see cref="World.GameWorld.FirstEntityId"/>).
     /// </summary>
     public ulong EntityId => PlayerIdBase + Uid;
 
-    public const ulong PlayerIdBase = 1UL << 32;
+    public const ulong PlayerIdBase = 100_000;
 }

@@ -19,7 +19,10 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
     private readonly ServerLog log;
     private volatile bool stopping;
     private double nextTick;
-    private ulong nextEntityId = 1;
+    private ulong nextEntityId = FirstEntityId;
+
+    /// <summary>The first id of the world's own entities, far above the players' ids.</summary>
+    public const ulong FirstEntityId = 1UL << 32;
 
     public GameWorld(WorldClock clock, double tickRate, float aoiRadius, MessageTable table, ServerLog log)
     {
