@@ -29,7 +29,7 @@ public sealed class SkillCasting : ITickable
         var start = caster.Position;
         var reach = Math.Max(Math.Max(skill.SpellDistance, skill.MaxFlyDistance), skill.EffectDistance);
         var target = skill.TargetType is ESkillTarget.SktargetOther or ESkillTarget.SktargetOtherFirst
-            ? Targeting.NearestInFront(context.World, start, direction, reach)
+            ? Targeting.NearestInFront(context.World, caster, direction, reach)
             : null;
         var entityId = context.World.NewEntityId();
         context.World.SendToViewers(caster, new SkillEntityStart
@@ -85,7 +85,7 @@ public sealed class SkillCasting : ITickable
             var hit = false;
             foreach (var entity in context.World.Entities.Values)
             {
-                if (entity is Monster monster && !monster.IsDead && Vectors.GroundDistance(monster.Position, point) <= radius)
+                if (entity is Pawn monster && Targeting.IsFoe(caster, monster) && Vectors.GroundDistance(monster.Position, point) <= radius)
                 {
                     hit = true;
                     Damage.Apply(context, monster, (uint)Math.Max(0, skill.EffectValue), caster.Position);

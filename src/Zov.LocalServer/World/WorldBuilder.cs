@@ -20,9 +20,10 @@ public static class WorldBuilder
         _ = new CraftHandlers(context);
         _ = new CombatHandlers(context);
         _ = new SocialHandlers(context);
-        _ = new MapHandlers(context);
+        var towers = new TowerBook(context.Content);
+        _ = new MapHandlers(context, towers);
         var mechanisms = new TriggerHandlers(context);
-        _ = new TowerGuard(context);
+        _ = new TowerGuard(context, towers);
         var wander = new MonsterWander(context, context.Options.Seed);
 
         foreach (var spot in context.Content.Monsters)
