@@ -37,6 +37,9 @@ public class ContentLoaderTests
         Assert.Equal(EPropType.Weapon, Shipped.Props[40].Type);
         Assert.Equal(EPropType.WeaponRanged, Shipped.Props[42].Type);
         Assert.Contains(new SystemOffer(1, 30, 20, 5, "系统商人"), Shipped.SystemOffers);
+        Assert.Equal((1u, 3000, true), (Shipped.Buffs[1].BuffType, Shipped.Buffs[1].FrequencyMs, Shipped.Buffs[1].UnableMove));
+        Assert.Equal((ESkillEffect.SkEffectBuff, 1, true), (Shipped.Skills[8].Effect, Shipped.Skills[8].BuffId, Shipped.Skills[8].NeedEntity));
+        Assert.Equal(8, Shipped.Props[57].SkillId);
         var sword = Shipped.Formulas[40];
         Assert.Equal((10, 1f, (20u, 3u)), (sword.GoldCost, sword.SuccessProbability, Assert.Single(sword.Materials)));
         Assert.Equal(3u, Shipped.StartBag[30]);

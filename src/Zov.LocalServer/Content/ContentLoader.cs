@@ -116,6 +116,19 @@ public static class ContentLoader
             {
                 TargetType = skill.TargetType,
                 SpellDistance = skill.SpellDistance,
+                BuffId = skill.BuffID,
+            };
+        }
+
+        foreach (var buff in tables.BuffConfig.datas)
+        {
+            content.Buffs[buff.Id] = new BuffInfo(buff.Id, buff.BuffType, Math.Max(0, buff.Frequency), Math.Max(1, buff.Times))
+            {
+                Damage = buff.Damage,
+                Heal = buff.Heal,
+                Speed = buff.Speed,
+                UnableMove = buff.UnableMove,
+                Invincible = buff.Invincible,
             };
         }
 

@@ -73,6 +73,26 @@ public sealed record SkillInfo(int Id, ESkillEffect Effect, bool NeedEntity, flo
     public ESkillTarget TargetType { get; init; }
 
     public int SpellDistance { get; init; }
+
+    /// <summary>The buff a buff skill attaches to what it hits.</summary>
+    public int BuffId { get; init; }
+}
+
+/// <summary>
+/// A buff: its bit in a pawn's buff mask, what it does every <see cref="FrequencyMs"/> (damage, healing) for
+/// <see cref="Times"/> periods, and what it does while it lasts (holds the pawn, keeps it from harm, adds speed).
+/// </summary>
+public sealed record BuffInfo(int Id, uint BuffType, int FrequencyMs, int Times)
+{
+    public int Damage { get; init; }
+
+    public int Heal { get; init; }
+
+    public int Speed { get; init; }
+
+    public bool UnableMove { get; init; }
+
+    public bool Invincible { get; init; }
 }
 
 /// <summary>An offer of the system's merchant, which never runs out.</summary>
@@ -121,6 +141,9 @@ public sealed class WorldContent
     public Dictionary<int, PropInfo> Props { get; init; } = [];
 
     public List<SystemOffer> SystemOffers { get; init; } = [];
+
+    /// <summary>Buff number to what the buff does.</summary>
+    public Dictionary<int, BuffInfo> Buffs { get; init; } = [];
 
     /// <summary>Skill number to what the skill does.</summary>
     public Dictionary<int, SkillInfo> Skills { get; init; } = [];

@@ -69,7 +69,7 @@ public sealed class CellHandlers
             return;
         }
 
-        if (pawn.Properties.State == (uint)EPawnStatus.DeadStatus)
+        if (pawn.Properties.State == (uint)EPawnStatus.DeadStatus || pawn.Held)
         {
             return;
         }

@@ -15,11 +15,13 @@ namespace Zov.LocalServer.Handlers;
 public sealed class SkillCasting : ITickable
 {
     private readonly ServerContext context;
+    private readonly BuffKeeper buffs;
     private readonly List<Flight> flights = [];
 
-    public SkillCasting(ServerContext context)
+    public SkillCasting(ServerContext context, BuffKeeper buffs)
     {
         this.context = context;
+        this.buffs = buffs;
         context.World.AddTickable(this);
     }
 
@@ -79,16 +81,24 @@ public sealed class SkillCasting : ITickable
     private void Finish(GatewaySession session, SkillInfo skill, ulong entityId, Vector3 point)
     {
         var caster = session.Pawn!;
-        if (skill.Effect == ESkillEffect.SkEffectDamage)
+        var buff = skill.Effect == ESkillEffect.SkEffectBuff ? context.Content.Buffs.GetValueOrDefault(skill.BuffId) : null;
+        if (skill.Effect == ESkillEffect.SkEffectDamage || buff is not null)
         {
             var radius = Math.Max(1, skill.EffectDistance);
             var hit = false;
             foreach (var entity in context.World.Entities.Values)
             {
-                if (entity is Pawn monster && Targeting.IsFoe(caster, monster) && Vectors.GroundDistance(monster.Position, point) <= radius)
+                if (entity is Pawn foe && Targeting.IsFoe(caster, foe) && Vectors.GroundDistance(foe.Position, point) <= radius)
                 {
                     hit = true;
-                    Damage.Apply(context, monster, (uint)Math.Max(0, skill.EffectValue), caster.Position);
+                    if (buff is not null)
+                    {
+                        buffs.Attach(foe, buff);
+                    }
+                    else
+                    {
+                        Damage.Apply(context, foe, (uint)Math.Max(0, skill.EffectValue), caster.Position);
+                    }
                 }
             }
 

@@ -16,7 +16,7 @@ public static class WorldBuilder
         var mail = new MailHandlers(context);
         var market = new MarketHandlers(context, mail);
         _ = new CellHandlers(context, market);
-        _ = new BagHandlers(context, new PropRespawner(world, PropRespawnSeconds), new SkillCasting(context));
+        _ = new BagHandlers(context, new PropRespawner(world, PropRespawnSeconds), new SkillCasting(context, new BuffKeeper(context)));
         _ = new CraftHandlers(context);
         _ = new CombatHandlers(context);
         _ = new SocialHandlers(context);
