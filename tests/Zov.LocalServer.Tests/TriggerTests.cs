@@ -23,7 +23,13 @@ public sealed class TriggerTests : IDisposable
             new TriggerSpot("0:2", 0, 2, 1) { Effect = ETriggerEffect.TriggerEffectTeleport, TargetPointKey = "10:10", TriggerForever = true },
             new TriggerSpot("-1:0", -1, 0, 1) { Effect = ETriggerEffect.TriggerEffectDamage, EffectValue = 30, EffectRange = 1, TriggerForever = true },
             new TriggerSpot("0:-3", 0, -3, 1) { OtherTriggers = ["3:0"] },
+            new TriggerSpot("-3:3", -3, 3, 1)
+            {
+                TriggerType = ETriggerType.TriggerAuto, Effect = ETriggerEffect.TriggerEffectAttachBuff, BuffId = 1, DurativeTick = 1000,
+                Area = (-4, -2, 2, 4),
+            },
         ]);
+        content.Buffs[1] = new BuffInfo(1, BuffType: 1, FrequencyMs: 500, Times: 1) { UnableMove = true };
         server = LocalServer.Start(new LocalServerOptions { Content = content, ManualClock = true });
         player = Player.Join(server, WebLogin.DeviceA);
         ids = player.Enter().Seen.Where(r => r.Entity.EntityType == "TriggerEntity")
@@ -104,5 +110,28 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal(2, StateOf(Client.Next<PropsSyncClient>(), "0:-3"));
         Assert.Equal(2, StateOf(Client.Next<PropsSyncClient>(), "3:0"));
         Client.Expect<TriggerReward>();
+    }
+
+    [Fact]
+    public void A_mechanism_that_works_by_itself_goes_while_a_pawn_stands_in_its_area()
+    {
+        server.Step(1.1);
+        player.Sync();
+        Assert.DoesNotContain(Client.Received<PropsSyncClient>(), p => p.EntityID == ids["-3:3"]);
+
+        Client.Send(new MoveReq { Pos = new PVector3 { X = -3, Y = 5, Z = 3 }, Rota = new PVector3 { X = -1 } });
+        player.Sync();
+        server.Step(1.05);
+        Assert.Equal(2, StateOf(Client.Expect<PropsSyncClient>(p => p.EntityID == ids["-3:3"]), "-3:3"));
+        var frozen = Client.Expect<PropsSyncClient>(p => p.EntityID == player.EntityId);
+        Assert.Equal(1u, (uint)PropertyBlock.Read(frozen.Num, frozen.Data)["BuffMask"].Value);
+
+        server.Step(0.6);
+        var thawed = Client.Expect<PropsSyncClient>(p => p.EntityID == player.EntityId);
+        Assert.Equal(0u, (uint)PropertyBlock.Read(thawed.Num, thawed.Data)["BuffMask"].Value);
+        Client.Send(new MoveReq { Pos = new PVector3 { X = -3, Y = 5, Z = -1 }, Rota = new PVector3 { Z = -1 } });
+        player.Sync();
+        server.Step(1);
+        Assert.Equal(1, StateOf(Client.Expect<PropsSyncClient>(p => p.EntityID == ids["-3:3"]), "-3:3"));
     }
 }

@@ -97,6 +97,13 @@ public static class ContentLoader
                 TriggerForever = trigger.TriggerForever,
                 // Only "trigger the others when this one triggers" is acted on.
                 OtherTriggers = trigger.TriggerOtherTime == (int)ETriggerOtherTime.TriggerWhenTrigger ? trigger.OtherTriggers ?? [] : [],
+                TriggerType = (ETriggerType)trigger.TriggerType,
+                BuffId = trigger.BuffID,
+                DurativeTick = trigger.DurativeTick,
+                Area = trigger.CubeRange is { } cube
+                    ? ((float)Math.Min(cube.LeftUpX, cube.RightDownX), (float)Math.Max(cube.LeftUpX, cube.RightDownX),
+                       (float)Math.Min(cube.LeftUpZ, cube.RightDownZ), (float)Math.Max(cube.LeftUpZ, cube.RightDownZ))
+                    : null,
             });
         }
 

@@ -35,6 +35,31 @@ public sealed record TriggerSpot(string Gid, float X, float Z, int InitState)
 
     /// <summary>Mechanisms set off together with this one.</summary>
     public IReadOnlyList<string> OtherTriggers { get; init; } = [];
+
+    public ETriggerType TriggerType { get; init; }
+
+    /// <summary>The buff an attach-buff mechanism gives.</summary>
+    public int BuffId { get; init; }
+
+    /// <summary>Milliseconds between two goes of a mechanism that works by itself.</summary>
+    public int DurativeTick { get; init; }
+
+    /// <summary>The ground rectangle an effect covers (x from, x to, z from, z to); null when it covers the range around it.</summary>
+    public (float MinX, float MaxX, float MinZ, float MaxZ)? Area { get; init; }
+
+    /// <summary>Whether a place lies within the effect's reach: its rectangle, else its range (plus half a cell) around it.</summary>
+    public bool Covers(float x, float z)
+    {
+        if (Area is { } area)
+        {
+            return x >= area.MinX && x <= area.MaxX && z >= area.MinZ && z <= area.MaxZ;
+        }
+
+        var dx = x - X;
+        var dz = z - Z;
+        var reach = Math.Max(0, EffectRange) + 0.5f;
+        return (dx * dx) + (dz * dz) <= reach * reach;
+    }
 }
 
 /// <summary>
