@@ -62,6 +62,11 @@ public sealed class BagHandlers
     private void OnUse(GatewaySession session, UsePropReq request)
     {
         var pawn = session.Pawn!;
+        if (pawn.Properties.State == (uint)EPawnStatus.DeadStatus)
+        {
+            return;
+        }
+
         if (request.PropID <= 0 || !session.Account!.Bag.TryGetValue((uint)request.PropID, out var held) || held == 0)
         {
             context.Log.Warn($"session {session.Id}: cannot use prop {request.PropID}, none in the bag");
