@@ -16,6 +16,11 @@ public class ContentLoaderTests
         Assert.Contains(new TowerSpot(2, 14, -14, ECamp.MonsterCamp, 2000, 8, 6), Shipped.Towers);
         Assert.Contains(Shipped.Triggers, t => t.Gid == "0:10" && t.InitState == 1);
         Assert.Contains(Shipped.Triggers, t => t.Gid == "-10:0" && (t.X, t.Z) == (-10, 0));
+        var arrows = Shipped.Triggers.Single(t => t.Gid == "8:0");
+        Assert.Equal((ETriggerEffect.TriggerEffectSpawnSkill, 12, -Vector3.UnitX), (arrows.Effect, arrows.SkillId, arrows.EffectDirection));
+        Assert.Equal(["8:0"], Shipped.Triggers.Single(t => t.Gid == "4:0").OtherTriggers);
+        var totem = Shipped.Triggers.Single(t => t.Gid == "-15:15");
+        Assert.Equal((ETriggerType.TriggerAuto, 1, (-17f, -13f, 13f, 17f)), (totem.TriggerType, totem.BuffId, totem.Area));
     }
 
     [Fact]

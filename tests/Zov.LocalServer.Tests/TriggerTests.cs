@@ -29,6 +29,12 @@ public sealed class TriggerTests : IDisposable
                 Area = (-4, -2, 2, 4),
             },
         ]);
+        content.Triggers.Add(new TriggerSpot("5:0", 5, 0, 1) { Effect = ETriggerEffect.TriggerEffectSpawnSkill, SkillId = 12, EffectDirection = -System.Numerics.Vector3.UnitX });
+        content.Triggers.Add(new TriggerSpot("1:0", 1, 0, 1) { OtherTriggers = ["5:0"], TriggerForever = true });
+        content.Skills[12] = new SkillInfo(12, ESkillEffect.SkEffectDamage, NeedEntity: true, FlySpeed: 10, MaxFlyDistance: 8, EffectDistance: 0, EffectValue: 10)
+        {
+            TargetType = ESkillTarget.SktargetOtherFirst,
+        };
         content.Buffs[1] = new BuffInfo(1, BuffType: 1, FrequencyMs: 500, Times: 1) { UnableMove = true };
         server = LocalServer.Start(new LocalServerOptions { Content = content, ManualClock = true });
         player = Player.Join(server, WebLogin.DeviceA);
@@ -133,5 +139,21 @@ public sealed class TriggerTests : IDisposable
         player.Sync();
         server.Step(1);
         Assert.Equal(1, StateOf(Client.Expect<PropsSyncClient>(p => p.EntityID == ids["-3:3"]), "-3:3"));
+    }
+
+    [Fact]
+    public void A_plate_sets_off_an_arrow_trap_whose_arrow_flies_at_the_player()
+    {
+        Client.Send(new OperateReq { TriggerGID = "1:0" });
+        Assert.Equal(2, StateOf(Client.Next<PropsSyncClient>(), "1:0"));
+        Assert.Equal(2, StateOf(Client.Next<PropsSyncClient>(), "5:0"));
+        var start = Client.Next<SkillEntityStart>();
+        Assert.Equal((ids["5:0"], 12, player.EntityId, -1f), (start.Caster, start.PropID, start.Target, start.Drt.X));
+
+        server.Step(0.55);
+        var hurt = Client.Expect<PropsSyncClient>(p => p.EntityID == player.EntityId);
+        Assert.Equal(90u, (uint)PropertyBlock.Read(hurt.Num, hurt.Data)["HP"].Value);
+        Assert.Equal(12u, Client.Next<SkillEffectNotify>().SkillCfgID);
+        Assert.Equal(start.SkillEntityID, Client.Next<SkillEntityDestroy>().SkillEntityID);
     }
 }

@@ -98,6 +98,8 @@ public static class ContentLoader
                 // Only "trigger the others when this one triggers" is acted on.
                 OtherTriggers = trigger.TriggerOtherTime == (int)ETriggerOtherTime.TriggerWhenTrigger ? trigger.OtherTriggers ?? [] : [],
                 TriggerType = (ETriggerType)trigger.TriggerType,
+                SkillId = trigger.SkillID,
+                EffectDirection = Direction(trigger.EffectDirection),
                 BuffId = trigger.BuffID,
                 DurativeTick = trigger.DurativeTick,
                 Area = trigger.CubeRange is { } cube
@@ -230,6 +232,24 @@ public static class ContentLoader
         {
             content.GroundProps.Add(new GroundProp(prop, point.X + (0.4f * i), point.Y));
         }
+    }
+
+    /// <summary>"Up", "Down", "Left" or "Right" (with or without the "Drt" of the direction names) on the ground; up when none.</summary>
+    private static Vector3 Direction(string? text)
+    {
+        var name = text?.Trim() ?? "";
+        if (name.StartsWith("Drt", StringComparison.OrdinalIgnoreCase))
+        {
+            name = name[3..];
+        }
+
+        return name.ToUpperInvariant() switch
+        {
+            "DOWN" => -Vector3.UnitZ,
+            "LEFT" => -Vector3.UnitX,
+            "RIGHT" => Vector3.UnitX,
+            _ => Vector3.UnitZ,
+        };
     }
 
     private static ECamp ParseCamp(string? text, ServerLog? log)

@@ -38,6 +38,11 @@ public sealed record TriggerSpot(string Gid, float X, float Z, int InitState)
 
     public ETriggerType TriggerType { get; init; }
 
+    /// <summary>The skill a spawn-skill mechanism casts, and the ground direction it casts it in.</summary>
+    public int SkillId { get; init; }
+
+    public System.Numerics.Vector3 EffectDirection { get; init; } = System.Numerics.Vector3.UnitZ;
+
     /// <summary>The buff an attach-buff mechanism gives.</summary>
     public int BuffId { get; init; }
 

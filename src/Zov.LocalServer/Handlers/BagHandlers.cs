@@ -83,7 +83,7 @@ public sealed class BagHandlers
         var direction = Targeting.GroundDirection(request.Direction, pawn.Facing);
         if (info.SkillId > 0 && context.Content.Skills.TryGetValue(info.SkillId, out var skill))
         {
-            skills.Cast(session, skill, direction);
+            skills.Cast(SkillCaster.Of(session), skill, direction);
         }
         else if (info.Type == EPropType.Food && info.Heal > 0)
         {

@@ -7,17 +7,26 @@ namespace Zov.LocalServer.Handlers;
 public static class Targeting
 {
     /// <summary>Whether the attacker may hurt the pawn: another living pawn of another camp.</summary>
-    public static bool IsFoe(Pawn attacker, Pawn pawn) =>
-        pawn != attacker && pawn.Properties.State != (uint)EPawnStatus.DeadStatus && pawn.Properties.Camp != attacker.Properties.Camp;
+    public static bool IsFoe(Pawn attacker, Pawn pawn) => IsFoe(attacker, attacker.Properties.Camp, pawn);
+
+    /// <summary>
+    /// Whether an attacker of a camp may hurt the pawn: another living pawn of another camp. An attacker without a
+    /// camp (a mechanism) hurts every pawn.
+    /// </summary>
+    public static bool IsFoe(WorldEntity attacker, uint? camp, Pawn pawn) =>
+        pawn != attacker && pawn.Properties.State != (uint)EPawnStatus.DeadStatus && (camp is null || pawn.Properties.Camp != camp);
+
+    public static Pawn? NearestInFront(GameWorld world, Pawn attacker, Vector3 direction, float reach) =>
+        NearestInFront(world, attacker, attacker.Properties.Camp, direction, reach);
 
     /// <summary>The nearest foe within reach and within 60 degrees of the direction (or on the attacker's spot).</summary>
-    public static Pawn? NearestInFront(GameWorld world, Pawn attacker, Vector3 direction, float reach)
+    public static Pawn? NearestInFront(GameWorld world, WorldEntity attacker, uint? camp, Vector3 direction, float reach)
     {
         Pawn? best = null;
         var bestDistance = float.MaxValue;
         foreach (var entity in world.Entities.Values)
         {
-            if (entity is not Pawn monster || !IsFoe(attacker, monster))
+            if (entity is not Pawn monster || !IsFoe(attacker, camp, monster))
             {
                 continue;
             }

@@ -8,7 +8,7 @@ namespace Zov.LocalServer.Handlers;
 
 /// <summary>
 /// Operating the map's mechanisms. Setting one off applies its effect (props given, a teleport, damage or a buff
-/// around it), sets off the mechanisms linked to it, and resets it by itself after its reset time; operating a
+/// around it, a skill cast from it), sets off the mechanisms linked to it, and resets it by itself after its reset time; operating a
 /// triggered one that allows it resets it at once. Mechanisms that work by themselves go on their own clock.
 /// </summary>
 public sealed class TriggerHandlers : ITickable
@@ -20,12 +20,14 @@ public sealed class TriggerHandlers : ITickable
 
     private readonly ServerContext context;
     private readonly BuffKeeper buffs;
+    private readonly SkillCasting skills;
     private readonly Dictionary<string, TriggerEntity> triggers = new(StringComparer.Ordinal);
 
-    public TriggerHandlers(ServerContext context, BuffKeeper buffs)
+    public TriggerHandlers(ServerContext context, BuffKeeper buffs, SkillCasting skills)
     {
         this.context = context;
         this.buffs = buffs;
+        this.skills = skills;
         context.World.Handlers.On<OperateReq>(SessionPhase.InCell, OnOperate);
         context.World.AddTickable(this);
     }
@@ -162,6 +164,17 @@ public sealed class TriggerHandlers : ITickable
             case ETriggerEffect.TriggerEffectDamage:
             case ETriggerEffect.TriggerEffectAttachBuff:
                 ApplyAround(trigger);
+                break;
+            case ETriggerEffect.TriggerEffectSpawnSkill:
+                if (context.Content.Skills.TryGetValue(spot.SkillId, out var skill))
+                {
+                    skills.Cast(new SkillCaster(trigger, null, null), skill, spot.EffectDirection);
+                }
+                else
+                {
+                    context.Log.Warn($"mechanism {trigger.GID} casts skill {spot.SkillId}, which has no record");
+                }
+
                 break;
         }
     }

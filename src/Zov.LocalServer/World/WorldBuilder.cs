@@ -14,16 +14,17 @@ public static class WorldBuilder
         _ = new LoginHandlers(context);
         _ = new LobbyHandlers(context);
         var buffs = new BuffKeeper(context);
+        var skills = new SkillCasting(context, buffs);
         var mail = new MailHandlers(context);
         var market = new MarketHandlers(context, mail);
         _ = new CellHandlers(context, market);
-        _ = new BagHandlers(context, new PropRespawner(world, PropRespawnSeconds), new SkillCasting(context, buffs));
+        _ = new BagHandlers(context, new PropRespawner(world, PropRespawnSeconds), skills);
         _ = new CraftHandlers(context);
         _ = new CombatHandlers(context);
         _ = new SocialHandlers(context);
         var towers = new TowerBook(context.Content);
         _ = new MapHandlers(context, towers);
-        var mechanisms = new TriggerHandlers(context, buffs);
+        var mechanisms = new TriggerHandlers(context, buffs, skills);
         _ = new TowerGuard(context, towers);
         var wander = new MonsterWander(context, context.Options.Seed);
 
