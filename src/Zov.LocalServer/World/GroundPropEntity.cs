@@ -11,5 +11,8 @@ public sealed class GroundPropEntity : WorldEntity
 
     public uint PropID { get; }
 
+    /// <summary>False for props a dying monster left: once picked they are gone for good.</summary>
+    public bool GrowsBack { get; init; } = true;
+
     public override void WriteProperties(PropertyBlockWriter writer) => writer.UInt32(nameof(PropID), PropID);
 }
