@@ -52,7 +52,7 @@ internal sealed class FontCache : IDisposable
         {
             var bytes = File.ReadAllBytes(file);
             var type = Path.GetExtension(file).ToLowerInvariant();
-            return type is ".ttf" or ".otf" ? new GlyphAtlas(bytes, type, log) : null;
+            return type is ".ttf" or ".otf" ? new GlyphAtlas(bytes, log) : null;
         }
         catch (IOException)
         {

@@ -23,7 +23,6 @@ internal sealed class GlyphAtlas : IDisposable
     public const int MaxPages = 8;
 
     private readonly byte[] fileData;
-    private readonly string fileType;
     private readonly Action<string> log;
     private readonly Dictionary<int, int> pageOf = new();   // codepoint -> page, -1 while not yet rasterised
     private readonly List<int> pending = new();
@@ -31,10 +30,9 @@ internal sealed class GlyphAtlas : IDisposable
     private bool fullLogged;
     private bool brokenLogged;
 
-    public GlyphAtlas(byte[] fileData, string fileType, Action<string> log)
+    public GlyphAtlas(byte[] fileData, Action<string> log)
     {
         this.fileData = fileData;
-        this.fileType = fileType;
         this.log = log;
         // Every printable ASCII character up front, in the first page.
         for (var c = 0x20; c < 0x7F; c++)
@@ -102,8 +100,8 @@ internal sealed class GlyphAtlas : IDisposable
         }
         var list = pending.ToArray();
         pending.Clear();
-        var page = Raylib_cs.Raylib.LoadFontFromMemory(fileType, fileData, BaseSize, list, list.Length);
-        if (page.GlyphCount <= 0 || page.Texture.Id == 0)
+        var built = GlyphPage.Build(fileData, BaseSize, list);
+        if (built is not { } page)
         {
             if (!brokenLogged)
             {

@@ -6,7 +6,7 @@ public class GlyphAtlasTests
     public void Outside_text_cannot_grow_the_atlas_past_its_bound_and_the_refusal_is_logged_once()
     {
         var log = new List<string>();
-        using var atlas = new GlyphAtlas([], ".ttf", log.Add);
+        using var atlas = new GlyphAtlas([], log.Add);
 
         for (var codepoint = 0x4E00; codepoint < 0x4E00 + GlyphAtlas.MaxGlyphs + 500; codepoint++)
         {

@@ -1,0 +1,108 @@
+using Raylib_cs;
+
+namespace Zov.Platform.Raylib;
+
+/// <summary>
+/// Builds one page of glyphs: a texture laid out as a grid sized to hold every glyph, and the font record that
+/// draws from it. The drawing library's own page builder sizes the texture by an estimate that is too small
+/// for a page of a dozen wide glyphs; the glyphs it cannot place get rectangles pointing at other glyphs or at
+/// nothing.
+/// </summary>
+internal static unsafe class GlyphPage
+{
+    /// <summary>Transparent pixels around each glyph, so a scaled glyph never picks up its neighbour.</summary>
+    public const int Padding = 2;
+
+    /// <summary>
+    /// Rasterises <paramref name="codepoints"/> at <paramref name="size"/> pixels into a new page; null when the
+    /// font data does not rasterise or the texture cannot be made. The page is freed with the library's font
+    /// unloading: its glyph infos come from the library's loader and its rectangles from the library's allocator.
+    /// </summary>
+    public static Font? Build(byte[] fileData, int size, int[] codepoints)
+    {
+        if (fileData.Length == 0 || codepoints.Length == 0)
+        {
+            return null;
+        }
+        GlyphInfo* glyphs;
+        fixed (byte* data = fileData)
+        fixed (int* wanted = codepoints)
+        {
+            glyphs = Raylib_cs.Raylib.LoadFontData(data, fileData.Length, size, wanted, codepoints.Length, FontType.Default);
+        }
+        if (glyphs == null)
+        {
+            return null;
+        }
+        var count = codepoints.Length;
+        var cellWidth = 1;
+        var cellHeight = 1;
+        for (var i = 0; i < count; i++)
+        {
+            if (glyphs[i].Image.Data != null && glyphs[i].Image.Format != PixelFormat.UncompressedGrayscale)
+            {
+                Raylib_cs.Raylib.ImageFormat(&glyphs[i].Image, PixelFormat.UncompressedGrayscale);
+            }
+            cellWidth = Math.Max(cellWidth, glyphs[i].Image.Width);
+            cellHeight = Math.Max(cellHeight, glyphs[i].Image.Height);
+        }
+        cellWidth += 2 * Padding;
+        cellHeight += 2 * Padding;
+        var columns = (int)Math.Ceiling(Math.Sqrt(count));
+        var rows = (count + columns - 1) / columns;
+        var width = columns * cellWidth;
+        var height = rows * cellHeight;
+
+        // White ink whose alpha is the glyph's coverage, as the library's text drawing expects.
+        var pixels = new byte[width * height * 2];
+        var recs = (Rectangle*)Raylib_cs.Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        for (var i = 0; i < count; i++)
+        {
+            var left = i % columns * cellWidth + Padding;
+            var top = i / columns * cellHeight + Padding;
+            var image = glyphs[i].Image;
+            recs[i] = new Rectangle(left, top, image.Width, image.Height);
+            var source = (byte*)image.Data;
+            if (source == null)
+            {
+                continue;
+            }
+            for (var y = 0; y < image.Height; y++)
+            {
+                for (var x = 0; x < image.Width; x++)
+                {
+                    var at = ((top + y) * width + left + x) * 2;
+                    pixels[at] = 255;
+                    pixels[at + 1] = source[y * image.Width + x];
+                }
+            }
+        }
+        Texture2D texture;
+        fixed (byte* data = pixels)
+        {
+            texture = Raylib_cs.Raylib.LoadTextureFromImage(new Image
+            {
+                Data = data,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedGrayAlpha,
+            });
+        }
+        if (texture.Id == 0)
+        {
+            Raylib_cs.Raylib.UnloadFontData(glyphs, count);
+            Raylib_cs.Raylib.MemFree(recs);
+            return null;
+        }
+        return new Font
+        {
+            BaseSize = size,
+            GlyphCount = count,
+            GlyphPadding = Padding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+    }
+}
