@@ -3,14 +3,15 @@ using static Zov.Platform.Raylib.Tests.PixelChecks;
 namespace Zov.Platform.Raylib.Tests;
 
 /// <summary>A glyph draws as itself whichever page it was rasterised into (see glyph-pages.png).</summary>
-public class GlyphPageTests : IClassFixture<GlyphPagesScene>
+[Collection(WindowCollection.Name)]
+public class GlyphPageTests
 {
     private const int Cell = GlyphPagesScene.Cell;
     private readonly GlyphPagesScene scene;
 
-    public GlyphPageTests(GlyphPagesScene scene)
+    public GlyphPageTests(RenderedScene window)
     {
-        this.scene = scene;
+        scene = window.GlyphPages;
     }
 
     public static TheoryData<int, int> LaterPageGlyphs()

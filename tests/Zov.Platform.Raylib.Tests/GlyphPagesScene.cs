@@ -6,7 +6,9 @@ namespace Zov.Platform.Raylib.Tests;
 /// <summary>
 /// Draws the same characters from three atlases of the main font: one holding them all in its first page, and
 /// two that receive them in small later pages, a dozen new wide glyphs at a time or two alone. The frame is
-/// kept as a PNG file and read back as pixels, one row per atlas.
+/// kept as a PNG file and read back as pixels, one row per atlas. It draws into the window that
+/// <see cref="RenderedScene"/> holds open: the window library is process-wide, and opening a second window after
+/// the first was closed fails now and then under the virtual display.
 /// </summary>
 public sealed class GlyphPagesScene
 {
@@ -22,26 +24,12 @@ public sealed class GlyphPagesScene
         ("last of twelve, then two", ["一二三四五六七八九十确认", "百千"]),
     ];
 
-    public GlyphPagesScene()
+    /// <summary>Draws the scene; the window must be open.</summary>
+    internal GlyphPagesScene()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            throw new InvalidOperationException(
-                "DISPLAY is not set: the window tests need a display; run the tests under xvfb-run -a dotnet test");
-        }
         File = Path.Combine(RepositoryPaths.Screenshots, "glyph-pages.png");
         Directory.CreateDirectory(RepositoryPaths.Screenshots);
-        var font = System.IO.File.ReadAllBytes(RepositoryPaths.MainFont);
-        Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        Rl.InitWindow(Pitch * Text.Length + 8, Pitch * Atlases.Length + 8, "glyph pages");
-        try
-        {
-            Draw(font);
-        }
-        finally
-        {
-            Rl.CloseWindow();
-        }
+        Draw(System.IO.File.ReadAllBytes(RepositoryPaths.MainFont));
         Pixels = PngPixels.Load(File);
     }
 
@@ -56,7 +44,7 @@ public sealed class GlyphPagesScene
     {
         var log = new List<string>();
         var atlases = new List<GlyphAtlas>();
-        var target = Rl.LoadRenderTexture(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        var target = Rl.LoadRenderTexture(Pitch * Text.Length + 8, Pitch * Atlases.Length + 8);
         try
         {
             foreach (var (name, pages) in Atlases)

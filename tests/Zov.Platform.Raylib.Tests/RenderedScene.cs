@@ -9,6 +9,12 @@ namespace Zov.Platform.Raylib.Tests;
 /// characters not seen before, and keeps both frames as PNG files (under TestResults, kept after a failed run)
 /// and as pixels read back from those files.
 /// </summary>
+[CollectionDefinition(Name)]
+public sealed class WindowCollection : ICollectionFixture<RenderedScene>
+{
+    public const string Name = "Window";
+}
+
 public sealed class RenderedScene
 {
     public RenderedScene()
@@ -43,6 +49,7 @@ public sealed class RenderedScene
             }
             line.Text = WindowScene.NewNames;
             RunFrames(display, World, 1, MergedFile);
+            GlyphPages = new GlyphPagesScene();
         }
         First = PngPixels.Load(FirstFile);
         Renamed = PngPixels.Load(RenamedFile);
@@ -50,6 +57,7 @@ public sealed class RenderedScene
     }
 
     public EngineWorld World { get; }
+    public GlyphPagesScene GlyphPages { get; }
     public Camera Camera => World.MainCamera!;
     public string FirstFile { get; }
     public string RenamedFile { get; }

@@ -6,7 +6,8 @@ using Color = Zov.Platform.Engine.Color;
 namespace Zov.Platform.Raylib.Tests;
 
 /// <summary>Checks the pixels of the fixture scene drawn in the real window (window y = 720 - canvas y).</summary>
-public class WindowTests : IClassFixture<RenderedScene>
+[Collection(WindowCollection.Name)]
+public class WindowTests
 {
     private const int Cell = WindowScene.FontSize;
     private readonly RenderedScene scene;
