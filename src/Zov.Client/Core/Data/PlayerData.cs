@@ -49,6 +49,23 @@ public sealed class PlayerData
 
     internal static PlayerData CreateForTest(BagComponent bag) => new(bag);
 
+    /// <summary>Makes a prop the held one, its type from the prop's configuration.</summary>
+    public void SetCurProp(int propID)
+    {
+        HandProp.PropID = propID;
+        if (propID < 1)
+        {
+            HandProp.PropType = Zov.EPropType.NormalPropType;
+            return;
+        }
+        var config = ConfigReaders.GetPropConfigReader().GetItem(propID);
+        if (config == null)
+        {
+            GameLog.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, Constant.Err.DotExistConfigItem, propID));
+        }
+        HandProp.PropType = config?.PropType ?? Zov.EPropType.NormalPropType;
+    }
+
     /// <summary>Whether a framework entity id maps to the player's server id.</summary>
     public bool IsPlayer(int id) => EntityIDMap.GetID(id) == EntityId;
 
