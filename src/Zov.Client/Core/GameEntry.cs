@@ -20,6 +20,32 @@ public static class GameEntry
 
     public static bool IsLocalServer { get; internal set; }
 
+    public static UIMsgBox? MsgBox { get; internal set; }
+
+    public static UILoading? Loading { get; internal set; }
+
+    /// <summary>Plays a sound by name in a group, at a world position or none; set once the sound service exists.</summary>
+    internal static Action<string, string, System.Numerics.Vector3?>? PlaySound { get; set; }
+
+    /// <summary>The login web service chosen by the launcher in place of the build information's, or none.</summary>
+    public static string? LoginAddressOverride { get; internal set; }
+
+    /// <summary>The device's unique identifier, kept in the data folder.</summary>
+    public static string DeviceUniqueIdentifier { get; internal set; } = string.Empty;
+
+    /// <summary>Opens an http or https address with the system; tests put a recorder here.</summary>
+    internal static Action<string>? OpenUrl { get; set; }
+
+    /// <summary>Reads a text asset of the built-in resources at once; set by the host.</summary>
+    internal static Func<string, string?>? BuiltinText { get; set; }
+
+    internal static string? LoadBuiltinText(string name) => BuiltinText?.Invoke(name);
+
+    /// <summary>Stops sounds, hides entities and unloads every loaded scene; set once those services exist.</summary>
+    internal static Action? UnloadSceneClearHook { get; set; }
+
+    internal static void UnloadSceneClear() => UnloadSceneClearHook?.Invoke();
+
     /// <summary>Shuts the framework down in restart mode; set by the host.</summary>
     internal static Action? RestartHost { get; set; }
 
@@ -48,7 +74,6 @@ public static class GameEntry
     {
     }
 
-    internal static void ShowMsgBox(string content, Action okCallback)
-    {
-    }
+    internal static void ShowMsgBox(string content, Action okCallback) =>
+        MsgBox?.Show(new UIMsgBox.Param { Content = content, OkCallback = okCallback }, false);
 }
