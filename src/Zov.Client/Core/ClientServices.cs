@@ -40,5 +40,7 @@ internal sealed class ClientServices
 
     public bool DeveloperMode { get; init; }
 
+    public string? LanguageOverride { get; init; }
+
     public Action<string>? OpenUrl { get; init; }
 }

@@ -60,6 +60,9 @@ public sealed class GameEntry : Behaviour
     /// <summary>The device's unique identifier, kept in the data folder.</summary>
     public static string DeviceUniqueIdentifier { get; private set; } = string.Empty;
 
+    /// <summary>A language name the launcher chose over the stored and the system language, or none.</summary>
+    public static string? LanguageOverride { get; private set; }
+
     /// <summary>Whether the developer components act.</summary>
     public static bool DeveloperMode { get; private set; }
 
@@ -95,6 +98,7 @@ public sealed class GameEntry : Behaviour
         LoginAddressOverride = s.LoginAddressOverride;
         DeviceUniqueIdentifier = s.DeviceUniqueIdentifier;
         DeveloperMode = s.DeveloperMode;
+        LanguageOverride = s.LanguageOverride;
         OpenUrl = s.OpenUrl;
         s_Restart = s.Restart;
         MsgBox = FindMsgBox(s.World);
@@ -134,6 +138,7 @@ public sealed class GameEntry : Behaviour
         LoginAddressOverride = null;
         DeviceUniqueIdentifier = string.Empty;
         DeveloperMode = false;
+        LanguageOverride = null;
         OpenUrl = null;
         s_Restart = null;
         PlayerData.Drop();
