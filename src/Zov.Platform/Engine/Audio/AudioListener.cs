@@ -3,12 +3,28 @@ namespace Zov.Platform.Engine;
 /// <summary>Where spatial sounds are heard from; the world keeps one in <see cref="EngineWorld.Listener"/>.</summary>
 public sealed class AudioListener : Component
 {
+    private EngineWorld? _world;
+
+    internal bool IsLive => _world != null;
+
     internal override void RefreshLive()
     {
-        EngineWorld? world = NodeLive ? Node.World : null;
-        if (world != null && world.Listener == null)
+        if (NodeLive && _world == null)
         {
-            world.Listener = this;
+            _world = Node.World!;
+            if (_world.Listener is not { IsLive: true })
+            {
+                _world.Listener = this;
+            }
+        }
+        else if (!NodeLive && _world != null)
+        {
+            if (_world.Listener == this)
+            {
+                _world.Listener = null;
+            }
+
+            _world = null;
         }
     }
 }
