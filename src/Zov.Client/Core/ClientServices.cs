@@ -8,6 +8,8 @@ internal sealed class ClientServices
 {
     public required EngineWorld World { get; init; }
 
+    public required Logger Log { get; init; }
+
     public required EventPool Event { get; init; }
 
     public required NetworkManager Network { get; init; }

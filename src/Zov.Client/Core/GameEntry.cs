@@ -20,6 +20,8 @@ public sealed class GameEntry : Behaviour
     /// <summary>Where the object takes the services from when it starts; set by the host that builds the scene.</summary>
     internal ClientServices? Services { get; set; }
 
+    public static Logger Log { get; private set; } = null!;
+
     public static EventPool Event { get; private set; } = null!;
 
     public static NetworkManager Network { get; private set; } = null!;
@@ -82,6 +84,7 @@ public sealed class GameEntry : Behaviour
     internal void TakeSlots()
     {
         var s = Services ?? throw new InvalidOperationException("GameEntry has no services to take");
+        Log = s.Log;
         Event = s.Event;
         Network = s.Network;
         Setting = s.Setting;
@@ -119,6 +122,7 @@ public sealed class GameEntry : Behaviour
     /// <summary>Empties every slot (the host's teardown), so that nothing of a finished run is reached.</summary>
     internal static void ClearSlots()
     {
+        Log = null!;
         Event = null!;
         Network = null!;
         Setting = null!;

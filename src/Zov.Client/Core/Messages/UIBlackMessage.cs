@@ -1,4 +1,5 @@
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.UI;
 
 namespace Zov.Client.Core;
 
@@ -11,36 +12,39 @@ public sealed class UIBlackMessage : Behaviour
     /// <summary>The caption's object.</summary>
     public Node? root;
 
-    /// <summary>Receives the caption's text; set by the layout.</summary>
-    public Action<string>? message;
+    public UiText? message;
 
-    /// <summary>Reads and sets the darkening background's colour; set by the layout.</summary>
-    public Func<Color>? getBackground;
-
-    public Action<Color>? setBackground;
+    public UiImage? background;
 
     public void Show(string str)
     {
         var tweens = Node.World?.Tweens;
-        var colour = getBackground?.Invoke() ?? Color.Black;
-        setBackground?.Invoke(colour.WithAlpha(1f));
-        root?.SetActive(true);
-        message?.Invoke(string.Empty);
-        if (tweens != null && message != null)
+        if (background != null)
         {
-            tweens.Typing(message, str, TypeSeconds, this, Node);
+            background.Color = background.Color.WithAlpha(1f);
         }
-        else
+        root?.SetActive(true);
+        var text = message;
+        if (text != null)
         {
-            message?.Invoke(str);
+            text.Text = string.Empty;
+            if (tweens != null)
+            {
+                tweens.Typing(t => text.Text = t, str, TypeSeconds, this, Node);
+            }
+            else
+            {
+                text.Text = str;
+            }
         }
         if (str.Length > 0)
         {
             SoundComponentExt.PlayUI(Constant.AudioClip.SetTalkContent);
         }
-        if (tweens != null && getBackground != null && setBackground != null)
+        var image = background;
+        if (tweens != null && image != null)
         {
-            tweens.Alpha(getBackground, setBackground, 0f, FadeSeconds, this, Node)
+            tweens.Alpha(() => image.Color, c => image.Color = c, 0f, FadeSeconds, this, Node)
                 .WithEase(Ease.InExpo)
                 .WhenDone(Hide);
         }

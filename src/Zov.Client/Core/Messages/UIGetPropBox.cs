@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.UI;
 
 namespace Zov.Client.Core;
 
@@ -11,11 +12,9 @@ public sealed class UIGetPropBox : Behaviour
     /// <summary>The popup's object.</summary>
     public Node? panel;
 
-    /// <summary>Receives the count text; set by the layout.</summary>
-    public Action<string>? countLab;
+    public UiText? countLab;
 
-    /// <summary>Receives the icon's texture once it has loaded; set by the layout.</summary>
-    public Action<TextureAsset>? propIcon;
+    public UiImage? propIcon;
 
     private int m_ShowSerial;
 
@@ -36,15 +35,18 @@ public sealed class UIGetPropBox : Behaviour
         {
             DefaultCallback.LoadSprite(config.TextureAssetPath, texture =>
             {
-                if (serial == m_ShowSerial)
+                if (serial == m_ShowSerial && propIcon != null)
                 {
-                    propIcon?.Invoke(texture);
+                    propIcon.OverrideSprite = UiSprite.Whole(texture);
                 }
             });
         }
         ShownProp = propID;
         ShownCount = "X" + count.ToString(CultureInfo.InvariantCulture);
-        countLab?.Invoke(ShownCount);
+        if (countLab != null)
+        {
+            countLab.Text = ShownCount;
+        }
         panel?.SetActive(true);
         CancelCalls();
         CallLater(ShowSeconds, DealyHide);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.UI;
 
 namespace Zov.Client.Core;
 
@@ -9,14 +10,8 @@ namespace Zov.Client.Core;
 /// </summary>
 public sealed class UIRedAlert : Behaviour
 {
-    /// <summary>The template of one line; set by the layout.</summary>
+    /// <summary>The template of one line: a node with a text below it.</summary>
     public NodeTemplate? textPrefab;
-
-    /// <summary>Sets a line's text; set by the layout.</summary>
-    public Action<Node, string>? setLineText;
-
-    /// <summary>Sets a line's opacity (1 to 0); set by the layout.</summary>
-    public Action<Node, float>? setLineAlpha;
 
     public float itemHeight = 32f;
 
@@ -36,19 +31,19 @@ public sealed class UIRedAlert : Behaviour
         }
         var line = textPrefab.Instantiate(Node);
         line.Name = "alert";
-        setLineText?.Invoke(line, content);
+        line.SetActive(true);
+        var text = line.GetComponentInChildren<UiText>(includeInactive: true);
+        if (text != null)
+        {
+            text.Text = content;
+        }
         itemList.Add(line);
         var tweens = Node.World?.Tweens;
-        if (tweens == null)
+        if (tweens == null || text == null)
         {
             return;
         }
-        float alpha = 1f;
-        tweens.Float(() => alpha, a =>
-            {
-                alpha = a;
-                setLineAlpha?.Invoke(line, a);
-            }, 0f, colorDuration, line, line)
+        tweens.Alpha(() => text.Color, c => text.Color = c, 0f, colorDuration, line, line)
             .WithEase(Ease.InCubic)
             .WhenDone(() =>
             {
@@ -70,7 +65,10 @@ public sealed class UIRedAlert : Behaviour
                 itemList.RemoveAt(i);
                 continue;
             }
-            line.Transform.LocalPosition += new Vector3(0, itemHeight + 10f, 0);
+            if (line.GetComponent<UiRect>() is { } rect)
+            {
+                rect.AnchoredPosition += new Vector2(0, itemHeight + 10f);
+            }
         }
     }
 }

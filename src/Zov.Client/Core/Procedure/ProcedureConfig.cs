@@ -68,7 +68,7 @@ public sealed class ProcedureConfig : ProcedureBase
         var localization = GameEntry.Localization;
         var asset = AssetUtility.GetLocalizationAsset(localization.Language.ToString());
         loadedFlags[DictionaryFlagPrefix + asset] = false;
-        localization.DictionaryParser = new LocalizationDictionaryParser();
+        localization.DictionaryParser = new XmlLocalizationHelper(GameEntry.Log);
         localization.ReadData(asset);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zov.Platform.Engine;
 using Zov.Platform.Framework;
 
 namespace Zov.Client.Core;
@@ -23,6 +24,20 @@ public static class SoundComponentExt
 
     public static int PlayBgm(this SoundManager comp) =>
         comp.PlaySound(AssetUtility.GetSoundAsset("bgm", "mp3"), Constant.SoundGroup.UI, Constant.Sound.DefaultPriority, SoundConfigs.BgmParam);
+
+    /// <summary>Switches off every audio listener of the world, so that the player's pawn brings the one that counts.</summary>
+    public static void DisableAllListeners(EngineWorld world)
+    {
+        // The engine's listeners have no switch, so switching one off removes it.
+        foreach (var listener in world.Root.GetComponentsInChildren<AudioListener>())
+        {
+            listener.Node.RemoveComponent(listener);
+        }
+        foreach (var listener in world.Persistent.GetComponentsInChildren<AudioListener>())
+        {
+            listener.Node.RemoveComponent(listener);
+        }
+    }
 
     /// <summary>Plays an interface sound through the game's sound service, when there is one.</summary>
     public static void PlayUI(string soundAsset)
