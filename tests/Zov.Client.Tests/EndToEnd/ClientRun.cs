@@ -14,9 +14,9 @@ internal sealed class ClientRun : IDisposable
     private readonly bool m_OwnsServer;
     private readonly bool m_OwnsFolder;
 
-    public ClientRun(LocalServer.LocalServer? server = null, string? dataFolder = null, string? loginAddress = null)
+    public ClientRun(LocalServer.LocalServer? server = null, string? dataFolder = null, string? loginAddress = null, bool ownsServer = false)
     {
-        m_OwnsServer = server == null;
+        m_OwnsServer = server == null || ownsServer;
         Server = server ?? LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
         m_OwnsFolder = dataFolder == null;
         DataFolder = dataFolder ?? NewFolder();
