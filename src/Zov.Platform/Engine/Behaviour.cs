@@ -1,0 +1,229 @@
+namespace Zov.Platform.Engine;
+
+/// <summary>
+/// A component with logic: receives the world's lifecycle callbacks while its node is active in a world and
+/// it is enabled, and owns delayed and repeated calls that end with it.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+    private bool _created;
+    private bool _started;
+    private bool _live;
+    private bool _destroyed;
+    private EngineWorld? _liveWorld;
+    private EngineWorld? _callWorld;
+    private readonly List<PendingCall> _calls = [];
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            RefreshLive();
+        }
+    }
+
+    /// <summary>True while the behaviour is enabled on a node active in a world, i.e. while it receives frame callbacks.</summary>
+    public bool IsActiveAndEnabled => _live;
+
+    internal bool IsStarted => _started;
+
+    internal bool HasPendingCalls => _calls.Count > 0;
+
+    protected internal virtual void OnCreated()
+    {
+    }
+
+    protected internal virtual void OnStarted()
+    {
+    }
+
+    protected internal virtual void OnFrame(float deltaTime)
+    {
+    }
+
+    protected internal virtual void OnPhysicsStep(float fixedDeltaTime)
+    {
+    }
+
+    protected internal virtual void OnAfterFrame(float deltaTime)
+    {
+    }
+
+    protected internal virtual void OnEnabled()
+    {
+    }
+
+    protected internal virtual void OnDisabled()
+    {
+    }
+
+    protected internal virtual void OnDestroyed()
+    {
+    }
+
+    protected internal virtual void OnTriggerEntered(Collider other)
+    {
+    }
+
+    protected internal virtual void OnTriggerExited(Collider other)
+    {
+    }
+
+    protected internal virtual void OnCollisionEnded(Collider other)
+    {
+    }
+
+    protected internal virtual void OnQuit()
+    {
+    }
+
+    /// <summary>Runs <paramref name="action"/> once after <paramref name="delaySeconds"/> of scaled time.</summary>
+    public void CallLater(float delaySeconds, Action action) => AddCall(delaySeconds, 0, action);
+
+    /// <summary>Runs <paramref name="action"/> after the delay, then every <paramref name="intervalSeconds"/>.</summary>
+    public void CallRepeating(float delaySeconds, float intervalSeconds, Action action)
+    {
+        if (!(intervalSeconds > 0))
+        {
+            throw new ArgumentOutOfRangeException(nameof(intervalSeconds), "A repeated call needs a positive interval.");
+        }
+
+        AddCall(delaySeconds, intervalSeconds, action);
+    }
+
+    public void CancelCalls() => _calls.Clear();
+
+    private void AddCall(float delaySeconds, float intervalSeconds, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (_destroyed)
+        {
+            return;
+        }
+
+        _calls.Add(new PendingCall(Math.Max(0, delaySeconds), intervalSeconds, action));
+        TrackCalls();
+    }
+
+    private void TrackCalls()
+    {
+        if (_created && !_destroyed && _callWorld == null && _calls.Count > 0)
+        {
+            _callWorld = _liveWorld ?? Node.World;
+            _callWorld?.TrackCalls(this);
+        }
+    }
+
+    /// <summary>Advances the owned calls; returns false when none are left, so the world stops tracking it.</summary>
+    internal bool TickCalls(float deltaTime)
+    {
+        // Calls added by a running call wait for the next tick: only the ones present now are advanced.
+        int count = _calls.Count;
+        for (int i = 0; i < count && i < _calls.Count; i++)
+        {
+            PendingCall call = _calls[i];
+            call.Remaining -= deltaTime;
+            if (call.Remaining > 1e-6f)
+            {
+                continue;
+            }
+
+            if (call.Interval > 0)
+            {
+                call.Remaining += call.Interval;
+                if (call.Remaining <= 0)
+                {
+                    call.Remaining = call.Interval;
+                }
+            }
+            else
+            {
+                _calls.RemoveAt(i);
+                i--;
+                count--;
+            }
+
+            call.Action();
+            if (_destroyed)
+            {
+                break;
+            }
+        }
+
+        bool keep = _calls.Count > 0 && !_destroyed;
+        if (!keep)
+        {
+            _callWorld = null;
+        }
+
+        return keep;
+    }
+
+    internal void StartNow()
+    {
+        _started = true;
+        OnStarted();
+    }
+
+    internal override void RefreshLive()
+    {
+        bool inWorld = !_destroyed && NodeLive;
+        if (inWorld && !_created)
+        {
+            _created = true;
+            TrackCalls();
+            OnCreated();
+            inWorld = !_destroyed && NodeLive;
+        }
+
+        bool live = inWorld && _enabled;
+        if (live == _live)
+        {
+            return;
+        }
+
+        _live = live;
+        if (live)
+        {
+            _liveWorld = Node.World!;
+            _liveWorld.AddLive(this);
+            OnEnabled();
+        }
+        else
+        {
+            _liveWorld?.RemoveLive(this);
+            _liveWorld = null;
+            OnDisabled();
+        }
+    }
+
+    internal override void DestroyNow()
+    {
+        if (_destroyed)
+        {
+            return;
+        }
+
+        _destroyed = true;
+        _calls.Clear();
+        if (_created)
+        {
+            OnDestroyed();
+        }
+    }
+
+    private sealed class PendingCall(float remaining, float interval, Action action)
+    {
+        public float Remaining = remaining;
+        public readonly float Interval = interval;
+        public readonly Action Action = action;
+    }
+}

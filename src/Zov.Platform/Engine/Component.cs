@@ -1,0 +1,26 @@
+namespace Zov.Platform.Engine;
+
+/// <summary>A piece of data or logic attached to one node.</summary>
+public abstract class Component
+{
+    private Node? _node;
+
+    public Node Node => _node ?? throw new InvalidOperationException("The component is not attached to a node.");
+
+    public Transform Transform => Node.Transform;
+
+    internal void Attach(Node node) => _node = node;
+
+    /// <summary>Re-evaluates whether the component takes part in its world (node active, in a world, not destroyed).</summary>
+    internal virtual void RefreshLive()
+    {
+    }
+
+    /// <summary>Called once when the component's node is destroyed, after <see cref="RefreshLive"/> has taken it out.</summary>
+    internal virtual void DestroyNow()
+    {
+    }
+
+    /// <summary>Whether this component's node is active in a world and not destroyed.</summary>
+    internal bool NodeLive => _node is { IsDestroyed: false, IsDestroying: false, World: not null, ActiveInHierarchy: true };
+}

@@ -1,0 +1,263 @@
+namespace Zov.Platform.Engine;
+
+/// <summary>
+/// The running world: the node tree, its clock, physics, tweens and input, and the frame that drives the
+/// behaviours' callbacks.
+/// </summary>
+public sealed class EngineWorld
+{
+    private const int MaxPhysicsStepsPerFrame = 10;
+
+    private readonly List<Behaviour> _live = [];
+    private Behaviour[] _liveSnapshot = new Behaviour[64];
+    private readonly List<Behaviour> _timed = [];
+    private Behaviour[] _timedSnapshot = new Behaviour[16];
+    private readonly List<DelayedDestroy> _delayedDestroys = [];
+    private double _physicsAccumulator;
+
+    public EngineWorld()
+    {
+        Root = Node.CreateWorldRoot("Root", this);
+        Persistent = Node.CreateWorldRoot("Persistent", this);
+        Physics = new PhysicsWorld();
+    }
+
+    /// <summary>The loaded scenes' objects hang here.</summary>
+    public Node Root { get; }
+
+    /// <summary>Objects kept across scene loads hang here.</summary>
+    public Node Persistent { get; }
+
+    public EngineTime Time { get; } = new();
+
+    public PhysicsWorld Physics { get; }
+
+    public TweenRunner Tweens { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public Camera? MainCamera { get; set; }
+
+    /// <summary>Slot for the UI toolkit's system, which the engine does not know.</summary>
+    public object? Ui { get; set; }
+
+    /// <summary>The device that audio sources play through.</summary>
+    public IAudioDevice Audio { get; set; } = new NullAudioDevice();
+
+    /// <summary>The listener that spatial audio sources are heard from; the main camera's node when unset.</summary>
+    public AudioListener? Listener { get; set; }
+
+    /// <summary>The drawing surface's size in pixels, kept up to date by the display backend.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>Whether a frame is being run (callbacks are on the call stack).</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>
+    /// One frame: starts, per-frame callbacks, tweens, the physics steps that the elapsed time asks for,
+    /// after-frame callbacks, due delayed destroys, then owned delayed calls.
+    /// </summary>
+    public void RunFrame(float deltaTime, float unscaledDeltaTime)
+    {
+        if (InFrame)
+        {
+            throw new InvalidOperationException("RunFrame cannot be called from inside a frame.");
+        }
+
+        deltaTime = Sanitise(deltaTime);
+        unscaledDeltaTime = Sanitise(unscaledDeltaTime);
+        InFrame = true;
+        try
+        {
+            Time.Advance(deltaTime, unscaledDeltaTime);
+            int count = TakeSnapshot();
+            for (int i = 0; i < count; i++)
+            {
+                Behaviour b = _liveSnapshot[i];
+                if (b.IsActiveAndEnabled && !b.IsStarted)
+                {
+                    b.StartNow();
+                }
+            }
+
+            for (int i = 0; i < count; i++)
+            {
+                Behaviour b = _liveSnapshot[i];
+                if (b.IsActiveAndEnabled && b.IsStarted)
+                {
+                    b.OnFrame(deltaTime);
+                }
+            }
+
+            Tweens.Update(deltaTime, unscaledDeltaTime);
+            RunPhysicsSteps(deltaTime);
+
+            count = TakeSnapshot();
+            for (int i = 0; i < count; i++)
+            {
+                Behaviour b = _liveSnapshot[i];
+                if (b.IsActiveAndEnabled && b.IsStarted)
+                {
+                    b.OnAfterFrame(deltaTime);
+                }
+            }
+
+            Array.Clear(_liveSnapshot, 0, count);
+            RunDelayedDestroys();
+            RunCalls(deltaTime);
+        }
+        finally
+        {
+            Input.EndFrame();
+            InFrame = false;
+        }
+    }
+
+    private static float Sanitise(float seconds) => float.IsFinite(seconds) && seconds > 0 ? seconds : 0;
+
+    private void RunPhysicsSteps(float deltaTime)
+    {
+        _physicsAccumulator += deltaTime;
+        int steps = 0;
+        // The small tolerance keeps 0.02 s frames at exactly one step despite 0.02 not being exact in binary.
+        while (_physicsAccumulator >= EngineTime.FixedStep - 1e-7)
+        {
+            if (steps == MaxPhysicsStepsPerFrame)
+            {
+                // A long stall: drop the backlog rather than spiral.
+                _physicsAccumulator = 0;
+                break;
+            }
+
+            _physicsAccumulator -= EngineTime.FixedStep;
+            steps++;
+            int count = TakeSnapshot();
+            for (int i = 0; i < count; i++)
+            {
+                Behaviour b = _liveSnapshot[i];
+                if (b.IsActiveAndEnabled && b.IsStarted)
+                {
+                    b.OnPhysicsStep(EngineTime.FixedStep);
+                }
+            }
+
+            Physics.Step();
+        }
+
+        if (_physicsAccumulator < 0)
+        {
+            _physicsAccumulator = 0;
+        }
+    }
+
+    private int TakeSnapshot()
+    {
+        int count = _live.Count;
+        if (_liveSnapshot.Length < count)
+        {
+            _liveSnapshot = new Behaviour[Math.Max(count, _liveSnapshot.Length * 2)];
+        }
+
+        _live.CopyTo(_liveSnapshot);
+        return count;
+    }
+
+    private void RunCalls(float deltaTime)
+    {
+        int count = _timed.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        if (_timedSnapshot.Length < count)
+        {
+            _timedSnapshot = new Behaviour[Math.Max(count, _timedSnapshot.Length * 2)];
+        }
+
+        _timed.CopyTo(_timedSnapshot);
+        for (int i = 0; i < count; i++)
+        {
+            Behaviour b = _timedSnapshot[i];
+            if (!b.TickCalls(deltaTime))
+            {
+                _timed.Remove(b);
+            }
+        }
+
+        Array.Clear(_timedSnapshot, 0, count);
+    }
+
+    private void RunDelayedDestroys()
+    {
+        double now = Time.TimeSinceStart;
+        for (int i = 0; i < _delayedDestroys.Count; i++)
+        {
+            DelayedDestroy d = _delayedDestroys[i];
+            if (d.Node.IsDestroyed)
+            {
+                _delayedDestroys.RemoveAt(i--);
+            }
+            else if (d.DueAt <= now + 1e-6)
+            {
+                _delayedDestroys.RemoveAt(i--);
+                d.Node.Destroy();
+            }
+        }
+    }
+
+    /// <summary>Destroys a node and its subtree now, or after <paramref name="delaySeconds"/> of scaled time.</summary>
+    public void Destroy(Node node, float delaySeconds = 0)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        if (delaySeconds > 0 && float.IsFinite(delaySeconds))
+        {
+            _delayedDestroys.Add(new DelayedDestroy(node, Time.TimeSinceStart + delaySeconds));
+            return;
+        }
+
+        node.Destroy();
+    }
+
+    /// <summary>Tells every active behaviour that the application is quitting.</summary>
+    public void Quit()
+    {
+        int count = TakeSnapshot();
+        for (int i = 0; i < count; i++)
+        {
+            _liveSnapshot[i].OnQuit();
+        }
+
+        Array.Clear(_liveSnapshot, 0, count);
+    }
+
+    /// <summary>Destroys every node under the roots and drops pending work (used when the game restarts).</summary>
+    public void Clear()
+    {
+        DestroyChildren(Root);
+        DestroyChildren(Persistent);
+        _delayedDestroys.Clear();
+        _timed.Clear();
+        Tweens.KillAll();
+        Physics.Reset();
+        MainCamera = null;
+        Listener = null;
+        _physicsAccumulator = 0;
+    }
+
+    private static void DestroyChildren(Node root)
+    {
+        while (root.Children.Count > 0)
+        {
+            root.Children[^1].Destroy();
+        }
+    }
+
+    internal void AddLive(Behaviour b) => _live.Add(b);
+
+    internal void RemoveLive(Behaviour b) => _live.Remove(b);
+
+    internal void TrackCalls(Behaviour b) => _timed.Add(b);
+
+    private readonly record struct DelayedDestroy(Node Node, double DueAt);
+}

@@ -1,0 +1,26 @@
+namespace Zov.Platform.Engine;
+
+/// <summary>A box volume in the node's local space; physics uses the axis-aligned box around it.</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 Center { get; set; }
+
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    public override Bounds WorldBounds
+    {
+        get
+        {
+            Transform t = Node.Transform;
+            Vector3 center = t.TransformPoint(Center);
+            Vector3 half = Vector3.Abs(Size * t.LossyScale) * 0.5f;
+            Matrix4x4 r = Matrix4x4.CreateFromQuaternion(t.Rotation);
+            // Each world axis gathers the rotated local half extents (row vectors: row i is local axis i).
+            var extents = new Vector3(
+                (MathF.Abs(r.M11) * half.X) + (MathF.Abs(r.M21) * half.Y) + (MathF.Abs(r.M31) * half.Z),
+                (MathF.Abs(r.M12) * half.X) + (MathF.Abs(r.M22) * half.Y) + (MathF.Abs(r.M32) * half.Z),
+                (MathF.Abs(r.M13) * half.X) + (MathF.Abs(r.M23) * half.Y) + (MathF.Abs(r.M33) * half.Z));
+            return new Bounds(center, extents);
+        }
+    }
+}

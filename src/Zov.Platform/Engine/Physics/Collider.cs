@@ -1,0 +1,58 @@
+namespace Zov.Platform.Engine;
+
+/// <summary>A volume that physics tests against; a trigger reports overlaps instead of blocking.</summary>
+public abstract class Collider : Component
+{
+    private bool _enabled = true;
+    private PhysicsWorld? _registeredIn;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            RefreshLive();
+        }
+    }
+
+    public bool IsTrigger { get; set; }
+
+    /// <summary>The layer of the collider's node.</summary>
+    public int Layer => Node.Layer;
+
+    /// <summary>Whether physics currently takes the collider into account.</summary>
+    public bool IsLive => _registeredIn != null;
+
+    internal int Id { get; set; }
+
+    /// <summary>The axis-aligned box that encloses the collider in world space.</summary>
+    public abstract Bounds WorldBounds { get; }
+
+    /// <summary>Whether a world-space box overlaps the collider's volume.</summary>
+    internal virtual bool Overlaps(in Bounds box) => WorldBounds.Intersects(box);
+
+    internal virtual bool Overlaps(Collider other) => other is SphereCollider sphere ? sphere.Overlaps(this) : WorldBounds.Intersects(other.WorldBounds);
+
+    internal override void RefreshLive()
+    {
+        bool live = _enabled && NodeLive;
+        if (live && _registeredIn == null)
+        {
+            _registeredIn = Node.World!.Physics;
+            _registeredIn.Add(this);
+        }
+        else if (!live && _registeredIn != null)
+        {
+            _registeredIn.Remove(this);
+            _registeredIn = null;
+        }
+    }
+
+    internal void ForgetRegistration() => _registeredIn = null;
+}

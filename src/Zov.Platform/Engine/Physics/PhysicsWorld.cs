@@ -1,0 +1,378 @@
+namespace Zov.Platform.Engine;
+
+/// <summary>
+/// The live colliders of a world: queries (casts, overlaps) and, each physics step, the overlap pairs whose
+/// beginning and end are reported to the behaviours on the colliders' nodes.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private readonly List<Collider> _colliders = [];
+    private readonly List<RigidBody> _bodies = [];
+    private readonly Dictionary<int, Collider> _byId = [];
+    private readonly uint[] _ignore = new uint[LayerNames.Count];
+    private HashSet<long> _pairs = [];
+    private HashSet<long> _nextPairs = [];
+    private readonly HashSet<long> _solidPairs = [];
+    private readonly List<(Collider A, Collider B, PairEvent Kind)> _events = [];
+    private Entry[] _entries = new Entry[64];
+    private int _nextId;
+
+    internal PhysicsWorld()
+    {
+    }
+
+    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+
+    public IReadOnlyList<Collider> Colliders => _colliders;
+
+    /// <summary>Stops (or restores) contacts and query hits between two layers.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        if (ignore)
+        {
+            _ignore[layerA] |= 1u << layerB;
+            _ignore[layerB] |= 1u << layerA;
+        }
+        else
+        {
+            _ignore[layerA] &= ~(1u << layerB);
+            _ignore[layerB] &= ~(1u << layerA);
+        }
+    }
+
+    public bool IsLayerCollisionIgnored(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return (_ignore[layerA] & (1u << layerB)) != 0;
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or >= LayerNames.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer is a number from 0 to 31.");
+        }
+    }
+
+    /// <summary>
+    /// Sweeps a box of <paramref name="halfExtents"/> from <paramref name="center"/> along
+    /// <paramref name="direction"/> and adds every collider met within <paramref name="maxDistance"/> to
+    /// <paramref name="hits"/>, nearest first; a collider overlapping the start is met at distance 0.
+    /// Returns the number of hits added.
+    /// </summary>
+    public int BoxCastAll(Vector3 center, Vector3 halfExtents, Vector3 direction, float maxDistance, int layerMask,
+        List<PhysicsHit> hits, bool includeTriggers = true)
+    {
+        ArgumentNullException.ThrowIfNull(hits);
+        Vector3 dir = VectorMath.Normalize(direction);
+        halfExtents = Vector3.Abs(halfExtents);
+        if (!(maxDistance >= 0))
+        {
+            return 0;
+        }
+
+        if (float.IsPositiveInfinity(maxDistance))
+        {
+            maxDistance = float.MaxValue;
+        }
+
+        int first = hits.Count;
+        foreach (Collider c in _colliders)
+        {
+            if (!Accepts(c, layerMask, includeTriggers))
+            {
+                continue;
+            }
+
+            Bounds b = c.WorldBounds;
+            var grown = new Bounds(b.Center, b.Extents + halfExtents);
+            if (grown.Raycast(center, dir, maxDistance, out float distance, out Vector3 normal))
+            {
+                Vector3 point = distance == 0 ? b.ClosestPoint(center) : b.ClosestPoint(center + (dir * distance));
+                hits.Add(new PhysicsHit(c, distance, point, normal));
+            }
+        }
+
+        SortByDistance(hits, first);
+        return hits.Count - first;
+    }
+
+    /// <summary>Every collider met by a ray, nearest first (see <see cref="BoxCastAll"/>).</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<PhysicsHit> hits,
+        bool includeTriggers = true) =>
+        BoxCastAll(origin, Vector3.Zero, direction, maxDistance, layerMask, hits, includeTriggers);
+
+    /// <summary>The nearest collider met by a ray, if any.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out PhysicsHit hit,
+        bool includeTriggers = true)
+    {
+        hit = default;
+        Vector3 dir = VectorMath.Normalize(direction);
+        bool found = false;
+        foreach (Collider c in _colliders)
+        {
+            if (Accepts(c, layerMask, includeTriggers) &&
+                c.WorldBounds.Raycast(origin, dir, maxDistance, out float distance, out Vector3 normal) &&
+                (!found || distance < hit.Distance))
+            {
+                hit = new PhysicsHit(c, distance, origin + (dir * distance), normal);
+                found = true;
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>Adds the colliders overlapping a world-space box; returns how many were added.</summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, int layerMask, List<Collider> results, bool includeTriggers = true)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        var box = new Bounds(center, Vector3.Abs(halfExtents));
+        int first = results.Count;
+        foreach (Collider c in _colliders)
+        {
+            if (Accepts(c, layerMask, includeTriggers) && c.Overlaps(box))
+            {
+                results.Add(c);
+            }
+        }
+
+        return results.Count - first;
+    }
+
+    /// <summary>Adds the colliders overlapping a ball; returns how many were added.</summary>
+    public int OverlapSphere(Vector3 center, float radius, int layerMask, List<Collider> results, bool includeTriggers = true)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        int first = results.Count;
+        float r2 = radius * radius;
+        foreach (Collider c in _colliders)
+        {
+            if (!Accepts(c, layerMask, includeTriggers))
+            {
+                continue;
+            }
+
+            bool overlaps = c is SphereCollider s
+                ? Vector3.DistanceSquared(s.WorldCenter, center) <= (s.WorldRadius + radius) * (s.WorldRadius + radius)
+                : Vector3.DistanceSquared(c.WorldBounds.ClosestPoint(center), center) <= r2;
+            if (overlaps)
+            {
+                results.Add(c);
+            }
+        }
+
+        return results.Count - first;
+    }
+
+    private static bool Accepts(Collider c, int layerMask, bool includeTriggers) =>
+        (layerMask & (1 << c.Layer)) != 0 && (includeTriggers || !c.IsTrigger);
+
+    private static void SortByDistance(List<PhysicsHit> hits, int first)
+    {
+        // Insertion sort: stable, allocation free, and casts meet few colliders.
+        for (int i = first + 1; i < hits.Count; i++)
+        {
+            PhysicsHit h = hits[i];
+            int j = i - 1;
+            while (j >= first && hits[j].Distance > h.Distance)
+            {
+                hits[j + 1] = hits[j];
+                j--;
+            }
+
+            hits[j + 1] = h;
+        }
+    }
+
+    /// <summary>One physics step: moves bodies, finds overlap pairs, reports begun and ended ones.</summary>
+    internal void Step()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].Integrate(EngineTime.FixedStep, Gravity);
+        }
+
+        FindPairs();
+        foreach (long key in _pairs)
+        {
+            if (!_nextPairs.Contains(key) && TryGetPair(key, out Collider? a, out Collider? b))
+            {
+                bool solid = _solidPairs.Remove(key);
+                _events.Add((a, b, solid ? PairEvent.CollisionEnd : PairEvent.TriggerExit));
+            }
+            else if (!_nextPairs.Contains(key))
+            {
+                _solidPairs.Remove(key);
+            }
+        }
+
+        (_pairs, _nextPairs) = (_nextPairs, _pairs);
+        _nextPairs.Clear();
+        Dispatch();
+    }
+
+    private void FindPairs()
+    {
+        int count = _colliders.Count;
+        if (_entries.Length < count)
+        {
+            _entries = new Entry[Math.Max(count, _entries.Length * 2)];
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            Collider c = _colliders[i];
+            _entries[i] = new Entry(c, c.WorldBounds);
+        }
+
+        // Sort and sweep along x: only boxes whose x ranges meet are tested further.
+        Array.Sort(_entries, 0, count, EntryComparer.Instance);
+        for (int i = 0; i < count; i++)
+        {
+            ref Entry a = ref _entries[i];
+            float maxX = a.Bounds.Max.X;
+            for (int j = i + 1; j < count && _entries[j].Bounds.Min.X <= maxX; j++)
+            {
+                ref Entry b = ref _entries[j];
+                if (a.Collider.Node == b.Collider.Node || IsLayerCollisionIgnored(a.Collider.Layer, b.Collider.Layer) ||
+                    !a.Bounds.Intersects(b.Bounds) || !a.Collider.Overlaps(b.Collider))
+                {
+                    continue;
+                }
+
+                bool trigger = a.Collider.IsTrigger || b.Collider.IsTrigger;
+                if (!trigger && !HasBody(a.Collider) && !HasBody(b.Collider))
+                {
+                    continue;
+                }
+
+                long key = Key(a.Collider.Id, b.Collider.Id);
+                _nextPairs.Add(key);
+                if (!_pairs.Contains(key) && trigger)
+                {
+                    _events.Add((a.Collider, b.Collider, PairEvent.TriggerEnter));
+                }
+                else if (!trigger)
+                {
+                    _solidPairs.Add(key);
+                }
+            }
+        }
+
+        Array.Clear(_entries, 0, count);
+    }
+
+    private static bool HasBody(Collider c) => c.Node.GetComponentInParent<RigidBody>() != null;
+
+    private void Dispatch()
+    {
+        // Callbacks may enable, disable or destroy colliders, so they run after the pass over the pairs.
+        for (int i = 0; i < _events.Count; i++)
+        {
+            (Collider a, Collider b, PairEvent kind) = _events[i];
+            Notify(a, b, kind);
+            Notify(b, a, kind);
+        }
+
+        _events.Clear();
+    }
+
+    private static void Notify(Collider self, Collider other, PairEvent kind)
+    {
+        Node node = self.Node;
+        if (node.IsDestroyed)
+        {
+            return;
+        }
+
+        IReadOnlyList<Component> components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour { IsActiveAndEnabled: true } b)
+            {
+                continue;
+            }
+
+            switch (kind)
+            {
+                case PairEvent.TriggerEnter:
+                    b.OnTriggerEntered(other);
+                    break;
+                case PairEvent.TriggerExit:
+                    b.OnTriggerExited(other);
+                    break;
+                default:
+                    b.OnCollisionEnded(other);
+                    break;
+            }
+        }
+    }
+
+    private bool TryGetPair(long key, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Collider? a,
+        [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Collider? b)
+    {
+        a = null;
+        b = null;
+        return _byId.TryGetValue((int)(key >> 32), out a) && _byId.TryGetValue((int)key, out b);
+    }
+
+    private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    internal void Add(Collider c)
+    {
+        c.Id = ++_nextId;
+        _colliders.Add(c);
+        _byId[c.Id] = c;
+    }
+
+    internal void Remove(Collider c)
+    {
+        _colliders.Remove(c);
+        _byId.Remove(c.Id);
+    }
+
+    internal void AddBody(RigidBody body) => _bodies.Add(body);
+
+    internal void RemoveBody(RigidBody body) => _bodies.Remove(body);
+
+    internal void Reset()
+    {
+        foreach (Collider c in _colliders)
+        {
+            c.ForgetRegistration();
+        }
+
+        foreach (RigidBody body in _bodies)
+        {
+            body.ForgetRegistration();
+        }
+
+        _colliders.Clear();
+        _bodies.Clear();
+        _byId.Clear();
+        _pairs.Clear();
+        _nextPairs.Clear();
+        _solidPairs.Clear();
+        _events.Clear();
+    }
+
+    private enum PairEvent
+    {
+        TriggerEnter,
+        TriggerExit,
+        CollisionEnd,
+    }
+
+    private readonly record struct Entry(Collider Collider, Bounds Bounds);
+
+    private sealed class EntryComparer : IComparer<Entry>
+    {
+        public static readonly EntryComparer Instance = new();
+
+        public int Compare(Entry x, Entry y) => x.Bounds.Min.X.CompareTo(y.Bounds.Min.X);
+    }
+}

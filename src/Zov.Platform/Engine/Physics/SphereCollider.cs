@@ -1,0 +1,40 @@
+namespace Zov.Platform.Engine;
+
+/// <summary>A ball volume in the node's local space (the largest scale axis scales the radius).</summary>
+public sealed class SphereCollider : Collider
+{
+    public Vector3 Center { get; set; }
+
+    public float Radius { get; set; } = 0.5f;
+
+    public Vector3 WorldCenter => Node.Transform.TransformPoint(Center);
+
+    public float WorldRadius
+    {
+        get
+        {
+            Vector3 s = Vector3.Abs(Node.Transform.LossyScale);
+            return MathF.Abs(Radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        }
+    }
+
+    public override Bounds WorldBounds => new(WorldCenter, new Vector3(WorldRadius));
+
+    internal override bool Overlaps(in Bounds box)
+    {
+        Vector3 c = WorldCenter;
+        float r = WorldRadius;
+        return Vector3.DistanceSquared(box.ClosestPoint(c), c) <= r * r;
+    }
+
+    internal override bool Overlaps(Collider other)
+    {
+        if (other is SphereCollider sphere)
+        {
+            float r = WorldRadius + sphere.WorldRadius;
+            return Vector3.DistanceSquared(WorldCenter, sphere.WorldCenter) <= r * r;
+        }
+
+        return Overlaps(other.WorldBounds);
+    }
+}

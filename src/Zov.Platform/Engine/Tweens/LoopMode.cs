@@ -1,0 +1,10 @@
+namespace Zov.Platform.Engine;
+
+public enum LoopMode
+{
+    /// <summary>Each pass runs from the start value to the end value again.</summary>
+    Restart,
+
+    /// <summary>Passes alternate: there, then back.</summary>
+    Yoyo,
+}
