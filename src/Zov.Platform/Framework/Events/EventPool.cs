@@ -1,0 +1,158 @@
+namespace Zov.Platform.Framework;
+
+/// <summary>
+/// Subscriptions by event id and a queue of fired events. <see cref="Fire"/> may be called from any thread
+/// (socket threads report through it); everything else runs on the main thread.
+/// </summary>
+public sealed class EventPool
+{
+    private readonly Dictionary<int, List<EventHandler<FrameworkEvent>>> handlers = [];
+    private readonly Queue<(object? Sender, FrameworkEvent Event)> queue = new();
+    private readonly Lock queueGate = new();
+    private readonly Logger log;
+    private EventHandler<FrameworkEvent>[] snapshot = new EventHandler<FrameworkEvent>[8];
+
+    public EventPool(Logger log)
+    {
+        this.log = log;
+    }
+
+    /// <summary>Queued events not yet delivered.</summary>
+    public int QueuedCount
+    {
+        get
+        {
+            lock (queueGate)
+            {
+                return queue.Count;
+            }
+        }
+    }
+
+    public int HandlerCount(int id) => handlers.TryGetValue(id, out var list) ? list.Count : 0;
+
+    public bool IsSubscribed(int id, EventHandler<FrameworkEvent> handler) =>
+        handlers.TryGetValue(id, out var list) && list.Contains(handler);
+
+    /// <summary>Adds a handler; the same handler twice for one id is a programmer error.</summary>
+    public void Subscribe(int id, EventHandler<FrameworkEvent> handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        if (!handlers.TryGetValue(id, out var list))
+        {
+            list = [];
+            handlers.Add(id, list);
+        }
+        if (list.Contains(handler))
+        {
+            throw new InvalidOperationException($"Event {id}: this handler is already subscribed.");
+        }
+        list.Add(handler);
+    }
+
+    /// <summary>Removes a handler. A handler that is not subscribed is logged and ignored (owners torn down by a
+    /// restart may release after the pool was cleared).</summary>
+    public bool Unsubscribe(int id, EventHandler<FrameworkEvent> handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        if (handlers.TryGetValue(id, out var list) && list.Remove(handler))
+        {
+            if (list.Count == 0)
+            {
+                handlers.Remove(id);
+            }
+            return true;
+        }
+        log.Warning($"Event {id}: unsubscribing a handler that is not subscribed.");
+        return false;
+    }
+
+    /// <summary>Queues the event for the next delivery pass; safe from any thread.</summary>
+    public void Fire(object? sender, FrameworkEvent e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        lock (queueGate)
+        {
+            queue.Enqueue((sender, e));
+        }
+    }
+
+    /// <summary>Delivers the event at once, bypassing the queue. Main thread only.</summary>
+    public void FireNow(object? sender, FrameworkEvent e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        Deliver(sender, e);
+    }
+
+    /// <summary>
+    /// Delivers queued events one by one until the queue is empty; events fired by handlers during the pass
+    /// join the queue behind those already waiting and are delivered in the same pass.
+    /// </summary>
+    public void Update()
+    {
+        while (true)
+        {
+            object? sender;
+            FrameworkEvent e;
+            lock (queueGate)
+            {
+                if (!queue.TryDequeue(out var item))
+                {
+                    return;
+                }
+                (sender, e) = item;
+            }
+            Deliver(sender, e);
+        }
+    }
+
+    /// <summary>Drops every subscription and queued event (shutdown).</summary>
+    public void Clear()
+    {
+        handlers.Clear();
+        lock (queueGate)
+        {
+            queue.Clear();
+        }
+    }
+
+    private void Deliver(object? sender, FrameworkEvent e)
+    {
+        if (!handlers.TryGetValue(e.Id, out var list))
+        {
+            e.Clear();
+            return;
+        }
+        // Handlers may subscribe or unsubscribe while they run, so the pass walks a copy: a handler added
+        // during the pass waits for the next event, one removed during the pass is not called any more (its
+        // owner is gone). The copy buffer is taken for the pass so that a nested FireNow gets its own.
+        var count = list.Count;
+        var buffer = snapshot;
+        if (buffer.Length < count)
+        {
+            buffer = new EventHandler<FrameworkEvent>[Math.Max(count, buffer.Length * 2)];
+        }
+        snapshot = [];
+        list.CopyTo(buffer);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var handler = buffer[i];
+                if (i == 0 || list.Contains(handler))
+                {
+                    handler(sender, e);
+                }
+            }
+        }
+        finally
+        {
+            Array.Clear(buffer, 0, count);
+            if (snapshot.Length < buffer.Length)
+            {
+                snapshot = buffer;
+            }
+            e.Clear();
+        }
+    }
+}

@@ -1,0 +1,15 @@
+namespace Zov.Platform.Framework;
+
+public sealed class ConsoleLogSink : ILogSink
+{
+    private readonly Lock gate = new();
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (gate)
+        {
+            var writer = level >= LogLevel.Error ? Console.Error : Console.Out;
+            writer.WriteLine($"[{level}] {message}");
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Zov.Platform.Framework;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+    Fatal,
+}

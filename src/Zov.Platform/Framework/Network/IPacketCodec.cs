@@ -1,0 +1,34 @@
+namespace Zov.Platform.Framework;
+
+/// <summary>
+/// The byte format of one channel. The channel reads exactly <see cref="PacketHeaderLength"/> bytes, asks
+/// for the header, reads exactly its <see cref="INetworkPacketHeader.PacketLength"/> further bytes and asks
+/// for the packet. The two deserialising calls run on the channel's receive thread; everything else runs on
+/// the main thread.
+/// </summary>
+public interface IPacketCodec
+{
+    int PacketHeaderLength { get; }
+
+    /// <summary>Called by the channel when it is created.</summary>
+    void Initialize(NetworkChannel channel);
+
+    /// <summary>Called by the channel when it is destroyed.</summary>
+    void Shutdown();
+
+    void PrepareForConnecting();
+
+    /// <summary>Queues a heartbeat on the channel; false when none was sent.</summary>
+    bool SendHeartBeat();
+
+    /// <summary>Writes one packet to the destination; false when it cannot be written.</summary>
+    bool Serialize(NetworkPacket packet, Stream destination);
+
+    /// <summary>Reads a header. Custom error data, when set, is reported as the channel's custom error; a null
+    /// header ends receiving with an error.</summary>
+    INetworkPacketHeader? DeserializePacketHeader(Stream source, out object? customErrorData);
+
+    /// <summary>Reads a packet body. A null packet is dropped; custom error data is reported and receiving
+    /// goes on; an exception ends receiving with an error.</summary>
+    NetworkPacket? DeserializePacket(INetworkPacketHeader packetHeader, Stream source, out object? customErrorData);
+}

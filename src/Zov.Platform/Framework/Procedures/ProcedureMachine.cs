@@ -1,0 +1,141 @@
+namespace Zov.Platform.Framework;
+
+/// <summary>
+/// The state machine of procedures: a fixed list, created and initialised in the first frame; the entrance
+/// procedure is entered at the end of that frame. Changing happens only from the current procedure's update.
+/// </summary>
+public sealed class ProcedureMachine
+{
+    private readonly IReadOnlyList<Func<Procedure>> factories;
+    private readonly Type entranceType;
+    private readonly Dictionary<Type, Procedure> procedures = [];
+    private readonly List<Procedure> order = [];
+    private readonly Dictionary<string, object?> data = new(StringComparer.Ordinal);
+    private Procedure? updating;
+    private bool created;
+
+    public ProcedureMachine(IReadOnlyList<Func<Procedure>> factories, Type entranceType)
+    {
+        ArgumentNullException.ThrowIfNull(factories);
+        ArgumentNullException.ThrowIfNull(entranceType);
+        if (!typeof(Procedure).IsAssignableFrom(entranceType))
+        {
+            throw new ArgumentException($"{entranceType.Name} is not a procedure.", nameof(entranceType));
+        }
+        this.factories = factories;
+        this.entranceType = entranceType;
+    }
+
+    public Procedure? Current { get; private set; }
+
+    /// <summary>Seconds since the current procedure was entered (scaled frame time).</summary>
+    public float CurrentTime { get; private set; }
+
+    public bool IsCreated => created;
+
+    public IReadOnlyList<Procedure> Procedures => order;
+
+    public bool HasProcedure<T>() where T : Procedure => procedures.ContainsKey(typeof(T));
+
+    public T GetProcedure<T>() where T : Procedure =>
+        procedures.TryGetValue(typeof(T), out var p) ? (T)p : throw new InvalidOperationException($"No procedure {typeof(T).Name}.");
+
+    /// <summary>Changes to another procedure of the list: the current one leaves and the new one enters at once.
+    /// Only the current procedure's update may call it.</summary>
+    public void ChangeProcedure<T>() where T : Procedure => ChangeProcedure(typeof(T));
+
+    public void ChangeProcedure(Type type)
+    {
+        if (updating is null || !ReferenceEquals(updating, Current))
+        {
+            throw new InvalidOperationException("A procedure may only be changed from the current procedure's update.");
+        }
+        if (!procedures.TryGetValue(type, out var next))
+        {
+            throw new InvalidOperationException($"No procedure {type.Name} in the list.");
+        }
+        Current!.OnLeave(this, false);
+        Current = next;
+        CurrentTime = 0;
+        next.OnEnter(this);
+    }
+
+    public void SetData(string name, object? value) => data[name] = value;
+
+    public bool HasData(string name) => data.ContainsKey(name);
+
+    public T? GetData<T>(string name) => data.TryGetValue(name, out var v) && v is T t ? t : default;
+
+    public bool RemoveData(string name) => data.Remove(name);
+
+    /// <summary>Creates every procedure of the list and initialises each, in list order.</summary>
+    internal void Create()
+    {
+        if (created)
+        {
+            return;
+        }
+        created = true;
+        foreach (var factory in factories)
+        {
+            var p = factory();
+            if (!procedures.TryAdd(p.GetType(), p))
+            {
+                throw new InvalidOperationException($"Procedure {p.GetType().Name} is listed twice.");
+            }
+            order.Add(p);
+        }
+        if (!procedures.ContainsKey(entranceType))
+        {
+            throw new InvalidOperationException($"The entrance procedure {entranceType.Name} is not in the list.");
+        }
+        foreach (var p in order)
+        {
+            p.OnInit(this);
+        }
+    }
+
+    internal void EnterEntrance()
+    {
+        if (Current is not null || !created)
+        {
+            return;
+        }
+        Current = procedures[entranceType];
+        CurrentTime = 0;
+        Current.OnEnter(this);
+    }
+
+    internal void Update(float elapsedSeconds, float realElapsedSeconds)
+    {
+        var current = Current;
+        if (current is null)
+        {
+            return;
+        }
+        CurrentTime += elapsedSeconds;
+        updating = current;
+        try
+        {
+            current.OnUpdate(this, elapsedSeconds, realElapsedSeconds);
+        }
+        finally
+        {
+            updating = null;
+        }
+    }
+
+    internal void Shutdown()
+    {
+        var current = Current;
+        Current = null;
+        current?.OnLeave(this, true);
+        foreach (var p in order)
+        {
+            p.OnDestroy(this);
+        }
+        order.Clear();
+        procedures.Clear();
+        data.Clear();
+    }
+}

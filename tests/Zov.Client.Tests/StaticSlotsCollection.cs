@@ -1,0 +1,7 @@
+namespace Zov.Client.Tests;
+
+/// <summary>Tests that touch the game's static slots run one after another.</summary>
+[CollectionDefinition("StaticSlots", DisableParallelization = true)]
+public sealed class StaticSlotsCollection
+{
+}

@@ -1,0 +1,157 @@
+using Zov.Platform.Framework;
+
+namespace Zov.Platform.Tests.Framework;
+
+public sealed class EventPoolTests
+{
+    private readonly MemoryLogSink logLines = new();
+    private readonly EventPool pool;
+
+    public EventPoolTests()
+    {
+        pool = new EventPool(new Logger(logLines));
+    }
+
+    [Fact]
+    public void Event_fired_during_delivery_follows_those_already_queued_in_the_same_pass()
+    {
+        var seen = new List<string>();
+        pool.Subscribe(1, (_, e) =>
+        {
+            var label = ((TestEvent)e).Label;
+            seen.Add(label);
+            if (label == "a")
+            {
+                pool.Fire(this, new TestEvent(1, "a-child"));
+            }
+        });
+        pool.Fire(this, new TestEvent(1, "a"));
+        pool.Fire(this, new TestEvent(1, "b"));
+
+        pool.Update();
+
+        Assert.Equal(["a", "b", "a-child"], seen);
+        Assert.Equal(0, pool.QueuedCount);
+    }
+
+    [Fact]
+    public void Event_fired_outside_the_pass_waits_for_the_next_update()
+    {
+        var seen = 0;
+        pool.Subscribe(5, (_, _) => seen++);
+        pool.Update();
+        pool.Fire(null, new TestEvent(5));
+        Assert.Equal(0, seen);
+        pool.Update();
+        Assert.Equal(1, seen);
+    }
+
+    [Fact]
+    public void Every_handler_of_an_id_is_called_once_and_other_ids_are_untouched()
+    {
+        var calls = new List<string>();
+        pool.Subscribe(7, (_, _) => calls.Add("first"));
+        pool.Subscribe(7, (_, _) => calls.Add("second"));
+        pool.Subscribe(8, (_, _) => calls.Add("other"));
+
+        pool.Fire(null, new TestEvent(7));
+        pool.Update();
+
+        Assert.Equal(["first", "second"], calls);
+    }
+
+    [Fact]
+    public void Same_handler_twice_for_one_id_is_refused_but_allowed_for_another_id()
+    {
+        EventHandler<FrameworkEvent> handler = (_, _) => { };
+        pool.Subscribe(3, handler);
+
+        Assert.Throws<InvalidOperationException>(() => pool.Subscribe(3, handler));
+        pool.Subscribe(4, handler);
+        Assert.Equal(1, pool.HandlerCount(3));
+    }
+
+    [Fact]
+    public void Event_without_handler_is_dropped_and_cleared()
+    {
+        var e = new TestEvent(42);
+        pool.Fire(null, e);
+        pool.Update();
+        Assert.Equal(0, pool.QueuedCount);
+        Assert.Equal(1, e.Cleared);
+    }
+
+    [Fact]
+    public void Handler_may_unsubscribe_itself_during_delivery()
+    {
+        var calls = new List<string>();
+        EventHandler<FrameworkEvent>? self = null;
+        self = (_, _) =>
+        {
+            calls.Add("self");
+            pool.Unsubscribe(9, self!);
+        };
+        pool.Subscribe(9, self);
+        pool.Subscribe(9, (_, _) => calls.Add("other"));
+
+        pool.Fire(null, new TestEvent(9));
+        pool.Fire(null, new TestEvent(9));
+        pool.Update();
+
+        Assert.Equal(["self", "other", "other"], calls);
+    }
+
+    [Fact]
+    public void Handler_removed_by_an_earlier_handler_in_the_pass_is_not_called()
+    {
+        var calls = new List<string>();
+        EventHandler<FrameworkEvent> late = (_, _) => calls.Add("late");
+        pool.Subscribe(9, (_, _) =>
+        {
+            calls.Add("early");
+            pool.Unsubscribe(9, late);
+        });
+        pool.Subscribe(9, late);
+
+        pool.Fire(null, new TestEvent(9));
+        pool.Update();
+
+        Assert.Equal(["early"], calls);
+    }
+
+    [Fact]
+    public void Handler_added_during_delivery_waits_for_the_next_event()
+    {
+        var calls = new List<string>();
+        pool.Subscribe(2, (_, _) =>
+        {
+            calls.Add("first");
+            if (pool.HandlerCount(2) == 1)
+            {
+                pool.Subscribe(2, (_, _) => calls.Add("added"));
+            }
+        });
+
+        pool.FireNow(null, new TestEvent(2));
+        pool.FireNow(null, new TestEvent(2));
+
+        Assert.Equal(["first", "first", "added"], calls);
+    }
+
+    [Fact]
+    public void Unsubscribing_an_unknown_handler_is_logged_not_thrown()
+    {
+        Assert.False(pool.Unsubscribe(11, (_, _) => { }));
+        Assert.True(logLines.Contains(LogLevel.Warning, "11"));
+    }
+
+    [Fact]
+    public void Fire_from_many_threads_delivers_every_event()
+    {
+        var seen = 0;
+        pool.Subscribe(1, (_, _) => seen++);
+        Parallel.For(0, 400, _ => pool.Fire(null, new TestEvent(1)));
+        pool.Update();
+        Assert.Equal(400, seen);
+    }
+}
