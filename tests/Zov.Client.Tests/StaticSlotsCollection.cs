@@ -1,6 +1,6 @@
 namespace Zov.Client.Tests;
 
-/// <summary>Tests that touch the game's static slots run one after another.</summary>
+/// <summary>Tests that touch the client's static slots run one after another.</summary>
 [CollectionDefinition("StaticSlots", DisableParallelization = true)]
 public sealed class StaticSlotsCollection
 {

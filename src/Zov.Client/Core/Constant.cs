@@ -1,3 +1,5 @@
+using Zov.Platform.Engine;
+
 namespace Zov.Client.Core;
 
 /// <summary>The shared names and numbers of the game.</summary>
@@ -65,6 +67,16 @@ public static class Constant
     {
         public const string Env = "Env";
         public const string Role = "RoleLayer";
+    }
+
+    /// <summary>Bit masks of the scene layers, each 1 shifted by the layer's number.</summary>
+    public static class ConstLayerMask
+    {
+        public static readonly int Prop = 1 << LayerNames.NameToLayer("Prop");
+        public static readonly int EnvLayer = 1 << LayerNames.NameToLayer("Env");
+        public static readonly int RoleLayer = 1 << LayerNames.NameToLayer("RoleLayer");
+        public static readonly int TreeRes = 1 << LayerNames.NameToLayer("TreeRes");
+        public static readonly int OperateTrigger = 1 << LayerNames.NameToLayer("OperateTrigger");
     }
 
     public static class ProcedureData

@@ -38,22 +38,6 @@ public class LoginBodiesTests
         Assert.Equal(expected, LoginBodies.GetUserIdentifier(deviceId));
     }
 
-    [Theory]
-    [InlineData("1.0.3", "B")]
-    [InlineData("1.0.2", "A")]
-    [InlineData("1.0.3 ", null)]
-    [InlineData("1.0.3-RC", null)]
-    [InlineData("1.0.4", null)]
-    public void The_login_address_is_that_of_the_first_exactly_equal_version(string gameVersion, string? expected)
-    {
-        var info = ConfigData.VersionInfo.Parse(
-            "{\"gameversion\":\"" + gameVersion + "\",\"AllowVers\":[{\"Ver\":\"1.0.2\",\"Login\":\"A\"},{\"ver\":\"1.0.3\",\"login\":\"B\"},{\"Ver\":\"1.0.3\",\"Login\":\"C\"},{\"Ver\":\"1.0.3-rc\",\"Login\":\"D\"}]}");
-
-        Assert.NotNull(info);
-        Assert.Equal(gameVersion, info.GameVersion);
-        Assert.Equal(expected, info.GetLoginAddress());
-    }
-
     [Fact]
     public void A_reply_reads_exact_names_and_keeps_defaults_for_missing_ones()
     {

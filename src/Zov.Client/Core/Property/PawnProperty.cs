@@ -37,4 +37,16 @@ public sealed class PawnProperty : BaseProperty
     public uint KillCount;
 
     public void UpdateData(uint num, ReadOnlySpan<byte> data) => UpdateData(num, data, s_Fields);
+
+    /// <summary>The folder name of the pawn's role model, or the empty text when the model has no record.</summary>
+    public string GetRoleModel()
+    {
+        var model = ConfigReaders.GetModelCfgReader().GetItem((int)RoleID);
+        if (model == null)
+        {
+            GameLog.Error("找不到角色模型:" + RoleID.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return string.Empty;
+        }
+        return model.ResName ?? string.Empty;
+    }
 }

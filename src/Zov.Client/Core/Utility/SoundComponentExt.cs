@@ -2,6 +2,9 @@ namespace Zov.Client.Core;
 
 public static class SoundComponentExt
 {
+    /// <summary>Plays an interface sound by name ("click", "chat.mp3") in the group "UI".</summary>
+    public static void PlayUI(string soundAsset) => GameEntry.PlaySound?.Invoke(soundAsset, Constant.SoundGroup.UI, null);
+
     /// <summary>A sound name split at its first "." into the asset name and the file suffix ("wav" by default).</summary>
     public readonly struct SoundWithSuffix
     {

@@ -9,6 +9,13 @@ namespace Zov.Client.World;
 public sealed class BagComponent
 {
     private readonly IBagServices m_Services;
+    private EventHelper? eventHelper;
+
+    public BagComponent()
+        : this(new GameBagServices())
+    {
+        InitEvents();
+    }
 
     internal BagComponent(IBagServices services)
     {
@@ -20,6 +27,24 @@ public sealed class BagComponent
     public Dictionary<long, Zov.StoreItem> SaleItems { get; private set; } = [];
 
     public Dictionary<int, uint> OperateList { get; private set; } = [];
+
+    public void InitEvents()
+    {
+        eventHelper = new EventHelper();
+        eventHelper.Subscribe(Zov.ECmd.CmdBagData, (_, e) => OnBagDataInit(EventHelper.GetUserData<Zov.BagData>(e)));
+        eventHelper.Subscribe(Zov.ECmd.CmdUpdateBagItems, (_, e) => OnBagItemUpdate(EventHelper.GetUserData<Zov.UpdateBagItems>(e)));
+        eventHelper.Subscribe(Zov.ECmd.CmdMineStoreDataResp, (_, e) => OnMineStoreData(EventHelper.GetUserData<Zov.MineStoreDataResp>(e)));
+        eventHelper.Subscribe(Zov.ECmd.CmdStorePublishResp, (_, e) => OnSaleProp(EventHelper.GetUserData<Zov.StorePublishResp>(e)));
+        eventHelper.Subscribe(Zov.ECmd.CmdGetPropNotiy, (_, e) => OnGetPropNotify(EventHelper.GetUserData<Zov.GetPropNotiy>(e)));
+        eventHelper.Subscribe(Zov.ECmd.CmdStorePropTakebackResp, (_, e) => OnStorePropTakeback(EventHelper.GetUserData<Zov.StorePropTakebackResp>(e)));
+    }
+
+    /// <summary>Releases the subscriptions; done when the player data is dropped.</summary>
+    public void Destroy()
+    {
+        eventHelper?.Destroy();
+        eventHelper = null;
+    }
 
     /// <summary>The entry of a prop when the bag holds it with a count other than 0.</summary>
     public Zov.BagItem? GetItem(uint propID) => Items.TryGetValue(propID, out var item) && item.Count != 0 ? item : null;

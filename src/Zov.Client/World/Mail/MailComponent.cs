@@ -6,10 +6,28 @@ namespace Zov.Client.World;
 public sealed class MailComponent
 {
     private readonly Action<object, int, object?> m_Fire;
+    private EventHelper? eventHelper;
+
+    public MailComponent()
+        : this(static (sender, id, data) => GameEntry.Event.Fire(sender, new Core.EventArgs(id, data)))
+    {
+        eventHelper = new EventHelper();
+        eventHelper.Subscribe(Zov.ECmd.CmdMailListResp, (_, e) => OnMailList(EventHelper.GetUserData<Zov.MailListResp>(e)));
+        eventHelper.Subscribe(Zov.ECmd.CmdMailInfo, (_, e) => OnNewMail(EventHelper.GetUserData<Zov.MailInfo>(e)));
+        eventHelper.Subscribe(Zov.ECmd.CmdReadMailResp, (_, e) => OnReadMail(EventHelper.GetUserData<Zov.ReadMailResp>(e)));
+        eventHelper.Subscribe(Zov.ECmd.CmdDelMailResp, (_, e) => OnDelMail(EventHelper.GetUserData<Zov.DelMailResp>(e)));
+    }
 
     internal MailComponent(Action<object, int, object?> fire)
     {
         m_Fire = fire;
+    }
+
+    /// <summary>Releases the subscriptions; the cached mails stay.</summary>
+    public void Destroy()
+    {
+        eventHelper?.Destroy();
+        eventHelper = null;
     }
 
     public Dictionary<ulong, Zov.MailInfo> MailData { get; } = [];

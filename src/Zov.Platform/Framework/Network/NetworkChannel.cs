@@ -64,6 +64,17 @@ public sealed class NetworkChannel
         }
     }
 
+    internal int PendingReceiveCount
+    {
+        get
+        {
+            lock (receiveGate)
+            {
+                return receiveQueue.Count;
+            }
+        }
+    }
+
     /// <summary>The receive thread of the present connection, for tests of teardown.</summary>
     internal Thread? ReceiveThread => connection?.Thread;
 

@@ -1,0 +1,110 @@
+using Zov.LocalServer.Gateway;
+using Zov.LocalServer.Properties;
+using Zov.LocalServer.World;
+
+namespace Zov.LocalServer.Handlers;
+
+/// <summary>The bag: the whole bag on entry, picking props off the ground, using props and changing weapons.</summary>
+public sealed class BagHandlers
+{
+    /// <summary>How far from a prop on the ground a pawn may pick it up.</summary>
+    public const float PickDistance = 3;
+
+    private readonly ServerContext context;
+    private readonly PropRespawner respawner;
+
+    public BagHandlers(ServerContext context, PropRespawner respawner)
+    {
+        this.context = context;
+        this.respawner = respawner;
+        var handlers = context.World.Handlers;
+        handlers.On<PickPropReq>(SessionPhase.InCell, OnPick);
+        handlers.On<UsePropReq>(SessionPhase.InCell, OnUse);
+        handlers.On<ChangeWeaponReq>(SessionPhase.InCell, OnChangeWeapon);
+    }
+
+    public static void SendBag(GatewaySession session)
+    {
+        var data = new BagData();
+        foreach (var (prop, count) in session.Account!.Bag)
+        {
+            data.Items.Add(new BagItem { ItemID = prop, Count = count });
+        }
+
+        session.Send(data);
+    }
+
+    private void OnPick(GatewaySession session, PickPropReq request)
+    {
+        var pawn = session.Pawn!;
+        if (!context.World.Entities.TryGetValue(request.PropEntityID, out var entity) || entity is not GroundPropEntity prop)
+        {
+            context.Log.Warn($"session {session.Id}: no prop {request.PropEntityID} on the ground to pick");
+            return;
+        }
+
+        if (pawn.Properties.State == (uint)EPawnStatus.DeadStatus || Vectors.GroundDistance(pawn.Position, prop.Position) > PickDistance)
+        {
+            context.Log.Warn($"session {session.Id}: prop {prop.Id} is out of reach");
+            return;
+        }
+
+        var count = Change(session, prop.PropID, +1);
+        session.Send(new GetPropNotiy { PropID = prop.PropID, Count = 1 });
+        context.World.Remove(prop.Id);
+        respawner.Picked(prop);
+        context.Log.Info($"session {session.Id} picked prop {prop.PropID}, now {count}");
+    }
+
+    private void OnUse(GatewaySession session, UsePropReq request)
+    {
+        var pawn = session.Pawn!;
+        if (request.PropID <= 0 || !session.Account!.Bag.TryGetValue((uint)request.PropID, out var held) || held == 0)
+        {
+            context.Log.Warn($"session {session.Id}: cannot use prop {request.PropID}, none in the bag");
+            return;
+        }
+
+        Change(session, (uint)request.PropID, -1);
+        context.World.SendToViewers(pawn, new UsePropResp { Caster = pawn.Id, PropID = request.PropID }, alsoTo: session);
+    }
+
+    private void OnChangeWeapon(GatewaySession session, ChangeWeaponReq request)
+    {
+        var pawn = session.Pawn!;
+        var id = request.PropID;
+        var isWeapon = context.Content.PropTypes.TryGetValue(id, out var type) && type is EPropType.Weapon or EPropType.WeaponRanged;
+        var inBag = id > 0 && session.Account!.Bag.TryGetValue((uint)id, out var count) && count > 0;
+        if (id != 0 && !(isWeapon && inBag))
+        {
+            context.Log.Warn($"session {session.Id}: prop {id} is no weapon in the bag");
+            return;
+        }
+
+        pawn.Properties.HandProp = (uint)id;
+        PlayerSync.Send(context, session, new PropertyBlockWriter().UInt32("HandProp", (uint)id), visibleToOthers: true);
+        session.Send(new ChangeWeaponResp { PropID = id });
+    }
+
+    /// <summary>Changes a count in the bag and tells the player; returns the new count.</summary>
+    private uint Change(GatewaySession session, uint prop, int delta)
+    {
+        var bag = session.Account!.Bag;
+        bag.TryGetValue(prop, out var count);
+        count = delta < 0 ? count - Math.Min(count, (uint)-delta) : count + (uint)delta;
+        if (count == 0)
+        {
+            bag.Remove(prop);
+        }
+        else
+        {
+            bag[prop] = count;
+        }
+
+        context.Accounts.Save();
+        var update = new UpdateBagItems();
+        update.Items.Add(new BagItem { ItemID = prop, Count = count });
+        session.Send(update);
+        return count;
+    }
+}

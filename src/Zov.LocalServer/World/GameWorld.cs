@@ -1,0 +1,230 @@
+using System.Collections.Concurrent;
+using Google.Protobuf;
+using Zov.LocalServer.Gateway;
+
+namespace Zov.LocalServer.World;
+
+/// <summary>
+/// The world's state and its one thread. Every handler, every tick and every change of entities runs on that
+/// thread, so the state needs no locks; the sessions' receive threads only queue work for it.
+/// </summary>
+public sealed class GameWorld : IGatewayInbox, IDisposable
+{
+    private readonly ConcurrentQueue<Action> inbox = new();
+    private readonly AutoResetEvent wake = new(false);
+    private readonly Thread thread;
+    private readonly double tickInterval;
+    private readonly List<ITickable> tickables = [];
+    private readonly ServerLog log;
+    private volatile bool stopping;
+    private double nextTick;
+    private ulong nextEntityId = 1;
+
+    public GameWorld(WorldClock clock, double tickRate, float aoiRadius, MessageTable table, ServerLog log)
+    {
+        if (tickRate <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(tickRate));
+        }
+
+        Clock = clock;
+        this.log = log;
+        tickInterval = 1.0 / tickRate;
+        Handlers = new HandlerTable(table, log);
+        Aoi = new AreaOfInterest(this, aoiRadius);
+        nextTick = clock.Now + tickInterval;
+        thread = new Thread(Run) { IsBackground = true, Name = "world" };
+    }
+
+    public WorldClock Clock { get; }
+
+    public HandlerTable Handlers { get; }
+
+    public AreaOfInterest Aoi { get; }
+
+    /// <summary>Every entity of the cell by id.</summary>
+    public Dictionary<ulong, WorldEntity> Entities { get; } = [];
+
+    /// <summary>Every open session, in the order they connected.</summary>
+    public List<GatewaySession> Sessions { get; } = [];
+
+    /// <summary>Called when a session's connection has closed, after its pawn has left.</summary>
+    public event Action<GatewaySession>? SessionClosed;
+
+    public double TickInterval => tickInterval;
+
+    public void Start() => thread.Start();
+
+    public void AddTickable(ITickable tickable) => tickables.Add(tickable);
+
+    public ulong NewEntityId() => nextEntityId++;
+
+    /// <summary>Adds an entity and shows it at once to every pawn in range.</summary>
+    public void Add(WorldEntity entity)
+    {
+        Entities.Add(entity.Id, entity);
+        Aoi.RefreshAll();
+    }
+
+    /// <summary>Removes an entity and hides it at once from everyone who showed it.</summary>
+    public void Remove(ulong id)
+    {
+        if (Entities.Remove(id))
+        {
+            Aoi.RefreshAll();
+        }
+    }
+
+    /// <summary>Sends to every session whose client shows the entity, and to its owner when asked.</summary>
+    public void SendToViewers(WorldEntity entity, IMessage message, GatewaySession? alsoTo = null)
+    {
+        foreach (var session in Sessions)
+        {
+            if (session.InCell && (session == alsoTo || session.Visible.Contains(entity.Id)))
+            {
+                session.Send(message);
+            }
+        }
+    }
+
+    /// <summary>Runs an action on the world thread and waits for it (tests look at the state this way).</summary>
+    public T Invoke<T>(Func<T> action, TimeSpan timeout)
+    {
+        using var done = new ManualResetEventSlim(false);
+        T result = default!;
+        Exception? failure = null;
+        Post(() =>
+        {
+            try
+            {
+                result = action();
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+            finally
+            {
+                done.Set();
+            }
+        });
+        if (!done.Wait(timeout))
+        {
+            throw new TimeoutException("the world thread did not answer");
+        }
+
+        if (failure is not null)
+        {
+            throw new InvalidOperationException("the world action failed", failure);
+        }
+
+        return result;
+    }
+
+    /// <summary>Advances a manual clock and runs every tick that falls due, on the world thread.</summary>
+    public void Step(double seconds, TimeSpan timeout) => Invoke(() =>
+    {
+        Clock.Advance(seconds);
+        RunDueTicks();
+        return 0;
+    }, timeout);
+
+    void IGatewayInbox.Received(GatewaySession session, int number, IMessage message) =>
+        Post(() => Handlers.Dispatch(session, number, message));
+
+    void IGatewayInbox.Closed(GatewaySession session) => Post(() => Disconnect(session));
+
+    /// <summary>Queues work for the world thread.</summary>
+    public void Post(Action action)
+    {
+        inbox.Enqueue(action);
+        wake.Set();
+    }
+
+    public void Dispose()
+    {
+        stopping = true;
+        wake.Set();
+        if (thread.IsAlive)
+        {
+            thread.Join(2000);
+        }
+
+        wake.Dispose();
+    }
+
+    /// <summary>Takes a session out of the world: its pawn leaves the cell and its socket closes. Safe to repeat.</summary>
+    public void Disconnect(GatewaySession session)
+    {
+        session.Close();
+        if (session.Pawn is not null && session.InCell)
+        {
+            session.InCell = false;
+            session.Visible.Clear();
+            Remove(session.Pawn.Id);
+        }
+
+        if (Sessions.Remove(session))
+        {
+            SessionClosed?.Invoke(session);
+        }
+    }
+
+    private void Run()
+    {
+        while (!stopping)
+        {
+            var wait = Clock.IsManual ? Timeout.Infinite : (int)Math.Clamp((nextTick - Clock.Now) * 1000, 0, 1000);
+            wake.WaitOne(wait);
+            while (!stopping && inbox.TryDequeue(out var action))
+            {
+                Guarded(action);
+            }
+
+            if (!Clock.IsManual && !stopping)
+            {
+                RunDueTicks();
+            }
+        }
+    }
+
+    private void RunDueTicks()
+    {
+        var now = Clock.Now;
+        // A real clock that fell far behind (a paused debugger) skips ticks rather than running a burst of them.
+        if (!Clock.IsManual && now - nextTick > 1)
+        {
+            nextTick = now;
+        }
+
+        while (nextTick <= now)
+        {
+            foreach (var tickable in tickables)
+            {
+                Guarded(() => tickable.Tick(tickInterval));
+            }
+
+            Aoi.RefreshAll();
+            nextTick += tickInterval;
+        }
+    }
+
+    private void Guarded(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A fault in one handler must not stop the world for everyone else.
+            log.Warn("world action failed: " + e);
+        }
+    }
+}
+
+/// <summary>Something the world advances at each tick.</summary>
+public interface ITickable
+{
+    void Tick(double seconds);
+}

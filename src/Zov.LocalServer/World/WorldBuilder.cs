@@ -1,0 +1,50 @@
+using Zov.LocalServer.Handlers;
+
+namespace Zov.LocalServer.World;
+
+/// <summary>Registers every message handler and places the content's monsters, props and mechanisms in the world.</summary>
+public static class WorldBuilder
+{
+    /// <summary>Seconds before a picked prop lies on the ground again.</summary>
+    public const double PropRespawnSeconds = 30;
+
+    public static void Populate(ServerContext context)
+    {
+        var world = context.World;
+        _ = new LoginHandlers(context);
+        _ = new LobbyHandlers(context);
+        _ = new CellHandlers(context);
+        _ = new BagHandlers(context, new PropRespawner(world, PropRespawnSeconds));
+        _ = new SocialHandlers(context);
+        var map = new MapHandlers(context);
+        var wander = new MonsterWander(world, context.Options.Seed);
+
+        foreach (var spot in context.Content.Monsters)
+        {
+            var properties = new PawnProperties
+            {
+                Name = spot.Name,
+                HP = spot.Hp,
+                MaxHP = spot.Hp,
+                Speed = spot.Speed,
+                RoleID = (uint)spot.AgentId,
+                Camp = (uint)ECamp.MonsterCamp,
+            };
+            var monster = new Monster(world.NewEntityId(), Vectors.OnGround(spot.X, spot.Z), spot.WanderRange, properties);
+            world.Add(monster);
+            wander.Add(monster);
+        }
+
+        foreach (var prop in context.Content.GroundProps)
+        {
+            world.Add(new GroundPropEntity(world.NewEntityId(), Vectors.OnGround(prop.X, prop.Z), prop.PropId));
+        }
+
+        foreach (var spot in context.Content.Triggers)
+        {
+            var trigger = new TriggerEntity(world.NewEntityId(), Vectors.OnGround(spot.X, spot.Z), spot.Gid, spot.InitState);
+            world.Add(trigger);
+            map.Register(trigger);
+        }
+    }
+}

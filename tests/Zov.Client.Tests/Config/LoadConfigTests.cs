@@ -1,0 +1,103 @@
+using Zov.Client.Core;
+
+namespace Zov.Client.Tests.Config;
+
+[Collection("StaticSlots")]
+public class LoadConfigTests
+{
+    [Fact]
+    public void Every_table_is_registered_in_load_order_with_its_asset_path()
+    {
+        var flags = new Dictionary<string, bool>();
+        var loader = new LoadConfig(flags);
+        loader.LoadConfigEx();
+        var started = new List<(string Path, string Name)>();
+        loader.LoadFiles((path, name) => started.Add((path, name)));
+
+        Assert.Equal(ConfigTables.Names, loader.CfgFiles);
+        Assert.Equal(ConfigTables.Names.Select(n => ("Assets/ProjectRes/Config/" + n + ".bytes", n)), started);
+        Assert.All(ConfigTables.Names, n => Assert.False(flags["Config." + n]));
+        Assert.Same(LoadConfig.ConfigDict["PropConfig"], ConfigReaders.GetPropConfigReader());
+        Assert.Same(LoadConfig.ConfigDict["AIAgent"], ConfigReaders.GetAIAgentReader());
+        Assert.Same(LoadConfig.ConfigDict["PropFormualConfig"], ConfigReaders.GetPropFormualConfigReader());
+    }
+
+    [Fact]
+    public void Flags_turn_true_as_tables_arrive_in_any_order()
+    {
+        var flags = new Dictionary<string, bool>();
+        var loader = new LoadConfig(flags);
+        loader.LoadConfigEx();
+        loader.LoadFiles((_, _) => { });
+
+        Assert.True(loader.OnLoadConfigSuccess("p", """[{"Id": 23, "Name": "coin"}]""", 0, "PropConfig"));
+        Assert.True(flags["Config.PropConfig"]);
+        Assert.False(flags["Config.MapCfg"]);
+        Assert.Equal("coin", ConfigReaders.GetPropConfigReader().GetItem(23)!.Name);
+
+        Assert.True(loader.OnLoadConfigSuccess("m", """[{"Id": 1}]""", 0, "MapCfg"));
+        Assert.True(flags["Config.MapCfg"]);
+        Assert.NotNull(ConfigReaders.GetMapCfgReader().GetItem(1));
+    }
+
+    [Fact]
+    public void A_table_that_does_not_read_is_told_once_and_its_flag_still_turns_true()
+    {
+        var flags = new Dictionary<string, bool>();
+        var errors = new List<string>();
+        var loader = new LoadConfig(flags, errors.Add);
+        loader.LoadConfigEx();
+        loader.LoadFiles((_, _) => { });
+
+        Assert.False(loader.OnLoadConfigSuccess("Assets/ProjectRes/Config/BuffConfig.bytes", "{broken", 0, "BuffConfig"));
+        Assert.True(flags["Config.BuffConfig"]);
+        var error = Assert.Single(errors);
+        Assert.Contains("BuffConfig", error);
+    }
+
+    [Fact]
+    public void A_load_failure_is_told_and_leaves_the_flag_false()
+    {
+        var flags = new Dictionary<string, bool>();
+        var errors = new List<string>();
+        var loader = new LoadConfig(flags, errors.Add);
+        loader.LoadFiles((_, _) => { });
+        loader.OnLoadConfigFailure("Assets/ProjectRes/Config/MapCfg.bytes", "not found");
+
+        Assert.Equal(["load cfg failed not found"], errors);
+        Assert.False(flags["Config.MapCfg"]);
+    }
+
+    [Fact]
+    public void An_unknown_table_name_as_user_data_changes_nothing()
+    {
+        var flags = new Dictionary<string, bool>();
+        var loader = new LoadConfig(flags);
+        loader.LoadFiles((_, _) => { });
+        Assert.False(loader.OnLoadConfigSuccess("x", "[]", 0, "NoSuchTable"));
+        Assert.False(loader.OnLoadConfigSuccess("x", "[]", 0, null));
+        Assert.DoesNotContain("Config.NoSuchTable", flags.Keys);
+    }
+
+    [Fact]
+    public void A_new_loader_starts_from_new_empty_readers()
+    {
+        var first = new LoadConfig(new Dictionary<string, bool>());
+        first.LoadConfigEx();
+        var firstReader = ConfigReaders.GetPropConfigReader();
+
+        _ = new LoadConfig(new Dictionary<string, bool>());
+        Assert.Equal(["MapCfg", "Trigger"], LoadConfig.ConfigDict.Keys);
+        Assert.Throws<InvalidOperationException>(() => ConfigReaders.GetPropConfigReader());
+        Assert.NotSame(firstReader, LoadConfig.ConfigDict.GetValueOrDefault("PropConfig"));
+    }
+
+    [Fact]
+    public void Registering_a_name_twice_or_loading_twice_is_refused()
+    {
+        var loader = new LoadConfig(new Dictionary<string, bool>());
+        Assert.Throws<InvalidOperationException>(() => loader.AddItem("MapCfg", new MapCfgReader()));
+        loader.LoadFiles((_, _) => { });
+        Assert.Throws<InvalidOperationException>(() => loader.LoadFiles((_, _) => { }));
+    }
+}

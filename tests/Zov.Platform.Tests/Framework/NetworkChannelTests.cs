@@ -1,0 +1,255 @@
+using System.Net;
+using System.Net.Sockets;
+using Zov.Platform.Framework;
+
+namespace Zov.Platform.Tests.Framework;
+
+public sealed class NetworkChannelTests
+{
+    private static byte[] Concat(params byte[][] parts) => parts.SelectMany(p => p).ToArray();
+
+    [Fact]
+    public void Fragmented_and_coalesced_packets_arrive_whole_and_in_order()
+    {
+        using var rig = new ChannelRig();
+        rig.ConnectAndAccept();
+        var first = TestCodec.Frame(1, [10, 11, 12, 13, 14]);
+        foreach (var b in first)
+        {
+            rig.PeerSend([b]);
+            Thread.Sleep(1);
+        }
+        rig.PeerSend(Concat(TestCodec.Frame(2, []), TestCodec.Frame(3, [7]), TestCodec.Frame(4, new byte[3000])));
+
+        Wait.Until(() => rig.Received.Count == 4, rig.Frame);
+
+        Assert.Equal([1, 2, 3, 4], rig.Received.Select(p => p.Id));
+        Assert.Equal([10, 11, 12, 13, 14], rig.Received[0].Payload);
+        Assert.Empty(rig.Received[1].Payload);
+        Assert.Equal([7], rig.Received[2].Payload);
+        Assert.Equal(3000, rig.Received[3].Payload.Length);
+    }
+
+    [Fact]
+    public void Packet_dispatched_by_the_tick_reaches_event_subscribers_in_the_next_frame()
+    {
+        using var rig = new ChannelRig();
+        var frame = 0;
+        var delivered = new List<int>();
+        rig.Events.Subscribe(500, (_, _) => delivered.Add(frame));
+        rig.Channel.RegisterHandler(new ForwardingHandler(50, rig.Events));
+        rig.ConnectAndAccept();
+        rig.PeerSend(TestCodec.Frame(50, []));
+        Wait.Until(() => rig.Channel.PendingReceiveCount == 1, () => { });
+
+        frame = 1;
+        rig.Frame();
+        Assert.Empty(delivered);
+        frame = 2;
+        rig.Frame();
+        Assert.Equal([2], delivered);
+    }
+
+    [Fact]
+    public void Custom_error_while_reading_reports_it_and_lets_the_next_packet_through()
+    {
+        using var rig = new ChannelRig();
+        rig.ConnectAndAccept();
+        rig.PeerSend(Concat(TestCodec.Frame(500, [1, 2]), TestCodec.Frame(8, [9])));
+
+        Wait.Until(() => rig.Received.Count == 1, rig.Frame);
+
+        Assert.Equal(8, rig.Received[0].Id);
+        Assert.Equal("unknown id 500", rig.Find<NetworkCustomErrorEvent>()?.CustomErrorData);
+        Assert.True(rig.Channel.Connected);
+        Assert.Null(rig.Find<NetworkErrorEvent>());
+    }
+
+    [Fact]
+    public void Body_that_does_not_decode_raises_the_error_and_stops_receiving()
+    {
+        using var rig = new ChannelRig();
+        rig.ConnectAndAccept();
+        rig.PeerSend(Concat(TestCodec.Frame(1, []), TestCodec.Frame(TestCodec.BrokenId, [1]), TestCodec.Frame(2, [])));
+
+        Wait.Until(() => rig.Find<NetworkErrorEvent>() is not null, rig.Frame);
+        for (var i = 0; i < 5; i++)
+        {
+            rig.Frame();
+        }
+
+        Assert.Equal(NetworkErrorCode.PacketDecodeFailed, rig.Find<NetworkErrorEvent>()!.Code);
+        Assert.Equal([1], rig.Received.Select(p => p.Id));
+        Assert.False(rig.Channel.Connected);
+        Assert.Null(rig.Find<NetworkClosedEvent>());
+    }
+
+    [Fact]
+    public void Close_by_the_peer_raises_closed_once()
+    {
+        using var rig = new ChannelRig();
+        rig.ConnectAndAccept();
+        rig.Peer!.Shutdown(SocketShutdown.Both);
+        rig.Peer.Close();
+
+        Wait.Until(() => rig.Find<NetworkClosedEvent>() is not null, rig.Frame);
+        rig.Frame();
+
+        Assert.Single(rig.Seen.OfType<NetworkClosedEvent>());
+        Assert.Null(rig.Find<NetworkErrorEvent>());
+        Assert.False(rig.Channel.Connected);
+    }
+
+    [Fact]
+    public void Close_in_the_middle_of_a_packet_is_a_close_not_a_packet()
+    {
+        using var rig = new ChannelRig();
+        rig.ConnectAndAccept();
+        rig.PeerSend(TestCodec.Frame(3, [1, 2, 3, 4])[..7]);
+        rig.Peer!.Close();
+
+        Wait.Until(() => rig.Find<NetworkClosedEvent>() is not null, rig.Frame);
+
+        Assert.Empty(rig.Received);
+    }
+
+    [Theory]
+    [InlineData(0xFFFFFF)]
+    [InlineData(1025)]
+    public void Length_beyond_the_limit_is_an_error_without_reading_the_body(int length)
+    {
+        using var rig = new ChannelRig();
+        rig.Channel.MaxPacketLength = 1024;
+        rig.ConnectAndAccept();
+        rig.PeerSend([(byte)length, (byte)(length >> 8), (byte)(length >> 16), 0, 1, 0]);
+
+        Wait.Until(() => rig.Find<NetworkErrorEvent>() is not null, rig.Frame);
+
+        Assert.Equal(NetworkErrorCode.PacketTooLarge, rig.Find<NetworkErrorEvent>()!.Code);
+        Assert.False(rig.Channel.Connected);
+    }
+
+    [Fact]
+    public void Length_at_the_limit_is_read()
+    {
+        using var rig = new ChannelRig();
+        rig.Channel.MaxPacketLength = 1024;
+        rig.ConnectAndAccept();
+        rig.PeerSend(TestCodec.Frame(6, new byte[1022]));
+
+        Wait.Until(() => rig.Received.Count == 1, rig.Frame);
+
+        Assert.Equal(1022, rig.Received[0].Payload.Length);
+    }
+
+    [Fact]
+    public void Queued_packets_are_written_by_the_tick_in_order()
+    {
+        using var rig = new ChannelRig();
+        rig.ConnectAndAccept();
+        rig.Channel.Send(new TestPacket(11, [1]));
+        rig.Channel.Send(new TestPacket(12, []));
+        Assert.Equal(2, rig.Channel.QueuedSendCount);
+
+        rig.Frame();
+
+        var frames = rig.PeerReceive(2);
+        Assert.Equal([11, 12], frames.Select(f => f.Id));
+        Assert.Equal([1], frames[0].Payload);
+    }
+
+    [Fact]
+    public void Send_while_not_connected_raises_the_error_and_drops_the_packet()
+    {
+        using var rig = new ChannelRig();
+        rig.Channel.Send(new TestPacket(11, []));
+        rig.Frame();
+
+        Assert.Equal(NetworkErrorCode.NotConnected, rig.Find<NetworkErrorEvent>()?.Code);
+        Assert.Equal(0, rig.Channel.QueuedSendCount);
+    }
+
+    [Fact]
+    public void Refused_connection_raises_the_error()
+    {
+        using var rig = new ChannelRig();
+        var port = FreePort();
+        rig.Channel.Connect(IPAddress.Loopback, port);
+
+        Wait.Until(() => rig.Find<NetworkErrorEvent>() is not null, rig.Frame);
+
+        Assert.Equal(NetworkErrorCode.ConnectFailed, rig.Find<NetworkErrorEvent>()!.Code);
+        Assert.Null(rig.Find<NetworkConnectedEvent>());
+        Assert.Equal(1, rig.Codec.Prepared);
+    }
+
+    [Fact]
+    public void Heartbeats_go_out_at_30_and_60_seconds_of_connected_time_whatever_else_is_sent()
+    {
+        using var rig = new ChannelRig();
+        for (var i = 0; i < 64 * 40; i++)
+        {
+            rig.Frame();
+        }
+        Assert.Equal(0, rig.Codec.HeartBeats);
+
+        rig.ConnectAndAccept();
+        var beatsAt = new List<int>();
+        for (var f = 1; f <= 64 * 61; f++)
+        {
+            if (f % 64 == 0)
+            {
+                rig.Channel.Send(new TestPacket(20, []));
+            }
+            var before = rig.Codec.HeartBeats;
+            rig.Frame();
+            if (rig.Codec.HeartBeats != before)
+            {
+                beatsAt.Add(f);
+            }
+        }
+
+        Assert.Equal([64 * 30, 64 * 60], beatsAt);
+        var written = rig.PeerReceive(61 + 2).Select(p => p.Id).ToList();
+        Assert.Equal(2, written.Count(id => id == TestCodec.HeartBeatId));
+        Assert.Equal(61, written.Count(id => id == 20));
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void Missed_heartbeat_is_reported_unless_a_packet_arrived_since_the_last_one(bool peerAnswers, int missedEvents)
+    {
+        using var rig = new ChannelRig();
+        rig.ConnectAndAccept();
+        for (var f = 1; f <= 64 * 60; f++)
+        {
+            rig.Frame();
+            if (f == 64 * 31 && peerAnswers)
+            {
+                rig.PeerSend(TestCodec.Frame(1, []));
+                Wait.Until(() => rig.Received.Count == 1, () => rig.Network.Update(0));
+            }
+        }
+
+        Assert.Equal(2, rig.Codec.HeartBeats);
+        rig.Events.Update();
+        Assert.Equal(missedEvents, rig.Seen.OfType<NetworkMissedHeartbeatEvent>().Count());
+    }
+
+    private static int FreePort()
+    {
+        var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        var port = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
+    }
+
+    private sealed class ForwardingHandler(int id, EventPool events) : IPacketHandler
+    {
+        public int Id { get; } = id;
+
+        public void Handle(object sender, NetworkPacket packet) => events.Fire(sender, new TestEvent(500));
+    }
+}

@@ -1,0 +1,96 @@
+using Zov.Platform.Framework;
+
+namespace Zov.Platform.Tests.Framework;
+
+public sealed class SettingStoreTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly MemoryLogSink log = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private SettingStore NewStore()
+    {
+        var store = new SettingStore(folder.Path, new Logger(log));
+        store.Load();
+        return store;
+    }
+
+    [Fact]
+    public void Saved_values_read_back_in_a_new_store()
+    {
+        var store = NewStore();
+        store.SetString("Setting.Language", "Korean");
+        store.SetString("OperateSetting", "{\"0\":23}");
+        Assert.True(store.Save());
+
+        var again = NewStore();
+        Assert.Equal("Korean", again.GetString("Setting.Language"));
+        Assert.Equal("{\"0\":23}", again.GetString("OperateSetting"));
+        Assert.Equal("", again.GetString("missing"));
+        Assert.Equal("d", again.GetString("missing", "d"));
+    }
+
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"a\": 5}")]
+    [InlineData("null")]
+    public void Corrupt_file_is_logged_kept_aside_and_replaced_by_defaults(string content)
+    {
+        File.WriteAllText(folder.File(SettingStore.FileName), content);
+
+        var store = NewStore();
+
+        Assert.Equal(0, store.Count);
+        Assert.True(log.Contains(LogLevel.Error, "cannot be read"));
+        var aside = Assert.Single(Directory.GetFiles(folder.Path, SettingStore.FileName + ".corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        store.SetString("k", "v");
+        Assert.True(store.Save());
+        Assert.Equal("v", NewStore().GetString("k"));
+    }
+
+    [Fact]
+    public void Save_that_cannot_finish_leaves_the_old_file_whole()
+    {
+        var store = NewStore();
+        store.SetString("k", "old");
+        Assert.True(store.Save());
+        var before = File.ReadAllBytes(store.FilePath);
+        // A folder where the temporary file goes makes the write fail before the rename.
+        Directory.CreateDirectory(store.FilePath + ".tmp");
+
+        store.SetString("k", "new");
+        Assert.False(store.Save());
+
+        Assert.Equal(before, File.ReadAllBytes(store.FilePath));
+        Assert.Equal("old", NewStore().GetString("k"));
+        Assert.True(log.Contains(LogLevel.Error, "could not be saved"));
+    }
+
+    [Fact]
+    public void Half_written_temporary_file_of_a_crashed_save_is_ignored_and_replaced()
+    {
+        var store = NewStore();
+        store.SetString("k", "old");
+        store.Save();
+        File.WriteAllText(store.FilePath + ".tmp", "{\"k\":\"ne");
+
+        Assert.Equal("old", NewStore().GetString("k"));
+        store.SetString("k", "new");
+        Assert.True(store.Save());
+        Assert.Equal("new", NewStore().GetString("k"));
+        Assert.False(File.Exists(store.FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void Missing_data_folder_is_created_on_save()
+    {
+        var store = new SettingStore(Path.Combine(folder.Path, "a", "b"), new Logger(log));
+        store.Load();
+        store.SetString("k", "v");
+        Assert.True(store.Save());
+        Assert.True(File.Exists(store.FilePath));
+    }
+}
