@@ -40,6 +40,8 @@ public class TableReaderTests
     [InlineData("[1, 2]")]
     [InlineData("not json")]
     [InlineData("[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]")]
+    [InlineData("[{\"Id\": 99999999999}]")]
+    [InlineData("[{\"Id\": 1, \"NeedEntity\": 1}]")]
     public void Text_that_is_no_array_of_records_fails_without_throwing(string text)
     {
         var reader = new SkillConfigReader();
