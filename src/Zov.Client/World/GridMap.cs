@@ -1,16 +1,95 @@
 using System.Globalization;
 using System.Numerics;
 using Zov;
+using Zov.Client.Core;
+using Zov.Client.Core.ConfigData;
 using Zov.Platform.Engine;
 
 namespace Zov.Client.World;
 
 /// <summary>
-/// The client's picture of the world's floor. This half holds the conversions every user of the grid shares:
-/// the cell key of a position and the four facings of the grid.
+/// The client's picture of the world's floor: the map's tiles by cell key, which say where the player may walk,
+/// and the conversions every user of the grid shares (cell keys and the four facings).
 /// </summary>
 public sealed class GridMap
 {
+    private static GridMap? s_Instance;
+
+    private readonly Dictionary<string, MapNode> nodeDict = [];
+    private readonly Dictionary<string, ResPlaceConfig> ResMap = [];
+
+    /// <summary>Builds the grid from the tile list of one map and the resource places; repeated keys keep the first.</summary>
+    internal GridMap(MapCfg? map, IEnumerable<ResPlaceConfig> resPlaces)
+    {
+        if (map == null)
+        {
+            GameLog.Error("GridMap: the map table has no record 1; every position is blocked");
+        }
+        foreach (var node in map?.MapNode ?? [])
+        {
+            if (node?.GID == null || !nodeDict.TryAdd(node.GID, node))
+            {
+                GameLog.Warning("GridMap: tile without key or repeated: " + node?.GID);
+            }
+        }
+        foreach (var place in resPlaces)
+        {
+            foreach (var gid in place.MapNodes ?? [])
+            {
+                if (gid != null)
+                {
+                    ResMap.TryAdd(gid, place);
+                }
+            }
+        }
+    }
+
+    /// <summary>The grid, built from map record 1 and the resource places on first use.</summary>
+    public static GridMap Instance => s_Instance ??= new GridMap(
+        ConfigReaders.GetMapCfgReader().GetItem(1), ConfigReaders.GetResPlaceConfigReader().GetDatas().Values);
+
+    /// <summary>The trigger index of the loaded scene; none until the game procedure sets it up.</summary>
+    public ITriggerObstacles? TriggerMgr { get; set; }
+
+    /// <summary>The scene's ground plane, given to particle effects as their collision plane.</summary>
+    public Transform? ParticlePanel { get; set; }
+
+    /// <summary>Drops the instance; the next use of <see cref="Instance"/> builds a new grid.</summary>
+    public void Destroy()
+    {
+        if (ReferenceEquals(s_Instance, this))
+        {
+            s_Instance = null;
+        }
+    }
+
+    public MapNode? GetMapNode(string gid) => nodeDict.GetValueOrDefault(gid);
+
+    /// <summary>Whether the position may not be walked on: no tile, a static obstacle, or a closed mechanism.</summary>
+    public bool IsObstacle(Vector3 position)
+    {
+        string gid = GetGID(position);
+        MapNode? node = GetMapNode(gid);
+        if (node == null)
+        {
+            return true;
+        }
+        switch (node.Type)
+        {
+            case (int)ETileType.TileStaticObstacle:
+                return true;
+            case (int)ETileType.TileDynamicObstacle:
+                // A mechanism whose trigger is not indexed or not shown yet cannot say it is open: keep it shut.
+                return TriggerMgr?.IsTriggerBlocking(gid, node.TriggerGID) ?? true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Whether the position's cell belongs to a resource place that yields <paramref name="prop"/>.</summary>
+    public bool HasResOnPlace(Vector3 position, int prop) =>
+        ResMap.TryGetValue(GetGID(position), out var place) && place.PropID == prop;
+
     /// <summary>
     /// The cell key of a position: "x:z", each rounded to the nearest whole number with halves going to the even
     /// neighbour; y plays no part.
