@@ -143,26 +143,33 @@ public sealed class NetworkChannel
     internal void Update(float realElapsedSeconds)
     {
         var c = connection;
-        if (c is null || !c.IsConnected)
+        if (c is not null && c.IsConnected)
+        {
+            Heartbeat(realElapsedSeconds);
+            Flush(c);
+        }
+        // Packets that arrived before a close or an error are still handed out.
+        Dispatch();
+    }
+
+    private void Heartbeat(float realElapsedSeconds)
+    {
+        if (HeartBeatInterval <= 0)
         {
             return;
         }
-        if (HeartBeatInterval > 0)
+        heartBeatElapsed += realElapsedSeconds;
+        if (heartBeatElapsed < HeartBeatInterval)
         {
-            heartBeatElapsed += realElapsedSeconds;
-            if (heartBeatElapsed >= HeartBeatInterval)
-            {
-                heartBeatElapsed = 0;
-                var missed = Interlocked.Increment(ref missedHeartBeatCount);
-                Codec.SendHeartBeat();
-                if (missed > 1)
-                {
-                    events.Fire(this, new NetworkMissedHeartbeatEvent(this, missed - 1));
-                }
-            }
+            return;
         }
-        Flush(c);
-        Dispatch();
+        heartBeatElapsed = 0;
+        var missed = Interlocked.Increment(ref missedHeartBeatCount);
+        Codec.SendHeartBeat();
+        if (missed > 1)
+        {
+            events.Fire(this, new NetworkMissedHeartbeatEvent(this, missed - 1));
+        }
     }
 
     internal void Shutdown()
