@@ -1,14 +1,41 @@
 namespace Zov.Platform.Engine;
 
-/// <summary>Where spatial sounds are heard from; the world keeps one in <see cref="EngineWorld.Listener"/>.</summary>
+/// <summary>
+/// Where spatial sounds are heard from. Of the enabled listeners on active nodes, the one that became live
+/// last is the world's <see cref="EngineWorld.Listener"/>.
+/// </summary>
 public sealed class AudioListener : Component
 {
+    private bool _enabled = true;
+    private EngineWorld? _world;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            RefreshLive();
+        }
+    }
+
     internal override void RefreshLive()
     {
-        EngineWorld? world = NodeLive ? Node.World : null;
-        if (world != null && world.Listener == null)
+        bool live = _enabled && NodeLive;
+        if (live && _world == null)
         {
-            world.Listener = this;
+            _world = Node.World!;
+            _world.AddListener(this);
+        }
+        else if (!live && _world != null)
+        {
+            _world.RemoveListener(this);
+            _world = null;
         }
     }
 }

@@ -1,0 +1,273 @@
+namespace Zov.Platform.Engine;
+
+/// <summary>
+/// Runs a controller on its node: named parameters, the current state and its normalised time, transitions
+/// checked every frame, state behaviours told of entries, updates and exits, and clip events passed to the
+/// node's <see cref="IAnimationEventReceiver"/> components.
+/// </summary>
+public sealed class Animator : Behaviour
+{
+    private readonly Dictionary<string, float> _values = new(StringComparer.Ordinal);
+    private AnimatorController? _controller;
+    private AnimatorState? _current;
+    private float _normalisedTime;
+
+    public AnimatorController? Controller
+    {
+        get => _controller;
+        set
+        {
+            _controller = value;
+            _values.Clear();
+            _current = null;
+            _normalisedTime = 0;
+            if (value == null)
+            {
+                return;
+            }
+
+            foreach (AnimatorParameter p in value.Parameters)
+            {
+                _values[p.Name] = p.Kind == AnimatorParameterKind.Trigger ? 0 : p.DefaultValue;
+            }
+        }
+    }
+
+    /// <summary>Playback speed of every state.</summary>
+    public float Speed { get; set; } = 1f;
+
+    public IReadOnlyList<AnimatorParameter> Parameters => _controller?.Parameters ?? [];
+
+    public AnimatorState? CurrentState => _current;
+
+    public AnimatorStateInfo CurrentStateInfo =>
+        _current == null ? default : new AnimatorStateInfo(_current.Name, _normalisedTime, _current.Length);
+
+    public bool HasParameter(string name) => _values.ContainsKey(name);
+
+    // Setting a parameter the controller lacks does nothing, so content without it keeps working.
+    public void SetBool(string name, bool value) => Set(name, AnimatorParameterKind.Bool, value ? 1 : 0);
+
+    public bool GetBool(string name) => Get(name) != 0;
+
+    public void SetInteger(string name, int value) => Set(name, AnimatorParameterKind.Int, value);
+
+    public int GetInteger(string name) => (int)Get(name);
+
+    public void SetFloat(string name, float value) => Set(name, AnimatorParameterKind.Float, value);
+
+    public float GetFloat(string name) => Get(name);
+
+    public void SetTrigger(string name) => Set(name, AnimatorParameterKind.Trigger, 1);
+
+    public void ResetTrigger(string name) => Set(name, AnimatorParameterKind.Trigger, 0);
+
+    public bool IsTriggerSet(string name) => Get(name) != 0;
+
+    private void Set(string name, AnimatorParameterKind kind, float value)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        AnimatorParameter? p = _controller?.FindParameter(name);
+        if (p != null && p.Kind == kind)
+        {
+            _values[name] = value;
+        }
+    }
+
+    private float Get(string name) => _values.TryGetValue(name, out float v) ? v : 0;
+
+    /// <summary>Jumps to a state by name at the given normalised time; false when the controller has no such state.</summary>
+    public bool Play(string stateName, float normalisedTime = 0)
+    {
+        AnimatorState? state = _controller?.FindState(stateName);
+        if (state == null)
+        {
+            return false;
+        }
+
+        Enter(state, normalisedTime);
+        return true;
+    }
+
+    /// <summary>Advances the animator by <paramref name="deltaTime"/> seconds (the world calls it every frame).</summary>
+    public void Advance(float deltaTime)
+    {
+        if (_controller == null)
+        {
+            return;
+        }
+
+        if (_current == null)
+        {
+            if (_controller.DefaultState == null)
+            {
+                return;
+            }
+
+            Enter(_controller.DefaultState, 0);
+        }
+
+        AnimatorTransition? transition = FindTransition();
+        if (transition != null)
+        {
+            Consume(transition);
+            Enter(transition.To, 0);
+        }
+
+        AnimatorState state = _current!;
+        float before = _normalisedTime;
+        _normalisedTime += deltaTime * Speed * state.Speed / state.Length;
+        FireEvents(state, before, _normalisedTime);
+        if (_current != state)
+        {
+            return;
+        }
+
+        AnimatorStateInfo info = CurrentStateInfo;
+        List<StateBehaviour> behaviours = state.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            behaviours[i].OnStateUpdated(this, info);
+        }
+    }
+
+    protected internal override void OnFrame(float deltaTime) => Advance(deltaTime);
+
+    private void Enter(AnimatorState state, float normalisedTime)
+    {
+        AnimatorState? old = _current;
+        if (old != null)
+        {
+            AnimatorStateInfo oldInfo = CurrentStateInfo;
+            List<StateBehaviour> oldBehaviours = old.Behaviours;
+            for (int i = 0; i < oldBehaviours.Count; i++)
+            {
+                oldBehaviours[i].OnStateExited(this, oldInfo);
+            }
+        }
+
+        _current = state;
+        _normalisedTime = normalisedTime;
+        AnimatorStateInfo info = CurrentStateInfo;
+        List<StateBehaviour> behaviours = state.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            behaviours[i].OnStateEntered(this, info);
+        }
+    }
+
+    private AnimatorTransition? FindTransition()
+    {
+        foreach (AnimatorTransition t in _controller!.AnyStateTransitions)
+        {
+            if ((t.CanTransitionToSelf || t.To != _current) && Holds(t))
+            {
+                return t;
+            }
+        }
+
+        foreach (AnimatorTransition t in _current!.Transitions)
+        {
+            if (Holds(t))
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    private bool Holds(AnimatorTransition t)
+    {
+        if (t.ExitTime is float exit && _normalisedTime < exit)
+        {
+            return false;
+        }
+
+        if (t.Conditions.Count == 0 && t.ExitTime == null)
+        {
+            // Without conditions or exit time a transition would fire every frame.
+            return false;
+        }
+
+        foreach (AnimatorCondition c in t.Conditions)
+        {
+            float v = Get(c.Parameter);
+            bool ok = c.Mode switch
+            {
+                ConditionMode.IsSet => v != 0,
+                ConditionMode.IsNotSet => v == 0,
+                ConditionMode.Greater => v > c.Threshold,
+                ConditionMode.Less => v < c.Threshold,
+                ConditionMode.EqualTo => v == c.Threshold,
+                ConditionMode.NotEqualTo => v != c.Threshold,
+                _ => false,
+            };
+            if (!ok)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void Consume(AnimatorTransition t)
+    {
+        foreach (AnimatorCondition c in t.Conditions)
+        {
+            if (_controller!.FindParameter(c.Parameter)?.Kind == AnimatorParameterKind.Trigger)
+            {
+                _values[c.Parameter] = 0;
+            }
+        }
+    }
+
+    private void FireEvents(AnimatorState state, float before, float after)
+    {
+        if (state.Events.Count == 0 || after <= before)
+        {
+            return;
+        }
+
+        foreach (ClipEvent e in state.Events)
+        {
+            // Passes k with before < k + t <= after; a clip that does not loop has only pass 0.
+            long firstPass = (long)MathF.Floor(before - e.NormalisedTime) + 1;
+            long lastPass = (long)MathF.Floor(after - e.NormalisedTime);
+            if (before == 0 && e.NormalisedTime == 0)
+            {
+                firstPass = 0;
+            }
+
+            if (!state.Loop)
+            {
+                lastPass = Math.Min(lastPass, 0);
+            }
+
+            firstPass = Math.Max(firstPass, 0);
+            for (long k = firstPass; k <= lastPass && k - firstPass < 16; k++)
+            {
+                Dispatch(e.Name);
+                if (_current != state || IsDestroyedOrGone())
+                {
+                    return;
+                }
+            }
+        }
+    }
+
+    private bool IsDestroyedOrGone() => !IsActiveAndEnabled;
+
+    private void Dispatch(string name)
+    {
+        IReadOnlyList<Component> components = Node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IAnimationEventReceiver receiver)
+            {
+                receiver.OnAnimationEvent(name);
+            }
+        }
+    }
+}

@@ -1,0 +1,105 @@
+namespace Zov.Platform.Engine;
+
+/// <summary>The parameters, states and transitions an animator runs; built in code by the content.</summary>
+public sealed class AnimatorController
+{
+    private readonly List<AnimatorParameter> _parameters = [];
+    private readonly List<AnimatorState> _states = [];
+    private readonly List<AnimatorTransition> _anyState = [];
+
+    public AnimatorController(string name = "Controller") => Name = name;
+
+    public string Name { get; }
+
+    public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
+
+    public IReadOnlyList<AnimatorState> States => _states;
+
+    internal IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
+
+    /// <summary>The state entered first; the first state added unless set.</summary>
+    public AnimatorState? DefaultState { get; set; }
+
+    public AnimatorController AddParameter(string name, AnimatorParameterKind kind, float defaultValue = 0)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (FindParameter(name) != null)
+        {
+            throw new InvalidOperationException($"Controller '{Name}' already has a parameter '{name}'.");
+        }
+
+        _parameters.Add(new AnimatorParameter(name, kind, defaultValue));
+        return this;
+    }
+
+    public AnimatorParameter? FindParameter(string name)
+    {
+        foreach (AnimatorParameter p in _parameters)
+        {
+            if (p.Name == name)
+            {
+                return p;
+            }
+        }
+
+        return null;
+    }
+
+    public AnimatorState AddState(string name, float length = 1f, bool loop = true)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (FindState(name) != null)
+        {
+            throw new InvalidOperationException($"Controller '{Name}' already has a state '{name}'.");
+        }
+
+        var state = new AnimatorState(name, length, loop);
+        _states.Add(state);
+        DefaultState ??= state;
+        return state;
+    }
+
+    public AnimatorState? FindState(string name)
+    {
+        foreach (AnimatorState s in _states)
+        {
+            if (s.Name == name)
+            {
+                return s;
+            }
+        }
+
+        return null;
+    }
+
+    public AnimatorTransition AddTransition(AnimatorState from, AnimatorState to, params AnimatorCondition[] conditions)
+    {
+        ArgumentNullException.ThrowIfNull(from);
+        ArgumentNullException.ThrowIfNull(to);
+        var t = new AnimatorTransition(from, to, CheckConditions(conditions));
+        from.Transitions.Add(t);
+        return t;
+    }
+
+    /// <summary>A transition checked from every state, before the state's own.</summary>
+    public AnimatorTransition AddAnyStateTransition(AnimatorState to, params AnimatorCondition[] conditions)
+    {
+        ArgumentNullException.ThrowIfNull(to);
+        var t = new AnimatorTransition(null, to, CheckConditions(conditions));
+        _anyState.Add(t);
+        return t;
+    }
+
+    private AnimatorCondition[] CheckConditions(AnimatorCondition[] conditions)
+    {
+        foreach (AnimatorCondition c in conditions)
+        {
+            if (FindParameter(c.Parameter) == null)
+            {
+                throw new InvalidOperationException($"Controller '{Name}' has no parameter '{c.Parameter}'.");
+            }
+        }
+
+        return [.. conditions];
+    }
+}

@@ -1,0 +1,40 @@
+namespace Zov.Platform.Engine;
+
+/// <summary>A state of a controller: one clip of a given length, its named events and its state behaviours.</summary>
+public sealed class AnimatorState
+{
+    internal AnimatorState(string name, float length, bool loop)
+    {
+        Name = name;
+        Length = float.IsFinite(length) && length > 0 ? length : 1f;
+        Loop = loop;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Seconds of the state's clip at speed 1.</summary>
+    public float Length { get; }
+
+    public bool Loop { get; }
+
+    public float Speed { get; set; } = 1f;
+
+    public List<StateBehaviour> Behaviours { get; } = [];
+
+    /// <summary>Named events at normalised times of the clip (0 to 1); a looping clip fires them on every pass.</summary>
+    public List<ClipEvent> Events { get; } = [];
+
+    internal List<AnimatorTransition> Transitions { get; } = [];
+
+    public AnimatorState AddEvent(float normalisedTime, string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        Events.Add(new ClipEvent(Math.Clamp(normalisedTime, 0f, 1f), name));
+        return this;
+    }
+
+    public override string ToString() => Name;
+}
+
+/// <summary>A named moment of a clip at which the animator calls its node's event receivers.</summary>
+public readonly record struct ClipEvent(float NormalisedTime, string Name);

@@ -1,0 +1,27 @@
+namespace Zov.Platform.Engine;
+
+/// <summary>
+/// A move from one state (or from any state when <see cref="From"/> is none) to another, taken when all
+/// conditions hold and, with an exit time, once the source state's normalised time has reached it.
+/// </summary>
+public sealed class AnimatorTransition
+{
+    internal AnimatorTransition(AnimatorState? from, AnimatorState to, AnimatorCondition[] conditions)
+    {
+        From = from;
+        To = to;
+        Conditions = conditions;
+    }
+
+    public AnimatorState? From { get; }
+
+    public AnimatorState To { get; }
+
+    public IReadOnlyList<AnimatorCondition> Conditions { get; }
+
+    /// <summary>Normalised time of the source state before which the transition waits; none waits for nothing.</summary>
+    public float? ExitTime { get; set; }
+
+    /// <summary>Whether an any-state transition may re-enter the state it points to.</summary>
+    public bool CanTransitionToSelf { get; set; }
+}

@@ -1,0 +1,14 @@
+namespace Zov.Platform.Engine;
+
+/// <summary>Which directions new particles fly off in.</summary>
+public enum ParticleSpread
+{
+    /// <summary>Any direction.</summary>
+    Sphere,
+
+    /// <summary>Directions on the side of the node's up axis.</summary>
+    Hemisphere,
+
+    /// <summary>Along the node's up axis only.</summary>
+    Up,
+}

@@ -1,0 +1,40 @@
+namespace Zov.Platform.Engine;
+
+/// <summary>A straight line between two world points.</summary>
+public sealed class LineRenderer : Component
+{
+    public bool Enabled { get; set; } = true;
+
+    public Vector3 Start { get; set; }
+
+    public Vector3 End { get; set; }
+
+    public float Width { get; set; } = 0.1f;
+
+    public Material Material { get; set; } = new();
+
+    /// <summary>Sets point 0 (start) or 1 (end).</summary>
+    public void SetPoint(int index, Vector3 position)
+    {
+        switch (index)
+        {
+            case 0:
+                Start = position;
+                break;
+            case 1:
+                End = position;
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(index), index, "A line has points 0 and 1.");
+        }
+    }
+
+    public Vector3 GetPoint(int index) => index switch
+    {
+        0 => Start,
+        1 => End,
+        _ => throw new ArgumentOutOfRangeException(nameof(index), index, "A line has points 0 and 1."),
+    };
+
+    public bool IsVisible => Enabled && Node is { IsDestroyed: false, World: not null, ActiveInHierarchy: true };
+}

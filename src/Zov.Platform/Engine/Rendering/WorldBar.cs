@@ -1,0 +1,27 @@
+namespace Zov.Platform.Engine;
+
+/// <summary>A horizontal fill bar drawn at its node's world position, facing the screen (hit points over heads).</summary>
+public sealed class WorldBar : Component
+{
+    private float _value = 1f;
+
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Filled share, 0 to 1.</summary>
+    public float Value
+    {
+        get => _value;
+        set => _value = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    /// <summary>Size in screen pixels at a node scale of 1.</summary>
+    public Vector2 Size { get; set; } = new(60, 8);
+
+    public Color FillColor { get; set; } = Color.Red;
+
+    public Color BackColor { get; set; } = new(0, 0, 0, 0.6f);
+
+    public Vector3 Offset { get; set; }
+
+    public bool IsVisible => Enabled && Node is { IsDestroyed: false, World: not null, ActiveInHierarchy: true };
+}

@@ -1,0 +1,21 @@
+namespace Zov.Platform.Engine;
+
+/// <summary>Text drawn at its node's world position, facing the screen (names over heads, floating numbers).</summary>
+public sealed class WorldLabel : Component
+{
+    public bool Enabled { get; set; } = true;
+
+    public string Text { get; set; } = string.Empty;
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Character height in screen pixels at a node scale of 1.</summary>
+    public float FontSize { get; set; } = 16f;
+
+    public FontAsset? Font { get; set; }
+
+    /// <summary>Offset from the node's position, in world units.</summary>
+    public Vector3 Offset { get; set; }
+
+    public bool IsVisible => Enabled && Text.Length > 0 && Node is { IsDestroyed: false, World: not null, ActiveInHierarchy: true };
+}

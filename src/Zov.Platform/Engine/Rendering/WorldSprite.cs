@@ -1,0 +1,18 @@
+namespace Zov.Platform.Engine;
+
+/// <summary>A picture drawn at its node's world position, facing the screen (chat expressions over heads).</summary>
+public sealed class WorldSprite : Component
+{
+    public bool Enabled { get; set; } = true;
+
+    public TextureAsset? Texture { get; set; }
+
+    public Color Tint { get; set; } = Color.White;
+
+    /// <summary>Size in screen pixels at a node scale of 1.</summary>
+    public Vector2 Size { get; set; } = new(32, 32);
+
+    public Vector3 Offset { get; set; }
+
+    public bool IsVisible => Enabled && Texture != null && Node is { IsDestroyed: false, World: not null, ActiveInHierarchy: true };
+}
