@@ -19,6 +19,8 @@ ENTRIES = [
     ("UIMsgBox.Ok", "确定", "確定", "OK", "확인"),
     ("UIMsgBox.Close", "关闭", "關閉", "Close", "닫기"),
     ("UILoading.Loading", "加载中...", "載入中...", "Loading...", "로딩 중..."),
+    # The loading screen's own text, should a template hold it as its static text.
+    ("Loading...", "加载中...", "載入中...", "Loading...", "로딩 중..."),
     ("UILobby.EnterGame", "进入游戏", "進入遊戲", "Enter", "게임 시작"),
     ("UILobby.Setting", "设置", "設定", "Settings", "설정"),
     ("UILobby.AddCoin", "领金币", "領金幣", "Get coins", "코인 받기"),

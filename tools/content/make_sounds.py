@@ -62,25 +62,25 @@ BGM_NOTES = [(262, 1), (330, 1), (392, 1), (330, 1), (349, 1), (440, 1), (392, 2
 BEAT = 0.3
 
 
-def segment(path, spec):
-    duration, synth, effects = spec.split(":", 2)
-    cmd = ["sox", "-n", "-r", RATE, "-c", "1", "-b", "16", path, "synth", duration] + synth.split()
+def segment(path, recipe):
+    duration, synth, effects = recipe.split(":", 2)
+    cmd = ["sox", "-R", "-n", "-r", RATE, "-c", "1", "-b", "16", path, "synth", duration] + synth.split()
     cmd += ["vol", "0.6"] + effects.split()
     subprocess.run(cmd, check=True)
 
 
-def render(name, specs):
+def render(name, segments):
     os.makedirs(OUT, exist_ok=True)
     target = os.path.join(OUT, name)
     with tempfile.TemporaryDirectory() as tmp:
         parts = []
-        for i, spec in enumerate(specs):
+        for i, recipe in enumerate(segments):
             part = os.path.join(tmp, f"{i}.wav")
-            segment(part, spec)
+            segment(part, recipe)
             parts.append(part)
         joined = os.path.join(tmp, "joined.wav")
         if len(parts) > 1:
-            subprocess.run(["sox"] + parts + [joined], check=True)
+            subprocess.run(["sox", "-R"] + parts + [joined], check=True)
         else:
             os.replace(parts[0], joined)
         convert(joined, target)
@@ -88,22 +88,22 @@ def render(name, specs):
 
 def convert(source, target):
     if target.endswith(".mp3"):
-        subprocess.run(["sox", source, "-C", "32", target], check=True)
+        subprocess.run(["sox", "-R", source, "-C", "32", target], check=True)
     else:
-        subprocess.run(["sox", source, "-r", RATE, "-b", "16", target], check=True)
+        subprocess.run(["sox", "-R", source, "-r", RATE, "-b", "16", target], check=True)
 
 
 def bgm():
-    specs = []
+    segments = []
     for freq, beats in BGM_NOTES:
         d = BEAT * beats
-        specs.append(f"{d:.2f}:pluck {freq}:fade 0 {d:.2f} {d * 0.6:.2f}")
-    render("bgm.mp3", specs)
+        segments.append(f"{d:.2f}:pluck {freq}:fade 0 {d:.2f} {d * 0.6:.2f}")
+    render("bgm.mp3", segments)
 
 
 def main():
-    for name, specs in CLIPS.items():
-        render(name, specs)
+    for name, segments in CLIPS.items():
+        render(name, segments)
     bgm()
 
 

@@ -97,32 +97,35 @@ public class ShippedTablesTests
     [Fact]
     public void Editor_points_name_what_they_place()
     {
-        var problems = new List<string>();
-        foreach (var point in Map.MapEditorPoints!)
+        var placed = MapPlacements.Read(Map);
+        var problems = new List<string>(placed.Problems);
+        problems.AddRange(placed.MonsterSpawns.Where(m => Tables.AIAgent.GetItem(m.AgentId) is null)
+            .Select(m => $"spawn point {m.PointId} names the unknown agent {m.AgentId}"));
+        problems.AddRange(placed.GroundProps.Where(p => Tables.PropConfig.GetItem(p.PropId) is null)
+            .Select(p => $"ground point {p.PointId} names the unknown prop {p.PropId}"));
+        foreach (var zone in placed.FloatButtonZones)
         {
-            var name = point.Name ?? "";
-            var id = int.TryParse(name, out var n) ? n : -1;
-            var ok = point.Type switch
+            var id = int.TryParse(zone.Data, out var n) ? n : -1;
+            var ok = zone.ButtonType switch
             {
-                1 => Tables.AIAgent.GetItem(id) is not null,
-                2 => Tables.PropConfig.GetItem(id) is not null && point.Range > 0,
-                100 => name.Length > 0,
-                101 => Tables.ResPlaceConfig.GetItem(id) is not null,
-                102 => true,
-                103 => name.Split(',').All(item => item.Split('*') is [var p, var c]
-                    && int.TryParse(c, out var count) && count > 0
-                    && int.TryParse(p, out var pid) && Tables.PropFormualConfig.GetItem(pid) is not null),
-                104 or 105 => Tables.TalkConfig.GetItem(id) is not null,
-                106 => Tables.Trigger.datas.Any(t => t.PosStr == name && t.TriggerType == 2),
-                200 => name.Length > 0,
-                _ => false,
+                0 => zone.Data.Length > 0,
+                1 => Tables.ResPlaceConfig.GetItem(id) is not null,
+                2 => true,
+                3 => MapPlacements.ParseCraftList(zone.Data) is { Count: > 0 } items
+                    && items.All(i => Tables.PropFormualConfig.GetItem(i.PropId) is not null),
+                4 or 5 => Tables.TalkConfig.GetItem(id) is not null,
+                _ => Tables.Trigger.datas.Any(t => t.PosStr == zone.Data && t.TriggerType == 2),
             };
             if (!ok)
             {
-                problems.Add($"editor point {point.Id} of type {point.Type} names '{name}'");
+                problems.Add($"zone {zone.PointId} of button type {zone.ButtonType} names '{zone.Data}'");
             }
         }
+        problems.AddRange(placed.TalkZones.Where(t => t.Talker.Length == 0).Select(t => $"talk zone {t.PointId} has no talker"));
         Assert.Empty(problems);
+        Assert.NotEmpty(placed.MonsterSpawns);
+        Assert.NotEmpty(placed.GroundProps);
+        Assert.Equal(Enumerable.Range(0, 7), placed.FloatButtonZones.Select(z => z.ButtonType).Distinct().Order());
     }
 
     [Fact]
@@ -155,6 +158,10 @@ public class ShippedTablesTests
             problems.AddRange((t.PropList ?? []).Where(p => Tables.PropConfig.GetItem(p) is null).Select(p => $"trigger {t.Id} gives the unknown prop {p}"));
             problems.AddRange((t.OtherTriggers ?? []).Where(o => !keys.Contains(o)).Select(o => $"trigger {t.Id} links the unknown trigger {o}"));
             problems.AddRange((t.TriggerMonsterItems ?? []).Where(m => Tables.AIAgent.GetItem(m.MonsterID) is null).Select(m => $"trigger {t.Id} spawns the unknown monster {m.MonsterID}"));
+            if (t.TargetPointKey is { ValueKind: System.Text.Json.JsonValueKind.String } target && !Walkable(target.GetString()!))
+            {
+                problems.Add($"trigger {t.Id} sends to the blocked cell {target.GetString()}");
+            }
             if (t.TriggerType is < 1 or > 4 || t.InitStatus is < 1 or > 2 || t.OperateLimit is < 0 or > 2)
             {
                 problems.Add($"trigger {t.Id} has a type, state or operate limit out of range");

@@ -1,4 +1,5 @@
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.UI;
 
 namespace Zov.Client.Core;
 
@@ -14,11 +15,9 @@ public sealed class UILoading : Behaviour
 
     public float growthRate = 0.05f;
 
-    /// <summary>Receives the bar's value (0 to 1) whenever it moves; set by the screen's layout.</summary>
-    public Action<float>? slider;
+    public UiSlider? slider;
 
-    /// <summary>Receives the screen's text; set by the screen's layout.</summary>
-    public Action<string>? loadingText;
+    public UiText? loadingText;
 
     public float targetValue => m_Progress.TargetValue;
 
@@ -38,7 +37,7 @@ public sealed class UILoading : Behaviour
         Node.SetActive(true);
         if (wasHidden)
         {
-            slider?.Invoke(0);
+            slider?.SetWithoutNotify(0);
         }
         TypeText("Loading...", 1f);
         if (addValue > 0)
@@ -75,7 +74,7 @@ public sealed class UILoading : Behaviour
         bool closed = m_Progress.Step();
         if (m_Progress.Value != before)
         {
-            slider?.Invoke(m_Progress.Value);
+            slider?.SetWithoutNotify(m_Progress.Value);
         }
         if (closed)
         {
@@ -85,11 +84,12 @@ public sealed class UILoading : Behaviour
 
     private void TypeText(string text, float seconds)
     {
-        var set = loadingText;
-        if (set == null)
+        var label = loadingText;
+        if (label == null)
         {
             return;
         }
+        Action<string> set = t => label.Text = t;
         set(string.Empty);
         if (Node.World?.Tweens is { } tweens)
         {

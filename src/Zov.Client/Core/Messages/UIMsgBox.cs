@@ -1,4 +1,5 @@
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.UI;
 
 namespace Zov.Client.Core;
 
@@ -10,8 +11,7 @@ public sealed class UIMsgBox : Behaviour
     /// <summary>The box's object, shown and hidden as a whole.</summary>
     public Node? root;
 
-    /// <summary>Receives the box's text; set by the layout.</summary>
-    public Action<string>? content;
+    public UiText? content;
 
     /// <summary>The close button's object; the box works without one.</summary>
     public Node? closeBtn;
@@ -25,7 +25,10 @@ public sealed class UIMsgBox : Behaviour
     {
         param = userData;
         ShownContent = userData.Content ?? string.Empty;
-        content?.Invoke(ShownContent);
+        if (content != null)
+        {
+            content.Text = ShownContent;
+        }
         root?.SetActive(true);
         closeBtn?.SetActive(!bHideCloseBtn);
     }

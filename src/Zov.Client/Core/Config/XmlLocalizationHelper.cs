@@ -1,0 +1,22 @@
+using Zov.Platform.Framework;
+
+namespace Zov.Client.Core;
+
+/// <summary>The localisation service's parser of the XML dictionaries: adds the current language's entries.</summary>
+public sealed class XmlLocalizationHelper : IDictionaryParser
+{
+    private readonly Logger log;
+
+    public XmlLocalizationHelper(Logger log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        this.log = log;
+    }
+
+    public bool ParseData(LocalizationManager localizationManager, string dictionaryString, object? userData)
+    {
+        ArgumentNullException.ThrowIfNull(localizationManager);
+        return XmlDictionaryParser.ParseData(
+            dictionaryString, localizationManager.Language.ToString(), localizationManager.AddRawString, log.Warning);
+    }
+}

@@ -1,0 +1,76 @@
+using Zov.Platform.Engine;
+
+namespace Zov.Platform.Raylib;
+
+/// <summary>One growing glyph atlas per font file; texts without a font, or whose font fails, use the default.</summary>
+internal sealed class FontCache : IDisposable
+{
+    private readonly Dictionary<string, GlyphAtlas?> byFile = new(StringComparer.Ordinal);
+    private readonly Action<string> log;
+    private readonly GlyphAtlas fallback;
+
+    public FontCache(string defaultFontFile, Action<string> log)
+    {
+        this.log = log;
+        fallback = Open(defaultFontFile) ?? throw new InvalidOperationException(
+            $"the default font cannot be read: {defaultFontFile}");
+    }
+
+    public GlyphAtlas Default => fallback;
+
+    public GlyphAtlas For(FontAsset? font)
+    {
+        if (font == null)
+        {
+            return fallback;
+        }
+        if (!byFile.TryGetValue(font.FilePath, out var atlas))
+        {
+            atlas = Open(font.FilePath);
+            if (atlas == null)
+            {
+                log($"font does not load, drawing with the default font: {font.AssetPath}");
+            }
+            byFile[font.FilePath] = atlas;
+        }
+        return atlas ?? fallback;
+    }
+
+    /// <summary>Rasterises again the atlases that were asked for new glyphs.</summary>
+    public void Refresh()
+    {
+        fallback.Refresh();
+        foreach (var atlas in byFile.Values)
+        {
+            atlas?.Refresh();
+        }
+    }
+
+    private static GlyphAtlas? Open(string file)
+    {
+        try
+        {
+            var bytes = File.ReadAllBytes(file);
+            var type = Path.GetExtension(file).ToLowerInvariant();
+            return type is ".ttf" or ".otf" ? new GlyphAtlas(bytes, type) : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        fallback.Dispose();
+        foreach (var atlas in byFile.Values)
+        {
+            atlas?.Dispose();
+        }
+        byFile.Clear();
+    }
+}

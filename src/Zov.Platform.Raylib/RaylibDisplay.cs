@@ -1,0 +1,153 @@
+using Zov.Platform.Engine;
+using Zov.Platform.Engine.UI;
+using Rl = Raylib_cs.Raylib;
+
+namespace Zov.Platform.Raylib;
+
+/// <summary>
+/// The desktop window: it feeds the keyboard, the mouse (as the touch pointer) and typed text into the world's
+/// input, and draws the world's shapes, the labels over them and then the UI canvases in sorting order.
+/// One window per process: the drawing library keeps one.
+/// </summary>
+public sealed class RaylibDisplay : IDisplay
+{
+    private readonly RaylibDisplayOptions options;
+    private readonly RaylibInput input = new();
+    private readonly SceneCollector scene = new();
+    private readonly SceneRenderer sceneRenderer = new();
+    private readonly FontCache fonts;
+    private readonly TextureCache textures;
+    private readonly UiRenderer uiRenderer;
+    private readonly BillboardRenderer billboards;
+    private string? screenshotPath;
+    private bool disposed;
+
+    public RaylibDisplay(RaylibDisplayOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        this.options = options;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new InvalidOperationException(
+                "no display to open a window on (DISPLAY is not set); run under a virtual display: xvfb-run -a ...");
+        }
+        Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint);
+        Rl.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!Rl.IsWindowReady())
+        {
+            throw new InvalidOperationException("the window did not open (no usable display or graphics driver)");
+        }
+        Rl.SetWindowMinSize(320, 180);
+        if (options.TargetFps > 0)
+        {
+            Rl.SetTargetFPS(options.TargetFps);
+        }
+        Rl.SetExitKey(Raylib_cs.KeyboardKey.Null);  // Escape belongs to the game
+        try
+        {
+            fonts = new FontCache(options.DefaultFontFile, options.Log);
+        }
+        catch
+        {
+            Rl.CloseWindow();
+            throw;
+        }
+        textures = new TextureCache(options.Log);
+        uiRenderer = new UiRenderer(fonts, textures);
+        billboards = new BillboardRenderer(fonts, textures);
+    }
+
+    public bool CloseRequested => !disposed && Rl.WindowShouldClose();
+
+    public void BeginFrame(EngineWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.ScreenSize = new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        if (!Rl.IsWindowFocused())
+        {
+            world.Input.ReleaseAll();
+        }
+        input.Feed(world.Input);
+    }
+
+    /// <summary>Has the next presented frame written to a PNG file.</summary>
+    public void RequestScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        screenshotPath = path;
+    }
+
+    public void Present(EngineWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var screen = new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        world.ScreenSize = screen;
+        var camera = world.MainCamera is { Node.IsDestroyed: false } c && c.Node.ActiveInHierarchy ? c : null;
+        var ui = world.Ui as UiSystem;
+
+        scene.Collect(world);
+        billboards.Prepare(scene);
+        if (ui != null)
+        {
+            uiRenderer.Prepare(ui);
+        }
+        fonts.Refresh();
+
+        Rl.BeginDrawing();
+        Rl.ClearBackground((camera?.Background ?? new Color(0.1f, 0.1f, 0.12f)).ToRaylib());
+        if (camera != null)
+        {
+            Rl.BeginMode3D(SceneRenderer.ToCamera(camera));
+            sceneRenderer.Draw(scene);
+            Rl.EndMode3D();
+            billboards.Draw(scene, camera, screen);
+        }
+        if (ui != null)
+        {
+            uiRenderer.Draw(ui, camera);
+        }
+        if (screenshotPath != null)
+        {
+            WriteScreenshot(screenshotPath);
+            screenshotPath = null;
+        }
+        Rl.EndDrawing();
+    }
+
+    private void WriteScreenshot(string path)
+    {
+        // Read the frame before it is swapped away.
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        var image = Rl.LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+            if (!Rl.ExportImage(image, path))
+            {
+                options.Log($"screenshot not written: {path}");
+            }
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        fonts.Dispose();
+        textures.Dispose();
+        Rl.CloseWindow();
+    }
+}

@@ -1,0 +1,18 @@
+namespace Zov.Platform.Raylib;
+
+/// <summary>How the desktop window is opened.</summary>
+public sealed class RaylibDisplayOptions
+{
+    public string Title { get; init; } = "Zov";
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+
+    /// <summary>The font file texts without a font of their own are drawn with (the shipped pixel font).</summary>
+    public required string DefaultFontFile { get; init; }
+
+    /// <summary>Where the backend reports what went wrong outside the program (missing files and the like).</summary>
+    public Action<string> Log { get; init; } = message => Console.Error.WriteLine(message);
+
+    /// <summary>Frames per second to hold to; 0 leaves the pace to the caller.</summary>
+    public int TargetFps { get; init; } = 60;
+}

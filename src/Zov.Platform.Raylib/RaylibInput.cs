@@ -1,0 +1,74 @@
+using System.Text;
+using Raylib_cs;
+using Zov.Platform.Engine;
+
+namespace Zov.Platform.Raylib;
+
+/// <summary>Copies the window's keyboard and mouse into the engine's input state; the mouse is the touch pointer.</summary>
+internal sealed class RaylibInput
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
+    private readonly StringBuilder typed = new();
+
+    public void Feed(InputState input)
+    {
+        for (var i = 0; i < Keys.Length; i++)
+        {
+            input.SetKey(Keys[i].Key, Raylib_cs.Raylib.IsKeyDown(Keys[i].Raylib));
+        }
+        input.PointerPosition = Raylib_cs.Raylib.GetMousePosition();
+        input.SetButton(PointerButton.Left, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetButton(PointerButton.Right, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right));
+        input.SetButton(PointerButton.Middle, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle));
+        var wheel = Raylib_cs.Raylib.GetMouseWheelMove();
+        if (wheel != 0)
+        {
+            input.AddScroll(wheel);
+        }
+        // Typed characters arrive one codepoint at a time, already shaped by the keyboard layout.
+        typed.Clear();
+        for (var codepoint = Raylib_cs.Raylib.GetCharPressed(); codepoint > 0; codepoint = Raylib_cs.Raylib.GetCharPressed())
+        {
+            if (codepoint <= 0x10FFFF && codepoint is < 0xD800 or > 0xDFFF)
+            {
+                typed.Append(char.ConvertFromUtf32(codepoint));
+            }
+        }
+        if (typed.Length > 0)
+        {
+            input.AddTypedText(typed.ToString());
+        }
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyTable()
+    {
+        var table = new List<(Key, KeyboardKey)>();
+        for (var k = Key.A; k <= Key.Z; k++)
+        {
+            table.Add((k, KeyboardKey.A + (k - Key.A)));
+        }
+        for (var k = Key.Digit0; k <= Key.Digit9; k++)
+        {
+            table.Add((k, KeyboardKey.Zero + (k - Key.Digit0)));
+        }
+        for (var k = Key.F1; k <= Key.F12; k++)
+        {
+            table.Add((k, KeyboardKey.F1 + (k - Key.F1)));
+        }
+        table.AddRange([
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace), (Key.Delete, KeyboardKey.Delete),
+            (Key.Insert, KeyboardKey.Insert), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
+            (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown), (Key.Left, KeyboardKey.Left),
+            (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt), (Key.Minus, KeyboardKey.Minus),
+            (Key.Equals, KeyboardKey.Equal), (Key.LeftBracket, KeyboardKey.LeftBracket),
+            (Key.RightBracket, KeyboardKey.RightBracket), (Key.Semicolon, KeyboardKey.Semicolon),
+            (Key.Apostrophe, KeyboardKey.Apostrophe), (Key.Comma, KeyboardKey.Comma), (Key.Period, KeyboardKey.Period),
+            (Key.Slash, KeyboardKey.Slash), (Key.Backslash, KeyboardKey.Backslash), (Key.Grave, KeyboardKey.Grave),
+        ]);
+        return table.ToArray();
+    }
+}

@@ -1,0 +1,18 @@
+namespace Zov.Platform.Engine;
+
+/// <summary>Asks the display for a grid of lines on the ground plane (y of the node), centred on the node.</summary>
+public sealed class GroundGrid : Component
+{
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Cells along each side.</summary>
+    public int Cells { get; set; } = 40;
+
+    /// <summary>Width of one cell in world units.</summary>
+    public float Spacing { get; set; } = 1f;
+
+    public Color Color { get; set; } = new(0.5f, 0.5f, 0.5f, 0.6f);
+
+    public bool IsVisible => Enabled && Cells > 0 && Spacing > 0
+        && Node is { IsDestroyed: false, World: not null, ActiveInHierarchy: true };
+}

@@ -1,0 +1,126 @@
+namespace Zov.Platform.Engine.UI;
+
+/// <summary>One graphic to draw, with where it lies on its canvas and the clip that applies to it.</summary>
+public readonly record struct UiDrawItem(UiGraphic Graphic, UiCanvas Canvas, UiBounds Bounds, UiTransform2D Transform,
+    bool Clipped, UiBounds Clip);
+
+/// <summary>
+/// The graphics of every visible canvas in drawing order: world canvases first, then screen canvases by sorting
+/// order (ties keep tree order), each canvas's graphics in tree order, parents before children.
+/// Hit-testing walks the same list backwards, so what is drawn on top is hit first.
+/// </summary>
+public sealed class UiDrawList
+{
+    private readonly List<(UiCanvas Canvas, int Index)> canvases = new();
+    private readonly List<UiDrawItem> items = new();
+    private static readonly Comparison<(UiCanvas Canvas, int Index)> CanvasOrder = CompareCanvases;
+
+    public IReadOnlyList<UiDrawItem> Items => items;
+
+    /// <summary>Collects the canvases and graphics under the given roots.</summary>
+    public void Build(Node? first, Node? second)
+    {
+        canvases.Clear();
+        items.Clear();
+        if (first != null)
+        {
+            FindCanvases(first);
+        }
+        if (second != null)
+        {
+            FindCanvases(second);
+        }
+        canvases.Sort(CanvasOrder);
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i].Canvas;
+            CollectGraphics(canvas.Node, canvas, false, default, isCanvasRoot: true);
+        }
+    }
+
+    private void FindCanvases(Node node)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+        {
+            return;
+        }
+        var canvas = node.GetComponent<UiCanvas>();
+        if (canvas != null && canvas.Enabled && canvas.IsSortingRoot)
+        {
+            canvases.Add((canvas, canvases.Count));
+        }
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            FindCanvases(children[i]);
+        }
+    }
+
+    private void CollectGraphics(Node node, UiCanvas canvas, bool clipped, UiBounds clip, bool isCanvasRoot)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+        {
+            return;
+        }
+        if (!isCanvasRoot)
+        {
+            var inner = node.GetComponent<UiCanvas>();
+            if (inner != null && (inner.IsSortingRoot || !inner.Enabled))
+            {
+                return;     // drawn as a layer of its own, or switched off
+            }
+        }
+        var rect = node.GetComponent<UiRect>();
+        if (rect != null)
+        {
+            var local = rect.Compute(out var transform, out _);
+            var bounds = transform.Apply(local);
+            var graphic = node.GetComponent<UiGraphic>();
+            if (graphic != null && graphic.Enabled)
+            {
+                items.Add(new UiDrawItem(graphic, canvas, bounds, transform, clipped, clip));
+            }
+            var clipper = node.GetComponent<UiClipRect>();
+            if (clipper != null && clipper.Enabled)
+            {
+                clip = clipped ? clip.Intersect(bounds) : bounds;
+                clipped = true;
+            }
+        }
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectGraphics(children[i], canvas, clipped, clip, isCanvasRoot: false);
+        }
+    }
+
+    /// <summary>The topmost graphic under a canvas point on the screen canvases that take pointer input.</summary>
+    public UiGraphic? HitTest(System.Numerics.Vector2 point)
+    {
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            if (item.Canvas.Mode != UiCanvasMode.Screen || !item.Canvas.ReceivesPointer || !item.Graphic.HitTarget)
+            {
+                continue;
+            }
+            if (item.Bounds.Contains(point) && (!item.Clipped || item.Clip.Contains(point)))
+            {
+                return item.Graphic;
+            }
+        }
+        return null;
+    }
+
+    private static int CompareCanvases((UiCanvas Canvas, int Index) a, (UiCanvas Canvas, int Index) b)
+    {
+        var aWorld = a.Canvas.Mode == UiCanvasMode.World;
+        var bWorld = b.Canvas.Mode == UiCanvasMode.World;
+        if (aWorld != bWorld)
+        {
+            return aWorld ? -1 : 1;
+        }
+        var byOrder = a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder);
+        return byOrder != 0 ? byOrder : a.Index.CompareTo(b.Index);
+    }
+}

@@ -1,0 +1,122 @@
+namespace Zov.Platform.Engine.UI;
+
+/// <summary>
+/// A one-line text the player types into: a press focuses it, typed characters are appended up to
+/// <see cref="CharacterLimit"/>, backspace removes the last one, and Enter or a press elsewhere ends the edit.
+/// </summary>
+public sealed class UiInputField : UiSelectable, IUiPressHandler
+{
+    private string text = "";
+
+    public event Action<string>? ValueChanged;
+    public event Action<string>? EditEnded;
+
+    /// <summary>The most characters the text may hold; 0 or less is no limit.</summary>
+    public int CharacterLimit { get; set; }
+
+    /// <summary>The text widget that shows what was typed.</summary>
+    public UiText? TextDisplay { get; set; }
+
+    /// <summary>Shown while the text is empty.</summary>
+    public UiGraphic? Placeholder { get; set; }
+
+    public bool IsFocused => Node.World?.Ui is UiSystem system && ReferenceEquals(system.Focused, this);
+
+    public string Text
+    {
+        get => text;
+        set => SetText(value ?? "", notify: true);
+    }
+
+    public void SetTextWithoutNotify(string value) => SetText(value ?? "", notify: false);
+
+    public void OnPointerPressed(UiPointerEvent e)
+    {
+        if (IsUsable && Node.World?.Ui is UiSystem system)
+        {
+            system.Focus(this);
+        }
+    }
+
+    internal bool IsDestroyedOrHidden => Node.IsDestroyed || !Node.ActiveInHierarchy || !Enabled;
+
+    /// <summary>Appends one typed character (control characters are ignored).</summary>
+    public void Type(int codepoint)
+    {
+        if (!IsUsable || codepoint < 0x20 || codepoint == 0x7F || codepoint > 0x10FFFF
+            || codepoint is >= 0xD800 and <= 0xDFFF)
+        {
+            return;
+        }
+        if (CharacterLimit > 0 && CountCharacters(text) >= CharacterLimit)
+        {
+            return;
+        }
+        SetText(text + char.ConvertFromUtf32(codepoint), notify: true);
+    }
+
+    /// <summary>Removes the last character.</summary>
+    public void DeleteBack()
+    {
+        if (!IsUsable || text.Length == 0)
+        {
+            return;
+        }
+        var cut = text.Length >= 2 && char.IsLowSurrogate(text[^1]) && char.IsHighSurrogate(text[^2]) ? 2 : 1;
+        SetText(text[..^cut], notify: true);
+    }
+
+    internal void EndEdit() => EditEnded?.Invoke(text);
+
+    private void SetText(string value, bool notify)
+    {
+        if (CharacterLimit > 0 && CountCharacters(value) > CharacterLimit)
+        {
+            value = Cut(value, CharacterLimit);
+        }
+        var changed = value != text;
+        text = value;
+        if (TextDisplay != null)
+        {
+            TextDisplay.Text = value;
+        }
+        if (Placeholder != null)
+        {
+            Placeholder.Enabled = value.Length == 0;
+        }
+        if (changed && notify)
+        {
+            ValueChanged?.Invoke(value);
+        }
+    }
+
+    private static int CountCharacters(string value)
+    {
+        var count = 0;
+        for (var i = 0; i < value.Length; i++)
+        {
+            if (!char.IsLowSurrogate(value[i]))
+            {
+                count++;
+            }
+        }
+        return count;
+    }
+
+    private static string Cut(string value, int limit)
+    {
+        var count = 0;
+        for (var i = 0; i < value.Length; i++)
+        {
+            if (!char.IsLowSurrogate(value[i]))
+            {
+                if (count == limit)
+                {
+                    return value[..i];
+                }
+                count++;
+            }
+        }
+        return value;
+    }
+}

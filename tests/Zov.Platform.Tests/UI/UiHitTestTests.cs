@@ -1,0 +1,110 @@
+using System.Numerics;
+using Zov.Platform.Engine;
+using Zov.Platform.Engine.UI;
+
+namespace Zov.Platform.Tests.UI;
+
+public class UiHitTestTests
+{
+    private static readonly Vector2 Overlap = new(150, 150);
+
+    public static TheoryData<int, int, string> CanvasOrders => new()
+    {
+        // order of canvas A (built first), order of canvas B, the panel expected under the overlap
+        { 0, 1, "B" },
+        { 1, 0, "A" },
+        { 90203, 100000, "B" },     // a dialog below the head-up display
+        { 100000, 90203, "A" },
+        { 5, 5, "B" },              // a tie keeps tree order: the later canvas is in front
+    };
+
+    [Theory]
+    [MemberData(nameof(CanvasOrders))]
+    public void The_canvas_with_the_higher_order_is_hit_first(int orderA, int orderB, string expected)
+    {
+        var ui = new UiFixture();
+        var a = ui.Canvas("CanvasA", orderA);
+        var b = ui.Canvas("CanvasB", orderB);
+        UiFixture.Panel("A", a.Node, 100, 100, 100, 100);
+        UiFixture.Panel("B", b.Node, 120, 120, 100, 100);
+
+        Assert.Equal(expected, ui.Ui.HitTest(Overlap)?.Node.Name);
+        // Drawing follows the same order: the expected panel is drawn last.
+        Assert.Equal(expected, ui.Ui.DrawList.Items[^1].Graphic.Node.Name);
+    }
+
+    [Fact]
+    public void An_inner_canvas_with_its_own_order_sorts_by_it_and_one_without_draws_with_its_parent()
+    {
+        var ui = new UiFixture();
+        var low = ui.Canvas("Low", 10);
+        var high = ui.Canvas("High", 20);
+        UiFixture.Panel("HighPanel", high.Node, 100, 100, 100, 100);
+        var inner = ui.Canvas("Inner", 30, low.Node);
+        var innerPanel = UiFixture.Panel("InnerPanel", inner.Node, 110, 110, 100, 100);
+
+        // Without its own sorting the inner canvas sits at its parent's order (10), below "High".
+        Assert.Equal("HighPanel", ui.Ui.HitTest(Overlap)?.Node.Name);
+        Assert.Equal(10, inner.EffectiveSortingOrder);
+
+        inner.OverrideSorting = true;
+
+        Assert.Equal("InnerPanel", ui.Ui.HitTest(Overlap)?.Node.Name);
+        Assert.Same(innerPanel, ui.Ui.HitTest(Overlap)?.Node);
+    }
+
+    [Fact]
+    public void Within_a_canvas_later_children_lie_over_earlier_ones_and_children_over_parents()
+    {
+        var ui = new UiFixture();
+        var canvas = ui.Canvas("Canvas", 0);
+        var parent = UiFixture.Panel("Parent", canvas.Node, 0, 0, 400, 400);
+        UiFixture.Panel("First", parent, 100, 100, 100, 100);
+        UiFixture.Panel("Second", parent, 120, 120, 100, 100);
+
+        Assert.Equal("Second", ui.Ui.HitTest(Overlap)?.Node.Name);
+        Assert.Equal("First", ui.Ui.HitTest(new Vector2(105, 105))?.Node.Name);
+        Assert.Equal("Parent", ui.Ui.HitTest(new Vector2(300, 300))?.Node.Name);
+        Assert.Null(ui.Ui.HitTest(new Vector2(500, 500)));
+    }
+
+    [Fact]
+    public void Texts_hidden_nodes_and_clipped_parts_are_not_hit()
+    {
+        var ui = new UiFixture();
+        var canvas = ui.Canvas("Canvas", 0);
+        var below = UiFixture.Panel("Below", canvas.Node, 0, 0, 400, 400);
+        var label = UiFixture.Box("Label", canvas.Node, 0, 0, 400, 400);
+        label.AddComponent<UiText>().Text = "over everything";
+        var hidden = UiFixture.Panel("Hidden", canvas.Node, 0, 0, 400, 400);
+        hidden.SetActive(false);
+        var clip = UiFixture.Box("Clip", canvas.Node, 0, 0, 100, 100);
+        clip.AddComponent<UiClipRect>();
+        UiFixture.Panel("Clipped", clip, 0, 0, 400, 400);
+
+        Assert.Equal("Clipped", ui.Ui.HitTest(new Vector2(50, 50))?.Node.Name);
+        // Outside the clip the big child is neither hit nor blocks: the panel below it is found.
+        Assert.Same(below, ui.Ui.HitTest(new Vector2(200, 200))?.Node);
+    }
+
+    [Fact]
+    public void A_hidden_canvas_takes_no_pointer_and_the_one_below_gets_the_press()
+    {
+        var ui = new UiFixture();
+        var back = ui.Canvas("Back", 0);
+        var front = ui.Canvas("Front", 1);
+        var backButton = UiFixture.Panel("BackButton", back.Node, 100, 100, 100, 100).AddComponent<UiButton>();
+        UiFixture.Panel("FrontPanel", front.Node, 100, 100, 100, 100);
+        var clicks = 0;
+        backButton.Clicked += () => clicks++;
+
+        ui.Press(Overlap);
+        ui.Release(Overlap);
+        Assert.Equal(0, clicks);    // the front panel blocked it
+
+        front.Node.SetActive(false);
+        ui.Press(Overlap);
+        ui.Release(Overlap);
+        Assert.Equal(1, clicks);
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Zov.Platform.Engine;
+using Zov.Platform.Engine.UI;
+
+namespace Zov.Platform.Tests.UI;
+
+public class UiWorldInputTests
+{
+    [Fact]
+    public void The_worlds_frames_feed_the_pointer_and_typed_text_to_the_widgets()
+    {
+        var ui = new UiFixture(2560, 1440);
+        var canvas = ui.Canvas("Canvas", 0);
+        var button = UiFixture.Panel("Button", canvas.Node, 100, 100, 100, 50).AddComponent<UiButton>();
+        var field = UiFixture.Panel("Field", canvas.Node, 300, 100, 200, 50).AddComponent<UiInputField>();
+        var clicks = 0;
+        button.Clicked += () => clicks++;
+        var input = ui.World.Input;
+
+        // Canvas (150, 125) is window pixel (300, 1440 - 250) at scale 2.
+        input.PointerPosition = new Vector2(300, 1190);
+        input.SetButton(PointerButton.Left, true);
+        ui.World.RunFrame(1 / 64f, 1 / 64f);
+        input.SetButton(PointerButton.Left, false);
+        ui.World.RunFrame(1 / 64f, 1 / 64f);
+
+        input.PointerPosition = new Vector2(700, 1190);
+        input.SetButton(PointerButton.Left, true);
+        ui.World.RunFrame(1 / 64f, 1 / 64f);
+        input.SetButton(PointerButton.Left, false);
+        input.AddTypedText("角色");
+        ui.World.RunFrame(1 / 64f, 1 / 64f);
+        input.TapKey(Key.Backspace);
+        input.AddTypedText("名");
+        ui.World.RunFrame(1 / 64f, 1 / 64f);
+
+        Assert.Equal(1, clicks);
+        Assert.Same(ui.Ui, ui.World.Ui);
+        // Typed text is taken before the backspace of the same frame.
+        Assert.Equal("角色", field.Text);
+    }
+}
