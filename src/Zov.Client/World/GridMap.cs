@@ -49,7 +49,7 @@ public sealed class GridMap
         ConfigReaders.GetMapCfgReader().GetItem(1), ConfigReaders.GetResPlaceConfigReader().GetDatas().Values);
 
     /// <summary>The trigger index of the loaded scene; none until the game procedure sets it up.</summary>
-    public ITriggerObstacles? TriggerMgr { get; set; }
+    public ITriggerIndex? TriggerMgr { get; set; }
 
     /// <summary>The scene's ground plane, given to particle effects as their collision plane.</summary>
     public Transform? ParticlePanel { get; set; }

@@ -79,7 +79,7 @@ public sealed class LocalMovement
                 {
                     body.TurnTo(GetRotateY(OpDrt));
                 }
-                body.Position = new Vector3(candidate.X, WorldConstants.MapHeightOffset, candidate.Z);
+                body.Position = new Vector3(candidate.X, Constant.GlobalData.MapHeightOffset, candidate.Z);
             }
         }
 

@@ -44,7 +44,7 @@ public sealed class RemoteMovement
 
         syncBuffer.UpdatePlayback(dt);
         Vector3 p = syncBuffer.Position;
-        position = new Vector3(p.X, WorldConstants.MapHeightOffset, p.Z);
+        position = new Vector3(p.X, Constant.GlobalData.MapHeightOffset, p.Z);
         rotation = syncBuffer.Rotation;
         return true;
     }

@@ -1,3 +1,4 @@
+using Zov.Client.Core;
 using System.Globalization;
 using System.Numerics;
 using Zov.Platform.Engine;
@@ -21,7 +22,7 @@ public static class HitReaction
 
     public static string HealText(int val) => "+" + val.ToString(CultureInfo.InvariantCulture);
 
-    public static bool ShowsHitEffect(uint val) => val >= WorldConstants.ShowHitEffectMinValue;
+    public static bool ShowsHitEffect(uint val) => val >= Constant.GlobalData.ShowHitEffectMinValue;
 
     /// <summary>
     /// The push of the death burst: away from the hit point, as strong as the blow; none for a zero hit point
