@@ -184,6 +184,12 @@ public abstract class Behaviour : Component
             inWorld = !_destroyed && NodeLive;
         }
 
+        if (inWorld)
+        {
+            // Calls made while the node was out of every world start counting once it is back.
+            TrackCalls();
+        }
+
         bool live = inWorld && _enabled;
         if (live == _live)
         {

@@ -11,6 +11,9 @@ public abstract class Component
 
     internal void Attach(Node node) => _node = node;
 
+    /// <summary>Set when the component has been taken off its node.</summary>
+    internal bool IsRemoved { get; set; }
+
     /// <summary>Re-evaluates whether the component takes part in its world (node active, in a world, not destroyed).</summary>
     internal virtual void RefreshLive()
     {
@@ -22,5 +25,5 @@ public abstract class Component
     }
 
     /// <summary>Whether this component's node is active in a world and not destroyed.</summary>
-    internal bool NodeLive => _node is { IsDestroyed: false, IsDestroying: false, World: not null, ActiveInHierarchy: true };
+    internal bool NodeLive => !IsRemoved && _node is { IsDestroyed: false, IsDestroying: false, World: not null, ActiveInHierarchy: true };
 }

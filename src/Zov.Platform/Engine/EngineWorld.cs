@@ -13,6 +13,7 @@ public sealed class EngineWorld
     private readonly List<Behaviour> _timed = [];
     private Behaviour[] _timedSnapshot = new Behaviour[16];
     private readonly List<DelayedDestroy> _delayedDestroys = [];
+    private readonly List<AudioListener> _listeners = [];
     private double _physicsAccumulator;
 
     public EngineWorld()
@@ -44,8 +45,8 @@ public sealed class EngineWorld
     /// <summary>The device that audio sources play through.</summary>
     public IAudioDevice Audio { get; set; } = new NullAudioDevice();
 
-    /// <summary>The listener that spatial audio sources are heard from; the main camera's node when unset.</summary>
-    public AudioListener? Listener { get; set; }
+    /// <summary>The listener that spatial audio sources are heard from (none: the main camera's position).</summary>
+    public AudioListener? Listener => _listeners.Count > 0 ? _listeners[^1] : null;
 
     /// <summary>The drawing surface's size in pixels, kept up to date by the display backend.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
@@ -241,7 +242,7 @@ public sealed class EngineWorld
         Tweens.KillAll();
         Physics.Reset();
         MainCamera = null;
-        Listener = null;
+        _listeners.Clear();
         _physicsAccumulator = 0;
     }
 
@@ -252,6 +253,55 @@ public sealed class EngineWorld
             root.Children[^1].Destroy();
         }
     }
+
+    /// <summary>Adds every component of type <typeparamref name="T"/> on active nodes under both roots (the backend draws from these).</summary>
+    public void CollectComponents<T>(List<T> into) where T : class
+    {
+        Root.CollectComponentsInChildren(into);
+        Persistent.CollectComponentsInChildren(into);
+    }
+
+    /// <summary>The first active node named <paramref name="name"/> under the roots, depth first.</summary>
+    public Node? FindNode(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return FindActive(Root, n => n.Name == name) ?? FindActive(Persistent, n => n.Name == name);
+    }
+
+    /// <summary>The first active node with the tag, depth first under the roots.</summary>
+    public Node? FindNodeWithTag(string tag)
+    {
+        ArgumentNullException.ThrowIfNull(tag);
+        return FindActive(Root, n => n.Tag == tag) ?? FindActive(Persistent, n => n.Tag == tag);
+    }
+
+    private static Node? FindActive(Node node, Predicate<Node> match)
+    {
+        foreach (Node child in node.Children)
+        {
+            if (!child.ActiveSelf)
+            {
+                continue;
+            }
+
+            if (match(child))
+            {
+                return child;
+            }
+
+            Node? found = FindActive(child, match);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    internal void AddListener(AudioListener listener) => _listeners.Add(listener);
+
+    internal void RemoveListener(AudioListener listener) => _listeners.Remove(listener);
 
     internal void AddLive(Behaviour b) => _live.Add(b);
 

@@ -239,6 +239,16 @@ public sealed class Node
         return found;
     }
 
+    /// <summary>Adds the matches on this node and below to <paramref name="into"/> without allocating (for per-frame use).</summary>
+    public void CollectComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        if (includeInactive || ActiveInHierarchy)
+        {
+            CollectInChildren(this, includeInactive, into);
+        }
+    }
+
     private static void CollectInChildren<T>(Node node, bool includeInactive, List<T> found) where T : class
     {
         foreach (Component c in node._components)
@@ -359,11 +369,8 @@ public sealed class Node
             return;
         }
 
-        if (component is Behaviour b)
-        {
-            b.Enabled = false;
-        }
-
+        component.IsRemoved = true;
+        component.RefreshLive();
         component.DestroyNow();
     }
 

@@ -117,6 +117,16 @@ public sealed class WebRequestTests : IDisposable
         Assert.NotEqual(slow, next);
     }
 
+    [Fact]
+    public void Agent_without_handlers_logs_a_fatal_line_and_sends_nothing()
+    {
+        var log = new MemoryLogSink();
+        using var agent = new HttpWebRequestAgent(new Logger(log));
+        agent.Request(prefix + "x", [1], null);
+        Assert.False(agent.IsBusy);
+        Assert.True(log.Contains(LogLevel.Fatal, "handler"));
+    }
+
     private static int FreePort()
     {
         var l = new TcpListener(IPAddress.Loopback, 0);

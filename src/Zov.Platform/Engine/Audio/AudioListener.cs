@@ -1,29 +1,40 @@
 namespace Zov.Platform.Engine;
 
-/// <summary>Where spatial sounds are heard from; the world keeps one in <see cref="EngineWorld.Listener"/>.</summary>
+/// <summary>
+/// Where spatial sounds are heard from. Of the enabled listeners on active nodes, the one that became live
+/// last is the world's <see cref="EngineWorld.Listener"/>.
+/// </summary>
 public sealed class AudioListener : Component
 {
+    private bool _enabled = true;
     private EngineWorld? _world;
 
-    internal bool IsLive => _world != null;
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            RefreshLive();
+        }
+    }
 
     internal override void RefreshLive()
     {
-        if (NodeLive && _world == null)
+        bool live = _enabled && NodeLive;
+        if (live && _world == null)
         {
             _world = Node.World!;
-            if (_world.Listener is not { IsLive: true })
-            {
-                _world.Listener = this;
-            }
+            _world.AddListener(this);
         }
-        else if (!NodeLive && _world != null)
+        else if (!live && _world != null)
         {
-            if (_world.Listener == this)
-            {
-                _world.Listener = null;
-            }
-
+            _world.RemoveListener(this);
             _world = null;
         }
     }

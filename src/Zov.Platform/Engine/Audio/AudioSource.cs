@@ -92,7 +92,7 @@ public sealed class AudioSource : Behaviour
     private Vector3? ListenerPosition()
     {
         EngineWorld? world = Node.World;
-        if (world?.Listener is { IsLive: true } listener)
+        if (world?.Listener is { } listener)
         {
             return listener.Node.Transform.Position;
         }

@@ -10,16 +10,10 @@ public sealed class PhysicsWorld
     private readonly List<RigidBody> _bodies = [];
     private readonly Dictionary<int, Collider> _byId = [];
     private readonly uint[] _ignore = new uint[LayerNames.Count];
-    private HashSet<long> _pairs = [];
-    private HashSet<long> _nextPairs = [];
-    private readonly HashSet<long> _solidPairs = [];
-    private readonly List<(Collider A, Collider B, PairEvent Kind)> _events = [];
-    private Entry[] _entries = new Entry[64];
+    private readonly ContactTracker _contacts;
     private int _nextId;
 
-    internal PhysicsWorld()
-    {
-    }
+    internal PhysicsWorld() => _contacts = new ContactTracker(this);
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
@@ -188,7 +182,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>One physics step: moves bodies, finds overlap pairs, reports begun and ended ones.</summary>
+    /// <summary>One physics step: moves bodies, then reports overlaps that began or ended.</summary>
     internal void Step()
     {
         for (int i = 0; i < _bodies.Count; i++)
@@ -196,131 +190,8 @@ public sealed class PhysicsWorld
             _bodies[i].Integrate(EngineTime.FixedStep, Gravity);
         }
 
-        FindPairs();
-        foreach (long key in _pairs)
-        {
-            if (!_nextPairs.Contains(key) && TryGetPair(key, out Collider? a, out Collider? b))
-            {
-                bool solid = _solidPairs.Remove(key);
-                _events.Add((a, b, solid ? PairEvent.CollisionEnd : PairEvent.TriggerExit));
-            }
-            else if (!_nextPairs.Contains(key))
-            {
-                _solidPairs.Remove(key);
-            }
-        }
-
-        (_pairs, _nextPairs) = (_nextPairs, _pairs);
-        _nextPairs.Clear();
-        Dispatch();
+        _contacts.Step(_colliders, _byId);
     }
-
-    private void FindPairs()
-    {
-        int count = _colliders.Count;
-        if (_entries.Length < count)
-        {
-            _entries = new Entry[Math.Max(count, _entries.Length * 2)];
-        }
-
-        for (int i = 0; i < count; i++)
-        {
-            Collider c = _colliders[i];
-            _entries[i] = new Entry(c, c.WorldBounds);
-        }
-
-        // Sort and sweep along x: only boxes whose x ranges meet are tested further.
-        Array.Sort(_entries, 0, count, EntryComparer.Instance);
-        for (int i = 0; i < count; i++)
-        {
-            ref Entry a = ref _entries[i];
-            float maxX = a.Bounds.Max.X;
-            for (int j = i + 1; j < count && _entries[j].Bounds.Min.X <= maxX; j++)
-            {
-                ref Entry b = ref _entries[j];
-                if (a.Collider.Node == b.Collider.Node || IsLayerCollisionIgnored(a.Collider.Layer, b.Collider.Layer) ||
-                    !a.Bounds.Intersects(b.Bounds) || !a.Collider.Overlaps(b.Collider))
-                {
-                    continue;
-                }
-
-                bool trigger = a.Collider.IsTrigger || b.Collider.IsTrigger;
-                if (!trigger && !HasBody(a.Collider) && !HasBody(b.Collider))
-                {
-                    continue;
-                }
-
-                long key = Key(a.Collider.Id, b.Collider.Id);
-                _nextPairs.Add(key);
-                if (!_pairs.Contains(key) && trigger)
-                {
-                    _events.Add((a.Collider, b.Collider, PairEvent.TriggerEnter));
-                }
-                else if (!trigger)
-                {
-                    _solidPairs.Add(key);
-                }
-            }
-        }
-
-        Array.Clear(_entries, 0, count);
-    }
-
-    private static bool HasBody(Collider c) => c.Node.GetComponentInParent<RigidBody>() != null;
-
-    private void Dispatch()
-    {
-        // Callbacks may enable, disable or destroy colliders, so they run after the pass over the pairs.
-        for (int i = 0; i < _events.Count; i++)
-        {
-            (Collider a, Collider b, PairEvent kind) = _events[i];
-            Notify(a, b, kind);
-            Notify(b, a, kind);
-        }
-
-        _events.Clear();
-    }
-
-    private static void Notify(Collider self, Collider other, PairEvent kind)
-    {
-        Node node = self.Node;
-        if (node.IsDestroyed)
-        {
-            return;
-        }
-
-        IReadOnlyList<Component> components = node.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not Behaviour { IsActiveAndEnabled: true } b)
-            {
-                continue;
-            }
-
-            switch (kind)
-            {
-                case PairEvent.TriggerEnter:
-                    b.OnTriggerEntered(other);
-                    break;
-                case PairEvent.TriggerExit:
-                    b.OnTriggerExited(other);
-                    break;
-                default:
-                    b.OnCollisionEnded(other);
-                    break;
-            }
-        }
-    }
-
-    private bool TryGetPair(long key, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Collider? a,
-        [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Collider? b)
-    {
-        a = null;
-        b = null;
-        return _byId.TryGetValue((int)(key >> 32), out a) && _byId.TryGetValue((int)key, out b);
-    }
-
-    private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
     internal void Add(Collider c)
     {
@@ -354,25 +225,7 @@ public sealed class PhysicsWorld
         _colliders.Clear();
         _bodies.Clear();
         _byId.Clear();
-        _pairs.Clear();
-        _nextPairs.Clear();
-        _solidPairs.Clear();
-        _events.Clear();
+        _contacts.Clear();
     }
 
-    private enum PairEvent
-    {
-        TriggerEnter,
-        TriggerExit,
-        CollisionEnd,
-    }
-
-    private readonly record struct Entry(Collider Collider, Bounds Bounds);
-
-    private sealed class EntryComparer : IComparer<Entry>
-    {
-        public static readonly EntryComparer Instance = new();
-
-        public int Compare(Entry x, Entry y) => x.Bounds.Min.X.CompareTo(y.Bounds.Min.X);
-    }
 }

@@ -113,6 +113,25 @@ public sealed class TweenRunner
         return Run(duration, () => from = transform.LocalRotation, t => transform.LocalRotation = SlerpUnclamped(from, to, t), transform, transform.Node);
     }
 
+    /// <summary>
+    /// Turns by <paramref name="degrees"/> about a world axis, added to the rotation the tween starts from (so a
+    /// full turn of 360 degrees really goes round).
+    /// </summary>
+    public Tween RotateBy(Transform transform, Vector3 worldAxis, float degrees, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        Vector3 axis = VectorMath.Normalize(worldAxis);
+        if (axis == Vector3.Zero)
+        {
+            axis = Vector3.UnitY;
+        }
+
+        Quaternion from = Quaternion.Identity;
+        float radians = degrees * MathF.PI / 180f;
+        return Run(duration, () => from = transform.Rotation,
+            t => transform.Rotation = Quaternion.CreateFromAxisAngle(axis, radians * t) * from, transform, transform.Node);
+    }
+
     /// <summary>Changes the local scale.</summary>
     public Tween Scale(Transform transform, Vector3 to, float duration)
     {
@@ -127,7 +146,11 @@ public sealed class TweenRunner
         ArgumentNullException.ThrowIfNull(text);
         var typed = new TypedText(text);
         int shown = -1;
-        return Run(duration, () => set(typed.Prefix(0)), t =>
+        return Run(duration, () =>
+        {
+            shown = 0;
+            set(typed.Prefix(0));
+        }, t =>
         {
             int count = (int)MathF.Round(t * typed.VisibleLength);
             if (count != shown)

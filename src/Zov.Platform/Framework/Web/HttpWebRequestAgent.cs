@@ -33,8 +33,9 @@ public class HttpWebRequestAgent : IWebRequestAgent
 
     public virtual void Request(string uri, byte[] postData, object? userData)
     {
-        if (!HandlersAttached())
+        if (!HasHandlers)
         {
+            OnHandlersMissing();
             return;
         }
         var message = new HttpRequestMessage(HttpMethod.Post, uri) { Content = new ByteArrayContent(postData) };
@@ -44,8 +45,9 @@ public class HttpWebRequestAgent : IWebRequestAgent
 
     public virtual void Request(string uri, object? userData)
     {
-        if (!HandlersAttached())
+        if (!HasHandlers)
         {
+            OnHandlersMissing();
             return;
         }
         Start(new HttpRequestMessage(HttpMethod.Get, uri));
@@ -93,17 +95,16 @@ public class HttpWebRequestAgent : IWebRequestAgent
         GC.SuppressFinalize(this);
     }
 
-    private bool HandlersAttached()
-    {
-        if (Completed is null || Failed is null)
-        {
-            log.Fatal("Web request agent has no completion or error handler.");
-            return false;
-        }
-        return true;
-    }
+    /// <summary>Whether both the completion and the error handler are attached.</summary>
+    protected bool HasHandlers => Completed is not null && Failed is not null;
 
-    private void Start(HttpRequestMessage message)
+    protected Logger Log => log;
+
+    /// <summary>Called instead of sending when a handler is missing.</summary>
+    protected virtual void OnHandlersMissing() => log.Fatal("Web request agent has no completion or error handler.");
+
+    /// <summary>Sends the request; its outcome is reported by the next <see cref="Poll"/> after it ends.</summary>
+    protected void Start(HttpRequestMessage message)
     {
         Reset();
         cancel = new CancellationTokenSource();

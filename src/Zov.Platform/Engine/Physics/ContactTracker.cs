@@ -1,0 +1,170 @@
+namespace Zov.Platform.Engine;
+
+/// <summary>
+/// Overlap pairs from one physics step to the next. A pair with a trigger on either side reports enter and
+/// exit; a pair of solid colliders counts only with a body on one side and reports its end. A collider that
+/// leaves physics (disabled, inactive, destroyed) drops its pairs without an exit; coming back it starts afresh,
+/// so enabling a collider over an overlap reports enter.
+/// </summary>
+internal sealed class ContactTracker(PhysicsWorld physics)
+{
+    private readonly PhysicsWorld _physics = physics;
+    private HashSet<long> _pairs = [];
+    private HashSet<long> _nextPairs = [];
+    private readonly HashSet<long> _solidPairs = [];
+    private readonly List<(Collider A, Collider B, PairEvent Kind)> _events = [];
+    private Entry[] _entries = new Entry[64];
+
+    /// <summary>Finds this step's overlap pairs and reports the ones that began or ended.</summary>
+    internal void Step(List<Collider> colliders, Dictionary<int, Collider> byId)
+    {
+        FindPairs(colliders);
+        foreach (long key in _pairs)
+        {
+            if (!_nextPairs.Contains(key) && TryGetPair(byId, key, out Collider? a, out Collider? b))
+            {
+                bool solid = _solidPairs.Remove(key);
+                _events.Add((a, b, solid ? PairEvent.CollisionEnd : PairEvent.TriggerExit));
+            }
+            else if (!_nextPairs.Contains(key))
+            {
+                _solidPairs.Remove(key);
+            }
+        }
+
+        (_pairs, _nextPairs) = (_nextPairs, _pairs);
+        _nextPairs.Clear();
+        Dispatch();
+    }
+
+    private void FindPairs(List<Collider> colliders)
+    {
+        int count = colliders.Count;
+        if (_entries.Length < count)
+        {
+            _entries = new Entry[Math.Max(count, _entries.Length * 2)];
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            Collider c = colliders[i];
+            _entries[i] = new Entry(c, c.WorldBounds);
+        }
+
+        // Sort and sweep along x: only boxes whose x ranges meet are tested further.
+        Array.Sort(_entries, 0, count, EntryComparer.Instance);
+        for (int i = 0; i < count; i++)
+        {
+            ref Entry a = ref _entries[i];
+            float maxX = a.Bounds.Max.X;
+            for (int j = i + 1; j < count && _entries[j].Bounds.Min.X <= maxX; j++)
+            {
+                ref Entry b = ref _entries[j];
+                if (a.Collider.Node == b.Collider.Node || _physics.IsLayerCollisionIgnored(a.Collider.Layer, b.Collider.Layer) ||
+                    !a.Bounds.Intersects(b.Bounds) || !a.Collider.Overlaps(b.Collider))
+                {
+                    continue;
+                }
+
+                bool trigger = a.Collider.IsTrigger || b.Collider.IsTrigger;
+                if (!trigger && !HasBody(a.Collider) && !HasBody(b.Collider))
+                {
+                    continue;
+                }
+
+                long key = Key(a.Collider.Id, b.Collider.Id);
+                _nextPairs.Add(key);
+                if (!_pairs.Contains(key) && trigger)
+                {
+                    _events.Add((a.Collider, b.Collider, PairEvent.TriggerEnter));
+                }
+                else if (!trigger)
+                {
+                    _solidPairs.Add(key);
+                }
+            }
+        }
+
+        Array.Clear(_entries, 0, count);
+    }
+
+    private static bool HasBody(Collider c) => c.Node.GetComponentInParent<RigidBody>() != null;
+
+    private void Dispatch()
+    {
+        // Callbacks may enable, disable or destroy colliders, so they run after the pass over the pairs.
+        for (int i = 0; i < _events.Count; i++)
+        {
+            (Collider a, Collider b, PairEvent kind) = _events[i];
+            Notify(a, b, kind);
+            Notify(b, a, kind);
+        }
+
+        _events.Clear();
+    }
+
+    private static void Notify(Collider self, Collider other, PairEvent kind)
+    {
+        Node node = self.Node;
+        if (node.IsDestroyed)
+        {
+            return;
+        }
+
+        IReadOnlyList<Component> components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour { IsActiveAndEnabled: true } b)
+            {
+                continue;
+            }
+
+            switch (kind)
+            {
+                case PairEvent.TriggerEnter:
+                    b.OnTriggerEntered(other);
+                    break;
+                case PairEvent.TriggerExit:
+                    b.OnTriggerExited(other);
+                    break;
+                default:
+                    b.OnCollisionEnded(other);
+                    break;
+            }
+        }
+    }
+
+    private static bool TryGetPair(Dictionary<int, Collider> byId, long key, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Collider? a,
+        [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Collider? b)
+    {
+        a = null;
+        b = null;
+        return byId.TryGetValue((int)(key >> 32), out a) && byId.TryGetValue((int)key, out b);
+    }
+
+    private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    internal void Clear()
+    {
+        _pairs.Clear();
+        _nextPairs.Clear();
+        _solidPairs.Clear();
+        _events.Clear();
+    }
+
+    private enum PairEvent
+    {
+        TriggerEnter,
+        TriggerExit,
+        CollisionEnd,
+    }
+
+    private readonly record struct Entry(Collider Collider, Bounds Bounds);
+
+    private sealed class EntryComparer : IComparer<Entry>
+    {
+        public static readonly EntryComparer Instance = new();
+
+        public int Compare(Entry x, Entry y) => x.Bounds.Min.X.CompareTo(y.Bounds.Min.X);
+    }
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Zov.Platform.Engine;
+
+namespace Zov.Platform.Tests.Engine;
+
+public class PhysicsTests
+{
+    private readonly EngineWorld _world = new();
+    private readonly List<string> _log = [];
+
+    private Node Box(string name, Vector3 position, bool trigger = false, int layer = 0, Vector3? size = null)
+    {
+        var node = new Node(name) { Layer = layer };
+        node.Transform.Position = position;
+        node.SetParent(_world.Root);
+        node.AddComponent<BoxCollider>(c =>
+        {
+            c.IsTrigger = trigger;
+            c.Size = size ?? Vector3.One;
+        });
+        node.AddComponent<RecordingBehaviour>(b => b.Log = _log);
+        return node;
+    }
+
+    private void Step() => _world.RunFrame(EngineTime.FixedStep, EngineTime.FixedStep);
+
+    private List<string> Contacts() => _log.FindAll(e => e.Contains("enter") || e.Contains("exit") || e.Contains("collision"));
+
+    [Fact]
+    public void Enabling_a_trigger_over_an_existing_overlap_reports_enter_on_the_next_step()
+    {
+        Node zone = Box("zone", Vector3.Zero, trigger: true);
+        Box("player", new Vector3(0.5f, 0, 0));
+        BoxCollider volume = zone.GetComponent<BoxCollider>()!;
+        volume.Enabled = false;
+        Step();
+        Step();
+        Assert.Empty(Contacts());
+
+        volume.Enabled = true;
+        Step();
+        Assert.Equal(["zone:enter player", "player:enter zone"], Contacts());
+        Step();
+        Assert.Equal(2, Contacts().Count); // staying inside reports nothing more
+    }
+
+    [Fact]
+    public void Moving_apart_reports_exit_and_disabling_drops_the_pair_silently()
+    {
+        Node zone = Box("zone", Vector3.Zero, trigger: true);
+        Node player = Box("player", new Vector3(0.5f, 0, 0));
+        Step();
+        player.Transform.Position = new Vector3(5, 0, 0);
+        Step();
+        Assert.Equal(["zone:enter player", "player:enter zone", "zone:exit player", "player:exit zone"], Contacts());
+
+        _log.Clear();
+        player.Transform.Position = Vector3.Zero;
+        Step();
+        zone.GetComponent<BoxCollider>()!.Enabled = false;
+        Step();
+        Assert.Equal(["zone:enter player", "player:enter zone"], Contacts());
+    }
+
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(8, 10, false)]   // the two layers ignore each other
+    [InlineData(8, 8, true)]
+    public void Layer_ignore_matrix_decides_whether_a_pair_meets(int layerA, int layerB, bool meets)
+    {
+        _world.Physics.IgnoreLayerCollision(LayerNames.Prop, LayerNames.RoleLayer);
+        Box("a", Vector3.Zero, trigger: true, layer: layerA);
+        Box("b", new Vector3(0, 0.9f, 0), layer: layerB);
+        Step();
+        Assert.Equal(meets, Contacts().Count > 0);
+    }
+
+    [Fact]
+    public void Solid_pairs_report_collision_end_only_with_a_body_and_colliders_on_one_node_never_meet()
+    {
+        Node a = Box("a", Vector3.Zero);
+        Node b = Box("b", new Vector3(0.8f, 0, 0));
+        a.AddComponent<SphereCollider>(s =>
+        {
+            s.IsTrigger = true;
+            s.Radius = 0.1f; // inside a's box, clear of b's
+        });
+        Step();
+        b.Transform.Position = new Vector3(9, 0, 0);
+        Step();
+        Assert.Empty(Contacts()); // no body: solid boxes ignore each other
+
+        b.AddComponent<RigidBody>();
+        b.Transform.Position = new Vector3(0.8f, 0, 0);
+        Step();
+        b.Transform.Position = new Vector3(9, 0, 0);
+        Step();
+        Assert.Equal(["a:collision end b", "b:collision end a"], Contacts());
+    }
+
+    [Fact]
+    public void Box_cast_returns_every_hit_with_its_distance_nearest_first()
+    {
+        int mask = LayerNames.GetMask("OperateTrigger");
+        Box("far", new Vector3(0, 0, 3), layer: LayerNames.OperateTrigger);
+        Box("near", new Vector3(0, 0, 1.5f), layer: LayerNames.OperateTrigger, trigger: true);
+        Box("farthest", new Vector3(0, 0, 6), layer: LayerNames.OperateTrigger);
+        Box("start", new Vector3(0.3f, 0, 0), layer: LayerNames.OperateTrigger);
+        Box("other layer", new Vector3(0, 0, 1), layer: LayerNames.Env);
+        Box("beyond", new Vector3(0, 0, 12), layer: LayerNames.OperateTrigger);
+        Box("aside", new Vector3(3, 0, 3), layer: LayerNames.OperateTrigger);
+        Box("grazed", new Vector3(0.99f, 0, 4), layer: LayerNames.OperateTrigger);
+        var hits = new List<PhysicsHit>();
+
+        int count = _world.Physics.BoxCastAll(Vector3.Zero, new Vector3(0.5f), Vector3.UnitZ, 10, mask, hits);
+
+        Assert.Equal(count, hits.Count);
+        Assert.Equal(["start", "near", "far", "grazed", "farthest"], hits.ConvertAll(h => h.Node.Name));
+        Assert.Equal([0f, 0.5f, 2f, 3f, 5f], hits.ConvertAll(h => MathF.Round(h.Distance, 4)));
+    }
+
+    [Fact]
+    public void Box_cast_sees_scaled_and_rotated_boxes_by_their_world_bounds_and_skips_inactive_ones()
+    {
+        Node wide = Box("wide", new Vector3(1.5f, 0, 3), size: new Vector3(1, 1, 1));
+        wide.Transform.LocalScale = new Vector3(3, 1, 1);     // spans x 0 .. 3
+        Node turned = Box("turned", new Vector3(1.5f, 0, 6), size: new Vector3(1, 1, 3));
+        turned.Transform.EulerAngles = new Vector3(0, 90, 0); // long side along x: spans x 0 .. 3
+        Node hidden = Box("hidden", new Vector3(0, 0, 2));
+        hidden.SetActive(false);
+        var hits = new List<PhysicsHit>();
+
+        _world.Physics.BoxCastAll(Vector3.Zero, new Vector3(0.1f), Vector3.UnitZ, 20, LayerNames.AllLayers, hits);
+
+        Assert.Equal(["wide", "turned"], hits.ConvertAll(h => h.Node.Name));
+        Assert.Equal(2.4f, hits[0].Distance, 4);
+    }
+
+    [Fact]
+    public void Non_kinematic_body_falls_and_kinematic_one_stays()
+    {
+        Node falling = Box("falling", new Vector3(0, 10, 0));
+        RigidBody body = falling.AddComponent<RigidBody>();
+        body.IsKinematic = false;
+        Node held = Box("held", new Vector3(5, 10, 0));
+        held.AddComponent<RigidBody>();
+        for (int i = 0; i < 50; i++)
+        {
+            Step();
+        }
+
+        Assert.InRange(falling.Transform.Position.Y, 4.5f, 5.5f); // about g/2 after 1 s
+        Assert.Equal(10f, held.Transform.Position.Y);
+    }
+}
