@@ -46,8 +46,10 @@ public class GridMapKeyTests
 
 public class GridMapObstacleTests
 {
-    private sealed class Triggers(Dictionary<string, bool?> states) : ITriggerObstacles
+    private sealed class Triggers(Dictionary<string, bool?> states) : ITriggerIndex
     {
+        public IOperableTrigger? GetForwardOperateTrigger(Zov.Platform.Engine.Transform probe) => null;
+
         public readonly List<(string, string?)> Asked = [];
 
         public bool? IsTriggerBlocking(string gid, string? tileTriggerGid)
