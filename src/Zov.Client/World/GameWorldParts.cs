@@ -17,7 +17,7 @@ public sealed class GameWorldParts : IWorldParts
     public void OnGameSceneLoaded()
     {
         var grid = GridMap.Instance;
-        entityMgr = new EntityAOIMgr(GameEntry.Event, GameEntry.Entity, grid.TriggerMgr as ITriggerIndex);
+        entityMgr = new EntityAOIMgr(GameEntry.Event, GameEntry.Entity, grid.TriggerMgr);
     }
 
     public void ShowPlayer(int entityId, Vector3 position, PawnProperty property) =>
