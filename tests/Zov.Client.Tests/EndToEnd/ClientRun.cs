@@ -14,7 +14,8 @@ internal sealed class ClientRun : IDisposable
     private readonly bool m_OwnsServer;
     private readonly bool m_OwnsFolder;
 
-    public ClientRun(LocalServer.LocalServer? server = null, string? dataFolder = null, string? loginAddress = null, bool ownsServer = false)
+    public ClientRun(LocalServer.LocalServer? server = null, string? dataFolder = null, string? loginAddress = null, bool ownsServer = false,
+        bool developer = false)
     {
         m_OwnsServer = server == null || ownsServer;
         Server = server ?? LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
@@ -24,7 +25,7 @@ internal sealed class ClientRun : IDisposable
         {
             DataFolder = DataFolder,
             AssetRoot = RepositoryRoot.Assets,
-            Options = new ClientOptions { LoginAddress = loginAddress ?? Server.LoginAddress, Headless = true },
+            Options = new ClientOptions { LoginAddress = loginAddress ?? Server.LoginAddress, Headless = true, Developer = developer },
             Clock = new ManualClock(FrameSeconds),
             Display = new HeadlessDisplay(),
             LogSink = Log,
