@@ -15,7 +15,7 @@ internal sealed class ClientRun : IDisposable
     private readonly bool m_OwnsFolder;
 
     public ClientRun(LocalServer.LocalServer? server = null, string? dataFolder = null, string? loginAddress = null, bool ownsServer = false,
-        bool developer = false)
+        bool developer = false, Language systemLanguage = Language.English, string? language = null)
     {
         m_OwnsServer = server == null || ownsServer;
         Server = server ?? LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
@@ -25,12 +25,12 @@ internal sealed class ClientRun : IDisposable
         {
             DataFolder = DataFolder,
             AssetRoot = RepositoryRoot.Assets,
-            Options = new ClientOptions { LoginAddress = loginAddress ?? Server.LoginAddress, Headless = true, Developer = developer },
+            Options = new ClientOptions { LoginAddress = loginAddress ?? Server.LoginAddress, Headless = true, Developer = developer, Language = language },
             Clock = new ManualClock(FrameSeconds),
             Display = new HeadlessDisplay(),
             LogSink = Log,
             LogToConsole = false,
-            SystemLanguage = Language.English,
+            SystemLanguage = systemLanguage,
             WorldParts = () => World,
             OpenUrl = OpenedUrls.Add,
             ExtraSetup = TestWorldParts.RegisterRole,
