@@ -103,5 +103,11 @@ public sealed class LobbyTests
         Assert.Equal(["loaded", "player", "towers", "teardown", "loaded", "player", "towers", "teardown"], run.World.Calls);
         Assert.Equal(2, Sent<Zov.EnterCellReq>(run).Length);
         Assert.Equal(3, Sent<Zov.RoleModelInfoReq>(run).Length);
+        // Each reply names every unlocked model, so three replies leave each id listed once.
+        run.StepUntil(() => run.Session()!.Packets.Count(p => p.Number == (int)Zov.ECmd.CmdRoleModelInfoReq) == 3 && View(run).ModelPanel != null, "the third reply");
+        run.Step(5);
+        var models = PlayerData.Instance!.UnlockModels;
+        Assert.Equal(models.Distinct().Count(), models.Count);
+        Assert.Equal([1, 2], models.Order());
     }
 }
