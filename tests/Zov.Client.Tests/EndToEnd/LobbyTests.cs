@@ -92,8 +92,12 @@ public sealed class LobbyTests
             Assert.True(View(run).NameDialogShown);
             View(run).OnClickEnterGame();
             run.StepUntil(() => run.Current is ProcedureGame && PlayerData.Instance!.Entity != null, "the player's pawn in the world");
-            Assert.True(EntityIDMap.Count == 1, string.Join(",", run.World.Calls) + " id " + EntityIDMap.GetID(PlayerData.Instance!.EntityId));
+            Assert.Equal(1, EntityIDMap.Count);
             Assert.NotNull(((ProcedureGame)run.Current!).MailCache);
+            var pawn = (Zov.Platform.Framework.EntityBehaviour)PlayerData.Instance!.Entity!;
+            Assert.EndsWith("-" + pawn.Id, pawn.Node.Name, StringComparison.Ordinal);
+            // Shown with 0.1, 0.45 over the scene load, 0.2 when loaded, 0.1 on entering the cell and 0.1 for the pawn.
+            Assert.Equal(0.95f, GameEntry.Loading!.targetValue, 4);
 
             ClientAPI.Instance.RequestExitCell();
             run.StepUntil(() => run.Current is ProcedureLobby && GameEntry.Loading is { IsShown: false }, "the lobby again");
