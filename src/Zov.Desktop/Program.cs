@@ -38,6 +38,7 @@ public static class Program
         var dataFolder = options.DataDirectory
             ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Zov");
         Directory.CreateDirectory(dataFolder);
+        CrashLog.Install(dataFolder);
 
         using var server = options.LoginAddress == null
             ? LocalServer.LocalServer.Start(new LocalServerOptions
