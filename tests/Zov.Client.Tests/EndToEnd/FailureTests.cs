@@ -133,4 +133,23 @@ public sealed class FailureTests
         Assert.False(GameEntry.MsgBox!.IsShown);
         Assert.IsType<ProcedureLogin>(run.Current);
     }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("{\"UID\":\"seven\"}")]
+    [InlineData("{\"UID\":1,\"Token\":\"t\",\"LobbyAddr\":\"gateway:port\",\"Result\":0}")]
+    public void A_login_reply_that_cannot_be_used_shows_the_failed_login_box(string loginReply)
+    {
+        string? address = null;
+        using var stub = new Support.StubLoginService(path => path == "/srvinfo"
+            ? "{\"Error\":0,\"Login\":\"" + address + "\"}"
+            : loginReply);
+        address = stub.Address;
+        using var run = new ClientRun(loginAddress: stub.Address);
+
+        run.StepUntil(() => Box(LoginFailed), "the failed-login box");
+
+        Assert.Contains("/login", stub.Paths);
+        Assert.IsType<ProcedureLogin>(run.Current);
+    }
 }

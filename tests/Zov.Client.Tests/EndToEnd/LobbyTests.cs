@@ -114,4 +114,20 @@ public sealed class LobbyTests
         Assert.Equal(models.Distinct().Count(), models.Count);
         Assert.Equal([1, 2], models.Order());
     }
+
+    [Fact]
+    public void An_advert_reward_in_the_lobby_shows_the_coins_and_adds_them_to_the_label_at_once()
+    {
+        using var run = new ClientRun();
+        run.ReachLobby();
+        var view = View(run);
+        var popup = MessageBox.Instance!.Node.GetComponentInChildren<UIGetPropBox>()!;
+        uint before = PlayerData.Instance!.Propertys.Coin;
+
+        ClientAPI.Instance.RequestAdReward(0);
+        run.StepUntil(() => popup.panel!.ActiveSelf, "the coin popup");
+
+        Assert.Equal(("X30", 23u), (popup.countLab!.Text, popup.ShownProp));
+        Assert.Equal((before + 30).ToString(System.Globalization.CultureInfo.InvariantCulture), view.coinLab!.Text);
+    }
 }
