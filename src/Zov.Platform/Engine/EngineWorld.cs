@@ -220,6 +220,13 @@ public sealed class EngineWorld
         node.Destroy();
     }
 
+    /// <summary>Destroys a node once the current frame's callbacks are over (with the due delayed destroys).</summary>
+    public void DestroyAtEndOfFrame(Node node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        _delayedDestroys.Add(new DelayedDestroy(node, double.NegativeInfinity));
+    }
+
     /// <summary>Tells every active behaviour that the application is quitting.</summary>
     public void Quit()
     {
