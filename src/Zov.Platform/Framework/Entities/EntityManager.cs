@@ -54,12 +54,27 @@ public sealed class EntityManager
 
     public EntityGroup? GetEntityGroup(string name) => groups.GetValueOrDefault(name);
 
-    public bool HasEntity(int entityId) => shown.ContainsKey(entityId);
+    public bool HasEntity(int entityId) => GetEntity(entityId) is not null;
 
     public bool IsLoadingEntity(int entityId) => loading.ContainsKey(entityId);
 
-    /// <summary>The entity shown under the id; null while it is loading or not shown.</summary>
-    public EntityBehaviour? GetEntity(int entityId) => shown.GetValueOrDefault(entityId);
+    /// <summary>The entity shown under the id; null while it is loading or not shown. An entity whose node was
+    /// destroyed by other code counts as hidden from then on.</summary>
+    public EntityBehaviour? GetEntity(int entityId)
+    {
+        if (!shown.TryGetValue(entityId, out var entity))
+        {
+            return null;
+        }
+        if (entity.Node.IsDestroyed)
+        {
+            shown.Remove(entityId);
+            entity.IsShown = false;
+            entity.Group!.RemoveShown(entity);
+            return null;
+        }
+        return entity;
+    }
 
     public IEnumerable<EntityBehaviour> GetAllLoadedEntities() => shown.Values;
 
@@ -68,7 +83,7 @@ public sealed class EntityManager
         where TLogic : EntityBehaviour, new()
     {
         ArgumentNullException.ThrowIfNull(assetPath);
-        if (shown.ContainsKey(entityId) || loading.ContainsKey(entityId))
+        if (GetEntity(entityId) is not null || loading.ContainsKey(entityId))
         {
             throw new InvalidOperationException($"Entity {entityId} is already shown or loading.");
         }
@@ -113,10 +128,6 @@ public sealed class EntityManager
 
     public void HideAllLoadedEntities(object? userData = null) => HideAll(false, userData);
 
-    internal void Update(float elapsedSeconds, float realElapsedSeconds)
-    {
-    }
-
     internal void Shutdown()
     {
         HideAllLoadingEntities();
@@ -147,6 +158,11 @@ public sealed class EntityManager
     {
         entity.IsShown = false;
         entity.Group!.RemoveShown(entity);
+        if (entity.Node.IsDestroyed)
+        {
+            entity.Id = 0;
+            return;
+        }
         entity.OnHidden(isShutdown, userData);
         if (entity.Node.IsDestroyed)
         {

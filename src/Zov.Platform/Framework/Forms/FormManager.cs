@@ -175,7 +175,14 @@ public sealed class FormManager : IReleasablePool
         for (var i = 0; i < count; i++)
         {
             var form = updateSnapshot[i];
-            if (form.IsOpen)
+            if (form.Node.IsDestroyed)
+            {
+                // Destroyed by other code: it is no longer open.
+                open.Remove(form);
+                form.IsOpen = false;
+                form.Group!.Remove(form);
+            }
+            else if (form.IsOpen)
             {
                 form.OnFormUpdate(elapsedSeconds, realElapsedSeconds);
             }

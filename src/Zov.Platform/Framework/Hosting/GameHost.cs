@@ -155,7 +155,7 @@ public sealed class GameHost : IDisposable
             }
             Scene.Update();
             Network.Update(dt);
-            Entity.Update(dt, dt);
+            // Entities have no step of their own here: their logic runs in the behaviours' frame callbacks.
             UI.Update(dt, dt);
             Sound.Update(dt);
             WebRequest.Update(dt);
@@ -230,7 +230,7 @@ public sealed class GameHost : IDisposable
         Entity = new EntityManager(World, Resource, Event, ObjectPool, Log);
         UI = new FormManager(World, Resource, Event, ObjectPool, Log);
         Sound = new SoundManager(World, Resource, Log);
-        WebRequest = new WebRequestManager(Event, Log);
+        WebRequest = new WebRequestManager(Event);
         Localization = new LocalizationManager(Event, Resource, Log, options.SystemLanguage);
         IsRunning = true;
         options.Setup?.Invoke(this);

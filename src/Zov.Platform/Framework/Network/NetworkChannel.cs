@@ -298,7 +298,11 @@ public sealed class NetworkChannel
 
     internal void OnReceiveFailed(ChannelConnection c, NetworkErrorCode code, string message)
     {
-        log.Error($"Channel '{Name}': {code}: {message}");
+        // A packet that does not decode has been logged by its codec already.
+        if (code != NetworkErrorCode.PacketDecodeFailed)
+        {
+            log.Error($"Channel '{Name}': {code}: {message}");
+        }
         if (c.Stop())
         {
             events.Fire(this, new NetworkErrorEvent(this, code, message));
