@@ -14,6 +14,9 @@ namespace Zov.LocalServer;
 /// </summary>
 public sealed class LocalServer : IDisposable
 {
+    /// <summary>The area-of-interest radius when neither the options nor the map give one.</summary>
+    public const float DefaultAoiRadius = 40;
+
     private static readonly TimeSpan WorldTimeout = TimeSpan.FromSeconds(5);
 
     private readonly GameWorld world;
@@ -28,7 +31,8 @@ public sealed class LocalServer : IDisposable
         misbehaviour = (int)options.Misbehaviour;
         Content = content;
         var table = new MessageTable();
-        world = new GameWorld(new WorldClock(options.ManualClock), options.TickRate, options.AoiRadius, table, log);
+        var radius = options.AoiRadius ?? content.AoiDistance ?? DefaultAoiRadius;
+        world = new GameWorld(new WorldClock(options.ManualClock), options.TickRate, radius, table, log);
         var accounts = new AccountStore(a => AccountDefaults.Apply(a, content, options), options.DataFolder, log);
         var context = new ServerContext(world, accounts, content, options, () => Misbehaviour, log);
         WorldBuilder.Populate(context);
@@ -51,7 +55,7 @@ public sealed class LocalServer : IDisposable
     public static LocalServer Start(LocalServerOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var content = options.Content ?? ContentLoader.Load(ContentLoader.FindAssets(options.AssetsFolder));
+        var content = options.Content ?? ContentLoader.Load(ContentLoader.FindAssets(options.AssetsFolder), new ServerLog(options.Log));
         return new LocalServer(options, content);
     }
 
@@ -60,7 +64,7 @@ public sealed class LocalServer : IDisposable
     public IPEndPoint GatewayEndPoint => gateway.EndPoint;
 
     /// <summary>The login address as the build information names it: host and port joined by a colon.</summary>
-    public string LoginAddress => HttpEndPoint.Address + ":" + HttpEndPoint.Port;
+    public string LoginAddress => (HttpEndPoint.Address.Equals(IPAddress.Any) ? IPAddress.Loopback : HttpEndPoint.Address) + ":" + HttpEndPoint.Port;
 
     public WorldContent Content { get; }
 

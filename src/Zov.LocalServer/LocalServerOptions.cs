@@ -27,8 +27,8 @@ public sealed class LocalServerOptions
     /// <summary>When true the world's clock stands still until <see cref="LocalServer.Step"/> advances it.</summary>
     public bool ManualClock { get; set; }
 
-    /// <summary>Radius in world units within which a pawn sees other entities.</summary>
-    public float AoiRadius { get; set; } = 40;
+    /// <summary>Radius in world units within which a pawn sees other entities; null takes the map's distance, else 40.</summary>
+    public float? AoiRadius { get; set; }
 
     /// <summary>Extra distance a movement report may cover beyond what the pawn's speed allows (jitter, forced reports).</summary>
     public float MoveTolerance { get; set; } = 1.5f;

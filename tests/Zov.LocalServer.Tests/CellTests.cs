@@ -77,6 +77,14 @@ public sealed class CellTests : IDisposable
     }
 
     [Fact]
+    public void The_area_of_interest_grid_cuts_the_map_into_squares_of_the_radius()
+    {
+        Client.Send(new DebugAOIReq());
+        var grid = Client.Next<DebugAOIResp>();
+        Assert.Equal((100f, 100f, 3, 3, 40f), (grid.Width, grid.Hegith, grid.GridWidthNum, grid.GridHeightNum, grid.AOIDist));
+    }
+
+    [Fact]
     public void Cell_messages_before_entry_are_ignored()
     {
         Client.Send(new MoveReq { Pos = new PVector3 { X = 1 } });

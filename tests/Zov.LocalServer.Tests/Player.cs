@@ -40,5 +40,14 @@ internal sealed class Player : IDisposable
         return (ok, bag, seen);
     }
 
+    /// <summary>Returns once the server has handled everything this player sent before (a request it always answers).</summary>
+    public void Sync()
+    {
+        Client.Send(new RoleModelInfoReq());
+        Client.Expect<RoleModelInfoResp>();
+    }
+
+    public MoveUpdate ExpectMoveOf(Player other) => Client.Expect<MoveUpdate>(m => m.EntityID == other.EntityId);
+
     public void Dispose() => Client.Dispose();
 }

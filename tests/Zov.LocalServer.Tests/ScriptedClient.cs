@@ -50,12 +50,15 @@ internal sealed class ScriptedClient : IDisposable
     }
 
     /// <summary>Reads packets until one of type T arrives; the ones before it are returned in order through skipped.</summary>
-    public T Expect<T>(List<ReceivedFrame>? skipped = null) where T : class, IMessage
+    public T Expect<T>(List<ReceivedFrame>? skipped = null) where T : class, IMessage => Expect<T>(static _ => true, skipped);
+
+    /// <summary>Reads packets until one of type T that matches arrives.</summary>
+    public T Expect<T>(Func<T, bool> match, List<ReceivedFrame>? skipped = null) where T : class, IMessage
     {
-        for (var i = 0; i < 200; i++)
+        for (var i = 0; i < 2000; i++)
         {
             var frame = ReadFrame() ?? throw new EndOfStreamException($"connection closed while waiting for {typeof(T).Name}");
-            if (frame.Message is T wanted)
+            if (frame.Message is T wanted && match(wanted))
             {
                 return wanted;
             }
@@ -63,7 +66,7 @@ internal sealed class ScriptedClient : IDisposable
             skipped?.Add(frame);
         }
 
-        throw new InvalidOperationException("no " + typeof(T).Name + " among 200 packets");
+        throw new InvalidOperationException("no matching " + typeof(T).Name + " among 2000 packets");
     }
 
     /// <summary>The next packet, which must be of type T.</summary>

@@ -1,3 +1,5 @@
+using Zov.Platform.Framework;
+
 namespace Zov.Client.Core;
 
 /// <summary>
@@ -48,6 +50,25 @@ public static class EntityIDMap
 
     /// <summary>The client id recorded for a server id, or 0.</summary>
     public static int GetID(ulong id) => idSCMap != null && idSCMap.TryGetValue(id, out var client) ? client : 0;
+
+    /// <summary>The framework entity shown for a server id, or none.</summary>
+    public static EntityBehaviour? GetEntity(EntityManager entityComp, ulong id)
+    {
+        int client = GetID(id);
+        return client == 0 ? null : entityComp.GetEntity(client);
+    }
+
+    /// <summary>Hides the entity of a recorded server id and forgets the pair; an unrecorded id does nothing.</summary>
+    public static void HideEntity(EntityManager entityComp, ulong id)
+    {
+        int client = GetID(id);
+        if (client == 0)
+        {
+            return;
+        }
+        entityComp.HideEntity(client);
+        RemoveServerID(id);
+    }
 
     /// <summary>Removes a client id and its server id from both directions.</summary>
     public static void RemoveID(int entityID)

@@ -58,6 +58,14 @@ public sealed class AccountStore
         }
     }
 
+    public Account? Find(ulong uid)
+    {
+        lock (gate)
+        {
+            return byUid.TryGetValue(uid, out var account) ? account : null;
+        }
+    }
+
     public bool IsNameTaken(string name, ulong exceptUid)
     {
         lock (gate)

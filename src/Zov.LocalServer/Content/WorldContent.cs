@@ -9,10 +9,19 @@ public sealed record TowerSpot(int Id, float X, float Z, ECamp Camp);
 public sealed record TriggerSpot(string Gid, float X, float Z, int InitState);
 
 /// <summary>A scripted monster: which agent record it is, where it lives and how it wanders.</summary>
-public sealed record MonsterSpot(int AgentId, string Name, float X, float Z, float Speed, float WanderRange, uint Hp);
+public sealed record MonsterSpot(int AgentId, string Name, float X, float Z, float Speed, float WanderRange, uint Hp, uint RoleId = 0, ECamp Camp = ECamp.MonsterCamp);
 
 /// <summary>A prop lying on the ground at start.</summary>
 public sealed record GroundProp(uint PropId, float X, float Z);
+
+/// <summary>What the server needs of a prop: its kind, and for weapons and food what they do.</summary>
+public sealed record PropInfo(EPropType Type, int Damage = 0, int Distance = 0, int Heal = 0);
+
+/// <summary>An offer of the system's merchant, which never runs out.</summary>
+public sealed record SystemOffer(long DBID, uint PropId, uint Count, uint Price, string Owner);
+
+/// <summary>A crafting formula: the prop made, its coin cost per crafting, its chance and the materials for one prop.</summary>
+public sealed record Formula(int PropId, int GoldCost, float SuccessProbability, IReadOnlyList<(uint PropId, uint Count)> Materials);
 
 /// <summary>A role model: whether players may have it and what unlocking it costs.</summary>
 public sealed record RoleModel(int Id, bool IsPlayer, int UnlockPrice);
@@ -31,6 +40,12 @@ public sealed class WorldContent
 
     public float MapHeight { get; init; } = 100;
 
+    /// <summary>The map's area-of-interest distance, when its table gives one.</summary>
+    public float? AoiDistance { get; init; }
+
+    /// <summary>The cell keys that are not static obstacles; null when every place may be walked on.</summary>
+    public HashSet<string>? Walkable { get; init; }
+
     /// <summary>Where pawns enter the cell (y is ignored: pawns stand at the ground height).</summary>
     public List<Vector3> SpawnPoints { get; init; } = [];
 
@@ -44,11 +59,19 @@ public sealed class WorldContent
 
     public List<RoleModel> Models { get; init; } = [];
 
-    /// <summary>Prop number to its kind.</summary>
-    public Dictionary<int, EPropType> PropTypes { get; init; } = [];
+    /// <summary>Prop number to what the server needs of it.</summary>
+    public Dictionary<int, PropInfo> Props { get; init; } = [];
+
+    public List<SystemOffer> SystemOffers { get; init; } = [];
+
+    /// <summary>Prop number to the formula that makes it.</summary>
+    public Dictionary<int, Formula> Formulas { get; init; } = [];
 
     /// <summary>The bag of a new account: prop number to count.</summary>
     public Dictionary<uint, uint> StartBag { get; init; } = [];
+
+    /// <summary>Whether a place lies on a tile that can never be walked (a missing tile counts as such).</summary>
+    public bool IsBlocked(float x, float z) => Walkable is not null && !Walkable.Contains(World.CellKey.Of(x, z));
 
     public RoleModel? FindModel(int id)
     {

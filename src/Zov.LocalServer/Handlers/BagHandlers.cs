@@ -23,7 +23,8 @@ public sealed class BagHandlers
         handlers.On<ChangeWeaponReq>(SessionPhase.InCell, OnChangeWeapon);
     }
 
-    public static void SendBag(GatewaySession session)
+    /// <summary>The whole bag with the player's own market offers.</summary>
+    public static void SendBag(GatewaySession session, IEnumerable<StoreItem> ownOffers)
     {
         var data = new BagData();
         foreach (var (prop, count) in session.Account!.Bag)
@@ -31,6 +32,7 @@ public sealed class BagHandlers
             data.Items.Add(new BagItem { ItemID = prop, Count = count });
         }
 
+        data.SaleItems.Add(ownOffers);
         session.Send(data);
     }
 
@@ -49,11 +51,10 @@ public sealed class BagHandlers
             return;
         }
 
-        var count = Change(session, prop.PropID, +1);
+        PlayerBag.Give(context, session, prop.PropID, 1);
         session.Send(new GetPropNotiy { PropID = prop.PropID, Count = 1 });
         context.World.Remove(prop.Id);
         respawner.Picked(prop);
-        context.Log.Info($"session {session.Id} picked prop {prop.PropID}, now {count}");
     }
 
     private void OnUse(GatewaySession session, UsePropReq request)
@@ -65,7 +66,7 @@ public sealed class BagHandlers
             return;
         }
 
-        Change(session, (uint)request.PropID, -1);
+        PlayerBag.Change(context, session, ((uint)request.PropID, -1));
         context.World.SendToViewers(pawn, new UsePropResp { Caster = pawn.Id, PropID = request.PropID }, alsoTo: session);
     }
 
@@ -73,7 +74,7 @@ public sealed class BagHandlers
     {
         var pawn = session.Pawn!;
         var id = request.PropID;
-        var isWeapon = context.Content.PropTypes.TryGetValue(id, out var type) && type is EPropType.Weapon or EPropType.WeaponRanged;
+        var isWeapon = context.Content.Props.TryGetValue(id, out var info) && info.Type is EPropType.Weapon or EPropType.WeaponRanged;
         var inBag = id > 0 && session.Account!.Bag.TryGetValue((uint)id, out var count) && count > 0;
         if (id != 0 && !(isWeapon && inBag))
         {
@@ -84,27 +85,5 @@ public sealed class BagHandlers
         pawn.Properties.HandProp = (uint)id;
         PlayerSync.Send(context, session, new PropertyBlockWriter().UInt32("HandProp", (uint)id), visibleToOthers: true);
         session.Send(new ChangeWeaponResp { PropID = id });
-    }
-
-    /// <summary>Changes a count in the bag and tells the player; returns the new count.</summary>
-    private uint Change(GatewaySession session, uint prop, int delta)
-    {
-        var bag = session.Account!.Bag;
-        bag.TryGetValue(prop, out var count);
-        count = delta < 0 ? count - Math.Min(count, (uint)-delta) : count + (uint)delta;
-        if (count == 0)
-        {
-            bag.Remove(prop);
-        }
-        else
-        {
-            bag[prop] = count;
-        }
-
-        context.Accounts.Save();
-        var update = new UpdateBagItems();
-        update.Items.Add(new BagItem { ItemID = prop, Count = count });
-        session.Send(update);
-        return count;
     }
 }

@@ -14,11 +14,13 @@ public sealed class CellHandlers
     private const float MaxRelayedTimestamp = 1;
 
     private readonly ServerContext context;
+    private readonly MarketHandlers market;
     private int nextSpawn;
 
-    public CellHandlers(ServerContext context)
+    public CellHandlers(ServerContext context, MarketHandlers market)
     {
         this.context = context;
+        this.market = market;
         var handlers = context.World.Handlers;
         handlers.On<EnterCellReq>(SessionPhase.Verified, OnEnter);
         handlers.On<MoveReq>(SessionPhase.InCell, OnMove);
@@ -51,7 +53,7 @@ public sealed class CellHandlers
             Pos = Vectors.ToWire(pawn.Position),
             Rota = Vectors.ToWire(pawn.Facing),
         });
-        BagHandlers.SendBag(session);
+        BagHandlers.SendBag(session, market.OwnOffers(account.Uid));
         session.InCell = true;
         context.World.Add(pawn);
     }
@@ -82,6 +84,13 @@ public sealed class CellHandlers
             // Farther than the pawn's speed allows: it gets only as far as it could have walked.
             target = from + (target - from) * (allowed / distance);
             context.Log.Info($"session {session.Id}: move of {distance:0.##} cut to {allowed:0.##}");
+        }
+
+        if (context.Content.IsBlocked(target.X, target.Z))
+        {
+            // The client keeps its pawn off such tiles itself; one that arrives there anyway stays where it was.
+            context.Log.Info($"session {session.Id}: move onto the blocked place {World.CellKey.Of(target.X, target.Z)} refused");
+            target = from;
         }
 
         pawn.Position = target;

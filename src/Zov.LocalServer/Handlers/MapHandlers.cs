@@ -18,6 +18,7 @@ public sealed class MapHandlers
         var handlers = context.World.Handlers;
         handlers.On<MapTowerDataReq>(SessionPhase.InCell, OnTowerData);
         handlers.On<OperateReq>(SessionPhase.InCell, OnOperate);
+        handlers.On<DebugAOIReq>(SessionPhase.Verified, OnDebugAoi);
     }
 
     public void Register(TriggerEntity trigger) => triggers[trigger.GID] = trigger;
@@ -31,6 +32,20 @@ public sealed class MapHandlers
         }
 
         session.Send(reply);
+    }
+
+    /// <summary>The area-of-interest grid: the map cut into squares of the area-of-interest distance.</summary>
+    private void OnDebugAoi(GatewaySession session, DebugAOIReq request)
+    {
+        var side = context.World.Aoi.Radius;
+        session.Send(new DebugAOIResp
+        {
+            Width = context.Content.MapWidth,
+            Hegith = context.Content.MapHeight,
+            GridWidthNum = (int)Math.Ceiling(context.Content.MapWidth / side),
+            GridHeightNum = (int)Math.Ceiling(context.Content.MapHeight / side),
+            AOIDist = side,
+        });
     }
 
     private void OnOperate(GatewaySession session, OperateReq request)

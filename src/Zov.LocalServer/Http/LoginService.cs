@@ -96,7 +96,7 @@ public sealed class LoginService
         }
 
         var account = accounts.Login(body.User);
-        var lobby = mode == Misbehaviour.BadGatewayAddress ? gatewayEndPoint.Address.ToString() : Address(gatewayEndPoint);
+        var lobby = mode == Misbehaviour.BadGatewayAddress ? Host(gatewayEndPoint) : Address(gatewayEndPoint);
         return HttpReply.Json(JsonSerializer.Serialize(new LoginRes(account.Uid, account.Token, lobby, 0, "", false, "")));
     }
 
@@ -113,5 +113,9 @@ public sealed class LoginService
         }
     }
 
-    private static string Address(IPEndPoint endPoint) => endPoint.Address + ":" + endPoint.Port;
+    /// <summary>An address a client can connect to: a listener on every interface is reached through loopback.</summary>
+    private static string Address(IPEndPoint endPoint) => Host(endPoint) + ":" + endPoint.Port;
+
+    private static string Host(IPEndPoint endPoint) =>
+        endPoint.Address.Equals(IPAddress.Any) || endPoint.Address.Equals(IPAddress.IPv6Any) ? IPAddress.Loopback.ToString() : endPoint.Address.ToString();
 }

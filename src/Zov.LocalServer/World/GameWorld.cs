@@ -15,6 +15,7 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
     private readonly Thread thread;
     private readonly double tickInterval;
     private readonly List<ITickable> tickables = [];
+    private readonly MessageTable table;
     private readonly ServerLog log;
     private volatile bool stopping;
     private double nextTick;
@@ -28,6 +29,7 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
         }
 
         Clock = clock;
+        this.table = table;
         this.log = log;
         tickInterval = 1.0 / tickRate;
         Handlers = new HandlerTable(table, log);
@@ -78,11 +80,14 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
     /// <summary>Sends to every session whose client shows the entity, and to its owner when asked.</summary>
     public void SendToViewers(WorldEntity entity, IMessage message, GatewaySession? alsoTo = null)
     {
+        // Encoded once, however many sessions receive it.
+        byte[]? packet = null;
         foreach (var session in Sessions)
         {
             if (session.InCell && (session == alsoTo || session.Visible.Contains(entity.Id)))
             {
-                session.Send(message);
+                packet ??= PacketCodec.Encode(table.NumberOf(message), message);
+                session.SendBytes(packet);
             }
         }
     }
@@ -201,7 +206,14 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
         {
             foreach (var tickable in tickables)
             {
-                Guarded(() => tickable.Tick(tickInterval));
+                try
+                {
+                    tickable.Tick(tickInterval);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    log.Warn("world tick failed: " + e);
+                }
             }
 
             Aoi.RefreshAll();

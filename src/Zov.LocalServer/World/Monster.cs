@@ -19,6 +19,13 @@ public sealed class Monster : Pawn
 
     public Vector3 Target { get; set; }
 
+    /// <summary>World time at which a dead monster leaves the cell, and at which it comes back whole; 0 while alive.</summary>
+    public double RemoveAt { get; set; }
+
+    public double RespawnAt { get; set; }
+
+    public bool IsDead => Properties.State == (uint)EPawnStatus.DeadStatus;
+
     /// <summary>Seconds left to rest before the next walk.</summary>
     public double RestLeft { get; set; }
 }

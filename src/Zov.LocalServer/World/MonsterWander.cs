@@ -11,10 +11,12 @@ public sealed class MonsterWander : ITickable
     private readonly GameWorld world;
     private readonly Random random;
     private readonly List<Monster> monsters = [];
+    private readonly Func<float, float, bool> isBlocked;
 
-    public MonsterWander(GameWorld world, int seed)
+    public MonsterWander(GameWorld world, int seed, Func<float, float, bool> isBlocked)
     {
         this.world = world;
+        this.isBlocked = isBlocked;
         random = new Random(seed);
         world.AddTickable(this);
     }
@@ -27,12 +29,37 @@ public sealed class MonsterWander : ITickable
 
     public void Tick(double seconds)
     {
+        var now = world.Clock.Now;
         foreach (var monster in monsters)
         {
-            if (world.Entities.ContainsKey(monster.Id))
+            if (monster.IsDead)
+            {
+                Revive(monster, now);
+            }
+            else if (world.Entities.ContainsKey(monster.Id))
             {
                 Step(monster, (float)seconds);
             }
+        }
+    }
+
+    // A dead monster lies where it fell for a while, then leaves; later it comes back whole at home.
+    private void Revive(Monster monster, double now)
+    {
+        if (now >= monster.RemoveAt && world.Entities.ContainsKey(monster.Id))
+        {
+            world.Remove(monster.Id);
+        }
+
+        if (now >= monster.RespawnAt)
+        {
+            monster.Properties.HP = monster.Properties.MaxHP;
+            monster.Properties.State = (uint)EPawnStatus.NormalStatus;
+            monster.Position = monster.Home;
+            monster.Target = monster.Home;
+            monster.Moving = false;
+            monster.RestLeft = 1;
+            world.Add(monster);
         }
     }
 
@@ -46,9 +73,7 @@ public sealed class MonsterWander : ITickable
                 return;
             }
 
-            var angle = random.NextDouble() * Math.PI * 2;
-            var reach = monster.WanderRange * (float)Math.Sqrt(random.NextDouble());
-            monster.Target = Vectors.OnGround(monster.Home.X + reach * (float)Math.Cos(angle), monster.Home.Z + reach * (float)Math.Sin(angle));
+            monster.Target = PickTarget(monster);
             monster.Moving = true;
         }
 
@@ -73,6 +98,24 @@ public sealed class MonsterWander : ITickable
         }
 
         Report(monster, seconds);
+    }
+
+    // A few tries for a point off the obstacles; a monster hemmed in walks home.
+    private Vector3 PickTarget(Monster monster)
+    {
+        for (var i = 0; i < 5; i++)
+        {
+            var angle = random.NextDouble() * Math.PI * 2;
+            var reach = monster.WanderRange * (float)Math.Sqrt(random.NextDouble());
+            var x = monster.Home.X + (reach * (float)Math.Cos(angle));
+            var z = monster.Home.Z + (reach * (float)Math.Sin(angle));
+            if (!isBlocked(x, z))
+            {
+                return Vectors.OnGround(x, z);
+            }
+        }
+
+        return monster.Home;
     }
 
     // Walking monsters report once per tick, so each record comes one tick after the one before.

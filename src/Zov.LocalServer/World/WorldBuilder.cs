@@ -13,11 +13,15 @@ public static class WorldBuilder
         var world = context.World;
         _ = new LoginHandlers(context);
         _ = new LobbyHandlers(context);
-        _ = new CellHandlers(context);
+        var mail = new MailHandlers(context);
+        var market = new MarketHandlers(context, mail);
+        _ = new CellHandlers(context, market);
         _ = new BagHandlers(context, new PropRespawner(world, PropRespawnSeconds));
+        _ = new CraftHandlers(context);
+        _ = new CombatHandlers(context);
         _ = new SocialHandlers(context);
         var map = new MapHandlers(context);
-        var wander = new MonsterWander(world, context.Options.Seed);
+        var wander = new MonsterWander(world, context.Options.Seed, context.Content.IsBlocked);
 
         foreach (var spot in context.Content.Monsters)
         {
@@ -27,8 +31,8 @@ public static class WorldBuilder
                 HP = spot.Hp,
                 MaxHP = spot.Hp,
                 Speed = spot.Speed,
-                RoleID = (uint)spot.AgentId,
-                Camp = (uint)ECamp.MonsterCamp,
+                RoleID = spot.RoleId,
+                Camp = (uint)spot.Camp,
             };
             var monster = new Monster(world.NewEntityId(), Vectors.OnGround(spot.X, spot.Z), spot.WanderRange, properties);
             world.Add(monster);

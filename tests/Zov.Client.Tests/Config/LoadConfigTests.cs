@@ -100,4 +100,15 @@ public class LoadConfigTests
         loader.LoadFiles((_, _) => { });
         Assert.Throws<InvalidOperationException>(() => loader.LoadFiles((_, _) => { }));
     }
+
+    [Fact]
+    public void Tables_read_elsewhere_can_become_the_registered_ones()
+    {
+        var tables = new ConfigTables();
+        Assert.True(tables.PropConfig.Init("""[{"Id": 44, "Name": "fish"}]"""));
+        LoadConfig.UseTables(tables);
+        Assert.Equal("fish", ConfigReaders.GetPropConfigReader().GetItem(44)!.Name);
+        Assert.Same(tables.AIAgent, ConfigReaders.GetAIAgentReader());
+        Assert.Equal(ConfigTables.Names, LoadConfig.ConfigDict.Keys);
+    }
 }

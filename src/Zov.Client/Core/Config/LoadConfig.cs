@@ -31,6 +31,21 @@ public sealed class LoadConfig
     /// <summary>The table names in load order.</summary>
     public IReadOnlyList<string> CfgFiles => cfgFiles;
 
+    /// <summary>
+    /// Makes already read tables the registered ones, in place of a loader's (tests and tools that
+    /// read the tables straight from the assets folder).
+    /// </summary>
+    public static void UseTables(ConfigTables tables)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        var readers = new Dictionary<string, IConfigReader>();
+        foreach (var reader in tables.All)
+        {
+            readers.Add(reader.ConfigName, reader);
+        }
+        ConfigDict = readers;
+    }
+
     /// <summary>The asset path of a table.</summary>
     public static string GetConfigAsset(string assetName) => $"Assets/ProjectRes/Config/{assetName}.bytes";
 

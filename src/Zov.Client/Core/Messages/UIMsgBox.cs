@@ -37,7 +37,11 @@ public sealed class UIMsgBox : Behaviour
     {
         var callback = param?.OkCallback;
         callback?.Invoke();
-        root?.SetActive(false);
+        // The callback may have restarted the client, which destroys the box.
+        if (root is { IsDestroyed: false })
+        {
+            root.SetActive(false);
+        }
         SoundComponentExt.PlayUI(Constant.AudioClip.Click);
     }
 

@@ -169,6 +169,11 @@ public sealed class ProcedureGame : ProcedureBase
         }
         m_World?.Teardown();
         m_World = null;
+        // The pawn is hidden now; the record must not keep pointing at it in the lobby.
+        if (PlayerData.Instance is { } player)
+        {
+            player.Entity = null;
+        }
         eventHelper?.Destroy();
         eventHelper = null;
         mailComp?.Destroy();
