@@ -49,5 +49,4 @@ public sealed class GameWorldParts : IWorldParts
 
     private static Zov.Platform.Engine.Node SceneRoot() =>
         GameEntry.Scene.GetSceneRoot(AssetUtility.GetSceneAsset("Game")) ?? GameEntry.Base.Root;
-
 }
