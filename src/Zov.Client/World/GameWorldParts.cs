@@ -21,7 +21,8 @@ public sealed class GameWorldParts : IWorldParts
     {
         var grid = GridMap.Instance;
         grid.ParticlePanel = SceneRoot().FindDescendant("ParticlePanel")?.Transform;
-        entityMgr = new EntityAOIMgr(GameEntry.Event, GameEntry.Entity, grid.TriggerMgr);
+        var triggers = grid.InitTriggerMgr(SceneRoot());
+        entityMgr = new EntityAOIMgr(GameEntry.Event, GameEntry.Entity, triggers);
         skillSystem = new SkillSystem(GameEntry.Event, GameEntry.Entity, SceneRoot(), PreloadAsset.Instance.Effects);
     }
 
