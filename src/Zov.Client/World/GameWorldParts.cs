@@ -9,15 +9,21 @@ public sealed class GameWorldParts : IWorldParts
 {
     private EntityAOIMgr? entityMgr;
     private TowerManager? towerMgr;
+    private SkillSystem? skillSystem;
 
     public EntityAOIMgr? AreaOfInterest => entityMgr;
 
     public TowerManager? Towers => towerMgr;
 
+    public SkillSystem? Skills => skillSystem;
+
     public void OnGameSceneLoaded()
     {
         var grid = GridMap.Instance;
-        entityMgr = new EntityAOIMgr(GameEntry.Event, GameEntry.Entity, grid.TriggerMgr);
+        grid.ParticlePanel = SceneRoot().FindDescendant("ParticlePanel")?.Transform;
+        var triggers = grid.InitTriggerMgr(SceneRoot());
+        entityMgr = new EntityAOIMgr(GameEntry.Event, GameEntry.Entity, triggers);
+        skillSystem = new SkillSystem(GameEntry.Event, GameEntry.Entity, SceneRoot(), PreloadAsset.Instance.Effects);
     }
 
     public void ShowPlayer(int entityId, Vector3 position, PawnProperty property) =>
@@ -26,8 +32,7 @@ public sealed class GameWorldParts : IWorldParts
 
     public void CreateTowers()
     {
-        var sceneRoot = GameEntry.Scene.GetSceneRoot(AssetUtility.GetSceneAsset("Game")) ?? GameEntry.Base.Root;
-        towerMgr = new TowerManager(GameEntry.Event, sceneRoot, id => EntityIDMap.GetEntity(GameEntry.Entity, id)?.Node);
+        towerMgr = new TowerManager(GameEntry.Event, SceneRoot(), id => EntityIDMap.GetEntity(GameEntry.Entity, id)?.Node);
     }
 
     public void Teardown()
@@ -37,7 +42,12 @@ public sealed class GameWorldParts : IWorldParts
         towerMgr?.Destroy();
         towerMgr = null;
         GridMap.Instance.Destroy();
+        skillSystem?.Destroy();
+        skillSystem = null;
     }
 
     public IPawnView? GetPawnEntity(ulong entityID) => EntityIDMap.GetEntity(GameEntry.Entity, entityID) as IPawnView;
+
+    private static Zov.Platform.Engine.Node SceneRoot() =>
+        GameEntry.Scene.GetSceneRoot(AssetUtility.GetSceneAsset("Game")) ?? GameEntry.Base.Root;
 }

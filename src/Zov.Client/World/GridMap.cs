@@ -48,8 +48,16 @@ public sealed class GridMap
     public static GridMap Instance => s_Instance ??= new GridMap(
         ConfigReaders.GetMapCfgReader().GetItem(1), ConfigReaders.GetResPlaceConfigReader().GetDatas().Values);
 
-    /// <summary>The trigger index of the loaded scene; none until the game procedure sets it up.</summary>
+    /// <summary>The trigger index of the loaded scene; none until <see cref="InitTriggerMgr"/> runs.</summary>
     public ITriggerIndex? TriggerMgr { get; set; }
+
+    /// <summary>Indexes the triggers of the scene under <paramref name="sceneRoot"/> and keeps the index.</summary>
+    public TriggerManager InitTriggerMgr(Node sceneRoot)
+    {
+        var index = new TriggerManager(sceneRoot, gid => GetMapNode(gid)?.TriggerGID);
+        TriggerMgr = index;
+        return index;
+    }
 
     /// <summary>The scene's ground plane, given to particle effects as their collision plane.</summary>
     public Transform? ParticlePanel { get; set; }

@@ -118,6 +118,7 @@ internal sealed class WorldHost : IDisposable
             box.IsTrigger = true;
             return root;
         }));
+        h.Resource.RegisterTemplate(AssetUtility.GetEntityAsset("EmptyEntity"), new NodeTemplate("EmptyEntity", () => new Node("EmptyEntity")));
         h.Resource.RegisterTemplate(AssetUtility.GetRoleModel(RoleModelName), new NodeTemplate("Body", () =>
         {
             var body = new Node("Body");

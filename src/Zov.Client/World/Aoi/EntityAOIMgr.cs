@@ -12,9 +12,9 @@ public class EntityAOIMgr
 {
     private readonly EventHelper eventHelper;
     private readonly EntityManager entities;
-    private readonly ITriggerIndex? triggerMgr;
+    private readonly TriggerManager? triggerMgr;
 
-    public EntityAOIMgr(EventPool events, EntityManager entities, ITriggerIndex? triggerMgr)
+    public EntityAOIMgr(EventPool events, EntityManager entities, TriggerManager? triggerMgr)
     {
         this.entities = entities;
         this.triggerMgr = triggerMgr;
@@ -24,7 +24,7 @@ public class EntityAOIMgr
         eventHelper.Subscribe(Zov.ECmd.CmdPropsSyncClient, OnPropsSync);
     }
 
-    public ITriggerIndex? TriggerMgr => triggerMgr;
+    public TriggerManager? TriggerMgr => triggerMgr;
 
     public void Destroy()
     {
@@ -87,6 +87,9 @@ public class EntityAOIMgr
                 prop.Property.UpdateData(aoiData.PropNum, aoiData.Properties.Span);
                 Show<PropEntity>(aoiData.EntityID, "PropEntity", Constant.Entity.PropEntityGroup, prop);
                 break;
+            case Constant.EntityType.Trigger:
+                ShowTrigger(aoiData);
+                break;
         }
     }
 
@@ -107,6 +110,20 @@ public class EntityAOIMgr
         {
             Show<PawnEntity>(aoiData.EntityID, "Role", Constant.Entity.PawnEntityGroup, param);
         }
+    }
+
+    private void ShowTrigger(Zov.EnterAOI aoiData)
+    {
+        var property = new TriggerProperty();
+        property.UpdateData(aoiData.PropNum, aoiData.Properties.Span);
+        var trigger = triggerMgr?.GetTriggerObject(property.GID ?? string.Empty);
+        if (trigger == null)
+        {
+            GameLog.Error("TriggerObj is null:" + property.GID);
+            return;
+        }
+        Show<TriggerEntity>(aoiData.EntityID, "EmptyEntity", Constant.Entity.TriggerEntityGroup,
+            new TriggerEntity.InitParam { Property = property, TriggerObj = trigger });
     }
 
     private void Show<T>(ulong srvID, string assetName, string group, object param) where T : EntityBehaviour, new()
