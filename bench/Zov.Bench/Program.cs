@@ -1,8 +1,4 @@
 using BenchmarkDotNet.Running;
 
-namespace Zov.Bench;
-
-public static class Program
-{
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-}
+// Pick benchmarks on the command line, e.g. --filter '*' --job short.
+BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

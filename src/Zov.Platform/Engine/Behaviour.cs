@@ -4,7 +4,7 @@ namespace Zov.Platform.Engine;
 /// A component with logic: receives the world's lifecycle callbacks while its node is active in a world and
 /// it is enabled, and owns delayed and repeated calls that end with it.
 /// </summary>
-public abstract class Behaviour : Component
+public abstract partial class Behaviour : Component
 {
     private bool _enabled = true;
     private bool _created;
@@ -13,6 +13,7 @@ public abstract class Behaviour : Component
     private bool _destroyed;
     private EngineWorld? _liveWorld;
     private EngineWorld? _callWorld;
+    private EngineWorld? _homeWorld;
     private readonly List<ScheduledCall> _calls = [];
 
     public bool Enabled
@@ -162,7 +163,7 @@ public abstract class Behaviour : Component
                 count--;
             }
 
-            call.Run();
+            RunCall(call);
             if (_destroyed)
             {
                 break;
@@ -180,8 +181,9 @@ public abstract class Behaviour : Component
 
     internal void StartNow()
     {
+        // Counts as started even when OnStarted throws, so a faulty start is reported once, not every frame.
         _started = true;
-        OnStarted();
+        Invoke(BehaviourCallback.Started);
     }
 
     internal override void RefreshLive()
@@ -190,8 +192,9 @@ public abstract class Behaviour : Component
         if (inWorld && !_created)
         {
             _created = true;
+            _homeWorld = Node.World;
             TrackCalls();
-            OnCreated();
+            Invoke(BehaviourCallback.Created);
             inWorld = !_destroyed && NodeLive;
         }
 
@@ -212,13 +215,13 @@ public abstract class Behaviour : Component
         {
             _liveWorld = Node.World!;
             _liveWorld.AddLive(this);
-            OnEnabled();
+            Invoke(BehaviourCallback.Enabled);
         }
         else
         {
             _liveWorld?.RemoveLive(this);
             _liveWorld = null;
-            OnDisabled();
+            Invoke(BehaviourCallback.Disabled);
         }
     }
 
@@ -233,7 +236,7 @@ public abstract class Behaviour : Component
         CancelCalls();
         if (_created)
         {
-            OnDestroyed();
+            Invoke(BehaviourCallback.Destroyed);
         }
     }
 }

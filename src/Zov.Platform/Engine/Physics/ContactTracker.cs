@@ -121,18 +121,13 @@ internal sealed class ContactTracker(PhysicsWorld physics)
                 continue;
             }
 
-            switch (kind)
+            BehaviourCallback callback = kind switch
             {
-                case PairEvent.TriggerEnter:
-                    b.OnTriggerEntered(other);
-                    break;
-                case PairEvent.TriggerExit:
-                    b.OnTriggerExited(other);
-                    break;
-                default:
-                    b.OnCollisionEnded(other);
-                    break;
-            }
+                PairEvent.TriggerEnter => BehaviourCallback.TriggerEntered,
+                PairEvent.TriggerExit => BehaviourCallback.TriggerExited,
+                _ => BehaviourCallback.CollisionEnded,
+            };
+            b.Invoke(callback, 0, other);
         }
     }
 

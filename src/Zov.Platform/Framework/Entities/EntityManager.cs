@@ -163,7 +163,14 @@ public sealed class EntityManager
             entity.Id = 0;
             return;
         }
-        entity.OnHidden(isShutdown, userData);
+        try
+        {
+            entity.OnHidden(isShutdown, userData);
+        }
+        catch (Exception ex)
+        {
+            log.CallbackFailed(Describe(entity, nameof(entity.OnHidden)), ex);
+        }
         if (entity.Node.IsDestroyed)
         {
             entity.Id = 0;
@@ -186,7 +193,18 @@ public sealed class EntityManager
         var fresh = entity is null;
         if (entity is null)
         {
-            var node = template.Instantiate(group.Node);
+            Node node;
+            try
+            {
+                node = template.Instantiate(group.Node);
+            }
+            catch (Exception ex)
+            {
+                log.CallbackFailed($"Template '{pending.AssetPath}' of entity {pending.EntityId}", ex);
+                events.Fire(this, new EntityShowFailureEvent(pending.EntityId, pending.AssetPath, group.Name,
+                    $"The template '{pending.AssetPath}' could not be built: {ex.Message}", pending.UserData));
+                return;
+            }
             entity = (EntityBehaviour?)node.GetComponent<EntityBehaviour>();
             if (entity is null || entity.GetType() != pending.LogicType)
             {
@@ -198,13 +216,27 @@ public sealed class EntityManager
         entity.Id = pending.EntityId;
         if (fresh)
         {
-            entity.OnInit(pending.UserData);
+            try
+            {
+                entity.OnInit(pending.UserData);
+            }
+            catch (Exception ex)
+            {
+                log.CallbackFailed(Describe(entity, nameof(entity.OnInit)), ex);
+            }
         }
         shown.Add(pending.EntityId, entity);
         group.AddShown(entity);
         entity.IsShown = true;
         entity.Node.SetActive(true);
-        entity.OnShown(pending.UserData);
+        try
+        {
+            entity.OnShown(pending.UserData);
+        }
+        catch (Exception ex)
+        {
+            log.CallbackFailed(Describe(entity, nameof(entity.OnShown)), ex);
+        }
         events.Fire(this, new EntityShownEvent(entity, duration, pending.UserData));
     }
 
@@ -218,6 +250,9 @@ public sealed class EntityManager
         log.Error($"Entity {pending.EntityId} could not be shown from '{pending.AssetPath}': {message}");
         events.Fire(this, new EntityShowFailureEvent(pending.EntityId, pending.AssetPath, pending.Group.Name, message, pending.UserData));
     }
+
+    internal static string Describe(EntityBehaviour entity, string callback) =>
+        $"{entity.GetType().Name}.{callback} of entity {entity.Id} ('{entity.AssetPath}')";
 
     private sealed class PendingShow(
         int entityId, string assetPath, EntityGroup group, Type logicType, Func<Node, EntityBehaviour> attach, object? userData)

@@ -218,13 +218,13 @@ public sealed class GameHost : IDisposable
         RunNumber++;
         FrameCount = 0;
         firstFrame = true;
-        World = new EngineWorld { Audio = AudioDevice };
+        World = new EngineWorld { Audio = AudioDevice, CallbackFailed = Log.CallbackFailed };
         Event = new EventPool(Log);
         ObjectPool = new ObjectPoolManager();
         Resource = new ResourceManager(options.AssetRoot, Log);
         Procedure = options.Procedures.Count == 0
-            ? new ProcedureMachine([() => new IdleProcedure()], typeof(IdleProcedure))
-            : new ProcedureMachine(options.Procedures, options.EntranceProcedure!);
+            ? new ProcedureMachine([() => new IdleProcedure()], typeof(IdleProcedure), Log)
+            : new ProcedureMachine(options.Procedures, options.EntranceProcedure!, Log);
         Scene = new SceneManager(World, Resource, Event, Log);
         Network = new NetworkManager(Event, Log);
         Entity = new EntityManager(World, Resource, Event, ObjectPool, Log);

@@ -243,7 +243,15 @@ public sealed class NetworkChannel
             {
                 if (handlers.TryGetValue(packet.Id, out var handler))
                 {
-                    handler.Handle(this, packet);
+                    try
+                    {
+                        handler.Handle(this, packet);
+                    }
+                    catch (Exception ex)
+                    {
+                        // One bad packet or faulty handler must not drop the packets queued behind it.
+                        log.CallbackFailed($"Channel '{Name}': {handler.GetType().Name} for packet {packet.Id}", ex);
+                    }
                 }
                 else
                 {

@@ -119,7 +119,14 @@ public sealed class ResourceManager
             initCallbacks.Clear();
             foreach (var callback in callbacks)
             {
-                callback();
+                try
+                {
+                    callback();
+                }
+                catch (Exception ex)
+                {
+                    log.CallbackFailed("Resource initialisation callback", ex);
+                }
             }
         }
         if (pending.Count == 0)
@@ -131,7 +138,15 @@ public sealed class ResourceManager
         {
             foreach (var load in running)
             {
-                Complete(load);
+                try
+                {
+                    Complete(load);
+                }
+                catch (Exception ex)
+                {
+                    // A faulty callback must not keep the step's other loads from completing.
+                    log.CallbackFailed($"Load callback for '{load.AssetPath}'", ex);
+                }
             }
         }
         finally
