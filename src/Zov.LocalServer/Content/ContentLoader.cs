@@ -1,0 +1,225 @@
+using System.Globalization;
+using System.Numerics;
+using Zov.Client.Core;
+using Zov.Client.Core.ConfigData;
+
+namespace Zov.LocalServer.Content;
+
+/// <summary>
+/// Reads the world's content from the shipped configuration tables, through the client's own table readers, so
+/// that the server and the client agree on the map. Map record 1 places everything: spawn points, towers,
+/// editor points of type 1 (a monster: Name is the agent id, Range its wander radius) and type 2 (props on the
+/// ground: Name is the prop number, Range how many), and the "Trigger" table's mechanisms.
+/// </summary>
+public static class ContentLoader
+{
+    public const int MonsterPoint = 1;
+    public const int PropPoint = 2;
+
+    /// <summary>What a new account carries: a few apples and a wooden sword, when the tables have them.</summary>
+    private static readonly (uint Prop, uint Count)[] StarterKit = [(30, 3), (40, 1)];
+
+    /// <summary>The assets folder: the one given, else the first "assets" folder found walking up from the program.</summary>
+    public static string FindAssets(string? given)
+    {
+        if (given is not null)
+        {
+            return Directory.Exists(given) ? given : throw new DirectoryNotFoundException("no assets folder at " + given);
+        }
+
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(Path.Combine(candidate, "Assets", "ProjectRes", "Config")))
+            {
+                return candidate;
+            }
+        }
+
+        throw new DirectoryNotFoundException("no assets folder with configuration tables above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>The content of map 1; throws when the tables cannot be read (the server cannot run without them).</summary>
+    public static WorldContent Load(string assetsFolder, ServerLog? log = null)
+    {
+        var tables = ConfigTables.ReadFolder(assetsFolder, out var errors);
+        foreach (var error in errors)
+        {
+            log?.Warn("configuration table: " + error);
+        }
+
+        var map = tables.MapCfg.GetItem(1) ?? throw new InvalidDataException("the map table has no map 1 under " + assetsFolder);
+        var content = new WorldContent
+        {
+            MapId = map.Id,
+            MapWidth = map.Width,
+            MapHeight = map.Height,
+            AoiDistance = map.AOIFarDist > 0 ? map.AOIFarDist : null,
+            Walkable = Walkable(map),
+        };
+
+        foreach (var spawn in map.SpawnPoint ?? [])
+        {
+            content.SpawnPoints.Add(new Vector3(spawn.X, 0, spawn.Y));
+        }
+
+        foreach (var tower in map.Towers ?? [])
+        {
+            content.Towers.Add(new TowerSpot(tower.Id, tower.X, tower.Y, ParseCamp(tower.Camp, log), tower.ReloadTime, tower.AttackDistance, tower.Damage));
+        }
+
+        foreach (var point in map.MapEditorPoints ?? [])
+        {
+            switch (point.Type)
+            {
+                case MonsterPoint:
+                    AddMonster(content, tables, point, log);
+                    break;
+                case PropPoint:
+                    AddProps(content, tables, point, log);
+                    break;
+            }
+        }
+
+        foreach (var trigger in tables.Trigger.datas)
+        {
+            var gid = string.IsNullOrEmpty(trigger.PosStr) ? World.CellKey.Of(trigger.X, trigger.Z) : trigger.PosStr;
+            var state = trigger.InitStatus is 1 or 2 ? trigger.InitStatus : 1;
+            content.Triggers.Add(new TriggerSpot(gid, trigger.X, trigger.Z, state)
+            {
+                Effect = (ETriggerEffect)trigger.EffectType,
+                EffectValue = trigger.EffectValue,
+                EffectRange = trigger.EffectRange,
+                PropList = trigger.PropList ?? [],
+                TargetPointKey = trigger.TargetPointKey is { ValueKind: System.Text.Json.JsonValueKind.String } key ? key.GetString() : null,
+                ResetTime = Math.Max(0, trigger.ResetTime),
+                OperateLimit = (EOperateLimit)trigger.OperateLimit,
+                TriggerForever = trigger.TriggerForever,
+                // Only "trigger the others when this one triggers" is acted on.
+                OtherTriggers = trigger.TriggerOtherTime == (int)ETriggerOtherTime.TriggerWhenTrigger ? trigger.OtherTriggers ?? [] : [],
+            });
+        }
+
+        foreach (var model in tables.ModelCfg.datas)
+        {
+            content.Models.Add(new RoleModel(model.Id, model.IsPlayer, model.UnlockPrice));
+        }
+
+        foreach (var prop in tables.PropConfig.datas)
+        {
+            content.Props[prop.Id] = new PropInfo(prop.PropType, prop.Damage, prop.Distance, prop.Heal, prop.SkillID);
+        }
+
+        foreach (var skill in tables.SkillConfig.datas)
+        {
+            content.Skills[skill.Id] = new SkillInfo(skill.Id, skill.EffectType, skill.NeedEntity, skill.FlySpeed, skill.MaxFlyDistance, skill.EffectDistance, skill.EffectValue)
+            {
+                TargetType = skill.TargetType,
+                SpellDistance = skill.SpellDistance,
+            };
+        }
+
+        foreach (var offer in tables.SystemMarketConfig.datas)
+        {
+            if (offer.PropID > 0 && offer.Count > 0)
+            {
+                content.SystemOffers.Add(new SystemOffer(offer.Id, (uint)offer.PropID, offer.Count, offer.Price, offer.OwnerName ?? ""));
+            }
+        }
+
+        foreach (var formula in tables.PropFormualConfig.datas)
+        {
+            var materials = new List<(uint, uint)>();
+            foreach (var item in formula.Materials ?? [])
+            {
+                if (item.PropID > 0 && item.Count > 0)
+                {
+                    materials.Add(((uint)item.PropID, (uint)item.Count));
+                }
+            }
+
+            content.Formulas[formula.Id] = new Formula(formula.Id, Math.Max(0, formula.GoldCost), formula.MakeSuccessProbability, materials);
+        }
+
+        foreach (var (prop, count) in StarterKit)
+        {
+            if (content.Props.ContainsKey((int)prop))
+            {
+                content.StartBag[prop] = count;
+            }
+        }
+
+        return content;
+    }
+
+    private static HashSet<string>? Walkable(MapCfg map)
+    {
+        if (map.MapNode is null || map.MapNode.Count == 0)
+        {
+            return null;
+        }
+
+        var walkable = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var node in map.MapNode)
+        {
+            // Doors and other dynamic obstacles open and close with their mechanisms; the client keeps pawns out of
+            // closed ones, so only the tiles that never open are blocked here.
+            if (node.GID is not null && node.Type != (int)ETileType.TileStaticObstacle)
+            {
+                walkable.Add(node.GID);
+            }
+        }
+
+        return walkable;
+    }
+
+    private static void AddMonster(WorldContent content, ConfigTables tables, MapEditorPoint point, ServerLog? log)
+    {
+        var agent = int.TryParse(point.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? tables.AIAgent.GetItem(id) : null;
+        if (agent is null)
+        {
+            log?.Warn($"map point {point.Id} names no AI agent ({point.Name}); skipped");
+            return;
+        }
+
+        var speed = agent.Speed > 0 ? (float)agent.Speed : 2f;
+        var hp = (uint)Math.Max(1, agent.HP);
+        content.Monsters.Add(new MonsterSpot(agent.Id, agent.Name ?? "", point.X, point.Y, speed, Math.Max(0, point.Range), hp, (uint)Math.Max(0, agent.ResID), agent.Camp)
+        {
+            AlertRange = Math.Max(0, agent.AlertRange),
+            AttackDistance = Math.Max(0, agent.AttackDistance),
+            AttackDamage = Math.Max(0, agent.AttackDamage),
+            AttackCooldown = Math.Max(0, agent.AttackCooldown),
+            AniId = agent.AISkills is { Count: > 0 } skills ? skills[0].AniID : 1,
+            ChaseSpeed = agent.MaxSpeed > 0 ? agent.MaxSpeed : speed,
+            AIType = agent.AIType,
+        });
+    }
+
+    private static void AddProps(WorldContent content, ConfigTables tables, MapEditorPoint point, ServerLog? log)
+    {
+        if (!uint.TryParse(point.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var prop) || tables.PropConfig.GetItem((int)prop) is null)
+        {
+            log?.Warn($"map point {point.Id} names no prop ({point.Name}); skipped");
+            return;
+        }
+
+        // Several props of one point lie side by side so that each can be picked on its own.
+        var count = Math.Clamp(point.Range, 1, 20);
+        for (var i = 0; i < count; i++)
+        {
+            content.GroundProps.Add(new GroundProp(prop, point.X + (0.4f * i), point.Y));
+        }
+    }
+
+    private static ECamp ParseCamp(string? text, ServerLog? log)
+    {
+        if (Enum.TryParse<ECamp>(text, ignoreCase: true, out var camp))
+        {
+            return camp;
+        }
+
+        log?.Warn($"tower camp \"{text}\" is no camp; AllCamp taken");
+        return ECamp.AllCamp;
+    }
+}

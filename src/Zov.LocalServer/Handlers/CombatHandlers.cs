@@ -1,0 +1,87 @@
+using System.Numerics;
+using Zov.LocalServer.Gateway;
+using Zov.LocalServer.Properties;
+using Zov.LocalServer.World;
+
+namespace Zov.LocalServer.Handlers;
+
+/// <summary>
+/// Weapon attacks against the monsters, and the change of camp that an NPC offers. An attack hits the nearest
+/// living monster in front of the attacker within the weapon's reach; a monster at no hit points dies (see <see cref="Damage"/>).
+/// </summary>
+public sealed class CombatHandlers
+{
+    /// <summary>Reach and damage of a weapon whose record gives none.</summary>
+    public const float DefaultReach = 2;
+    public const uint DefaultDamage = 10;
+
+    private readonly ServerContext context;
+
+    public CombatHandlers(ServerContext context)
+    {
+        this.context = context;
+        context.World.Handlers.On<UseWeaponReq>(SessionPhase.InCell, OnUseWeapon);
+        context.World.Handlers.On<ChangeCampReq>(SessionPhase.InCell, OnChangeCamp);
+    }
+
+    private void OnUseWeapon(GatewaySession session, UseWeaponReq request)
+    {
+        var pawn = session.Pawn!;
+        var weapon = (int)pawn.Properties.HandProp;
+        if (pawn.Properties.State != (uint)EPawnStatus.NormalStatus
+            || !context.Content.Props.TryGetValue(weapon, out var info)
+            || info.Type is not (EPropType.Weapon or EPropType.WeaponRanged)
+            || PlayerBag.Count(session, (uint)weapon) == 0)
+        {
+            context.Log.Warn($"session {session.Id}: attack without a weapon in hand; ignored");
+            return;
+        }
+
+        var direction = Targeting.GroundDirection(request.Direction, pawn.Facing);
+        pawn.Facing = direction;
+        var reach = info.Distance > 0 ? info.Distance : DefaultReach;
+        var target = Targeting.NearestInFront(context.World, pawn.Position, direction, reach);
+        var targetPos = target?.Position ?? pawn.Position + (direction * reach);
+        context.World.SendToViewers(pawn, new StartAttack
+        {
+            Attacker = pawn.Id,
+            WeaponType = (uint)info.Type,
+            AttackerPos = Vectors.ToWire(pawn.Position),
+            TargetPos = Vectors.ToWire(Vectors.OnGround(targetPos.X, targetPos.Z)),
+        }, alsoTo: session);
+        session.Send(new UseWeaponResp());
+        if (target is not null)
+        {
+            Hit(session, target, info.Damage > 0 ? (uint)info.Damage : DefaultDamage);
+        }
+    }
+
+    private void Hit(GatewaySession attacker, Monster monster, uint damage)
+    {
+        var pawn = attacker.Pawn!;
+        if (!Damage.Apply(context, monster, damage, pawn.Position))
+        {
+            return;
+        }
+
+        pawn.Properties.KillCount++;
+        pawn.Properties.Score++;
+        PlayerSync.Send(
+            context, attacker, new PropertyBlockWriter().UInt32("KillCount", pawn.Properties.KillCount).UInt32("Score", pawn.Properties.Score),
+            visibleToOthers: false);
+    }
+
+    private void OnChangeCamp(GatewaySession session, ChangeCampReq request)
+    {
+        var pawn = session.Pawn!;
+        if (pawn.Properties.Camp != (uint)ECamp.HumanCamp)
+        {
+            session.Send(new ChangeCampResp { Err = ESrvErrCode.InValidRequest });
+            return;
+        }
+
+        pawn.Properties.Camp = (uint)ECamp.MonsterCamp;
+        PlayerSync.Send(context, session, new PropertyBlockWriter().UInt32("Camp", pawn.Properties.Camp), visibleToOthers: true);
+        session.Send(new ChangeCampResp());
+    }
+}

@@ -1,0 +1,63 @@
+using System.Net;
+using Zov.LocalServer.Content;
+
+namespace Zov.LocalServer;
+
+/// <summary>How a local server is started. Every value has a default that suits a test on loopback.</summary>
+public sealed class LocalServerOptions
+{
+    /// <summary>Where the login web service listens; port 0 takes a free port.</summary>
+    public IPEndPoint HttpEndPoint { get; set; } = new(IPAddress.Loopback, 0);
+
+    /// <summary>Where the gateway listens; port 0 takes a free port.</summary>
+    public IPEndPoint GatewayEndPoint { get; set; } = new(IPAddress.Loopback, 0);
+
+    /// <summary>The world's content. When null it is read from <see cref="AssetsFolder"/>.</summary>
+    public WorldContent? Content { get; set; }
+
+    /// <summary>The folder holding the shipped configuration tables; found by walking up from the program when null.</summary>
+    public string? AssetsFolder { get; set; }
+
+    /// <summary>When set, accounts (names, coins, role models) are kept in a JSON file in this folder.</summary>
+    public string? DataFolder { get; set; }
+
+    /// <summary>World ticks per second (monsters, area of interest).</summary>
+    public double TickRate { get; set; } = 20;
+
+    /// <summary>When true the world's clock stands still until <see cref="LocalServer.Step"/> advances it.</summary>
+    public bool ManualClock { get; set; }
+
+    /// <summary>Radius in world units within which a pawn sees other entities; null takes the map's distance, else 40.</summary>
+    public float? AoiRadius { get; set; }
+
+    /// <summary>Extra distance a movement report may cover beyond what the pawn's speed allows (jitter, forced reports).</summary>
+    public float MoveTolerance { get; set; } = 1.5f;
+
+    /// <summary>Coins of a new account.</summary>
+    public uint StartCoins { get; set; } = 200;
+
+    /// <summary>Coins granted per rewarded advert, and how many adverts are rewarded per account.</summary>
+    public int AdRewardGold { get; set; } = 30;
+
+    public int AdRewardLimit { get; set; } = 3;
+
+    /// <summary>Where a refused login sends the player for a newer client.</summary>
+    public string DownloadUrl { get; set; } = "http://127.0.0.1/download";
+
+    /// <summary>Largest packet length (message number plus body) the gateway accepts from a client.</summary>
+    public int MaxPacketLength { get; set; } = 1 << 20;
+
+    /// <summary>Largest HTTP request body and header block accepted.</summary>
+    public int MaxHttpBody { get; set; } = 64 * 1024;
+
+    public int MaxHttpHeader { get; set; } = 8 * 1024;
+
+    /// <summary>The misbehaviour in force from the start; it can be changed later through the server.</summary>
+    public Misbehaviour Misbehaviour { get; set; }
+
+    /// <summary>Seed of the world's random choices (monster wandering), so runs can be repeated.</summary>
+    public int Seed { get; set; } = 1;
+
+    /// <summary>Receives the server's diagnostic lines; nothing is written when null.</summary>
+    public Action<string>? Log { get; set; }
+}

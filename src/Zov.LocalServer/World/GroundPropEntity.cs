@@ -1,0 +1,15 @@
+using System.Numerics;
+using Zov.LocalServer.Properties;
+
+namespace Zov.LocalServer.World;
+
+/// <summary>A prop lying on the ground ("PropEntity"); its property set is its prop number.</summary>
+public sealed class GroundPropEntity : WorldEntity
+{
+    public GroundPropEntity(ulong id, Vector3 position, uint propId)
+        : base(id, "PropEntity", position) => PropID = propId;
+
+    public uint PropID { get; }
+
+    public override void WriteProperties(PropertyBlockWriter writer) => writer.UInt32(nameof(PropID), PropID);
+}

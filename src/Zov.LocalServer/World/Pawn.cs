@@ -1,0 +1,20 @@
+using System.Numerics;
+using Zov.LocalServer.Properties;
+
+namespace Zov.LocalServer.World;
+
+/// <summary>A pawn in the cell: a player's ("Player") or a scripted monster's ("AIAgent").</summary>
+public class Pawn : WorldEntity
+{
+    public Pawn(ulong id, string entityType, Vector3 position, PawnProperties properties)
+        : base(id, entityType, position) => Properties = properties;
+
+    public PawnProperties Properties { get; }
+
+    public bool Moving { get; set; }
+
+    /// <summary>World time of the last accepted movement, the reference for the next speed check.</summary>
+    public double LastMoveTime { get; set; }
+
+    public override void WriteProperties(PropertyBlockWriter writer) => Properties.WriteAll(writer);
+}

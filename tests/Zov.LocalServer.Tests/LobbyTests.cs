@@ -1,0 +1,120 @@
+namespace Zov.LocalServer.Tests;
+
+public sealed class LobbyTests : IDisposable
+{
+    private readonly LocalServer server = LocalServer.Start(TestContent.Options());
+    private readonly Player player;
+
+    public LobbyTests() => player = Player.Join(server, WebLogin.DeviceA);
+
+    public void Dispose()
+    {
+        player.Dispose();
+        server.Dispose();
+    }
+
+    private ScriptedClient Client => player.Client;
+
+    [Fact]
+    public void Free_models_are_unlocked_at_start()
+    {
+        Client.Send(new RoleModelInfoReq());
+        Assert.Equal([1], Client.Next<RoleModelInfoResp>().RoleModeIDs);
+    }
+
+    [Theory]
+    [InlineData("ab", ESrvErrCode.ErrorNameLen)]
+    [InlineData("abcdefghi", ESrvErrCode.ErrorNameLen)]
+    [InlineData("a b c", ESrvErrCode.ErrorNameLen)]
+    [InlineData("", ESrvErrCode.ErrorNameLen)]
+    public void A_name_outside_the_rules_is_refused_without_a_property_change(string name, ESrvErrCode error)
+    {
+        Client.Send(new SetPlayerNameReq { PlayerName = name });
+        Assert.Equal(error, Client.Next<SetPlayerNameResp>().Err);
+    }
+
+    [Fact]
+    public void A_valid_name_comes_as_a_property_change_before_the_reply()
+    {
+        Client.Send(new SetPlayerNameReq { PlayerName = " 狼王abc " });
+        var change = Client.Next<MRolePropsSyncClient>();
+        Assert.Equal(player.EntityId, change.EntityID);
+        Assert.Equal(("string", (object)"狼王abc"), Assert.Single(PropertyBlock.Read(change.Num, change.Data)).Value);
+        var reply = Client.Next<SetPlayerNameResp>();
+        Assert.Equal(ESrvErrCode.NoneError, reply.Err);
+        Assert.Equal("狼王abc", reply.PlayerName);
+    }
+
+    [Fact]
+    public void A_name_held_by_another_player_is_refused()
+    {
+        Client.Send(new SetPlayerNameReq { PlayerName = "Hunter" });
+        Client.Expect<SetPlayerNameResp>();
+        using var other = Player.Join(server, WebLogin.DeviceB);
+        other.Client.Send(new SetPlayerNameReq { PlayerName = "Hunter" });
+        Assert.Equal(ESrvErrCode.NameAlreadyExist, other.Client.Next<SetPlayerNameResp>().Err);
+    }
+
+    [Fact]
+    public void Unlocking_takes_the_price_in_coins_once()
+    {
+        Client.Send(new UnlockModelReq { RoleModelID = 2 });
+        var coins = Client.Next<MRolePropsSyncClient>();
+        Assert.Equal(("uint32", (object)150u), PropertyBlock.Read(coins.Num, coins.Data)["Coin"]);
+        var reply = Client.Next<UnlockModelResp>();
+        Assert.Equal((ESrvErrCode.NoneError, 2), (reply.Err, reply.RoleModelID));
+
+        Client.Send(new UnlockModelReq { RoleModelID = 2 });
+        Assert.Equal(ESrvErrCode.AlreadyHasRoleModel, Client.Next<UnlockModelResp>().Err);
+        Client.Send(new RoleModelInfoReq());
+        Assert.Equal([1, 2], Client.Next<RoleModelInfoResp>().RoleModeIDs);
+    }
+
+    [Theory]
+    [InlineData(4, ESrvErrCode.CoinNotEnough)]
+    [InlineData(3, ESrvErrCode.DontExistCfgId)]
+    [InlineData(99, ESrvErrCode.DontExistCfgId)]
+    public void Unlocking_is_refused_for_models_the_player_cannot_buy(int model, ESrvErrCode error)
+    {
+        Client.Send(new UnlockModelReq { RoleModelID = model });
+        Assert.Equal(error, Client.Next<UnlockModelResp>().Err);
+    }
+
+    [Theory]
+    [InlineData(2, ESrvErrCode.RoleModelLocked)]
+    [InlineData(3, ESrvErrCode.DontExistCfgId)]
+    public void Choosing_a_model_that_is_not_unlocked_is_refused(int model, ESrvErrCode error)
+    {
+        Client.Send(new SelectRoleModelReq { RoleModelID = model });
+        Assert.Equal(error, Client.Next<SelectRoleModelResp>().Err);
+    }
+
+    [Fact]
+    public void Choosing_an_unlocked_model_changes_the_role_before_the_reply()
+    {
+        Client.Send(new UnlockModelReq { RoleModelID = 2 });
+        Client.Expect<UnlockModelResp>();
+        Client.Send(new SelectRoleModelReq { RoleModelID = 2 });
+        var change = Client.Next<MRolePropsSyncClient>();
+        Assert.Equal(("uint32", (object)2u), PropertyBlock.Read(change.Num, change.Data)["RoleID"]);
+        Assert.Equal(ESrvErrCode.NoneError, Client.Next<SelectRoleModelResp>().Err);
+    }
+
+    [Fact]
+    public void Adverts_are_rewarded_up_to_the_limit_with_the_coins_after_the_reply()
+    {
+        for (var i = 1; i <= 3; i++)
+        {
+            Client.Send(new AdRewardReq());
+            Assert.Equal(30, Client.Next<AdRewardResp>().Gold);
+            var change = Client.Next<MRolePropsSyncClient>();
+            var block = PropertyBlock.Read(change.Num, change.Data);
+            Assert.Equal(200u + (30u * (uint)i), (uint)block["Coin"].Value);
+            Assert.Equal((uint)i, (uint)block["AdRewardTimes"].Value);
+        }
+
+        Client.Send(new AdRewardReq());
+        var refused = Client.Next<AdRewardResp>();
+        Assert.Equal((ESrvErrCode.AdRewardLimit, 0), (refused.Err, refused.Gold));
+    }
+}

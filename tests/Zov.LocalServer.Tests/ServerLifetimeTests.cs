@@ -1,0 +1,94 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Zov.LocalServer.Tests;
+
+public class ServerLifetimeTests
+{
+    [Theory]
+    [InlineData(new string[0], "127.0.0.1:8080", "127.0.0.1:9000", null)]
+    [InlineData(new[] { "--http", "127.0.0.1:0", "--gateway", "127.0.0.1:7001" }, "127.0.0.1:0", "127.0.0.1:7001", null)]
+    [InlineData(new[] { "--data", "d", "--http", "0.0.0.0:81" }, "0.0.0.0:81", "127.0.0.1:9000", "d")]
+    public void Arguments_override_the_default_addresses(string[] args, string http, string gateway, string? data)
+    {
+        var options = ServerArguments.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal((IPEndPoint.Parse(http), IPEndPoint.Parse(gateway), data), (options!.HttpEndPoint, options.GatewayEndPoint, options.DataFolder));
+    }
+
+    [Theory]
+    [InlineData("--http")]
+    [InlineData("--http", "nowhere")]
+    [InlineData("--port", "1")]
+    public void Arguments_that_do_not_parse_are_refused(params string[] args)
+    {
+        Assert.Null(ServerArguments.Parse(args, out var error));
+        Assert.NotNull(error);
+    }
+
+    [Fact]
+    public void Dispose_closes_the_listeners_and_every_session()
+    {
+        var server = LocalServer.Start(TestContent.Options());
+        var player = Player.Join(server, WebLogin.DeviceA);
+        var http = server.HttpEndPoint;
+        var gateway = server.GatewayEndPoint;
+        server.Dispose();
+        server.Dispose();
+        Assert.True(player.Client.ReadsToEnd());
+        player.Dispose();
+        foreach (var endPoint in new[] { http, gateway })
+        {
+            using var probe = new TcpClient();
+            Assert.ThrowsAny<SocketException>(() => probe.Connect(endPoint));
+        }
+    }
+
+    [Fact]
+    public void On_the_real_clock_the_world_ticks_by_itself()
+    {
+        using var server = LocalServer.Start(new LocalServerOptions { Content = TestContent.Small(), TickRate = 50 });
+        using var player = Player.Join(server, WebLogin.DeviceA);
+        var monster = player.Enter().Seen.Single(r => r.Entity.EntityType == "AIAgent").Entity.EntityID;
+        Assert.Equal(monster, player.Client.Expect<MoveUpdate>().EntityID);
+    }
+
+    [Fact]
+    public void Accounts_kept_in_a_data_folder_survive_a_restart_and_a_corrupt_file_is_put_aside()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "zov-server-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var server = LocalServer.Start(new LocalServerOptions { Content = TestContent.Small(), ManualClock = true, DataFolder = folder }))
+            using (var player = Player.Join(server, WebLogin.DeviceA))
+            {
+                player.Client.Send(new SetPlayerNameReq { PlayerName = "Keeper" });
+                player.Client.Expect<SetPlayerNameResp>();
+                player.Client.Send(new UnlockModelReq { RoleModelID = 2 });
+                player.Client.Expect<UnlockModelResp>();
+            }
+
+            using (var server = LocalServer.Start(new LocalServerOptions { Content = TestContent.Small(), ManualClock = true, DataFolder = folder }))
+            using (var player = Player.Join(server, WebLogin.DeviceA))
+            {
+                var block = PropertyBlock.Read(player.LoginProps.Num, player.LoginProps.Data);
+                Assert.Equal(("Keeper", 150u), ((string)block["Name"].Value, (uint)block["Coin"].Value));
+                player.Client.Send(new RoleModelInfoReq());
+                Assert.Equal([1, 2], player.Client.Next<RoleModelInfoResp>().RoleModeIDs);
+            }
+
+            File.WriteAllText(Path.Combine(folder, "accounts.json"), "{ not json");
+            using (var server = LocalServer.Start(new LocalServerOptions { Content = TestContent.Small(), ManualClock = true, DataFolder = folder }))
+            using (var player = Player.Join(server, WebLogin.DeviceA))
+            {
+                Assert.Equal("nil", PropertyBlock.Read(player.LoginProps.Num, player.LoginProps.Data)["Name"].Value);
+            }
+
+            Assert.Equal("{ not json", File.ReadAllText(Path.Combine(folder, "accounts.json.bad")));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
