@@ -130,4 +130,22 @@ public sealed class LobbyTests
         Assert.Equal(("X30", 23u), (popup.countLab!.Text, popup.ShownProp));
         Assert.Equal((before + 30).ToString(System.Globalization.CultureInfo.InvariantCulture), view.coinLab!.Text);
     }
+
+    [Fact]
+    public void The_settings_button_opens_the_settings_dialog_which_closes_itself()
+    {
+        using var run = new ClientRun();
+        run.ReachLobby();
+
+        View(run).OnClickSetting();
+        run.StepUntil(() => GameEntry.UI.GetForms(AssetUtility.GetUIFormAsset("UISetting")).Count == 1, "the settings dialog");
+        var form = (UGuiForm)GameEntry.UI.GetForms(AssetUtility.GetUIFormAsset("UISetting"))[0];
+        Assert.Equal(Constant.UIGroup.Dialog, form.Group!.Name);
+        Assert.Equal(GameEntry.Localization.GetRawString("UISetting.Title"), form.Node.Find("Frame/Title")!.GetComponent<Zov.Platform.Engine.UI.UiText>()!.Text);
+
+        form.Node.Find("Frame/CloseBtn")!.GetComponent<Zov.Platform.Engine.UI.UiButton>()!.Click();
+        run.Step(2);
+
+        Assert.Empty(GameEntry.UI.GetAllLoadedForms());
+    }
 }

@@ -24,4 +24,22 @@ public sealed class WorldTests
         Assert.Equal(0, GameEntry.Entity.ShownCount);
         Assert.Null(parts!.AreaOfInterest);
     }
+
+    [Fact]
+    public void The_bag_layout_stored_in_the_world_reaches_the_file_when_the_client_quits()
+    {
+        using var run = new ClientRun();
+        var settings = Path.Combine(run.DataFolder, "settings.json");
+        run.ReachLobby();
+        ((ProcedureLobby)run.Current!).View!.OnClickEnterGame();
+        run.StepUntil(() => PlayerData.Instance!.BagComp.Items.Count > 0, "the bag data");
+
+        var layout = GameEntry.Setting.GetString(Constant.Setting.OperateSetting);
+        Assert.Equal(PlayerData.Instance!.BagComp.OperateList, OperateListSetting.Read(layout));
+        Assert.False(File.Exists(settings) && File.ReadAllText(settings).Contains(Constant.Setting.OperateSetting, StringComparison.Ordinal));
+
+        run.Host.Shutdown(Zov.Platform.Framework.ShutdownMode.Quit);
+
+        Assert.Contains(Constant.Setting.OperateSetting, File.ReadAllText(settings), StringComparison.Ordinal);
+    }
 }
