@@ -148,4 +148,28 @@ public sealed class LobbyTests
 
         Assert.Empty(GameEntry.UI.GetAllLoadedForms());
     }
+
+    [Fact]
+    public void Refusals_of_the_server_are_logged_by_name_and_leave_the_player_in_the_lobby()
+    {
+        using var run = new ClientRun();
+        run.ReachLobby();
+        var view = View(run);
+        run.StepUntil(() => PlayerData.Instance!.UnlockModels.Count > 0, "the unlocked models");
+
+        ClientAPI.Instance.RequestSetPlayerName("ab");
+        run.StepUntil(() => !view.NameDialogShown, "the naming dialog to close");
+        Assert.Equal("nil", view.nameLab!.Text);
+
+        ClientAPI.Instance.RequestUnlockRoleModel(1);
+        run.StepUntil(() => run.Log.Contains(Zov.Platform.Framework.LogLevel.Error, "AlreadyHasRoleModel"), "the unlock refusal");
+        Assert.Equal(PlayerData.Instance!.UnlockModels.Distinct().Count(), PlayerData.Instance.UnlockModels.Count);
+
+        PlayerData.Instance.Propertys.RoleID = 5;
+        view.OnClickEnterGame();
+        run.StepUntil(() => run.Log.Contains(Zov.Platform.Framework.LogLevel.Warning, "RoleModelLocked"), "the choice refusal");
+        run.Step(10);
+        Assert.IsType<ProcedureLobby>(run.Current);
+        Assert.True(GameEntry.Loading!.IsShown);
+    }
 }
