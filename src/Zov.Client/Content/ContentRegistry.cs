@@ -11,5 +11,6 @@ internal static class ContentRegistry
     {
         resources.RegisterTemplate(AssetUtility.GetSceneAsset(LobbyScene.Name), new NodeTemplate(LobbyScene.Name, LobbyScene.Build));
         resources.RegisterTemplate(AssetUtility.GetSceneAsset(GameScene.Name), new NodeTemplate(GameScene.Name, GameScene.Build));
+        WorldTemplates.Register(resources);
     }
 }

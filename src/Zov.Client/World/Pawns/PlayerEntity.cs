@@ -36,8 +36,13 @@ public sealed class PlayerEntity : PawnEntity
         curUsedSkill.Release();
         IsControlByAttack = false;
 
-        mainCamera = Node.World?.Root.GetComponentInChildren<Camera>();
-        mainCamera?.Node.GetComponent<CameraFollower>()?.SetPlayerTransform(Node);
+        mainCamera = FindSceneCamera();
+        if (mainCamera != null)
+        {
+            // A scene whose camera carries no follower still gets one: the player must stay in view.
+            var follower = mainCamera.Node.GetComponent<CameraFollower>() ?? mainCamera.Node.AddComponent<CameraFollower>();
+            follower.SetPlayerTransform(Node);
+        }
         GameEntry.Event.Fire(this, new Core.EventArgs(Constant.EventDef.PlayerEntityShow, this));
         listener = Node.AddComponent<AudioListener>();
 
@@ -186,6 +191,25 @@ public sealed class PlayerEntity : PawnEntity
     }
 
     private double Now => Node.World?.Time.TimeSinceStart ?? 0;
+
+    /// <summary>The game camera (tagged so), else the scene's first camera.</summary>
+    private Camera? FindSceneCamera()
+    {
+        var root = Node.World?.Root;
+        if (root == null)
+        {
+            return null;
+        }
+        var cameras = root.GetComponentsInChildren<Camera>();
+        foreach (var camera in cameras)
+        {
+            if (camera.Node.Tag == Constant.Tag.GameCamera)
+            {
+                return camera;
+            }
+        }
+        return cameras.Count > 0 ? cameras[0] : null;
+    }
 
     private void PlayCampChangeEffect()
     {
