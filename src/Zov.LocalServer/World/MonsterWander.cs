@@ -42,7 +42,7 @@ public sealed class MonsterWander : ITickable
             {
                 Revive(monster, now);
             }
-            else if (world.Entities.ContainsKey(monster.Id))
+            else if (!monster.Held && world.Entities.ContainsKey(monster.Id))
             {
                 Think(monster, (float)seconds, now);
             }
