@@ -172,4 +172,34 @@ public sealed class LobbyTests
         Assert.IsType<ProcedureLobby>(run.Current);
         Assert.True(GameEntry.Loading!.IsShown);
     }
+
+    [Fact]
+    public void Dragging_the_carousel_brings_the_next_free_model_to_the_centre_and_chooses_it()
+    {
+        using var run = new ClientRun();
+        run.ReachLobby();
+        var view = View(run);
+        run.StepUntil(() => PlayerData.Instance!.UnlockModels.Count > 0, "the unlocked models");
+        view.ShowSetNameDialog(false);
+        var panel = view.ModelPanel!;
+        var hunter = panel.Items.Single(i => i.GetModelID() == 2);
+        var ui = (Zov.Platform.Engine.UI.UiSystem)run.Host.World.Ui!;
+        Assert.DoesNotContain(panel.Items, i => i.IsInCenter);
+
+        // Press in the middle of the screen and drag one item's width and gap to the left.
+        var pointer = new System.Numerics.Vector2(640, 360);
+        ui.ProcessInput(pointer, true, 0, string.Empty, false, false);
+        for (int i = 0; i < 12; i++)
+        {
+            pointer.X -= 16;
+            ui.ProcessInput(pointer, true, 0, string.Empty, false, false);
+        }
+        ui.ProcessInput(pointer, false, 0, string.Empty, false, false);
+
+        Assert.True(hunter.IsInCenter);
+        Assert.Same(hunter, panel.CurrentCenterItem);
+        Assert.Equal(2u, PlayerData.Instance!.Propertys.RoleID);
+        Assert.True(hunter.IsFrameShown);
+        Assert.Equal(panel.CenterRect.Center.X, hunter.Rect.Position.X, 2);
+    }
 }
