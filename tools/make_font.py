@@ -60,7 +60,7 @@ def to_truetype(font):
 def main():
     if len(sys.argv) != 3:
         sys.exit("usage: make_font.py SOURCE.otf OUTPUT.ttf")
-    font = TTFont(sys.argv[1])
+    font = TTFont(sys.argv[1], recalcTimestamp=False)  # the same source gives the same bytes
     cut(font)
     to_truetype(font)
     font.save(sys.argv[2])

@@ -12,7 +12,7 @@ internal sealed class FontCache : IDisposable
     public FontCache(string defaultFontFile, Action<string> log)
     {
         this.log = log;
-        fallback = Open(defaultFontFile) ?? throw new InvalidOperationException(
+        fallback = Open(defaultFontFile, log) ?? throw new InvalidOperationException(
             $"the default font cannot be read: {defaultFontFile}");
     }
 
@@ -26,7 +26,7 @@ internal sealed class FontCache : IDisposable
         }
         if (!byFile.TryGetValue(font.FilePath, out var atlas))
         {
-            atlas = Open(font.FilePath);
+            atlas = Open(font.FilePath, log);
             if (atlas == null)
             {
                 log($"font does not load, drawing with the default font: {font.AssetPath}");
@@ -46,13 +46,13 @@ internal sealed class FontCache : IDisposable
         }
     }
 
-    private static GlyphAtlas? Open(string file)
+    private static GlyphAtlas? Open(string file, Action<string> log)
     {
         try
         {
             var bytes = File.ReadAllBytes(file);
             var type = Path.GetExtension(file).ToLowerInvariant();
-            return type is ".ttf" or ".otf" ? new GlyphAtlas(bytes, type) : null;
+            return type is ".ttf" or ".otf" ? new GlyphAtlas(bytes, type, log) : null;
         }
         catch (IOException)
         {

@@ -4,42 +4,67 @@ using Raylib_cs;
 namespace Zov.Platform.Raylib;
 
 /// <summary>
-/// A font's glyph atlas that grows on demand: codepoints are asked for as texts are seen, and the atlas is
-/// rasterised again (once per frame at most) when new ones have come, so any player name draws.
+/// A font's glyphs, rasterised on demand: codepoints are asked for as texts are seen, and once per frame the
+/// new ones are rasterised into a page of their own, so any player name draws and a new character costs only
+/// its own rasterising. When the pages pile up they are merged into one.
 /// </summary>
 internal sealed class GlyphAtlas : IDisposable
 {
     /// <summary>The pixel font's native height; glyphs are scaled from it with nearest-pixel sampling.</summary>
     public const int BaseSize = 16;
 
+    /// <summary>
+    /// The most glyphs one font holds: texts from outside (player names) could otherwise make it grow without
+    /// end, one codepoint at a time. Codepoints beyond it draw as nothing.
+    /// </summary>
+    public const int MaxGlyphs = 8192;
+
+    /// <summary>Pages kept before they are merged into one (each page is a texture to switch to).</summary>
+    public const int MaxPages = 8;
+
     private readonly byte[] fileData;
     private readonly string fileType;
-    private readonly HashSet<int> known = new();
-    private readonly List<int> codepoints = new();
-    private Font font;
-    private bool loaded;
-    private bool dirty;
+    private readonly Action<string> log;
+    private readonly Dictionary<int, int> pageOf = new();   // codepoint -> page, -1 while not yet rasterised
+    private readonly List<int> pending = new();
+    private readonly List<Font> pages = new();
+    private bool fullLogged;
+    private bool brokenLogged;
 
-    public GlyphAtlas(byte[] fileData, string fileType)
+    public GlyphAtlas(byte[] fileData, string fileType, Action<string> log)
     {
         this.fileData = fileData;
         this.fileType = fileType;
-        // Every printable ASCII character up front, so most frames never rebuild.
+        this.log = log;
+        // Every printable ASCII character up front, in the first page.
         for (var c = 0x20; c < 0x7F; c++)
         {
             Request(c);
         }
     }
 
-    public int GlyphCount => codepoints.Count;
+    /// <summary>The codepoints asked for so far (rasterised or waiting for the next refresh).</summary>
+    public int GlyphCount => pageOf.Count;
+
+    public int PageCount => pages.Count;
 
     public void Request(int codepoint)
     {
-        if (codepoint >= 0x20 && known.Add(codepoint))
+        if (codepoint < 0x20 || pageOf.ContainsKey(codepoint))
         {
-            codepoints.Add(codepoint);
-            dirty = true;
+            return;
         }
+        if (pageOf.Count >= MaxGlyphs)
+        {
+            if (!fullLogged)
+            {
+                fullLogged = true;
+                log($"glyph atlas full ({MaxGlyphs} glyphs): further new characters are not drawn");
+            }
+            return;
+        }
+        pageOf[codepoint] = -1;
+        pending.Add(codepoint);
     }
 
     public void RequestAll(string text)
@@ -58,45 +83,68 @@ internal sealed class GlyphAtlas : IDisposable
         }
     }
 
-    /// <summary>Rasterises the atlas again when codepoints were asked for since the last time.</summary>
+    /// <summary>Rasterises the codepoints asked for since the last refresh.</summary>
     public void Refresh()
     {
-        if (!dirty)
+        if (pending.Count == 0)
         {
             return;
         }
-        dirty = false;
-        if (loaded)
+        if (pages.Count >= MaxPages)
         {
-            Raylib_cs.Raylib.UnloadFont(font);
-            loaded = false;
+            // Merge: every codepoint into one new page.
+            UnloadPages();
+            pending.Clear();
+            foreach (var codepoint in pageOf.Keys)
+            {
+                pending.Add(codepoint);
+            }
         }
-        var list = codepoints.ToArray();
-        font = Raylib_cs.Raylib.LoadFontFromMemory(fileType, fileData, BaseSize, list, list.Length);
-        loaded = font.GlyphCount > 0;
-        if (loaded)
+        var list = pending.ToArray();
+        pending.Clear();
+        var page = Raylib_cs.Raylib.LoadFontFromMemory(fileType, fileData, BaseSize, list, list.Length);
+        if (page.GlyphCount <= 0 || page.Texture.Id == 0)
         {
-            Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
+            if (!brokenLogged)
+            {
+                brokenLogged = true;
+                log("the font's glyphs do not rasterise: its texts draw as nothing");
+            }
+            if (pages.Count == 0)
+            {
+                // Nothing is rasterised (a failed merge included): no codepoint may point at a page.
+                foreach (var codepoint in new List<int>(pageOf.Keys))
+                {
+                    pageOf[codepoint] = -1;
+                }
+            }
+            return;
+        }
+        Raylib_cs.Raylib.SetTextureFilter(page.Texture, TextureFilter.Point);
+        pages.Add(page);
+        for (var i = 0; i < list.Length; i++)
+        {
+            pageOf[list[i]] = pages.Count - 1;
         }
     }
-
-    public bool IsReady => loaded;
 
     /// <summary>Draws one glyph with its cell's top-left corner at <paramref name="topLeft"/> (screen pixels).</summary>
     public void Draw(int codepoint, Vector2 topLeft, float pixelSize, Raylib_cs.Color tint)
     {
-        if (loaded && codepoint > 0x20)
+        if (codepoint > 0x20 && pageOf.TryGetValue(codepoint, out var page) && page >= 0 && page < pages.Count)
         {
-            Raylib_cs.Raylib.DrawTextCodepoint(font, codepoint, topLeft, pixelSize, tint);
+            Raylib_cs.Raylib.DrawTextCodepoint(pages[page], codepoint, topLeft, pixelSize, tint);
         }
     }
 
-    public void Dispose()
+    private void UnloadPages()
     {
-        if (loaded)
+        for (var i = 0; i < pages.Count; i++)
         {
-            Raylib_cs.Raylib.UnloadFont(font);
-            loaded = false;
+            Raylib_cs.Raylib.UnloadFont(pages[i]);
         }
+        pages.Clear();
     }
+
+    public void Dispose() => UnloadPages();
 }

@@ -26,14 +26,25 @@ public sealed class RaylibDisplay : IDisplay
     {
         ArgumentNullException.ThrowIfNull(options);
         this.options = options;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (OperatingSystem.IsLinux())
         {
-            throw new InvalidOperationException(
-                "no display to open a window on (DISPLAY is not set); run under a virtual display: xvfb-run -a ...");
+            var display = Environment.GetEnvironmentVariable("DISPLAY");
+            if (string.IsNullOrEmpty(display))
+            {
+                throw new InvalidOperationException(
+                    "no display to open a window on (DISPLAY is not set); run under a virtual display: xvfb-run -a ...");
+            }
+            if (!X11Probe.CanOpenDisplay(display, out var reason))
+            {
+                throw new InvalidOperationException($"{reason}; run under a virtual display: xvfb-run -a ...");
+            }
+            if (!X11Probe.HasOpenGl())
+            {
+                throw new InvalidOperationException("no OpenGL library to draw with (libGL.so.1: install libgl1 and libgl1-mesa-dri)");
+            }
         }
         Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint);
+        Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
         Rl.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!Rl.IsWindowReady())
         {
@@ -65,11 +76,7 @@ public sealed class RaylibDisplay : IDisplay
     {
         ArgumentNullException.ThrowIfNull(world);
         world.ScreenSize = new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-        if (!Rl.IsWindowFocused())
-        {
-            world.Input.ReleaseAll();
-        }
-        input.Feed(world.Input);
+        input.Feed(world.Input, Rl.IsWindowFocused());
     }
 
     /// <summary>Has the next presented frame written to a PNG file.</summary>

@@ -10,13 +10,23 @@ internal sealed class RaylibInput
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
     private readonly StringBuilder typed = new();
 
-    public void Feed(InputState input)
+    /// <summary>Feeds this frame's state; without focus everything counts as released and typing is dropped.</summary>
+    public void Feed(InputState input, bool focused)
     {
+        input.PointerPosition = Raylib_cs.Raylib.GetMousePosition();
+        if (!focused)
+        {
+            // Keys let go while the window was elsewhere never report their release, so nothing counts as held.
+            input.ReleaseAll();
+            while (Raylib_cs.Raylib.GetCharPressed() > 0)
+            {
+            }
+            return;
+        }
         for (var i = 0; i < Keys.Length; i++)
         {
             input.SetKey(Keys[i].Key, Raylib_cs.Raylib.IsKeyDown(Keys[i].Raylib));
         }
-        input.PointerPosition = Raylib_cs.Raylib.GetMousePosition();
         input.SetButton(PointerButton.Left, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
         input.SetButton(PointerButton.Right, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetButton(PointerButton.Middle, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle));

@@ -145,6 +145,8 @@ public sealed class CellTests : IDisposable
         Assert.Equal((TestContent.Fish, 1u), Client.Next<UpdateBagItems>().Items.Select(i => (i.ItemID, i.Count)).Single());
         var use = Client.Next<UsePropResp>();
         Assert.Equal((player.EntityId, (int)TestContent.Fish), (use.Caster, use.PropID));
+        var healed = Client.Next<PropsSyncClient>();
+        Assert.Equal(100u, (uint)PropertyBlock.Read(healed.Num, healed.Data)["HP"].Value);   // food heals, up to the maximum
 
         Client.Send(new UsePropReq { PropID = (int)TestContent.Wood });
         Client.Send(new RankBoardReq());

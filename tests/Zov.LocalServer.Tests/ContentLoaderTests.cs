@@ -12,8 +12,8 @@ public class ContentLoaderTests
     {
         Assert.Contains(new Vector3(0, 0, 0), Shipped.SpawnPoints);
         Assert.Contains(new Vector3(2, 0, -2), Shipped.SpawnPoints);
-        Assert.Contains(new TowerSpot(1, -6, 14, ECamp.HumanCamp), Shipped.Towers);
-        Assert.Contains(new TowerSpot(2, 14, -14, ECamp.MonsterCamp), Shipped.Towers);
+        Assert.Contains(new TowerSpot(1, -6, 14, ECamp.HumanCamp, 2000, 8, 6), Shipped.Towers);
+        Assert.Contains(new TowerSpot(2, 14, -14, ECamp.MonsterCamp, 2000, 8, 6), Shipped.Towers);
         Assert.Contains(Shipped.Triggers, t => t.Gid == "0:10" && t.InitState == 1);
         Assert.Contains(Shipped.Triggers, t => t.Gid == "-10:0" && (t.X, t.Z) == (-10, 0));
     }

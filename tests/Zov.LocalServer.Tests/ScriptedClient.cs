@@ -25,6 +25,12 @@ internal sealed class ScriptedClient : IDisposable
         stream = client.GetStream();
     }
 
+    /// <summary>Every packet read so far, in order.</summary>
+    public List<ReceivedFrame> History { get; } = [];
+
+    /// <summary>The decoded messages of one type among everything read so far.</summary>
+    public List<T> Received<T>() where T : class, IMessage => [.. History.Select(f => f.Message).OfType<T>()];
+
     public static int NumberOf<T>() where T : IMessage => Table.NumberOf(typeof(T));
 
     public void Send(IMessage message) => stream.Write(PacketCodec.Encode(Table.NumberOf(message), message));
@@ -46,7 +52,9 @@ internal sealed class ScriptedClient : IDisposable
         var number = rest[0] | (rest[1] << 8);
         var body = rest.AsSpan(2).ToArray();
         var message = Table.TryGetParser(number, out var parser) ? parser.ParseFrom(body) : null;
-        return new ReceivedFrame(header, number, body, message);
+        var frame = new ReceivedFrame(header, number, body, message);
+        History.Add(frame);
+        return frame;
     }
 
     /// <summary>Reads packets until one of type T arrives; the ones before it are returned in order through skipped.</summary>

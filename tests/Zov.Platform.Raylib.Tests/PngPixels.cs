@@ -3,7 +3,7 @@ using Rl = Raylib_cs.Raylib;
 namespace Zov.Platform.Raylib.Tests;
 
 /// <summary>The pixels of a PNG file, read back with the drawing library's image loader.</summary>
-internal sealed class PngPixels
+public sealed class PngPixels
 {
     private readonly Raylib_cs.Color[] pixels;
 

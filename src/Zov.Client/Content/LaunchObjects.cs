@@ -25,7 +25,32 @@ internal static class LaunchObjects
         cameraNode.Transform.LocalPosition = new Vector3(0, 10, -10);
         var camera = cameraNode.AddComponent<Camera>();
         BuildLoading(UiBuild.Child(entryNode, "UILoading"));
+        BuildDeveloper(UiBuild.Child(persistent, "Developer"));
         return entryNode.AddComponent<GameEntry>(e => e.initCamera = camera);
+    }
+
+    /// <summary>The developer components; they act only when the developer components are switched on.</summary>
+    private static void BuildDeveloper(Node node)
+    {
+        UiBuild.Canvas(node, MessageBoxOrder - 1);
+        var panel = UiBuild.Child(node, "DebugScene");
+        UiBuild.Place(panel, new Vector2(0f, 0f), new Vector2(170, 30), new Vector2(320, 40));
+        panel.AddComponent<UiPanel>().Color = new Color(0, 0, 0, 0.5f);
+        var fieldNode = UiBuild.Child(panel, "InputField");
+        UiBuild.Place(fieldNode, new Vector2(0f, 0.5f), new Vector2(110, 0), new Vector2(210, 32));
+        fieldNode.AddComponent<UiPanel>().Color = new Color(1, 1, 1, 0.15f);
+        var text = UiBuild.Text(fieldNode, "Text", string.Empty, UiBuild.Centre, Vector2.Zero, new Vector2(200, 30), 16, UiTextAlign.MiddleLeft);
+        text.RichText = false;
+        text.HitTarget = false;
+        var field = fieldNode.AddComponent<UiInputField>();
+        field.TextDisplay = text;
+        DebugScene? debug = null;
+        UiBuild.Button(panel, "EnterBtn", "OK", new Vector2(1f, 0.5f), new Vector2(-45, 0), new Vector2(80, 32), () => debug?.OnClickEnter());
+        debug = panel.AddComponent<DebugScene>(d => d.inputField = field);
+
+        var particles = UiBuild.Child(node, "test");
+        var system = particles.AddComponent<ParticleSystem>();
+        particles.AddComponent<test>(t => t.particle = system);
     }
 
     private static void BuildLoading(Node node)

@@ -145,7 +145,8 @@ public sealed class GameEntry : Behaviour
         LanguageOverride = null;
         OpenUrl = null;
         s_Restart = null;
-        PlayerData.Drop();
+        // The event pool has been cleared by now, so the bag has no subscriptions left to release.
+        PlayerData.Instance = null;
         ClientAPI.Reset();
     }
 

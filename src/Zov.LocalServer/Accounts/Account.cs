@@ -35,6 +35,11 @@ public sealed class Account
     /// <summary>Prop number to count.</summary>
     public Dictionary<uint, uint> Bag { get; set; } = [];
 
-    /// <summary>The player's server entity id: stable for the account while the server runs.</summary>
-    public ulong EntityId => 100_000 + Uid;
+    /// <summary>
+    /// The player's server entity id: stable for the account, and below every id the world hands out to its own
+    /// entities (those count up from <see cref="World.GameWorld.FirstEntityId"/>).
+    /// </summary>
+    public ulong EntityId => PlayerIdBase + Uid;
+
+    public const ulong PlayerIdBase = 100_000;
 }

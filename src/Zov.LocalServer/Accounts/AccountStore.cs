@@ -5,7 +5,8 @@ namespace Zov.LocalServer.Accounts;
 
 /// <summary>
 /// The accounts by device hash, with their tokens. Thread-safe: the login service and the world thread both
-/// use it. With a data folder the accounts are kept in "accounts.json" there (written atomically).
+/// use it. With a data folder the accounts are kept in "accounts.json" there (written atomically). The accounts'
+/// contents change on the world thread, so the file is always written there.
 /// </summary>
 public sealed class AccountStore
 {
@@ -17,12 +18,15 @@ public sealed class AccountStore
     private readonly Action<Account> initialise;
     private readonly string? file;
     private readonly ServerLog log;
+    private readonly Action<Action> onWorld;
     private ulong nextUid = 1;
 
-    public AccountStore(Action<Account> initialise, string? dataFolder, ServerLog log)
+    /// <param name="onWorld">Runs an action on the world thread.</param>
+    public AccountStore(Action<Account> initialise, string? dataFolder, ServerLog log, Action<Action> onWorld)
     {
         this.initialise = initialise;
         this.log = log;
+        this.onWorld = onWorld;
         if (dataFolder is not null)
         {
             Directory.CreateDirectory(dataFolder);
@@ -41,7 +45,10 @@ public sealed class AccountStore
                 account = new Account(nextUid++, user);
                 initialise(account);
                 Add(account);
-                SaveLocked();
+                if (file is not null)
+                {
+                    onWorld(Save);
+                }
             }
 
             account.Token = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
@@ -82,7 +89,7 @@ public sealed class AccountStore
         }
     }
 
-    /// <summary>Writes the accounts out when there is a data folder; called after a change.</summary>
+    /// <summary>Writes the accounts out when there is a data folder; called on the world thread after a change.</summary>
     public void Save()
     {
         lock (gate)

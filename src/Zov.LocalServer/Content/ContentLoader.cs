@@ -65,7 +65,7 @@ public static class ContentLoader
 
         foreach (var tower in map.Towers ?? [])
         {
-            content.Towers.Add(new TowerSpot(tower.Id, tower.X, tower.Y, ParseCamp(tower.Camp, log)));
+            content.Towers.Add(new TowerSpot(tower.Id, tower.X, tower.Y, ParseCamp(tower.Camp, log), tower.ReloadTime, tower.AttackDistance, tower.Damage));
         }
 
         foreach (var point in map.MapEditorPoints ?? [])
@@ -85,7 +85,19 @@ public static class ContentLoader
         {
             var gid = string.IsNullOrEmpty(trigger.PosStr) ? World.CellKey.Of(trigger.X, trigger.Z) : trigger.PosStr;
             var state = trigger.InitStatus is 1 or 2 ? trigger.InitStatus : 1;
-            content.Triggers.Add(new TriggerSpot(gid, trigger.X, trigger.Z, state));
+            content.Triggers.Add(new TriggerSpot(gid, trigger.X, trigger.Z, state)
+            {
+                Effect = (ETriggerEffect)trigger.EffectType,
+                EffectValue = trigger.EffectValue,
+                EffectRange = trigger.EffectRange,
+                PropList = trigger.PropList ?? [],
+                TargetPointKey = trigger.TargetPointKey is { ValueKind: System.Text.Json.JsonValueKind.String } key ? key.GetString() : null,
+                ResetTime = Math.Max(0, trigger.ResetTime),
+                OperateLimit = (EOperateLimit)trigger.OperateLimit,
+                TriggerForever = trigger.TriggerForever,
+                // Only "trigger the others when this one triggers" is acted on.
+                OtherTriggers = trigger.TriggerOtherTime == (int)ETriggerOtherTime.TriggerWhenTrigger ? trigger.OtherTriggers ?? [] : [],
+            });
         }
 
         foreach (var model in tables.ModelCfg.datas)
@@ -95,7 +107,16 @@ public static class ContentLoader
 
         foreach (var prop in tables.PropConfig.datas)
         {
-            content.Props[prop.Id] = new PropInfo(prop.PropType, prop.Damage, prop.Distance, prop.Heal);
+            content.Props[prop.Id] = new PropInfo(prop.PropType, prop.Damage, prop.Distance, prop.Heal, prop.SkillID);
+        }
+
+        foreach (var skill in tables.SkillConfig.datas)
+        {
+            content.Skills[skill.Id] = new SkillInfo(skill.Id, skill.EffectType, skill.NeedEntity, skill.FlySpeed, skill.MaxFlyDistance, skill.EffectDistance, skill.EffectValue)
+            {
+                TargetType = skill.TargetType,
+                SpellDistance = skill.SpellDistance,
+            };
         }
 
         foreach (var offer in tables.SystemMarketConfig.datas)
@@ -163,7 +184,16 @@ public static class ContentLoader
 
         var speed = agent.Speed > 0 ? (float)agent.Speed : 2f;
         var hp = (uint)Math.Max(1, agent.HP);
-        content.Monsters.Add(new MonsterSpot(agent.Id, agent.Name ?? "", point.X, point.Y, speed, Math.Max(0, point.Range), hp, (uint)Math.Max(0, agent.ResID), agent.Camp));
+        content.Monsters.Add(new MonsterSpot(agent.Id, agent.Name ?? "", point.X, point.Y, speed, Math.Max(0, point.Range), hp, (uint)Math.Max(0, agent.ResID), agent.Camp)
+        {
+            AlertRange = Math.Max(0, agent.AlertRange),
+            AttackDistance = Math.Max(0, agent.AttackDistance),
+            AttackDamage = Math.Max(0, agent.AttackDamage),
+            AttackCooldown = Math.Max(0, agent.AttackCooldown),
+            AniId = agent.AISkills is { Count: > 0 } skills ? skills[0].AniID : 1,
+            ChaseSpeed = agent.MaxSpeed > 0 ? agent.MaxSpeed : speed,
+            AIType = agent.AIType,
+        });
     }
 
     private static void AddProps(WorldContent content, ConfigTables tables, MapEditorPoint point, ServerLog? log)

@@ -2,20 +2,78 @@ using System.Numerics;
 
 namespace Zov.LocalServer.Content;
 
-/// <summary>A tower of the map: its id, where it stands and its camp at start.</summary>
-public sealed record TowerSpot(int Id, float X, float Z, ECamp Camp);
+/// <summary>
+/// A tower of the map: its id, where it stands, its camp, and how it shoots (milliseconds between shots, reach,
+/// damage); a tower of no camp or without reach never shoots.
+/// </summary>
+public sealed record TowerSpot(int Id, float X, float Z, ECamp Camp, int ReloadTime = 0, int AttackDistance = 0, int Damage = 0);
 
-/// <summary>A mechanism of the map, named by its cell key, with the state it starts in (1 reset, 2 triggered).</summary>
-public sealed record TriggerSpot(string Gid, float X, float Z, int InitState);
+/// <summary>
+/// A mechanism of the map, named by its cell key, with the state it starts in (1 reset, 2 triggered) and what
+/// triggering it does (the "Trigger" table's effect, value, range, props, target place and reset time).
+/// </summary>
+public sealed record TriggerSpot(string Gid, float X, float Z, int InitState)
+{
+    public ETriggerEffect Effect { get; init; }
 
-/// <summary>A scripted monster: which agent record it is, where it lives and how it wanders.</summary>
-public sealed record MonsterSpot(int AgentId, string Name, float X, float Z, float Speed, float WanderRange, uint Hp, uint RoleId = 0, ECamp Camp = ECamp.MonsterCamp);
+    public int EffectValue { get; init; }
+
+    public int EffectRange { get; init; }
+
+    public IReadOnlyList<int> PropList { get; init; } = [];
+
+    /// <summary>The cell key a teleport sends pawns to.</summary>
+    public string? TargetPointKey { get; init; }
+
+    /// <summary>Seconds after which a triggered mechanism resets by itself; 0 for never.</summary>
+    public double ResetTime { get; init; }
+
+    public EOperateLimit OperateLimit { get; init; }
+
+    /// <summary>Whether it can be set off again while triggered.</summary>
+    public bool TriggerForever { get; init; }
+
+    /// <summary>Mechanisms set off together with this one.</summary>
+    public IReadOnlyList<string> OtherTriggers { get; init; } = [];
+}
+
+/// <summary>
+/// A scripted agent: which agent record it is, where it lives and how it wanders; with an alert range and an attack
+/// damage it chases and bites players of other camps, an animal with an alert range flees from them, and a farmer
+/// works while it rests.
+/// </summary>
+public sealed record MonsterSpot(int AgentId, string Name, float X, float Z, float Speed, float WanderRange, uint Hp, uint RoleId = 0, ECamp Camp = ECamp.MonsterCamp)
+{
+    public float AlertRange { get; init; }
+
+    public float AttackDistance { get; init; }
+
+    public int AttackDamage { get; init; }
+
+    /// <summary>Milliseconds between two attacks.</summary>
+    public int AttackCooldown { get; init; }
+
+    /// <summary>The skill animation an attack plays (the agent's first skill).</summary>
+    public int AniId { get; init; } = 1;
+
+    public float ChaseSpeed { get; init; }
+
+    public EAIType AIType { get; init; }
+}
 
 /// <summary>A prop lying on the ground at start.</summary>
 public sealed record GroundProp(uint PropId, float X, float Z);
 
 /// <summary>What the server needs of a prop: its kind, and for weapons and food what they do.</summary>
-public sealed record PropInfo(EPropType Type, int Damage = 0, int Distance = 0, int Heal = 0);
+public sealed record PropInfo(EPropType Type, int Damage = 0, int Distance = 0, int Heal = 0, int SkillId = 0);
+
+/// <summary>What the server needs of a skill to act it out.</summary>
+public sealed record SkillInfo(int Id, ESkillEffect Effect, bool NeedEntity, float FlySpeed, int MaxFlyDistance, int EffectDistance, float EffectValue)
+{
+    public ESkillTarget TargetType { get; init; }
+
+    public int SpellDistance { get; init; }
+}
 
 /// <summary>An offer of the system's merchant, which never runs out.</summary>
 public sealed record SystemOffer(long DBID, uint PropId, uint Count, uint Price, string Owner);
@@ -44,7 +102,7 @@ public sealed class WorldContent
     public float? AoiDistance { get; init; }
 
     /// <summary>The cell keys that are not static obstacles; null when every place may be walked on.</summary>
-    public HashSet<string>? Walkable { get; init; }
+    public HashSet<string>? Walkable { get; set; }
 
     /// <summary>Where pawns enter the cell (y is ignored: pawns stand at the ground height).</summary>
     public List<Vector3> SpawnPoints { get; init; } = [];
@@ -63,6 +121,9 @@ public sealed class WorldContent
     public Dictionary<int, PropInfo> Props { get; init; } = [];
 
     public List<SystemOffer> SystemOffers { get; init; } = [];
+
+    /// <summary>Skill number to what the skill does.</summary>
+    public Dictionary<int, SkillInfo> Skills { get; init; } = [];
 
     /// <summary>Prop number to the formula that makes it.</summary>
     public Dictionary<int, Formula> Formulas { get; init; } = [];

@@ -47,7 +47,7 @@ public sealed class GatewayListener : IDisposable
         acceptThread.Join(2000);
         foreach (var (session, thread) in sessions)
         {
-            session.Close();
+            session.Abort();
             thread.Join(2000);
         }
     }
@@ -73,7 +73,7 @@ public sealed class GatewayListener : IDisposable
             sessions[session] = thread;
             if (stopping)
             {
-                session.Close();
+                session.Abort();
             }
 
             thread.Start();

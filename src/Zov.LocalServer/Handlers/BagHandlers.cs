@@ -12,11 +12,13 @@ public sealed class BagHandlers
 
     private readonly ServerContext context;
     private readonly PropRespawner respawner;
+    private readonly SkillCasting skills;
 
-    public BagHandlers(ServerContext context, PropRespawner respawner)
+    public BagHandlers(ServerContext context, PropRespawner respawner, SkillCasting skills)
     {
         this.context = context;
         this.respawner = respawner;
+        this.skills = skills;
         var handlers = context.World.Handlers;
         handlers.On<PickPropReq>(SessionPhase.InCell, OnPick);
         handlers.On<UsePropReq>(SessionPhase.InCell, OnUse);
@@ -68,6 +70,40 @@ public sealed class BagHandlers
 
         PlayerBag.Change(context, session, ((uint)request.PropID, -1));
         context.World.SendToViewers(pawn, new UsePropResp { Caster = pawn.Id, PropID = request.PropID }, alsoTo: session);
+        if (!context.Content.Props.TryGetValue(request.PropID, out var info))
+        {
+            return;
+        }
+
+        var direction = Targeting.GroundDirection(request.Direction, pawn.Facing);
+        if (info.SkillId > 0 && context.Content.Skills.TryGetValue(info.SkillId, out var skill))
+        {
+            skills.Cast(session, skill, direction);
+        }
+        else if (info.Type == EPropType.Food && info.Heal > 0)
+        {
+            pawn.Properties.HP = (uint)Math.Min(pawn.Properties.MaxHP, pawn.Properties.HP + info.Heal);
+            PlayerSync.Send(context, session, new PropertyBlockWriter().UInt32("HP", pawn.Properties.HP), visibleToOthers: true);
+        }
+        else if (info.Type == EPropType.ShowInfo)
+        {
+            var treasure = TreasurePlace();
+            session.Send(new PropInfoTypeNotify { Pos = new PVector2 { X = treasure.X, Z = treasure.Z }, Desc = "宝藏" });
+        }
+    }
+
+    /// <summary>Where a treasure map points: the first mechanism that gives props, else the middle of the map.</summary>
+    private System.Numerics.Vector3 TreasurePlace()
+    {
+        foreach (var spot in context.Content.Triggers)
+        {
+            if (spot.Effect == ETriggerEffect.TriggerEffectRewardProp)
+            {
+                return new System.Numerics.Vector3(spot.X, 0, spot.Z);
+            }
+        }
+
+        return System.Numerics.Vector3.Zero;
     }
 
     private void OnChangeWeapon(GatewaySession session, ChangeWeaponReq request)

@@ -7,21 +7,13 @@ namespace Zov.LocalServer.Handlers;
 
 /// <summary>
 /// Weapon attacks against the monsters, and the change of camp that an NPC offers. An attack hits the nearest
-/// living monster in front of the attacker within the weapon's reach; a monster at no hit points dies, lies for a
-/// while and comes back at home later.
+/// living monster in front of the attacker within the weapon's reach; a monster at no hit points dies (see <see cref="Damage"/>).
 /// </summary>
 public sealed class CombatHandlers
 {
     /// <summary>Reach and damage of a weapon whose record gives none.</summary>
     public const float DefaultReach = 2;
     public const uint DefaultDamage = 10;
-
-    /// <summary>Seconds a dead monster lies before it leaves, and before it comes back.</summary>
-    public const double CorpseSeconds = 2;
-    public const double RespawnSeconds = 10;
-
-    /// <summary>The push that a killing blow gives the death burst.</summary>
-    public const int KillPower = 10;
 
     private readonly ServerContext context;
 
@@ -45,12 +37,10 @@ public sealed class CombatHandlers
             return;
         }
 
-        var direction = Vectors.FromWire(request.Direction);
-        direction.Y = 0;
-        direction = Vectors.IsFinite(direction) && direction.LengthSquared() > 1e-6f ? Vector3.Normalize(direction) : pawn.Facing;
+        var direction = Targeting.GroundDirection(request.Direction, pawn.Facing);
         pawn.Facing = direction;
         var reach = info.Distance > 0 ? info.Distance : DefaultReach;
-        var target = FindTarget(pawn, direction, reach);
+        var target = Targeting.NearestInFront(context.World, pawn.Position, direction, reach);
         var targetPos = target?.Position ?? pawn.Position + (direction * reach);
         context.World.SendToViewers(pawn, new StartAttack
         {
@@ -66,55 +56,14 @@ public sealed class CombatHandlers
         }
     }
 
-    private Monster? FindTarget(Pawn attacker, Vector3 direction, float reach)
-    {
-        Monster? best = null;
-        var bestDistance = float.MaxValue;
-        foreach (var entity in context.World.Entities.Values)
-        {
-            if (entity is not Monster monster || monster.IsDead)
-            {
-                continue;
-            }
-
-            var offset = monster.Position - attacker.Position;
-            offset.Y = 0;
-            var distance = offset.Length();
-            // In front: within 60 degrees of the attack's direction (or standing on the attacker).
-            var inFront = distance < 0.5f || Vector3.Dot(offset / distance, direction) >= 0.5f;
-            if (distance <= reach && inFront && distance < bestDistance)
-            {
-                best = monster;
-                bestDistance = distance;
-            }
-        }
-
-        return best;
-    }
-
     private void Hit(GatewaySession attacker, Monster monster, uint damage)
     {
-        var properties = monster.Properties;
-        properties.HP -= Math.Min(properties.HP, damage);
-        var changes = new PropertyBlockWriter().UInt32("HP", properties.HP);
-        if (properties.HP == 0)
-        {
-            properties.State = (uint)EPawnStatus.DeadStatus;
-            changes.UInt32("State", properties.State);
-            monster.Moving = false;
-            var now = context.World.Clock.Now;
-            monster.RemoveAt = now + CorpseSeconds;
-            monster.RespawnAt = now + RespawnSeconds;
-        }
-
-        context.World.SendToViewers(monster, new PropsSyncClient { EntityID = monster.Id, Num = changes.Count, Data = changes.ToByteString() });
-        if (properties.HP > 0)
+        var pawn = attacker.Pawn!;
+        if (!Damage.Apply(context, monster, damage, pawn.Position))
         {
             return;
         }
 
-        var pawn = attacker.Pawn!;
-        context.World.SendToViewers(monster, new DeadNotify { EntityID = monster.Id, HitPoint = Vectors.ToWire(pawn.Position), Power = KillPower });
         pawn.Properties.KillCount++;
         pawn.Properties.Score++;
         PlayerSync.Send(

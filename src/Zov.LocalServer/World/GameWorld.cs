@@ -19,7 +19,10 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
     private readonly ServerLog log;
     private volatile bool stopping;
     private double nextTick;
-    private ulong nextEntityId = 1;
+    private ulong nextEntityId = FirstEntityId;
+
+    /// <summary>The first id of the world's own entities, far above the players' ids.</summary>
+    public const ulong FirstEntityId = 1UL << 32;
 
     public GameWorld(WorldClock clock, double tickRate, float aoiRadius, MessageTable table, ServerLog log)
     {
@@ -47,11 +50,8 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
     /// <summary>Every entity of the cell by id.</summary>
     public Dictionary<ulong, WorldEntity> Entities { get; } = [];
 
-    /// <summary>Every open session, in the order they connected.</summary>
+    /// <summary>Every verified session that is still open, in the order they verified.</summary>
     public List<GatewaySession> Sessions { get; } = [];
-
-    /// <summary>Called when a session's connection has closed, after its pawn has left.</summary>
-    public event Action<GatewaySession>? SessionClosed;
 
     public double TickInterval => tickInterval;
 
@@ -59,6 +59,7 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
 
     public void AddTickable(ITickable tickable) => tickables.Add(tickable);
 
+    /// <summary>A new id for a monster, a prop, a mechanism or a skill entity; players' ids lie in a range of their own.</summary>
     public ulong NewEntityId() => nextEntityId++;
 
     /// <summary>Adds an entity and shows it at once to every pawn in range.</summary>
@@ -169,10 +170,7 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
             Remove(session.Pawn.Id);
         }
 
-        if (Sessions.Remove(session))
-        {
-            SessionClosed?.Invoke(session);
-        }
+        Sessions.Remove(session);
     }
 
     private void Run()

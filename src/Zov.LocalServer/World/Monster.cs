@@ -5,13 +5,22 @@ namespace Zov.LocalServer.World;
 /// <summary>A scripted monster that wanders around its home: walk to a random point, rest, pick another.</summary>
 public sealed class Monster : Pawn
 {
-    public Monster(ulong id, Vector3 home, float wanderRange, PawnProperties properties)
-        : base(id, "AIAgent", home, properties)
+    public Monster(ulong id, Content.MonsterSpot spot, PawnProperties properties)
+        : base(id, "AIAgent", Vectors.OnGround(spot.X, spot.Z), properties)
     {
-        Home = home;
-        WanderRange = wanderRange;
-        Target = home;
+        Spot = spot;
+        Home = Position;
+        WanderRange = spot.WanderRange;
+        Target = Home;
     }
+
+    public Content.MonsterSpot Spot { get; }
+
+    /// <summary>World time from which the next attack may come.</summary>
+    public double NextAttackAt { get; set; }
+
+    /// <summary>What the agent was last told to be doing (fleeing, working, idle), so each change is told once.</summary>
+    public EBehaviorAction Behaviour { get; set; }
 
     public Vector3 Home { get; }
 

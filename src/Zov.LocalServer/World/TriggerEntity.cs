@@ -9,12 +9,18 @@ public sealed class TriggerEntity : WorldEntity
     public const int Reset = 1;
     public const int Triggered = 2;
 
-    public TriggerEntity(ulong id, Vector3 position, string gid, int state)
+    public TriggerEntity(ulong id, Vector3 position, Content.TriggerSpot spot)
         : base(id, "TriggerEntity", position)
     {
-        GID = gid;
-        State = state;
+        Spot = spot;
+        GID = spot.Gid;
+        State = spot.InitState;
     }
+
+    public Content.TriggerSpot Spot { get; }
+
+    /// <summary>World time at which a triggered mechanism resets by itself; 0 when none is due.</summary>
+    public double ResetAt { get; set; }
 
     public string GID { get; }
 

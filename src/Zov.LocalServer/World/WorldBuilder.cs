@@ -16,12 +16,14 @@ public static class WorldBuilder
         var mail = new MailHandlers(context);
         var market = new MarketHandlers(context, mail);
         _ = new CellHandlers(context, market);
-        _ = new BagHandlers(context, new PropRespawner(world, PropRespawnSeconds));
+        _ = new BagHandlers(context, new PropRespawner(world, PropRespawnSeconds), new SkillCasting(context));
         _ = new CraftHandlers(context);
         _ = new CombatHandlers(context);
         _ = new SocialHandlers(context);
-        var map = new MapHandlers(context);
-        var wander = new MonsterWander(world, context.Options.Seed, context.Content.IsBlocked);
+        _ = new MapHandlers(context);
+        var mechanisms = new TriggerHandlers(context);
+        _ = new TowerGuard(context);
+        var wander = new MonsterWander(context, context.Options.Seed);
 
         foreach (var spot in context.Content.Monsters)
         {
@@ -34,7 +36,7 @@ public static class WorldBuilder
                 RoleID = spot.RoleId,
                 Camp = (uint)spot.Camp,
             };
-            var monster = new Monster(world.NewEntityId(), Vectors.OnGround(spot.X, spot.Z), spot.WanderRange, properties);
+            var monster = new Monster(world.NewEntityId(), spot, properties);
             world.Add(monster);
             wander.Add(monster);
         }
@@ -46,9 +48,9 @@ public static class WorldBuilder
 
         foreach (var spot in context.Content.Triggers)
         {
-            var trigger = new TriggerEntity(world.NewEntityId(), Vectors.OnGround(spot.X, spot.Z), spot.Gid, spot.InitState);
+            var trigger = new TriggerEntity(world.NewEntityId(), Vectors.OnGround(spot.X, spot.Z), spot);
             world.Add(trigger);
-            map.Register(trigger);
+            mechanisms.Register(trigger);
         }
     }
 }

@@ -4,7 +4,7 @@ namespace Zov.Platform.Engine;
 /// A component with logic: receives the world's lifecycle callbacks while its node is active in a world and
 /// it is enabled, and owns delayed and repeated calls that end with it.
 /// </summary>
-public abstract class Behaviour : Component
+public abstract partial class Behaviour : Component
 {
     private bool _enabled = true;
     private bool _created;
@@ -13,7 +13,8 @@ public abstract class Behaviour : Component
     private bool _destroyed;
     private EngineWorld? _liveWorld;
     private EngineWorld? _callWorld;
-    private readonly List<PendingCall> _calls = [];
+    private EngineWorld? _homeWorld;
+    private readonly List<ScheduledCall> _calls = [];
 
     public bool Enabled
     {
@@ -86,31 +87,43 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>Runs <paramref name="action"/> once after <paramref name="delaySeconds"/> of scaled time.</summary>
-    public void CallLater(float delaySeconds, Action action) => AddCall(delaySeconds, 0, action);
+    public ScheduledCall CallLater(float delaySeconds, Action action) => AddCall(delaySeconds, 0, action);
 
     /// <summary>Runs <paramref name="action"/> after the delay, then every <paramref name="intervalSeconds"/>.</summary>
-    public void CallRepeating(float delaySeconds, float intervalSeconds, Action action)
+    public ScheduledCall CallRepeating(float delaySeconds, float intervalSeconds, Action action)
     {
         if (!(intervalSeconds > 0))
         {
             throw new ArgumentOutOfRangeException(nameof(intervalSeconds), "A repeated call needs a positive interval.");
         }
 
-        AddCall(delaySeconds, intervalSeconds, action);
+        return AddCall(delaySeconds, intervalSeconds, action);
     }
 
-    public void CancelCalls() => _calls.Clear();
-
-    private void AddCall(float delaySeconds, float intervalSeconds, Action action)
+    /// <summary>Cancels every pending call of this behaviour.</summary>
+    public void CancelCalls()
     {
-        ArgumentNullException.ThrowIfNull(action);
-        if (_destroyed)
+        foreach (ScheduledCall call in _calls)
         {
-            return;
+            call.Cancel();
         }
 
-        _calls.Add(new PendingCall(Math.Max(0, delaySeconds), intervalSeconds, action));
+        _calls.Clear();
+    }
+
+    private ScheduledCall AddCall(float delaySeconds, float intervalSeconds, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var call = new ScheduledCall(float.IsFinite(delaySeconds) ? Math.Max(0, delaySeconds) : 0, intervalSeconds, action);
+        if (_destroyed)
+        {
+            call.Cancel();
+            return call;
+        }
+
+        _calls.Add(call);
         TrackCalls();
+        return call;
     }
 
     private void TrackCalls()
@@ -129,29 +142,28 @@ public abstract class Behaviour : Component
         int count = _calls.Count;
         for (int i = 0; i < count && i < _calls.Count; i++)
         {
-            PendingCall call = _calls[i];
-            call.Remaining -= deltaTime;
-            if (call.Remaining > 1e-6f)
+            ScheduledCall call = _calls[i];
+            if (!call.IsPending)
+            {
+                _calls.RemoveAt(i);
+                i--;
+                count--;
+                continue;
+            }
+
+            if (!call.Advance(deltaTime))
             {
                 continue;
             }
 
-            if (call.Interval > 0)
-            {
-                call.Remaining += call.Interval;
-                if (call.Remaining <= 0)
-                {
-                    call.Remaining = call.Interval;
-                }
-            }
-            else
+            if (!call.IsPending)
             {
                 _calls.RemoveAt(i);
                 i--;
                 count--;
             }
 
-            call.Action();
+            RunCall(call);
             if (_destroyed)
             {
                 break;
@@ -169,8 +181,9 @@ public abstract class Behaviour : Component
 
     internal void StartNow()
     {
+        // Counts as started even when OnStarted throws, so a faulty start is reported once, not every frame.
         _started = true;
-        OnStarted();
+        Invoke(BehaviourCallback.Started);
     }
 
     internal override void RefreshLive()
@@ -179,8 +192,9 @@ public abstract class Behaviour : Component
         if (inWorld && !_created)
         {
             _created = true;
+            _homeWorld = Node.World;
             TrackCalls();
-            OnCreated();
+            Invoke(BehaviourCallback.Created);
             inWorld = !_destroyed && NodeLive;
         }
 
@@ -201,13 +215,13 @@ public abstract class Behaviour : Component
         {
             _liveWorld = Node.World!;
             _liveWorld.AddLive(this);
-            OnEnabled();
+            Invoke(BehaviourCallback.Enabled);
         }
         else
         {
             _liveWorld?.RemoveLive(this);
             _liveWorld = null;
-            OnDisabled();
+            Invoke(BehaviourCallback.Disabled);
         }
     }
 
@@ -219,17 +233,10 @@ public abstract class Behaviour : Component
         }
 
         _destroyed = true;
-        _calls.Clear();
+        CancelCalls();
         if (_created)
         {
-            OnDestroyed();
+            Invoke(BehaviourCallback.Destroyed);
         }
-    }
-
-    private sealed class PendingCall(float remaining, float interval, Action action)
-    {
-        public float Remaining = remaining;
-        public readonly float Interval = interval;
-        public readonly Action Action = action;
     }
 }

@@ -21,6 +21,7 @@ public sealed class EngineWorld
         Root = Node.CreateWorldRoot("Root", this);
         Persistent = Node.CreateWorldRoot("Persistent", this);
         Physics = new PhysicsWorld();
+        Tweens = new TweenRunner(this);
     }
 
     /// <summary>The loaded scenes' objects hang here.</summary>
@@ -33,7 +34,7 @@ public sealed class EngineWorld
 
     public PhysicsWorld Physics { get; }
 
-    public TweenRunner Tweens { get; } = new();
+    public TweenRunner Tweens { get; }
 
     public InputState Input { get; } = new();
 
@@ -50,6 +51,34 @@ public sealed class EngineWorld
 
     /// <summary>The drawing surface's size in pixels, kept up to date by the display backend.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>
+    /// Where exceptions thrown by game code that the engine calls go: behaviour callbacks, owned delayed and
+    /// repeated calls, tween callbacks. Gets what was being called and the exception; the engine then goes on
+    /// with the next callback. Null writes them to standard error.
+    /// </summary>
+    public Action<string, Exception>? CallbackFailed { get; set; }
+
+    /// <summary>Reports a failed callback to the world's sink (standard error without a world or sink).</summary>
+    internal static void Report(EngineWorld? world, string what, Exception ex)
+    {
+        Action<string, Exception>? sink = world?.CallbackFailed;
+        if (sink != null)
+        {
+            try
+            {
+                sink(what, ex);
+                return;
+            }
+            catch (Exception sinkFailure)
+            {
+                // A failing sink must not take the frame down either; the original fault still gets out.
+                Console.Error.WriteLine($"The callback failure sink threw: {sinkFailure}");
+            }
+        }
+
+        Console.Error.WriteLine($"{what} threw: {ex}");
+    }
 
     /// <summary>Whether a frame is being run (callbacks are on the call stack).</summary>
     public bool InFrame { get; private set; }
@@ -86,7 +115,7 @@ public sealed class EngineWorld
                 Behaviour b = _liveSnapshot[i];
                 if (b.IsActiveAndEnabled && b.IsStarted)
                 {
-                    b.OnFrame(deltaTime);
+                    b.Invoke(BehaviourCallback.Frame, deltaTime);
                 }
             }
 
@@ -99,7 +128,7 @@ public sealed class EngineWorld
                 Behaviour b = _liveSnapshot[i];
                 if (b.IsActiveAndEnabled && b.IsStarted)
                 {
-                    b.OnAfterFrame(deltaTime);
+                    b.Invoke(BehaviourCallback.AfterFrame, deltaTime);
                 }
             }
 
@@ -138,7 +167,7 @@ public sealed class EngineWorld
                 Behaviour b = _liveSnapshot[i];
                 if (b.IsActiveAndEnabled && b.IsStarted)
                 {
-                    b.OnPhysicsStep(EngineTime.FixedStep);
+                    b.Invoke(BehaviourCallback.PhysicsStep, EngineTime.FixedStep);
                 }
             }
 
@@ -220,13 +249,20 @@ public sealed class EngineWorld
         node.Destroy();
     }
 
+    /// <summary>Destroys a node once the current frame's callbacks are over (with the due delayed destroys).</summary>
+    public void DestroyAtEndOfFrame(Node node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        _delayedDestroys.Add(new DelayedDestroy(node, double.NegativeInfinity));
+    }
+
     /// <summary>Tells every active behaviour that the application is quitting.</summary>
     public void Quit()
     {
         int count = TakeSnapshot();
         for (int i = 0; i < count; i++)
         {
-            _liveSnapshot[i].OnQuit();
+            _liveSnapshot[i].Invoke(BehaviourCallback.Quit);
         }
 
         Array.Clear(_liveSnapshot, 0, count);

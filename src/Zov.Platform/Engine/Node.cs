@@ -87,6 +87,12 @@ public sealed class Node
     public void SetParent(Node? parent, bool keepWorldTransform = false)
     {
         ThrowIfDestroyed();
+        if (IsDestroying || parent is { IsDestroying: true })
+        {
+            // Moving a node out of (or into) a tree that is being destroyed would leave it half destroyed.
+            throw new InvalidOperationException($"Node '{Name}' cannot be moved while its tree is being destroyed.");
+        }
+
         if (IsWorldRoot)
         {
             throw new InvalidOperationException("A world's root node cannot be reparented.");

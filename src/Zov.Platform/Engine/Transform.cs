@@ -105,6 +105,13 @@ public sealed class Transform
 
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
+    /// <summary>Turns by Euler angles in degrees (z, then x, then y) about the node's own axes, or the world's.</summary>
+    public void Rotate(Vector3 eulerDegrees, bool aboutWorldAxes = false)
+    {
+        Quaternion delta = VectorMath.FromEuler(eulerDegrees);
+        Rotation = aboutWorldAxes ? delta * Rotation : Rotation * delta;
+    }
+
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         _localPosition = position;

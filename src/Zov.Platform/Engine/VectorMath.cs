@@ -42,6 +42,25 @@ public static class VectorMath
         return q * (1f / MathF.Sqrt(lengthSquared));
     }
 
+    /// <summary>The inverse rotation; a (near) zero quaternion stays as it is instead of turning into NaN.</summary>
+    public static Quaternion Inverse(Quaternion q) =>
+        q.LengthSquared() > 1e-12f ? Quaternion.Inverse(q) : q;
+
+    /// <summary>
+    /// Normalised linear interpolation along the shorter arc; when the blend passes through zero (an all-zero
+    /// quaternion at one end) the result is the identity rather than NaN.
+    /// </summary>
+    public static Quaternion Nlerp(Quaternion a, Quaternion b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        if (Quaternion.Dot(a, b) < 0)
+        {
+            b = Quaternion.Negate(b);
+        }
+
+        return Normalize((a * (1 - t)) + (b * t));
+    }
+
     /// <summary>The rotation of Euler angles in degrees: z first, then x, then y.</summary>
     public static Quaternion FromEuler(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * DegToRad, degrees.X * DegToRad, degrees.Z * DegToRad);
@@ -55,10 +74,11 @@ public static class VectorMath
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, q);
         Vector3 right = Vector3.Transform(Vector3.UnitX, q);
         Vector3 up = Vector3.Transform(Vector3.UnitY, q);
-        float pitch = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f));
+        float cosPitch = MathF.Sqrt((forward.X * forward.X) + (forward.Z * forward.Z));
+        float pitch = MathF.Atan2(-forward.Y, cosPitch);
         float yaw;
         float roll;
-        if (MathF.Abs(forward.Y) < 0.99999f)
+        if (cosPitch > 1e-5f)
         {
             yaw = MathF.Atan2(forward.X, forward.Z);
             roll = MathF.Atan2(right.Y, up.Y);

@@ -14,7 +14,9 @@ internal sealed class ClientRun : IDisposable
     private readonly bool m_OwnsServer;
     private readonly bool m_OwnsFolder;
 
-    public ClientRun(LocalServer.LocalServer? server = null, string? dataFolder = null, string? loginAddress = null, bool ownsServer = false)
+    public ClientRun(LocalServer.LocalServer? server = null, string? dataFolder = null, string? loginAddress = null, bool ownsServer = false,
+        bool developer = false, Language systemLanguage = Language.English, string? language = null,
+        Func<IWorldParts>? worldParts = null)
     {
         m_OwnsServer = server == null || ownsServer;
         Server = server ?? LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
@@ -24,13 +26,13 @@ internal sealed class ClientRun : IDisposable
         {
             DataFolder = DataFolder,
             AssetRoot = RepositoryRoot.Assets,
-            Options = new ClientOptions { LoginAddress = loginAddress ?? Server.LoginAddress, Headless = true },
+            Options = new ClientOptions { LoginAddress = loginAddress ?? Server.LoginAddress, Headless = true, Developer = developer, Language = language },
             Clock = new ManualClock(FrameSeconds),
             Display = new HeadlessDisplay(),
             LogSink = Log,
             LogToConsole = false,
-            SystemLanguage = Language.English,
-            WorldParts = () => World,
+            SystemLanguage = systemLanguage,
+            WorldParts = worldParts ?? (() => World),
             OpenUrl = OpenedUrls.Add,
             ExtraSetup = TestWorldParts.RegisterRole,
         });

@@ -133,4 +133,46 @@ public sealed class FailureTests
         Assert.False(GameEntry.MsgBox!.IsShown);
         Assert.IsType<ProcedureLogin>(run.Current);
     }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("{\"UID\":\"seven\"}")]
+    [InlineData("{\"UID\":1,\"Token\":\"t\",\"LobbyAddr\":\"gateway:port\",\"Result\":0}")]
+    public void A_login_reply_that_cannot_be_used_shows_the_failed_login_box(string loginReply)
+    {
+        string? address = null;
+        using var stub = new Support.StubLoginService(path => path == "/srvinfo"
+            ? "{\"Error\":0,\"Login\":\"" + address + "\"}"
+            : loginReply);
+        address = stub.Address;
+        using var run = new ClientRun(loginAddress: stub.Address);
+
+        run.StepUntil(() => Box(LoginFailed), "the failed-login box");
+
+        Assert.Contains("/login", stub.Paths);
+        Assert.IsType<ProcedureLogin>(run.Current);
+    }
+
+    [Fact]
+    public void A_login_service_that_never_answers_times_out_into_the_failed_login_box()
+    {
+        using var run = Start(Misbehaviour.HttpSilence);
+
+        run.StepUntil(() => Box(LoginFailed), "the failed-login box after the time-outs", maxFrames: 5000);
+
+        Assert.True(run.Log.Contains(LogLevel.Error, "Request timed out."));
+    }
+
+    [Fact]
+    public void A_silent_gateway_leaves_the_client_waiting_under_the_loading_screen()
+    {
+        using var run = Start(Misbehaviour.GatewaySilence);
+        run.StepUntil(() => run.Session() is { Packets.Count: > 0 }, "the verification");
+
+        run.Step(200);
+
+        Assert.IsType<ProcedureLogin>(run.Current);
+        Assert.True(GameEntry.Loading!.IsShown);
+        Assert.False(GameEntry.MsgBox!.IsShown);
+    }
 }

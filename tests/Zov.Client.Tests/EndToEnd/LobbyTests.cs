@@ -92,8 +92,12 @@ public sealed class LobbyTests
             Assert.True(View(run).NameDialogShown);
             View(run).OnClickEnterGame();
             run.StepUntil(() => run.Current is ProcedureGame && PlayerData.Instance!.Entity != null, "the player's pawn in the world");
-            Assert.True(EntityIDMap.Count == 1, string.Join(",", run.World.Calls) + " id " + EntityIDMap.GetID(PlayerData.Instance!.EntityId));
+            Assert.Equal(1, EntityIDMap.Count);
             Assert.NotNull(((ProcedureGame)run.Current!).MailCache);
+            var pawn = (Zov.Platform.Framework.EntityBehaviour)PlayerData.Instance!.Entity!;
+            Assert.EndsWith("-" + pawn.Id, pawn.Node.Name, StringComparison.Ordinal);
+            // Shown with 0.1, 0.45 over the scene load, 0.2 when loaded, 0.1 on entering the cell and 0.1 for the pawn.
+            Assert.Equal(0.95f, GameEntry.Loading!.targetValue, 4);
 
             ClientAPI.Instance.RequestExitCell();
             run.StepUntil(() => run.Current is ProcedureLobby && GameEntry.Loading is { IsShown: false }, "the lobby again");
@@ -103,5 +107,45 @@ public sealed class LobbyTests
         Assert.Equal(["loaded", "player", "towers", "teardown", "loaded", "player", "towers", "teardown"], run.World.Calls);
         Assert.Equal(2, Sent<Zov.EnterCellReq>(run).Length);
         Assert.Equal(3, Sent<Zov.RoleModelInfoReq>(run).Length);
+        // Each reply names every unlocked model, so three replies leave each id listed once.
+        run.StepUntil(() => run.Session()!.Packets.Count(p => p.Number == (int)Zov.ECmd.CmdRoleModelInfoReq) == 3 && View(run).ModelPanel != null, "the third reply");
+        run.Step(5);
+        var models = PlayerData.Instance!.UnlockModels;
+        Assert.Equal(models.Distinct().Count(), models.Count);
+        Assert.Equal([1, 2], models.Order());
+    }
+
+    [Fact]
+    public void An_advert_reward_in_the_lobby_shows_the_coins_and_adds_them_to_the_label_at_once()
+    {
+        using var run = new ClientRun();
+        run.ReachLobby();
+        var view = View(run);
+        var popup = MessageBox.Instance!.Node.GetComponentInChildren<UIGetPropBox>()!;
+        uint before = PlayerData.Instance!.Propertys.Coin;
+
+        ClientAPI.Instance.RequestAdReward(0);
+        run.StepUntil(() => popup.panel!.ActiveSelf, "the coin popup");
+
+        Assert.Equal(("X30", 23u), (popup.countLab!.Text, popup.ShownProp));
+        Assert.Equal((before + 30).ToString(System.Globalization.CultureInfo.InvariantCulture), view.coinLab!.Text);
+    }
+
+    [Fact]
+    public void The_settings_button_opens_the_settings_dialog_which_closes_itself()
+    {
+        using var run = new ClientRun();
+        run.ReachLobby();
+
+        View(run).OnClickSetting();
+        run.StepUntil(() => GameEntry.UI.GetForms(AssetUtility.GetUIFormAsset("UISetting")).Count == 1, "the settings dialog");
+        var form = (UGuiForm)GameEntry.UI.GetForms(AssetUtility.GetUIFormAsset("UISetting"))[0];
+        Assert.Equal(Constant.UIGroup.Dialog, form.Group!.Name);
+        Assert.Equal(GameEntry.Localization.GetRawString("UISetting.Title"), form.Node.Find("Frame/Title")!.GetComponent<Zov.Platform.Engine.UI.UiText>()!.Text);
+
+        form.Node.Find("Frame/CloseBtn")!.GetComponent<Zov.Platform.Engine.UI.UiButton>()!.Click();
+        run.Step(2);
+
+        Assert.Empty(GameEntry.UI.GetAllLoadedForms());
     }
 }

@@ -150,6 +150,37 @@ public class LifecycleTests
         Assert.True(b.IsActiveAndEnabled);
     }
 
+    [Fact]
+    public void Cancelling_one_call_leaves_the_others_so_a_hide_can_be_pushed_back()
+    {
+        var node = new Node("a");
+        node.SetParent(_world.Root);
+        RecordingBehaviour b = Add(node);
+        var hiddenAt = new List<long>();
+        ScheduledCall? hide = null;
+        void Show()
+        {
+            hide?.Cancel();
+            hide = b.CallLater(0.5f, () => hiddenAt.Add(_world.Time.FrameCount));
+        }
+
+        bool other = false;
+        b.CallLater(0.75f, () => other = true);
+        Show();
+        for (int frame = 1; frame <= 16; frame++)
+        {
+            _world.RunFrame(1 / 16f, 1 / 16f);
+            if (frame == 6)
+            {
+                Show(); // at 0.375 s: the hide moves to 0.875 s
+            }
+        }
+
+        Assert.Equal([14], hiddenAt);
+        Assert.True(other);
+        Assert.False(hide!.IsPending);
+    }
+
     [Theory]
     [InlineData(0.5f, 8)]     // 1/16 s frames: due at 0.5 s, the end of frame 8
     [InlineData(0.53f, 9)]    // not yet due at 0.5 s
@@ -169,6 +200,19 @@ public class LifecycleTests
         _world.RunFrame(1 / 16f, 1 / 16f);
         Assert.True(node.IsDestroyed);
         Assert.Equal("a:destroyed", _log[^1]);
+    }
+
+    [Fact]
+    public void End_of_frame_destroy_lets_the_rest_of_the_frame_run()
+    {
+        var node = new Node("a");
+        node.SetParent(_world.Root);
+        node.AddComponent<DestroyAtEndInFrame>();
+        Add(node);
+        _world.RunFrame(0.01f, 0.01f);
+
+        Assert.True(node.IsDestroyed);
+        Assert.Equal(["a:created", "a:enabled", "a:started", "a:frame", "a:after", "a:disabled", "a:destroyed"], _log);
     }
 
     [Fact]
@@ -236,8 +280,8 @@ public class LifecycleTests
         var node = new Node("a");
         node.SetParent(_world.Root);
         Add(node);
-        int[] stepsPerFrame = new int[4];
-        float[] frames = [0.01f, 0.01f, 0.05f, 0.03f];
+        float[] frames = [0.01f, 0.01f, 0.05f, 0.03f, 0.5f, 0.01f];
+        int[] stepsPerFrame = new int[frames.Length];
         for (int i = 0; i < frames.Length; i++)
         {
             int before = _log.FindAll(e => e == "a:physics").Count;
@@ -245,8 +289,9 @@ public class LifecycleTests
             stepsPerFrame[i] = _log.FindAll(e => e == "a:physics").Count - before;
         }
 
-        // Accumulated 0.01, 0.02 -> 1 step, 0.05 -> 2 steps (0.01 left), +0.03 -> 2 steps.
-        Assert.Equal([0, 1, 2, 2], stepsPerFrame);
+        // Accumulated 0.01, 0.02 -> 1 step, 0.05 -> 2 steps (0.01 left), +0.03 -> 2 steps; a 0.5 s stall runs
+        // the cap of 10 steps and drops the rest instead of catching up on the next frames.
+        Assert.Equal([0, 1, 2, 2, 10, 0], stepsPerFrame);
     }
 
     private sealed class SelfDestroying : Behaviour
@@ -258,5 +303,10 @@ public class LifecycleTests
             Frames++;
             Node.World!.Destroy(Node);
         }
+    }
+
+    private sealed class DestroyAtEndInFrame : Behaviour
+    {
+        protected internal override void OnFrame(float deltaTime) => Node.World!.DestroyAtEndOfFrame(Node);
     }
 }

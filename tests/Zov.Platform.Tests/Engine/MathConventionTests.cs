@@ -39,6 +39,9 @@ public class MathConventionTests
     [InlineData(0, 360, 0, 0, 0, 0)]
     [InlineData(0, 450, -10, 0, 90, 350)]
     [InlineData(65, 0, 0, 65, 0, 0)]
+    [InlineData(89.8f, 30, 20, 89.8f, 30, 20)]    // close to straight down: roll still kept
+    [InlineData(90, 30, 0, 90, 30, 0)]            // straight down: yaw kept, no roll
+    [InlineData(-90, 0, 0, 270, 0, 0)]
     public void Euler_angles_read_back_in_zero_to_360(float ex, float ey, float ez, float rx, float ry, float rz)
     {
         var node = new Node();
@@ -49,8 +52,7 @@ public class MathConventionTests
             Assert.InRange(v, 0f, 359.9999f);
         }
 
-        // Compare as rotations too, since 0 and 359.99 are the same angle.
-        AssertNear(new Vector3(rx, ry, rz), read);
+        Assert.True(Vector3.Distance(new Vector3(rx, ry, rz), read) < 0.05f, $"expected ({rx}, {ry}, {rz}), got {read}");
     }
 
     [Theory]
@@ -88,6 +90,9 @@ public class MathConventionTests
         AssertNear(Vector3.UnitZ, node.Transform.Forward);
         Assert.Equal(Vector3.Zero, VectorMath.ToEuler(default));
         Assert.Equal(Quaternion.Identity, VectorMath.Normalize(new Quaternion(float.NaN, 0, 0, 0)));
+        Assert.Equal(default, VectorMath.Inverse(default));
+        Assert.Equal(Quaternion.Identity, VectorMath.Nlerp(default, Quaternion.Identity, 0.1f));
+        Assert.Equal(Quaternion.Identity, VectorMath.Nlerp(default, default, 0.5f));
     }
 
     [Fact]
@@ -134,5 +139,26 @@ public class MathConventionTests
         AssertNear(new Vector3(1, 4, 0), child.Transform.Position);
         AssertNear(new Vector3(0, 0, -1), child.Transform.Forward);
         AssertNear(new Vector3(2, 2, 2), child.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Nlerp_takes_the_short_way_and_inverse_undoes_a_rotation()
+    {
+        Quaternion yaw90 = VectorMath.FromEuler(0, 90, 0);
+        Quaternion halfway = VectorMath.Nlerp(Quaternion.Identity, Quaternion.Negate(yaw90), 0.5f);
+        Assert.Equal(45f, VectorMath.ToEuler(halfway).Y, 3);
+        AssertNear(Vector3.UnitZ, Vector3.Transform(Vector3.UnitZ, VectorMath.Inverse(yaw90) * yaw90));
+    }
+
+    [Theory]
+    [InlineData(false, 0, 0, -1)]   // own axes: the right axis (world up) swings about the node's own up (world -x)
+    [InlineData(true, 0, 1, 0)]     // world axes: a turn about world y leaves a right axis along world y alone
+    public void Rotate_turns_about_own_or_world_axes(bool world, float x, float y, float z)
+    {
+        var node = new Node();
+        node.Transform.EulerAngles = new Vector3(0, 0, 90); // rolled: own right is world +y, own up world -x
+        node.Transform.Rotate(new Vector3(0, 90, 0), world);
+        Vector3 expectedRight = new(x, y, z);
+        AssertNear(expectedRight, node.Transform.Right);
     }
 }

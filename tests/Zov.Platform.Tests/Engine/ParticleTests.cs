@@ -98,10 +98,12 @@ public class ParticleTests
         ps.Play();
         Frames(8);
 
+        Assert.Equal(4, ps.Particles.Count);
         foreach (Particle p in ps.Particles)
         {
             Assert.Equal(2f, p.Position.X, 3);
             Assert.True(p.Position.Y >= 0, $"fell through the plane to {p.Position.Y}");
+            Assert.True(p.Position.Y < 0.5f, $"did not fall: {p.Position.Y}");
         }
     }
 }

@@ -155,6 +155,19 @@ public sealed class EntityManagerTests : IDisposable
     }
 
     [Fact]
+    public void Entity_whose_node_other_code_destroyed_counts_as_hidden()
+    {
+        var pawn = ShowAndWait(5);
+        rig.Host.World.Destroy(pawn.Node);
+
+        Assert.Null(Entities.GetEntity(5));
+        Assert.False(Entities.HasEntity(5));
+        Assert.Empty(Entities.GetEntityGroup("PawnEntityGroup")!.ShownEntities);
+        ShowAndWait(5);
+        Assert.NotSame(pawn, Entities.GetEntity(5));
+    }
+
+    [Fact]
     public void Shutdown_hides_with_the_shutdown_flag()
     {
         ShowAndWait(4);

@@ -146,6 +146,20 @@ public sealed class FormManagerTests : IDisposable
     }
 
     [Fact]
+    public void Form_destroyed_by_other_code_leaves_its_group_at_the_next_forms_step()
+    {
+        var lower = Open(BagPath, "Dialog");
+        var upper = Open(BagPath, "Dialog");
+        rig.Host.World.Destroy(lower.Node);
+
+        rig.Frames(1);
+
+        Assert.False(Forms.HasForm(lower.SerialId));
+        Assert.Equal([upper], Forms.GetFormGroup("Dialog")!.Forms);
+        Assert.Equal(1, upper.DepthInGroup);
+    }
+
+    [Fact]
     public void Release_of_unused_destroys_closed_instances()
     {
         var form = Open(BagPath, "Dialog");

@@ -246,6 +246,29 @@ public sealed class NetworkChannelTests
         return port;
     }
 
+    private sealed class ThrowingHandler(int id) : IPacketHandler
+    {
+        public int Id { get; } = id;
+
+        public void Handle(object sender, NetworkPacket packet) => throw new InvalidDataException("handler fault");
+    }
+
+    [Fact]
+    public void A_throwing_packet_handler_is_logged_and_the_packets_behind_it_are_still_handled()
+    {
+        using var rig = new ChannelRig();
+        rig.Channel.RegisterHandler(new ThrowingHandler(60));
+        rig.ConnectAndAccept();
+        rig.PeerSend(Concat(TestCodec.Frame(60, [1]), TestCodec.Frame(2, [2])));
+        Wait.Until(() => rig.Channel.PendingReceiveCount == 2, () => { });
+
+        rig.Frame();
+
+        Assert.Equal([2], rig.Received.Select(p => p.Id));
+        Assert.True(rig.Log.Contains(LogLevel.Error, "Channel 'main': ThrowingHandler for packet 60 threw"));
+        Assert.Null(rig.Find<NetworkErrorEvent>());
+    }
+
     private sealed class ForwardingHandler(int id, EventPool events) : IPacketHandler
     {
         public int Id { get; } = id;

@@ -128,7 +128,7 @@ public sealed class ResourceManagerTests : IDisposable
         rig.WriteAsset("ClientMsgDef", "10003:HeartBeat\n");
         Assert.Equal("10003:HeartBeat\n", Resources.LoadBuiltInText("ClientMsgDef"));
         Assert.Null(Resources.LoadBuiltInText("VersionInfo"));
-        Assert.True(rig.Log.Contains(LogLevel.Warning, "VersionInfo"));
+        Assert.Null(Resources.LoadBuiltInText("../ClientMsgDef"));
     }
 
     [Fact]

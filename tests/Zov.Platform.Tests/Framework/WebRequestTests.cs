@@ -17,7 +17,7 @@ public sealed class WebRequestTests : IDisposable
     {
         var logger = new Logger(new MemoryLogSink());
         events = new EventPool(logger);
-        web = new WebRequestManager(events, logger);
+        web = new WebRequestManager(events);
         web.AddAgent(new HttpWebRequestAgent(logger, "application/json"));
         events.Subscribe(WebRequestSuccessEvent.EventId, (_, e) => seen.Add(e));
         events.Subscribe(WebRequestFailureEvent.EventId, (_, e) => seen.Add(e));

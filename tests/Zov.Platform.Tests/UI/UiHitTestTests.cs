@@ -107,4 +107,75 @@ public class UiHitTestTests
         ui.Release(Overlap);
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void Shifting_a_form_canvas_order_moves_its_inner_canvases_by_the_same_amount()
+    {
+        var ui = new UiFixture();
+        var form = ui.Canvas("Form", 3);
+        var inner = ui.Canvas("Inner", 5, form.Node);
+        var hidden = ui.Canvas("Hidden", -1, inner.Node);
+        hidden.Node.SetActive(false);
+        var other = ui.Canvas("Other", 7);
+
+        form.ShiftTreeOrder(9 * 10000 + 2 * 100 + 3);
+
+        Assert.Equal(90203, form.SortingOrder);
+        Assert.Equal(90205, inner.SortingOrder);
+        Assert.Equal(90199, hidden.SortingOrder);
+        Assert.Equal(7, other.SortingOrder);
+    }
+
+    [Fact]
+    public void World_canvases_draw_before_screen_ones_and_far_before_near()
+    {
+        var ui = new UiFixture();
+        var cameraNode = new Node("Camera");
+        cameraNode.SetParent(ui.World.Root);
+        ui.World.MainCamera = cameraNode.AddComponent<Camera>();
+        var screen = ui.Canvas("Screen", -100);
+        UiFixture.Panel("ScreenPanel", screen.Node, 0, 0, 10, 10);
+        WorldCanvas(ui, "Near", new Vector3(0, 0, 5));
+        WorldCanvas(ui, "Far", new Vector3(0, 0, 50));
+
+        ui.Ui.Refresh();
+
+        var names = ui.Ui.DrawList.Items.Select(i => i.Graphic.Node.Name).ToList();
+        Assert.Equal(["Far", "Near", "ScreenPanel"], names);
+        // World canvases take no pointer, even where their canvas units overlap the screen panel's.
+        Assert.Equal("ScreenPanel", ui.Ui.HitTest(new Vector2(5, 5))?.Node.Name);
+    }
+
+    private static void WorldCanvas(UiFixture ui, string name, Vector3 position)
+    {
+        var canvas = ui.Canvas(name + "Canvas", 0);
+        canvas.Mode = UiCanvasMode.World;
+        canvas.Node.Transform.Position = position;
+        var tag = new Node(name);
+        tag.SetParent(canvas.Node);
+        tag.AddComponent<UiRect>().Stretch();
+        tag.AddComponent<UiPanel>();
+    }
+
+    [Fact]
+    public void An_alpha_group_fades_what_lies_under_it_and_can_let_the_pointer_through()
+    {
+        var ui = new UiFixture();
+        var back = ui.Canvas("Back", 0);
+        UiFixture.Panel("Below", back.Node, 0, 0, 400, 400);
+        var front = ui.Canvas("Front", 1);
+        var form = UiFixture.Box("Form", front.Node, 0, 0, 400, 400);
+        var group = form.AddComponent<UiAlphaGroup>();
+        group.Alpha = 0.5f;
+        var inner = UiFixture.Box("Inner", form, 0, 0, 400, 400);
+        inner.AddComponent<UiAlphaGroup>().Alpha = 0.5f;
+        UiFixture.Panel("Faded", inner, 0, 0, 400, 400);
+
+        Assert.Equal("Faded", ui.Ui.HitTest(new Vector2(50, 50))?.Node.Name);
+        Assert.Equal(0.25f, ui.Ui.DrawList.Items.Single(i => i.Graphic.Node.Name == "Faded").Alpha);
+
+        group.BlocksPointer = false;
+
+        Assert.Equal("Below", ui.Ui.HitTest(new Vector2(50, 50))?.Node.Name);
+    }
 }

@@ -46,6 +46,17 @@ public class UiTextLayoutTests
     }
 
     [Fact]
+    public void Each_wrapped_line_is_centred_on_its_own_width_without_its_trailing_space()
+    {
+        var glyphs = Layout("hello world!", 60, 100, true, UiTextAlign.UpperCenter);
+
+        Assert.Equal("hello |world!", JoinLines(glyphs));
+        Assert.Equal(10, glyphs[0].Offset.X);      // "hello" is 40 wide in 60
+        Assert.Equal(6, glyphs[6].Offset.X);       // "world!" is 48 wide in 60
+        Assert.Equal(18, glyphs[6].Offset.Y);      // one line down
+    }
+
+    [Fact]
     public void A_text_widget_lays_out_its_rich_text_in_its_rectangle()
     {
         var ui = new UiFixture();

@@ -101,11 +101,14 @@ public class UiWidgetTests
         Assert.Equal("名", field.Text);
         Assert.Equal("名", shown.Text);
         Assert.Null(ended);
+        Assert.True(shown.ShowCaret);
+        Assert.Equal(new Vector2(16, 0), shown.CaretOffset);    // after one wide character
 
         ui.Press(new Vector2(900, 600));
         ui.Ui.ProcessInput(at, false, 0, "x", false, false);
 
         Assert.False(field.IsFocused);
+        Assert.False(shown.ShowCaret);
         Assert.Equal("名", ended);
         Assert.Equal("名", field.Text);
     }
@@ -169,5 +172,34 @@ public class UiWidgetTests
 
         Assert.Equal(new Vector2(0, offset), view.Content!.AnchoredPosition);
         Assert.Equal(normalized, view.NormalizedPosition.Y, 4);
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_the_view_under_the_pointer_and_only_that_one()
+    {
+        var view = UiScrollView.Create(UiFixture.Box("View", canvas.Node, 100, 100, 200, 200), new Vector2(200, 600));
+        var other = UiScrollView.Create(UiFixture.Box("Other", canvas.Node, 400, 100, 200, 200), new Vector2(200, 600));
+        UiFixture.Panel("Row", view.Content!.Node, 0, 500, 200, 100);
+
+        // One wheel step towards the user over a row of the first view scrolls it down by one step.
+        ui.Ui.ProcessInput(ui.Ui.CanvasToScreen(new Vector2(150, 250)), false, -1, "", false, false);
+
+        Assert.Equal(new Vector2(0, view.WheelStep), view.Content.AnchoredPosition);
+        Assert.Equal(Vector2.Zero, other.Content!.AnchoredPosition);
+    }
+
+    [Fact]
+    public void A_layout_follows_the_sibling_order()
+    {
+        var node = UiFixture.Box("Wheel", canvas.Node, 0, 0, 100, 300);
+        node.AddComponent<UiVerticalLayout>();
+        var first = UiFixture.Box("0", node, 0, 0, 100, 50);
+        var second = UiFixture.Box("1", node, 0, 0, 100, 50);
+
+        first.SetSiblingIndex(1);
+        ui.Ui.Refresh();
+
+        Assert.Equal(300, second.GetComponent<UiRect>()!.CanvasBounds.Max.Y);
+        Assert.Equal(250, first.GetComponent<UiRect>()!.CanvasBounds.Max.Y);
     }
 }

@@ -39,4 +39,37 @@ public class UiWorldInputTests
         // Typed text is taken before the backspace of the same frame.
         Assert.Equal("角色", field.Text);
     }
+
+    [Fact]
+    public void Installing_again_keeps_one_driver_and_a_cleared_world_gets_a_new_one()
+    {
+        var ui = new UiFixture();
+        var canvas = ui.Canvas("Canvas", 0);
+        var clicks = 0;
+        UiFixture.Panel("Button", canvas.Node, 0, 0, 100, 100).AddComponent<UiButton>().Clicked += () => clicks++;
+
+        Assert.Same(ui.Ui, UiSystem.Install(ui.World));
+        Assert.Single(ui.World.Persistent.Children, n => n.Name == "UiSystem");
+        Click(ui.World, new Vector2(50, 670));
+        Assert.Equal(1, clicks);
+
+        ui.World.Clear();
+        Click(ui.World, new Vector2(50, 670));
+        Assert.Equal(1, clicks);    // nothing left to click, and nothing drives the UI now
+        Assert.Same(ui.Ui, UiSystem.Install(ui.World));
+        var again = ui.Canvas("Canvas", 0);
+        UiFixture.Panel("Button", again.Node, 0, 0, 100, 100).AddComponent<UiButton>().Clicked += () => clicks++;
+        Click(ui.World, new Vector2(50, 670));
+
+        Assert.Equal(2, clicks);
+    }
+
+    private static void Click(EngineWorld world, Vector2 pixel)
+    {
+        world.Input.PointerPosition = pixel;
+        world.Input.SetButton(PointerButton.Left, true);
+        world.RunFrame(1 / 64f, 1 / 64f);
+        world.Input.SetButton(PointerButton.Left, false);
+        world.RunFrame(1 / 64f, 1 / 64f);
+    }
 }

@@ -48,7 +48,7 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         for (int i = 0; i < count; i++)
         {
             Collider c = colliders[i];
-            _entries[i] = new Entry(c, c.WorldBounds);
+            _entries[i] = new Entry(c, c.WorldBounds, HasBody(c));
         }
 
         // Sort and sweep along x: only boxes whose x ranges meet are tested further.
@@ -60,14 +60,10 @@ internal sealed class ContactTracker(PhysicsWorld physics)
             for (int j = i + 1; j < count && _entries[j].Bounds.Min.X <= maxX; j++)
             {
                 ref Entry b = ref _entries[j];
-                if (a.Collider.Node == b.Collider.Node || _physics.IsLayerCollisionIgnored(a.Collider.Layer, b.Collider.Layer) ||
-                    !a.Bounds.Intersects(b.Bounds) || !a.Collider.Overlaps(b.Collider))
-                {
-                    continue;
-                }
-
                 bool trigger = a.Collider.IsTrigger || b.Collider.IsTrigger;
-                if (!trigger && !HasBody(a.Collider) && !HasBody(b.Collider))
+                // Cheap tests first: static solid scenery touching itself is the common case.
+                if ((!trigger && !a.Body && !b.Body) || !a.Bounds.Intersects(b.Bounds) || a.Collider.Node == b.Collider.Node ||
+                    _physics.IsLayerCollisionIgnored(a.Collider.Layer, b.Collider.Layer) || !a.Collider.Overlaps(b.Collider))
                 {
                     continue;
                 }
@@ -93,14 +89,20 @@ internal sealed class ContactTracker(PhysicsWorld physics)
     private void Dispatch()
     {
         // Callbacks may enable, disable or destroy colliders, so they run after the pass over the pairs.
-        for (int i = 0; i < _events.Count; i++)
+        try
         {
-            (Collider a, Collider b, PairEvent kind) = _events[i];
-            Notify(a, b, kind);
-            Notify(b, a, kind);
+            for (int i = 0; i < _events.Count; i++)
+            {
+                (Collider a, Collider b, PairEvent kind) = _events[i];
+                Notify(a, b, kind);
+                Notify(b, a, kind);
+            }
         }
-
-        _events.Clear();
+        finally
+        {
+            // A throwing callback must not make the next step report the same contacts again.
+            _events.Clear();
+        }
     }
 
     private static void Notify(Collider self, Collider other, PairEvent kind)
@@ -119,18 +121,13 @@ internal sealed class ContactTracker(PhysicsWorld physics)
                 continue;
             }
 
-            switch (kind)
+            BehaviourCallback callback = kind switch
             {
-                case PairEvent.TriggerEnter:
-                    b.OnTriggerEntered(other);
-                    break;
-                case PairEvent.TriggerExit:
-                    b.OnTriggerExited(other);
-                    break;
-                default:
-                    b.OnCollisionEnded(other);
-                    break;
-            }
+                PairEvent.TriggerEnter => BehaviourCallback.TriggerEntered,
+                PairEvent.TriggerExit => BehaviourCallback.TriggerExited,
+                _ => BehaviourCallback.CollisionEnded,
+            };
+            b.Invoke(callback, 0, other);
         }
     }
 
@@ -159,7 +156,7 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         CollisionEnd,
     }
 
-    private readonly record struct Entry(Collider Collider, Bounds Bounds);
+    private readonly record struct Entry(Collider Collider, Bounds Bounds, bool Body);
 
     private sealed class EntryComparer : IComparer<Entry>
     {

@@ -5,6 +5,15 @@ public sealed class TweenRunner
 {
     private readonly List<Tween> _tweens = [];
     private readonly List<Tween> _added = [];
+    private readonly EngineWorld? _world;
+
+    /// <summary>A runner on its own; failing tween callbacks are written to standard error.</summary>
+    public TweenRunner()
+    {
+    }
+
+    /// <summary>The runner of a world, whose sink gets failing tween callbacks.</summary>
+    internal TweenRunner(EngineWorld world) => _world = world;
 
     /// <summary>Whether any tween of <paramref name="target"/> is still running or waiting.</summary>
     public bool IsTweening(object target)
@@ -213,10 +222,28 @@ public sealed class TweenRunner
         int count = _tweens.Count;
         for (int i = 0; i < count && i < _tweens.Count; i++)
         {
-            _tweens[i].Advance(deltaTime, unscaledDeltaTime);
+            Tween tween = _tweens[i];
+            try
+            {
+                tween.Advance(deltaTime, unscaledDeltaTime);
+            }
+            catch (Exception ex)
+            {
+                ReportFailure(tween, ex);
+            }
         }
 
         _tweens.RemoveAll(static t => !t.IsAlive);
+    }
+
+    /// <summary>A tween whose callback threw is stopped where it stands: it would most likely throw again each frame.</summary>
+    private void ReportFailure(Tween tween, Exception ex)
+    {
+        string stage = tween.IsComplete ? "completion" : "step";
+        tween.Kill();
+        string target = tween.Target?.GetType().Name ?? "no target";
+        string owner = tween.Owner != null ? $" on node '{tween.Owner.Name}'" : "";
+        EngineWorld.Report(_world, $"Tween {stage} ({target}){owner}", ex);
     }
 
     private static Quaternion SlerpUnclamped(Quaternion from, Quaternion to, float t) =>

@@ -73,6 +73,23 @@ public sealed class UiCanvas : Behaviour
     /// <summary>The order this canvas draws at: its own when it sorts on its own, else its sorting canvas's.</summary>
     public int EffectiveSortingOrder => SortingCanvas.SortingOrder;
 
+    /// <summary>
+    /// Gives this canvas a new sorting order and moves every canvas below it (inactive ones included) by the
+    /// same amount, so inner canvases keep their distance to it.
+    /// </summary>
+    public void ShiftTreeOrder(int newOrder)
+    {
+        var delta = newOrder - SortingOrder;
+        if (delta == 0)
+        {
+            return;
+        }
+        foreach (var canvas in Node.GetComponentsInChildren<UiCanvas>(includeInactive: true))
+        {
+            canvas.SortingOrder += delta;
+        }
+    }
+
     /// <summary>The logical size of the screen canvases of the node's world (1280x720 outside a world).</summary>
     public static Vector2 CanvasSizeOf(Node node)
     {

@@ -1,8 +1,12 @@
+using System.Numerics;
+
 namespace Zov.Platform.Engine.UI;
 
 /// <summary>One graphic to draw, with where it lies on its canvas and the clip that applies to it.</summary>
+/// <remarks><see cref="Alpha"/> is the product of the alpha groups above the graphic; <see cref="Hittable"/> is false
+/// under a group that lets the pointer through.</remarks>
 public readonly record struct UiDrawItem(UiGraphic Graphic, UiCanvas Canvas, UiBounds Bounds, UiTransform2D Transform,
-    bool Clipped, UiBounds Clip);
+    bool Clipped, UiBounds Clip, float Alpha, bool Hittable);
 
 /// <summary>
 /// The graphics of every visible canvas in drawing order: world canvases first, then screen canvases by sorting
@@ -11,15 +15,20 @@ public readonly record struct UiDrawItem(UiGraphic Graphic, UiCanvas Canvas, UiB
 /// </summary>
 public sealed class UiDrawList
 {
-    private readonly List<(UiCanvas Canvas, int Index)> canvases = new();
+    private readonly List<(UiCanvas Canvas, int Index, float Distance)> canvases = new();
+    private Vector3? viewer;
     private readonly List<UiDrawItem> items = new();
-    private static readonly Comparison<(UiCanvas Canvas, int Index)> CanvasOrder = CompareCanvases;
+    private static readonly Comparison<(UiCanvas Canvas, int Index, float Distance)> CanvasOrder = CompareCanvases;
 
     public IReadOnlyList<UiDrawItem> Items => items;
 
-    /// <summary>Collects the canvases and graphics under the given roots.</summary>
-    public void Build(Node? first, Node? second)
+    /// <summary>
+    /// Collects the canvases and graphics under the given roots. World canvases of one order are drawn from
+    /// the farthest from <paramref name="viewerPosition"/> to the nearest, so near labels cover far ones.
+    /// </summary>
+    public void Build(Node? first, Node? second, Vector3? viewerPosition = null)
     {
+        viewer = viewerPosition;
         canvases.Clear();
         items.Clear();
         if (first != null)
@@ -34,7 +43,8 @@ public sealed class UiDrawList
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i].Canvas;
-            CollectGraphics(canvas.Node, canvas, false, default, isCanvasRoot: true);
+            CollectGraphics(canvas.Node, canvas, false, default, GroupAlphaAbove(canvas.Node), PointerPassesAbove(canvas.Node),
+                isCanvasRoot: true);
         }
     }
 
@@ -47,7 +57,10 @@ public sealed class UiDrawList
         var canvas = node.GetComponent<UiCanvas>();
         if (canvas != null && canvas.Enabled && canvas.IsSortingRoot)
         {
-            canvases.Add((canvas, canvases.Count));
+            var distance = canvas.Mode == UiCanvasMode.World && viewer is { } eye
+                ? Vector3.DistanceSquared(eye, node.Transform.Position)
+                : 0f;
+            canvases.Add((canvas, canvases.Count, distance));
         }
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
@@ -56,11 +69,18 @@ public sealed class UiDrawList
         }
     }
 
-    private void CollectGraphics(Node node, UiCanvas canvas, bool clipped, UiBounds clip, bool isCanvasRoot)
+    private void CollectGraphics(Node node, UiCanvas canvas, bool clipped, UiBounds clip, float alpha, bool passes,
+        bool isCanvasRoot)
     {
         if (!node.ActiveSelf || node.IsDestroyed)
         {
             return;
+        }
+        var group = node.GetComponent<UiAlphaGroup>();
+        if (group != null && group.Enabled)
+        {
+            alpha *= group.Alpha;
+            passes |= !group.BlocksPointer;
         }
         if (!isCanvasRoot)
         {
@@ -78,7 +98,7 @@ public sealed class UiDrawList
             var graphic = node.GetComponent<UiGraphic>();
             if (graphic != null && graphic.Enabled)
             {
-                items.Add(new UiDrawItem(graphic, canvas, bounds, transform, clipped, clip));
+                items.Add(new UiDrawItem(graphic, canvas, bounds, transform, clipped, clip, alpha, !passes));
             }
             var clipper = node.GetComponent<UiClipRect>();
             if (clipper != null && clipper.Enabled)
@@ -90,17 +110,46 @@ public sealed class UiDrawList
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            CollectGraphics(children[i], canvas, clipped, clip, isCanvasRoot: false);
+            CollectGraphics(children[i], canvas, clipped, clip, alpha, passes, isCanvasRoot: false);
         }
     }
 
+    /// <summary>The alpha of the groups above a sorting canvas (a nested canvas inherits its parents' fades).</summary>
+    private static float GroupAlphaAbove(Node node)
+    {
+        var alpha = 1f;
+        for (var n = node.Parent; n != null; n = n.Parent)
+        {
+            var group = n.GetComponent<UiAlphaGroup>();
+            if (group != null && group.Enabled)
+            {
+                alpha *= group.Alpha;
+            }
+        }
+        return alpha;
+    }
+
+    private static bool PointerPassesAbove(Node node)
+    {
+        for (var n = node.Parent; n != null; n = n.Parent)
+        {
+            var group = n.GetComponent<UiAlphaGroup>();
+            if (group != null && group.Enabled && !group.BlocksPointer)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>The topmost graphic under a canvas point on the screen canvases that take pointer input.</summary>
-    public UiGraphic? HitTest(System.Numerics.Vector2 point)
+    public UiGraphic? HitTest(Vector2 point)
     {
         for (var i = items.Count - 1; i >= 0; i--)
         {
             var item = items[i];
-            if (item.Canvas.Mode != UiCanvasMode.Screen || !item.Canvas.ReceivesPointer || !item.Graphic.HitTarget)
+            if (item.Canvas.Mode != UiCanvasMode.Screen || !item.Canvas.ReceivesPointer || !item.Graphic.HitTarget
+                || !item.Hittable)
             {
                 continue;
             }
@@ -112,7 +161,8 @@ public sealed class UiDrawList
         return null;
     }
 
-    private static int CompareCanvases((UiCanvas Canvas, int Index) a, (UiCanvas Canvas, int Index) b)
+    private static int CompareCanvases((UiCanvas Canvas, int Index, float Distance) a,
+        (UiCanvas Canvas, int Index, float Distance) b)
     {
         var aWorld = a.Canvas.Mode == UiCanvasMode.World;
         var bWorld = b.Canvas.Mode == UiCanvasMode.World;
@@ -121,6 +171,11 @@ public sealed class UiDrawList
             return aWorld ? -1 : 1;
         }
         var byOrder = a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder);
-        return byOrder != 0 ? byOrder : a.Index.CompareTo(b.Index);
+        if (byOrder != 0)
+        {
+            return byOrder;
+        }
+        var byDistance = b.Distance.CompareTo(a.Distance);
+        return byDistance != 0 ? byDistance : a.Index.CompareTo(b.Index);
     }
 }

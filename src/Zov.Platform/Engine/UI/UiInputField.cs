@@ -14,11 +14,37 @@ public sealed class UiInputField : UiSelectable, IUiPressHandler
     /// <summary>The most characters the text may hold; 0 or less is no limit.</summary>
     public int CharacterLimit { get; set; }
 
-    /// <summary>The text widget that shows what was typed.</summary>
-    public UiText? TextDisplay { get; set; }
+    private UiText? textDisplay;
+    private UiGraphic? placeholder;
+
+    /// <summary>The text widget that shows what was typed, as typed (markup in it is not read).</summary>
+    public UiText? TextDisplay
+    {
+        get => textDisplay;
+        set
+        {
+            textDisplay = value;
+            if (value != null)
+            {
+                value.RichText = false;
+                value.Text = text;
+            }
+        }
+    }
 
     /// <summary>Shown while the text is empty.</summary>
-    public UiGraphic? Placeholder { get; set; }
+    public UiGraphic? Placeholder
+    {
+        get => placeholder;
+        set
+        {
+            placeholder = value;
+            if (value != null)
+            {
+                value.Enabled = text.Length == 0;
+            }
+        }
+    }
 
     public bool IsFocused => Node.World?.Ui is UiSystem system && ReferenceEquals(system.Focused, this);
 
@@ -66,7 +92,22 @@ public sealed class UiInputField : UiSelectable, IUiPressHandler
         SetText(text[..^cut], notify: true);
     }
 
-    internal void EndEdit() => EditEnded?.Invoke(text);
+    internal void BeginEdit()
+    {
+        if (textDisplay != null)
+        {
+            textDisplay.ShowCaret = true;
+        }
+    }
+
+    internal void EndEdit()
+    {
+        if (textDisplay != null)
+        {
+            textDisplay.ShowCaret = false;
+        }
+        EditEnded?.Invoke(text);
+    }
 
     private void SetText(string value, bool notify)
     {
@@ -76,13 +117,13 @@ public sealed class UiInputField : UiSelectable, IUiPressHandler
         }
         var changed = value != text;
         text = value;
-        if (TextDisplay != null)
+        if (textDisplay != null)
         {
-            TextDisplay.Text = value;
+            textDisplay.Text = value;
         }
-        if (Placeholder != null)
+        if (placeholder != null)
         {
-            Placeholder.Enabled = value.Length == 0;
+            placeholder.Enabled = value.Length == 0;
         }
         if (changed && notify)
         {

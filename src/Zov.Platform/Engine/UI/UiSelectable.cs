@@ -6,8 +6,11 @@ public abstract class UiSelectable : Behaviour
     private bool interactable = true;
     private bool held;
 
-    public static readonly Color DisabledTint = new(0.6f, 0.6f, 0.6f, 0.6f);
-    public static readonly Color PressedTint = new(0.8f, 0.8f, 0.8f, 1f);
+    /// <summary>The tint while not interactable; white keeps a display-only widget (a hit-point bar) as it is.</summary>
+    public Color DisabledTint { get; set; } = new(0.6f, 0.6f, 0.6f, 0.6f);
+
+    /// <summary>The tint while the pointer holds it down.</summary>
+    public Color PressedTint { get; set; } = new(0.8f, 0.8f, 0.8f, 1f);
 
     public bool Interactable
     {

@@ -37,8 +37,28 @@ public sealed class UiSlider : UiSelectable, IUiPressHandler, IUiDragHandler
 
     public bool WholeNumbers { get; set; }
     public bool Vertical { get; set; }
-    public UiRect? FillRect { get; set; }
-    public UiRect? HandleRect { get; set; }
+    private UiRect? fillRect;
+    private UiRect? handleRect;
+
+    public UiRect? FillRect
+    {
+        get => fillRect;
+        set
+        {
+            fillRect = value;
+            ShowValue();
+        }
+    }
+
+    public UiRect? HandleRect
+    {
+        get => handleRect;
+        set
+        {
+            handleRect = value;
+            ShowValue();
+        }
+    }
 
     /// <summary>The value, kept within the range (not-a-number counts as the minimum).</summary>
     public float Value
@@ -96,18 +116,18 @@ public sealed class UiSlider : UiSelectable, IUiPressHandler, IUiDragHandler
     private void ShowValue()
     {
         var t = NormalizedValue;
-        if (FillRect != null)
+        if (fillRect != null)
         {
-            FillRect.AnchorMin = Vector2.Zero;
-            FillRect.AnchorMax = Vertical ? new Vector2(1, t) : new Vector2(t, 1);
-            FillRect.SizeDelta = Vector2.Zero;
-            FillRect.AnchoredPosition = Vector2.Zero;
+            fillRect.AnchorMin = Vector2.Zero;
+            fillRect.AnchorMax = Vertical ? new Vector2(1, t) : new Vector2(t, 1);
+            fillRect.SizeDelta = Vector2.Zero;
+            fillRect.AnchoredPosition = Vector2.Zero;
         }
-        if (HandleRect != null)
+        if (handleRect != null)
         {
-            HandleRect.AnchorMin = Vertical ? new Vector2(0, t) : new Vector2(t, 0);
-            HandleRect.AnchorMax = Vertical ? new Vector2(1, t) : new Vector2(t, 1);
-            HandleRect.AnchoredPosition = Vector2.Zero;
+            handleRect.AnchorMin = Vertical ? new Vector2(0, t) : new Vector2(t, 0);
+            handleRect.AnchorMax = Vertical ? new Vector2(1, t) : new Vector2(t, 1);
+            handleRect.AnchoredPosition = Vector2.Zero;
         }
     }
 }

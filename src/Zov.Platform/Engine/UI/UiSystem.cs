@@ -14,6 +14,7 @@ public sealed class UiSystem
     private readonly UiDrawList drawList = new();
     private readonly UiPointerRouter router = new();
     private readonly List<UiLayoutGroup> layoutGroups = new();
+    private Node? driver;
 
     public UiSystem(EngineWorld world)
     {
@@ -51,16 +52,38 @@ public sealed class UiSystem
     /// <summary>The graphics in drawing order, as of the last <see cref="Refresh"/>.</summary>
     public UiDrawList DrawList => drawList;
 
-    /// <summary>Makes a system for the world, puts it in the world's UI slot and has the world's frames drive it.</summary>
+    /// <summary>
+    /// Gives the world a UI system in its UI slot (the one already there, if any) and has the world's frames
+    /// drive it. Call it again after the world was cleared: the driver node went with the other nodes.
+    /// </summary>
     public static UiSystem Install(EngineWorld world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        if (world.Ui is UiSystem existing)
+        {
+            if (existing.driver is { IsDestroyed: false })
+            {
+                return existing;
+            }
+            existing.Reset();
+            existing.AddDriver();
+            return existing;
+        }
+        if (world.Ui != null)
+        {
+            throw new InvalidOperationException("the world's UI slot already holds something else");
+        }
         var system = new UiSystem(world);
         world.Ui = system;
-        var node = new Node("UiSystem");
-        node.SetParent(world.Persistent);
-        node.AddComponent<UiSystemDriver>().System = system;
+        system.AddDriver();
         return system;
+    }
+
+    private void AddDriver()
+    {
+        driver = new Node("UiSystem");
+        driver.SetParent(World.Persistent);
+        driver.AddComponent<UiSystemDriver>().System = this;
     }
 
     /// <summary>Sets the window size in pixels (non-positive sizes are ignored).</summary>
@@ -83,7 +106,9 @@ public sealed class UiSystem
     {
         RunLayouts(World.Root);
         RunLayouts(World.Persistent);
-        drawList.Build(World.Root, World.Persistent);
+        var camera = World.MainCamera;
+        Vector3? viewer = camera is { Node.IsDestroyed: false } ? camera.Node.Transform.Position : null;
+        drawList.Build(World.Root, World.Persistent, viewer);
     }
 
     /// <summary>One frame of input: the pointer in window pixels, whether it is held, the wheel and the keys.</summary>
@@ -99,7 +124,7 @@ public sealed class UiSystem
         }
         if (field.IsDestroyedOrHidden)
         {
-            Focused = null;
+            Unfocus();
             return;
         }
         for (var i = 0; i < typed.Length; i++)
@@ -144,6 +169,7 @@ public sealed class UiSystem
         var previous = Focused;
         Focused = field;
         previous?.EndEdit();
+        field?.BeginEdit();
     }
 
     public void Unfocus() => Focus(null);

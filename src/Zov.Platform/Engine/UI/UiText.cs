@@ -35,6 +35,30 @@ public sealed class UiText : UiGraphic
     /// <summary>Whether colour tags are read as markup (otherwise shown as typed).</summary>
     public bool RichText { get; set; } = true;
 
+    /// <summary>Whether a caret is drawn after the last character (set by the input field that is being typed into).</summary>
+    public bool ShowCaret { get; set; }
+
+    /// <summary>Where the caret goes: the top-left of the place after the last glyph (local units, y down).</summary>
+    public Vector2 CaretOffset
+    {
+        get
+        {
+            Relayout();
+            if (glyphs.Count == 0)
+            {
+                var width = Rect?.Size.X ?? 0;
+                var height = Rect?.Size.Y ?? 0;
+                var lineHeight = FontSize * UiTextMetrics.LineSpacing;
+                var column = (int)Alignment % 3;
+                var row = (int)Alignment / 3;
+                return new Vector2(column == 0 ? 0 : column == 1 ? width / 2 : width,
+                    row == 0 ? 0 : row == 1 ? (height - lineHeight) / 2 : height - lineHeight);
+            }
+            var last = glyphs[^1];
+            return new Vector2(last.Offset.X + UiTextMetrics.Advance(last.Codepoint, last.Size), last.Offset.Y);
+        }
+    }
+
     /// <summary>The font to draw with; none draws with the display's default font.</summary>
     public FontAsset? Font { get; set; }
 

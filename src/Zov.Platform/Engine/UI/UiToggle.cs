@@ -7,7 +7,20 @@ public sealed class UiToggle : UiSelectable, IUiPressHandler, IUiReleaseHandler,
 
     public event Action<bool>? ValueChanged;
 
-    public UiGraphic? Checkmark { get; set; }
+    private UiGraphic? checkmark;
+
+    public UiGraphic? Checkmark
+    {
+        get => checkmark;
+        set
+        {
+            checkmark = value;
+            if (value != null)
+            {
+                value.Enabled = isOn;
+            }
+        }
+    }
 
     public bool IsOn
     {
@@ -16,9 +29,9 @@ public sealed class UiToggle : UiSelectable, IUiPressHandler, IUiReleaseHandler,
         {
             var changed = value != isOn;
             isOn = value;
-            if (Checkmark != null)
+            if (checkmark != null)
             {
-                Checkmark.Enabled = value;
+                checkmark.Enabled = value;
             }
             if (changed)
             {

@@ -112,7 +112,14 @@ public sealed class EntityGroup : IReleasablePool
 
     private void Recycle(EntityBehaviour entity)
     {
-        entity.OnRecycled();
+        try
+        {
+            entity.OnRecycled();
+        }
+        catch (Exception ex)
+        {
+            EngineWorld.Report(world, EntityManager.Describe(entity, nameof(entity.OnRecycled)), ex);
+        }
         if (!entity.Node.IsDestroyed)
         {
             world.Destroy(entity.Node);

@@ -54,12 +54,27 @@ public sealed class EntityManager
 
     public EntityGroup? GetEntityGroup(string name) => groups.GetValueOrDefault(name);
 
-    public bool HasEntity(int entityId) => shown.ContainsKey(entityId);
+    public bool HasEntity(int entityId) => GetEntity(entityId) is not null;
 
     public bool IsLoadingEntity(int entityId) => loading.ContainsKey(entityId);
 
-    /// <summary>The entity shown under the id; null while it is loading or not shown.</summary>
-    public EntityBehaviour? GetEntity(int entityId) => shown.GetValueOrDefault(entityId);
+    /// <summary>The entity shown under the id; null while it is loading or not shown. An entity whose node was
+    /// destroyed by other code counts as hidden from then on.</summary>
+    public EntityBehaviour? GetEntity(int entityId)
+    {
+        if (!shown.TryGetValue(entityId, out var entity))
+        {
+            return null;
+        }
+        if (entity.Node.IsDestroyed)
+        {
+            shown.Remove(entityId);
+            entity.IsShown = false;
+            entity.Group!.RemoveShown(entity);
+            return null;
+        }
+        return entity;
+    }
 
     public IEnumerable<EntityBehaviour> GetAllLoadedEntities() => shown.Values;
 
@@ -68,7 +83,7 @@ public sealed class EntityManager
         where TLogic : EntityBehaviour, new()
     {
         ArgumentNullException.ThrowIfNull(assetPath);
-        if (shown.ContainsKey(entityId) || loading.ContainsKey(entityId))
+        if (GetEntity(entityId) is not null || loading.ContainsKey(entityId))
         {
             throw new InvalidOperationException($"Entity {entityId} is already shown or loading.");
         }
@@ -113,10 +128,6 @@ public sealed class EntityManager
 
     public void HideAllLoadedEntities(object? userData = null) => HideAll(false, userData);
 
-    internal void Update(float elapsedSeconds, float realElapsedSeconds)
-    {
-    }
-
     internal void Shutdown()
     {
         HideAllLoadingEntities();
@@ -147,7 +158,19 @@ public sealed class EntityManager
     {
         entity.IsShown = false;
         entity.Group!.RemoveShown(entity);
-        entity.OnHidden(isShutdown, userData);
+        if (entity.Node.IsDestroyed)
+        {
+            entity.Id = 0;
+            return;
+        }
+        try
+        {
+            entity.OnHidden(isShutdown, userData);
+        }
+        catch (Exception ex)
+        {
+            log.CallbackFailed(Describe(entity, nameof(entity.OnHidden)), ex);
+        }
         if (entity.Node.IsDestroyed)
         {
             entity.Id = 0;
@@ -170,7 +193,18 @@ public sealed class EntityManager
         var fresh = entity is null;
         if (entity is null)
         {
-            var node = template.Instantiate(group.Node);
+            Node node;
+            try
+            {
+                node = template.Instantiate(group.Node);
+            }
+            catch (Exception ex)
+            {
+                log.CallbackFailed($"Template '{pending.AssetPath}' of entity {pending.EntityId}", ex);
+                events.Fire(this, new EntityShowFailureEvent(pending.EntityId, pending.AssetPath, group.Name,
+                    $"The template '{pending.AssetPath}' could not be built: {ex.Message}", pending.UserData));
+                return;
+            }
             entity = (EntityBehaviour?)node.GetComponent<EntityBehaviour>();
             if (entity is null || entity.GetType() != pending.LogicType)
             {
@@ -182,13 +216,27 @@ public sealed class EntityManager
         entity.Id = pending.EntityId;
         if (fresh)
         {
-            entity.OnInit(pending.UserData);
+            try
+            {
+                entity.OnInit(pending.UserData);
+            }
+            catch (Exception ex)
+            {
+                log.CallbackFailed(Describe(entity, nameof(entity.OnInit)), ex);
+            }
         }
         shown.Add(pending.EntityId, entity);
         group.AddShown(entity);
         entity.IsShown = true;
         entity.Node.SetActive(true);
-        entity.OnShown(pending.UserData);
+        try
+        {
+            entity.OnShown(pending.UserData);
+        }
+        catch (Exception ex)
+        {
+            log.CallbackFailed(Describe(entity, nameof(entity.OnShown)), ex);
+        }
         events.Fire(this, new EntityShownEvent(entity, duration, pending.UserData));
     }
 
@@ -202,6 +250,9 @@ public sealed class EntityManager
         log.Error($"Entity {pending.EntityId} could not be shown from '{pending.AssetPath}': {message}");
         events.Fire(this, new EntityShowFailureEvent(pending.EntityId, pending.AssetPath, pending.Group.Name, message, pending.UserData));
     }
+
+    internal static string Describe(EntityBehaviour entity, string callback) =>
+        $"{entity.GetType().Name}.{callback} of entity {entity.Id} ('{entity.AssetPath}')";
 
     private sealed class PendingShow(
         int entityId, string assetPath, EntityGroup group, Type logicType, Func<Node, EntityBehaviour> attach, object? userData)

@@ -116,6 +116,20 @@ public sealed class EventPool
         }
     }
 
+    /// <summary>One faulty handler is logged and skipped: the event's other handlers and the queue go on.</summary>
+    private void Call(EventHandler<FrameworkEvent> handler, object? sender, FrameworkEvent e)
+    {
+        try
+        {
+            handler(sender, e);
+        }
+        catch (Exception ex)
+        {
+            var method = handler.Method;
+            log.CallbackFailed($"Event {e.Id} ({e.GetType().Name}) handler {method.DeclaringType?.Name}.{method.Name}", ex);
+        }
+    }
+
     private void Deliver(object? sender, FrameworkEvent e)
     {
         if (!handlers.TryGetValue(e.Id, out var list))
@@ -141,7 +155,7 @@ public sealed class EventPool
                 var handler = buffer[i];
                 if (i == 0 || list.Contains(handler))
                 {
-                    handler(sender, e);
+                    Call(handler, sender, e);
                 }
             }
         }

@@ -148,7 +148,14 @@ public sealed class FormManager : IReleasablePool
         {
             var form = kept[^1];
             kept.RemoveAt(kept.Count - 1);
-            form.OnRecycled();
+            try
+            {
+                form.OnRecycled();
+            }
+            catch (Exception ex)
+            {
+                log.CallbackFailed(Describe(form, nameof(form.OnRecycled)), ex);
+            }
             if (!form.Node.IsDestroyed)
             {
                 world.Destroy(form.Node);
@@ -175,7 +182,14 @@ public sealed class FormManager : IReleasablePool
         for (var i = 0; i < count; i++)
         {
             var form = updateSnapshot[i];
-            if (form.IsOpen)
+            if (form.Node.IsDestroyed)
+            {
+                // Destroyed by other code: it is no longer open.
+                open.Remove(form);
+                form.IsOpen = false;
+                form.Group!.Remove(form);
+            }
+            else if (form.IsOpen)
             {
                 form.OnFormUpdate(elapsedSeconds, realElapsedSeconds);
             }
@@ -211,7 +225,14 @@ public sealed class FormManager : IReleasablePool
         open.Remove(form);
         form.IsOpen = false;
         form.Group!.Remove(form);
-        form.OnClose(isShutdown, userData);
+        try
+        {
+            form.OnClose(isShutdown, userData);
+        }
+        catch (Exception ex)
+        {
+            log.CallbackFailed(Describe(form, nameof(form.OnClose)), ex);
+        }
         form.SerialId = 0;
         if (!form.Node.IsDestroyed)
         {
@@ -231,7 +252,18 @@ public sealed class FormManager : IReleasablePool
         var fresh = form is null;
         if (form is null)
         {
-            var node = template.Instantiate(pending.Group.Node);
+            Node node;
+            try
+            {
+                node = template.Instantiate(pending.Group.Node);
+            }
+            catch (Exception ex)
+            {
+                log.CallbackFailed($"Template '{pending.AssetPath}' of form {pending.SerialId}", ex);
+                events.Fire(this, new FormOpenFailedEvent(pending.SerialId, pending.AssetPath, pending.Group.Name,
+                    $"The template '{pending.AssetPath}' could not be built: {ex.Message}", pending.UserData));
+                return;
+            }
             form = node.GetComponent<FormBehaviour>();
             if (form is null)
             {
@@ -250,13 +282,27 @@ public sealed class FormManager : IReleasablePool
         form.SerialId = pending.SerialId;
         if (fresh)
         {
-            form.OnInit(pending.UserData);
+            try
+            {
+                form.OnInit(pending.UserData);
+            }
+            catch (Exception ex)
+            {
+                log.CallbackFailed(Describe(form, nameof(form.OnInit)), ex);
+            }
         }
         form.Node.SetActive(true);
         form.IsOpen = true;
         open.Add(form);
         pending.Group.Add(form);
-        form.OnOpen(pending.UserData);
+        try
+        {
+            form.OnOpen(pending.UserData);
+        }
+        catch (Exception ex)
+        {
+            log.CallbackFailed(Describe(form, nameof(form.OnOpen)), ex);
+        }
         events.Fire(this, new FormOpenedEvent(form, duration, pending.UserData));
     }
 
@@ -284,6 +330,9 @@ public sealed class FormManager : IReleasablePool
         log.Error($"Form '{pending.AssetPath}' could not be opened: {message}");
         events.Fire(this, new FormOpenFailedEvent(pending.SerialId, pending.AssetPath, pending.Group.Name, message, pending.UserData));
     }
+
+    private static string Describe(FormBehaviour form, string callback) =>
+        $"{form.GetType().Name}.{callback} of form {form.SerialId} ('{form.AssetPath}')";
 
     private sealed class PendingOpen(int serialId, string assetPath, FormGroup group, object? userData)
     {

@@ -155,7 +155,7 @@ public sealed class GameHost : IDisposable
             }
             Scene.Update();
             Network.Update(dt);
-            Entity.Update(dt, dt);
+            // Entities have no step of their own here: their logic runs in the behaviours' frame callbacks.
             UI.Update(dt, dt);
             Sound.Update(dt);
             WebRequest.Update(dt);
@@ -218,19 +218,19 @@ public sealed class GameHost : IDisposable
         RunNumber++;
         FrameCount = 0;
         firstFrame = true;
-        World = new EngineWorld { Audio = AudioDevice };
+        World = new EngineWorld { Audio = AudioDevice, CallbackFailed = Log.CallbackFailed };
         Event = new EventPool(Log);
         ObjectPool = new ObjectPoolManager();
         Resource = new ResourceManager(options.AssetRoot, Log);
         Procedure = options.Procedures.Count == 0
-            ? new ProcedureMachine([() => new IdleProcedure()], typeof(IdleProcedure))
-            : new ProcedureMachine(options.Procedures, options.EntranceProcedure!);
+            ? new ProcedureMachine([() => new IdleProcedure()], typeof(IdleProcedure), Log)
+            : new ProcedureMachine(options.Procedures, options.EntranceProcedure!, Log);
         Scene = new SceneManager(World, Resource, Event, Log);
         Network = new NetworkManager(Event, Log);
         Entity = new EntityManager(World, Resource, Event, ObjectPool, Log);
         UI = new FormManager(World, Resource, Event, ObjectPool, Log);
         Sound = new SoundManager(World, Resource, Log);
-        WebRequest = new WebRequestManager(Event, Log);
+        WebRequest = new WebRequestManager(Event);
         Localization = new LocalizationManager(Event, Resource, Log, options.SystemLanguage);
         IsRunning = true;
         options.Setup?.Invoke(this);

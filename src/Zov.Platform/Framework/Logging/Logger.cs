@@ -20,6 +20,10 @@ public sealed class Logger
 
     public void Fatal(string message) => Write(LogLevel.Fatal, message);
 
+    /// <summary>An error line for game code that threw when called back (<paramref name="what"/> names the callee).
+    /// Fits <see cref="Engine.EngineWorld.CallbackFailed"/>.</summary>
+    public void CallbackFailed(string what, Exception exception) => Write(LogLevel.Error, $"{what} threw: {exception}");
+
     public void Write(LogLevel level, string message)
     {
         foreach (var sink in sinks)

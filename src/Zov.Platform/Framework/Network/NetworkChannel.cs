@@ -243,7 +243,15 @@ public sealed class NetworkChannel
             {
                 if (handlers.TryGetValue(packet.Id, out var handler))
                 {
-                    handler.Handle(this, packet);
+                    try
+                    {
+                        handler.Handle(this, packet);
+                    }
+                    catch (Exception ex)
+                    {
+                        // One bad packet or faulty handler must not drop the packets queued behind it.
+                        log.CallbackFailed($"Channel '{Name}': {handler.GetType().Name} for packet {packet.Id}", ex);
+                    }
                 }
                 else
                 {
@@ -298,7 +306,11 @@ public sealed class NetworkChannel
 
     internal void OnReceiveFailed(ChannelConnection c, NetworkErrorCode code, string message)
     {
-        log.Error($"Channel '{Name}': {code}: {message}");
+        // A packet that does not decode has been logged by its codec already.
+        if (code != NetworkErrorCode.PacketDecodeFailed)
+        {
+            log.Error($"Channel '{Name}': {code}: {message}");
+        }
         if (c.Stop())
         {
             events.Fire(this, new NetworkErrorEvent(this, code, message));

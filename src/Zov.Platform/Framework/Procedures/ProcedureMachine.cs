@@ -11,10 +11,13 @@ public sealed class ProcedureMachine
     private readonly Dictionary<Type, Procedure> procedures = [];
     private readonly List<Procedure> order = [];
     private readonly Dictionary<string, object?> data = new(StringComparer.Ordinal);
+    private readonly Logger log;
     private Procedure? updating;
     private bool created;
 
-    public ProcedureMachine(IReadOnlyList<Func<Procedure>> factories, Type entranceType)
+    /// <summary>A machine over the listed procedures; a procedure callback that throws is logged to
+    /// <paramref name="log"/> (standard error without one) and the machine goes on.</summary>
+    public ProcedureMachine(IReadOnlyList<Func<Procedure>> factories, Type entranceType, Logger? log = null)
     {
         ArgumentNullException.ThrowIfNull(factories);
         ArgumentNullException.ThrowIfNull(entranceType);
@@ -24,6 +27,7 @@ public sealed class ProcedureMachine
         }
         this.factories = factories;
         this.entranceType = entranceType;
+        this.log = log ?? new Logger(new ConsoleLogSink());
     }
 
     public Procedure? Current { get; private set; }
@@ -54,10 +58,10 @@ public sealed class ProcedureMachine
         {
             throw new InvalidOperationException($"No procedure {type.Name} in the list.");
         }
-        Current!.OnLeave(this, false);
+        Leave(Current!, false);
         Current = next;
         CurrentTime = 0;
-        next.OnEnter(this);
+        Enter(next);
     }
 
     public void SetData(string name, object? value) => data[name] = value;
@@ -91,7 +95,14 @@ public sealed class ProcedureMachine
         }
         foreach (var p in order)
         {
-            p.OnInit(this);
+            try
+            {
+                p.OnInit(this);
+            }
+            catch (Exception ex)
+            {
+                log.CallbackFailed(Describe(p, nameof(p.OnInit)), ex);
+            }
         }
     }
 
@@ -103,7 +114,7 @@ public sealed class ProcedureMachine
         }
         Current = procedures[entranceType];
         CurrentTime = 0;
-        Current.OnEnter(this);
+        Enter(Current);
     }
 
     internal void Update(float elapsedSeconds, float realElapsedSeconds)
@@ -119,6 +130,10 @@ public sealed class ProcedureMachine
         {
             current.OnUpdate(this, elapsedSeconds, realElapsedSeconds);
         }
+        catch (Exception ex)
+        {
+            log.CallbackFailed(Describe(current, nameof(current.OnUpdate)), ex);
+        }
         finally
         {
             updating = null;
@@ -129,13 +144,49 @@ public sealed class ProcedureMachine
     {
         var current = Current;
         Current = null;
-        current?.OnLeave(this, true);
+        if (current is not null)
+        {
+            Leave(current, true);
+        }
         foreach (var p in order)
         {
-            p.OnDestroy(this);
+            try
+            {
+                p.OnDestroy(this);
+            }
+            catch (Exception ex)
+            {
+                log.CallbackFailed(Describe(p, nameof(p.OnDestroy)), ex);
+            }
         }
         order.Clear();
         procedures.Clear();
         data.Clear();
     }
+
+    private void Enter(Procedure p)
+    {
+        try
+        {
+            p.OnEnter(this);
+        }
+        catch (Exception ex)
+        {
+            log.CallbackFailed(Describe(p, nameof(p.OnEnter)), ex);
+        }
+    }
+
+    private void Leave(Procedure p, bool isShutdown)
+    {
+        try
+        {
+            p.OnLeave(this, isShutdown);
+        }
+        catch (Exception ex)
+        {
+            log.CallbackFailed(Describe(p, nameof(p.OnLeave)), ex);
+        }
+    }
+
+    private static string Describe(Procedure p, string callback) => $"Procedure {p.GetType().Name}.{callback}";
 }

@@ -61,8 +61,8 @@ public sealed class ResourceManager
         return full.StartsWith(root, StringComparison.Ordinal) ? full : null;
     }
 
-    /// <summary>Reads a text asset at the asset root by name ("VersionInfo", "ClientMsgDef") at once; null
-    /// (logged) when it is missing or unreadable.</summary>
+    /// <summary>Reads a text asset at the asset root by name ("VersionInfo", "ClientMsgDef") at once; null when
+    /// it is missing (the caller reports that) or unreadable (logged here).</summary>
     public string? LoadBuiltInText(string name)
     {
         var file = ResolveFile(name);
@@ -78,7 +78,6 @@ public sealed class ResourceManager
             log.Error($"Built-in text '{name}' cannot be read: {ex.Message}");
             return null;
         }
-        log.Warning($"Built-in text '{name}' does not exist under {AssetRoot}.");
         return null;
     }
 
@@ -120,7 +119,14 @@ public sealed class ResourceManager
             initCallbacks.Clear();
             foreach (var callback in callbacks)
             {
-                callback();
+                try
+                {
+                    callback();
+                }
+                catch (Exception ex)
+                {
+                    log.CallbackFailed("Resource initialisation callback", ex);
+                }
             }
         }
         if (pending.Count == 0)
@@ -132,7 +138,15 @@ public sealed class ResourceManager
         {
             foreach (var load in running)
             {
-                Complete(load);
+                try
+                {
+                    Complete(load);
+                }
+                catch (Exception ex)
+                {
+                    // A faulty callback must not keep the step's other loads from completing.
+                    log.CallbackFailed($"Load callback for '{load.AssetPath}'", ex);
+                }
             }
         }
         finally

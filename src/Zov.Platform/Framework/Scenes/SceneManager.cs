@@ -151,7 +151,18 @@ public sealed class SceneManager
             return;
         }
         loading.Remove(pending.AssetPath);
-        var root = template.Instantiate(world.Root);
+        Node root;
+        try
+        {
+            root = template.Instantiate(world.Root);
+        }
+        catch (Exception ex)
+        {
+            log.CallbackFailed($"Template of scene '{pending.AssetPath}'", ex);
+            events.Fire(this, new SceneLoadFailureEvent(pending.AssetPath,
+                $"The scene '{pending.AssetPath}' could not be built: {ex.Message}", pending.UserData));
+            return;
+        }
         loaded.Add(new LoadedScene(pending.AssetPath, root));
         events.Fire(this, new SceneLoadProgressEvent(pending.AssetPath, 1f, pending.UserData));
         events.Fire(this, new SceneLoadSuccessEvent(pending.AssetPath, duration, pending.UserData));

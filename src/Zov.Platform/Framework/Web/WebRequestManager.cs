@@ -10,15 +10,13 @@ public sealed class WebRequestManager
     public const float DefaultTimeout = 30f;
 
     private readonly EventPool events;
-    private readonly Logger log;
     private readonly List<AgentSlot> agents = [];
     private readonly LinkedList<WebRequestTask> waiting = new();
     private int nextSerialId;
 
-    public WebRequestManager(EventPool events, Logger log)
+    public WebRequestManager(EventPool events)
     {
         this.events = events;
-        this.log = log;
     }
 
     /// <summary>Seconds before a request in flight fails; 0 or less waits for ever.</summary>
@@ -141,7 +139,6 @@ public sealed class WebRequestManager
         }
         else
         {
-            log.Warning($"Web request {task.SerialId} to {task.Uri} failed: {error}");
             events.Fire(this, new WebRequestFailureEvent(task.SerialId, task.Uri, error, task.UserData));
         }
     }

@@ -1,0 +1,174 @@
+using System.Globalization;
+using System.Numerics;
+using Zov.LocalServer.Gateway;
+using Zov.LocalServer.Properties;
+using Zov.LocalServer.World;
+
+namespace Zov.LocalServer.Handlers;
+
+/// <summary>
+/// Operating the map's mechanisms. Setting one off applies its effect (props given, a teleport, damage around
+/// it), sets off the mechanisms linked to it, and resets it by itself after its reset time; operating a
+/// triggered one that allows it resets it at once.
+/// </summary>
+public sealed class TriggerHandlers : ITickable
+{
+    /// <summary>How far from a mechanism a pawn may operate it (zones are entered from their edge).</summary>
+    public const float OperateDistance = 6;
+
+    private const int MaxChain = 8;
+
+    private readonly ServerContext context;
+    private readonly Dictionary<string, TriggerEntity> triggers = new(StringComparer.Ordinal);
+
+    public TriggerHandlers(ServerContext context)
+    {
+        this.context = context;
+        context.World.Handlers.On<OperateReq>(SessionPhase.InCell, OnOperate);
+        context.World.AddTickable(this);
+    }
+
+    public void Register(TriggerEntity trigger) => triggers[trigger.GID] = trigger;
+
+    public void Tick(double seconds)
+    {
+        var now = context.World.Clock.Now;
+        foreach (var trigger in triggers.Values)
+        {
+            if (trigger.ResetAt > 0 && now >= trigger.ResetAt)
+            {
+                SetState(trigger, TriggerEntity.Reset);
+            }
+        }
+    }
+
+    private void OnOperate(GatewaySession session, OperateReq request)
+    {
+        var pawn = session.Pawn!;
+        if (!triggers.TryGetValue(request.TriggerGID, out var trigger) || !context.World.Entities.ContainsKey(trigger.Id))
+        {
+            context.Log.Warn($"session {session.Id}: no mechanism {request.TriggerGID} to operate");
+            return;
+        }
+
+        if (pawn.Properties.State != (uint)EPawnStatus.NormalStatus || Vectors.GroundDistance(pawn.Position, trigger.Position) > OperateDistance)
+        {
+            context.Log.Warn($"session {session.Id}: mechanism {trigger.GID} is out of reach");
+            return;
+        }
+
+        var spot = trigger.Spot;
+        var triggered = trigger.State == TriggerEntity.Triggered;
+        if (triggered && !spot.TriggerForever)
+        {
+            if (spot.OperateLimit == EOperateLimit.OperateTriggerOnly)
+            {
+                return;
+            }
+
+            SetState(trigger, TriggerEntity.Reset);
+        }
+        else
+        {
+            if (!triggered && spot.OperateLimit == EOperateLimit.OperateResetOnly)
+            {
+                return;
+            }
+
+            SetOff(trigger, session, 0);
+        }
+
+        context.World.SendToViewers(pawn, new OperateResp { Entity = pawn.Id }, alsoTo: session);
+    }
+
+    private void SetOff(TriggerEntity trigger, GatewaySession by, int depth)
+    {
+        SetState(trigger, TriggerEntity.Triggered);
+        trigger.ResetAt = trigger.Spot.ResetTime > 0 ? context.World.Clock.Now + trigger.Spot.ResetTime : 0;
+        Apply(trigger, by);
+        if (depth >= MaxChain)
+        {
+            return;
+        }
+
+        foreach (var other in trigger.Spot.OtherTriggers)
+        {
+            if (triggers.TryGetValue(other, out var linked) && linked != trigger)
+            {
+                SetOff(linked, by, depth + 1);
+            }
+        }
+    }
+
+    private void Apply(TriggerEntity trigger, GatewaySession by)
+    {
+        var spot = trigger.Spot;
+        switch (spot.Effect)
+        {
+            case ETriggerEffect.TriggerEffectRewardProp:
+                foreach (var prop in spot.PropList)
+                {
+                    if (prop > 0)
+                    {
+                        PlayerBag.Give(context, by, (uint)prop, 1);
+                        by.Send(new TriggerReward { Item = new BagItem { ItemID = (uint)prop, Count = 1 } });
+                    }
+                }
+
+                break;
+            case ETriggerEffect.TriggerEffectTeleport:
+                Teleport(trigger, by);
+                break;
+            case ETriggerEffect.TriggerEffectDamage:
+                HurtAround(trigger);
+                break;
+        }
+    }
+
+    private void Teleport(TriggerEntity trigger, GatewaySession by)
+    {
+        var key = trigger.Spot.TargetPointKey?.Split(':');
+        if (key is not { Length: 2 }
+            || !float.TryParse(key[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+            || !float.TryParse(key[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var z))
+        {
+            context.Log.Warn($"mechanism {trigger.GID} names no place to teleport to");
+            return;
+        }
+
+        var pawn = by.Pawn!;
+        var target = Vectors.OnGround(x, z);
+        var teleport = new TriggerTeleport { TriggerGID = trigger.GID, TargetPos = Vectors.ToWire(target) };
+        teleport.Entitys.Add(pawn.Id);
+        by.Send(teleport);
+        context.World.SendToViewers(pawn, new IntoDungeon { EntityID = pawn.Id, TargetPos = Vectors.ToWire(target) }, alsoTo: by);
+        pawn.Position = target;
+        pawn.LastMoveTime = context.World.Clock.Now;
+        context.World.Aoi.RefreshAll();
+    }
+
+    private void HurtAround(TriggerEntity trigger)
+    {
+        var reach = Math.Max(0.5f, trigger.Spot.EffectRange + 0.5f);
+        var damage = (uint)Math.Max(0, trigger.Spot.EffectValue);
+        foreach (var entity in context.World.Entities.Values)
+        {
+            if (entity is Pawn pawn && Vectors.GroundDistance(pawn.Position, trigger.Position) <= reach)
+            {
+                Damage.Apply(context, pawn, damage, trigger.Position);
+            }
+        }
+    }
+
+    private void SetState(TriggerEntity trigger, int state)
+    {
+        trigger.State = state;
+        if (state == TriggerEntity.Reset)
+        {
+            trigger.ResetAt = 0;
+        }
+
+        var changes = new PropertyBlockWriter().Int32("State", state);
+        context.World.SendToViewers(trigger, new PropsSyncClient { EntityID = trigger.Id, Num = changes.Count, Data = changes.ToByteString() });
+    }
+}

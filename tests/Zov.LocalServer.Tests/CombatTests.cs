@@ -1,0 +1,101 @@
+using Zov.LocalServer.Content;
+
+namespace Zov.LocalServer.Tests;
+
+public sealed class CombatTests : IDisposable
+{
+    private readonly LocalServer server;
+    private readonly Player player;
+    private readonly ulong monster;
+
+    public CombatTests()
+    {
+        var content = TestContent.Small();
+        content.Monsters[0] = new MonsterSpot(7, "Wolf", 3, 3, 2, WanderRange: 0, Hp: 50);
+        content.GroundProps.Add(new GroundProp(TestContent.Coin, 0.5f, -1));
+        server = LocalServer.Start(new LocalServerOptions { Content = content, ManualClock = true });
+        player = Player.Join(server, WebLogin.DeviceA);
+        monster = player.Enter().Seen.Single(r => r.Entity.EntityType == "AIAgent").Entity.EntityID;
+    }
+
+    public void Dispose()
+    {
+        player.Dispose();
+        server.Dispose();
+    }
+
+    private ScriptedClient Client => player.Client;
+
+    private void HoldSword()
+    {
+        Client.Send(new ChangeWeaponReq { PropID = TestContent.Sword });
+        Client.Expect<ChangeWeaponResp>();
+        server.Step(1);
+        Client.Send(new MoveReq { Pos = new PVector3 { X = 1.5f, Y = 5, Z = 1.5f }, Rota = new PVector3 { Z = 1 } });
+    }
+
+    [Fact]
+    public void Blows_in_reach_take_hit_points_until_the_monster_dies_and_it_comes_back_later()
+    {
+        HoldSword();
+        var toward = new PVector3 { X = 1, Z = 1 };
+        uint[] left = [30, 10];
+        foreach (var hp in left)
+        {
+            Client.Send(new UseWeaponReq { Direction = toward });
+            var attack = Client.Next<StartAttack>();
+            Assert.Equal((player.EntityId, 3f, 5f, 3f), (attack.Attacker, attack.TargetPos.X, attack.TargetPos.Y, attack.TargetPos.Z));
+            Client.Next<UseWeaponResp>();
+            var hit = Client.Next<PropsSyncClient>();
+            Assert.Equal((monster, hp), (hit.EntityID, (uint)PropertyBlock.Read(hit.Num, hit.Data)["HP"].Value));
+        }
+
+        Client.Send(new UseWeaponReq { Direction = toward });
+        var kill = Client.Expect<PropsSyncClient>();
+        var block = PropertyBlock.Read(kill.Num, kill.Data);
+        Assert.Equal((0u, 3u), ((uint)block["HP"].Value, (uint)block["State"].Value));
+        Assert.Equal(monster, Client.Next<DeadNotify>().EntityID);
+        var score = Client.Next<PropsSyncClient>();
+        Assert.Equal((player.EntityId, 1u), (score.EntityID, (uint)PropertyBlock.Read(score.Num, score.Data)["KillCount"].Value));
+
+        server.Step(Handlers.Damage.CorpseSeconds + 0.1);
+        Assert.False(AoiRecord.Of(Client.Expect<EntityAOIS>()).Single().Enters);
+        server.Step(Handlers.Damage.RespawnSeconds);
+        var back = AoiRecord.Of(Client.Expect<EntityAOIS>()).Single();
+        Assert.Equal((true, monster), (back.Enters, back.Entity.EntityID));
+        Assert.Equal(50u, PropertyBlock.Read(back.Entity.PropNum, back.Entity.Properties)["HP"].Value);
+    }
+
+    [Fact]
+    public void A_blow_away_from_the_monster_hits_nothing_and_no_weapon_means_no_blow()
+    {
+        Client.Send(new UseWeaponReq { Direction = new PVector3 { X = 1 } });
+        HoldSword();
+        Client.Send(new UseWeaponReq { Direction = new PVector3 { X = -1 } });
+        Assert.Equal(player.EntityId, Client.Expect<StartAttack>().Attacker);
+        Client.Next<UseWeaponResp>();
+        Client.Send(new RankBoardReq());
+        Assert.IsType<RankBoardResp>(Client.ReadFrame()!.Message);
+    }
+
+    [Fact]
+    public void A_human_changes_camp_once()
+    {
+        Client.Send(new ChangeCampReq());
+        var change = Client.Next<PropsSyncClient>();
+        Assert.Equal((uint)ECamp.MonsterCamp, (uint)PropertyBlock.Read(change.Num, change.Data)["Camp"].Value);
+        Assert.Equal(ESrvErrCode.NoneError, Client.Next<ChangeCampResp>().Err);
+        Client.Send(new ChangeCampReq());
+        Assert.Equal(ESrvErrCode.InValidRequest, Client.Next<ChangeCampResp>().Err);
+    }
+
+    [Fact]
+    public void A_coin_picked_from_the_ground_adds_to_the_coins_not_the_bag()
+    {
+        var coin = server.Inspect(w => w.Entities.Values.OfType<World.GroundPropEntity>().Single(p => p.PropID == TestContent.Coin).Id);
+        Client.Send(new PickPropReq { PropEntityID = coin });
+        var change = Client.Next<PropsSyncClient>();
+        Assert.Equal(201u, (uint)PropertyBlock.Read(change.Num, change.Data)["Coin"].Value);
+        Assert.Equal(TestContent.Coin, Client.Next<GetPropNotiy>().PropID);
+    }
+}

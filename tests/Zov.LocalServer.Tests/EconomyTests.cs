@@ -1,0 +1,165 @@
+namespace Zov.LocalServer.Tests;
+
+public sealed class EconomyTests : IDisposable
+{
+    private readonly LocalServer server = LocalServer.Start(TestContent.Options());
+    private readonly Player seller;
+
+    public EconomyTests()
+    {
+        seller = Player.Join(server, WebLogin.DeviceA);
+        seller.Client.Send(new SetPlayerNameReq { PlayerName = "Seller" });
+        seller.Client.Expect<SetPlayerNameResp>();
+        seller.Enter();
+    }
+
+    public void Dispose()
+    {
+        seller.Dispose();
+        server.Dispose();
+    }
+
+    private static uint Coin(PropsSyncClient change) => (uint)PropertyBlock.Read(change.Num, change.Data)["Coin"].Value;
+
+    [Fact]
+    public void The_first_page_lists_the_system_offers_with_the_page_size()
+    {
+        seller.Client.Send(new StorePageDataReq { Page = 1, NeedTotalCount = true, StoreName = "PlayerMarket" });
+        var page = seller.Client.Next<StorePageDataResp>();
+        Assert.Equal((2u, (uint)Handlers.MarketHandlers.PageSize, ESrvErrCode.NoneError), (page.TotalCount, page.SinglePageCount, page.Err));
+        Assert.Equal([(1L, TestContent.Fish, 5u, 40u, "merchant"), (2L, TestContent.Wood, 10u, 500u, "merchant")],
+            page.Items.Select(i => (i.DBID, i.PropID, i.Count, i.Price, i.Owner)));
+        seller.Client.Send(new StorePageDataReq { Page = 2 });
+        Assert.Empty(seller.Client.Next<StorePageDataResp>().Items);
+    }
+
+    [Fact]
+    public void Buying_a_system_offer_takes_its_price_and_gives_the_whole_offer()
+    {
+        seller.Client.Send(new StoreBuyReq { DBID = 1, StoreName = "PlayerMarket" });
+        Assert.Equal(160u, Coin(seller.Client.Next<PropsSyncClient>()));
+        Assert.Equal((TestContent.Fish, 7u), seller.Client.Next<UpdateBagItems>().Items.Select(i => (i.ItemID, i.Count)).Single());
+        var reply = seller.Client.Next<StoreBuyResp>();
+        Assert.Equal((ESrvErrCode.NoneError, TestContent.Fish, 5u), (reply.Err, reply.PropID, reply.Count));
+    }
+
+    [Theory]
+    [InlineData(2L, ESrvErrCode.CoinNotEnough)]
+    [InlineData(77L, ESrvErrCode.RequestParamError)]
+    public void A_purchase_that_cannot_be_paid_or_names_no_offer_is_refused(long offer, ESrvErrCode error)
+    {
+        seller.Client.Send(new StoreBuyReq { DBID = offer });
+        Assert.Equal(error, seller.Client.Next<StoreBuyResp>().Err);
+    }
+
+    [Fact]
+    public void A_published_offer_leaves_the_bag_is_bought_by_another_and_pays_the_seller_with_a_mail()
+    {
+        seller.Client.Send(new StorePublishReq { PropID = TestContent.Fish, Count = 2, Price = 30 });
+        Assert.Equal(0u, seller.Client.Next<UpdateBagItems>().Items.Single().Count);
+        var published = seller.Client.Next<StorePublishResp>();
+        var offer = Assert.Single(published.AllSaleItems);
+        Assert.Equal((TestContent.Fish, 2u, 30u, "Seller"), (offer.PropID, offer.Count, offer.Price, offer.Owner));
+
+        seller.Client.Send(new StoreBuyReq { DBID = offer.DBID });
+        Assert.Equal(ESrvErrCode.InValidRequest, seller.Client.Next<StoreBuyResp>().Err);
+
+        using var buyer = Player.Join(server, WebLogin.DeviceB);
+        buyer.Client.Send(new StoreBuyReq { DBID = offer.DBID });
+        var paid = buyer.Client.Next<MRolePropsSyncClient>();
+        Assert.Equal(170u, (uint)PropertyBlock.Read(paid.Num, paid.Data)["Coin"].Value);
+        Assert.Equal((TestContent.Fish, 4u), buyer.Client.Next<UpdateBagItems>().Items.Select(i => (i.ItemID, i.Count)).Single());
+        Assert.Equal(offer.DBID, buyer.Client.Next<StoreBuyResp>().DBID);
+
+        Assert.Equal(230u, Coin(seller.Client.Next<PropsSyncClient>()));
+        Assert.Equal(offer.DBID, seller.Client.Next<StorePropTakebackResp>().StoreDBID);
+        var mail = seller.Client.Next<MailInfo>();
+        Assert.Equal(EMailType.MarketMailType, mail.Mailtype);
+
+        buyer.Client.Send(new StoreBuyReq { DBID = offer.DBID });
+        Assert.Equal(ESrvErrCode.RequestParamError, buyer.Client.Next<StoreBuyResp>().Err);
+    }
+
+    [Theory]
+    [InlineData(44u, 3u, 10u, ESrvErrCode.PropNotEnough)]
+    [InlineData(44u, 0u, 10u, ESrvErrCode.RequestParamError)]
+    [InlineData(44u, 1u, 0u, ESrvErrCode.RequestParamError)]
+    [InlineData(23u, 1u, 10u, ESrvErrCode.RequestParamError)]
+    public void Publishing_more_than_the_bag_holds_or_for_nothing_is_refused(uint prop, uint count, uint price, ESrvErrCode error)
+    {
+        seller.Client.Send(new StorePublishReq { PropID = prop, Count = count, Price = price });
+        var reply = seller.Client.Next<StorePublishResp>();
+        Assert.Equal(error, reply.Err);
+        Assert.Empty(reply.AllSaleItems);
+    }
+
+    [Fact]
+    public void An_offer_taken_back_returns_to_the_bag_and_is_in_the_bag_data_until_then()
+    {
+        seller.Client.Send(new StorePublishReq { PropID = TestContent.Fish, Count = 1, Price = 9 });
+        var offer = seller.Client.Expect<StorePublishResp>().AllSaleItems.Single();
+        seller.Client.Send(new ExitCellReq());
+        seller.Client.Expect<ExitCellResp>();
+        Assert.Equal(offer.DBID, seller.Enter().Bag.SaleItems.Single().DBID);
+
+        seller.Client.Send(new StorePropTakebackReq { StoreDBID = offer.DBID });
+        Assert.Equal((TestContent.Fish, 2u), seller.Client.Next<UpdateBagItems>().Items.Select(i => (i.ItemID, i.Count)).Single());
+        Assert.Equal(offer.DBID, seller.Client.Next<StorePropTakebackResp>().StoreDBID);
+        seller.Client.Send(new StorePropTakebackReq { StoreDBID = offer.DBID });
+        Assert.Equal(0, seller.Client.Next<StorePropTakebackResp>().StoreDBID);
+    }
+
+    [Fact]
+    public void Crafting_takes_materials_and_coins_and_gives_the_prop()
+    {
+        seller.Client.Send(new StoreBuyReq { DBID = 2 });
+        Assert.Equal(ESrvErrCode.CoinNotEnough, seller.Client.Next<StoreBuyResp>().Err);
+        seller.Client.Send(new PropMakeReq { PropID = TestContent.Sword, Count = 1 });
+        Assert.Equal(ESrvErrCode.PropNotEnough, seller.Client.Next<PropMakeResp>().Err);
+
+        var prop = server.Inspect(w => w.Entities.Values.OfType<World.GroundPropEntity>().First(p => p.Position.X < 100).Id);
+        seller.Client.Send(new PickPropReq { PropEntityID = prop });
+        seller.Client.Expect<GetPropNotiy>();
+        server.Step(31);
+        var again = server.Inspect(w => w.Entities.Values.OfType<World.GroundPropEntity>().First(p => p.Position.X < 100).Id);
+        seller.Client.Send(new PickPropReq { PropEntityID = again });
+        seller.Client.Expect<GetPropNotiy>();
+
+        seller.Client.Send(new PropMakeReq { PropID = TestContent.Sword, Count = 1 });
+        var bag = seller.Client.Expect<UpdateBagItems>();
+        Assert.Equal([(TestContent.Wood, 0u), ((uint)TestContent.Sword, 2u)], bag.Items.Select(i => (i.ItemID, i.Count)));
+        Assert.Equal(190u, Coin(seller.Client.Next<PropsSyncClient>()));
+        var made = seller.Client.Next<PropMakeResp>();
+        Assert.Equal((ESrvErrCode.NoneError, (uint)TestContent.Sword, 1u), (made.Err, made.Item.ItemID, made.Item.Count));
+    }
+
+    [Theory]
+    [InlineData(99, 1, ESrvErrCode.DontExistCfgId)]
+    [InlineData(10, 0, ESrvErrCode.RequestParamError)]
+    [InlineData(10, 100, ESrvErrCode.RequestParamError)]
+    public void Crafting_without_a_formula_or_with_a_bad_count_is_refused(int prop, int count, ESrvErrCode error)
+    {
+        seller.Client.Send(new PropMakeReq { PropID = prop, Count = count });
+        Assert.Equal(error, seller.Client.Next<PropMakeResp>().Err);
+    }
+
+    [Fact]
+    public void The_welcome_mail_hands_over_its_coins_once_and_can_be_deleted()
+    {
+        seller.Client.Send(new MailListReq());
+        var mail = Assert.Single(seller.Client.Next<MailListResp>().Mails);
+        Assert.False(mail.Haveread);
+        Assert.Equal((23u, 10u), (mail.Objs.Single().PropID, mail.Objs.Single().Count));
+
+        seller.Client.Send(new ReadMailReq { MailID = mail.Mailid });
+        Assert.Equal(210u, Coin(seller.Client.Next<PropsSyncClient>()));
+        Assert.Equal(mail.Mailid, seller.Client.Next<ReadMailResp>().MailID);
+        seller.Client.Send(new ReadMailReq { MailID = mail.Mailid });
+        Assert.Empty(seller.Client.Next<ReadMailResp>().Objs);
+
+        seller.Client.Send(new DelMailReq { MailID = mail.Mailid });
+        Assert.Equal(mail.Mailid, seller.Client.Next<DelMailResp>().MailID);
+        seller.Client.Send(new MailListReq());
+        Assert.Empty(seller.Client.Next<MailListResp>().Mails);
+    }
+}

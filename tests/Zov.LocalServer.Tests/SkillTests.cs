@@ -1,0 +1,105 @@
+using Zov.LocalServer.Content;
+
+namespace Zov.LocalServer.Tests;
+
+public sealed class SkillTests : IDisposable
+{
+    private const int Fireball = 50;
+    private const int Blink = 51;
+    private const int Bomb = 53;
+    private const int Map = 56;
+
+    private readonly LocalServer server;
+    private readonly Player player;
+    private readonly ulong monster;
+
+    public SkillTests()
+    {
+        var content = TestContent.Small();
+        content.Monsters[0] = new MonsterSpot(7, "Wolf", 4, 0, 2, WanderRange: 0, Hp: 50);
+        content.Props[Fireball] = new PropInfo(EPropType.NormalPropType, SkillId: 7);
+        content.Props[Blink] = new PropInfo(EPropType.NormalPropType, SkillId: 4);
+        content.Props[Bomb] = new PropInfo(EPropType.NormalPropType, SkillId: 3);
+        content.Props[Map] = new PropInfo(EPropType.ShowInfo);
+        content.Skills[7] = new SkillInfo(7, ESkillEffect.SkEffectDamage, NeedEntity: true, FlySpeed: 8, MaxFlyDistance: 10, EffectDistance: 2, EffectValue: 25)
+        {
+            TargetType = ESkillTarget.SktargetOtherFirst,
+        };
+        content.Skills[4] = new SkillInfo(4, ESkillEffect.SkEffectChangePos, false, 0, 0, EffectDistance: 6, 0) { TargetType = ESkillTarget.SktargetCaster };
+        content.Skills[3] = new SkillInfo(3, ESkillEffect.SkEffectDamage, false, 0, 0, EffectDistance: 5, EffectValue: 30) { TargetType = ESkillTarget.SktargetAll };
+        content.Triggers.Add(new TriggerSpot("6:-6", 6, -6, 1) { Effect = ETriggerEffect.TriggerEffectRewardProp });
+        content.StartBag[Fireball] = 1;
+        content.StartBag[Blink] = 1;
+        content.StartBag[Bomb] = 1;
+        content.StartBag[Map] = 1;
+        content.Walkable = [.. Enumerable.Range(-5, 11).SelectMany(x => Enumerable.Range(-5, 11).Select(z => $"{x}:{z}"))];
+        server = LocalServer.Start(new LocalServerOptions { Content = content, ManualClock = true });
+        player = Player.Join(server, WebLogin.DeviceA);
+        monster = player.Enter().Seen.Single(r => r.Entity.EntityType == "AIAgent").Entity.EntityID;
+    }
+
+    public void Dispose()
+    {
+        player.Dispose();
+        server.Dispose();
+    }
+
+    private ScriptedClient Client => player.Client;
+
+    private void Use(int prop, float x, float z)
+    {
+        Client.Send(new UsePropReq { PropID = prop, Direction = new PVector3 { X = x, Z = z } });
+        Client.Next<UpdateBagItems>();
+        Assert.Equal(prop, Client.Next<UsePropResp>().PropID);
+    }
+
+    [Fact]
+    public void A_flying_skill_starts_at_once_and_lands_on_its_target_after_the_flight_time()
+    {
+        Use(Fireball, 1, 0);
+        var start = Client.Next<SkillEntityStart>();
+        Assert.Equal((player.EntityId, 7, monster, 1f), (start.Caster, start.PropID, start.Target, start.Drt.X));
+        server.Step(0.45);                                     // 4 units at 8 per second take half a second
+        Client.Send(new RankBoardReq());
+        Assert.IsType<RankBoardResp>(Client.ReadFrame()!.Message);
+
+        server.Step(0.1);
+        var hit = Client.Next<PropsSyncClient>();
+        Assert.Equal((monster, 25u), (hit.EntityID, (uint)PropertyBlock.Read(hit.Num, hit.Data)["HP"].Value));
+        var effect = Client.Next<SkillEffectNotify>();
+        Assert.Equal((7u, 4f), (effect.SkillCfgID, effect.Pos.X));
+        var end = Client.Next<SkillEntityDestroy>();
+        Assert.Equal((start.SkillEntityID, 4f, 0f), (end.SkillEntityID, end.Pos.X, end.Pos.Z));
+    }
+
+    [Fact]
+    public void A_blink_moves_the_caster_and_stops_short_of_the_map_edge()
+    {
+        Use(Blink, 0, -1);
+        var start = Client.Next<SkillEntityStart>();
+        var move = Client.Next<Teleport>();
+        Assert.Equal((player.EntityId, 4, 0f, 0f), (move.EntityID, move.SkillID, move.OriginPos.X, move.OriginPos.Z));
+        Assert.Equal(-5f, move.TargetPos.Z);
+        Assert.Equal(start.SkillEntityID, Client.Next<SkillEntityDestroy>().SkillEntityID);
+        Assert.Equal(-5f, server.Inspect(w => w.Entities[player.EntityId].Position.Z));
+    }
+
+    [Fact]
+    public void A_bomb_hurts_every_monster_around_the_caster_at_once()
+    {
+        Use(Bomb, 0, 1);
+        Assert.Equal(0ul, Client.Next<SkillEntityStart>().Target);
+        var hit = Client.Next<PropsSyncClient>();
+        Assert.Equal((monster, 20u), (hit.EntityID, (uint)PropertyBlock.Read(hit.Num, hit.Data)["HP"].Value));
+        Client.Next<SkillEffectNotify>();
+        Client.Next<SkillEntityDestroy>();
+    }
+
+    [Fact]
+    public void A_treasure_map_points_at_the_mechanism_that_gives_props()
+    {
+        Use(Map, 0, 1);
+        var notice = Client.Next<PropInfoTypeNotify>();
+        Assert.Equal((6f, -6f), (notice.Pos.X, notice.Pos.Z));
+    }
+}

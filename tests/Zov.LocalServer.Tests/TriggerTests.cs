@@ -1,0 +1,108 @@
+using Zov.LocalServer.Content;
+
+namespace Zov.LocalServer.Tests;
+
+public sealed class TriggerTests : IDisposable
+{
+    private readonly LocalServer server;
+    private readonly Player player;
+    private readonly Dictionary<string, ulong> ids;
+
+    public TriggerTests()
+    {
+        var content = TestContent.Small();
+        content.Monsters.Clear();
+        content.Triggers.Clear();
+        content.Triggers.AddRange(
+        [
+            new TriggerSpot("3:0", 3, 0, 1)
+            {
+                Effect = ETriggerEffect.TriggerEffectRewardProp, PropList = [(int)TestContent.Coin, (int)TestContent.Fish],
+                OperateLimit = EOperateLimit.OperateTriggerOnly, ResetTime = 5,
+            },
+            new TriggerSpot("0:2", 0, 2, 1) { Effect = ETriggerEffect.TriggerEffectTeleport, TargetPointKey = "10:10", TriggerForever = true },
+            new TriggerSpot("-1:0", -1, 0, 1) { Effect = ETriggerEffect.TriggerEffectDamage, EffectValue = 30, EffectRange = 1, TriggerForever = true },
+            new TriggerSpot("0:-3", 0, -3, 1) { OtherTriggers = ["3:0"] },
+        ]);
+        server = LocalServer.Start(new LocalServerOptions { Content = content, ManualClock = true });
+        player = Player.Join(server, WebLogin.DeviceA);
+        ids = player.Enter().Seen.Where(r => r.Entity.EntityType == "TriggerEntity")
+            .ToDictionary(r => (string)PropertyBlock.Read(r.Entity.PropNum, r.Entity.Properties)["GID"].Value, r => r.Entity.EntityID);
+    }
+
+    public void Dispose()
+    {
+        player.Dispose();
+        server.Dispose();
+    }
+
+    private ScriptedClient Client => player.Client;
+
+    private int StateOf(PropsSyncClient change, string gid)
+    {
+        Assert.Equal(ids[gid], change.EntityID);
+        return (int)PropertyBlock.Read(change.Num, change.Data)["State"].Value;
+    }
+
+    [Fact]
+    public void A_reward_box_gives_its_props_once_until_it_resets_by_itself()
+    {
+        Client.Send(new OperateReq { TriggerGID = "3:0" });
+        Assert.Equal(2, StateOf(Client.Next<PropsSyncClient>(), "3:0"));
+        var coins = Client.Next<PropsSyncClient>();
+        Assert.Equal((player.EntityId, 201u), (coins.EntityID, (uint)PropertyBlock.Read(coins.Num, coins.Data)["Coin"].Value));
+        Assert.Equal(TestContent.Coin, Client.Next<TriggerReward>().Item.ItemID);
+        Assert.Equal((TestContent.Fish, 3u), Client.Next<UpdateBagItems>().Items.Select(i => (i.ItemID, i.Count)).Single());
+        Assert.Equal(TestContent.Fish, Client.Next<TriggerReward>().Item.ItemID);
+        Assert.Equal(player.EntityId, Client.Next<OperateResp>().Entity);
+
+        Client.Send(new OperateReq { TriggerGID = "3:0" });
+        Client.Send(new RankBoardReq());
+        Assert.IsType<RankBoardResp>(Client.ReadFrame()!.Message);
+
+        server.Step(5.1);
+        Assert.Equal(1, StateOf(Client.Next<PropsSyncClient>(), "3:0"));
+    }
+
+    [Fact]
+    public void A_teleport_moves_the_pawn_and_tells_the_player_and_its_viewers()
+    {
+        Client.Send(new OperateReq { TriggerGID = "0:2" });
+        Assert.Equal(2, StateOf(Client.Next<PropsSyncClient>(), "0:2"));
+        var teleport = Client.Next<TriggerTeleport>();
+        Assert.Equal([player.EntityId], teleport.Entitys);
+        Assert.Equal((10f, 10f), (teleport.TargetPos.X, teleport.TargetPos.Z));
+        var into = Client.Next<IntoDungeon>();
+        Assert.Equal((player.EntityId, 10f, 5f, 10f), (into.EntityID, into.TargetPos.X, into.TargetPos.Y, into.TargetPos.Z));
+        Assert.Equal(10f, server.Inspect(w => w.Entities[player.EntityId].Position.Z));
+    }
+
+    [Fact]
+    public void A_trap_hurts_the_pawns_beside_it_until_they_die()
+    {
+        uint[] left = [70, 40, 10];
+        foreach (var hp in left)
+        {
+            Client.Send(new OperateReq { TriggerGID = "-1:0" });
+            Assert.Equal(2, StateOf(Client.Next<PropsSyncClient>(), "-1:0"));
+            var hurt = Client.Next<PropsSyncClient>();
+            Assert.Equal((player.EntityId, hp), (hurt.EntityID, (uint)PropertyBlock.Read(hurt.Num, hurt.Data)["HP"].Value));
+            Client.Next<OperateResp>();
+        }
+
+        Client.Send(new OperateReq { TriggerGID = "-1:0" });
+        Client.Next<PropsSyncClient>();
+        var last = Client.Next<PropsSyncClient>();
+        Assert.Equal(3u, (uint)PropertyBlock.Read(last.Num, last.Data)["State"].Value);
+        Assert.Equal(player.EntityId, Client.Next<DeadNotify>().EntityID);
+    }
+
+    [Fact]
+    public void A_plate_sets_off_the_mechanisms_linked_to_it()
+    {
+        Client.Send(new OperateReq { TriggerGID = "0:-3" });
+        Assert.Equal(2, StateOf(Client.Next<PropsSyncClient>(), "0:-3"));
+        Assert.Equal(2, StateOf(Client.Next<PropsSyncClient>(), "3:0"));
+        Client.Expect<TriggerReward>();
+    }
+}

@@ -1,0 +1,20 @@
+namespace Zov.Platform.Raylib.Tests;
+
+public class GlyphAtlasTests
+{
+    [Fact]
+    public void Outside_text_cannot_grow_the_atlas_past_its_bound_and_the_refusal_is_logged_once()
+    {
+        var log = new List<string>();
+        using var atlas = new GlyphAtlas([], ".ttf", log.Add);
+
+        for (var codepoint = 0x4E00; codepoint < 0x4E00 + GlyphAtlas.MaxGlyphs + 500; codepoint++)
+        {
+            atlas.Request(codepoint);
+        }
+        atlas.Request(0x4E00);      // one already held is no new glyph
+
+        Assert.Equal(GlyphAtlas.MaxGlyphs, atlas.GlyphCount);
+        Assert.Single(log);
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Zov.Platform.Engine;
+using Zov.Platform.Engine.UI;
+
+namespace Zov.Platform.Raylib.Tests;
+
+/// <summary>
+/// Opens the real window once, draws the fixture scene, then the same scene after its text changed to
+/// characters not seen before, and keeps both frames as PNG files (under TestResults, kept after a failed run)
+/// and as pixels read back from those files.
+/// </summary>
+public sealed class RenderedScene
+{
+    public RenderedScene()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            throw new InvalidOperationException(
+                "DISPLAY is not set: the window tests need a display; run the tests under xvfb-run -a dotnet test");
+        }
+        FirstFile = Path.Combine(RepositoryPaths.Screenshots, "window-fixture.png");
+        RenamedFile = Path.Combine(RepositoryPaths.Screenshots, "window-fixture-new-glyphs.png");
+        MergedFile = Path.Combine(RepositoryPaths.Screenshots, "window-fixture-merged-pages.png");
+        World = WindowScene.Build(WindowScene.WriteTwoColourTexture());
+        using (var display = new RaylibDisplay(new RaylibDisplayOptions
+        {
+            Title = "window test",
+            DefaultFontFile = RepositoryPaths.MainFont,
+            TargetFps = 0,
+        }))
+        {
+            RunFrames(display, World, 3, FirstFile);
+            var line = World.Root.Find("Canvas/Panel/Line")!.GetComponent<UiText>()!;
+            line.Text = WindowScene.NewNames;
+            RunFrames(display, World, 1, RenamedFile);
+            // One new character a frame, enough frames for the glyph pages to be merged, then the same text again.
+            foreach (var c in "一二三四五六七八九十")
+            {
+                line.Text = c.ToString();
+                display.BeginFrame(World);
+                World.RunFrame(1 / 64f, 1 / 64f);
+                display.Present(World);
+            }
+            line.Text = WindowScene.NewNames;
+            RunFrames(display, World, 1, MergedFile);
+        }
+        First = PngPixels.Load(FirstFile);
+        Renamed = PngPixels.Load(RenamedFile);
+        Merged = PngPixels.Load(MergedFile);
+    }
+
+    public EngineWorld World { get; }
+    public Camera Camera => World.MainCamera!;
+    public string FirstFile { get; }
+    public string RenamedFile { get; }
+    public PngPixels First { get; }
+    public PngPixels Renamed { get; }
+    public string MergedFile { get; }
+    public PngPixels Merged { get; }
+    public Vector2 Screen => new(First.Width, First.Height);
+
+    /// <summary>Where a world point lands in the frame.</summary>
+    public (int X, int Y) Project(Vector3 world)
+    {
+        var p = Camera.WorldToScreenPoint(world, Screen);
+        return ((int)p.X, (int)p.Y);
+    }
+
+    private static void RunFrames(RaylibDisplay display, EngineWorld world, int frames, string screenshot)
+    {
+        if (File.Exists(screenshot))
+        {
+            File.Delete(screenshot);
+        }
+        for (var frame = 0; frame < frames; frame++)
+        {
+            display.BeginFrame(world);
+            world.RunFrame(1 / 64f, 1 / 64f);
+            if (frame == frames - 1)
+            {
+                display.RequestScreenshot(screenshot);
+            }
+            display.Present(world);
+        }
+        if (!File.Exists(screenshot))
+        {
+            throw new InvalidOperationException($"no screenshot was written at {screenshot}");
+        }
+    }
+}
