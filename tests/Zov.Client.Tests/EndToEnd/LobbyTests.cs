@@ -96,8 +96,9 @@ public sealed class LobbyTests
             Assert.NotNull(((ProcedureGame)run.Current!).MailCache);
             var pawn = (Zov.Platform.Framework.EntityBehaviour)PlayerData.Instance!.Entity!;
             Assert.EndsWith("-" + pawn.Id, pawn.Node.Name, StringComparison.Ordinal);
-            // Shown with 0.1, 0.45 over the scene load, 0.2 when loaded, 0.1 on entering the cell and 0.1 for the pawn.
-            Assert.Equal(0.95f, GameEntry.Loading!.targetValue, 4);
+            // Shown with 0.1, 0.45 over the scene load, 0.2 when loaded, 0.1 on entering the cell, 0.1 for the pawn
+            // and 0.1 when the head-up display opens: the screen closes in the world.
+            run.StepUntil(() => GameEntry.Loading is { IsShown: false }, "the loading screen to close in the world");
 
             ClientAPI.Instance.RequestExitCell();
             run.StepUntil(() => run.Current is ProcedureLobby && GameEntry.Loading is { IsShown: false }, "the lobby again");
