@@ -1,0 +1,35 @@
+using BenchmarkDotNet.Attributes;
+using Zov.Client.Core;
+
+namespace Zov.Bench;
+
+/// <summary>The packet codec's read of a movement packet beside the bare parser on the same body bytes.</summary>
+[MemoryDiagnoser]
+public class CodecBenchmarks
+{
+    private readonly MsgDef m_Table = new();
+    private byte[] m_Packet = [];
+    private byte[] m_Body = [];
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        m_Table.Read("10059:MoveUpdate", MsgDef.GetMsgType);
+        var move = new Zov.MoveUpdate
+        {
+            EntityID = 100042,
+            Pos = new Zov.PVector3 { X = 12.5f, Y = 5, Z = -3.25f },
+            Rota = new Zov.PVector3 { Y = 90 },
+        };
+        using var stream = new MemoryStream();
+        PacketFraming.TryWrite((int)Zov.ECmd.CmdMoveUpdate, move, stream);
+        m_Packet = stream.ToArray()[PacketFraming.HeaderLength..];
+        m_Body = m_Packet[PacketFraming.msgIDSize..];
+    }
+
+    [Benchmark(Baseline = true)]
+    public object BareParser() => Zov.MoveUpdate.Parser.ParseFrom(m_Body);
+
+    [Benchmark]
+    public object? Codec() => PacketFraming.ReadMessage(m_Packet.Length, new MemoryStream(m_Packet, writable: false), m_Table, out _, out _);
+}

@@ -1,0 +1,113 @@
+using Zov.Client.Content;
+using Zov.Client.Core;
+using Zov.Client.UI;
+using Zov.Platform.Engine;
+using Zov.Platform.Engine.UI;
+using Zov.Platform.Framework;
+
+namespace Zov.Client;
+
+/// <summary>What a launcher decides about one client: folders, backends, options and the world's parts.</summary>
+public sealed class ClientLaunch
+{
+    public required string DataFolder { get; init; }
+
+    /// <summary>The folder that holds "Assets/", "VersionInfo" and "ClientMsgDef".</summary>
+    public required string AssetRoot { get; init; }
+
+    public ClientOptions Options { get; init; } = new();
+
+    public IClock Clock { get; init; } = new RealClock();
+
+    public IDisplay? Display { get; init; }
+
+    public IAudioDevice? AudioDevice { get; init; }
+
+    public ILogSink? LogSink { get; init; }
+
+    public bool LogToConsole { get; init; } = true;
+
+    public Language? SystemLanguage { get; init; }
+
+    /// <summary>Makes the world's managers each time the game scene has loaded.</summary>
+    public required Func<IWorldParts> WorldParts { get; init; }
+
+    /// <summary>Opens http and https addresses; none opens them with the system.</summary>
+    public Action<string>? OpenUrl { get; init; }
+
+    /// <summary>Runs after the client's own set-up in every run (a launcher's extra templates or agents).</summary>
+    public Action<GameHost>? ExtraSetup { get; init; }
+}
+
+/// <summary>Builds the framework host of the client: its procedures, templates, web agent and launch objects.</summary>
+public static class ClientApp
+{
+    public static HostOptions CreateHostOptions(ClientLaunch launch)
+    {
+        ArgumentNullException.ThrowIfNull(launch);
+        var device = DeviceIdentifier.GetOrCreate(launch.DataFolder);
+        return new HostOptions
+        {
+            DataFolder = launch.DataFolder,
+            AssetRoot = launch.AssetRoot,
+            Clock = launch.Clock,
+            Display = launch.Display,
+            AudioDevice = launch.AudioDevice,
+            ExtraLogSink = launch.LogSink,
+            LogToConsole = launch.LogToConsole,
+            SystemLanguage = launch.SystemLanguage,
+            Procedures =
+            [
+                () => new ProcedureInit(),
+                () => new ProcedureConfig(),
+                () => new ProcedureCheckVersion(),
+                () => new ProcedureLogin(),
+                () => new ProcedureLobby(),
+                () => new ProcedureGame(launch.WorldParts),
+            ],
+            EntranceProcedure = typeof(ProcedureInit),
+            Setup = host => Setup(host, launch, device),
+        };
+    }
+
+    public static GameHost Create(ClientLaunch launch) => new(CreateHostOptions(launch));
+
+    private static void Setup(GameHost host, ClientLaunch launch, string device)
+    {
+        GameLog.Sink = (level, message) => host.Log.Write((LogLevel)level, message);
+        UiSystem.Install(host.World);
+        ContentRegistry.Register(host.Resource);
+        host.WebRequest.AddAgent(new OrvelWebRequestAgentHelperCustom(host.Log));
+        host.UI.GroupCarrierFactory = node => node.AddComponent<UGuiGroupHelper>();
+
+        var entry = LaunchObjects.Build(host.World.Persistent);
+        entry.Services = new ClientServices
+        {
+            World = host.World,
+            Log = host.Log,
+            Event = host.Event,
+            Network = host.Network,
+            Setting = host.Setting,
+            WebRequest = host.WebRequest,
+            ObjectPool = host.ObjectPool,
+            Procedure = host.Procedure,
+            Resource = host.Resource,
+            Scene = host.Scene,
+            Localization = host.Localization,
+            Entity = host.Entity,
+            UI = host.UI,
+            Sound = host.Sound,
+            Restart = () => host.Shutdown(ShutdownMode.Restart),
+            LoginAddressOverride = launch.Options.LoginAddress,
+            DeviceUniqueIdentifier = device,
+            DeveloperMode = launch.Options.Developer,
+            LanguageOverride = launch.Options.Language,
+            OpenUrl = launch.OpenUrl,
+        };
+        // The procedures' first calls come before the entry object's own start, so the slots are filled now.
+        entry.TakeSlots();
+        host.AddResetHook(GameEntry.ClearSlots);
+        host.AddResetHook(() => GameLog.Sink = null);
+        launch.ExtraSetup?.Invoke(host);
+    }
+}

@@ -1,0 +1,30 @@
+using Zov.Platform.Engine;
+
+namespace Zov.Client.Content;
+
+/// <summary>Makes the camera on its node the world's main camera while the node is active.</summary>
+internal sealed class MainCameraSwitch : Behaviour
+{
+    private Camera? m_Previous;
+
+    protected override void OnEnabled()
+    {
+        var world = Node.World;
+        var camera = Node.GetComponent<Camera>();
+        if (world == null || camera == null)
+        {
+            return;
+        }
+        m_Previous = world.MainCamera;
+        world.MainCamera = camera;
+    }
+
+    protected override void OnDisabled()
+    {
+        var world = Node.World;
+        if (world != null && ReferenceEquals(world.MainCamera, Node.GetComponent<Camera>()))
+        {
+            world.MainCamera = m_Previous is { Node.IsDestroyed: false, Node.ActiveInHierarchy: true } ? m_Previous : null;
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Zov.Platform.Engine;
+using Zov.Platform.Engine.UI;
+
+namespace Zov.Client.Content;
+
+/// <summary>Small builders for the layouts, on the 1280x720 logical canvas (origin bottom-left, y up).</summary>
+internal static class UiBuild
+{
+    public static readonly Color PanelColour = new(0.08f, 0.1f, 0.14f, 0.85f);
+    public static readonly Color ButtonColour = new(0.22f, 0.42f, 0.7f, 1f);
+    public static readonly Color TextColour = new(0.95f, 0.95f, 0.95f, 1f);
+
+    public static Node Child(Node parent, string name)
+    {
+        var node = new Node(name);
+        node.SetParent(parent);
+        return node;
+    }
+
+    /// <summary>A rectangle anchored at one point of its parent (0..1 each way), placed by its pivot.</summary>
+    public static UiRect Place(Node node, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var rect = node.GetComponent<UiRect>() ?? node.AddComponent<UiRect>();
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    public static UiRect Stretch(Node node)
+    {
+        var rect = node.GetComponent<UiRect>() ?? node.AddComponent<UiRect>();
+        rect.Stretch();
+        return rect;
+    }
+
+    public static UiPanel Panel(Node parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color colour)
+    {
+        var node = Child(parent, name);
+        Place(node, anchor, position, size);
+        var panel = node.AddComponent<UiPanel>();
+        panel.Color = colour;
+        return panel;
+    }
+
+    public static UiText Text(Node parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize = 16, UiTextAlign align = UiTextAlign.MiddleCenter)
+    {
+        var node = Child(parent, name);
+        Place(node, anchor, position, size);
+        var label = node.AddComponent<UiText>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Alignment = align;
+        label.Color = TextColour;
+        return label;
+    }
+
+    public static UiButton Button(Node parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
+    {
+        var node = Child(parent, name);
+        Place(node, anchor, position, size);
+        var image = node.AddComponent<UiImage>();
+        image.Color = ButtonColour;
+        var button = node.AddComponent<UiButton>();
+        button.Clicked += onClick;
+        var label = Text(node, "Text", caption, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        label.HitTarget = false;
+        return button;
+    }
+
+    public static UiCanvas Canvas(Node node, int sortingOrder)
+    {
+        var canvas = node.AddComponent<UiCanvas>();
+        canvas.SortingOrder = sortingOrder;
+        canvas.OverrideSorting = true;
+        Stretch(node);
+        return canvas;
+    }
+
+    public static Vector2 Centre => new(0.5f, 0.5f);
+}

@@ -1,0 +1,51 @@
+namespace Zov.Client.Core;
+
+public enum GameLogLevel
+{
+    Info,
+    Warning,
+    Error,
+    Fatal,
+}
+
+/// <summary>
+/// The game's log. The host points <see cref="Sink"/> at its own logger; a test can capture the lines
+/// written on its own execution flow without seeing those of tests running beside it.
+/// </summary>
+public static class GameLog
+{
+    private static readonly AsyncLocal<Action<GameLogLevel, string>?> s_Capture = new();
+
+    public static Action<GameLogLevel, string>? Sink { get; set; }
+
+    public static void Info(string message) => Write(GameLogLevel.Info, message);
+
+    public static void Warning(string message) => Write(GameLogLevel.Warning, message);
+
+    public static void Error(string message) => Write(GameLogLevel.Error, message);
+
+    public static void Fatal(string message) => Write(GameLogLevel.Fatal, message);
+
+    public static void Write(GameLogLevel level, string message)
+    {
+        var capture = s_Capture.Value;
+        if (capture != null)
+        {
+            capture(level, message);
+        }
+        Sink?.Invoke(level, message);
+    }
+
+    /// <summary>Sends the lines written on this execution flow (and the threads it starts) to <paramref name="listener"/> until disposed.</summary>
+    public static IDisposable Capture(Action<GameLogLevel, string> listener)
+    {
+        var previous = s_Capture.Value;
+        s_Capture.Value = listener;
+        return new Restore(previous);
+    }
+
+    private sealed class Restore(Action<GameLogLevel, string>? previous) : IDisposable
+    {
+        public void Dispose() => s_Capture.Value = previous;
+    }
+}

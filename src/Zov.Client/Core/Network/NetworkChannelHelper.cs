@@ -1,0 +1,112 @@
+using System.Globalization;
+using Zov.Platform.Framework;
+
+namespace Zov.Client.Core;
+
+/// <summary>
+/// The packet codec of the channel "main": frames outgoing messages, decodes incoming packets through the
+/// message table and fires every decoded message as one game event. It also sends the heartbeat and turns
+/// every network error into the disconnect box.
+/// </summary>
+public sealed class NetworkChannelHelper : IPacketCodec
+{
+    private readonly EventPool m_EventManager;
+    private readonly MsgDef m_Table;
+    private readonly Action m_ShowDisconnect;
+    private NetworkChannel? m_NetworkChannel;
+
+    public NetworkChannelHelper()
+        : this(GameEntry.Event, MsgDef.Instance, ShowDisconnectBox)
+    {
+    }
+
+    internal NetworkChannelHelper(EventPool eventManager, MsgDef table, Action showDisconnect)
+    {
+        m_EventManager = eventManager;
+        m_Table = table;
+        m_ShowDisconnect = showDisconnect;
+    }
+
+    public int PacketHeaderLength => PacketFraming.HeaderLength;
+
+    public void Initialize(NetworkChannel channel)
+    {
+        m_NetworkChannel = channel;
+        if (m_Table.LoadText != null)
+        {
+            m_Table.Init();
+        }
+        foreach (var number in m_Table.Numbers)
+        {
+            channel.RegisterHandler(new ProtoPacketHandler(number, this));
+        }
+        m_EventManager.Subscribe(NetworkConnectedEvent.EventId, OnNetworkConnected);
+        m_EventManager.Subscribe(NetworkClosedEvent.EventId, OnNetworkClosed);
+        m_EventManager.Subscribe(NetworkErrorEvent.EventId, OnNetworkError);
+        m_EventManager.Subscribe(NetworkCustomErrorEvent.EventId, OnNetworkCustomError);
+    }
+
+    public void Shutdown()
+    {
+        m_EventManager.Unsubscribe(NetworkConnectedEvent.EventId, OnNetworkConnected);
+        m_EventManager.Unsubscribe(NetworkClosedEvent.EventId, OnNetworkClosed);
+        m_EventManager.Unsubscribe(NetworkErrorEvent.EventId, OnNetworkError);
+        m_EventManager.Unsubscribe(NetworkCustomErrorEvent.EventId, OnNetworkCustomError);
+        m_NetworkChannel = null;
+    }
+
+    public void PrepareForConnecting() => GameLog.Info("PrepareForConnecting");
+
+    public bool SendHeartBeat()
+    {
+        m_NetworkChannel?.Send(new ProtoPacket((int)Zov.ECmd.CmdHeartBeat, new Zov.HeartBeat()));
+        return true;
+    }
+
+    public bool Serialize(NetworkPacket packet, Stream destination)
+    {
+        var proto = (ProtoPacket)packet;
+        return PacketFraming.TryWrite(proto.Id, proto.Msg, destination);
+    }
+
+    // Receive thread.
+    public INetworkPacketHeader? DeserializePacketHeader(Stream source, out object? customErrorData)
+    {
+        customErrorData = null;
+        var (length, flag) = PacketFraming.ReadHeader(source);
+        return new PacketHeader(length, flag);
+    }
+
+    // Receive thread.
+    public NetworkPacket? DeserializePacket(INetworkPacketHeader packetHeader, Stream source, out object? customErrorData)
+    {
+        var header = (PacketHeader)packetHeader;
+        var message = PacketFraming.ReadMessage(header.PacketLength, source, m_Table, out var number, out var error);
+        customErrorData = error;
+        return message == null ? null : new ProtoPacket(number, message);
+    }
+
+    /// <summary>Fires a received message as a game event; the pool delivers it at its next tick.</summary>
+    public void OnMessage(ProtoPacket packet)
+    {
+        if (packet.Id == (int)Zov.ECmd.CmdRpcmsg && packet.Msg is Zov.RPCMsg rpc)
+        {
+            GameLog.Warning("RPC:" + rpc.MethodName);
+        }
+        m_EventManager.Fire(this, new EventArgs(packet.Id, packet.Msg));
+    }
+
+    private void OnNetworkConnected(object? sender, FrameworkEvent e)
+    {
+    }
+
+    private void OnNetworkClosed(object? sender, FrameworkEvent e) => GameLog.Warning("OnNetworkClosed");
+
+    private void OnNetworkError(object? sender, FrameworkEvent e) => m_ShowDisconnect();
+
+    private void OnNetworkCustomError(object? sender, FrameworkEvent e) =>
+        GameLog.Error(string.Format(CultureInfo.InvariantCulture, "[OnNetworkCustomError] {0}", ((NetworkCustomErrorEvent)e).CustomErrorData));
+
+    private static void ShowDisconnectBox() =>
+        GameEntry.ShowMsgBox(GameEntry.GetRawString("UIMsgBox.Disconnect"), GameEntry.Restart);
+}

@@ -1,0 +1,122 @@
+using System.Buffers;
+using System.Buffers.Binary;
+using System.Globalization;
+using Google.Protobuf;
+
+namespace Zov.Client.Core;
+
+/// <summary>
+/// The gateway's packet format, both ways: a 3-byte little-endian length L (2 + body length), a flag byte,
+/// the 16-bit little-endian message number, then L - 2 bytes of the Protocol Buffers body.
+/// </summary>
+public static class PacketFraming
+{
+    public const int HeaderLength = 4;
+    public const int msgIDSize = 2;
+    public const int packetSizeBit = 3;
+
+    /// <summary>The longest body the 24-bit length can announce.</summary>
+    public const int MaxBodyLength = 0xFFFFFF - msgIDSize;
+
+    /// <summary>Writes one packet in one write; a body too long for the length field is refused and logged.</summary>
+    public static bool TryWrite(int id, IMessage message, Stream destination)
+    {
+        int bodyLength = message.CalculateSize();
+        if (bodyLength > MaxBodyLength)
+        {
+            GameLog.Error(string.Format(CultureInfo.InvariantCulture,
+                "packet {0} not sent: its body of {1} bytes does not fit the 3-byte length", id, bodyLength));
+            return false;
+        }
+        int total = HeaderLength + msgIDSize + bodyLength;
+        var buffer = ArrayPool<byte>.Shared.Rent(total);
+        try
+        {
+            int length = bodyLength + msgIDSize;
+            buffer[0] = (byte)length;
+            buffer[1] = (byte)(length >> 8);
+            buffer[2] = (byte)(length >> 16);
+            buffer[3] = 0;
+            BinaryPrimitives.WriteUInt16LittleEndian(buffer.AsSpan(4, 2), unchecked((ushort)id));
+            message.WriteTo(buffer.AsSpan(HeaderLength + msgIDSize, bodyLength));
+            destination.Write(buffer, 0, total);
+            return true;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    /// <summary>Reads the four header bytes: the 24-bit length and the flag. Missing bytes read as 0.</summary>
+    public static (int PacketLength, int Flag) ReadHeader(Stream source)
+    {
+        int b0 = ReadByteOrZero(source);
+        int b1 = ReadByteOrZero(source);
+        int b2 = ReadByteOrZero(source);
+        int flag = ReadByteOrZero(source);
+        return (b0 | (b1 << 8) | (b2 << 16), flag);
+    }
+
+    /// <summary>
+    /// Reads the message number and body of a packet of <paramref name="packetLength"/> bytes. An unknown
+    /// number gives no message and the custom error text; a body that does not decode throws.
+    /// </summary>
+    public static IMessage? ReadMessage(int packetLength, Stream source, MsgDef table, out int number, out string? customErrorData)
+    {
+        customErrorData = null;
+        Span<byte> id = stackalloc byte[msgIDSize];
+        id.Clear();
+        ReadUpTo(source, id);
+        number = id[0] + 256 * id[1];
+        var parser = table.GetParser(number);
+        try
+        {
+            if (parser == null)
+            {
+                customErrorData = "dont exist cmd " + number.ToString(CultureInfo.InvariantCulture);
+                GameLog.Error(customErrorData);
+                return null;
+            }
+            int bodyLength = packetLength - msgIDSize;
+            if (bodyLength < 0)
+            {
+                throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture,
+                    "packet length {0} is too short for message {1}", packetLength, number));
+            }
+            var body = bodyLength == 0 ? [] : new byte[bodyLength];
+            if (ReadUpTo(source, body) < bodyLength)
+            {
+                throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture,
+                    "packet of message {0} ends before its {1} body bytes", number, bodyLength));
+            }
+            return parser.ParseFrom(body);
+        }
+        catch (Exception e)
+        {
+            GameLog.Error(e.ToString());
+            throw;
+        }
+    }
+
+    private static int ReadByteOrZero(Stream source)
+    {
+        int b = source.ReadByte();
+        return b < 0 ? 0 : b;
+    }
+
+    private static int ReadUpTo(Stream source, Span<byte> buffer)
+    {
+        int read = 0;
+        while (read < buffer.Length)
+        {
+            int n = source.Read(buffer[read..]);
+            if (n <= 0)
+            {
+                break;
+            }
+            read += n;
+        }
+        return read;
+    }
+}

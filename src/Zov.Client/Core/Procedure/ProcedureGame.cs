@@ -1,0 +1,225 @@
+using Zov.Client.World;
+using Zov.Platform.Engine;
+using Zov.Platform.Framework;
+
+namespace Zov.Client.Core;
+
+/// <summary>
+/// The world: loads the game scene, builds the world's managers, enters the cell, shows the player's pawn
+/// and the head-up display, routes a handful of world messages to their pawns, and on leaving tears
+/// everything down and returns to the lobby.
+/// </summary>
+public sealed class ProcedureGame : ProcedureBase
+{
+    public const string BlackCaptionOnDungeon = "昏昏沉沉中醒来...";
+
+    private readonly Func<IWorldParts> m_WorldFactory;
+    private IWorldParts? m_World;
+    private EventHelper? eventHelper;
+    private MailComponent? mailComp;
+    private bool bExitGame;
+    private float loadSceneProgress;
+    private string m_SceneAsset = string.Empty;
+
+    public ProcedureGame(Func<IWorldParts> worldFactory)
+    {
+        m_WorldFactory = worldFactory;
+    }
+
+    /// <summary>The first camera found after the game scene has loaded.</summary>
+    public static Camera? GameCamera { get; private set; }
+
+    public override bool UseNativeDialog => false;
+
+    public MailComponent? MailCache => mailComp;
+
+    public IWorldParts? World => m_World;
+
+    protected override void OnInit(ProcedureMachine machine)
+    {
+        EntityIDMap.Init();
+        GameEntry.Base.Physics.IgnoreLayerCollision(LayerNames.RoleLayer, LayerNames.RoleLayer, true);
+    }
+
+    protected override void OnEnter(ProcedureMachine machine)
+    {
+        bExitGame = false;
+        loadSceneProgress = 0;
+        eventHelper = new EventHelper();
+        eventHelper.Subscribe(SceneLoadSuccessEvent.EventId, OnSceneLoadSuccess);
+        eventHelper.Subscribe(SceneLoadProgressEvent.EventId, OnSceneLoadProcessing);
+        eventHelper.Subscribe(SceneUnloadedEvent.EventId, OnUnloadSceneSuccess);
+        eventHelper.Subscribe(EntityShownEvent.EventId, OnShowEntitySuccess);
+        eventHelper.Subscribe(Constant.EventDef.PlayerEntityShow, OnPlayerEntityShow);
+        eventHelper.Subscribe(Zov.ECmd.CmdEnterCellOk, OnEnterCellOk);
+        eventHelper.Subscribe(Zov.ECmd.CmdStartAttack, OnStartAttack);
+        eventHelper.Subscribe(Zov.ECmd.CmdExitCellResp, OnExitCell);
+        eventHelper.Subscribe(Zov.ECmd.CmdChatMsgResp, OnChatMsg);
+        eventHelper.Subscribe(Zov.ECmd.CmdOperateResp, OnOpreate);
+        eventHelper.Subscribe(Zov.ECmd.CmdIntoDungeon, OnIntoDungeon);
+        eventHelper.Subscribe(Zov.ECmd.CmdBehaviorSyncNotify, OnAIBehaviorSync);
+        eventHelper.Subscribe(Zov.ECmd.CmdDeadNotify, OnDead);
+        PreloadAsset.Instance.PreloadEffects();
+        mailComp = new MailComponent();
+        m_SceneAsset = AssetUtility.GetSceneAsset("Game");
+        GameEntry.Scene.LoadScene(m_SceneAsset, Constant.AssetPriority.SceneAsset);
+    }
+
+    protected override void OnUpdate(ProcedureMachine machine, float elapsedSeconds, float realElapsedSeconds)
+    {
+        if (bExitGame)
+        {
+            bExitGame = false;
+            machine.ChangeProcedure<ProcedureLobby>();
+        }
+    }
+
+    protected override void OnLeave(ProcedureMachine machine, bool isShutdown)
+    {
+        if (isShutdown)
+        {
+            eventHelper?.Destroy();
+            eventHelper = null;
+            mailComp?.Destroy();
+            mailComp = null;
+        }
+    }
+
+    public IPawnView? GetPawnEntity(ulong entityID) => m_World?.GetPawnEntity(entityID);
+
+    private void OnSceneLoadProcessing(object? sender, FrameworkEvent e)
+    {
+        var progress = (SceneLoadProgressEvent)e;
+        if (progress.SceneAssetPath != m_SceneAsset)
+        {
+            return;
+        }
+        float part = 0.45f * progress.Progress;
+        GameEntry.Loading?.AddLoadingValue(part - loadSceneProgress);
+        loadSceneProgress = part;
+    }
+
+    private void OnSceneLoadSuccess(object? sender, FrameworkEvent e)
+    {
+        if (((SceneLoadSuccessEvent)e).SceneAssetPath != m_SceneAsset)
+        {
+            return;
+        }
+        m_World = m_WorldFactory();
+        m_World.OnGameSceneLoaded();
+        GameEntry.InitCamera?.Node.SetActive(false);
+        GameEntry.Loading?.AddLoadingValue(0.2f);
+        ClientAPI.Instance.RequestEnterWorld();
+        GameCamera = GameEntry.Scene.GetSceneRoot(m_SceneAsset)?.GetComponentInChildren<Camera>();
+    }
+
+    private void OnEnterCellOk(object? sender, FrameworkEvent e)
+    {
+        var ok = EventHelper.GetUserData<Zov.EnterCellOk>(e);
+        var player = PlayerData.Instance ?? throw new InvalidOperationException("no player data in the world");
+        SoundComponentExt.DisableAllListeners(GameEntry.Base);
+        int id = EntityIDMap.GetNewID(player.EntityId);
+        m_World?.ShowPlayer(id, MsgHelper.ToVector3(ok.Pos), player.Propertys);
+        m_World?.CreateTowers();
+        GameEntry.Loading?.AddLoadingValue(0.1f);
+    }
+
+    private void OnShowEntitySuccess(object? sender, FrameworkEvent e)
+    {
+        var entity = ((EntityShownEvent)e).Entity;
+        entity.Node.Name = entity.Node.Name + "-" + entity.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private void OnPlayerEntityShow(object? sender, FrameworkEvent e)
+    {
+        if (PlayerData.Instance is { } player)
+        {
+            player.Entity = sender;
+        }
+        GameEntry.UI.OpenForm(AssetUtility.GetUIFormAsset("UIGame"), Constant.UIGroup.Main);
+        GameEntry.Loading?.AddLoadingValue(0.1f);
+        GameEntry.Sound.PlayBgm();
+    }
+
+    private void OnStartAttack(object? sender, FrameworkEvent e)
+    {
+        var data = EventHelper.GetUserData<Zov.StartAttack?>(e);
+        if (data == null)
+        {
+            GameLog.Error("OnStartAttack data is null");
+            return;
+        }
+        var target = MsgHelper.ToVector3(data.TargetPos);
+        GetPawnEntity(data.Attacker)?.Attack(target, target + new System.Numerics.Vector3(0, 5, 0));
+    }
+
+    private void OnExitCell(object? sender, FrameworkEvent e)
+    {
+        GameEntry.Loading?.Show(Constant.LoadingTag.ExitGame, 0.1f);
+        GameEntry.UI.CloseAllLoadedForms();
+        UnloadSceneClear();
+        GameEntry.Loading?.AddLoadingValue(0.4f);
+    }
+
+    private void OnUnloadSceneSuccess(object? sender, FrameworkEvent e)
+    {
+        if (((SceneUnloadedEvent)e).SceneAssetPath != m_SceneAsset)
+        {
+            return;
+        }
+        m_World?.Teardown();
+        m_World = null;
+        // The pawn is hidden now; the record must not keep pointing at it in the lobby.
+        if (PlayerData.Instance is { } player)
+        {
+            player.Entity = null;
+        }
+        eventHelper?.Destroy();
+        eventHelper = null;
+        mailComp?.Destroy();
+        mailComp = null;
+        PreloadAsset.Instance.Effects.Clear();
+        GameEntry.ObjectPool.ReleaseAllUnused();
+        bExitGame = true;
+        GameEntry.Loading?.AddLoadingValue(0.3f);
+    }
+
+    private void OnChatMsg(object? sender, FrameworkEvent e)
+    {
+        var data = EventHelper.GetUserData<Zov.ChatMsgResp>(e);
+        if (GetPawnEntity(data.EntityID) is { } pawn)
+        {
+            pawn.ShowChat(data.ExpressionID);
+            GameEntry.Sound.PlaySound(Constant.AudioClip.Chat, pawn.Transform.Position);
+        }
+    }
+
+    private void OnOpreate(object? sender, FrameworkEvent e) =>
+        GetPawnEntity(EventHelper.GetUserData<Zov.OperateResp>(e).Entity)?.Operate();
+
+    private void OnIntoDungeon(object? sender, FrameworkEvent e)
+    {
+        var data = EventHelper.GetUserData<Zov.IntoDungeon>(e);
+        if (GetPawnEntity(data.EntityID) is not { } pawn)
+        {
+            return;
+        }
+        pawn.Teleport(MsgHelper.ToVector3(data.TargetPos));
+        if (data.EntityID == PlayerData.Instance?.EntityId)
+        {
+            MessageBox.Instance?.ShowBlackPanel(BlackCaptionOnDungeon);
+        }
+    }
+
+    private void OnAIBehaviorSync(object? sender, FrameworkEvent e)
+    {
+        var data = EventHelper.GetUserData<Zov.BehaviorSyncNotify>(e);
+        GetPawnEntity(data.EntityID)?.SyncBehaviorStatus(data);
+    }
+
+    private void OnDead(object? sender, FrameworkEvent e)
+    {
+        var data = EventHelper.GetUserData<Zov.DeadNotify>(e);
+        GetPawnEntity(data.EntityID)?.Dead(MsgHelper.ToVector3(data.HitPoint), data.Power);
+    }
+}

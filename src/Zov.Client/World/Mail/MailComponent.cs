@@ -1,0 +1,75 @@
+using Zov.Client.Core;
+
+namespace Zov.Client.World;
+
+/// <summary>The player's mails by id, kept in step with the mail replies while the player is in the world.</summary>
+public sealed class MailComponent
+{
+    private readonly Action<object, int, object?> m_Fire;
+    private EventHelper? eventHelper;
+
+    public MailComponent()
+        : this(static (sender, id, data) => GameEntry.Event.Fire(sender, new Core.EventArgs(id, data)))
+    {
+        eventHelper = new EventHelper();
+        eventHelper.Subscribe(Zov.ECmd.CmdMailListResp, (_, e) => OnMailList(EventHelper.GetUserData<Zov.MailListResp>(e)));
+        eventHelper.Subscribe(Zov.ECmd.CmdMailInfo, (_, e) => OnNewMail(EventHelper.GetUserData<Zov.MailInfo>(e)));
+        eventHelper.Subscribe(Zov.ECmd.CmdReadMailResp, (_, e) => OnReadMail(EventHelper.GetUserData<Zov.ReadMailResp>(e)));
+        eventHelper.Subscribe(Zov.ECmd.CmdDelMailResp, (_, e) => OnDelMail(EventHelper.GetUserData<Zov.DelMailResp>(e)));
+    }
+
+    internal MailComponent(Action<object, int, object?> fire)
+    {
+        m_Fire = fire;
+    }
+
+    /// <summary>Releases the subscriptions; the cached mails stay.</summary>
+    public void Destroy()
+    {
+        eventHelper?.Destroy();
+        eventHelper = null;
+    }
+
+    public Dictionary<ulong, Zov.MailInfo> MailData { get; } = [];
+
+    /// <summary>Asks the server to delete a held mail and forgets it at once.</summary>
+    public void DelMail(ulong mailID)
+    {
+        if (MailData.Remove(mailID))
+        {
+            ClientAPI.Instance.RequestDelMail(mailID);
+        }
+    }
+
+    internal void OnMailList(Zov.MailListResp resp)
+    {
+        foreach (var mail in resp.Mails)
+        {
+            MailData.TryAdd(mail.Mailid, mail);
+        }
+        m_Fire(this, Constant.UIEventDef.MaillListData, MailData);
+    }
+
+    internal void OnNewMail(Zov.MailInfo mail)
+    {
+        if (MailData.TryAdd(mail.Mailid, mail))
+        {
+            m_Fire(this, Constant.UIEventDef.NewMailItem, mail);
+        }
+    }
+
+    internal void OnReadMail(Zov.ReadMailResp resp)
+    {
+        if (MailData.TryGetValue(resp.MailID, out var mail))
+        {
+            mail.Haveread = true;
+            m_Fire(this, Constant.UIEventDef.ReadMail, mail);
+        }
+    }
+
+    internal void OnDelMail(Zov.DelMailResp resp)
+    {
+        MailData.Remove(resp.MailID);
+        m_Fire(this, Constant.UIEventDef.DelMail, resp.MailID);
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Zov.Client.Core;
+using Zov.Platform.Engine;
+
+namespace Zov.Client.World;
+
+/// <summary>
+/// A remote pawn's movement: the relayed reports go into a keyframe buffer, and every frame the buffer says
+/// where to show the pawn, a small latency behind the newest report.
+/// </summary>
+public sealed class RemoteMovement
+{
+    public SyncBuffer syncBuffer { get; } = new();
+
+    public bool IsMoving { get; set; }
+
+    /// <param name="facesRelayed">True for pawns of type "Player", which relay their facing; others face their path.</param>
+    public void ProxyJump(Zov.MoveUpdate data, bool facesRelayed)
+    {
+        if (data.Pos == null)
+        {
+            GameLog.Warning("MoveUpdate without a position for entity " + data.EntityID);
+            return;
+        }
+
+        IsMoving = !data.Stoped;
+        Quaternion rotation = facesRelayed
+            ? VectorMath.FromEuler(0, GridMap.GetRotaY(MsgHelper.ToVector3(data.Rota)), 0)
+            : new Quaternion(0, 0, 0, 0);
+        syncBuffer.AddKeyframe(data.Timestamp, MsgHelper.ToVector3(data.Pos), rotation, Vector3.Zero);
+    }
+
+    /// <summary>
+    /// One frame of playback. False while fewer than two keyframes wait: the pawn stays where it was placed last.
+    /// </summary>
+    public bool Step(float dt, out Vector3 position, out Quaternion rotation)
+    {
+        if (syncBuffer.Count() < 2)
+        {
+            position = default;
+            rotation = Quaternion.Identity;
+            return false;
+        }
+
+        syncBuffer.UpdatePlayback(dt);
+        Vector3 p = syncBuffer.Position;
+        position = new Vector3(p.X, Constant.GlobalData.MapHeightOffset, p.Z);
+        rotation = syncBuffer.Rotation;
+        return true;
+    }
+
+    public void ClearSyncBuffer()
+    {
+        if (syncBuffer.HasKeyframes)
+        {
+            syncBuffer.Clear();
+        }
+    }
+}

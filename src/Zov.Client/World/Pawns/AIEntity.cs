@@ -1,0 +1,38 @@
+using System.Numerics;
+using Zov.Client.Core;
+using Zov.Platform.Engine;
+
+namespace Zov.Client.World;
+
+/// <summary>The pawn of an AI agent (monsters and NPCs): it can also start a skill animation.</summary>
+public sealed class AIEntity : PawnEntity
+{
+    public void StartUseSkill(uint aniID, Vector3 targetPos, int configID)
+    {
+        JumpComp?.TranslateLastPos();
+        if (!VectorMath.Approximately(targetPos, Vector3.Zero))
+        {
+            RotaAbleRoot?.LookAt(new Vector3(targetPos.X, Height, targetPos.Z));
+        }
+        aniComp?.UseSkill(aniID);
+
+        var agent = ConfigReaders.GetAIAgentReader().GetItem(configID);
+        if (agent?.AISkills == null)
+        {
+            return;
+        }
+        foreach (var skill in agent.AISkills)
+        {
+            if (skill.AniID != aniID)
+            {
+                continue;
+            }
+            string sound = skill.SpellSound?.Trim() ?? string.Empty;
+            if (sound.Length > 0)
+            {
+                GameEntry.Sound.PlaySound(sound, Transform.Position);
+            }
+            return;
+        }
+    }
+}

@@ -1,0 +1,266 @@
+using System.Numerics;
+using Zov.Client.Core;
+using Zov.Platform.Engine;
+using Zov.Platform.Framework;
+
+namespace Zov.Client.World;
+
+/// <summary>
+/// The logged-in player's pawn: binds the camera and the listener, decides whether the player may move, turns
+/// the head-up display's buttons into requests and reacts to its own state.
+/// </summary>
+public sealed class PlayerEntity : PawnEntity
+{
+    public const string CampChangeEffectName = "黑魂/Dark_Warp";
+
+    private readonly UsedSkill curUsedSkill = new();
+    private Camera? mainCamera;
+    private AudioListener? listener;
+    private bool bLive;
+    private EventHelper? eventHelper;
+    private int limitMoveByUI;
+
+    public bool IsControlByAttack { get; private set; }
+
+    public bool IsLive => bLive;
+
+    public UsedSkill CurUsedSkill => curUsedSkill;
+
+    public int LimitMoveByUI => limitMoveByUI;
+
+    protected override void OnShown(object? userData)
+    {
+        base.OnShown(userData);
+        bLive = true;
+        limitMoveByUI = 0;
+        curUsedSkill.Release();
+        IsControlByAttack = false;
+
+        mainCamera = FindSceneCamera();
+        if (mainCamera != null)
+        {
+            // A scene whose camera carries no follower still gets one: the player must stay in view.
+            var follower = mainCamera.Node.GetComponent<CameraFollower>() ?? mainCamera.Node.AddComponent<CameraFollower>();
+            follower.SetPlayerTransform(Node);
+        }
+        GameEntry.Event.Fire(this, new Core.EventArgs(Constant.EventDef.PlayerEntityShow, this));
+        listener = Node.AddComponent<AudioListener>();
+
+        eventHelper = new EventHelper();
+        eventHelper.Subscribe(Zov.ECmd.CmdPropInfoTypeNotify, OnPropInfo);
+        eventHelper.Subscribe(Zov.ECmd.CmdUseWeaponResp, OnUseWeapon);
+        eventHelper.Subscribe(Zov.ECmd.CmdTriggerReward, OnTriggerReward);
+        eventHelper.Subscribe(Zov.ECmd.CmdTriggerTeleport, OnTriggerTeleport);
+        eventHelper.Subscribe(Constant.EventDef.EffectMoveByUI, OnEffectMoveByUI);
+    }
+
+    protected override void OnHidden(bool isShutdown, object? userData)
+    {
+        base.OnHidden(isShutdown, userData);
+        if (listener != null)
+        {
+            Node.RemoveComponent(listener);
+            listener = null;
+        }
+        eventHelper?.Destroy();
+        eventHelper = null;
+    }
+
+    protected override void OnFrame(float deltaTime) => curUsedSkill.Update(Now);
+
+    public bool CanMove() =>
+        bLive && !curUsedSkill.IsSkillLimitMove && limitMoveByUI <= 0 && !(BuffComp?.HasUnMoveable() ?? false);
+
+    protected override void InitPawnProperty()
+    {
+        base.InitPawnProperty();
+        if (Property.HandProp != 0)
+        {
+            PlayerData.Instance?.SetCurProp((int)Property.HandProp);
+        }
+    }
+
+    protected override void OnPropertyChange(string propName, PropertyValue newValue, PropertyValue oldValue)
+    {
+        base.OnPropertyChange(propName, newValue, oldValue);
+        switch (propName)
+        {
+            case "State":
+                if (Property.State == 3)
+                {
+                    bLive = false;
+                    // A dead player's pending skill never reports its end.
+                    curUsedSkill.Release();
+                    GameEntry.Event.Fire(this, new Core.EventArgs(Constant.EventDef.PlayerDead, null));
+                }
+                break;
+            case "HP":
+                if (PropertyValues.AsUInt(oldValue) is { } old && old > Property.HP)
+                {
+                    GameEntry.Sound.PlaySound(Constant.AudioClip.BeHitted, Transform.Position);
+                }
+                GameEntry.Event.Fire(this, new Core.EventArgs(Constant.UIEventDef.PlayerHPChange, null));
+                break;
+            case "Coin":
+                GameEntry.Event.Fire(this, new Core.EventArgs(Constant.UIEventDef.UpdatePlayerCoin, unchecked((int)Property.Coin)));
+                break;
+            case "Camp":
+                topPanel?.RefreshName(DisplayName);
+                if (PropertyValues.AsUInt(oldValue) != Property.Camp && Property.Camp == 2)
+                {
+                    PlayCampChangeEffect();
+                }
+                break;
+        }
+    }
+
+    public void OperateReq()
+    {
+        aniComp?.Operate();
+        if (Property.State != 1)
+        {
+            return;
+        }
+        // The probe looks where the pawn faces: only the turning part of the pawn carries the facing.
+        var probe = RotaAbleRoot ?? Transform;
+        var trigger = GridMap.Instance.TriggerMgr?.GetForwardOperateTrigger(probe);
+        if (trigger == null || !trigger.CanOperate() || trigger.IsLock)
+        {
+            return;
+        }
+        ClientAPI.Instance.RequestOperate(trigger.GetPosStr());
+    }
+
+    public void Attack()
+    {
+        if (Property.State == 1)
+        {
+            ClientAPI.Instance.RequestUseWeapon(GetDireciton());
+        }
+    }
+
+    public void LocalUseProp(int propID)
+    {
+        if (propID <= 0)
+        {
+            return;
+        }
+        var cfg = ConfigReaders.GetPropConfigReader().GetItem(propID);
+        if (cfg == null)
+        {
+            return;
+        }
+        if (cfg.PropType == Zov.EPropType.Food)
+        {
+            EatFood();
+        }
+        SkillMoveLimit(cfg.SkillID);
+        ClientAPI.Instance.RequestUseProp(propID, GetDireciton());
+    }
+
+    public void SetAttackControlDrt(bool b) => IsControlByAttack = b;
+
+    public void LookAtAttackDrt(Vector2 drt) => RotaAbleRoot?.LookAt(Transform.Position + new Vector3(drt.X, 0, drt.Y));
+
+    public void KillSelf() => ClientAPI.Instance.RequestKillSelf();
+
+    public void SkillMoveLimit(int skillID)
+    {
+        if (curUsedSkill.IsSkillLimitMove)
+        {
+            return;
+        }
+        curUsedSkill.SkillMoveLimit(ConfigReaders.GetSkillConfigReader().GetItem(skillID), Now);
+    }
+
+    public void CheckSkillLimitDone(ESkillProcess process) => curUsedSkill.CheckSkillLimitDone(process);
+
+    public void EatFood() => GameEntry.Sound.PlaySound(Constant.AudioClip.EatFood, Transform.Position);
+
+    public override void Dead(Vector3 hitPoint, int power)
+    {
+        base.Dead(hitPoint, power);
+        curUsedSkill.Release();
+        PlayerData.Instance?.BagComp.Clear();
+    }
+
+    public override void SetLive()
+    {
+        aniComp?.Relive();
+        bLive = true;
+    }
+
+    private double Now => Node.World?.Time.TimeSinceStart ?? 0;
+
+    /// <summary>The game camera (tagged so), else the scene's first camera.</summary>
+    private Camera? FindSceneCamera()
+    {
+        var root = Node.World?.Root;
+        if (root == null)
+        {
+            return null;
+        }
+        var cameras = root.GetComponentsInChildren<Camera>();
+        foreach (var camera in cameras)
+        {
+            if (camera.Node.Tag == Constant.Tag.GameCamera)
+            {
+                return camera;
+            }
+        }
+        return cameras.Count > 0 ? cameras[0] : null;
+    }
+
+    private void PlayCampChangeEffect()
+    {
+        int shownAs = Id;
+        GameEntry.Resource.LoadAsset<NodeTemplate>(AssetUtility.GetEffectAsset(CampChangeEffectName), new AssetLoadCallbacks(
+            (_, asset, _, _) =>
+            {
+                if (!IsShown || Id != shownAs || Property.State != 1 || !bLive)
+                {
+                    return;
+                }
+                var effect = ((NodeTemplate)asset).Instantiate(Node);
+                effect.Transform.LocalPosition = Vector3.Zero;
+                effect.GetComponent<ParticleEffect>()?.Play();
+            },
+            DefaultCallback.OnLoadAssetFailureCallback));
+    }
+
+    private void OnPropInfo(object? sender, FrameworkEvent e) =>
+        GameEntry.Event.Fire(this, new Core.EventArgs(Constant.UIEventDef.ShowPropInfo, EventHelper.GetUserData<Zov.PropInfoTypeNotify>(e)));
+
+    private void OnUseWeapon(object? sender, FrameworkEvent e)
+    {
+        if (EventHelper.GetUserData<Zov.UseWeaponResp>(e).BreakPropID > 0)
+        {
+            MessageBox.Instance?.ShowAlert(Constant.Str.PropBreak);
+        }
+    }
+
+    private void OnTriggerReward(object? sender, FrameworkEvent e)
+    {
+        var item = EventHelper.GetUserData<Zov.TriggerReward>(e).Item;
+        if (item != null)
+        {
+            MessageBox.Instance?.ShowGetProp(item.ItemID, item.Count);
+        }
+    }
+
+    private void OnTriggerTeleport(object? sender, FrameworkEvent e) => MessageBox.Instance?.ShowBlackPanel(string.Empty);
+
+    private void OnEffectMoveByUI(object? sender, FrameworkEvent e)
+    {
+        if (EventHelper.GetUserData<bool>(e))
+        {
+            limitMoveByUI++;
+            return;
+        }
+        if (--limitMoveByUI < 0)
+        {
+            GameLog.Warning("limitMoveByUI should not be < 0");
+            limitMoveByUI = 0;
+        }
+    }
+}

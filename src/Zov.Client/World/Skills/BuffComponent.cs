@@ -1,0 +1,124 @@
+using System.Numerics;
+using Zov.Client.Core;
+using Zov.Platform.Engine;
+using Zov.Platform.Framework;
+
+namespace Zov.Client.World;
+
+/// <summary>A pawn's buffs: its buff mask turned into buff ids, each with its effect on the pawn, and whether one forbids moving.</summary>
+public sealed class BuffComponent
+{
+    /// <summary>Loaded buff effect templates by asset path, shared by every pawn for the whole run.</summary>
+    private static readonly Dictionary<string, NodeTemplate> effectAssets = [];
+
+    private readonly PawnEntity owner;
+    private readonly Dictionary<int, Node?> buffWithEffects = [];
+    private readonly List<int> ids = [];
+    private readonly List<int> gone = [];
+    private bool hasUnMoveableBuff;
+    private int maskSerial;
+
+    public BuffComponent(PawnEntity pawn)
+    {
+        owner = pawn;
+        if (pawn.Property.BuffMask != 0)
+        {
+            UpdateBuffs(pawn.Property.BuffMask);
+        }
+    }
+
+    public IReadOnlyCollection<int> ActiveBuffIds => buffWithEffects.Keys;
+
+    public bool HasUnMoveable() => hasUnMoveableBuff;
+
+    public Node? GetEffect(int buffId) => buffWithEffects.GetValueOrDefault(buffId);
+
+    public void UpdateBuffs(uint buffMask)
+    {
+        maskSerial++;
+        var reader = ConfigReaders.GetBuffConfigReader();
+        BuffMask.ActiveBuffs(buffMask, reader.DataMap.Values, ids);
+
+        gone.Clear();
+        foreach (var id in buffWithEffects.Keys)
+        {
+            if (!ids.Contains(id))
+            {
+                gone.Add(id);
+            }
+        }
+        foreach (var id in gone)
+        {
+            buffWithEffects[id]?.Destroy();
+            buffWithEffects.Remove(id);
+        }
+
+        hasUnMoveableBuff = false;
+        foreach (var id in ids)
+        {
+            var cfg = reader.GetItem(id);
+            if (cfg == null)
+            {
+                continue;
+            }
+            if (!buffWithEffects.ContainsKey(id))
+            {
+                buffWithEffects[id] = AttachEffect(cfg);
+            }
+            hasUnMoveableBuff |= cfg.UnableMove;
+        }
+
+        GameEntry.Event.Fire(owner, new Core.EventArgs(Constant.UIEventDef.UpdateBuffs, new List<int>(ids)));
+    }
+
+    public void Clear()
+    {
+        maskSerial++;
+        foreach (var effect in buffWithEffects.Values)
+        {
+            effect?.Destroy();
+        }
+        buffWithEffects.Clear();
+        hasUnMoveableBuff = false;
+    }
+
+    private Node? AttachEffect(BuffConfig cfg)
+    {
+        if (string.IsNullOrEmpty(cfg.AttachEffect))
+        {
+            return null;
+        }
+        if (effectAssets.TryGetValue(cfg.AttachEffect, out var template))
+        {
+            return Attach(template);
+        }
+
+        int serial = maskSerial;
+        int shownAs = owner.Id;
+        string path = cfg.AttachEffect;
+        GameEntry.Resource.LoadAsset<NodeTemplate>(path, new AssetLoadCallbacks(
+            (_, asset, _, _) =>
+            {
+                var loaded = (NodeTemplate)asset;
+                effectAssets.TryAdd(path, loaded);
+                // A buff that ended, or a pawn hidden or shown again, while the effect loaded gets no effect.
+                if (serial != maskSerial || !owner.IsShown || owner.Id != shownAs || !buffWithEffects.ContainsKey(cfg.Id))
+                {
+                    return;
+                }
+                buffWithEffects[cfg.Id]?.Destroy();
+                buffWithEffects[cfg.Id] = Attach(loaded);
+            },
+            DefaultCallback.OnLoadAssetFailureCallback));
+        return null;
+    }
+
+    private Node Attach(NodeTemplate template)
+    {
+        var copy = template.Instantiate(owner.Node);
+        Vector3 scale = copy.Transform.LocalScale;
+        copy.Transform.LocalPosition = Vector3.Zero;
+        copy.Transform.LocalScale = scale;
+        return copy;
+    }
+}

@@ -1,0 +1,85 @@
+using Zov.Client.Core;
+using Zov.Platform.Engine;
+using Zov.Platform.Framework;
+
+namespace Zov.Client.World;
+
+/// <summary>
+/// Keeps the scene's towers in step with the server: their camps, and their shots at pawns. Towers are matched
+/// to the server's ids by the cell key of where they stand.
+/// </summary>
+public sealed class TowerManager
+{
+    private readonly Dictionary<int, TowerEntity> towers = [];
+    private readonly EventHelper eventHelper;
+    private readonly Node sceneRoot;
+    private readonly Func<ulong, Node?> findEntity;
+
+    /// <param name="sceneRoot">Where the loaded scene's towers hang.</param>
+    /// <param name="findEntity">The object of the entity shown for a server id, or none.</param>
+    public TowerManager(EventPool events, Node sceneRoot, Func<ulong, Node?> findEntity)
+    {
+        this.sceneRoot = sceneRoot;
+        this.findEntity = findEntity;
+        eventHelper = new EventHelper(events);
+        eventHelper.Subscribe(Zov.ECmd.CmdMapTowerDataResp, OnTowerData);
+        eventHelper.Subscribe(Zov.ECmd.CmdMapTowerChangeCampNotify, OnTowerChangeCamp);
+        eventHelper.Subscribe(Zov.ECmd.CmdMapTowerStartAttack, OnTowerStartAttack);
+        ClientAPI.Instance.RequestTowerData();
+    }
+
+    public TowerEntity? GetTower(int towerID) => towers.GetValueOrDefault(towerID);
+
+    public void Destroy() => eventHelper.Destroy();
+
+    private void OnTowerData(object? sender, FrameworkEvent e)
+    {
+        var data = EventHelper.GetUserData<Zov.MapTowerDataResp>(e);
+        if (data.Datas.Count == 0)
+        {
+            return;
+        }
+
+        var byCell = new Dictionary<string, TowerEntity>();
+        foreach (var tower in sceneRoot.GetComponentsInChildren<TowerEntity>())
+        {
+            byCell.TryAdd(GridMap.GetGID(tower.Transform.Position), tower);
+        }
+
+        foreach (var record in data.Datas)
+        {
+            if (byCell.TryGetValue(record.PosStr, out var tower))
+            {
+                tower.UpdateCamp(record.Camp);
+                towers[record.TowerID] = tower;
+            }
+        }
+    }
+
+    private void OnTowerChangeCamp(object? sender, FrameworkEvent e)
+    {
+        var data = EventHelper.GetUserData<Zov.MapTowerChangeCampNotify>(e);
+        if (!towers.TryGetValue(data.TowerID, out var tower))
+        {
+            GameLog.Error("can't found tower id: " + data.TowerID);
+            return;
+        }
+        tower.UpdateCamp(data.Camp);
+    }
+
+    private void OnTowerStartAttack(object? sender, FrameworkEvent e)
+    {
+        var data = EventHelper.GetUserData<Zov.MapTowerStartAttack>(e);
+        if (!towers.TryGetValue(data.TowerID, out var tower))
+        {
+            return;
+        }
+        var target = findEntity(data.TargetEntity);
+        if (target == null)
+        {
+            GameLog.Error("don't find target entity");
+            return;
+        }
+        tower.Attack(target, data.FlyTime);
+    }
+}

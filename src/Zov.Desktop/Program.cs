@@ -1,0 +1,102 @@
+using Zov.Client;
+using Zov.Client.World;
+using Zov.LocalServer;
+using Zov.Platform.Engine;
+using Zov.Platform.Framework;
+using Zov.Platform.Headless;
+using Zov.Platform.Raylib;
+
+namespace Zov.Desktop;
+
+/// <summary>
+/// Starts the client: by default with the local server in-process on free loopback ports, in a window.
+/// </summary>
+public static class Program
+{
+    private const string Usage =
+        "usage: Zov.Desktop [--login host:port] [--data-dir DIR] [--lang NAME] [--headless] [--screenshot FILE --after SECONDS] [--dev]";
+
+    public static int Main(string[] args)
+    {
+        if (!ClientOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        if (options.ScreenshotFile != null && options.Headless)
+        {
+            Console.Error.WriteLine("--screenshot needs a window; leave out --headless");
+            return 2;
+        }
+        var assets = AssetFolder.Find();
+        if (assets == null)
+        {
+            Console.Error.WriteLine("no assets folder next to the program or above it");
+            return 1;
+        }
+        var dataFolder = options.DataDirectory
+            ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Zov");
+        Directory.CreateDirectory(dataFolder);
+        CrashLog.Install(dataFolder);
+
+        using var server = options.LoginAddress == null
+            ? LocalServer.LocalServer.Start(new LocalServerOptions
+            {
+                AssetsFolder = assets,
+                DataFolder = Path.Combine(dataFolder, "local-server"),
+            })
+            : null;
+        if (server != null)
+        {
+            options.LoginAddress = server.LoginAddress;
+        }
+
+        using var display = CreateDisplay(options, assets);
+        using var audio = options.Headless ? null : new RaylibAudioDevice(message => Console.Error.WriteLine(message));
+        using var host = ClientApp.Create(new ClientLaunch
+        {
+            DataFolder = dataFolder,
+            AssetRoot = assets,
+            Options = options,
+            Clock = new RealClock(),
+            Display = display,
+            AudioDevice = audio,
+            WorldParts = () => new GameWorldParts(),
+        });
+
+        if (options.ScreenshotFile != null && display is RaylibDisplay window)
+        {
+            return TakeScreenshot(host, window, options.ScreenshotFile, options.ScreenshotAfterSeconds);
+        }
+        host.Run();
+        return 0;
+    }
+
+    private static IDisplay CreateDisplay(ClientOptions options, string assets) => options.Headless
+        ? new HeadlessDisplay()
+        : new RaylibDisplay(new RaylibDisplayOptions
+        {
+            Title = "Zov",
+            DefaultFontFile = Path.Combine(assets, "Assets", "ProjectRes", "Font", "ChineseSimplified", "pixel12.ttf"),
+        });
+
+    /// <summary>Runs until the given seconds have passed, writes the next frame to the file and quits.</summary>
+    private static int TakeScreenshot(GameHost host, RaylibDisplay window, string file, float afterSeconds)
+    {
+        double start = host.Clock.Now;
+        while (!host.HasQuit && host.Clock.Now - start < afterSeconds)
+        {
+            host.RunFrame();
+        }
+        if (host.HasQuit)
+        {
+            Console.Error.WriteLine("the client quit before the screenshot");
+            return 1;
+        }
+        window.RequestScreenshot(Path.GetFullPath(file));
+        host.RunFrame();
+        host.Shutdown(ShutdownMode.Quit);
+        return File.Exists(file) ? 0 : 1;
+    }
+}

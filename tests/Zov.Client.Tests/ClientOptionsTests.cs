@@ -1,0 +1,40 @@
+namespace Zov.Client.Tests;
+
+public class ClientOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        Assert.True(ClientOptions.TryParse(
+            ["--login", "127.0.0.1:8080", "--data-dir", "d", "--lang", "Korean", "--headless", "--screenshot", "s.png", "--after", "2.5", "--dev"],
+            out var o, out var error), error);
+
+        Assert.Equal(("127.0.0.1:8080", "d", "Korean", true, "s.png", 2.5f, true),
+            (o.LoginAddress, o.DataDirectory, o.Language, o.Headless, o.ScreenshotFile, o.ScreenshotAfterSeconds, o.Developer));
+    }
+
+    [Fact]
+    public void No_option_means_local_server_window_and_no_developer_components()
+    {
+        Assert.True(ClientOptions.TryParse([], out var o, out _));
+        Assert.Equal((null, false, false, null), (o.LoginAddress, o.Headless, o.Developer, o.ScreenshotFile));
+    }
+
+    [Theory]
+    [InlineData("--login", "localhost")]
+    [InlineData("--login", "host:0")]
+    [InlineData("--login", ":80")]
+    [InlineData("--after", "soon")]
+    [InlineData("--after", "-1")]
+    [InlineData("--data-dir", "--dev")]
+    [InlineData("--verbose", null)]
+    [InlineData("--lang", null)]
+    public void A_bad_option_is_an_error_naming_it(string name, string? value)
+    {
+        string[] args = value == null ? [name] : [name, value];
+
+        Assert.False(ClientOptions.TryParse(args, out _, out var error));
+
+        Assert.Contains(name, error, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,76 @@
+using Zov.Client.Core;
+using Zov.Client.World;
+
+namespace Zov.Client.Tests.Core;
+
+[Collection("StaticSlots")]
+public class PlayerDataTests
+{
+    private sealed class NoServices : IBagServices
+    {
+        public string? ReadSetting(string key) => null;
+
+        public void WriteSetting(string key, string value)
+        {
+        }
+
+        public void Fire(object sender, int eventId, object? userData)
+        {
+        }
+
+        public void ShowGetProp(uint propID, uint count)
+        {
+        }
+    }
+
+    private static PlayerData Player() => PlayerData.CreateForTest(new BagComponent(new NoServices()));
+
+    [Theory]
+    [InlineData(Zov.EPropType.Weapon, true)]
+    [InlineData(Zov.EPropType.WeaponRanged, true)]
+    [InlineData(Zov.EPropType.Food, false)]
+    [InlineData(Zov.EPropType.NormalPropType, false)]
+    public void Only_weapons_are_hand_props(Zov.EPropType type, bool weapon)
+    {
+        var hand = new HandProp { PropType = type };
+        Assert.Equal((weapon, weapon), (hand.IsWeapon(), hand.IsHandProp()));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-5)]
+    public void Holding_no_prop_is_the_plain_type_without_a_table_lookup(int propID)
+    {
+        var player = Player();
+        player.HandProp.PropType = Zov.EPropType.Weapon;
+
+        player.SetCurProp(propID);
+
+        Assert.Equal((propID, Zov.EPropType.NormalPropType), (player.HandProp.PropID, player.HandProp.PropType));
+    }
+
+    [Theory]
+    [InlineData(0u, -1, true)]
+    [InlineData(10u, 10, true)]
+    [InlineData(9u, 10, false)]
+    [InlineData(uint.MaxValue, int.MaxValue, true)]
+    public void Coins_are_compared_as_wide_signed_numbers(uint coins, int amount, bool enough)
+    {
+        var player = Player();
+        player.Propertys.Coin = coins;
+        Assert.Equal(enough, player.HasEnoughCoin(amount));
+    }
+
+    [Fact]
+    public void An_unmapped_id_is_the_player_while_the_player_has_no_id()
+    {
+        EntityIDMap.Init();
+        var player = Player();
+        Assert.True(player.IsPlayer(42));
+
+        player.EntityId = 9000;
+        int id = EntityIDMap.GetNewID(9000);
+        Assert.True(player.IsPlayer(id));
+        Assert.False(player.IsPlayer(42));
+    }
+}

@@ -1,0 +1,196 @@
+using Zov.Client.Core;
+using Zov.LocalServer;
+using Zov.Platform.Framework;
+
+namespace Zov.Client.Tests.EndToEnd;
+
+[Collection("StaticSlots")]
+public sealed class FailureTests
+{
+    private const string LoginFailed = "登入游戏失败,尝试重新连接...";
+
+    private static ClientRun Start(Misbehaviour misbehaviour, string? downloadUrl = null)
+    {
+        var options = new LocalServerOptions { AssetsFolder = Support.RepositoryRoot.Assets, Misbehaviour = misbehaviour };
+        if (downloadUrl != null)
+        {
+            options.DownloadUrl = downloadUrl;
+        }
+        return new ClientRun(LocalServer.LocalServer.Start(options), ownsServer: true);
+    }
+
+    private static bool Box(string content) => GameEntry.MsgBox is { IsShown: true } box && box.ShownContent == content;
+
+    public static TheoryData<Misbehaviour, string, string> WebFailures => new()
+    {
+        // misbehaviour, paths posted, box shown
+        { Misbehaviour.Http500, "/srvinfo,/login", LoginFailed },
+        { Misbehaviour.HttpNotJson, "/srvinfo", LoginFailed },
+        { Misbehaviour.BadGatewayAddress, "/srvinfo,/login", LoginFailed },
+        { Misbehaviour.LoginRefused, "/srvinfo,/login", ProcedureLogin.NewVersionText },
+    };
+
+    [Theory]
+    [MemberData(nameof(WebFailures))]
+    public void A_failed_web_login_shows_its_box_and_nothing_throws(Misbehaviour misbehaviour, string paths, string box)
+    {
+        using var run = Start(misbehaviour);
+
+        run.StepUntil(() => Box(box), "the box " + box);
+
+        Assert.Equal(paths, string.Join(",", run.Server.Traffic.Http.Select(h => h.Path)));
+        Assert.IsType<ProcedureLogin>(run.Current);
+        Assert.False(run.Host.Network.HasChannel(Constant.Network.MainChannel) && run.Host.Network.GetChannel(Constant.Network.MainChannel)!.Connected);
+    }
+
+    [Fact]
+    public void Confirming_the_failed_login_box_restarts_the_client()
+    {
+        using var run = Start(Misbehaviour.Http500);
+        run.StepUntil(() => Box(LoginFailed), "the failed-login box");
+
+        GameEntry.MsgBox!.OnClickOkBtn();
+        run.StepUntil(() => run.Server.Traffic.Http.Count(h => h.Path == "/srvinfo") == 2, "the login of the second run");
+
+        Assert.Equal(2, run.Host.RunNumber);
+        Assert.IsType<ProcedureLogin>(run.Current);
+        Assert.NotNull(PlayerData.Instance);
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1/download", "http://127.0.0.1/download")]
+    [InlineData("\"https://example.invalid/get\"", "https://example.invalid/get")]
+    [InlineData("file:///etc/passwd", null)]
+    [InlineData("javascript:alert(1)", null)]
+    public void Only_an_http_or_https_download_address_is_opened(string url, string? opened)
+    {
+        using var run = Start(Misbehaviour.LoginRefused, url);
+        run.StepUntil(() => Box(ProcedureLogin.NewVersionText), "the new-version box");
+
+        GameEntry.MsgBox!.OnClickOkBtn();
+
+        Assert.Equal(opened == null ? [] : [opened], run.OpenedUrls);
+        Assert.False(GameEntry.MsgBox.IsShown);
+    }
+
+    [Fact]
+    public void A_refused_srvinfo_sends_nothing_more_and_shows_nothing()
+    {
+        using var run = Start(Misbehaviour.SrvInfoRefused);
+        run.StepUntil(() => run.Server.Traffic.Http.Count == 1, "the /srvinfo request");
+
+        run.Step(60);
+
+        Assert.Single(run.Server.Traffic.Http);
+        Assert.False(GameEntry.MsgBox!.IsShown);
+        Assert.IsType<ProcedureLogin>(run.Current);
+    }
+
+    [Fact]
+    public void An_unreachable_srvinfo_still_logs_in_at_the_build_address()
+    {
+        using var run = Start(Misbehaviour.SrvInfoUnreachable);
+
+        run.ReachLobby();
+
+        Assert.Contains(run.Server.Traffic.Http, h => h.Path == "/login");
+    }
+
+    [Fact]
+    public void An_unknown_message_number_is_logged_twice_and_the_login_goes_on()
+    {
+        using var run = Start(Misbehaviour.UnknownMessageNumber);
+
+        run.ReachLobby();
+
+        Assert.True(run.Log.Contains(LogLevel.Error, "dont exist cmd 9999"));
+        Assert.True(run.Log.Contains(LogLevel.Error, "[OnNetworkCustomError] dont exist cmd 9999"));
+        Assert.False(GameEntry.MsgBox!.IsShown);
+    }
+
+    [Theory]
+    [InlineData(Misbehaviour.UndecodableBody)]
+    [InlineData(Misbehaviour.OversizeLength)]
+    public void A_packet_that_cannot_be_read_shows_the_disconnect_box(Misbehaviour misbehaviour)
+    {
+        using var run = Start(misbehaviour);
+
+        run.StepUntil(() => GameEntry.MsgBox is { IsShown: true }, "the disconnect box");
+
+        Assert.Equal(GameEntry.Localization.GetRawString("UIMsgBox.Disconnect"), GameEntry.MsgBox!.ShownContent);
+        Assert.DoesNotContain("<NoKey>", GameEntry.MsgBox.ShownContent, StringComparison.Ordinal);
+        Assert.IsType<ProcedureLogin>(run.Current);
+    }
+
+    [Fact]
+    public void A_connection_closed_mid_packet_is_only_logged()
+    {
+        using var run = Start(Misbehaviour.CloseMidPacket);
+
+        run.StepUntil(() => run.Log.Contains(LogLevel.Warning, "OnNetworkClosed"), "the closed notice");
+        run.Step(30);
+
+        Assert.False(GameEntry.MsgBox!.IsShown);
+        Assert.IsType<ProcedureLogin>(run.Current);
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("{\"UID\":\"seven\"}")]
+    [InlineData("{\"UID\":1,\"Token\":\"t\",\"LobbyAddr\":\"gateway:port\",\"Result\":0}")]
+    public void A_login_reply_that_cannot_be_used_shows_the_failed_login_box(string loginReply)
+    {
+        string? address = null;
+        using var stub = new Support.StubLoginService(path => path == "/srvinfo"
+            ? "{\"Error\":0,\"Login\":\"" + address + "\"}"
+            : loginReply);
+        address = stub.Address;
+        using var run = new ClientRun(loginAddress: stub.Address);
+
+        run.StepUntil(() => Box(LoginFailed), "the failed-login box");
+
+        Assert.Contains("/login", stub.Paths);
+        Assert.IsType<ProcedureLogin>(run.Current);
+    }
+
+    [Fact]
+    public void A_login_service_that_never_answers_times_out_into_the_failed_login_box()
+    {
+        using var run = Start(Misbehaviour.HttpSilence);
+
+        run.StepUntil(() => Box(LoginFailed), "the failed-login box after the time-outs", maxFrames: 5000);
+
+        Assert.True(run.Log.Contains(LogLevel.Error, "Request timed out."));
+    }
+
+    [Fact]
+    public void A_silent_gateway_leaves_the_client_waiting_under_the_loading_screen()
+    {
+        using var run = Start(Misbehaviour.GatewaySilence);
+        run.StepUntil(() => run.Session() is { Packets.Count: > 0 }, "the verification");
+
+        run.Step(200);
+
+        Assert.IsType<ProcedureLogin>(run.Current);
+        Assert.True(GameEntry.Loading!.IsShown);
+        Assert.False(GameEntry.MsgBox!.IsShown);
+    }
+
+    [Fact]
+    public void A_request_after_the_server_went_away_shows_the_disconnect_box_whose_ok_restarts_the_client()
+    {
+        using var run = new ClientRun();
+        run.ReachLobby();
+        run.Server.Dispose();
+        run.StepUntil(() => run.Log.Contains(LogLevel.Warning, "OnNetworkClosed"), "the closed notice");
+        Assert.False(GameEntry.MsgBox!.IsShown);
+
+        ClientAPI.Instance.RequestRoleModelInfos();
+        run.StepUntil(() => GameEntry.MsgBox!.IsShown, "the disconnect box");
+        Assert.Equal(GameEntry.Localization.GetRawString("UIMsgBox.Disconnect"), GameEntry.MsgBox!.ShownContent);
+
+        GameEntry.MsgBox.OnClickOkBtn();
+        run.StepUntil(() => Box(LoginFailed), "the failed login of the second run", maxFrames: 6000);
+        Assert.Equal(2, run.Host.RunNumber);
+    }
+}

@@ -1,0 +1,206 @@
+using Zov.Client.Core;
+using Zov.Client.UI;
+using Zov.LocalServer;
+
+namespace Zov.Client.Tests.EndToEnd;
+
+[Collection("StaticSlots")]
+public sealed class LobbyTests
+{
+    private static UILobby View(ClientRun run) => ((ProcedureLobby)run.Current!).View ?? throw new InvalidOperationException("no lobby view");
+
+    private static T[] Sent<T>(ClientRun run) where T : class =>
+        [.. run.Session()!.Packets.Select(p => p.Message).OfType<T>()];
+
+    [Fact]
+    public void A_nil_name_shows_the_naming_dialog_and_naming_closes_it_and_updates_the_label()
+    {
+        using var run = new ClientRun();
+        run.ReachLobby();
+        var view = View(run);
+        Assert.Equal("nil", PlayerData.Instance!.Propertys.Name);
+        Assert.True(view.NameDialogShown);
+
+        view.setNamePanel!.nameField!.Text = "ab";
+        view.setNamePanel.OnClickRequestSetName();
+        run.Step(5);
+        Assert.Empty(Sent<Zov.SetPlayerNameReq>(run));
+
+        view.setNamePanel.nameField.Text = "  勇者01  ";
+        view.setNamePanel.OnClickRequestSetName();
+        run.StepUntil(() => !view.NameDialogShown, "the naming dialog to close");
+
+        Assert.Equal("勇者01", Assert.Single(Sent<Zov.SetPlayerNameReq>(run)).PlayerName);
+        Assert.Equal("勇者01", PlayerData.Instance.Propertys.Name);
+        Assert.Equal("勇者01", view.nameLab!.Text);
+    }
+
+    [Fact]
+    public void Unlocking_and_choosing_a_model_enters_the_world_with_it()
+    {
+        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = Support.RepositoryRoot.Assets, StartCoins = 1000 });
+        using var run = new ClientRun(server);
+        run.ReachLobby();
+        var view = View(run);
+        run.StepUntil(() => PlayerData.Instance!.UnlockModels.Count > 0, "the unlocked models");
+        var panel = view.ModelPanel!;
+        var warrior = panel.Items.Single(i => i.GetModelID() == 3);
+        Assert.True(warrior.IsLock);
+        Assert.False(panel.Items.Single(i => i.GetModelID() == 1).IsLock);
+
+        warrior.OnClickUnlock();
+        Assert.Equal("确认花费500金币解锁角色?", GameEntry.MsgBox!.ShownContent);
+        GameEntry.MsgBox.OnClickOkBtn();
+        run.StepUntil(() => !warrior.IsLock, "the warrior to unlock");
+        Assert.Contains(3, PlayerData.Instance!.UnlockModels);
+        Assert.Equal(500u, PlayerData.Instance.Propertys.Coin);
+
+        panel.MoveItems(panel.CenterRect.Center.X - warrior.Rect.Position.X);
+        Assert.True(warrior.IsInCenter);
+        Assert.Equal(3u, PlayerData.Instance.Propertys.RoleID);
+        Assert.True(warrior.IsFrameShown);
+
+        view.OnClickEnterGame();
+        view.OnClickEnterGame();
+        run.StepUntil(() => run.Current is ProcedureGame && PlayerData.Instance.Entity != null, "the player's pawn in the world");
+        Assert.Equal(3, Assert.Single(Sent<Zov.SelectRoleModelReq>(run)).RoleModelID);
+    }
+
+    [Fact]
+    public void Too_few_coins_for_a_model_alerts_and_sends_nothing()
+    {
+        using var run = new ClientRun();
+        run.ReachLobby();
+        run.StepUntil(() => PlayerData.Instance!.UnlockModels.Count > 0, "the unlocked models");
+        var ninja = View(run).ModelPanel!.Items.Single(i => i.GetModelID() == 5);
+
+        ninja.OnClickUnlock();
+        run.Step(5);
+
+        Assert.False(GameEntry.MsgBox!.IsShown);
+        Assert.Empty(Sent<Zov.UnlockModelReq>(run));
+    }
+
+    [Fact]
+    public void Entering_the_cell_and_leaving_it_twice_empties_the_id_map_each_time()
+    {
+        using var run = new ClientRun();
+        run.ReachLobby();
+        for (int visit = 0; visit < 2; visit++)
+        {
+            run.StepUntil(() => View(run) != null, "the lobby view");
+            Assert.True(View(run).NameDialogShown);
+            View(run).OnClickEnterGame();
+            run.StepUntil(() => run.Current is ProcedureGame && PlayerData.Instance!.Entity != null, "the player's pawn in the world");
+            Assert.Equal(1, EntityIDMap.Count);
+            Assert.NotNull(((ProcedureGame)run.Current!).MailCache);
+            var pawn = (Zov.Platform.Framework.EntityBehaviour)PlayerData.Instance!.Entity!;
+            Assert.EndsWith("-" + pawn.Id, pawn.Node.Name, StringComparison.Ordinal);
+            // Shown with 0.1, 0.45 over the scene load, 0.2 when loaded, 0.1 on entering the cell, 0.1 for the pawn
+            // and 0.1 when the head-up display opens: the screen closes in the world.
+            run.StepUntil(() => GameEntry.Loading is { IsShown: false }, "the loading screen to close in the world");
+
+            ClientAPI.Instance.RequestExitCell();
+            run.StepUntil(() => run.Current is ProcedureLobby && GameEntry.Loading is { IsShown: false }, "the lobby again");
+            Assert.Equal(0, EntityIDMap.Count);
+            Assert.Equal(0, GameEntry.Entity.ShownCount);
+        }
+        Assert.Equal(["loaded", "player", "towers", "teardown", "loaded", "player", "towers", "teardown"], run.World.Calls);
+        Assert.Equal(2, Sent<Zov.EnterCellReq>(run).Length);
+        Assert.Equal(3, Sent<Zov.RoleModelInfoReq>(run).Length);
+        // Each reply names every unlocked model, so three replies leave each id listed once.
+        run.StepUntil(() => run.Session()!.Packets.Count(p => p.Number == (int)Zov.ECmd.CmdRoleModelInfoReq) == 3 && View(run).ModelPanel != null, "the third reply");
+        run.Step(5);
+        var models = PlayerData.Instance!.UnlockModels;
+        Assert.Equal(models.Distinct().Count(), models.Count);
+        Assert.Equal([1, 2], models.Order());
+    }
+
+    [Fact]
+    public void An_advert_reward_in_the_lobby_shows_the_coins_and_adds_them_to_the_label_at_once()
+    {
+        using var run = new ClientRun();
+        run.ReachLobby();
+        var view = View(run);
+        var popup = MessageBox.Instance!.Node.GetComponentInChildren<UIGetPropBox>()!;
+        uint before = PlayerData.Instance!.Propertys.Coin;
+
+        ClientAPI.Instance.RequestAdReward(0);
+        run.StepUntil(() => popup.panel!.ActiveSelf, "the coin popup");
+
+        Assert.Equal(("X30", 23u), (popup.countLab!.Text, popup.ShownProp));
+        Assert.Equal((before + 30).ToString(System.Globalization.CultureInfo.InvariantCulture), view.coinLab!.Text);
+    }
+
+    [Fact]
+    public void The_settings_button_opens_the_settings_dialog_which_closes_itself()
+    {
+        using var run = new ClientRun();
+        run.ReachLobby();
+
+        View(run).OnClickSetting();
+        run.StepUntil(() => GameEntry.UI.GetForms(AssetUtility.GetUIFormAsset("UISetting")).Count == 1, "the settings dialog");
+        var form = (UGuiForm)GameEntry.UI.GetForms(AssetUtility.GetUIFormAsset("UISetting"))[0];
+        Assert.Equal(Constant.UIGroup.Dialog, form.Group!.Name);
+        Assert.Equal(GameEntry.Localization.GetRawString("UISetting.Title"), form.Node.Find("Frame/Title")!.GetComponent<Zov.Platform.Engine.UI.UiText>()!.Text);
+
+        form.Node.Find("Frame/CloseBtn")!.GetComponent<Zov.Platform.Engine.UI.UiButton>()!.Click();
+        run.Step(2);
+
+        Assert.Empty(GameEntry.UI.GetAllLoadedForms());
+    }
+
+    [Fact]
+    public void Refusals_of_the_server_are_logged_by_name_and_leave_the_player_in_the_lobby()
+    {
+        using var run = new ClientRun();
+        run.ReachLobby();
+        var view = View(run);
+        run.StepUntil(() => PlayerData.Instance!.UnlockModels.Count > 0, "the unlocked models");
+
+        ClientAPI.Instance.RequestSetPlayerName("ab");
+        run.StepUntil(() => !view.NameDialogShown, "the naming dialog to close");
+        Assert.Equal("nil", view.nameLab!.Text);
+
+        ClientAPI.Instance.RequestUnlockRoleModel(1);
+        run.StepUntil(() => run.Log.Contains(Zov.Platform.Framework.LogLevel.Error, "AlreadyHasRoleModel"), "the unlock refusal");
+        Assert.Equal(PlayerData.Instance!.UnlockModels.Distinct().Count(), PlayerData.Instance.UnlockModels.Count);
+
+        PlayerData.Instance.Propertys.RoleID = 5;
+        view.OnClickEnterGame();
+        run.StepUntil(() => run.Log.Contains(Zov.Platform.Framework.LogLevel.Warning, "RoleModelLocked"), "the choice refusal");
+        run.Step(10);
+        Assert.IsType<ProcedureLobby>(run.Current);
+        Assert.True(GameEntry.Loading!.IsShown);
+    }
+
+    [Fact]
+    public void Dragging_the_carousel_brings_the_next_free_model_to_the_centre_and_chooses_it()
+    {
+        using var run = new ClientRun();
+        run.ReachLobby();
+        var view = View(run);
+        run.StepUntil(() => PlayerData.Instance!.UnlockModels.Count > 0, "the unlocked models");
+        view.ShowSetNameDialog(false);
+        var panel = view.ModelPanel!;
+        var hunter = panel.Items.Single(i => i.GetModelID() == 2);
+        var ui = (Zov.Platform.Engine.UI.UiSystem)run.Host.World.Ui!;
+        Assert.DoesNotContain(panel.Items, i => i.IsInCenter);
+
+        // Press in the middle of the screen and drag one item's width and gap to the left.
+        var pointer = new System.Numerics.Vector2(640, 360);
+        ui.ProcessInput(pointer, true, 0, string.Empty, false, false);
+        for (int i = 0; i < 12; i++)
+        {
+            pointer.X -= 16;
+            ui.ProcessInput(pointer, true, 0, string.Empty, false, false);
+        }
+        ui.ProcessInput(pointer, false, 0, string.Empty, false, false);
+
+        Assert.True(hunter.IsInCenter);
+        Assert.Same(hunter, panel.CurrentCenterItem);
+        Assert.Equal(2u, PlayerData.Instance!.Propertys.RoleID);
+        Assert.True(hunter.IsFrameShown);
+        Assert.Equal(panel.CenterRect.Center.X, hunter.Rect.Position.X, 2);
+    }
+}

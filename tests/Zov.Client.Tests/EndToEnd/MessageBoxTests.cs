@@ -1,0 +1,123 @@
+using Zov.Client.Core;
+using Zov.Platform.Engine.UI;
+
+namespace Zov.Client.Tests.EndToEnd;
+
+/// <summary>The message-box overlay in a running client, its tables loaded.</summary>
+[Collection("StaticSlots")]
+public sealed class MessageBoxTests : IDisposable
+{
+    private const int FramesPerSecond = (int)(1 / ClientRun.FrameSeconds);
+
+    private readonly ClientRun m_Run = new();
+
+    public MessageBoxTests()
+    {
+        m_Run.StepUntil(() => m_Run.Current is ProcedureLogin, "the tables");
+    }
+
+    public void Dispose() => m_Run.Dispose();
+
+    private static UIRedAlert Alerts => MessageBox.Instance!.Node.GetComponentInChildren<UIRedAlert>()!;
+
+    private static string AlertText(int index) => Alerts.Items[index].GetComponentInChildren<UiText>()!.Text;
+
+    [Theory]
+    [InlineData(16, "error code:CoinNotEnough")]
+    [InlineData(15, "error code:DontExistCfgId")]
+    [InlineData(7, "error code:7")]
+    [InlineData(0, "error code:NoneError")]
+    public void An_error_code_shows_its_name_or_its_number(int code, string text)
+    {
+        MessageBox.Instance!.ShowErrorInfo(code);
+
+        Assert.Equal(text, AlertText(0));
+    }
+
+    [Fact]
+    public void Alerts_stack_upwards_and_each_goes_three_seconds_after_it_came()
+    {
+        var box = MessageBox.Instance!;
+        box.ShowAlert("one");
+        m_Run.Step(FramesPerSecond);
+        box.ShowAlert("two");
+        box.ShowAlert("three");
+
+        float Y(int i) => Alerts.Items[i].GetComponent<UiRect>()!.AnchoredPosition.Y;
+        Assert.Equal(["one", "two", "three"], [AlertText(0), AlertText(1), AlertText(2)]);
+        Assert.Equal(0f, Y(2));
+        Assert.Equal(Y(2) + (Alerts.itemHeight + 10), Y(1));
+        Assert.Equal(Y(2) + 2 * (Alerts.itemHeight + 10), Y(0));
+
+        m_Run.Step(2 * FramesPerSecond + 2);
+        Assert.Equal(["two", "three"], [AlertText(0), AlertText(1)]);
+        m_Run.Step(FramesPerSecond);
+        Assert.Empty(Alerts.Items);
+    }
+
+    [Fact]
+    public void The_got_prop_popup_shows_the_count_and_hides_two_and_a_half_seconds_after_the_last_show()
+    {
+        var popup = MessageBox.Instance!.Node.GetComponentInChildren<UIGetPropBox>()!;
+        MessageBox.Instance.ShowGetProp(23, 5);
+        Assert.Equal("X5", popup.countLab!.Text);
+        Assert.True(popup.panel!.ActiveSelf);
+
+        m_Run.Step(2 * FramesPerSecond);
+        MessageBox.Instance.ShowGetProp(10, 1);
+        m_Run.Step(FramesPerSecond);
+        Assert.True(popup.panel.ActiveSelf);
+        Assert.Equal(("X1", 10u), (popup.countLab.Text, popup.ShownProp));
+        m_Run.Step(FramesPerSecond + 34);
+        Assert.False(popup.panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_prop_without_a_record_logs_and_shows_no_popup()
+    {
+        var popup = MessageBox.Instance!.Node.GetComponentInChildren<UIGetPropBox>()!;
+
+        MessageBox.Instance.ShowGetProp(999, 1);
+
+        Assert.False(popup.panel!.ActiveSelf);
+        Assert.True(m_Run.Log.Contains(Zov.Platform.Framework.LogLevel.Error, "不存在配置ID:999"));
+    }
+
+    [Fact]
+    public void The_ok_box_runs_its_callback_once_and_shows_its_close_button_again_after_a_box_without_one()
+    {
+        var box = GameEntry.MsgBox!;
+        int calls = 0;
+        MessageBox.Instance!.ShowOkBoxNoClose("first", () => calls++);
+        Assert.False(box.closeBtn!.ActiveSelf);
+
+        MessageBox.Instance.ShowOkBox("second", null);
+        Assert.True(box.closeBtn.ActiveSelf);
+        Assert.Equal("second", box.content!.Text);
+        box.OnClickOkBtn();
+
+        Assert.Equal(0, calls);
+        Assert.False(box.IsShown);
+        MessageBox.Instance.ShowOkBox("third", () => calls++);
+        box.OnClickClose();
+        Assert.Equal(0, calls);
+        MessageBox.Instance.ShowOkBox("fourth", () => calls++);
+        box.OnClickOkBtn();
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void The_black_caption_types_its_text_and_hides_after_its_fade()
+    {
+        var caption = MessageBox.Instance!.Node.GetComponentInChildren<UIBlackMessage>()!;
+        MessageBox.Instance.ShowBlackPanel("昏昏沉沉中醒来...");
+        Assert.True(caption.root!.ActiveSelf);
+        Assert.Equal(1f, caption.background!.Color.A);
+
+        m_Run.Step(FramesPerSecond / 2);
+        Assert.Equal("昏昏沉沉中醒来...", caption.message!.Text);
+        Assert.InRange(caption.background.Color.A, 0.01f, 0.999f);
+        m_Run.Step(3 * FramesPerSecond);
+        Assert.False(caption.root.ActiveSelf);
+    }
+}

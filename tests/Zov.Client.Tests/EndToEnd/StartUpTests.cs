@@ -1,0 +1,21 @@
+using Zov.Client.Core;
+
+namespace Zov.Client.Tests.EndToEnd;
+
+[Collection("StaticSlots")]
+public sealed class StartUpTests
+{
+    [Fact]
+    public void Start_up_runs_to_the_lobby_and_the_loading_screen_closes()
+    {
+        using var run = new ClientRun();
+
+        run.ReachLobby();
+
+        var player = PlayerData.Instance!;
+        Assert.NotEqual(0UL, player.EntityId);
+        Assert.Equal(100000UL + player.Login.UID, player.EntityId);
+        Assert.Equal(1.0f, GameEntry.Loading!.Value, 3);
+        Assert.Equal("English", GameEntry.Localization.Language.ToString());
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Zov.Client.Core;
+using Zov.Platform.Engine;
+using Zov.Platform.Framework;
+using Zov.Platform.Headless;
+
+namespace Zov.Client.Tests.Support;
+
+/// <summary>
+/// A headless host with the game's static slots taken from it, the world's entity and sound groups, the
+/// entity templates built in code, and configuration tables given as JSON by the test.
+/// </summary>
+internal sealed class WorldHost : IDisposable
+{
+    public const string RoleModelName = "Cube";
+
+    private readonly string m_Folder;
+
+    public WorldHost(Dictionary<string, string>? tables = null, Action<GameHost>? setup = null)
+    {
+        m_Folder = Path.Combine(Path.GetTempPath(), "zov-world-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(m_Folder);
+        Log = new MemoryLogSink();
+        Host = HeadlessHost.Create(m_Folder, m_Folder, Log, setup: h =>
+        {
+            RegisterTemplates(h);
+            setup?.Invoke(h);
+        });
+        Host.RunFrame();
+
+        var entry = new Node("GameEntry").AddComponent<GameEntry>();
+        entry.Services = new ClientServices
+        {
+            World = Host.World, Log = Host.Log, Event = Host.Event, Network = Host.Network, Setting = Host.Setting,
+            WebRequest = Host.WebRequest, ObjectPool = Host.ObjectPool, Procedure = Host.Procedure, Resource = Host.Resource,
+            Scene = Host.Scene, Localization = Host.Localization, Entity = Host.Entity, UI = Host.UI, Sound = Host.Sound,
+            Restart = () => { },
+        };
+        entry.TakeSlots();
+
+        foreach (var group in new[]
+        {
+            Constant.Entity.PawnEntityGroup, Constant.Entity.PropEntityGroup, Constant.Entity.TriggerEntityGroup,
+            Constant.Entity.EffectEntityGroup, Constant.Entity.SkillEntityGroup,
+        })
+        {
+            Host.Entity.AddEntityGroup(group, 60, 16, 60, 0);
+        }
+        Host.Sound.AddSoundGroup(Constant.SoundGroup.Space, 4);
+
+        var loader = new LoadConfig([]);
+        loader.LoadConfigEx();
+        var all = new Dictionary<string, string>
+        {
+            ["ModelCfg"] = $$"""[{"Id": 1, "ResName": "{{RoleModelName}}", "MainColor": [0.5, 0.25, 1], "NeedWalkEffect": false}]""",
+        };
+        foreach (var (name, json) in tables ?? [])
+        {
+            all[name] = json;
+        }
+        foreach (var name in ConfigTables.Names)
+        {
+            loader.OnLoadConfigSuccess(name, all.GetValueOrDefault(name, "[]"), 0, name);
+        }
+
+        EntityIDMap.Init();
+        PlayerData.InitData();
+    }
+
+    public GameHost Host { get; }
+
+    public MemoryLogSink Log { get; }
+
+    public void Step(int frames = 1) => FrameStepper.Step(Host, frames);
+
+    public void StepUntil(Func<bool> condition, string what) => FrameStepper.StepUntilOrFail(Host, condition, 200, what, yieldBetween: false);
+
+    public T? Shown<T>(ulong srvID) where T : EntityBehaviour
+    {
+        int id = EntityIDMap.GetID(srvID);
+        return id == 0 ? null : Host.Entity.GetEntity(id) as T;
+    }
+
+    public void Dispose()
+    {
+        PlayerData.Drop();
+        EntityIDMap.Clear();
+        Host.Dispose();
+        try
+        {
+            Directory.Delete(m_Folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static void RegisterTemplates(GameHost h)
+    {
+        h.Resource.RegisterTemplate(AssetUtility.GetEntityAsset("Role"), new NodeTemplate("Role", () =>
+        {
+            var root = new Node("Role");
+            var box = root.AddComponent<BoxCollider>();
+            box.Center = new Vector3(0, 1, 0);
+            box.Size = new Vector3(1, 2, 1);
+            new Node("RotaAble").SetParent(root);
+            var top = new Node("Top");
+            top.SetParent(root);
+            var widget = top.AddComponent<Zov.Client.World.UIPawnTop>();
+            widget.pawnName = top.AddComponent<WorldLabel>();
+            widget.hpSlider = top.AddComponent<WorldBar>();
+            return root;
+        }));
+        h.Resource.RegisterTemplate(AssetUtility.GetEntityAsset("PropEntity"), new NodeTemplate("PropEntity", () =>
+        {
+            var root = new Node("PropEntity");
+            var box = root.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            return root;
+        }));
+        h.Resource.RegisterTemplate(AssetUtility.GetEntityAsset("EmptyEntity"), new NodeTemplate("EmptyEntity", () => new Node("EmptyEntity")));
+        h.Resource.RegisterTemplate(AssetUtility.GetRoleModel(RoleModelName), new NodeTemplate("Body", () =>
+        {
+            var body = new Node("Body");
+            var shape = body.AddComponent<ShapeRenderer>();
+            shape.IsSkinned = true;
+            new Node("WeaponSocket").SetParent(body);
+            return body;
+        }));
+    }
+}

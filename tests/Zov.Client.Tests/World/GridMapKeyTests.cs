@@ -1,0 +1,126 @@
+using System.Numerics;
+using Zov.Client.World;
+
+namespace Zov.Client.Tests.World;
+
+public class GridMapKeyTests
+{
+    [Theory]
+    [InlineData(2.5f, -0.5f, "2:0")]
+    [InlineData(2.4f, 0.4f, "2:0")]
+    [InlineData(3.5f, -2.5f, "4:-2")]
+    [InlineData(-0.4f, -0.5f, "0:0")]
+    [InlineData(-1.5f, 1.5f, "-2:2")]
+    [InlineData(-3.6f, 10.49f, "-4:10")]
+    [InlineData(0f, -0f, "0:0")]
+    [InlineData(123456.5f, -99.5f, "123456:-100")]
+    public void KeyRoundsHalvesToEvenAndNeverWritesMinusZero(float x, float z, string expected)
+    {
+        Assert.Equal(expected, GridMap.GetGID(new Vector3(x, 77f, z)));
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(1f, float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity, 0f)]
+    public void KeyOfBrokenPositionMatchesNoWholeNumberKey(float x, float z)
+    {
+        string key = GridMap.GetGID(new Vector3(x, 0, z));
+        Assert.Contains("NaN", key);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 0)]
+    [InlineData(1f, 0f, 0f, 90)]
+    [InlineData(-1f, 0f, 0f, 270)]
+    [InlineData(0f, 0f, -1f, 180)]
+    [InlineData(0.7f, 0f, 0.7f, 90)]
+    [InlineData(-0.7f, 0f, -0.7f, 90)]
+    [InlineData(0f, 0f, 0f, 90)]
+    [InlineData(0f, 0f, 1.000001f, 0)]
+    public void RelayedFacingToWholeDegrees(float x, float y, float z, int expected)
+    {
+        Assert.Equal(expected, GridMap.GetRotaY(new Vector3(x, y, z)));
+    }
+}
+
+public class GridMapObstacleTests
+{
+    private sealed class Triggers(Dictionary<string, bool?> states) : ITriggerIndex
+    {
+        public IOperableTrigger? GetForwardOperateTrigger(Zov.Platform.Engine.Transform probe) => null;
+
+        public readonly List<(string, string?)> Asked = [];
+
+        public bool? IsTriggerBlocking(string gid, string? tileTriggerGid)
+        {
+            Asked.Add((gid, tileTriggerGid));
+            return states.GetValueOrDefault(tileTriggerGid ?? gid);
+        }
+    }
+
+    private static GridMap Grid(Triggers? triggers)
+    {
+        var map = new Zov.Client.Core.ConfigData.MapCfg
+        {
+            Id = 1,
+            MapNode =
+            [
+                new() { GID = "0:0", Type = 0 },
+                new() { GID = "1:0", Type = 1 },
+                new() { GID = "2:0", Type = 10, TriggerGID = "open" },
+                new() { GID = "3:0", Type = 10, TriggerGID = "shut" },
+                new() { GID = "4:0", Type = 10, TriggerGID = "unknown" },
+                new() { GID = "5:0", Type = 11 },
+                new() { GID = "6:0", Type = 42 },
+            ],
+        };
+        var places = new[] { new Zov.Client.Core.ConfigData.ResPlaceConfig { Id = 3, PropID = 9, MapNodes = ["1:0"] } };
+        return new GridMap(map, places) { TriggerMgr = triggers };
+    }
+
+    [Theory]
+    [InlineData(0.2f, false)]
+    [InlineData(1.4f, false)]
+    [InlineData(2f, false)]
+    [InlineData(3f, true)]
+    [InlineData(4f, true)]
+    [InlineData(5f, true)]
+    [InlineData(6f, false)]
+    [InlineData(7f, true)]
+    [InlineData(-1f, true)]
+    public void ObstacleByTileTypeAndTriggerState(float x, bool blocked)
+    {
+        var grid = Grid(new Triggers(new() { ["open"] = false, ["shut"] = true }));
+        Assert.Equal(blocked, grid.IsObstacle(new Vector3(x, 5, 0.3f)));
+    }
+
+    [Fact]
+    public void DynamicObstacleWithoutTriggerIndexBlocksAndGroundNeverAsks()
+    {
+        Assert.True(Grid(null).IsObstacle(new Vector3(2, 5, 0)));
+
+        var triggers = new Triggers([]);
+        var grid = Grid(triggers);
+        grid.IsObstacle(new Vector3(0, 5, 0));
+        grid.IsObstacle(new Vector3(2, 5, 0));
+        Assert.Equal([("2:0", "open")], triggers.Asked);
+    }
+
+    [Fact]
+    public void ResourcePlacesAreFoundByCell()
+    {
+        var grid = Grid(null);
+        Assert.True(grid.HasResOnPlace(new Vector3(1.2f, 0, 0), 9));
+        Assert.False(grid.HasResOnPlace(new Vector3(1.2f, 0, 0), 8));
+        Assert.False(grid.HasResOnPlace(new Vector3(0, 0, 0), 9));
+    }
+
+    [Fact]
+    public void MissingMapBlocksEverything()
+    {
+        var grid = new GridMap(null, []);
+        Assert.True(grid.IsObstacle(Vector3.Zero));
+        Assert.Null(grid.GetMapNode("0:0"));
+    }
+}
