@@ -146,6 +146,44 @@ public sealed class WorldEndToEndTests
         Assert.Equal(before, player.Transform.Position);
     }
 
+    [Fact]
+    public void OperatingTheMechanismAheadSetsItOff()
+    {
+        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
+        using var run = new WorldRun(server);
+        var player = EnterWorld(run);
+
+        Walk(run, player, new Vector2(Math.Sign(6 - player.Transform.Position.X), 0), () => MathF.Abs(player.Transform.Position.X - 6) < 0.1f);
+        Walk(run, player, new Vector2(0, Math.Sign(-4.6f - player.Transform.Position.Z)), () => MathF.Abs(player.Transform.Position.Z + 4.6f) < 0.1f);
+        run.StepUntil(() => Shown<TriggerEntity>(run).Any(t => t.Property.GID == "6:-6"), "the mechanism at 6:-6 in the area");
+        var mechanism = Shown<TriggerEntity>(run).Single(t => t.Property.GID == "6:-6");
+        Assert.Equal(1, mechanism.State);
+        var door = mechanism.TriggerObj!.Node.Find("Door")!;
+        float closed = door.Transform.LocalPosition.Y;
+
+        player.OperateReq();
+        run.StepUntil(() => mechanism.State == 2, "the mechanism set off");
+        run.Step(64);
+
+        Assert.Contains(server.Traffic.Sessions[0].Packets.Select(p => p.Message).OfType<Zov.OperateReq>(), r => r.TriggerGID == "6:-6");
+        Assert.True(door.Transform.LocalPosition.Y < closed - 1f, $"door at {door.Transform.LocalPosition.Y} from {closed}");
+    }
+
+    private static void Walk(WorldRun run, PlayerEntity player, Vector2 drt, Func<bool> arrived)
+    {
+        if (!arrived())
+        {
+            player.JumpComp!.LocalMove(drt, true);
+            run.StepUntil(() =>
+            {
+                player.JumpComp.LocalMove(drt, true);
+                return arrived();
+            }, "the player to arrive", maxFrames: 2000);
+        }
+        player.JumpComp!.LocalMove(drt, false);
+        run.Step(2);
+    }
+
     private static List<T> Shown<T>(WorldRun run) where T : EntityBehaviour =>
         [.. run.Host.Entity.GetAllLoadedEntities().OfType<T>()];
 }
