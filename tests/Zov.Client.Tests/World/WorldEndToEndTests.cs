@@ -169,6 +169,38 @@ public sealed class WorldEndToEndTests
         Assert.True(door.Transform.LocalPosition.Y < closed - 1f, $"door at {door.Transform.LocalPosition.Y} from {closed}");
     }
 
+    [Fact]
+    public void PickedUpFireballScrollFliesAsASkillEntityAndFreesThePlayer()
+    {
+        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
+        using var run = new WorldRun(server);
+        var player = EnterWorld(run);
+        var offered = new List<PropEntity>();
+        run.Host.Event.Subscribe(Constant.UIEventDef.PropInRange, (_, e) => offered.Add(EventHelper.GetUserData<PropEntity>(e)));
+        run.StepUntil(() => Shown<PropEntity>(run).Any(p => p.Property.PropID == 50 && p.Model != null), "the scroll on the ground");
+        run.Step(90);
+        Walk(run, player, new Vector2(Math.Sign(-6 - player.Transform.Position.X), 0), () => MathF.Abs(player.Transform.Position.X + 6) < 0.1f);
+        Walk(run, player, new Vector2(0, Math.Sign(6 - player.Transform.Position.Z)), () => MathF.Abs(player.Transform.Position.Z - 6) < 0.1f);
+
+        run.StepUntil(() => offered.Exists(p => p.Property.PropID == 50), "the fireball scroll offered for pick-up");
+        var scroll = offered.First(p => p.Property.PropID == 50);
+        ClientAPI.Instance.RequestPickProp(EntityIDMap.GetID(scroll.Id));
+        run.StepUntil(() => PlayerData.Instance!.BagComp.GetItem(50) != null, "the scroll in the bag");
+        run.StepUntil(() => !scroll.IsShown, "the picked prop leaving the area");
+
+        var seen = new List<SkillEntity>();
+        player.LocalUseProp(50);
+        Assert.False(player.CanMove());
+        run.StepUntil(() =>
+        {
+            seen.AddRange(Shown<SkillEntity>(run).Where(s => !seen.Contains(s)));
+            return seen.Count > 0;
+        }, "the fireball flying");
+        Assert.True(player.CanMove());
+        Assert.Equal(7, seen[0].cfg!.Id);
+        run.StepUntil(() => !seen[0].IsShown, "the fireball's end");
+    }
+
     private static void Walk(WorldRun run, PlayerEntity player, Vector2 drt, Func<bool> arrived)
     {
         if (!arrived())
