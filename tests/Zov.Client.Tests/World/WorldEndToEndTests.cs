@@ -201,6 +201,25 @@ public sealed class WorldEndToEndTests
         run.StepUntil(() => !seen[0].IsShown, "the fireball's end");
     }
 
+    [Fact]
+    public void EnemyTowerShootsThePlayerWhoComesNear()
+    {
+        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
+        using var run = new WorldRun(server);
+        var player = EnterWorld(run);
+        run.StepUntil(() => run.Parts.Towers?.GetTower(2) != null, "the towers' data");
+        uint hp = player.Property.HP;
+
+        Walk(run, player, new Vector2(0, Math.Sign(-10 - player.Transform.Position.Z)), () => MathF.Abs(player.Transform.Position.Z + 10) < 0.1f);
+        Walk(run, player, new Vector2(Math.Sign(10 - player.Transform.Position.X), 0), () => MathF.Abs(player.Transform.Position.X - 10) < 0.1f);
+        run.StepUntil(() => run.Host.World.Root.GetComponentsInChildren<TowerBullet>().Count > 0, "a tower's shot");
+
+        var bullet = run.Host.World.Root.GetComponentsInChildren<TowerBullet>()[0];
+        Assert.Same(player.Node, bullet.Target);
+        run.StepUntil(() => player.Property.HP < hp, "the tower's damage");
+        run.StepUntil(() => bullet.Node.IsDestroyed, "the shot landing");
+    }
+
     private static void Walk(WorldRun run, PlayerEntity player, Vector2 drt, Func<bool> arrived)
     {
         if (!arrived())
