@@ -80,6 +80,14 @@ public sealed class WorldEndToEndTests
         Assert.NotEmpty(moves);
         Assert.True(moves[^1].Stoped);
         Assert.True(player.Transform.Position.X > start.X, $"{player.Transform.Position} from {start}");
+
+        // The game camera glides after the pawn, high above and behind it.
+        run.Step(120);
+        var camera = run.Host.World.Root.GetComponentsInChildren<Zov.Platform.Engine.Camera>().Single(c => c.Node.Tag == Constant.Tag.GameCamera);
+        Assert.NotNull(camera.Node.GetComponent<CameraFollower>());
+        Assert.Equal(player.Transform.Position.X, camera.Transform.Position.X, 1);
+        Assert.True(camera.Transform.Position.Z < player.Transform.Position.Z);
+        Assert.True(camera.Transform.Position.Y > player.Transform.Position.Y + 20);
     }
 
     [Fact]
