@@ -72,6 +72,7 @@ internal sealed class HudHost : IDisposable
         var all = new Dictionary<string, string>
         {
             ["PropConfig"] = Props,
+            ["MapCfg"] = """[{"Id": 1, "MapNode": [{"GID": "0:0", "Type": 0}, {"GID": "1:0", "Type": 0}, {"GID": "2:0", "Type": 0}, {"GID": "3:0", "Type": 0}]}]""",
             ["ExpressionConfig"] = """[{"Id": 2, "Name": "a"}, {"Id": 5, "Name": "b"}, {"Id": 1, "Name": "c"}]""",
         };
         foreach (var (name, json) in tables ?? [])
