@@ -16,6 +16,11 @@ public class ContentLoaderTests
         Assert.Contains(new TowerSpot(2, 14, -14, ECamp.MonsterCamp, 2000, 8, 6), Shipped.Towers);
         Assert.Contains(Shipped.Triggers, t => t.Gid == "0:10" && t.InitState == 1);
         Assert.Contains(Shipped.Triggers, t => t.Gid == "-10:0" && (t.X, t.Z) == (-10, 0));
+        var arrows = Shipped.Triggers.Single(t => t.Gid == "8:0");
+        Assert.Equal((ETriggerEffect.TriggerEffectSpawnSkill, 12, -Vector3.UnitX), (arrows.Effect, arrows.SkillId, arrows.EffectDirection));
+        Assert.Equal(["8:0"], Shipped.Triggers.Single(t => t.Gid == "4:0").OtherTriggers);
+        var totem = Shipped.Triggers.Single(t => t.Gid == "-15:15");
+        Assert.Equal((ETriggerType.TriggerAuto, 1, (-17f, -13f, 13f, 17f)), (totem.TriggerType, totem.BuffId, totem.Area));
     }
 
     [Fact]
@@ -24,6 +29,9 @@ public class ContentLoaderTests
         var wolf = Shipped.Monsters.First(m => (m.X, m.Z) == (12, 6));
         Assert.Equal((1, "灰狼", 60u, 101u, ECamp.MonsterCamp), (wolf.AgentId, wolf.Name, wolf.Hp, wolf.RoleId, wolf.Camp));
         Assert.Equal(3.5f, wolf.Speed);
+        Assert.Equal((6f, 2f, 8, 1500, 5f), (wolf.AlertRange, wolf.AttackDistance, wolf.AttackDamage, wolf.AttackCooldown, wolf.ChaseSpeed));
+        Assert.Contains(new Drop(32, 0.8f, 1, 2), wolf.Drops);
+        Assert.Contains(new Drop(23, 0.5f, 1, 5), wolf.Drops);
         Assert.Equal(3, Shipped.GroundProps.Count(p => p.PropId == 30 && p.Z == 2));
         Assert.Equal(5, Shipped.GroundProps.Count(p => p.PropId == 23 && p.Z == -3));
     }
@@ -37,6 +45,9 @@ public class ContentLoaderTests
         Assert.Equal(EPropType.Weapon, Shipped.Props[40].Type);
         Assert.Equal(EPropType.WeaponRanged, Shipped.Props[42].Type);
         Assert.Contains(new SystemOffer(1, 30, 20, 5, "系统商人"), Shipped.SystemOffers);
+        Assert.Equal((1u, 3000, true), (Shipped.Buffs[1].BuffType, Shipped.Buffs[1].FrequencyMs, Shipped.Buffs[1].UnableMove));
+        Assert.Equal((ESkillEffect.SkEffectBuff, 1, true), (Shipped.Skills[8].Effect, Shipped.Skills[8].BuffId, Shipped.Skills[8].NeedEntity));
+        Assert.Equal(8, Shipped.Props[57].SkillId);
         var sword = Shipped.Formulas[40];
         Assert.Equal((10, 1f, (20u, 3u)), (sword.GoldCost, sword.SuccessProbability, Assert.Single(sword.Materials)));
         Assert.Equal(3u, Shipped.StartBag[30]);

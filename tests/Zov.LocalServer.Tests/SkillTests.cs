@@ -8,6 +8,8 @@ public sealed class SkillTests : IDisposable
     private const int Blink = 51;
     private const int Bomb = 53;
     private const int Map = 56;
+    private const int Frost = 57;
+    private const int Poison = 59;
 
     private readonly LocalServer server;
     private readonly Player player;
@@ -21,6 +23,16 @@ public sealed class SkillTests : IDisposable
         content.Props[Blink] = new PropInfo(EPropType.NormalPropType, SkillId: 4);
         content.Props[Bomb] = new PropInfo(EPropType.NormalPropType, SkillId: 3);
         content.Props[Map] = new PropInfo(EPropType.ShowInfo);
+        content.Props[Frost] = new PropInfo(EPropType.NormalPropType, SkillId: 8);
+        content.Props[Poison] = new PropInfo(EPropType.NormalPropType, SkillId: 13);
+        content.Skills[8] = new SkillInfo(8, ESkillEffect.SkEffectBuff, NeedEntity: true, FlySpeed: 8, MaxFlyDistance: 8, EffectDistance: 0, 0)
+        {
+            TargetType = ESkillTarget.SktargetOtherFirst,
+            BuffId = 1,
+        };
+        content.Skills[13] = new SkillInfo(13, ESkillEffect.SkEffectBuff, false, 0, 0, EffectDistance: 5, 0) { TargetType = ESkillTarget.SktargetAll, BuffId = 2 };
+        content.Buffs[1] = new BuffInfo(1, BuffType: 1, FrequencyMs: 3000, Times: 1) { UnableMove = true };
+        content.Buffs[2] = new BuffInfo(2, BuffType: 2, FrequencyMs: 1000, Times: 2) { Damage = 5 };
         content.Skills[7] = new SkillInfo(7, ESkillEffect.SkEffectDamage, NeedEntity: true, FlySpeed: 8, MaxFlyDistance: 10, EffectDistance: 2, EffectValue: 25)
         {
             TargetType = ESkillTarget.SktargetOtherFirst,
@@ -32,6 +44,8 @@ public sealed class SkillTests : IDisposable
         content.StartBag[Blink] = 1;
         content.StartBag[Bomb] = 1;
         content.StartBag[Map] = 1;
+        content.StartBag[Frost] = 1;
+        content.StartBag[Poison] = 1;
         content.Walkable = [.. Enumerable.Range(-5, 11).SelectMany(x => Enumerable.Range(-5, 11).Select(z => $"{x}:{z}"))];
         server = LocalServer.Start(new LocalServerOptions { Content = content, ManualClock = true });
         player = Player.Join(server, WebLogin.DeviceA);
@@ -101,5 +115,44 @@ public sealed class SkillTests : IDisposable
         Use(Map, 0, 1);
         var notice = Client.Next<PropInfoTypeNotify>();
         Assert.Equal((6f, -6f), (notice.Pos.X, notice.Pos.Z));
+    }
+
+    private uint MaskOf(PropsSyncClient change)
+    {
+        Assert.Equal(monster, change.EntityID);
+        return (uint)PropertyBlock.Read(change.Num, change.Data)["BuffMask"].Value;
+    }
+
+    [Fact]
+    public void A_buff_skill_sets_the_bit_while_it_lasts_and_holds_the_monster()
+    {
+        Use(Frost, 1, 0);
+        Client.Next<SkillEntityStart>();
+        server.Step(0.55);
+        Assert.Equal(1u, MaskOf(Client.Next<PropsSyncClient>()));
+        Client.Next<SkillEffectNotify>();
+        Client.Next<SkillEntityDestroy>();
+        Assert.True(server.Inspect(w => ((World.Pawn)w.Entities[monster]).Held));
+
+        server.Step(3);
+        Assert.Equal(0u, MaskOf(Client.Expect<PropsSyncClient>()));
+        Assert.False(server.Inspect(w => ((World.Pawn)w.Entities[monster]).Held));
+    }
+
+    [Fact]
+    public void A_poison_hurts_once_per_period_and_then_wears_off()
+    {
+        Use(Poison, 0, 1);
+        Client.Next<SkillEntityStart>();
+        Assert.Equal(2u, MaskOf(Client.Next<PropsSyncClient>()));
+        uint[] left = [45, 40];
+        foreach (var hp in left)
+        {
+            server.Step(1);
+            var hurt = Client.Expect<PropsSyncClient>(p => PropertyBlock.Read(p.Num, p.Data).ContainsKey("HP"));
+            Assert.Equal(hp, (uint)PropertyBlock.Read(hurt.Num, hurt.Data)["HP"].Value);
+        }
+
+        Assert.Equal(0u, MaskOf(Client.Next<PropsSyncClient>()));
     }
 }

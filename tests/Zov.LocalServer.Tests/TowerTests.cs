@@ -41,4 +41,23 @@ public sealed class TowerTests : IDisposable
         server.Step(0.5);
         Assert.Equal(5, player.Client.Next<MapTowerStartAttack>().TowerID);
     }
+
+    [Fact]
+    public void The_developer_command_gives_the_nearest_tower_to_the_players_camp_and_it_holds_its_fire()
+    {
+        player.Client.Send(new DebugCmd { Cmd = "PlayerTower" });
+        var change = player.Client.Next<MapTowerChangeCampNotify>();
+        Assert.Equal((5, ECamp.HumanCamp), (change.TowerID, change.Camp));
+        player.Client.Send(new MapTowerDataReq());
+        Assert.Equal(ECamp.HumanCamp, player.Client.Next<MapTowerDataResp>().Datas.Single(t => t.TowerID == 5).Camp);
+
+        server.Step(2);
+        player.Sync();
+        Assert.Empty(player.Client.Received<MapTowerStartAttack>());
+
+        player.Client.Send(new DebugCmd { Cmd = "Nonsense" });
+        player.Client.Send(new DebugCmd { Cmd = "PlayerTower" });
+        player.Sync();
+        Assert.Single(player.Client.Received<MapTowerChangeCampNotify>());
+    }
 }

@@ -23,7 +23,19 @@ public sealed class TriggerTests : IDisposable
             new TriggerSpot("0:2", 0, 2, 1) { Effect = ETriggerEffect.TriggerEffectTeleport, TargetPointKey = "10:10", TriggerForever = true },
             new TriggerSpot("-1:0", -1, 0, 1) { Effect = ETriggerEffect.TriggerEffectDamage, EffectValue = 30, EffectRange = 1, TriggerForever = true },
             new TriggerSpot("0:-3", 0, -3, 1) { OtherTriggers = ["3:0"] },
+            new TriggerSpot("-3:3", -3, 3, 1)
+            {
+                TriggerType = ETriggerType.TriggerAuto, Effect = ETriggerEffect.TriggerEffectAttachBuff, BuffId = 1, DurativeTick = 1000,
+                Area = (-4, -2, 2, 4),
+            },
         ]);
+        content.Triggers.Add(new TriggerSpot("5:0", 5, 0, 1) { Effect = ETriggerEffect.TriggerEffectSpawnSkill, SkillId = 12, EffectDirection = -System.Numerics.Vector3.UnitX });
+        content.Triggers.Add(new TriggerSpot("1:0", 1, 0, 1) { OtherTriggers = ["5:0"], TriggerForever = true });
+        content.Skills[12] = new SkillInfo(12, ESkillEffect.SkEffectDamage, NeedEntity: true, FlySpeed: 10, MaxFlyDistance: 8, EffectDistance: 0, EffectValue: 10)
+        {
+            TargetType = ESkillTarget.SktargetOtherFirst,
+        };
+        content.Buffs[1] = new BuffInfo(1, BuffType: 1, FrequencyMs: 500, Times: 1) { UnableMove = true };
         server = LocalServer.Start(new LocalServerOptions { Content = content, ManualClock = true });
         player = Player.Join(server, WebLogin.DeviceA);
         ids = player.Enter().Seen.Where(r => r.Entity.EntityType == "TriggerEntity")
@@ -104,5 +116,44 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal(2, StateOf(Client.Next<PropsSyncClient>(), "0:-3"));
         Assert.Equal(2, StateOf(Client.Next<PropsSyncClient>(), "3:0"));
         Client.Expect<TriggerReward>();
+    }
+
+    [Fact]
+    public void A_mechanism_that_works_by_itself_goes_while_a_pawn_stands_in_its_area()
+    {
+        server.Step(1.1);
+        player.Sync();
+        Assert.DoesNotContain(Client.Received<PropsSyncClient>(), p => p.EntityID == ids["-3:3"]);
+
+        Client.Send(new MoveReq { Pos = new PVector3 { X = -3, Y = 5, Z = 3 }, Rota = new PVector3 { X = -1 } });
+        player.Sync();
+        server.Step(1.05);
+        Assert.Equal(2, StateOf(Client.Expect<PropsSyncClient>(p => p.EntityID == ids["-3:3"]), "-3:3"));
+        var frozen = Client.Expect<PropsSyncClient>(p => p.EntityID == player.EntityId);
+        Assert.Equal(1u, (uint)PropertyBlock.Read(frozen.Num, frozen.Data)["BuffMask"].Value);
+
+        server.Step(0.6);
+        var thawed = Client.Expect<PropsSyncClient>(p => p.EntityID == player.EntityId);
+        Assert.Equal(0u, (uint)PropertyBlock.Read(thawed.Num, thawed.Data)["BuffMask"].Value);
+        Client.Send(new MoveReq { Pos = new PVector3 { X = -3, Y = 5, Z = -1 }, Rota = new PVector3 { Z = -1 } });
+        player.Sync();
+        server.Step(1);
+        Assert.Equal(1, StateOf(Client.Expect<PropsSyncClient>(p => p.EntityID == ids["-3:3"]), "-3:3"));
+    }
+
+    [Fact]
+    public void A_plate_sets_off_an_arrow_trap_whose_arrow_flies_at_the_player()
+    {
+        Client.Send(new OperateReq { TriggerGID = "1:0" });
+        Assert.Equal(2, StateOf(Client.Next<PropsSyncClient>(), "1:0"));
+        Assert.Equal(2, StateOf(Client.Next<PropsSyncClient>(), "5:0"));
+        var start = Client.Next<SkillEntityStart>();
+        Assert.Equal((ids["5:0"], 12, player.EntityId, -1f), (start.Caster, start.PropID, start.Target, start.Drt.X));
+
+        server.Step(0.55);
+        var hurt = Client.Expect<PropsSyncClient>(p => p.EntityID == player.EntityId);
+        Assert.Equal(90u, (uint)PropertyBlock.Read(hurt.Num, hurt.Data)["HP"].Value);
+        Assert.Equal(12u, Client.Next<SkillEffectNotify>().SkillCfgID);
+        Assert.Equal(start.SkillEntityID, Client.Next<SkillEntityDestroy>().SkillEntityID);
     }
 }

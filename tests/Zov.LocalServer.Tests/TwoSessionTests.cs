@@ -148,4 +148,26 @@ public sealed class TwoSessionTests : IDisposable
         var chat = a.Client.Next<ChatMsgResp>();
         Assert.Equal((b.EntityId, 4, "Bravo"), (chat.EntityID, chat.ExpressionID, chat.UserName));
     }
+
+    [Fact]
+    public void A_player_who_changed_camp_can_be_struck_by_the_other()
+    {
+        a.Enter();
+        b.Enter();
+        a.Client.Next<EntityAOIS>();
+        a.Client.Send(new ChangeWeaponReq { PropID = TestContent.Sword });
+        a.Client.Expect<ChangeWeaponResp>();
+        a.Client.Send(new UseWeaponReq { Direction = new PVector3 { X = 1 } });
+        a.Client.Expect<UseWeaponResp>();
+        a.Sync();
+        Assert.DoesNotContain(a.Client.Received<PropsSyncClient>(), p => p.EntityID == b.EntityId);   // same camp: no harm
+
+        b.Client.Send(new ChangeCampReq());
+        b.Client.Expect<ChangeCampResp>();
+        a.Client.Send(new UseWeaponReq { Direction = new PVector3 { X = 1 } });
+        var hit = a.Client.Expect<PropsSyncClient>(p => p.EntityID == b.EntityId && PropertyBlock.Read(p.Num, p.Data).ContainsKey("HP"));
+        Assert.Equal(80u, (uint)PropertyBlock.Read(hit.Num, hit.Data)["HP"].Value);
+        var own = b.Client.Expect<PropsSyncClient>(p => PropertyBlock.Read(p.Num, p.Data).ContainsKey("HP"));
+        Assert.Equal(b.EntityId, own.EntityID);
+    }
 }

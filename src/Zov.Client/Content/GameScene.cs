@@ -23,6 +23,7 @@ internal static class GameScene
         cameraNode.Transform.LookAt(new Vector3(0, Constant.GlobalData.MapHeightOffset, 0));
         cameraNode.AddComponent<Camera>();
         cameraNode.AddComponent<MainCameraSwitch>();
+        WorldPlacements.Place(root);
         return root;
     }
 }

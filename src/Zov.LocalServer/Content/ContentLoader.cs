@@ -97,6 +97,15 @@ public static class ContentLoader
                 TriggerForever = trigger.TriggerForever,
                 // Only "trigger the others when this one triggers" is acted on.
                 OtherTriggers = trigger.TriggerOtherTime == (int)ETriggerOtherTime.TriggerWhenTrigger ? trigger.OtherTriggers ?? [] : [],
+                TriggerType = (ETriggerType)trigger.TriggerType,
+                SkillId = trigger.SkillID,
+                EffectDirection = Direction(trigger.EffectDirection),
+                BuffId = trigger.BuffID,
+                DurativeTick = trigger.DurativeTick,
+                Area = trigger.CubeRange is { } cube
+                    ? ((float)Math.Min(cube.LeftUpX, cube.RightDownX), (float)Math.Max(cube.LeftUpX, cube.RightDownX),
+                       (float)Math.Min(cube.LeftUpZ, cube.RightDownZ), (float)Math.Max(cube.LeftUpZ, cube.RightDownZ))
+                    : null,
             });
         }
 
@@ -116,6 +125,19 @@ public static class ContentLoader
             {
                 TargetType = skill.TargetType,
                 SpellDistance = skill.SpellDistance,
+                BuffId = skill.BuffID,
+            };
+        }
+
+        foreach (var buff in tables.BuffConfig.datas)
+        {
+            content.Buffs[buff.Id] = new BuffInfo(buff.Id, buff.BuffType, Math.Max(0, buff.Frequency), Math.Max(1, buff.Times))
+            {
+                Damage = buff.Damage,
+                Heal = buff.Heal,
+                Speed = buff.Speed,
+                UnableMove = buff.UnableMove,
+                Invincible = buff.Invincible,
             };
         }
 
@@ -193,7 +215,22 @@ public static class ContentLoader
             AniId = agent.AISkills is { Count: > 0 } skills ? skills[0].AniID : 1,
             ChaseSpeed = agent.MaxSpeed > 0 ? agent.MaxSpeed : speed,
             AIType = agent.AIType,
+            Drops = Drops(agent),
         });
+    }
+
+    private static List<Drop> Drops(AIAgent agent)
+    {
+        var drops = new List<Drop>();
+        foreach (var drop in agent.DropProps ?? [])
+        {
+            if (drop.PropID > 0 && drop.MaxCount > 0)
+            {
+                drops.Add(new Drop((uint)drop.PropID, drop.Probability, Math.Max(1, drop.MinCount), Math.Max(drop.MinCount, drop.MaxCount)));
+            }
+        }
+
+        return drops;
     }
 
     private static void AddProps(WorldContent content, ConfigTables tables, MapEditorPoint point, ServerLog? log)
@@ -210,6 +247,24 @@ public static class ContentLoader
         {
             content.GroundProps.Add(new GroundProp(prop, point.X + (0.4f * i), point.Y));
         }
+    }
+
+    /// <summary>"Up", "Down", "Left" or "Right" (with or without the "Drt" of the direction names) on the ground; up when none.</summary>
+    private static Vector3 Direction(string? text)
+    {
+        var name = text?.Trim() ?? "";
+        if (name.StartsWith("Drt", StringComparison.OrdinalIgnoreCase))
+        {
+            name = name[3..];
+        }
+
+        return name.ToUpperInvariant() switch
+        {
+            "DOWN" => -Vector3.UnitZ,
+            "LEFT" => -Vector3.UnitX,
+            "RIGHT" => Vector3.UnitX,
+            _ => Vector3.UnitZ,
+        };
     }
 
     private static ECamp ParseCamp(string? text, ServerLog? log)

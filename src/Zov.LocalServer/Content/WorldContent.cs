@@ -35,6 +35,36 @@ public sealed record TriggerSpot(string Gid, float X, float Z, int InitState)
 
     /// <summary>Mechanisms set off together with this one.</summary>
     public IReadOnlyList<string> OtherTriggers { get; init; } = [];
+
+    public ETriggerType TriggerType { get; init; }
+
+    /// <summary>The skill a spawn-skill mechanism casts, and the ground direction it casts it in.</summary>
+    public int SkillId { get; init; }
+
+    public System.Numerics.Vector3 EffectDirection { get; init; } = System.Numerics.Vector3.UnitZ;
+
+    /// <summary>The buff an attach-buff mechanism gives.</summary>
+    public int BuffId { get; init; }
+
+    /// <summary>Milliseconds between two goes of a mechanism that works by itself.</summary>
+    public int DurativeTick { get; init; }
+
+    /// <summary>The ground rectangle an effect covers (x from, x to, z from, z to); null when it covers the range around it.</summary>
+    public (float MinX, float MaxX, float MinZ, float MaxZ)? Area { get; init; }
+
+    /// <summary>Whether a place lies within the effect's reach: its rectangle, else its range (plus half a cell) around it.</summary>
+    public bool Covers(float x, float z)
+    {
+        if (Area is { } area)
+        {
+            return x >= area.MinX && x <= area.MaxX && z >= area.MinZ && z <= area.MaxZ;
+        }
+
+        var dx = x - X;
+        var dz = z - Z;
+        var reach = Math.Max(0, EffectRange) + 0.5f;
+        return (dx * dx) + (dz * dz) <= reach * reach;
+    }
 }
 
 /// <summary>
@@ -59,7 +89,13 @@ public sealed record MonsterSpot(int AgentId, string Name, float X, float Z, flo
     public float ChaseSpeed { get; init; }
 
     public EAIType AIType { get; init; }
+
+    /// <summary>What it may leave on the ground when it dies: a prop, the chance, and how many (at least, at most).</summary>
+    public IReadOnlyList<Drop> Drops { get; init; } = [];
 }
+
+/// <summary>One thing a dying agent may leave on the ground.</summary>
+public sealed record Drop(uint PropId, float Probability, int MinCount, int MaxCount);
 
 /// <summary>A prop lying on the ground at start.</summary>
 public sealed record GroundProp(uint PropId, float X, float Z);
@@ -73,6 +109,26 @@ public sealed record SkillInfo(int Id, ESkillEffect Effect, bool NeedEntity, flo
     public ESkillTarget TargetType { get; init; }
 
     public int SpellDistance { get; init; }
+
+    /// <summary>The buff a buff skill attaches to what it hits.</summary>
+    public int BuffId { get; init; }
+}
+
+/// <summary>
+/// A buff: its bit in a pawn's buff mask, what it does every <see cref="FrequencyMs"/> (damage, healing) for
+/// <see cref="Times"/> periods, and what it does while it lasts (holds the pawn, keeps it from harm, adds speed).
+/// </summary>
+public sealed record BuffInfo(int Id, uint BuffType, int FrequencyMs, int Times)
+{
+    public int Damage { get; init; }
+
+    public int Heal { get; init; }
+
+    public int Speed { get; init; }
+
+    public bool UnableMove { get; init; }
+
+    public bool Invincible { get; init; }
 }
 
 /// <summary>An offer of the system's merchant, which never runs out.</summary>
@@ -121,6 +177,9 @@ public sealed class WorldContent
     public Dictionary<int, PropInfo> Props { get; init; } = [];
 
     public List<SystemOffer> SystemOffers { get; init; } = [];
+
+    /// <summary>Buff number to what the buff does.</summary>
+    public Dictionary<int, BuffInfo> Buffs { get; init; } = [];
 
     /// <summary>Skill number to what the skill does.</summary>
     public Dictionary<int, SkillInfo> Skills { get; init; } = [];

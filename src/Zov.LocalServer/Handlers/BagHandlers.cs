@@ -1,5 +1,5 @@
 using Zov.LocalServer.Gateway;
-using Zov.LocalServer.Properties;
+using Zov.LocalServer.PropertyBlocks;
 using Zov.LocalServer.World;
 
 namespace Zov.LocalServer.Handlers;
@@ -56,12 +56,20 @@ public sealed class BagHandlers
         PlayerBag.Give(context, session, prop.PropID, 1);
         session.Send(new GetPropNotiy { PropID = prop.PropID, Count = 1 });
         context.World.Remove(prop.Id);
-        respawner.Picked(prop);
+        if (prop.GrowsBack)
+        {
+            respawner.Picked(prop);
+        }
     }
 
     private void OnUse(GatewaySession session, UsePropReq request)
     {
         var pawn = session.Pawn!;
+        if (pawn.Properties.State == (uint)EPawnStatus.DeadStatus)
+        {
+            return;
+        }
+
         if (request.PropID <= 0 || !session.Account!.Bag.TryGetValue((uint)request.PropID, out var held) || held == 0)
         {
             context.Log.Warn($"session {session.Id}: cannot use prop {request.PropID}, none in the bag");
@@ -78,7 +86,7 @@ public sealed class BagHandlers
         var direction = Targeting.GroundDirection(request.Direction, pawn.Facing);
         if (info.SkillId > 0 && context.Content.Skills.TryGetValue(info.SkillId, out var skill))
         {
-            skills.Cast(session, skill, direction);
+            skills.Cast(SkillCaster.Of(session), skill, direction);
         }
         else if (info.Type == EPropType.Food && info.Heal > 0)
         {

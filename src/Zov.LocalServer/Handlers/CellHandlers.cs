@@ -1,6 +1,6 @@
 using System.Numerics;
 using Zov.LocalServer.Gateway;
-using Zov.LocalServer.Properties;
+using Zov.LocalServer.PropertyBlocks;
 using Zov.LocalServer.World;
 
 namespace Zov.LocalServer.Handlers;
@@ -37,6 +37,12 @@ public sealed class CellHandlers
         }
 
         var account = session.Account!;
+        if (context.World.Entities.ContainsKey(account.EntityId))
+        {
+            context.Log.Warn($"session {session.Id}: the account's pawn is already in the cell; entry refused");
+            return;
+        }
+
         var spawn = NextSpawn();
         var pawn = new Pawn(account.EntityId, "Player", spawn, PlayerSync.FromAccount(account))
         {
@@ -69,7 +75,7 @@ public sealed class CellHandlers
             return;
         }
 
-        if (pawn.Properties.State == (uint)EPawnStatus.DeadStatus)
+        if (pawn.Properties.State == (uint)EPawnStatus.DeadStatus || pawn.Held)
         {
             return;
         }

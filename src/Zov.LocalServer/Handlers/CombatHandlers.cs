@@ -1,13 +1,14 @@
 using System.Numerics;
 using Zov.LocalServer.Gateway;
-using Zov.LocalServer.Properties;
+using Zov.LocalServer.PropertyBlocks;
 using Zov.LocalServer.World;
 
 namespace Zov.LocalServer.Handlers;
 
 /// <summary>
-/// Weapon attacks against the monsters, and the change of camp that an NPC offers. An attack hits the nearest
-/// living monster in front of the attacker within the weapon's reach; a monster at no hit points dies (see <see cref="Damage"/>).
+/// Weapon attacks, and the change of camp that an NPC offers. An attack hits the nearest living pawn of another
+/// camp (a monster, an animal, or a player who changed camp) in front of the attacker within the weapon's reach;
+/// a pawn at no hit points dies (see <see cref="Damage"/>).
 /// </summary>
 public sealed class CombatHandlers
 {
@@ -40,7 +41,7 @@ public sealed class CombatHandlers
         var direction = Targeting.GroundDirection(request.Direction, pawn.Facing);
         pawn.Facing = direction;
         var reach = info.Distance > 0 ? info.Distance : DefaultReach;
-        var target = Targeting.NearestInFront(context.World, pawn.Position, direction, reach);
+        var target = Targeting.NearestInFront(context.World, pawn, direction, reach);
         var targetPos = target?.Position ?? pawn.Position + (direction * reach);
         context.World.SendToViewers(pawn, new StartAttack
         {
@@ -56,10 +57,10 @@ public sealed class CombatHandlers
         }
     }
 
-    private void Hit(GatewaySession attacker, Monster monster, uint damage)
+    private void Hit(GatewaySession attacker, Pawn target, uint damage)
     {
         var pawn = attacker.Pawn!;
-        if (!Damage.Apply(context, monster, damage, pawn.Position))
+        if (!Damage.Apply(context, target, damage, pawn.Position))
         {
             return;
         }

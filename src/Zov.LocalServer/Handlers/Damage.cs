@@ -1,6 +1,6 @@
 using System.Numerics;
 using Zov.LocalServer.Gateway;
-using Zov.LocalServer.Properties;
+using Zov.LocalServer.PropertyBlocks;
 using Zov.LocalServer.World;
 
 namespace Zov.LocalServer.Handlers;
@@ -22,7 +22,7 @@ public static class Damage
     public static bool Apply(ServerContext context, Pawn target, uint damage, Vector3 from)
     {
         var properties = target.Properties;
-        if (properties.State == (uint)EPawnStatus.DeadStatus || damage == 0)
+        if (properties.State == (uint)EPawnStatus.DeadStatus || damage == 0 || target.Invincible)
         {
             return false;
         }

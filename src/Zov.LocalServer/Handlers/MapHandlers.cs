@@ -3,28 +3,63 @@ using Zov.LocalServer.World;
 
 namespace Zov.LocalServer.Handlers;
 
-/// <summary>The map's fixed things: the towers' data and the area-of-interest grid.</summary>
+/// <summary>
+/// The map's fixed things: the towers' data, the developer's command that gives the nearest tower to the player's
+/// camp ("PlayerTower"), and the area-of-interest grid.
+/// </summary>
 public sealed class MapHandlers
 {
-    private readonly ServerContext context;
+    public const string PlayerTowerCommand = "PlayerTower";
 
-    public MapHandlers(ServerContext context)
+    private readonly ServerContext context;
+    private readonly TowerBook towers;
+
+    public MapHandlers(ServerContext context, TowerBook towers)
     {
         this.context = context;
+        this.towers = towers;
         var handlers = context.World.Handlers;
         handlers.On<MapTowerDataReq>(SessionPhase.InCell, OnTowerData);
         handlers.On<DebugAOIReq>(SessionPhase.Verified, OnDebugAoi);
+        handlers.On<DebugCmd>(SessionPhase.InCell, OnDebugCommand);
     }
 
     private void OnTowerData(GatewaySession session, MapTowerDataReq request)
     {
         var reply = new MapTowerDataResp();
-        foreach (var tower in context.Content.Towers)
+        foreach (var tower in towers.Towers)
         {
-            reply.Datas.Add(new MapTowerData { TowerID = tower.Id, PosStr = CellKey.Of(tower.X, tower.Z), Camp = tower.Camp });
+            reply.Datas.Add(new MapTowerData { TowerID = tower.Spot.Id, PosStr = CellKey.Of(tower.Spot.X, tower.Spot.Z), Camp = tower.Camp });
         }
 
         session.Send(reply);
+    }
+
+    private void OnDebugCommand(GatewaySession session, DebugCmd request)
+    {
+        if (request.Cmd != PlayerTowerCommand)
+        {
+            context.Log.Warn($"session {session.Id}: unknown debug command \"{request.Cmd}\"; ignored");
+            return;
+        }
+
+        var pawn = session.Pawn!;
+        var tower = towers.Nearest(pawn.Position.X, pawn.Position.Z);
+        var camp = (ECamp)pawn.Properties.Camp;
+        if (tower is null || tower.Camp == camp)
+        {
+            return;
+        }
+
+        tower.Camp = camp;
+        var notice = new MapTowerChangeCampNotify { TowerID = tower.Spot.Id, Camp = camp };
+        foreach (var other in context.World.Sessions)
+        {
+            if (other.InCell)
+            {
+                other.Send(notice);
+            }
+        }
     }
 
     /// <summary>The area-of-interest grid: the map cut into squares of the area-of-interest distance.</summary>

@@ -1,13 +1,19 @@
 using System.Numerics;
 using Zov.LocalServer.Content;
 using Zov.LocalServer.Gateway;
-using Zov.LocalServer.Properties;
+using Zov.LocalServer.PropertyBlocks;
 using Zov.LocalServer.World;
 
 namespace Zov.LocalServer.Handlers;
 
+/// <summary>Who casts a skill: a player's pawn (with its session and camp) or a mechanism (no session, no camp).</summary>
+public sealed record SkillCaster(WorldEntity Entity, uint? Camp, GatewaySession? Owner)
+{
+    public static SkillCaster Of(GatewaySession session) => new(session.Pawn!, session.Pawn!.Properties.Camp, session);
+}
+
 /// <summary>
-/// Acts out a skill cast by using a prop: its start, for a skill with a flying entity the flight (its end and
+/// Acts out a skill cast by using a prop or by a mechanism: its start, for a skill with a flying entity the flight (its end and
 /// effect come when the flight time has passed), and otherwise the effect at once: damage around its point,
 /// healing the caster, or moving the caster. Every cast ends with the destroy of its skill entity id, the stage
 /// that frees a caster held still until then.
@@ -15,21 +21,23 @@ namespace Zov.LocalServer.Handlers;
 public sealed class SkillCasting : ITickable
 {
     private readonly ServerContext context;
+    private readonly BuffKeeper buffs;
     private readonly List<Flight> flights = [];
 
-    public SkillCasting(ServerContext context)
+    public SkillCasting(ServerContext context, BuffKeeper buffs)
     {
         this.context = context;
+        this.buffs = buffs;
         context.World.AddTickable(this);
     }
 
-    public void Cast(GatewaySession session, SkillInfo skill, Vector3 direction)
+    public void Cast(SkillCaster who, SkillInfo skill, Vector3 direction)
     {
-        var caster = session.Pawn!;
+        var caster = who.Entity;
         var start = caster.Position;
         var reach = Math.Max(Math.Max(skill.SpellDistance, skill.MaxFlyDistance), skill.EffectDistance);
         var target = skill.TargetType is ESkillTarget.SktargetOther or ESkillTarget.SktargetOtherFirst
-            ? Targeting.NearestInFront(context.World, start, direction, reach)
+            ? Targeting.NearestInFront(context.World, caster, who.Camp, direction, reach)
             : null;
         var entityId = context.World.NewEntityId();
         context.World.SendToViewers(caster, new SkillEntityStart
@@ -40,23 +48,23 @@ public sealed class SkillCasting : ITickable
             Drt = Vectors.ToWire(direction),
             Pos = Vectors.ToWire(start),
             Target = target?.Id ?? 0,
-        }, alsoTo: session);
+        }, alsoTo: who.Owner);
 
         if (skill.NeedEntity && skill.FlySpeed > 0)
         {
             var end = target?.Position ?? start + (direction * skill.MaxFlyDistance);
             var seconds = Vectors.GroundDistance(start, end) / skill.FlySpeed;
-            flights.Add(new Flight(session, skill, entityId, Vectors.OnGround(end.X, end.Z), context.World.Clock.Now + seconds));
+            flights.Add(new Flight(who, skill, entityId, Vectors.OnGround(end.X, end.Z), context.World.Clock.Now + seconds));
             return;
         }
 
-        var point = skill.Effect switch
+        var point = (skill.Effect, who.Owner) switch
         {
-            ESkillEffect.SkEffectChangePos => Move(session, skill, direction),
-            ESkillEffect.SkEffectHeal => Heal(session, skill),
+            (ESkillEffect.SkEffectChangePos, { } session) => Move(session, skill, direction),
+            (ESkillEffect.SkEffectHeal, { } session) => Heal(session, skill),
             _ => target?.Position ?? (skill.TargetType == ESkillTarget.SktargetAll ? start : start + (direction * skill.EffectDistance)),
         };
-        Finish(session, skill, entityId, point);
+        Finish(who, skill, entityId, point);
     }
 
     public void Tick(double seconds)
@@ -68,37 +76,46 @@ public sealed class SkillCasting : ITickable
             if (flight.LandsAt <= now)
             {
                 flights.RemoveAt(i);
-                if (!flight.Session.IsClosed && flight.Session.InCell)
+                // A player who left meanwhile takes the skill with them; a mechanism's stays.
+                if (flight.Caster.Owner is not { } owner || (!owner.IsClosed && owner.InCell))
                 {
-                    Finish(flight.Session, flight.Skill, flight.EntityId, flight.End);
+                    Finish(flight.Caster, flight.Skill, flight.EntityId, flight.End);
                 }
             }
         }
     }
 
-    private void Finish(GatewaySession session, SkillInfo skill, ulong entityId, Vector3 point)
+    private void Finish(SkillCaster who, SkillInfo skill, ulong entityId, Vector3 point)
     {
-        var caster = session.Pawn!;
-        if (skill.Effect == ESkillEffect.SkEffectDamage)
+        var caster = who.Entity;
+        var buff = skill.Effect == ESkillEffect.SkEffectBuff ? context.Content.Buffs.GetValueOrDefault(skill.BuffId) : null;
+        if (skill.Effect == ESkillEffect.SkEffectDamage || buff is not null)
         {
             var radius = Math.Max(1, skill.EffectDistance);
             var hit = false;
             foreach (var entity in context.World.Entities.Values)
             {
-                if (entity is Monster monster && !monster.IsDead && Vectors.GroundDistance(monster.Position, point) <= radius)
+                if (entity is Pawn foe && Targeting.IsFoe(caster, who.Camp, foe) && Vectors.GroundDistance(foe.Position, point) <= radius)
                 {
                     hit = true;
-                    Damage.Apply(context, monster, (uint)Math.Max(0, skill.EffectValue), caster.Position);
+                    if (buff is not null)
+                    {
+                        buffs.Attach(foe, buff);
+                    }
+                    else
+                    {
+                        Damage.Apply(context, foe, (uint)Math.Max(0, skill.EffectValue), caster.Position);
+                    }
                 }
             }
 
             if (hit)
             {
-                context.World.SendToViewers(caster, new SkillEffectNotify { SkillCfgID = (uint)skill.Id, Pos = Vectors.ToWire(point) }, alsoTo: session);
+                context.World.SendToViewers(caster, new SkillEffectNotify { SkillCfgID = (uint)skill.Id, Pos = Vectors.ToWire(point) }, alsoTo: who.Owner);
             }
         }
 
-        context.World.SendToViewers(caster, new SkillEntityDestroy { SkillEntityID = entityId, SkillID = skill.Id, Pos = Vectors.ToWire(point) }, alsoTo: session);
+        context.World.SendToViewers(caster, new SkillEntityDestroy { SkillEntityID = entityId, SkillID = skill.Id, Pos = Vectors.ToWire(point) }, alsoTo: who.Owner);
     }
 
     private Vector3 Move(GatewaySession session, SkillInfo skill, Vector3 direction)
@@ -138,5 +155,5 @@ public sealed class SkillCasting : ITickable
         return session.Pawn.Position;
     }
 
-    private sealed record Flight(GatewaySession Session, SkillInfo Skill, ulong EntityId, Vector3 End, double LandsAt);
+    private sealed record Flight(SkillCaster Caster, SkillInfo Skill, ulong EntityId, Vector3 End, double LandsAt);
 }

@@ -1,15 +1,15 @@
 using System.Globalization;
 using System.Numerics;
 using Zov.LocalServer.Gateway;
-using Zov.LocalServer.Properties;
+using Zov.LocalServer.PropertyBlocks;
 using Zov.LocalServer.World;
 
 namespace Zov.LocalServer.Handlers;
 
 /// <summary>
-/// Operating the map's mechanisms. Setting one off applies its effect (props given, a teleport, damage around
-/// it), sets off the mechanisms linked to it, and resets it by itself after its reset time; operating a
-/// triggered one that allows it resets it at once.
+/// Operating the map's mechanisms. Setting one off applies its effect (props given, a teleport, damage or a buff
+/// around it, a skill cast from it), sets off the mechanisms linked to it, and resets it by itself after its reset time; operating a
+/// triggered one that allows it resets it at once. Mechanisms that work by themselves go on their own clock.
 /// </summary>
 public sealed class TriggerHandlers : ITickable
 {
@@ -19,11 +19,15 @@ public sealed class TriggerHandlers : ITickable
     private const int MaxChain = 8;
 
     private readonly ServerContext context;
+    private readonly BuffKeeper buffs;
+    private readonly SkillCasting skills;
     private readonly Dictionary<string, TriggerEntity> triggers = new(StringComparer.Ordinal);
 
-    public TriggerHandlers(ServerContext context)
+    public TriggerHandlers(ServerContext context, BuffKeeper buffs, SkillCasting skills)
     {
         this.context = context;
+        this.buffs = buffs;
+        this.skills = skills;
         context.World.Handlers.On<OperateReq>(SessionPhase.InCell, OnOperate);
         context.World.AddTickable(this);
     }
@@ -35,10 +39,48 @@ public sealed class TriggerHandlers : ITickable
         var now = context.World.Clock.Now;
         foreach (var trigger in triggers.Values)
         {
-            if (trigger.ResetAt > 0 && now >= trigger.ResetAt)
+            if (trigger.Spot.TriggerType == ETriggerType.TriggerAuto)
+            {
+                WorkByItself(trigger, now);
+            }
+            else if (trigger.ResetAt > 0 && now >= trigger.ResetAt)
             {
                 SetState(trigger, TriggerEntity.Reset);
             }
+        }
+    }
+
+    /// <summary>
+    /// A mechanism that works by itself goes once per its tick while a pawn stands in its reach (triggered
+    /// meanwhile), and rests (reset) while nobody does.
+    /// </summary>
+    private void WorkByItself(TriggerEntity trigger, double now)
+    {
+        if (now < trigger.ResetAt)
+        {
+            return;
+        }
+
+        trigger.ResetAt = now + (Math.Max(200, trigger.Spot.DurativeTick) / 1000.0);
+        var anyone = false;
+        foreach (var entity in context.World.Entities.Values)
+        {
+            if (entity is Pawn pawn && pawn.Properties.State != (uint)EPawnStatus.DeadStatus && trigger.Spot.Covers(pawn.Position.X, pawn.Position.Z))
+            {
+                anyone = true;
+                break;
+            }
+        }
+
+        var state = anyone ? TriggerEntity.Triggered : TriggerEntity.Reset;
+        if (trigger.State != state)
+        {
+            SetState(trigger, state);
+        }
+
+        if (anyone)
+        {
+            ApplyAround(trigger);
         }
     }
 
@@ -120,7 +162,19 @@ public sealed class TriggerHandlers : ITickable
                 Teleport(trigger, by);
                 break;
             case ETriggerEffect.TriggerEffectDamage:
-                HurtAround(trigger);
+            case ETriggerEffect.TriggerEffectAttachBuff:
+                ApplyAround(trigger);
+                break;
+            case ETriggerEffect.TriggerEffectSpawnSkill:
+                if (context.Content.Skills.TryGetValue(spot.SkillId, out var skill))
+                {
+                    skills.Cast(new SkillCaster(trigger, null, null), skill, spot.EffectDirection);
+                }
+                else
+                {
+                    context.Log.Warn($"mechanism {trigger.GID} casts skill {spot.SkillId}, which has no record");
+                }
+
                 break;
         }
     }
@@ -147,13 +201,24 @@ public sealed class TriggerHandlers : ITickable
         context.World.Aoi.RefreshAll();
     }
 
-    private void HurtAround(TriggerEntity trigger)
+    /// <summary>Hurts, or gives the buff to, every living pawn within the mechanism's reach.</summary>
+    private void ApplyAround(TriggerEntity trigger)
     {
-        var reach = Math.Max(0.5f, trigger.Spot.EffectRange + 0.5f);
-        var damage = (uint)Math.Max(0, trigger.Spot.EffectValue);
+        var spot = trigger.Spot;
+        var buff = spot.Effect == ETriggerEffect.TriggerEffectAttachBuff ? context.Content.Buffs.GetValueOrDefault(spot.BuffId) : null;
+        var damage = (uint)Math.Max(0, spot.EffectValue);
         foreach (var entity in context.World.Entities.Values)
         {
-            if (entity is Pawn pawn && Vectors.GroundDistance(pawn.Position, trigger.Position) <= reach)
+            if (entity is not Pawn pawn || pawn.Properties.State == (uint)EPawnStatus.DeadStatus || !spot.Covers(pawn.Position.X, pawn.Position.Z))
+            {
+                continue;
+            }
+
+            if (buff is not null)
+            {
+                buffs.Attach(pawn, buff);
+            }
+            else if (spot.Effect == ETriggerEffect.TriggerEffectDamage)
             {
                 Damage.Apply(context, pawn, damage, trigger.Position);
             }

@@ -38,6 +38,12 @@ public sealed class HandlerTable
 
     public void Dispatch(GatewaySession session, int number, IMessage message)
     {
+        // Packets still queued from a connection that has been closed (a duplicate login, a refusal) are dropped.
+        if (session.IsClosed)
+        {
+            return;
+        }
+
         if (!handlers.TryGetValue(number, out var entry))
         {
             if (reported.Add(number))

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zov.LocalServer.Properties;
+using Zov.LocalServer.PropertyBlocks;
 
 namespace Zov.LocalServer.World;
 
@@ -7,11 +7,24 @@ namespace Zov.LocalServer.World;
 public class Pawn : WorldEntity
 {
     public Pawn(ulong id, string entityType, Vector3 position, PawnProperties properties)
-        : base(id, entityType, position) => Properties = properties;
+        : base(id, entityType, position)
+    {
+        Properties = properties;
+        BaseSpeed = properties.Speed;
+    }
+
+    /// <summary>The speed without buffs.</summary>
+    public float BaseSpeed { get; }
 
     public PawnProperties Properties { get; }
 
     public bool Moving { get; set; }
+
+    /// <summary>Held still by a buff: it may not move.</summary>
+    public bool Held { get; set; }
+
+    /// <summary>Kept from harm by a buff.</summary>
+    public bool Invincible { get; set; }
 
     /// <summary>World time of the last accepted movement, the reference for the next speed check.</summary>
     public double LastMoveTime { get; set; }

@@ -1,11 +1,11 @@
-using Zov.LocalServer.Content;
 using Zov.LocalServer.Handlers;
 
 namespace Zov.LocalServer.World;
 
 /// <summary>
-/// The towers shoot: each, once per reload time, at the nearest living pawn of another camp within its reach
-/// (animals are left alone). The shot is shown to everyone who shows the target; the damage lands at once.
+/// The towers shoot: each tower of a camp, with reach and damage, once per reload time at the nearest living pawn
+/// of another camp within its reach (animals are left alone). The shot is shown to everyone who shows the target
+/// and to its player; the damage lands at once.
 /// </summary>
 public sealed class TowerGuard : ITickable
 {
@@ -13,48 +13,42 @@ public sealed class TowerGuard : ITickable
     public const float BulletSpeed = 10;
 
     private readonly ServerContext context;
-    private readonly List<(TowerSpot Tower, double[] NextShot)> towers = [];
+    private readonly TowerBook book;
 
-    public TowerGuard(ServerContext context)
+    public TowerGuard(ServerContext context, TowerBook book)
     {
         this.context = context;
-        foreach (var tower in context.Content.Towers)
-        {
-            if (tower.Camp != ECamp.AllCamp && tower.AttackDistance > 0 && tower.Damage > 0)
-            {
-                towers.Add((tower, [0]));
-            }
-        }
-
+        this.book = book;
         context.World.AddTickable(this);
     }
 
     public void Tick(double seconds)
     {
         var now = context.World.Clock.Now;
-        foreach (var (tower, nextShot) in towers)
+        foreach (var tower in book.Towers)
         {
-            if (now < nextShot[0])
+            var spot = tower.Spot;
+            if (tower.Camp == ECamp.AllCamp || spot.AttackDistance <= 0 || spot.Damage <= 0 || now < tower.NextShotAt)
             {
                 continue;
             }
 
-            var place = Vectors.OnGround(tower.X, tower.Z);
+            var place = Vectors.OnGround(spot.X, spot.Z);
             var target = Nearest(tower, place);
             if (target is null)
             {
                 continue;
             }
 
-            nextShot[0] = now + (Math.Max(100, tower.ReloadTime) / 1000.0);
+            tower.NextShotAt = now + (Math.Max(100, spot.ReloadTime) / 1000.0);
             var owner = Damage.OwnerOf(context, target);
             var flight = Vectors.GroundDistance(place, target.Position) / BulletSpeed;
-            context.World.SendToViewers(target, new MapTowerStartAttack { TowerID = tower.Id, TargetEntity = target.Id, FlyTime = flight }, alsoTo: owner);
-            Damage.Apply(context, target, (uint)tower.Damage, place);
+            context.World.SendToViewers(target, new MapTowerStartAttack { TowerID = spot.Id, TargetEntity = target.Id, FlyTime = flight }, alsoTo: owner);
+            Damage.Apply(context, target, (uint)spot.Damage, place);
         }
     }
 
-    private Pawn? Nearest(TowerSpot tower, System.Numerics.Vector3 place)
+    private Pawn? Nearest(TowerState tower, System.Numerics.Vector3 place)
     {
         Pawn? best = null;
         var bestDistance = float.MaxValue;
@@ -69,7 +63,7 @@ public sealed class TowerGuard : ITickable
             }
 
             var distance = Vectors.GroundDistance(place, pawn.Position);
-            if (distance <= tower.AttackDistance && distance < bestDistance)
+            if (distance <= tower.Spot.AttackDistance && distance < bestDistance)
             {
                 best = pawn;
                 bestDistance = distance;

@@ -13,16 +13,19 @@ public static class WorldBuilder
         var world = context.World;
         _ = new LoginHandlers(context);
         _ = new LobbyHandlers(context);
+        var buffs = new BuffKeeper(context);
+        var skills = new SkillCasting(context, buffs);
         var mail = new MailHandlers(context);
         var market = new MarketHandlers(context, mail);
         _ = new CellHandlers(context, market);
-        _ = new BagHandlers(context, new PropRespawner(world, PropRespawnSeconds), new SkillCasting(context));
+        _ = new BagHandlers(context, new PropRespawner(world, PropRespawnSeconds), skills);
         _ = new CraftHandlers(context);
         _ = new CombatHandlers(context);
         _ = new SocialHandlers(context);
-        _ = new MapHandlers(context);
-        var mechanisms = new TriggerHandlers(context);
-        _ = new TowerGuard(context);
+        var towers = new TowerBook(context.Content);
+        _ = new MapHandlers(context, towers);
+        var mechanisms = new TriggerHandlers(context, buffs, skills);
+        _ = new TowerGuard(context, towers);
         var wander = new MonsterWander(context, context.Options.Seed);
 
         foreach (var spot in context.Content.Monsters)

@@ -1,9 +1,7 @@
 namespace Zov.Platform.Engine;
 
-/// <summary>
-/// The fault barrier around a behaviour's callbacks: one faulty behaviour is reported to its world and the
-/// engine goes on with the next callback, instead of the exception ending the frame.
-/// </summary>
+// The fault barrier around a behaviour's callbacks: one faulty behaviour is reported to its world and the
+// engine goes on with the next callback, instead of the exception ending the frame.
 public abstract partial class Behaviour
 {
     private static readonly string[] CallbackNames =

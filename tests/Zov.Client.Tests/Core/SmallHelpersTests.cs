@@ -41,4 +41,13 @@ public class SmallHelpersTests
         long delta = Utility.TimeUtility.DeltaTime(stamp.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.InRange(delta, 1500, 1500 + 60_000);
     }
+
+    [Fact]
+    public void Wire_vectors_convert_to_engine_vectors_and_back()
+    {
+        Assert.Equal(new System.Numerics.Vector2(3, 7), MsgHelper.ToVector2(new Zov.PVector2 { X = 3, Z = 7 }));
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), MsgHelper.ToVector3(new Zov.PVector3 { X = 1, Y = 2, Z = 3 }));
+        Assert.Equal(System.Numerics.Vector3.Zero, MsgHelper.ToVector3(null));
+        Assert.Equal(new Zov.PVector3 { X = -1, Y = 0.5f, Z = 9 }, MsgHelper.ToMsgVector3(new System.Numerics.Vector3(-1, 0.5f, 9)));
+    }
 }

@@ -15,7 +15,8 @@ internal sealed class ClientRun : IDisposable
     private readonly bool m_OwnsFolder;
 
     public ClientRun(LocalServer.LocalServer? server = null, string? dataFolder = null, string? loginAddress = null, bool ownsServer = false,
-        bool developer = false, Language systemLanguage = Language.English, string? language = null)
+        bool developer = false, Language systemLanguage = Language.English, string? language = null,
+        Func<IWorldParts>? worldParts = null)
     {
         m_OwnsServer = server == null || ownsServer;
         Server = server ?? LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
@@ -31,7 +32,7 @@ internal sealed class ClientRun : IDisposable
             LogSink = Log,
             LogToConsole = false,
             SystemLanguage = systemLanguage,
-            WorldParts = () => World,
+            WorldParts = worldParts ?? (() => World),
             OpenUrl = OpenedUrls.Add,
             ExtraSetup = TestWorldParts.RegisterRole,
         });

@@ -152,4 +152,45 @@ public sealed class FailureTests
         Assert.Contains("/login", stub.Paths);
         Assert.IsType<ProcedureLogin>(run.Current);
     }
+
+    [Fact]
+    public void A_login_service_that_never_answers_times_out_into_the_failed_login_box()
+    {
+        using var run = Start(Misbehaviour.HttpSilence);
+
+        run.StepUntil(() => Box(LoginFailed), "the failed-login box after the time-outs", maxFrames: 5000);
+
+        Assert.True(run.Log.Contains(LogLevel.Error, "Request timed out."));
+    }
+
+    [Fact]
+    public void A_silent_gateway_leaves_the_client_waiting_under_the_loading_screen()
+    {
+        using var run = Start(Misbehaviour.GatewaySilence);
+        run.StepUntil(() => run.Session() is { Packets.Count: > 0 }, "the verification");
+
+        run.Step(200);
+
+        Assert.IsType<ProcedureLogin>(run.Current);
+        Assert.True(GameEntry.Loading!.IsShown);
+        Assert.False(GameEntry.MsgBox!.IsShown);
+    }
+
+    [Fact]
+    public void A_request_after_the_server_went_away_shows_the_disconnect_box_whose_ok_restarts_the_client()
+    {
+        using var run = new ClientRun();
+        run.ReachLobby();
+        run.Server.Dispose();
+        run.StepUntil(() => run.Log.Contains(LogLevel.Warning, "OnNetworkClosed"), "the closed notice");
+        Assert.False(GameEntry.MsgBox!.IsShown);
+
+        ClientAPI.Instance.RequestRoleModelInfos();
+        run.StepUntil(() => GameEntry.MsgBox!.IsShown, "the disconnect box");
+        Assert.Equal(GameEntry.Localization.GetRawString("UIMsgBox.Disconnect"), GameEntry.MsgBox!.ShownContent);
+
+        GameEntry.MsgBox.OnClickOkBtn();
+        run.StepUntil(() => Box(LoginFailed), "the failed login of the second run", maxFrames: 6000);
+        Assert.Equal(2, run.Host.RunNumber);
+    }
 }

@@ -96,8 +96,9 @@ public sealed class LobbyTests
             Assert.NotNull(((ProcedureGame)run.Current!).MailCache);
             var pawn = (Zov.Platform.Framework.EntityBehaviour)PlayerData.Instance!.Entity!;
             Assert.EndsWith("-" + pawn.Id, pawn.Node.Name, StringComparison.Ordinal);
-            // Shown with 0.1, 0.45 over the scene load, 0.2 when loaded, 0.1 on entering the cell and 0.1 for the pawn.
-            Assert.Equal(0.95f, GameEntry.Loading!.targetValue, 4);
+            // Shown with 0.1, 0.45 over the scene load, 0.2 when loaded, 0.1 on entering the cell, 0.1 for the pawn
+            // and 0.1 when the head-up display opens: the screen closes in the world.
+            run.StepUntil(() => GameEntry.Loading is { IsShown: false }, "the loading screen to close in the world");
 
             ClientAPI.Instance.RequestExitCell();
             run.StepUntil(() => run.Current is ProcedureLobby && GameEntry.Loading is { IsShown: false }, "the lobby again");
@@ -129,5 +130,77 @@ public sealed class LobbyTests
 
         Assert.Equal(("X30", 23u), (popup.countLab!.Text, popup.ShownProp));
         Assert.Equal((before + 30).ToString(System.Globalization.CultureInfo.InvariantCulture), view.coinLab!.Text);
+    }
+
+    [Fact]
+    public void The_settings_button_opens_the_settings_dialog_which_closes_itself()
+    {
+        using var run = new ClientRun();
+        run.ReachLobby();
+
+        View(run).OnClickSetting();
+        run.StepUntil(() => GameEntry.UI.GetForms(AssetUtility.GetUIFormAsset("UISetting")).Count == 1, "the settings dialog");
+        var form = (UGuiForm)GameEntry.UI.GetForms(AssetUtility.GetUIFormAsset("UISetting"))[0];
+        Assert.Equal(Constant.UIGroup.Dialog, form.Group!.Name);
+        Assert.Equal(GameEntry.Localization.GetRawString("UISetting.Title"), form.Node.Find("Frame/Title")!.GetComponent<Zov.Platform.Engine.UI.UiText>()!.Text);
+
+        form.Node.Find("Frame/CloseBtn")!.GetComponent<Zov.Platform.Engine.UI.UiButton>()!.Click();
+        run.Step(2);
+
+        Assert.Empty(GameEntry.UI.GetAllLoadedForms());
+    }
+
+    [Fact]
+    public void Refusals_of_the_server_are_logged_by_name_and_leave_the_player_in_the_lobby()
+    {
+        using var run = new ClientRun();
+        run.ReachLobby();
+        var view = View(run);
+        run.StepUntil(() => PlayerData.Instance!.UnlockModels.Count > 0, "the unlocked models");
+
+        ClientAPI.Instance.RequestSetPlayerName("ab");
+        run.StepUntil(() => !view.NameDialogShown, "the naming dialog to close");
+        Assert.Equal("nil", view.nameLab!.Text);
+
+        ClientAPI.Instance.RequestUnlockRoleModel(1);
+        run.StepUntil(() => run.Log.Contains(Zov.Platform.Framework.LogLevel.Error, "AlreadyHasRoleModel"), "the unlock refusal");
+        Assert.Equal(PlayerData.Instance!.UnlockModels.Distinct().Count(), PlayerData.Instance.UnlockModels.Count);
+
+        PlayerData.Instance.Propertys.RoleID = 5;
+        view.OnClickEnterGame();
+        run.StepUntil(() => run.Log.Contains(Zov.Platform.Framework.LogLevel.Warning, "RoleModelLocked"), "the choice refusal");
+        run.Step(10);
+        Assert.IsType<ProcedureLobby>(run.Current);
+        Assert.True(GameEntry.Loading!.IsShown);
+    }
+
+    [Fact]
+    public void Dragging_the_carousel_brings_the_next_free_model_to_the_centre_and_chooses_it()
+    {
+        using var run = new ClientRun();
+        run.ReachLobby();
+        var view = View(run);
+        run.StepUntil(() => PlayerData.Instance!.UnlockModels.Count > 0, "the unlocked models");
+        view.ShowSetNameDialog(false);
+        var panel = view.ModelPanel!;
+        var hunter = panel.Items.Single(i => i.GetModelID() == 2);
+        var ui = (Zov.Platform.Engine.UI.UiSystem)run.Host.World.Ui!;
+        Assert.DoesNotContain(panel.Items, i => i.IsInCenter);
+
+        // Press in the middle of the screen and drag one item's width and gap to the left.
+        var pointer = new System.Numerics.Vector2(640, 360);
+        ui.ProcessInput(pointer, true, 0, string.Empty, false, false);
+        for (int i = 0; i < 12; i++)
+        {
+            pointer.X -= 16;
+            ui.ProcessInput(pointer, true, 0, string.Empty, false, false);
+        }
+        ui.ProcessInput(pointer, false, 0, string.Empty, false, false);
+
+        Assert.True(hunter.IsInCenter);
+        Assert.Same(hunter, panel.CurrentCenterItem);
+        Assert.Equal(2u, PlayerData.Instance!.Propertys.RoleID);
+        Assert.True(hunter.IsFrameShown);
+        Assert.Equal(panel.CenterRect.Center.X, hunter.Rect.Position.X, 2);
     }
 }

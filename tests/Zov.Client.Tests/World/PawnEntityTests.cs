@@ -20,11 +20,28 @@ public sealed class PawnEntityTests : IDisposable
         world = new WorldHost(
             new()
             {
-                ["PropConfig"] = """[{"Id": 3, "PropType": 3}, {"Id": 4, "PropType": 2}, {"Id": 5, "PropType": 0, "SkillID": 7}]""",
+                ["PropConfig"] = """[{"Id": 3, "PropType": 3}, {"Id": 4, "PropType": 2, "AssetName": "Axe"}, {"Id": 5, "PropType": 0, "SkillID": 7}]""",
                 ["SkillConfig"] = """[{"Id": 7, "LimitMoveProcess": 3, "StartDelay": 0}]""",
             },
-            h => h.Resource.RegisterTemplate(AssetUtility.GetEffectAsset(PawnEntity.HitEffectName),
-                new NodeTemplate("HitEffect", () => new Node("HitEffect"))));
+            h =>
+            {
+                h.Resource.RegisterTemplate(AssetUtility.GetEffectAsset(PawnEntity.HitEffectName),
+                    new NodeTemplate("HitEffect", () => new Node("HitEffect")));
+                h.Resource.RegisterTemplate(AssetUtility.GetHandPropAsset("Axe"), new NodeTemplate("Axe", () =>
+                {
+                    var axe = new Node("Axe");
+                    axe.AddComponent<HandWeapon>();
+                    return axe;
+                }));
+                h.Resource.RegisterTemplate(AssetUtility.GetEffectAsset(PreloadAsset.DeadEffectName), new NodeTemplate("DeadEffect", () =>
+                {
+                    var node = new Node("DeadEffect");
+                    node.AddComponent<ParticleSystem>();
+                    node.AddComponent<ParticleEffect>();
+                    node.AddComponent<DeadEffect>();
+                    return node;
+                }));
+            });
         PlayerData.Instance!.EntityId = Me;
         ClientAPI.Bind((cmd, msg) => sent.Add((cmd, msg)));
     }
@@ -137,5 +154,80 @@ public sealed class PawnEntityTests : IDisposable
 
         Update(me, new PropertyBlock().UInt32("Camp", 1));
         Assert.Equal("Bo", me.topPanel.pawnName.Text);
+    }
+
+    [Theory]
+    [InlineData(0f, 10, false, 0f)]
+    [InlineData(-1f, 10, true, 3f)]
+    [InlineData(-1f, 0, true, 0f)]
+    public void DeathBurstIsColouredLikeTheModelAndPushedAwayFromTheBlow(float hitOffsetX, int power, bool pushed, float pushX)
+    {
+        PreloadAsset.Instance.PreloadEffects();
+        var pawn = Show<PawnEntity>(26, "Player", Props(), new Vector3(4, 0, 2));
+        world.StepUntil(() => pawn.RoleModel != null && PreloadAsset.Instance.DeadEffect != null, "model and death effect");
+        Vector3 hit = hitOffsetX == 0 ? Vector3.Zero : pawn.Transform.Position + new Vector3(hitOffsetX, 0, 0);
+
+        pawn.Dead(hit, power);
+
+        Assert.False(pawn.RoleModel!.ActiveSelf);
+        var burst = world.Host.World.Root.GetComponentsInChildren<ParticleSystem>().Single(p => p.Node.GetComponent<DeadEffect>() != null);
+        Assert.Equal(new Vector3(4, 5 + pawn.Height, 2), burst.Transform.Position);
+        Assert.Equal(new Color(0.5f, 0.25f, 1, 1), burst.Material.MainColor);
+        Assert.Equal(pushed, burst.VelocityOverLifetimeEnabled);
+        Assert.Equal(pushX, burst.VelocityOverLifetime.X, 4);
+    }
+
+    [Fact]
+    public void DeathWithoutModelRecordIsLoggedAndPlaysNoBurstColour()
+    {
+        var props = Props();
+        var block = new PropertyBlock().UInt32("RoleID", 77);
+        props.UpdateData(block.Count, block.Bytes);
+        var pawn = Show<PawnEntity>(27, "Player", props);
+        using var log = new LogCapture();
+
+        pawn.Dead(Vector3.Zero, 1);
+
+        Assert.Contains("不存在配置ID:77", log.Texts(GameLogLevel.Error));
+    }
+
+    [Fact]
+    public void BlinkRunsOneSecondAndRestoresTheModelsColour()
+    {
+        var pawn = Show<PawnEntity>(28, "Player", Props());
+        world.StepUntil(() => pawn.RoleModel != null, "model");
+        var mat = pawn.MatEffectComp!.Material!;
+        var own = mat.MainColor;
+
+        pawn.MatEffectComp.Blink(Color.Red);
+        world.Step(32);
+        Assert.NotEqual(own, mat.MainColor);
+        world.Step(40);
+        Assert.Equal(own, mat.MainColor);
+    }
+
+    [Fact]
+    public void WeaponArrivesInTheSocketAndALateOneAfterAHideIsDropped()
+    {
+        var armed = Props();
+        var block = new PropertyBlock().UInt32("HandProp", 4);
+        armed.UpdateData(block.Count, block.Bytes);
+        var pawn = Show<PawnEntity>(29, "Player", armed);
+        world.StepUntil(() => pawn.handWeapon != null, "the weapon");
+        Assert.Equal("WeaponSocket", pawn.handWeapon!.Node.Parent!.Name);
+
+        Update(pawn, new PropertyBlock().UInt32("HandProp", 0));
+        Assert.Null(pawn.handWeapon);
+
+        Update(pawn, new PropertyBlock().UInt32("HandProp", 4));
+        world.Host.Entity.HideEntity(pawn.Id);
+        world.Step(4);
+        Assert.Null(pawn.handWeapon);
+
+        var again = Show<PawnEntity>(30, "Player", Props());
+        world.StepUntil(() => again.RoleModel != null, "model of the second show");
+        world.Step(4);
+        Assert.Null(again.handWeapon);
+        Assert.Empty(again.RoleModel!.Find("WeaponSocket")!.Children);
     }
 }
