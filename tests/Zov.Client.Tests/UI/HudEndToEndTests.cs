@@ -90,6 +90,21 @@ public sealed class HudEndToEndTests : IDisposable
     }
 
     [Fact]
+    public void RankBoardFillsFromTheServerAndAnExpressionGoesOut()
+    {
+        var hud = EnterWorld();
+        var name = PlayerData.Instance!.Propertys.Name;
+        StepUntil(() => hud.rankPanel!.Items[0].Name!.Text == name, "the player on the rank board");
+        Assert.Equal("0", hud.rankPanel!.Items[0].KillCount!.Text);
+        Assert.Equal("-", hud.rankPanel.Items[1].Name!.Text);
+
+        hud.chatPanel!.Show();
+        hud.chatPanel.Items[0].OnClick();
+        StepUntil(() => Received<Zov.ChatMsgReq>().Count == 1 && !hud.chatPanel.IsShown, "the expression sent and the picker closed");
+        Assert.Equal(1, Received<Zov.ChatMsgReq>()[0].ExpressionID);
+    }
+
+    [Fact]
     public void ExitConfirmedTwiceLeavesTheWorldWithOneRequest()
     {
         var hud = EnterWorld();
