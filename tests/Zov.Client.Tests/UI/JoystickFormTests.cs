@@ -145,6 +145,18 @@ public sealed class JoystickFormTests : IDisposable
     }
 
     [Fact]
+    public void ClosingTheDisplayWhileTheStickIsHeldStopsThePawn()
+    {
+        hud.PointerDown(Rest);
+        hud.PointerMove(Rest + new Vector2(80, 0));
+        Assert.True(Move.IsMoving);
+
+        hud.CloseGame();
+        Assert.False(Move.IsMoving);
+        hud.PointerUp();
+    }
+
+    [Fact]
     public void OppositeKeysCancelOut()
     {
         hud.Host.World.Input.SetKey(Key.A, true);
