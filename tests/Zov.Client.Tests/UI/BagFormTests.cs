@@ -1,4 +1,5 @@
 using Zov.Client.Core;
+using Zov.Client.Tests.Support;
 using Zov.Client.UI;
 using Zov.Client.World;
 using Zov.Platform.Engine.UI;
@@ -110,6 +111,7 @@ public sealed class BagFormTests : IDisposable
     [Fact]
     public void Bag_updates_change_the_cells_while_the_panel_is_shown()
     {
+        using var log = new LogCapture();
         m_Host.GiveBag((20, 4), (30, 3), (40, 1));
         var panel = OpenPanel();
         Assert.Equal([20u, 30u, 40u], panel.Items.Keys.ToArray());
@@ -129,7 +131,7 @@ public sealed class BagFormTests : IDisposable
         Assert.True(apple.Node.IsDestroyed);
         Assert.Equal("2", panel.Items[44].countLab!.Text);
         Assert.Same(panel.Items[44].Node, panel.contentTran!.Children[^1]);
-        Assert.True(m_Host.Log.Contains(Zov.Platform.Framework.LogLevel.Error, "error item id in UpdateItem"));
+        Assert.Contains("error item id in UpdateItem", log.Texts(GameLogLevel.Error));
 
         // The destroyed selection counts as none: neither the slot nor the sale button acts.
         int before = m_Host.RebuildQuickBarCount;

@@ -57,8 +57,6 @@ internal sealed class FormHost : IDisposable
 
     public GameHost Host => m_World.Host;
 
-    public MemoryLogSink Log => m_World.Log;
-
     public PlayerData Player => PlayerData.Instance!;
 
     /// <summary>How many times 636 reached its subscribers.</summary>
