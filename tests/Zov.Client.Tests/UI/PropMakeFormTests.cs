@@ -1,4 +1,4 @@
-using Zov.Client.EditorData;
+using Zov.Client.World;
 using Zov.Client.UI;
 
 namespace Zov.Client.Tests.UI;

@@ -41,7 +41,7 @@ public sealed class UIPropMake : UGuiForm
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
-        InitPropViewPanel(userData as IEnumerable<EditorData.NPCPropMake> ?? []);
+        InitPropViewPanel(userData as IEnumerable<Zov.Client.World.NPCPropMake> ?? []);
         formualItems = [];
         curSelectedItem = null;
         formualConfig = null;
@@ -68,7 +68,7 @@ public sealed class UIPropMake : UGuiForm
         formualItems.Clear();
     }
 
-    public void InitPropViewPanel(IEnumerable<EditorData.NPCPropMake> list)
+    public void InitPropViewPanel(IEnumerable<Zov.Client.World.NPCPropMake> list)
     {
         if (propView == null)
         {
