@@ -10,6 +10,10 @@ internal static class BagForm
 {
     public const string Name = "UIBag";
     public const int SlotCount = 6;
+    public const float CellSide = 64;
+
+    /// <summary>The forms keep to the middle of the screen, where the head-up display, drawn over them, leaves room.</summary>
+    public static readonly Vector2 FormSize = new(700, 470);
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Color CellColour = new(0.16f, 0.19f, 0.25f, 1f);
@@ -24,25 +28,26 @@ internal static class BagForm
         veil.AddComponent<UiPanel>().Color = new Color(0, 0, 0, 0.5f);
 
         var panelNode = UiBuild.Child(root, "UIBagPanel");
-        UiBuild.Place(panelNode, UiBuild.Centre, Vector2.Zero, new Vector2(1040, 620));
+        UiBuild.Place(panelNode, UiBuild.Centre, new Vector2(0, -10), FormSize);
         panelNode.AddComponent<UiPanel>().Color = UiBuild.PanelColour;
-        UiBuild.Text(panelNode, "Title", "UIBag.Title", Top, new Vector2(-200, -30), new Vector2(300, 40), 22);
-        UiBuild.Text(panelNode, "SaleTitle", "UIBag.SaleList", Top, new Vector2(360, -30), new Vector2(240, 40), 20);
+        UiBuild.Text(panelNode, "Title", "UIBag.Title", Top, new Vector2(-120, -26), new Vector2(300, 36), 22);
+        UiBuild.Text(panelNode, "SaleTitle", "UIBag.SaleList", Top, new Vector2(220, -26), new Vector2(220, 36), 18);
 
         var grid = UiBuild.Child(panelNode, "Content");
-        UiBuild.Place(grid, new Vector2(0f, 1f), new Vector2(30, -60), new Vector2(700, 380), new Vector2(0f, 1f));
+        UiBuild.Place(grid, new Vector2(0f, 1f), new Vector2(20, -50), new Vector2(424, 280), new Vector2(0f, 1f));
         var layout = grid.AddComponent<UiGridLayout>();
-        layout.CellSize = new Vector2(80, 80);
-        layout.Spacing = new Vector2(10, 10);
+        layout.CellSize = new Vector2(CellSide, CellSide);
+        layout.Spacing = new Vector2(8, 8);
 
         var sales = UiBuild.Child(panelNode, "SaleContent");
-        UiBuild.Place(sales, new Vector2(1f, 1f), new Vector2(-30, -60), new Vector2(240, 380), new Vector2(1f, 1f));
+        UiBuild.Place(sales, new Vector2(1f, 1f), new Vector2(-20, -50), new Vector2(208, 280), new Vector2(1f, 1f));
+        sales.AddComponent<UiPanel>().Color = new Color(0, 0, 0, 0.2f);
         var saleLayout = sales.AddComponent<UiGridLayout>();
-        saleLayout.CellSize = new Vector2(70, 70);
-        saleLayout.Spacing = new Vector2(10, 10);
+        saleLayout.CellSize = new Vector2(CellSide, CellSide);
+        saleLayout.Spacing = new Vector2(8, 8);
 
         var slots = UiBuild.Child(panelNode, "OperateList");
-        UiBuild.Place(slots, new Vector2(0f, 0f), new Vector2(30, 30), new Vector2(560, 80), Vector2.Zero);
+        UiBuild.Place(slots, new Vector2(0f, 0f), new Vector2(20, 20), new Vector2(424, 80), Vector2.Zero);
         for (int i = 0; i < SlotCount; i++)
         {
             BuildSlot(slots, i);
@@ -50,8 +55,8 @@ internal static class BagForm
 
         UIBagPanel? panel = null;
         UIBag? form = null;
-        UiBuild.Button(panelNode, "SaleBtn", "UIBag.Sell", new Vector2(1f, 0f), new Vector2(-330, 70), new Vector2(140, 48), () => panel?.OnClickSaleBtn());
-        UiBuild.Button(panelNode, "CloseBtn", "X", new Vector2(1f, 1f), new Vector2(-26, -26), new Vector2(40, 40), () =>
+        UiBuild.Button(panelNode, "SaleBtn", "UIBag.Sell", new Vector2(1f, 0f), new Vector2(-124, 60), new Vector2(160, 48), () => panel?.OnClickSaleBtn());
+        UiBuild.Button(panelNode, "CloseBtn", "X", new Vector2(1f, 1f), new Vector2(-24, -24), new Vector2(36, 36), () =>
         {
             panel?.OnClickClose();
             form?.Close();
@@ -73,10 +78,10 @@ internal static class BagForm
     private static void BuildSlot(Node parent, int index)
     {
         var slot = UiBuild.Child(parent, UIBagPanel.SlotRootPrefix + index);
-        UiBuild.Place(slot, new Vector2(0f, 0.5f), new Vector2(40 + index * 90, 0), new Vector2(80, 80));
+        UiBuild.Place(slot, new Vector2(0f, 0.5f), new Vector2(CellSide / 2 + index * (CellSide + 8), 0), new Vector2(CellSide, CellSide));
         slot.AddComponent<UiPanel>().Color = CellColour;
         var iconNode = UiBuild.Child(slot, "PropIcon");
-        UiBuild.Place(iconNode, UiBuild.Centre, Vector2.Zero, new Vector2(64, 64));
+        UiBuild.Place(iconNode, UiBuild.Centre, Vector2.Zero, new Vector2(CellSide - 10, CellSide - 10));
         var icon = iconNode.AddComponent<UiImage>();
         icon.Color = Color.White;
         icon.HitTarget = false;
@@ -95,7 +100,7 @@ internal static class BagForm
     private static Node BuildBagItem()
     {
         var cell = new Node("BagItem");
-        UiBuild.Place(cell, UiBuild.Centre, Vector2.Zero, new Vector2(80, 80));
+        UiBuild.Place(cell, UiBuild.Centre, Vector2.Zero, new Vector2(CellSide, CellSide));
         cell.AddComponent<UiImage>().Color = CellColour;
         cell.AddComponent<UiButton>();
         var (icon, count) = IconAndCount(cell);
@@ -120,7 +125,7 @@ internal static class BagForm
     private static Node BuildSaleItem()
     {
         var cell = new Node("SaleItem");
-        UiBuild.Place(cell, UiBuild.Centre, Vector2.Zero, new Vector2(70, 70));
+        UiBuild.Place(cell, UiBuild.Centre, Vector2.Zero, new Vector2(CellSide, CellSide));
         cell.AddComponent<UiImage>().Color = CellColour;
         cell.AddComponent<UiButton>();
         var (icon, count) = IconAndCount(cell);
@@ -135,11 +140,11 @@ internal static class BagForm
     private static (UiImage Icon, UiText Count) IconAndCount(Node cell)
     {
         var iconNode = UiBuild.Child(cell, "Icon");
-        UiBuild.Stretch(iconNode).SizeDelta = new Vector2(-12, -12);
+        UiBuild.Stretch(iconNode).SizeDelta = new Vector2(-10, -10);
         var icon = iconNode.AddComponent<UiImage>();
         icon.Color = Color.White;
         icon.HitTarget = false;
-        var count = UiBuild.Text(cell, "Count", "0", new Vector2(1f, 0f), new Vector2(-22, 12), new Vector2(44, 20), 14, UiTextAlign.MiddleRight);
+        var count = UiBuild.Text(cell, "Count", "0", new Vector2(1f, 0f), new Vector2(-24, 10), new Vector2(44, 18), 16, UiTextAlign.MiddleRight);
         count.HitTarget = false;
         return (icon, count);
     }
@@ -149,7 +154,7 @@ internal static class BagForm
         var node = UiBuild.Child(parent, "UISalePanel");
         UiBuild.Stretch(node);
         node.AddComponent<UiPanel>().Color = new Color(0, 0, 0, 0.55f);
-        var frame = UiBuild.Panel(node, "Frame", UiBuild.Centre, Vector2.Zero, new Vector2(520, 380), UiBuild.PanelColour).Node;
+        var frame = UiBuild.Panel(node, "Frame", UiBuild.Centre, Vector2.Zero, new Vector2(520, 360), UiBuild.PanelColour).Node;
         UiBuild.Text(frame, "Title", "UIBag.Sell", Top, new Vector2(0, -28), new Vector2(300, 36), 22);
 
         var imgNode = UiBuild.Child(frame, "PropImg");

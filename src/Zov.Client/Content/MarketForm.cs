@@ -22,15 +22,17 @@ internal static class MarketForm
         var veil = UiBuild.Child(root, "Veil");
         UiBuild.Stretch(veil);
         veil.AddComponent<UiPanel>().Color = new Color(0, 0, 0, 0.5f);
-        var frame = UiBuild.Panel(root, "Frame", UiBuild.Centre, Vector2.Zero, new Vector2(1000, 580), UiBuild.PanelColour).Node;
-        UiBuild.Text(frame, "Title", "UIMarket.Title", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(300, 40), 22);
-        var coin = UiBuild.Text(frame, "Coin", "0", new Vector2(0f, 1f), new Vector2(110, -30), new Vector2(180, 36), 20, UiTextAlign.MiddleLeft);
+        var frame = UiBuild.Panel(root, "Frame", UiBuild.Centre, Vector2.Zero, BagForm.FormSize, UiBuild.PanelColour).Node;
+        frame.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, -10);
+        UiBuild.Text(frame, "Title", "UIMarket.Title", new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(300, 36), 22);
+        var coin = UiBuild.Text(frame, "Coin", "0", new Vector2(0f, 1f), new Vector2(110, -26), new Vector2(180, 36), 20, UiTextAlign.MiddleLeft);
+        coin.Color = new Color(1f, 0.85f, 0.2f, 1f);
 
         var cells = UiBuild.Child(frame, "Items");
-        UiBuild.Place(cells, new Vector2(0f, 1f), new Vector2(30, -70), new Vector2(600, 400), new Vector2(0f, 1f));
+        UiBuild.Place(cells, new Vector2(0f, 1f), new Vector2(20, -50), new Vector2(432, 330), new Vector2(0f, 1f));
         var grid = cells.AddComponent<UiGridLayout>();
-        grid.CellSize = new Vector2(140, 180);
-        grid.Spacing = new Vector2(10, 20);
+        grid.CellSize = new Vector2(102, 160);
+        grid.Spacing = new Vector2(8, 10);
         grid.Columns = 4;
         var items = new List<UIMarketItem>();
         for (int i = 0; i < CellCount; i++)
@@ -39,22 +41,23 @@ internal static class MarketForm
         }
 
         var detail = UiBuild.Child(frame, "Detail");
-        UiBuild.Place(detail, new Vector2(1f, 1f), new Vector2(-30, -70), new Vector2(300, 400), new Vector2(1f, 1f));
+        UiBuild.Place(detail, new Vector2(1f, 1f), new Vector2(-20, -50), new Vector2(220, 400), new Vector2(1f, 1f));
         detail.AddComponent<UiPanel>().Color = new Color(0, 0, 0, 0.2f);
         var imgNode = UiBuild.Child(detail, "DetailImg");
-        UiBuild.Place(imgNode, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(96, 96));
+        UiBuild.Place(imgNode, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(80, 80));
         var detailImg = imgNode.AddComponent<UiImage>();
         detailImg.Color = Color.White;
-        var owner = UiBuild.Text(detail, "DetailOwner", string.Empty, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(280, 30), 18);
-        var price = UiBuild.Text(detail, "DetailPrice", string.Empty, new Vector2(0.5f, 1f), new Vector2(0, -185), new Vector2(280, 30), 18);
-        var count = UiBuild.Text(detail, "DetailCount", string.Empty, new Vector2(0.5f, 1f), new Vector2(0, -220), new Vector2(280, 30), 18);
-        var desc = UiBuild.Text(detail, "DetailDesc", string.Empty, new Vector2(0.5f, 1f), new Vector2(0, -280), new Vector2(280, 80), 16);
+        var owner = UiBuild.Text(detail, "DetailOwner", string.Empty, new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(210, 30), 18);
+        owner.RichText = false;
+        var price = UiBuild.Text(detail, "DetailPrice", string.Empty, new Vector2(0.5f, 1f), new Vector2(0, -162), new Vector2(210, 30), 18);
+        var count = UiBuild.Text(detail, "DetailCount", string.Empty, new Vector2(0.5f, 1f), new Vector2(0, -194), new Vector2(210, 30), 18);
+        var desc = UiBuild.Text(detail, "DetailDesc", string.Empty, new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(210, 70), 16);
 
         UIMarket? form = null;
         var buy = UiBuild.Button(detail, "BuyBtn", "UIMarket.Buy", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(160, 48), () => form?.OnClickBuy());
-        var pre = UiBuild.Button(frame, "PreBtn", "UIMarket.PrevPage", new Vector2(0f, 0f), new Vector2(180, 50), new Vector2(140, 44), () => form?.OnClickPrePage());
-        var next = UiBuild.Button(frame, "NextBtn", "UIMarket.NextPage", new Vector2(0f, 0f), new Vector2(480, 50), new Vector2(140, 44), () => form?.OnClickNextPage());
-        UiBuild.Button(frame, "CloseBtn", "X", new Vector2(1f, 1f), new Vector2(-26, -26), new Vector2(40, 40), () => form?.Close());
+        var pre = UiBuild.Button(frame, "PreBtn", "UIMarket.PrevPage", new Vector2(0f, 0f), new Vector2(110, 44), new Vector2(140, 44), () => form?.OnClickPrePage());
+        var next = UiBuild.Button(frame, "NextBtn", "UIMarket.NextPage", new Vector2(0f, 0f), new Vector2(360, 44), new Vector2(140, 44), () => form?.OnClickNextPage());
+        UiBuild.Button(frame, "CloseBtn", "X", new Vector2(1f, 1f), new Vector2(-24, -24), new Vector2(36, 36), () => form?.Close());
 
         form = root.AddComponent<UIMarket>(f =>
         {
@@ -76,17 +79,17 @@ internal static class MarketForm
     private static UIMarketItem BuildCell(Node parent, int index)
     {
         var cell = UiBuild.Child(parent, "Item-" + index);
-        UiBuild.Place(cell, UiBuild.Centre, Vector2.Zero, new Vector2(140, 180));
+        UiBuild.Place(cell, UiBuild.Centre, Vector2.Zero, new Vector2(102, 160));
         cell.AddComponent<UiImage>().Color = CellColour;
         cell.AddComponent<UiButton>();
         var iconNode = UiBuild.Child(cell, "Icon");
-        UiBuild.Place(iconNode, new Vector2(0.5f, 1f), new Vector2(0, -55), new Vector2(80, 80));
+        UiBuild.Place(iconNode, new Vector2(0.5f, 1f), new Vector2(0, -45), new Vector2(64, 64));
         var icon = iconNode.AddComponent<UiImage>();
         icon.Color = Color.White;
         icon.HitTarget = false;
-        var price = UiBuild.Text(cell, "PriceLab", string.Empty, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(130, 26), 16);
+        var price = UiBuild.Text(cell, "PriceLab", string.Empty, new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(100, 24), 16);
         price.HitTarget = false;
-        var count = UiBuild.Text(cell, "CountLab", string.Empty, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(130, 26), 16);
+        var count = UiBuild.Text(cell, "CountLab", string.Empty, new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(100, 24), 16);
         count.HitTarget = false;
         return cell.AddComponent<UIMarketItem>(m =>
         {

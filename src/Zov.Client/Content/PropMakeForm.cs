@@ -19,17 +19,18 @@ internal static class PropMakeForm
         var veil = UiBuild.Child(root, "Veil");
         UiBuild.Stretch(veil);
         veil.AddComponent<UiPanel>().Color = new Color(0, 0, 0, 0.5f);
-        var frame = UiBuild.Panel(root, "Frame", UiBuild.Centre, Vector2.Zero, new Vector2(960, 580), UiBuild.PanelColour).Node;
-        UiBuild.Text(frame, "Title", "UIPropMake.Title", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(300, 40), 22);
+        var frame = UiBuild.Panel(root, "Frame", UiBuild.Centre, Vector2.Zero, BagForm.FormSize, UiBuild.PanelColour).Node;
+        frame.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, -10);
+        UiBuild.Text(frame, "Title", "UIPropMake.Title", new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(300, 36), 22);
 
         var viewNode = UiBuild.Child(frame, "PropView");
-        UiBuild.Place(viewNode, new Vector2(0f, 1f), new Vector2(30, -70), new Vector2(360, 480), new Vector2(0f, 1f));
+        UiBuild.Place(viewNode, new Vector2(0f, 1f), new Vector2(20, -50), new Vector2(236, 400), new Vector2(0f, 1f));
         viewNode.AddComponent<UiPanel>().Color = new Color(0, 0, 0, 0.2f);
         var content = UiBuild.Child(viewNode, "Content");
         UiBuild.Stretch(content);
         var grid = content.AddComponent<UiGridLayout>();
-        grid.CellSize = new Vector2(80, 80);
-        grid.Spacing = new Vector2(10, 10);
+        grid.CellSize = new Vector2(64, 64);
+        grid.Spacing = new Vector2(8, 8);
         grid.Padding = new UiPadding(10, 10, 10, 10);
         var view = viewNode.AddComponent<UIPropView>(v =>
         {
@@ -38,25 +39,25 @@ internal static class PropMakeForm
         });
 
         var detail = UiBuild.Child(frame, "Detail");
-        UiBuild.Place(detail, new Vector2(1f, 1f), new Vector2(-30, -70), new Vector2(520, 480), new Vector2(1f, 1f));
+        UiBuild.Place(detail, new Vector2(1f, 1f), new Vector2(-20, -50), new Vector2(420, 400), new Vector2(1f, 1f));
         var targetNode = UiBuild.Child(detail, "TargetImg");
-        UiBuild.Place(targetNode, new Vector2(0f, 1f), new Vector2(60, -60), new Vector2(96, 96));
+        UiBuild.Place(targetNode, new Vector2(0f, 1f), new Vector2(50, -50), new Vector2(80, 80));
         var target = targetNode.AddComponent<UiImage>();
         target.Color = Color.White;
-        var formualName = UiBuild.Text(detail, "FormualName", string.Empty, new Vector2(0f, 1f), new Vector2(300, -30), new Vector2(300, 30), 20, UiTextAlign.MiddleLeft);
-        var countLab = UiBuild.Text(detail, "CountLab", string.Empty, new Vector2(0f, 1f), new Vector2(300, -64), new Vector2(300, 30), 18, UiTextAlign.MiddleLeft);
-        var probability = UiBuild.Text(detail, "MakeProbabilityLab", string.Empty, new Vector2(0f, 1f), new Vector2(300, -98), new Vector2(300, 30), 18, UiTextAlign.MiddleLeft);
-        UiBuild.Text(detail, "MaterialsTitle", "UIPropMake.Materials", new Vector2(0f, 1f), new Vector2(90, -140), new Vector2(160, 30), 18, UiTextAlign.MiddleLeft);
+        var formualName = UiBuild.Text(detail, "FormualName", string.Empty, new Vector2(0f, 1f), new Vector2(250, -20), new Vector2(300, 30), 20, UiTextAlign.MiddleLeft);
+        var countLab = UiBuild.Text(detail, "CountLab", string.Empty, new Vector2(0f, 1f), new Vector2(250, -52), new Vector2(300, 30), 18, UiTextAlign.MiddleLeft);
+        var probability = UiBuild.Text(detail, "MakeProbabilityLab", string.Empty, new Vector2(0f, 1f), new Vector2(250, -84), new Vector2(300, 30), 18, UiTextAlign.MiddleLeft);
+        UiBuild.Text(detail, "MaterialsTitle", "UIPropMake.Materials", new Vector2(0f, 1f), new Vector2(90, -120), new Vector2(160, 30), 18, UiTextAlign.MiddleLeft);
 
         var rows = UiBuild.Child(detail, "FormualItemContent");
-        UiBuild.Place(rows, new Vector2(0f, 1f), new Vector2(10, -160), new Vector2(500, 220), new Vector2(0f, 1f));
+        UiBuild.Place(rows, new Vector2(0f, 1f), new Vector2(10, -140), new Vector2(400, 180), new Vector2(0f, 1f));
         var rowLayout = rows.AddComponent<UiVerticalLayout>();
         rowLayout.Spacing = 6;
 
-        var cost = UiBuild.Text(detail, "CostGoldLab", string.Empty, new Vector2(0f, 0f), new Vector2(110, 40), new Vector2(200, 30), 18, UiTextAlign.MiddleLeft);
+        var cost = UiBuild.Text(detail, "CostGoldLab", string.Empty, new Vector2(0f, 0f), new Vector2(110, 34), new Vector2(200, 30), 18, UiTextAlign.MiddleLeft);
         UIPropMake? form = null;
-        var make = UiBuild.Button(detail, "MakeBtn", "UIPropMake.Make", new Vector2(1f, 0f), new Vector2(-90, 40), new Vector2(150, 48), () => form?.OnClickMake());
-        UiBuild.Button(frame, "CloseBtn", "X", new Vector2(1f, 1f), new Vector2(-26, -26), new Vector2(40, 40), () => form?.Close());
+        var make = UiBuild.Button(detail, "MakeBtn", "UIPropMake.Make", new Vector2(1f, 0f), new Vector2(-85, 34), new Vector2(150, 48), () => form?.OnClickMake());
+        UiBuild.Button(frame, "CloseBtn", "X", new Vector2(1f, 1f), new Vector2(-24, -24), new Vector2(36, 36), () => form?.Close());
 
         form = root.AddComponent<UIPropMake>(f =>
         {
@@ -76,11 +77,11 @@ internal static class PropMakeForm
     private static Node BuildViewItem()
     {
         var cell = new Node("PropViewItem");
-        UiBuild.Place(cell, UiBuild.Centre, Vector2.Zero, new Vector2(80, 80));
+        UiBuild.Place(cell, UiBuild.Centre, Vector2.Zero, new Vector2(64, 64));
         cell.AddComponent<UiImage>().Color = CellColour;
         var button = cell.AddComponent<UiButton>();
         var iconNode = UiBuild.Child(cell, "Img");
-        UiBuild.Stretch(iconNode).SizeDelta = new Vector2(-12, -12);
+        UiBuild.Stretch(iconNode).SizeDelta = new Vector2(-10, -10);
         var icon = iconNode.AddComponent<UiImage>();
         icon.Color = Color.White;
         icon.HitTarget = false;
@@ -105,12 +106,12 @@ internal static class PropMakeForm
     private static Node BuildRow()
     {
         var row = new Node("FormualItem");
-        UiBuild.Place(row, UiBuild.Centre, Vector2.Zero, new Vector2(500, 48));
+        UiBuild.Place(row, UiBuild.Centre, Vector2.Zero, new Vector2(400, 48));
         var iconNode = UiBuild.Child(row, "Img");
         UiBuild.Place(iconNode, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(44, 44));
         var icon = iconNode.AddComponent<UiImage>();
         icon.Color = Color.White;
-        var count = UiBuild.Text(row, "CountLab", string.Empty, new Vector2(0f, 0.5f), new Vector2(270, 0), new Vector2(400, 40), 18, UiTextAlign.MiddleLeft);
+        var count = UiBuild.Text(row, "CountLab", string.Empty, new Vector2(0f, 0.5f), new Vector2(220, 0), new Vector2(320, 40), 18, UiTextAlign.MiddleLeft);
         row.AddComponent<UIFormualItem>(r =>
         {
             r.img = icon;
