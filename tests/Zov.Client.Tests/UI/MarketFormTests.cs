@@ -63,6 +63,20 @@ public sealed class MarketFormTests : IDisposable
         Assert.Equal(25, form.TotalCount);
     }
 
+    [Theory]
+    [InlineData(25u, 10u, true, 25)]
+    [InlineData(10u, 10u, false, 10)]
+    [InlineData(0u, 10u, false, 0)]
+    [InlineData(11u, 1u, true, 11)]
+    [InlineData(uint.MaxValue, uint.MaxValue, false, int.MaxValue)]
+    public void The_first_page_enables_next_only_while_more_offers_follow(uint total, uint pageSize, bool next, int kept)
+    {
+        var form = m_Host.Open<UIMarket>("UIMarket");
+        m_Host.Deliver(Zov.ECmd.CmdStorePageDataResp, Page(total, pageSize, Offer(1, 30, 5)));
+        Assert.Equal((next, false), (form.nextBtn!.Interactable, form.preBtn!.Interactable));
+        Assert.Equal(kept, form.TotalCount);
+    }
+
     [Fact]
     public void A_page_size_of_zero_keeps_the_earlier_size_and_a_failed_page_changes_nothing()
     {

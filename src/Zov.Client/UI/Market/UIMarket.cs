@@ -129,14 +129,15 @@ public sealed class UIMarket : UGuiForm
             GameLog.Error(Zov.EnumNames.Show(resp.Err));
             return;
         }
+        // Counts past the signed range are held at its top, so that neither turns negative.
         if (resp.SinglePageCount != 0)
         {
-            countInPage = unchecked((int)resp.SinglePageCount);
+            countInPage = (int)Math.Min(resp.SinglePageCount, int.MaxValue);
         }
         RefreshItems(resp.Items);
         if (totalCount < 0)
         {
-            totalCount = unchecked((int)resp.TotalCount);
+            totalCount = (int)Math.Min(resp.TotalCount, int.MaxValue);
         }
         RefreshPageBtns();
     }
