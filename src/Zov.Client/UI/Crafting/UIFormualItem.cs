@@ -38,8 +38,7 @@ public sealed class UIFormualItem : Behaviour
 
     public void SetCountLabel()
     {
-        var held = PlayerData.Instance?.BagComp.GetItem(propID);
-        int heldCount = held == null ? 0 : unchecked((int)held.Count);
+        int heldCount = HeldCount();
         IsEnough = CheckCount(needCount) >= 0;
         if (countLab != null)
         {
@@ -50,10 +49,7 @@ public sealed class UIFormualItem : Behaviour
     }
 
     /// <summary>What the bag holds of the material minus <paramref name="need"/>, in signed 32 bits.</summary>
-    public int CheckCount(int need)
-    {
-        var held = PlayerData.Instance?.BagComp.GetItem(propID);
-        int heldCount = held == null ? 0 : unchecked((int)held.Count);
-        return unchecked(heldCount - need);
-    }
+    public int CheckCount(int need) => unchecked(HeldCount() - need);
+
+    private int HeldCount() => PlayerData.Instance?.BagComp.GetItem(propID) is { } held ? unchecked((int)held.Count) : 0;
 }
