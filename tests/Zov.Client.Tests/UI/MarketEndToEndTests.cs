@@ -54,6 +54,41 @@ public sealed class MarketEndToEndTests
     }
 
     [Fact]
+    public void Wood_bought_from_the_system_market_is_crafted_into_a_sword()
+    {
+        const uint Wood = 20;
+        const int Sword = 40;
+        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets, StartCoins = 1000 });
+        using var run = EnterWorld(server);
+        Assert.Null(PlayerData.Instance!.BagComp.GetItem(Wood));
+
+        GameEntry.UI.OpenForm(AssetUtility.GetUIFormAsset("UIMarket"), Constant.UIGroup.Dialog, "SystemMarket");
+        var market = OpenedForm<UIMarket>(run, "UIMarket");
+        run.StepUntil(() => market.TotalCount >= 0, "the first market page");
+        var cell = market.uiItems.First(c => c.Node.ActiveSelf && c.Data!.PropID == Wood);
+        cell.Node.GetComponent<UiButton>()!.Click();
+        market.OnClickBuy();
+        run.StepUntil(() => PlayerData.Instance.BagComp.GetItem(Wood) != null, "the bought wood");
+        market.Close();
+
+        GameEntry.UI.OpenForm(AssetUtility.GetUIFormAsset("UIPropMake"), Constant.UIGroup.Dialog,
+            new List<NPCPropMake> { new() { PropID = Sword, Count = 1 } });
+        var make = OpenedForm<UIPropMake>(run, "UIPropMake");
+        make.propView!.OnClickItem(Assert.Single(make.propView.Items));
+        Assert.True(make.HasEnoughMats());
+        uint woodBefore = PlayerData.Instance.BagComp.GetItem(Wood)!.Count;
+        make.OnClickMake();
+        Assert.False(make.makeBtn!.Interactable);
+
+        var popup = MessageBox.Instance!.Node.GetComponentInChildren<UIGetPropBox>()!;
+        run.StepUntil(() => make.makeBtn.Interactable, "the craft reply");
+        Assert.Equal((unchecked((uint)Sword), "X1"), (popup.ShownProp, popup.ShownCount));
+        run.StepUntil(() => PlayerData.Instance.BagComp.GetItem(Wood)?.Count == woodBefore - 3, "the wood used up");
+        Assert.Empty(make.FormualItems);
+        Assert.DoesNotContain(Alerts(), a => a.StartsWith("error code:", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_prop_offered_from_the_bag_shows_in_the_market_and_another_player_buys_it()
     {
         using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets, StartCoins = 1000 });
