@@ -12,6 +12,9 @@ internal static class ContentRegistry
         resources.RegisterTemplate(AssetUtility.GetSceneAsset(LobbyScene.Name), new NodeTemplate(LobbyScene.Name, LobbyScene.Build));
         resources.RegisterTemplate(AssetUtility.GetSceneAsset(GameScene.Name), new NodeTemplate(GameScene.Name, GameScene.Build));
         resources.RegisterTemplate(AssetUtility.GetUIFormAsset(SettingForm.Name), new NodeTemplate(SettingForm.Name, SettingForm.Build));
+        resources.RegisterTemplate(AssetUtility.GetUIFormAsset(BagForm.Name), new NodeTemplate(BagForm.Name, BagForm.Build));
+        resources.RegisterTemplate(AssetUtility.GetUIFormAsset(PropMakeForm.Name), new NodeTemplate(PropMakeForm.Name, PropMakeForm.Build));
+        resources.RegisterTemplate(AssetUtility.GetUIFormAsset(MarketForm.Name), new NodeTemplate(MarketForm.Name, MarketForm.Build));
         resources.RegisterTemplate(AssetUtility.GetUIFormAsset(UIGameLayout.Name), new NodeTemplate(UIGameLayout.Name, UIGameLayout.Build));
         WorldTemplates.Register(resources);
     }
