@@ -1,7 +1,7 @@
 namespace Zov.Desktop;
 
 /// <summary>Finds the client's assets: the copy beside the program, else the repository's folder above it.</summary>
-internal static class AssetFolder
+public static class AssetFolder
 {
     public static string? Find()
     {

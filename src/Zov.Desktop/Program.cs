@@ -40,17 +40,9 @@ public static class Program
         Directory.CreateDirectory(dataFolder);
         CrashLog.Install(dataFolder);
 
-        using var server = options.LoginAddress == null
-            ? LocalServer.LocalServer.Start(new LocalServerOptions
-            {
-                AssetsFolder = assets,
-                DataFolder = Path.Combine(dataFolder, "local-server"),
-            })
-            : null;
-        if (server != null)
-        {
-            options.LoginAddress = server.LoginAddress;
-        }
+        string? joined = null;
+        using var server = options.LoginAddress == null ? EmbeddedServer.StartOrJoin(assets, dataFolder, out joined) : null;
+        options.LoginAddress ??= server?.LoginAddress ?? joined;
 
         using var display = CreateDisplay(options, assets);
         // A screenshot is silent, and a run without a window has no sound either.
