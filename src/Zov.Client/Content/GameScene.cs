@@ -24,6 +24,7 @@ internal static class GameScene
         cameraNode.AddComponent<Camera>();
         cameraNode.AddComponent<MainCameraSwitch>();
         WorldPlacements.Place(root);
+        MailPanels.Build(root);
         return root;
     }
 }

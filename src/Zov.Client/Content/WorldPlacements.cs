@@ -37,6 +37,7 @@ internal static class WorldPlacements
         {
             PlaceTower(sceneRoot, tower);
         }
+        ZonePlacements.Place(sceneRoot, map);
     }
 
     private static void PlaceTrigger(Node sceneRoot, Core.ConfigData.Trigger record)
