@@ -13,6 +13,7 @@ internal static class ContentRegistry
         resources.RegisterTemplate(AssetUtility.GetSceneAsset(GameScene.Name), new NodeTemplate(GameScene.Name, GameScene.Build));
         resources.RegisterTemplate(AssetUtility.GetUIFormAsset(SettingForm.Name), new NodeTemplate(SettingForm.Name, SettingForm.Build));
         NpcForms.Register(resources);
+        resources.RegisterTemplate(AssetUtility.GetUIFormAsset(UIGameLayout.Name), new NodeTemplate(UIGameLayout.Name, UIGameLayout.Build));
         WorldTemplates.Register(resources);
     }
 }

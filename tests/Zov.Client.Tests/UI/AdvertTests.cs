@@ -12,7 +12,7 @@ public sealed class AdvertTests
     private const string Rewarded = "Rewarded_Android";
 
     private readonly EngineWorld m_World = new();
-    private readonly ScriptedAds m_Ads = new();
+    private readonly ScriptedAdsService m_Ads = new();
     private readonly MonetizatioUtility m_Ads1;
     private readonly UiButton m_LobbyBtn;
     private readonly UiButton m_HudBtn;

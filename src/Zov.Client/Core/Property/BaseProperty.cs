@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Zov.Client.Core;
 
@@ -20,18 +21,21 @@ public abstract class BaseProperty
     {
         var self = (T)this;
         var reader = new PropertyBlockReader(data);
+        // Names are matched as characters, so that reading a known entry allocates nothing.
+        Span<char> nameChars = stackalloc char[NameBufferLength];
         for (uint i = 0; i < num; i++)
         {
-            if (!reader.TryReadText(out var name) || !reader.TryReadText(out var typeName))
+            if (!reader.TryReadTextBytes(out var nameBytes) || !reader.TryReadTextBytes(out var typeBytes))
             {
                 LogEndedEarly(i, num);
                 return;
             }
-            var wireType = PropertyWireTypes.Parse(typeName);
+            var wireType = PropertyWireTypes.Parse(typeBytes);
             if (wireType == PropertyWireType.Unknown)
             {
                 // The width of an unknown type cannot be told, so nothing after it can be placed.
-                GameLog.Error(string.Format(CultureInfo.InvariantCulture, "don't exist type name {0}, propName:{1}", typeName, name));
+                GameLog.Error(string.Format(CultureInfo.InvariantCulture, "don't exist type name {0}, propName:{1}",
+                    Encoding.UTF8.GetString(typeBytes), Encoding.UTF8.GetString(nameBytes)));
                 return;
             }
             if (!reader.TryReadValue(wireType, out var value))
@@ -39,22 +43,35 @@ public abstract class BaseProperty
                 LogEndedEarly(i, num);
                 return;
             }
-            if (!fields.TryGet(name, out var field))
+            if (!TryFind(fields, nameBytes, nameChars, out var field))
             {
-                GameLog.Error("don't exist field " + name);
+                GameLog.Error("don't exist field " + Encoding.UTF8.GetString(nameBytes));
                 continue;
             }
-            UpdateFieldValue(self, field, value, typeName);
+            UpdateFieldValue(self, field, value, wireType);
         }
     }
 
-    internal void UpdateFieldValue<T>(T self, PropertyField<T> field, PropertyValue value, string typeName)
+    private const int NameBufferLength = 128;
+
+    private static bool TryFind<T>(PropertyFieldTable<T> fields, ReadOnlySpan<byte> nameBytes, Span<char> buffer, out PropertyField<T> field)
+        where T : BaseProperty
+    {
+        if (Encoding.UTF8.GetMaxCharCount(nameBytes.Length) <= buffer.Length)
+        {
+            int length = Encoding.UTF8.GetChars(nameBytes, buffer);
+            return fields.TryGet(buffer[..length], out field);
+        }
+        return fields.TryGet(Encoding.UTF8.GetString(nameBytes), out field);
+    }
+
+    internal void UpdateFieldValue<T>(T self, PropertyField<T> field, PropertyValue value, PropertyWireType wireType)
         where T : BaseProperty
     {
         var old = field.Get(self);
         if (!value.TryConvertTo(field.Kind, out var converted))
         {
-            GameLog.Warning(field.Name + ":a value of type " + typeName + " does not fit a field of kind " + field.Kind);
+            GameLog.Warning(field.Name + ":a value of type " + PropertyWireTypes.Name(wireType) + " does not fit a field of kind " + field.Kind);
             return;
         }
         field.Set(self, converted);

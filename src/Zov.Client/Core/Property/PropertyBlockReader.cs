@@ -40,6 +40,24 @@ public ref struct PropertyBlockReader
         return true;
     }
 
+    /// <summary>Reads a text's UTF-8 bytes without decoding them; false when the block ends first.</summary>
+    public bool TryReadTextBytes(out ReadOnlySpan<byte> utf8)
+    {
+        utf8 = default;
+        if (Remaining < 2)
+        {
+            return false;
+        }
+        int length = BinaryPrimitives.ReadUInt16LittleEndian(m_Data.Slice(m_Position, 2));
+        if (Remaining < 2 + length)
+        {
+            return false;
+        }
+        utf8 = m_Data.Slice(m_Position + 2, length);
+        m_Position += 2 + length;
+        return true;
+    }
+
     /// <summary>Reads a value of the given wire type; false when the block ends before the value does.</summary>
     public bool TryReadValue(PropertyWireType type, out PropertyValue value)
     {

@@ -21,6 +21,7 @@ public sealed class PropertyFieldTable<T>
     where T : BaseProperty
 {
     private readonly Dictionary<string, PropertyField<T>> m_Fields = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PropertyField<T>>.AlternateLookup<ReadOnlySpan<char>> m_ByChars;
 
     public PropertyFieldTable(params PropertyField<T>[] fields)
     {
@@ -28,7 +29,11 @@ public sealed class PropertyFieldTable<T>
         {
             m_Fields.Add(field.Name, field);
         }
+        m_ByChars = m_Fields.GetAlternateLookup<ReadOnlySpan<char>>();
     }
 
     public bool TryGet(string name, out PropertyField<T> field) => m_Fields.TryGetValue(name, out field!);
+
+    /// <summary>The field of a name given as characters, so that a lookup allocates nothing.</summary>
+    public bool TryGet(ReadOnlySpan<char> name, out PropertyField<T> field) => m_ByChars.TryGetValue(name, out field!);
 }

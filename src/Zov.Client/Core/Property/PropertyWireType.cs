@@ -35,6 +35,39 @@ public static class PropertyWireTypes
         _ => PropertyWireType.Unknown,
     };
 
+    public static string Name(PropertyWireType type) => type switch
+    {
+        PropertyWireType.Int8 => "int8",
+        PropertyWireType.UInt8 => "uint8",
+        PropertyWireType.Bool => "bool",
+        PropertyWireType.Int16 => "int16",
+        PropertyWireType.UInt16 => "uint16",
+        PropertyWireType.Int32 => "int32",
+        PropertyWireType.UInt32 => "uint32",
+        PropertyWireType.Float32 => "float32",
+        PropertyWireType.Int64 => "int64",
+        PropertyWireType.UInt64 => "uint64",
+        PropertyWireType.String => "string",
+        _ => "unknown",
+    };
+
+    /// <summary>The wire type of a type name given as UTF-8 bytes.</summary>
+    public static PropertyWireType Parse(ReadOnlySpan<byte> typeName)
+    {
+        if (typeName.SequenceEqual("int8"u8)) return PropertyWireType.Int8;
+        if (typeName.SequenceEqual("uint8"u8)) return PropertyWireType.UInt8;
+        if (typeName.SequenceEqual("bool"u8)) return PropertyWireType.Bool;
+        if (typeName.SequenceEqual("int16"u8)) return PropertyWireType.Int16;
+        if (typeName.SequenceEqual("uint16"u8)) return PropertyWireType.UInt16;
+        if (typeName.SequenceEqual("int32"u8)) return PropertyWireType.Int32;
+        if (typeName.SequenceEqual("uint32"u8)) return PropertyWireType.UInt32;
+        if (typeName.SequenceEqual("float32"u8)) return PropertyWireType.Float32;
+        if (typeName.SequenceEqual("int64"u8)) return PropertyWireType.Int64;
+        if (typeName.SequenceEqual("uint64"u8)) return PropertyWireType.UInt64;
+        if (typeName.SequenceEqual("string"u8)) return PropertyWireType.String;
+        return PropertyWireType.Unknown;
+    }
+
     /// <summary>The fixed width of a value; the 16-bit types travel in four bytes. Text has no fixed width.</summary>
     public static int Width(PropertyWireType type) => type switch
     {

@@ -3,7 +3,7 @@ using Zov.Client.UI;
 namespace Zov.Client.Tests.Support;
 
 /// <summary>An advert service driven by the test: it reports what the test tells it to and records what it is asked.</summary>
-internal sealed class ScriptedAds : IAdsService
+internal sealed class ScriptedAdsService : IAdsService
 {
     public IAdsListener? Listener { get; private set; }
 
