@@ -71,4 +71,35 @@ public sealed class NpcTests
         run.StepUntil(() => mission.talk!.Text == "干得好! 这些金币是你的了。", "the completion line");
         Assert.Equal(1u, PlayerData.Instance!.Propertys.AdRewardTimes);
     }
+
+    [Fact]
+    public void The_lobby_advert_skipped_or_not_brings_the_server_coins_and_the_day_limit_stops_the_offer()
+    {
+        using var run = new ClientRun();
+        run.ReachLobby();
+        var view = ((ProcedureLobby)run.Current!).View!;
+        run.StepUntil(() => view.adBtn!.Interactable, "a ready advert on the lobby button");
+        uint coins = PlayerData.Instance!.Propertys.Coin;
+        var box = GameEntry.MsgBox!;
+
+        view.OnClickAddCoin();
+        Assert.Equal(Constant.Str.GetCoinByAd, box.content!.Text);
+        box.OnClickOkBtn();
+        var local = run.Host.World.Persistent.GetComponentInChildren<LocalAdvert>()!;
+        Assert.NotNull(local.Showing);
+        Assert.False(view.adBtn!.Interactable);
+        local.Skip();
+
+        run.StepUntil(() => PlayerData.Instance.Propertys.Coin == coins + 30, "the advert's coins");
+        Assert.Equal((coins + 30).ToString(System.Globalization.CultureInfo.InvariantCulture), view.coinLab!.Text);
+        Assert.Equal(1u, PlayerData.Instance.Propertys.AdRewardTimes);
+
+        foreach (var (times, text) in new[] { (3u, Constant.Str.GetCoinByAd), (4u, Constant.Str.AdUIBtnLimit) })
+        {
+            PlayerData.Instance.Propertys.AdRewardTimes = times;
+            view.OnClickAddCoin();
+            Assert.Equal(text, box.content.Text);
+            box.OnClickClose();
+        }
+    }
 }

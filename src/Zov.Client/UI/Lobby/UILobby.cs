@@ -56,6 +56,19 @@ public sealed class UILobby : Behaviour
         }
         UpdateLabels();
         modelPanel = Node.GetComponentInChildren<UIRoleViews>();
+        MonetizatioUtility.Instance?.SetRewardVideoCallback(() => ClientAPI.Instance.RequestAdReward(0), adBtn);
+    }
+
+    public void OnClickAddCoin()
+    {
+        SoundComponentExt.PlayUI(Constant.AudioClip.Click);
+        var props = PlayerData.Instance?.Propertys;
+        if (props != null && props.AdRewardTimes > Constant.GlobalData.MaxAdInUIBtn)
+        {
+            MessageBox.Instance?.ShowOkBox(Constant.Str.AdUIBtnLimit, null);
+            return;
+        }
+        MessageBox.Instance?.ShowOkBox(Constant.Str.GetCoinByAd, () => MonetizatioUtility.Instance?.ShowRewardedVideo());
     }
 
     public void OnClickEnterGame()
