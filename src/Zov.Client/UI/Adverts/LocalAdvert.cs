@@ -27,6 +27,7 @@ public sealed class LocalAdvert : Behaviour, IAdsService, IAdUnitService
     private bool m_Initialized;
     private string? m_Showing;
     private float m_Remaining;
+    private int m_ShownSeconds = -1;
 
     public bool IsInitialized => m_Initialized;
 
@@ -142,6 +143,7 @@ public sealed class LocalAdvert : Behaviour, IAdsService, IAdUnitService
         }
         m_Showing = placementId;
         m_Remaining = AdvertSeconds;
+        m_ShownSeconds = -1;
         screen?.SetActive(true);
         ShowCountdown();
         return true;
@@ -199,9 +201,12 @@ public sealed class LocalAdvert : Behaviour, IAdsService, IAdUnitService
 
     private void ShowCountdown()
     {
-        if (countdown != null)
+        int seconds = (int)MathF.Ceiling(MathF.Max(0, m_Remaining));
+        // The text changes once a second, so it is rebuilt only then.
+        if (countdown != null && seconds != m_ShownSeconds)
         {
-            countdown.Text = ((int)MathF.Ceiling(MathF.Max(0, m_Remaining))).ToString(CultureInfo.InvariantCulture);
+            m_ShownSeconds = seconds;
+            countdown.Text = seconds.ToString(CultureInfo.InvariantCulture);
         }
     }
 }
