@@ -187,3 +187,36 @@ public sealed class MissionAndLockTests : IDisposable
         Assert.True(form.IsOpen);
     }
 }
+
+[Collection("StaticSlots")]
+public sealed class LockWheelTests : IDisposable
+{
+    private readonly NpcWorld m_World = new();
+
+    public void Dispose() => m_World.Dispose();
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    public void Turning_a_wheel_through_its_digits_in_either_direction_sets_the_right_one(int direction)
+    {
+        var lockObject = m_World.Place("Lock", new Vector3(-10, 5, 0)).AddComponent<TriggerObject>();
+        var form = m_World.Open<UIUnlock>("UIUnlock", lockObject);
+        m_World.Step(3);
+        form.SetCode(57);
+        var ui = (UiSystem)m_World.Host.World.Ui!;
+        ui.Refresh();
+        var wheel = form.passwordItem1!.Node.GetComponent<UiRect>()!.CanvasBounds.Center;
+        var press = ui.CanvasToScreen(wheel);
+
+        ui.ProcessInput(press, true, 0, string.Empty, false, false);
+        for (int i = 1; i <= 200; i++)
+        {
+            ui.ProcessInput(press + new Vector2(0, direction * 6 * i), true, 0, string.Empty, false, false);
+            m_World.Step();
+        }
+        ui.ProcessInput(press + new Vector2(0, direction * 1200), false, 0, string.Empty, false, false);
+
+        Assert.Equal([5, 1], form.SelectedNum);
+    }
+}
