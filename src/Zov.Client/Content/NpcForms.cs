@@ -49,7 +49,7 @@ internal static class NpcForms
         var icon = iconNode.AddComponent<UiImage>();
         icon.Color = new Color(1, 1, 1, 1);
         var talk = UiBuild.Text(frame, "Talk", string.Empty, new Vector2(0.5f, 0.5f), new Vector2(70, 20), new Vector2(680, 130), 20, UiTextAlign.UpperLeft);
-        var next = UiBuild.Button(frame, "NextBtn", "▶", new Vector2(1f, 0f), new Vector2(-60, 34), new Vector2(80, 40), () => form?.OnClickNextBtn());
+        var next = UiBuild.Button(frame, "NextBtn", ">>", new Vector2(1f, 0f), new Vector2(-60, 34), new Vector2(80, 40), () => form?.OnClickNextBtn());
         var cancel = UiBuild.Button(frame, "CancelBtn", "X", new Vector2(1f, 1f), new Vector2(-26, -26), new Vector2(40, 40), () => form?.OnClickCancel());
         var custom = UiBuild.Button(frame, "CustomBtn", string.Empty, new Vector2(1f, 0f), new Vector2(-170, 34), new Vector2(120, 40), () => { });
         custom.Node.SetActive(false);
@@ -75,6 +75,7 @@ internal static class NpcForms
         var iconNode = UiBuild.Child(frame, "PublisherIcon");
         UiBuild.Place(iconNode, new Vector2(0f, 0.5f), new Vector2(80, 20), new Vector2(120, 120));
         var icon = iconNode.AddComponent<UiImage>();
+        icon.Color = new Color(1, 1, 1, 0);
         var talk = UiBuild.Text(frame, "Talk", string.Empty, UiBuild.Centre, new Vector2(70, 30), new Vector2(440, 160), 20, UiTextAlign.UpperLeft);
         var ok = UiBuild.Button(frame, "OkBtn", "确定", new Vector2(0.5f, 0f), new Vector2(-90, 44), new Vector2(150, 46), () => form?.OnClickOk());
         var cancel = UiBuild.Button(frame, "CancelBtn", "取消", new Vector2(0.5f, 0f), new Vector2(90, 44), new Vector2(150, 46), () => form?.OnClickCancel());

@@ -28,7 +28,9 @@ internal sealed class NpcWorld : IDisposable
           {"Id": 4, "Name": "Fisher", "TalkType": "Random", "Contents": [{"Content": "fish", "Type": "Normal"}]},
           {"Id": 5, "Name": "Mute", "TalkType": "Random", "Contents": []},
           {"Id": 6, "Name": "Short", "TalkType": "Sequence", "Contents": [{"Content": "only", "Type": "Normal"}]},
-          {"Id": 7, "Name": "Busy", "TalkType": "Condition", "Contents": [{"Content": "wait", "Type": "MissionCooldown"}]}
+          {"Id": 7, "Name": "Busy", "TalkType": "Condition", "Contents": [{"Content": "wait", "Type": "MissionCooldown"}]},
+          {"Id": 8, "Name": "Painted", "SpeakerIcon": "Assets/ProjectRes/UI/Texture/Speaker_Test.png", "TalkType": "Random", "Contents": []},
+          {"Id": 9, "Name": "Lost", "SpeakerIcon": "Assets/ProjectRes/UI/Texture/Speaker_Lost.png", "TalkType": "Random", "Contents": []}
         ]
         """;
 

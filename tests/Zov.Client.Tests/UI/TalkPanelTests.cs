@@ -153,6 +153,36 @@ public sealed class TalkPanelTests : IDisposable
         Assert.Null(extent.GetNextContent());
         Assert.Equal(0, extent.index);
     }
+
+    // The smallest valid PNG: one transparent pixel.
+    private const string OnePixelPng = "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mNkYPhfDwAChwGA60e6kgAAAABJRU5ErkJggg==";
+
+    [Fact]
+    public void The_speaker_picture_shows_for_its_talk_only_and_a_missing_one_is_logged()
+    {
+        var file = m_World.Host.Resource.ResolveFile("Assets/ProjectRes/UI/Texture/Speaker_Test.png")!;
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, Convert.FromBase64String(OnePixelPng));
+
+        var form = Open(8);
+        m_World.Step(2);
+        Assert.True(form.speakerIcon!.Enabled);
+        Assert.NotNull(form.speakerIcon.Sprite);
+        form.OnClickCancel();
+        m_World.Step(2);
+
+        form = Open(4);
+        m_World.Step(2);
+        Assert.False(form.speakerIcon!.Enabled);
+        form.OnClickCancel();
+        m_World.Step(2);
+
+        using var log = new LogCapture();
+        form = Open(9);
+        m_World.Step(2);
+        Assert.Contains(log.Texts(GameLogLevel.Error), t => t.Contains("Speaker_Lost.png", StringComparison.Ordinal));
+        Assert.False(form.speakerIcon!.Enabled);
+    }
 }
 
 internal static class NpcWorldButtons
