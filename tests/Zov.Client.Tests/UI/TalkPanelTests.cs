@@ -146,6 +146,23 @@ public sealed class TalkPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_talk_closed_with_all_forms_leaves_no_action_on_the_button_for_the_next_talk()
+    {
+        PlayerData.Instance!.Propertys.Camp = 1;
+        var extent = m_World.Place("Envoy", default).AddComponent<TalkExtent.ChangeCamp>();
+        Open(3, extent);
+        m_World.Host.UI.CloseAllLoadedForms();
+        m_World.Step(2);
+
+        var form = Open(3, extent);
+        form.customBtn!.Click();
+        m_World.Step(2);
+
+        Assert.Equal([Zov.ECmd.CmdChangeCampReq], m_World.Sent.Select(s => s.Cmd));
+        Assert.Equal([true, true, false], MoveBlocks());
+    }
+
+    [Fact]
     public void The_camp_change_without_a_talk_record_has_no_line()
     {
         var extent = m_World.Place("Envoy", default).AddComponent<TalkExtent.ChangeCamp>();

@@ -68,6 +68,17 @@ public sealed class UITalkPanel : UGuiForm
         }
     }
 
+    protected override void OnClose(bool isShutdown, object? userData)
+    {
+        base.OnClose(isShutdown, userData);
+        // Closed by other means than its cancel (all forms closed), a kept form must not keep the extension's
+        // action on its button, or the next talk would send it twice.
+        if (customBtn != null)
+        {
+            ButtonListeners.Of(customBtn).RemoveAllListeners();
+        }
+    }
+
     public void OnClickNextBtn()
     {
         if (GetNextContent() is { } content)
