@@ -156,22 +156,52 @@ public sealed class ZoneTests : IDisposable
         Assert.True(button.IsOpen);
     }
 
-    [Fact]
-    public void The_button_hangs_over_its_anchor_on_the_screen()
+    private Camera GameCamera(Vector3 position)
     {
-        var camera = m_World.Place("GameCamera", new Vector3(0, 20, -10));
+        var camera = m_World.Place("GameCamera", position);
         camera.Tag = Constant.Tag.GameCamera;
         camera.Transform.LookAt(Inside);
-        var cam = camera.AddComponent<Camera>();
-        var (zone, player) = ZoneWithPlayer(EButtonType.UIMarket);
-        var button = WalkIn(player);
-        m_World.Step(2);
+        return camera.AddComponent<Camera>();
+    }
 
+    private void AssertOverAnchor(Camera cam, FloatBtnTrigger zone, UIFloatButton button)
+    {
         var ui = (UiSystem)m_World.Host.World.Ui!;
         var screen = cam.WorldToScreenPoint(zone.Transform.Position + new Vector3(0, defaultBtnHeight, 0));
         var expected = ui.ScreenToCanvas(new Vector2(screen.X, screen.Y));
         var actual = button.floatBtn!.Node.GetComponent<UiRect>()!.Position;
         Assert.True(Vector2.Distance(expected, actual) < 0.5f, $"{actual} instead of {expected}");
+    }
+
+    [Fact]
+    public void The_button_hangs_over_its_anchor_on_the_screen_and_follows_the_anchor()
+    {
+        var cam = GameCamera(new Vector3(0, 20, -10));
+        var (zone, player) = ZoneWithPlayer(EButtonType.UIMarket);
+        var button = WalkIn(player);
+        m_World.Step(2);
+        AssertOverAnchor(cam, zone, button);
+
+        zone.Transform.Position += new Vector3(2, 0, 1);
+        m_World.Step(2);
+        AssertOverAnchor(cam, zone, button);
+    }
+
+    [Fact]
+    public void A_kept_button_uses_the_camera_of_the_scene_it_opens_in()
+    {
+        var first = GameCamera(new Vector3(0, 20, -10));
+        var (zone, player) = ZoneWithPlayer(EButtonType.UIMarket);
+        WalkIn(player);
+        player.Transform.Position = Outside;
+        m_World.Step(3);
+        first.Node.Destroy();
+        var second = GameCamera(new Vector3(10, 12, -4));
+
+        var button = WalkIn(player);
+        m_World.Step(2);
+
+        AssertOverAnchor(second, zone, button);
     }
 
     [Fact]
