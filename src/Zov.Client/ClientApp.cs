@@ -81,6 +81,7 @@ public static class ClientApp
         host.UI.GroupCarrierFactory = node => node.AddComponent<UGuiGroupHelper>();
 
         var entry = LaunchObjects.Build(host.World.Persistent);
+        AdvertObjects.Build(host.World.Persistent, host.Setting);
         entry.Services = new ClientServices
         {
             World = host.World,

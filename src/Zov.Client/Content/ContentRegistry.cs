@@ -15,6 +15,7 @@ internal static class ContentRegistry
         resources.RegisterTemplate(AssetUtility.GetUIFormAsset(BagForm.Name), new NodeTemplate(BagForm.Name, BagForm.Build));
         resources.RegisterTemplate(AssetUtility.GetUIFormAsset(PropMakeForm.Name), new NodeTemplate(PropMakeForm.Name, PropMakeForm.Build));
         resources.RegisterTemplate(AssetUtility.GetUIFormAsset(MarketForm.Name), new NodeTemplate(MarketForm.Name, MarketForm.Build));
+        NpcForms.Register(resources);
         resources.RegisterTemplate(AssetUtility.GetUIFormAsset(UIGameLayout.Name), new NodeTemplate(UIGameLayout.Name, UIGameLayout.Build));
         WorldTemplates.Register(resources);
     }

@@ -28,6 +28,8 @@ internal static class LobbyScene
             () => lobby?.OnClickEnterGame());
         UiBuild.Button(root, "SettingBtn", "UILobby.Setting", new Vector2(1f, 1f), new Vector2(-80, -40), new Vector2(120, 44),
             () => lobby?.OnClickSetting());
+        var adBtn = UiBuild.Button(root, "AdBtn", "+", new Vector2(1f, 1f), new Vector2(-180, -90), new Vector2(44, 44),
+            () => lobby?.OnClickAddCoin());
 
         BuildCarousel(root);
         var namePanel = BuildNamePanel(root);
@@ -38,6 +40,7 @@ internal static class LobbyScene
             l.coinLab = coinLab;
             l.enterGameBtn = enter;
             l.setNamePanel = namePanel;
+            l.adBtn = adBtn;
         });
         UGuiForm.LocalizeTexts(root);
         return root;

@@ -144,38 +144,4 @@ public sealed class ExitAndAdvertTests : IDisposable
         Assert.Equal(claimed ? [0u] : [], hud.SentOf<Zov.AdRewardReq>().Select(r => r.ResID));
         Assert.True(hud.Game.adBtn.Interactable);
     }
-
-    [Fact]
-    public void AdvertButtonWaitsForAReadyVideo()
-    {
-        hud.AdsService.Ready = false;
-        hud.CloseGame();
-        hud.OpenGame();
-        Assert.False(hud.Game.adBtn!.Interactable);
-        Assert.False(hud.Ads.ShowRewardedVideo());
-        Assert.Empty(hud.AdsService.Shown);
-
-        hud.AdsService.Ready = true;
-        hud.Wait(1.1);
-        Assert.True(hud.Game.adBtn.Interactable);
-    }
-
-    [Fact]
-    public void ReadyNoticeEnablesTheButtonAtOnceAndEndsTheChecks()
-    {
-        hud.AdsService.Ready = false;
-        hud.CloseGame();
-        hud.OpenGame();
-        hud.AdsService.Listener!.OnAdReady("banner");
-        Assert.False(hud.Game.adBtn!.Interactable);
-
-        hud.AdsService.Listener.OnAdReady("Rewarded_Android");
-        Assert.True(hud.Game.adBtn.Interactable);
-
-        // No check is left running to touch the button again.
-        hud.Game.adBtn.Interactable = false;
-        hud.AdsService.Ready = true;
-        hud.Wait(2.1);
-        Assert.False(hud.Game.adBtn.Interactable);
-    }
 }

@@ -80,7 +80,7 @@ public sealed class HudEndToEndTests : IDisposable
         StepUntil(() => hud.adBtn!.Interactable, "an advert ready");
         hud.OnClickAddCoin();
         GameEntry.MsgBox!.OnClickOkBtn();
-        var service = (LocalAdsService)MonetizatioUtility.Instance.Service!;
+        var service = (LocalAdvert)MonetizatioUtility.Instance.Service!;
         Assert.True(service.IsShowing);
         service.OnClickSkip();
 

@@ -11,34 +11,6 @@ using Zov.Platform.Framework;
 
 namespace Zov.Client.Tests.UI;
 
-/// <summary>An advert service whose notices the test sends.</summary>
-internal sealed class ScriptedAds : IAdsService
-{
-    public IAdsListener? Listener { get; private set; }
-
-    public bool Ready { get; set; } = true;
-
-    public List<string> Shown { get; } = [];
-
-    public void SetListener(IAdsListener listener) => Listener = listener;
-
-    public void Initialize(string gameId, bool testMode)
-    {
-    }
-
-    public bool IsReady(string placementId) => Ready;
-
-    public void Show(string placementId) => Shown.Add(placementId);
-
-    public void ShowBanner(string placementId)
-    {
-    }
-
-    public void HideBanner()
-    {
-    }
-}
-
 /// <summary>
 /// A world host with the head-up display open over a shown local pawn: the UI system, the two form groups,
 /// the message box, the advert component and a recorder of every request.
@@ -113,7 +85,7 @@ internal sealed class HudHost : IDisposable
 
     public List<(Zov.ECmd Cmd, IMessage Msg)> Sent { get; } = [];
 
-    public ScriptedAds AdsService { get; } = new();
+    public ScriptedAdsService AdsService { get; } = new() { Ready = { "Rewarded_Android" } };
 
     public MonetizatioUtility Ads { get; }
 

@@ -1,4 +1,5 @@
 using Zov.Client.Content;
+using Zov.Client.Core;
 using Zov.Client.Tests.Support;
 using Zov.Client.UI;
 using Zov.Platform.Engine;
@@ -6,22 +7,31 @@ using Zov.Platform.Engine.UI;
 
 namespace Zov.Client.Tests.UI;
 
+/// <summary>
+/// The desktop's own advert as the client builds it: a full-screen countdown that the skip button ends at any
+/// time and the finish button ends once the countdown is out.
+/// </summary>
 [Collection("StaticSlots")]
 public sealed class LocalAdvertTests : IDisposable
 {
+    private const string Rewarded = "Rewarded_Android";
+
     private readonly WorldHost world = new();
+    private readonly LocalAdvert service;
     private readonly MonetizatioUtility ads;
-    private readonly LocalAdsService service;
     private readonly UiButton adBtn;
     private int rewards;
 
     public LocalAdvertTests()
     {
         UiSystem.Install(world.Host.World);
-        ads = AdvertOverlay.Build(world.Host.World.Persistent);
-        service = (LocalAdsService)ads.Service!;
+        world.Host.Setting.SetString(AdvertObjects.GameIdSetting, "desk-game");
+        world.Host.Setting.SetString(AdvertObjects.AndroidGameIdSetting, "desk-android");
+        service = AdvertObjects.Build(world.Host.World.Persistent, world.Host.Setting);
+        ads = MonetizatioUtility.Instance!;
         var button = new Node("AdBtn");
         button.SetParent(world.Host.World.Persistent);
+        button.AddComponent<UiImage>();
         adBtn = button.AddComponent<UiButton>();
         world.Step(2);
     }
@@ -30,20 +40,72 @@ public sealed class LocalAdvertTests : IDisposable
 
     private void Wait(double seconds) => world.Step((int)Math.Ceiling(seconds * 64));
 
+    private Node Screen => service.screen!;
+
+    private void ShowLoaded()
+    {
+        ads.SetRewardVideoCallback(() => rewards++, adBtn);
+        Wait(1.2);
+        Assert.True(adBtn.Interactable);
+        Assert.True(ads.ShowRewardedVideo());
+    }
+
     [Fact]
-    public void ButtonWaitsForTheFirstVideoToLoad()
+    public void The_builder_binds_one_service_with_the_identifiers_from_the_settings()
+    {
+        Assert.Same(service, ads.Service);
+        Assert.Same(service, RewardedAds.Instance!.Service);
+        Assert.Equal("desk-game", ads.gameID);
+        var initializer = service.Node.GetComponent<AdsInitializer>()!;
+        Assert.Same(service, initializer.Service);
+        Assert.Equal("desk-android", initializer.gameId);
+        Assert.True(service.IsInitialized);
+        Assert.False(Screen.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_button_waits_for_the_first_video_to_load()
     {
         ads.SetRewardVideoCallback(() => rewards++, adBtn);
         Assert.False(adBtn.Interactable);
         Assert.False(ads.ShowRewardedVideo());
         Wait(1.1);
         Assert.True(adBtn.Interactable);
-        Assert.Same(ads, MonetizatioUtility.Instance);
+    }
+
+    [Fact]
+    public void The_advert_covers_the_screen_counts_down_and_can_be_finished_once_it_is_out()
+    {
+        ShowLoaded();
+        Assert.True(Screen.ActiveSelf);
+        Assert.Equal("5", service.countdown!.Text);
+        Assert.False(adBtn.Interactable);
+        Assert.False(service.finishBtn!.Interactable);
+
+        Wait(2.5);
+        Assert.Equal("3", service.countdown.Text);
+        service.OnClickFinish();
+        Assert.True(service.IsShowing);
+
+        Wait(2.6);
+        Assert.Equal("0", service.countdown.Text);
+        Assert.True(service.finishBtn.Interactable);
+        Assert.True(service.IsShowing);
+        Assert.Equal(0, rewards);
+
+        service.OnClickFinish();
+        Assert.False(Screen.ActiveSelf);
+        Assert.Equal(1, rewards);
+        Assert.True(adBtn.Interactable);
+        Assert.False(service.IsReady(Rewarded));
+        Wait(1.2);
+        Assert.True(service.IsReady(Rewarded));
     }
 
     public static TheoryData<double, bool, int> Endings => new()
     {
         // seconds watched, finish (else skip), rewards
+        { 0, false, 1 },
         { 1, false, 1 },
         { 5.1, true, 1 },
         { 2, true, 0 },
@@ -51,15 +113,9 @@ public sealed class LocalAdvertTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Endings))]
-    public void SkippedOrFinishedVideoRewardsAndTheNextOneLoads(double watched, bool finish, int expected)
+    public void A_skipped_or_finished_video_rewards_once_and_the_next_one_loads(double watched, bool finish, int expected)
     {
-        Wait(1.1);
-        ads.SetRewardVideoCallback(() => rewards++, adBtn);
-        Assert.True(ads.ShowRewardedVideo());
-        Assert.True(service.IsShowing);
-        Assert.True(service.root!.ActiveSelf);
-        Assert.False(adBtn.Interactable);
-
+        ShowLoaded();
         Wait(watched);
         if (finish)
         {
@@ -72,12 +128,54 @@ public sealed class LocalAdvertTests : IDisposable
 
         Assert.Equal(expected, rewards);
         Assert.Equal(expected == 0, service.IsShowing);
+        Assert.Equal(expected == 0, Screen.ActiveSelf);
         if (expected == 1)
         {
-            Assert.False(service.root.ActiveSelf);
+            Assert.Null(service.Showing);
             Assert.False(ads.ShowRewardedVideo());
-            Wait(1.1);
+            Wait(6);
+            Assert.Equal(1, rewards);
             Assert.True(ads.ShowRewardedVideo());
         }
+    }
+
+    [Fact]
+    public void A_second_show_while_one_runs_is_refused()
+    {
+        using var log = new LogCapture();
+        ShowLoaded();
+        service.Show(Rewarded);
+        Assert.Contains(log.Texts(GameLogLevel.Error), t => t.Contains("not ready", StringComparison.Ordinal));
+
+        Wait(5.1);
+        service.OnClickFinish();
+        service.OnClickFinish();
+        Assert.Equal(1, rewards);
+    }
+
+    [Fact]
+    public void The_unit_loader_is_loaded_by_the_initialiser_and_rewards_only_a_completed_unit()
+    {
+        using var log = new LogCapture();
+        var unit = RewardedAds.Instance!;
+        int unitRewards = 0;
+        Wait(1.2);
+        unit.SetAdRewardCallback(() => unitRewards++, adBtn);
+        Assert.True(adBtn.Interactable);
+
+        unit.ShowAd();
+        Assert.False(adBtn.Interactable);
+        service.OnClickSkip();
+        Assert.Equal(0, unitRewards);
+        Assert.Contains("skipped ads", log.Texts(GameLogLevel.Info));
+
+        Wait(1.2);
+        Assert.True(adBtn.Interactable);
+        Assert.Contains("Ad Loaded: Rewarded_Android", log.Texts(GameLogLevel.Info));
+        unit.ShowAd();
+        Wait(5.1);
+        service.OnClickFinish();
+        Assert.Equal(1, unitRewards);
+        Assert.Equal(0, rewards);
     }
 }

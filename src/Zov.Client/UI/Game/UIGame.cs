@@ -134,17 +134,7 @@ public sealed class UIGame : UGuiForm
 
     public void OnClickOperate() => Player?.OperateReq();
 
-    public void OnClickAddCoin()
-    {
-        SoundComponentExt.PlayUI(Constant.AudioClip.Click);
-        var props = PlayerData.Instance?.Propertys;
-        if (props != null && props.AdRewardTimes > Constant.GlobalData.MaxAdInUIBtn)
-        {
-            MessageBox.Instance?.ShowOkBox(Constant.Str.AdUIBtnLimit, null);
-            return;
-        }
-        MessageBox.Instance?.ShowOkBox(Constant.Str.GetCoinByAd, () => MonetizatioUtility.Instance?.ShowRewardedVideo());
-    }
+    public void OnClickAddCoin() => AdvertOffer.Offer();
 
     public void OnClickUsePropDown() => Player?.SetAttackControlDrt(true);
 

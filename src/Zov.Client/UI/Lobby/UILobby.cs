@@ -56,7 +56,10 @@ public sealed class UILobby : Behaviour
         }
         UpdateLabels();
         modelPanel = Node.GetComponentInChildren<UIRoleViews>();
+        MonetizatioUtility.Instance?.SetRewardVideoCallback(() => ClientAPI.Instance.RequestAdReward(0), adBtn);
     }
+
+    public void OnClickAddCoin() => AdvertOffer.Offer();
 
     public void OnClickEnterGame()
     {

@@ -81,7 +81,11 @@ public sealed class UIFloatButton : UGuiForm
         listeners.AddListener(OnClickFloatBtn);
         curBtn = floatBtn.Node;
         curBtn.SetActive(true);
-        gameCamera ??= FindGameCamera();
+        // A kept form outlives the game scene it was made in; a later scene brings a camera of its own.
+        if (gameCamera == null || gameCamera.Node.IsDestroyed)
+        {
+            gameCamera = FindGameCamera();
+        }
         FollowAnchor();
     }
 
@@ -96,7 +100,7 @@ public sealed class UIFloatButton : UGuiForm
 
     private void FollowAnchor()
     {
-        if (curBtn == null || param?.Parent == null || gameCamera == null || param.Parent.Node.IsDestroyed)
+        if (curBtn == null || param?.Parent == null || gameCamera == null || param.Parent.Node.IsDestroyed || gameCamera.Node.IsDestroyed)
         {
             return;
         }

@@ -39,10 +39,19 @@ public sealed class UITalkPanel : UGuiForm
         customBtn?.Node.SetActive(false);
         var param = userData as OpenParam;
         cfg = param != null ? FindTalk(param.TalkID) : FindTalkBySpeaker(userData as string);
-        if (cfg != null && !string.IsNullOrWhiteSpace(cfg.SpeakerIcon) && speakerIcon != null)
+        if (speakerIcon != null)
         {
+            // A kept form must not show the previous speaker's picture for a talk without one.
             var icon = speakerIcon;
-            DefaultCallback.LoadSprite(cfg.SpeakerIcon, texture => icon.Sprite = UiSprite.Whole(texture));
+            icon.Enabled = false;
+            if (cfg != null && !string.IsNullOrWhiteSpace(cfg.SpeakerIcon))
+            {
+                DefaultCallback.LoadSprite(cfg.SpeakerIcon, texture =>
+                {
+                    icon.Sprite = UiSprite.Whole(texture);
+                    icon.Enabled = true;
+                });
+            }
         }
         GameEntry.Event.Fire(this, new Core.EventArgs(Constant.EventDef.EffectMoveByUI, true));
         contIndex = 0;
@@ -56,6 +65,17 @@ public sealed class UITalkPanel : UGuiForm
         if (GetNextContent() is { } content)
         {
             ShowContent(content);
+        }
+    }
+
+    protected override void OnClose(bool isShutdown, object? userData)
+    {
+        base.OnClose(isShutdown, userData);
+        // Closed by other means than its cancel (all forms closed), a kept form must not keep the extension's
+        // action on its button, or the next talk would send it twice.
+        if (customBtn != null)
+        {
+            ButtonListeners.Of(customBtn).RemoveAllListeners();
         }
     }
 

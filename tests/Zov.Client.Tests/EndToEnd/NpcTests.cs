@@ -1,0 +1,107 @@
+using Zov.Client.Core;
+using Zov.Client.UI;
+using Zov.Client.World;
+using Zov.Platform.Engine;
+using Zov.Platform.Engine.UI;
+using Zov.Platform.Framework;
+
+namespace Zov.Client.Tests.EndToEnd;
+
+/// <summary>The world's NPCs, mail panel and local advert against the local server.</summary>
+[Collection("StaticSlots")]
+public sealed class NpcTests
+{
+    private static FloatBtnTrigger Zone(ClientRun run, UIFloatButton.EButtonType type, int talkID) =>
+        run.Host.World.Root.GetComponentsInChildren<FloatBtnTrigger>().Single(z => z.type == type && z.talkID == talkID);
+
+    private static T OpenThroughButton<T>(ClientRun run, FloatBtnTrigger zone, string form) where T : FormBehaviour
+    {
+        zone.BeTrigger();
+        run.StepUntil(() => run.Host.UI.HasForm(zone.formID), "the float button");
+        ((UIFloatButton)run.Host.UI.GetForm(zone.formID)!).floatBtn!.Click();
+        run.StepUntil(() => run.Host.UI.GetForms(AssetUtility.GetUIFormAsset(form)).Any(f => f.IsOpen), form);
+        return (T)run.Host.UI.GetForms(AssetUtility.GetUIFormAsset(form)).First(f => f.IsOpen);
+    }
+
+    private static void EnterWorld(ClientRun run)
+    {
+        run.ReachLobby();
+        ((ProcedureLobby)run.Current!).View!.OnClickEnterGame();
+        run.StepUntil(() => PlayerData.Instance!.Entity is PlayerEntity, "the player's pawn");
+    }
+
+    [Fact]
+    public void The_envoy_changes_the_human_player_camp_and_the_mail_panel_gets_the_list()
+    {
+        using var run = new ClientRun(worldParts: () => new GameWorldParts());
+        int mailLists = 0;
+        run.Host.Event.Subscribe(Constant.UIEventDef.MaillListData, (_, _) => mailLists++);
+        EnterWorld(run);
+        run.StepUntil(() => mailLists > 0, "the mail list asked for by the mail panel");
+        Assert.Equal((uint)Zov.ECamp.HumanCamp, PlayerData.Instance!.Propertys.Camp);
+
+        var talk = OpenThroughButton<UITalkPanel>(run, Zone(run, UIFloatButton.EButtonType.UITalkPanel, 3), "UITalkPanel");
+        Assert.Equal("接 受", talk.customBtn!.Node.GetComponentInChildren<UiText>()!.Text);
+        talk.customBtn.Click();
+
+        run.StepUntil(() => PlayerData.Instance!.Propertys.Camp == (uint)Zov.ECamp.MonsterCamp, "the new camp");
+        Assert.False(talk.IsOpen);
+    }
+
+    [Fact]
+    public void A_local_advert_watched_during_the_hunter_mission_brings_its_completion_line()
+    {
+        using var run = new ClientRun(worldParts: () => new GameWorldParts());
+        EnterWorld(run);
+        var mission = OpenThroughButton<UIMission>(run, Zone(run, UIFloatButton.EButtonType.UIMission, 2), "UIMission");
+        Assert.Equal(UIMission.EMissionStatus.Ready, mission.Status);
+
+        var button = new Node("AdBtn");
+        button.SetParent(run.Host.World.Root);
+        button.AddComponent<UiImage>();
+        var adBtn = button.AddComponent<UiButton>();
+        var ads = MonetizatioUtility.Instance!;
+        ads.SetRewardVideoCallback(() => ClientAPI.Instance.RequestAdReward(0), adBtn);
+        run.StepUntil(() => adBtn.Interactable, "a ready advert");
+        Assert.True(ads.ShowRewardedVideo());
+        var local = run.Host.World.Persistent.GetComponentInChildren<LocalAdvert>()!;
+        Assert.NotNull(local.Showing);
+
+        run.StepUntil(() => local.finishBtn!.Interactable, "the advert's countdown out", maxFrames: 64 * 8);
+        local.OnClickFinish();
+        Assert.Null(local.Showing);
+        run.StepUntil(() => mission.talk!.Text == "干得好! 这些金币是你的了。", "the completion line");
+        Assert.Equal(1u, PlayerData.Instance!.Propertys.AdRewardTimes);
+    }
+
+    [Fact]
+    public void The_lobby_advert_skipped_or_not_brings_the_server_coins_and_the_day_limit_stops_the_offer()
+    {
+        using var run = new ClientRun();
+        run.ReachLobby();
+        var view = ((ProcedureLobby)run.Current!).View!;
+        run.StepUntil(() => view.adBtn!.Interactable, "a ready advert on the lobby button");
+        uint coins = PlayerData.Instance!.Propertys.Coin;
+        var box = GameEntry.MsgBox!;
+
+        view.OnClickAddCoin();
+        Assert.Equal(Constant.Str.GetCoinByAd, box.content!.Text);
+        box.OnClickOkBtn();
+        var local = run.Host.World.Persistent.GetComponentInChildren<LocalAdvert>()!;
+        Assert.NotNull(local.Showing);
+        Assert.False(view.adBtn!.Interactable);
+        local.OnClickSkip();
+
+        run.StepUntil(() => PlayerData.Instance.Propertys.Coin == coins + 30, "the advert's coins");
+        Assert.Equal((coins + 30).ToString(System.Globalization.CultureInfo.InvariantCulture), view.coinLab!.Text);
+        Assert.Equal(1u, PlayerData.Instance.Propertys.AdRewardTimes);
+
+        foreach (var (times, text) in new[] { (3u, Constant.Str.GetCoinByAd), (4u, Constant.Str.AdUIBtnLimit) })
+        {
+            PlayerData.Instance.Propertys.AdRewardTimes = times;
+            view.OnClickAddCoin();
+            Assert.Equal(text, box.content.Text);
+            box.OnClickClose();
+        }
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Zov.Client.Content;
+using Zov.Client.Core;
+using Zov.Client.UI;
+using Zov.Platform.Engine;
+using Zov.Platform.Engine.UI;
+
+namespace Zov.Client.Tests.UI;
+
+[Collection("StaticSlots")]
+public sealed class MailPanelTests : IDisposable
+{
+    private readonly NpcWorld m_World = new();
+    private readonly Node m_Canvas;
+
+    public MailPanelTests()
+    {
+        m_Canvas = m_World.Place("Canvas", Vector3.Zero);
+        UiBuild.Canvas(m_Canvas, 1);
+    }
+
+    public void Dispose() => m_World.Dispose();
+
+    private static Zov.MailInfo Mail(ulong id, ulong time, bool read = true, Zov.EMailType type = Zov.EMailType.SystemMailType) =>
+        new() { Mailid = id, Gettime = time, Haveread = read, Mailtype = type, Title = "t" + id, Text = "x" + id };
+
+    private static Dictionary<ulong, Zov.MailInfo> Map(params Zov.MailInfo[] mails) => mails.ToDictionary(m => m.Mailid);
+
+    private UIMailPanel StartedPanel()
+    {
+        var panel = MailPanelsLayout.BuildMailPanel(m_Canvas);
+        m_World.Step(3);
+        return panel;
+    }
+
+    private static List<ulong> RowIds(UIMailPanel panel) => panel.Rows().Select(r => r.Info!.Mailid).ToList();
+
+    [Fact]
+    public void Starting_slides_the_panel_out_by_its_width_and_asks_for_the_mails()
+    {
+        var panel = StartedPanel();
+        Assert.Equal([Zov.ECmd.CmdMailListReq], m_World.Sent.Select(s => s.Cmd));
+        Assert.False(panel.IsShown);
+        float width = panel.Node.GetComponent<UiRect>()!.CanvasBounds.Width;
+        Assert.Equal(panel.ShowPosition.X - width, panel.HidePosition.X, 3);
+        Assert.True(width > 0);
+
+        m_World.Run(UIMailPanel.SlideSeconds);
+        Assert.Equal(panel.HidePosition.X, panel.Node.GetComponent<UiRect>()!.Position.X, 1);
+
+        panel.OnClickIO();
+        m_World.Run(UIMailPanel.SlideSeconds);
+        Assert.True(panel.IsShown);
+        Assert.Equal(panel.ShowPosition.X, panel.Node.GetComponent<UiRect>()!.Position.X, 1);
+
+        panel.OnClickIO();
+        Assert.False(panel.IsShown);
+        Assert.Empty(panel.Rows());
+    }
+
+    [Fact]
+    public void Init_lists_the_earliest_first_marks_unread_mail_and_replaces_earlier_rows()
+    {
+        var panel = StartedPanel();
+        var mails = Map(Mail(3, 30), Mail(1, 10, read: false), Mail(2, 20));
+
+        panel.Init(mails);
+        Assert.Equal([1UL, 2UL, 3UL], RowIds(panel));
+        Assert.True(panel.redPoint!.ActiveSelf);
+
+        panel.Init(mails);
+        m_World.Step();
+        Assert.Equal([1UL, 2UL, 3UL], RowIds(panel));
+
+        panel.Init(Map(Mail(1, 10), Mail(2, 20)));
+        m_World.Step();
+        Assert.False(panel.redPoint.ActiveSelf);
+        Assert.Equal([1UL, 2UL], RowIds(panel));
+    }
+
+    [Fact]
+    public void A_new_mail_goes_first_and_marks_the_panel_until_it_is_shown()
+    {
+        var panel = StartedPanel();
+        panel.Init(Map(Mail(1, 10), Mail(2, 20)));
+        panel.Show();
+
+        panel.AddMail(Mail(9, 5));
+        panel.AddMail(Mail(9, 5));
+
+        Assert.Equal([9UL, 1UL, 2UL], RowIds(panel));
+        Assert.True(panel.redPoint!.ActiveSelf);
+        panel.Show();
+        Assert.False(panel.redPoint.ActiveSelf);
+    }
+
+    [Fact]
+    public void Rows_are_found_and_deleted_by_id_and_unknown_ids_change_nothing()
+    {
+        var panel = StartedPanel();
+        var kept = Mail(1, 10);
+        panel.Init(Map(kept, Mail(2, 20)));
+
+        panel.DelMail(2);
+        panel.DelMail(77);
+        m_World.Step();
+
+        Assert.Equal([1UL], RowIds(panel));
+        Assert.Same(kept, panel.GetMailInfo(1));
+        Assert.Null(panel.GetMailInfo(2));
+    }
+
+    [Theory]
+    [InlineData(Zov.EMailType.MarketMailType, true)]
+    [InlineData(Zov.EMailType.SystemMailType, false)]
+    public void Only_a_market_mail_shows_the_coin(Zov.EMailType type, bool coin)
+    {
+        var panel = StartedPanel();
+        panel.Init(Map(Mail(1, 10, type: type)));
+        var row = panel.Rows().Single();
+        Assert.Equal(("t1", "x1"), (row.title!.Text, row.content!.Text));
+        Assert.Equal(coin, row.icon!.Node.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Clicking_a_row_asks_to_read_an_unread_mail_and_always_raises_638(bool read, bool request)
+    {
+        var panel = StartedPanel();
+        m_World.Sent.Clear();
+        var mail = Mail(4, 10, read);
+        panel.Init(Map(mail));
+        var row = panel.Rows().Single();
+        Assert.Equal(!read, row.redPoint!.ActiveSelf);
+
+        row.btn!.Click();
+        m_World.Step(2);
+
+        Assert.Equal(request ? [Zov.ECmd.CmdReadMailReq] : [], m_World.Sent.Select(s => s.Cmd));
+        Assert.Equal([(Constant.UIEventDef.ReadMail, (object?)mail)], m_World.Events);
+
+        mail.Haveread = true;
+        panel.UpdateReadStatus();
+        Assert.False(row.redPoint.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_detail_panel_shows_the_first_attachment_and_deletes_its_mail()
+    {
+        var detail = MailPanelsLayout.BuildDetailPanel(m_Canvas);
+        m_World.Step();
+        Assert.False(detail.panel!.ActiveSelf);
+
+        var mail = Mail(5, 10);
+        mail.Objs.Add(new Zov.MailObject { PropID = 23, Count = 40 });
+        mail.Objs.Add(new Zov.MailObject { PropID = 20, Count = 2 });
+        detail.Show(mail);
+        Assert.True(detail.panel.ActiveSelf && detail.mask!.ActiveSelf && detail.takePropPanel!.ActiveSelf);
+        Assert.Equal(("t5", "x5", "X40"), (detail.titleLab!.Text, detail.contLab!.Text, detail.countLab!.Text));
+
+        detail.Show(Mail(6, 10));
+        Assert.False(detail.takePropPanel.ActiveSelf);
+
+        detail.OnClickDelMail();
+        var sent = Assert.Single(m_World.Sent);
+        Assert.Equal(6UL, ((Zov.DelMailReq)sent.Msg).MailID);
+        Assert.False(detail.panel.ActiveSelf || detail.mask.ActiveSelf);
+    }
+
+    [Fact]
+    public void Deleting_with_no_mail_shown_sends_nothing()
+    {
+        var detail = MailPanelsLayout.BuildDetailPanel(m_Canvas);
+        m_World.Step();
+        detail.OnClickDelMail();
+        Assert.Empty(m_World.Sent);
+    }
+}

@@ -1,0 +1,222 @@
+using System.Numerics;
+using Zov.Client.Core;
+using static Zov.Client.Core.Utility;
+using Zov.Client.Tests.Support;
+using Zov.Client.UI;
+using Zov.Client.World;
+using Zov.Platform.Engine;
+using Zov.Platform.Engine.UI;
+
+namespace Zov.Client.Tests.UI;
+
+[Collection("StaticSlots")]
+public sealed class MissionAndLockTests : IDisposable
+{
+    private readonly NpcWorld m_World = new();
+
+    public void Dispose() => m_World.Dispose();
+
+    private string Typed(UiText text)
+    {
+        m_World.Run(UIMission.TypingSeconds);
+        return text.Text;
+    }
+
+    public static TheoryData<uint, long?, UIMission.EMissionStatus, string> Statuses => new()
+    {
+        { 0, null, UIMission.EMissionStatus.Ready, "ready" },
+        { 9, null, UIMission.EMissionStatus.Ready, "ready" },
+        { 10, null, UIMission.EMissionStatus.OverMaxDay, "enough" },
+        { 10, 5, UIMission.EMissionStatus.OverMaxDay, "enough" },
+        { 3, 5, UIMission.EMissionStatus.Cooldown, "wait" },
+        { 3, 59, UIMission.EMissionStatus.Cooldown, "wait" },
+        { 3, 61, UIMission.EMissionStatus.Ready, "ready" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Statuses))]
+    public void The_mission_line_follows_the_day_limit_and_the_advert_cool_down(uint times, long? secondsSinceAdvert, UIMission.EMissionStatus status, string line)
+    {
+        PlayerData.Instance!.Propertys.AdRewardTimes = times;
+        if (secondsSinceAdvert is { } ago)
+        {
+            m_World.Host.Setting.SetString(Constant.PlayerPrefsKey.LastShowAdTime, AdCooldown.Stamp(TimeUtility.UnixTimestamp() - (ago * 1000)));
+        }
+
+        var form = m_World.Open<UIMission>("UIMission", 2);
+
+        Assert.Equal(status, form.Status);
+        Assert.Equal(line, Typed(form.talk!));
+        Assert.Equal(status == UIMission.EMissionStatus.Ready, form.okBtn!.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_advert_reward_while_open_shows_the_completion_and_a_refusal_closes_the_form()
+    {
+        var form = m_World.Open<UIMission>("UIMission", 2);
+
+        m_World.Fire((int)Zov.ECmd.CmdAdRewardResp, new Zov.AdRewardResp { Gold = 30 });
+        Assert.Equal("well done", Typed(form.talk!));
+        Assert.True(form.IsOpen);
+
+        m_World.Fire((int)Zov.ECmd.CmdAdRewardResp, new Zov.AdRewardResp { Err = Zov.ESrvErrCode.UnkownError });
+        Assert.False(form.IsOpen);
+
+        // Closed, it listens no more: opened again it subscribes once.
+        form = m_World.Open<UIMission>("UIMission", 2);
+        Assert.Equal(1, m_World.Host.Event.HandlerCount((int)Zov.ECmd.CmdAdRewardResp));
+        form.OnClickCancel();
+        m_World.Step(2);
+        Assert.Equal(0, m_World.Host.Event.HandlerCount((int)Zov.ECmd.CmdAdRewardResp));
+    }
+
+    [Fact]
+    public void A_missing_talk_or_missing_texts_are_logged()
+    {
+        using var log = new LogCapture();
+        var form = m_World.Open<UIMission>("UIMission", 99);
+        Assert.Contains("dont exist cfg with 99", log.Texts(GameLogLevel.Error));
+        Assert.Null(form.Status);
+        Assert.Equal(0, m_World.Host.Event.HandlerCount((int)Zov.ECmd.CmdAdRewardResp));
+        form.Close();
+        m_World.Step(2);
+
+        form = m_World.Open<UIMission>("UIMission", 7);
+        Assert.Equal(UIMission.EMissionStatus.Ready, form.Status);
+        Assert.Contains("MissionReady:don't exist contents", log.Texts(GameLogLevel.Error));
+        Assert.Equal(string.Empty, Typed(form.talk!));
+    }
+
+    private (UIUnlock Form, TriggerObject Lock) OpenLock()
+    {
+        var lockObject = m_World.Place("Lock", new Vector3(-10, 5, 0)).AddComponent<TriggerObject>();
+        var form = m_World.Open<UIUnlock>("UIUnlock", lockObject);
+        m_World.Step(2);
+        return (form, lockObject);
+    }
+
+    [Fact]
+    public void A_new_code_of_two_digits_is_drawn_at_every_opening_and_the_wheels_hold_ten_digits()
+    {
+        var (form, _) = OpenLock();
+        Assert.InRange(form.PassNum[0], 1, 9);
+        Assert.InRange(form.PassNum[1], 0, 9);
+        Assert.Equal([1, 1], form.SelectedNum);
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            form.passwordItem1!.Items.Select(i => i.GetComponentInChildren<UiText>()!.Text));
+    }
+
+    [Fact]
+    public void The_code_11_opens_without_touching_the_wheels()
+    {
+        var (form, lockObject) = OpenLock();
+        form.SetCode(11);
+
+        form.OnClickUnlockBtn();
+        m_World.Step(2);
+
+        var sent = Assert.Single(m_World.Sent);
+        Assert.Equal(Zov.ECmd.CmdOperateReq, sent.Cmd);
+        Assert.Equal(lockObject.GetPosStr(), ((Zov.OperateReq)sent.Msg).TriggerGID);
+        Assert.False(form.IsOpen);
+    }
+
+    private static Node Item(InfiniteLoopScroll wheel, int digit) => wheel.Items[digit];
+
+    private static void PutInWindow(UIUnlock form, Node item, bool inside)
+    {
+        var rect = item.GetComponent<UiRect>()!;
+        rect.Position = form.Center.Center + (inside ? Vector2.Zero : new Vector2(0, form.Center.Height * 2));
+    }
+
+    [Fact]
+    public void Only_the_right_digit_inside_the_window_sets_a_digit_which_then_stays_set()
+    {
+        var (form, _) = OpenLock();
+        form.SetCode(47);
+        Assert.True(form.Center.Width > 0);
+
+        PutInWindow(form, Item(form.passwordItem1!, 4), inside: false);
+        form.OnItemMove(0, Item(form.passwordItem1!, 4));
+        Assert.Equal([1, 1], form.SelectedNum);
+
+        PutInWindow(form, Item(form.passwordItem1!, 4), inside: true);
+        form.OnItemMove(0, Item(form.passwordItem1!, 4));
+        PutInWindow(form, Item(form.passwordItem1!, 5), inside: true);
+        form.OnItemMove(0, Item(form.passwordItem1!, 5));
+        PutInWindow(form, Item(form.passwordItem2!, 6), inside: true);
+        form.OnItemMove(1, Item(form.passwordItem2!, 6));
+        Assert.Equal([4, 1], form.SelectedNum);
+
+        PutInWindow(form, Item(form.passwordItem2!, 7), inside: true);
+        form.OnItemMove(1, Item(form.passwordItem2!, 7));
+        Assert.Equal([4, 7], form.SelectedNum);
+
+        form.OnClickUnlockBtn();
+        Assert.Equal([Zov.ECmd.CmdOperateReq], m_World.Sent.Select(s => s.Cmd));
+    }
+
+    [Fact]
+    public void A_wrong_code_closes_the_puzzle_without_a_request()
+    {
+        var (form, _) = OpenLock();
+        form.SetCode(37);
+
+        form.OnClickUnlockBtn();
+        m_World.Step(2);
+
+        Assert.Empty(m_World.Sent);
+        Assert.False(form.IsOpen);
+    }
+
+    [Fact]
+    public void Without_a_lock_the_puzzle_logs_stays_open_and_forgets_an_earlier_lock()
+    {
+        var (form, _) = OpenLock();
+        form.Close();
+        m_World.Step(2);
+
+        using var log = new LogCapture();
+        form = m_World.Open<UIUnlock>("UIUnlock", null);
+        form.SetCode(11);
+        form.OnClickUnlockBtn();
+        m_World.Step(2);
+
+        Assert.Contains("trigger gid colud't be nil", log.Texts(GameLogLevel.Error));
+        Assert.Empty(m_World.Sent);
+        Assert.True(form.IsOpen);
+    }
+}
+
+[Collection("StaticSlots")]
+public sealed class LockWheelTests : IDisposable
+{
+    private readonly NpcWorld m_World = new();
+
+    public void Dispose() => m_World.Dispose();
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    public void Turning_a_wheel_through_its_digits_in_either_direction_sets_the_right_one(int direction)
+    {
+        var lockObject = m_World.Place("Lock", new Vector3(-10, 5, 0)).AddComponent<TriggerObject>();
+        var form = m_World.Open<UIUnlock>("UIUnlock", lockObject);
+        m_World.Step(3);
+        form.SetCode(57);
+        var ui = (UiSystem)m_World.Host.World.Ui!;
+        ui.Refresh();
+        var wheel = form.passwordItem1!.Node.GetComponent<UiRect>()!.CanvasBounds.Center;
+        var press = ui.CanvasToScreen(wheel);
+
+        ui.ProcessInput(press, true, 0, string.Empty, false, false);
+        for (int i = 1; i <= 200; i++)
+        {
+            ui.ProcessInput(press + new Vector2(0, direction * 6 * i), true, 0, string.Empty, false, false);
+            m_World.Step();
+        }
+        ui.ProcessInput(press + new Vector2(0, direction * 1200), false, 0, string.Empty, false, false);
+
+        Assert.Equal([5, 1], form.SelectedNum);
+    }
+}
