@@ -74,10 +74,12 @@ public sealed class WorldEndToEndTests
         player.JumpComp!.LocalMove(new Vector2(1, 0), true);
         run.Step(16);
         player.JumpComp.LocalMove(new Vector2(1, 0), false);
-        run.Step(4);
+        // The stop report crosses the socket to the server's thread: wait for it, within a frame budget.
+        run.StepUntil(() => server.Traffic.Sessions[0].Messages<Zov.MoveReq>() is { Count: > 0 } sent && sent[^1].Stoped,
+            "the server hearing the stop report", maxFrames: 600);
 
-        var moves = server.Traffic.Sessions[0].Packets.Select(p => p.Message).OfType<Zov.MoveReq>().ToList();
-        Assert.NotEmpty(moves);
+        var moves = server.Traffic.Sessions[0].Messages<Zov.MoveReq>();
+        Assert.True(moves.Count > 1, "reports while walking, then the stop");
         Assert.True(moves[^1].Stoped);
         Assert.True(player.Transform.Position.X > start.X, $"{player.Transform.Position} from {start}");
 
