@@ -132,6 +132,25 @@ public sealed class LobbyTests
         Assert.Equal((before + 30).ToString(System.Globalization.CultureInfo.InvariantCulture), view.coinLab!.Text);
     }
 
+    [Theory]
+    [InlineData(Zov.ESrvErrCode.AdRewardLimit, 30)]   // a refusal that still names gold
+    [InlineData(Zov.ESrvErrCode.NoneError, 0)]
+    public void An_advert_reply_that_is_refused_or_names_no_gold_adds_no_coins(Zov.ESrvErrCode err, int gold)
+    {
+        using var run = new ClientRun();
+        run.ReachLobby();
+        var view = View(run);
+        var popup = MessageBox.Instance!.Node.GetComponentInChildren<UIGetPropBox>()!;
+        uint before = PlayerData.Instance!.Propertys.Coin;
+
+        GameEntry.Event.Fire(this, new Zov.Client.Core.EventArgs((int)Zov.ECmd.CmdAdRewardResp, new Zov.AdRewardResp { Err = err, Gold = gold }));
+        run.Step(3);
+
+        Assert.Equal(before, PlayerData.Instance!.Propertys.Coin);
+        Assert.Equal(before.ToString(System.Globalization.CultureInfo.InvariantCulture), view.coinLab!.Text);
+        Assert.False(popup.panel!.ActiveSelf);
+    }
+
     [Fact]
     public void The_settings_button_opens_the_settings_dialog_which_closes_itself()
     {

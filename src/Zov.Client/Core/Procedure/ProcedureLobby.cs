@@ -118,7 +118,8 @@ public sealed class ProcedureLobby : ProcedureBase
     private void OnAdReward(object? sender, FrameworkEvent e)
     {
         var resp = EventHelper.GetUserData<Zov.AdRewardResp>(e);
-        if (resp.Gold <= 0)
+        // A refused reward adds nothing, whatever gold the reply names.
+        if (resp.Err != Zov.ESrvErrCode.NoneError || resp.Gold <= 0)
         {
             return;
         }
