@@ -4,7 +4,7 @@ namespace Zov.Platform.Engine;
 /// A component with logic: receives the world's lifecycle callbacks while its node is active in a world and
 /// it is enabled, and owns delayed and repeated calls that end with it.
 /// </summary>
-public abstract partial class Behaviour : Component
+public abstract class Behaviour : Component
 {
     private bool _enabled = true;
     private bool _created;
@@ -183,7 +183,7 @@ public abstract partial class Behaviour : Component
     {
         // Counts as started even when OnStarted throws, so a faulty start is reported once, not every frame.
         _started = true;
-        Invoke(BehaviourCallback.Started);
+        this.Invoke(BehaviourCallback.Started);
     }
 
     internal override void RefreshLive()
@@ -194,7 +194,7 @@ public abstract partial class Behaviour : Component
             _created = true;
             _homeWorld = Node.World;
             TrackCalls();
-            Invoke(BehaviourCallback.Created);
+            this.Invoke(BehaviourCallback.Created);
             inWorld = !_destroyed && NodeLive;
         }
 
@@ -215,13 +215,13 @@ public abstract partial class Behaviour : Component
         {
             _liveWorld = Node.World!;
             _liveWorld.AddLive(this);
-            Invoke(BehaviourCallback.Enabled);
+            this.Invoke(BehaviourCallback.Enabled);
         }
         else
         {
             _liveWorld?.RemoveLive(this);
             _liveWorld = null;
-            Invoke(BehaviourCallback.Disabled);
+            this.Invoke(BehaviourCallback.Disabled);
         }
     }
 
@@ -236,7 +236,22 @@ public abstract partial class Behaviour : Component
         CancelCalls();
         if (_created)
         {
-            Invoke(BehaviourCallback.Destroyed);
+            this.Invoke(BehaviourCallback.Destroyed);
         }
     }
+
+    private void RunCall(ScheduledCall call)
+    {
+        try
+        {
+            call.Run();
+        }
+        catch (Exception ex)
+        {
+            ReportFailure(call.IsPending ? "repeated call" : "delayed call", ex);
+        }
+    }
+
+    internal void ReportFailure(string callback, Exception ex) =>
+        EngineWorld.Report(Node.World ?? _homeWorld, $"{GetType().Name}.{callback} on node '{Node.Name}'", ex);
 }
