@@ -39,7 +39,8 @@ public sealed class LocalServerOptions
     /// <summary>Coins granted per rewarded advert, and how many adverts are rewarded per account.</summary>
     public int AdRewardGold { get; set; } = 30;
 
-    public int AdRewardLimit { get; set; } = 3;
+    /// <remarks>The coin buttons still offer an advert at 3 rewarded ones, so the fourth is rewarded too.</remarks>
+    public int AdRewardLimit { get; set; } = 4;
 
     /// <summary>Where a refused login sends the player for a newer client.</summary>
     public string DownloadUrl { get; set; } = "http://127.0.0.1/download";

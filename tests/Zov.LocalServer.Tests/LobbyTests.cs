@@ -103,7 +103,7 @@ public sealed class LobbyTests : IDisposable
     [Fact]
     public void Adverts_are_rewarded_up_to_the_limit_with_the_coins_after_the_reply()
     {
-        for (var i = 1; i <= 3; i++)
+        for (var i = 1; i <= 4; i++)
         {
             Client.Send(new AdRewardReq());
             Assert.Equal(30, Client.Next<AdRewardResp>().Gold);
