@@ -260,6 +260,41 @@ public sealed class WorldEndToEndTests
         run.StepUntil(() => OtherPlayer(run) == null, "the other player leaving", maxFrames: 4000);
     }
 
+    [Fact]
+    public void RecordsNamingThePlayersOwnIdNeitherShowNorHideAnything()
+    {
+        using var server = LocalServer.LocalServer.Start(new LocalServerOptions
+        {
+            AssetsFolder = RepositoryRoot.Assets,
+            Misbehaviour = Misbehaviour.OwnPawnInArea,
+        });
+        using var run = new WorldRun(server);
+        var ownRecords = new List<byte>();
+        var helper = new EventHelper();
+        helper.Subscribe(Zov.ECmd.CmdEntityAois, (_, e) =>
+        {
+            foreach (var record in EventHelper.GetUserData<Zov.EntityAOIS>(e).Data.Values)
+            {
+                if (record.Length > 1 && Zov.EnterAOI.Parser.ParseFrom(record.Span[1..]).EntityID == PlayerData.Instance!.EntityId)
+                {
+                    ownRecords.Add(record.Span[0]);
+                }
+            }
+        });
+        var player = EnterWorld(run);
+        run.StepUntil(() => Shown<AIEntity>(run).Count > 0 && ownRecords.Contains(0), "a batch with monsters and the own id");
+        run.Step(60);
+        helper.Destroy();
+
+        Assert.Contains((byte)1, ownRecords);
+        Assert.True(player.IsShown);
+        Assert.Same(player, PlayerData.Instance!.Entity);
+        var ownId = EntityIDMap.GetID(PlayerData.Instance.EntityId);
+        Assert.Equal(player.Id, ownId);
+        Assert.Equal([player], run.Host.Entity.GetAllLoadedEntities().Where(e => e.Id == ownId));
+        Assert.DoesNotContain(Shown<PawnEntity>(run), p => p is not PlayerEntity && p.EntityType == Constant.EntityType.Player);
+    }
+
     private static PawnEntity? OtherPlayer(WorldRun run) =>
         Shown<PawnEntity>(run).FirstOrDefault(p => p.EntityType == Constant.EntityType.Player && p is not PlayerEntity);
 
