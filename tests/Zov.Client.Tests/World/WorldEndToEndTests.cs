@@ -16,14 +16,14 @@ public sealed class WorldEndToEndTests
     {
         private readonly string folder = Path.Combine(Path.GetTempPath(), "zov-world-e2e-" + Guid.NewGuid().ToString("N"));
 
-        public WorldRun(LocalServer.LocalServer server)
+        public WorldRun(LocalServer.LocalServer server, bool developer = false)
         {
             Parts = new GameWorldParts();
             Host = ClientApp.Create(new ClientLaunch
             {
                 DataFolder = folder,
                 AssetRoot = RepositoryRoot.Assets,
-                Options = new ClientOptions { LoginAddress = server.LoginAddress, Headless = true },
+                Options = new ClientOptions { LoginAddress = server.LoginAddress, Headless = true, Developer = developer },
                 Clock = new ManualClock(1.0 / 64),
                 Display = new HeadlessDisplay(),
                 LogSink = Log,
@@ -293,6 +293,33 @@ public sealed class WorldEndToEndTests
         Assert.Equal(player.Id, ownId);
         Assert.Equal([player], run.Host.Entity.GetAllLoadedEntities().Where(e => e.Id == ownId));
         Assert.DoesNotContain(Shown<PawnEntity>(run), p => p is not PlayerEntity && p.EntityType == Constant.EntityType.Player);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DebugKeysInTheWorldActOnlyInADeveloperRun(bool developer)
+    {
+        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
+        using var run = new WorldRun(server, developer);
+        EnterWorld(run);
+
+        run.Host.World.Input.TapKey(Zov.Platform.Engine.Key.B);
+        run.Step(1);
+        run.Host.World.Input.TapKey(Zov.Platform.Engine.Key.A);
+        if (developer)
+        {
+            run.StepUntil(() => run.Host.World.Root.GetComponentInChildren<DebugAOI>()?.DebugRoot?.Children.Count > 1, "the drawn grid");
+        }
+        else
+        {
+            run.Step(60);
+        }
+
+        var session = server.Traffic.Sessions[0];
+        Assert.Equal(developer ? ["PlayerTower"] : [], session.Messages<Zov.DebugCmd>().Select(c => c.Cmd));
+        Assert.Equal(developer ? 1 : 0, session.Messages<Zov.DebugAOIReq>().Count);
+        Assert.Equal(developer, run.Host.World.Root.GetComponentInChildren<DebugAOI>() != null);
     }
 
     private static PawnEntity? OtherPlayer(WorldRun run) =>
