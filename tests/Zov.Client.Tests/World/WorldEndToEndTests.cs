@@ -322,6 +322,39 @@ public sealed class WorldEndToEndTests
         Assert.Equal(developer, run.Host.World.Root.GetComponentInChildren<DebugAOI>() != null);
     }
 
+    [Fact]
+    public void AnotherPlayersWidgetShowsTheNameAndHitPointsTheServerSets()
+    {
+        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
+        using var run = new WorldRun(server);
+        EnterWorld(run);
+        using var ghost = new GhostPlayer(server, new string('D', 64));
+        ghost.EnterCell();
+        run.StepUntil(() => OtherPlayer(run) is { RoleModel: not null }, "the other player's pawn");
+        var other = OtherPlayer(run)!;
+        var top = other.topPanel!;
+        ulong srvId = EntityIDMap.GetID(other.Id);
+        var serverName = server.Inspect(w => ((LocalServer.World.Pawn)w.Entities[srvId]).Properties.Name);
+        Assert.NotEqual(string.Empty, serverName);
+        Assert.Equal(serverName, top.pawnName!.Text);
+        Assert.True(top.pawnName.Enabled);
+
+        server.Inspect(w =>
+        {
+            var pawn = (LocalServer.World.Pawn)w.Entities[srvId];
+            pawn.Properties.HP = 30;
+            var block = new LocalServer.PropertyBlocks.PropertyBlockWriter().UInt32("HP", 30);
+            w.SendToViewers(pawn, new Zov.PropsSyncClient { EntityID = pawn.Id, Num = block.Count, Data = block.ToByteString() });
+            return 0;
+        });
+        run.StepUntil(() => other.Property.HP == 30, "the hit points' change");
+        run.Step(40);
+
+        Assert.True(top.IsHpBarShown);
+        Assert.Equal(30f / other.Property.MaxHP, top.hpSlider!.Value, 3);
+        Assert.Equal(server.Inspect(w => ((LocalServer.World.Pawn)w.Entities[srvId]).Properties.MaxHP), other.Property.MaxHP);
+    }
+
     private static PawnEntity? OtherPlayer(WorldRun run) =>
         Shown<PawnEntity>(run).FirstOrDefault(p => p.EntityType == Constant.EntityType.Player && p is not PlayerEntity);
 
