@@ -33,6 +33,7 @@ public sealed class LocalServer : IDisposable
         var table = new MessageTable();
         var radius = options.AoiRadius ?? content.AoiDistance ?? DefaultAoiRadius;
         world = new GameWorld(new WorldClock(options.ManualClock), options.TickRate, radius, table, log);
+        world.Aoi.NamesOwnPawn = () => Misbehaviour == Misbehaviour.OwnPawnInArea;
         var accounts = new AccountStore(a => AccountDefaults.Apply(a, content, options), options.DataFolder, log, world.Post);
         var context = new ServerContext(world, accounts, content, options, () => Misbehaviour, log);
         WorldBuilder.Populate(context);

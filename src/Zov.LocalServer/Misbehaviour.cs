@@ -43,4 +43,7 @@ public enum Misbehaviour
 
     /// <summary>The gateway accepts the verification and never sends anything.</summary>
     GatewaySilence,
+
+    /// <summary>Every area batch also holds an enter record (first) and a leave record (last) for the session's own pawn.</summary>
+    OwnPawnInArea,
 }

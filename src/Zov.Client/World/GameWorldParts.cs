@@ -10,6 +10,7 @@ public sealed class GameWorldParts : IWorldParts
     private EntityAOIMgr? entityMgr;
     private TowerManager? towerMgr;
     private SkillSystem? skillSystem;
+    private Zov.Platform.Engine.Node? debugView;
 
     public EntityAOIMgr? AreaOfInterest => entityMgr;
 
@@ -24,6 +25,13 @@ public sealed class GameWorldParts : IWorldParts
         var triggers = grid.InitTriggerMgr(SceneRoot());
         entityMgr = new EntityAOIMgr(GameEntry.Event, GameEntry.Entity, triggers);
         skillSystem = new SkillSystem(GameEntry.Event, GameEntry.Entity, SceneRoot(), PreloadAsset.Instance.Effects);
+        // The area-of-interest debug view and its keys belong to developer runs only.
+        if (GameEntry.DeveloperMode)
+        {
+            debugView = new Zov.Platform.Engine.Node("DebugAOI");
+            debugView.SetParent(SceneRoot());
+            debugView.AddComponent<DebugAOI>();
+        }
     }
 
     public void ShowPlayer(int entityId, Vector3 position, PawnProperty property) =>
@@ -44,6 +52,11 @@ public sealed class GameWorldParts : IWorldParts
         GridMap.Instance.Destroy();
         skillSystem?.Destroy();
         skillSystem = null;
+        if (debugView is { IsDestroyed: false })
+        {
+            debugView.Destroy();
+        }
+        debugView = null;
     }
 
     public IPawnView? GetPawnEntity(ulong entityID) => EntityIDMap.GetEntity(GameEntry.Entity, entityID) as IPawnView;

@@ -13,6 +13,8 @@ public sealed class AoiBatchBuilder
 
     public bool IsEmpty => batch.Data.Count == 0;
 
+    public int Count => batch.Data.Count;
+
     public void Enter(WorldEntity entity)
     {
         var properties = new PropertyBlockWriter();

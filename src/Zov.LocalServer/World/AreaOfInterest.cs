@@ -21,6 +21,9 @@ public sealed class AreaOfInterest
 
     public float Radius => radius;
 
+    /// <summary>When it answers true, every batch a session gets also names that session's own pawn: an enter record first and a leave record last.</summary>
+    public Func<bool>? NamesOwnPawn { get; set; }
+
     public void RefreshAll()
     {
         foreach (var session in world.Sessions)
@@ -36,6 +39,13 @@ public sealed class AreaOfInterest
         {
             return;
         }
+
+        bool namesOwn = NamesOwnPawn?.Invoke() == true;
+        if (namesOwn)
+        {
+            batch.Enter(pawn);
+        }
+        int ownRecords = batch.Count;
 
         gone.Clear();
         foreach (var id in session.Visible)
@@ -61,9 +71,18 @@ public sealed class AreaOfInterest
             }
         }
 
-        if (!batch.IsEmpty)
+        if (batch.Count > ownRecords)
         {
+            if (namesOwn)
+            {
+                batch.Leave(pawn.Id);
+            }
             session.Send(batch.Take());
+        }
+        else if (namesOwn)
+        {
+            // Nothing else changed: the own pawn's record alone is not sent.
+            batch.Take();
         }
     }
 

@@ -16,7 +16,7 @@ internal sealed class ClientRun : IDisposable
 
     public ClientRun(LocalServer.LocalServer? server = null, string? dataFolder = null, string? loginAddress = null, bool ownsServer = false,
         bool developer = false, Language systemLanguage = Language.English, string? language = null,
-        Func<IWorldParts>? worldParts = null)
+        Func<IWorldParts>? worldParts = null, string? assetRoot = null)
     {
         m_OwnsServer = server == null || ownsServer;
         Server = server ?? LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
@@ -25,7 +25,7 @@ internal sealed class ClientRun : IDisposable
         Host = ClientApp.Create(new ClientLaunch
         {
             DataFolder = DataFolder,
-            AssetRoot = RepositoryRoot.Assets,
+            AssetRoot = assetRoot ?? RepositoryRoot.Assets,
             Options = new ClientOptions { LoginAddress = loginAddress ?? Server.LoginAddress, Headless = true, Developer = developer, Language = language },
             Clock = new ManualClock(FrameSeconds),
             Display = new HeadlessDisplay(),

@@ -111,7 +111,7 @@ public sealed class FailureTests
     [Theory]
     [InlineData(Misbehaviour.UndecodableBody)]
     [InlineData(Misbehaviour.OversizeLength)]
-    public void A_packet_that_cannot_be_read_shows_the_disconnect_box(Misbehaviour misbehaviour)
+    public void A_packet_that_cannot_be_read_shows_the_disconnect_box_whose_ok_restarts_at_the_first_procedure(Misbehaviour misbehaviour)
     {
         using var run = Start(misbehaviour);
 
@@ -120,6 +120,15 @@ public sealed class FailureTests
         Assert.Equal(GameEntry.Localization.GetRawString("UIMsgBox.Disconnect"), GameEntry.MsgBox!.ShownContent);
         Assert.DoesNotContain("<NoKey>", GameEntry.MsgBox.ShownContent, StringComparison.Ordinal);
         Assert.IsType<ProcedureLogin>(run.Current);
+
+        GameEntry.MsgBox.OnClickOkBtn();
+        run.StepUntil(() => run.Host.RunNumber == 2 && run.Current is ProcedureInit, "the first procedure of the second run");
+        Assert.False(GameEntry.MsgBox!.IsShown);
+
+        // The server still misbehaves, so the second run logs in again and meets the same packet.
+        run.StepUntil(() => GameEntry.MsgBox is { IsShown: true }, "the disconnect box of the second run");
+        Assert.Equal(2, run.Server.Traffic.Sessions.Count);
+        Assert.Equal(2, run.Host.RunNumber);
     }
 
     [Fact]

@@ -22,9 +22,19 @@ public sealed class PawnEntityTests : IDisposable
             {
                 ["PropConfig"] = """[{"Id": 3, "PropType": 3}, {"Id": 4, "PropType": 2, "AssetName": "Axe"}, {"Id": 5, "PropType": 0, "SkillID": 7}]""",
                 ["SkillConfig"] = """[{"Id": 7, "LimitMoveProcess": 3, "StartDelay": 0}]""",
+                ["BuffConfig"] = """
+                    [{"Id": 1, "BuffType": 1, "AttachEffect": "Assets/ProjectRes/Effect/GlowHidden.prefab"},
+                     {"Id": 2, "BuffType": 2, "AttachEffect": "Assets/ProjectRes/Effect/GlowEnded.prefab"},
+                     {"Id": 3, "BuffType": 4, "AttachEffect": "Assets/ProjectRes/Effect/GlowKept.prefab"},
+                     {"Id": 4, "BuffType": 8}]
+                    """,
             },
             h =>
             {
+                foreach (var glow in new[] { "GlowHidden", "GlowEnded", "GlowKept" })
+                {
+                    h.Resource.RegisterTemplate(AssetUtility.GetEffectAsset(glow), new NodeTemplate(glow, () => new Node(glow)));
+                }
                 h.Resource.RegisterTemplate(AssetUtility.GetEffectAsset(PawnEntity.HitEffectName),
                     new NodeTemplate("HitEffect", () => new Node("HitEffect")));
                 h.Resource.RegisterTemplate(AssetUtility.GetHandPropAsset("Axe"), new NodeTemplate("Axe", () =>
@@ -204,6 +214,58 @@ public sealed class PawnEntityTests : IDisposable
         Assert.NotEqual(own, mat.MainColor);
         world.Step(40);
         Assert.Equal(own, mat.MainColor);
+    }
+
+    private static int Copies(Node node, string effect)
+    {
+        int copies = node.Name == effect ? 1 : 0;
+        foreach (var child in node.Children)
+        {
+            copies += Copies(child, effect);
+        }
+        return copies;
+    }
+
+    private static bool Carries(PawnEntity pawn, string effect) => Copies(pawn.Node, effect) > 0;
+
+    [Fact]
+    public void BuffEffectThatArrivesAfterThePawnWasHiddenIsDropped()
+    {
+        var pawn = Show<PawnEntity>(31, "Player", Props());
+        world.StepUntil(() => pawn.RoleModel != null, "model");
+        Update(pawn, new PropertyBlock().UInt32("BuffMask", 1));
+        Assert.Equal([1], pawn.BuffComp!.ActiveBuffIds);
+        world.Host.Entity.HideEntity(pawn.Id);
+        world.Step(4);
+        Assert.False(Carries(pawn, "GlowHidden"));
+
+        var again = Show<PawnEntity>(32, "Player", Props());
+        world.Step(4);
+        Assert.False(Carries(again, "GlowHidden"));
+        Assert.Empty(again.BuffComp!.ActiveBuffIds);
+    }
+
+    public static TheoryData<string, uint[], string, bool> BuffMaskChanges => new()
+    {
+        // case, masks set one after the other before the effect loads, effect, carried afterwards
+        { "the buff ends while its effect loads", [2, 0], "GlowEnded", false },
+        { "another buff joins while the effect loads", [4, 4 | 8], "GlowKept", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(BuffMaskChanges))]
+    public void BuffEffectFollowsTheMaskAsItWasWhenTheEffectLoaded(string because, uint[] masks, string effect, bool carried)
+    {
+        var pawn = Show<PawnEntity>(33, "Player", Props());
+        world.StepUntil(() => pawn.RoleModel != null, "model");
+        foreach (var mask in masks)
+        {
+            Update(pawn, new PropertyBlock().UInt32("BuffMask", mask));
+        }
+        world.Step(6);
+
+        Assert.True(carried == Carries(pawn, effect), because);
+        Assert.Equal(carried ? 1 : 0, Copies(pawn.Node, effect));
     }
 
     [Fact]

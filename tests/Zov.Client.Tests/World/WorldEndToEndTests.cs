@@ -16,14 +16,14 @@ public sealed class WorldEndToEndTests
     {
         private readonly string folder = Path.Combine(Path.GetTempPath(), "zov-world-e2e-" + Guid.NewGuid().ToString("N"));
 
-        public WorldRun(LocalServer.LocalServer server)
+        public WorldRun(LocalServer.LocalServer server, bool developer = false)
         {
             Parts = new GameWorldParts();
             Host = ClientApp.Create(new ClientLaunch
             {
                 DataFolder = folder,
                 AssetRoot = RepositoryRoot.Assets,
-                Options = new ClientOptions { LoginAddress = server.LoginAddress, Headless = true },
+                Options = new ClientOptions { LoginAddress = server.LoginAddress, Headless = true, Developer = developer },
                 Clock = new ManualClock(1.0 / 64),
                 Display = new HeadlessDisplay(),
                 LogSink = Log,
@@ -258,6 +258,101 @@ public sealed class WorldEndToEndTests
 
         ghost.Dispose();
         run.StepUntil(() => OtherPlayer(run) == null, "the other player leaving", maxFrames: 4000);
+    }
+
+    [Fact]
+    public void RecordsNamingThePlayersOwnIdNeitherShowNorHideAnything()
+    {
+        using var server = LocalServer.LocalServer.Start(new LocalServerOptions
+        {
+            AssetsFolder = RepositoryRoot.Assets,
+            Misbehaviour = Misbehaviour.OwnPawnInArea,
+        });
+        using var run = new WorldRun(server);
+        var ownRecords = new List<byte>();
+        var helper = new EventHelper();
+        helper.Subscribe(Zov.ECmd.CmdEntityAois, (_, e) =>
+        {
+            foreach (var record in EventHelper.GetUserData<Zov.EntityAOIS>(e).Data.Values)
+            {
+                if (record.Length > 1 && Zov.EnterAOI.Parser.ParseFrom(record.Span[1..]).EntityID == PlayerData.Instance!.EntityId)
+                {
+                    ownRecords.Add(record.Span[0]);
+                }
+            }
+        });
+        var player = EnterWorld(run);
+        run.StepUntil(() => Shown<AIEntity>(run).Count > 0 && ownRecords.Contains(0), "a batch with monsters and the own id");
+        run.Step(60);
+        helper.Destroy();
+
+        Assert.Contains((byte)1, ownRecords);
+        Assert.True(player.IsShown);
+        Assert.Same(player, PlayerData.Instance!.Entity);
+        var ownId = EntityIDMap.GetID(PlayerData.Instance.EntityId);
+        Assert.Equal(player.Id, ownId);
+        Assert.Equal([player], run.Host.Entity.GetAllLoadedEntities().Where(e => e.Id == ownId));
+        Assert.DoesNotContain(Shown<PawnEntity>(run), p => p is not PlayerEntity && p.EntityType == Constant.EntityType.Player);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DebugKeysInTheWorldActOnlyInADeveloperRun(bool developer)
+    {
+        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
+        using var run = new WorldRun(server, developer);
+        EnterWorld(run);
+
+        run.Host.World.Input.TapKey(Zov.Platform.Engine.Key.B);
+        run.Step(1);
+        run.Host.World.Input.TapKey(Zov.Platform.Engine.Key.A);
+        if (developer)
+        {
+            run.StepUntil(() => run.Host.World.Root.GetComponentInChildren<DebugAOI>()?.DebugRoot?.Children.Count > 1, "the drawn grid");
+        }
+        else
+        {
+            run.Step(60);
+        }
+
+        var session = server.Traffic.Sessions[0];
+        Assert.Equal(developer ? ["PlayerTower"] : [], session.Messages<Zov.DebugCmd>().Select(c => c.Cmd));
+        Assert.Equal(developer ? 1 : 0, session.Messages<Zov.DebugAOIReq>().Count);
+        Assert.Equal(developer, run.Host.World.Root.GetComponentInChildren<DebugAOI>() != null);
+    }
+
+    [Fact]
+    public void AnotherPlayersWidgetShowsTheNameAndHitPointsTheServerSets()
+    {
+        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
+        using var run = new WorldRun(server);
+        EnterWorld(run);
+        using var ghost = new GhostPlayer(server, new string('D', 64));
+        ghost.EnterCell();
+        run.StepUntil(() => OtherPlayer(run) is { RoleModel: not null }, "the other player's pawn");
+        var other = OtherPlayer(run)!;
+        var top = other.topPanel!;
+        ulong srvId = EntityIDMap.GetID(other.Id);
+        var serverName = server.Inspect(w => ((LocalServer.World.Pawn)w.Entities[srvId]).Properties.Name);
+        Assert.NotEqual(string.Empty, serverName);
+        Assert.Equal(serverName, top.pawnName!.Text);
+        Assert.True(top.pawnName.Enabled);
+
+        server.Inspect(w =>
+        {
+            var pawn = (LocalServer.World.Pawn)w.Entities[srvId];
+            pawn.Properties.HP = 30;
+            var block = new LocalServer.PropertyBlocks.PropertyBlockWriter().UInt32("HP", 30);
+            w.SendToViewers(pawn, new Zov.PropsSyncClient { EntityID = pawn.Id, Num = block.Count, Data = block.ToByteString() });
+            return 0;
+        });
+        run.StepUntil(() => other.Property.HP == 30, "the hit points' change");
+        run.Step(40);
+
+        Assert.True(top.IsHpBarShown);
+        Assert.Equal(30f / other.Property.MaxHP, top.hpSlider!.Value, 3);
+        Assert.Equal(server.Inspect(w => ((LocalServer.World.Pawn)w.Entities[srvId]).Properties.MaxHP), other.Property.MaxHP);
     }
 
     private static PawnEntity? OtherPlayer(WorldRun run) =>

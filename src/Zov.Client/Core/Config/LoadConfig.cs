@@ -95,8 +95,8 @@ public sealed class LoadConfig
 
     /// <summary>
     /// A table's asset has loaded: its flag turns true before the text is read. False when the
-    /// text could not be read (told once through the error log); the start-up goes on with the
-    /// records read so far.
+    /// text could not be read (told once through the error log); the caller decides whether the
+    /// start-up goes on.
     /// </summary>
     public bool OnLoadConfigSuccess(string assetName, string text, float duration, object? userData)
     {

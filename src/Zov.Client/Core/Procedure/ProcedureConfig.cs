@@ -3,7 +3,10 @@ using Zov.Platform.Framework;
 
 namespace Zov.Client.Core;
 
-/// <summary>Loads the configuration tables, the main font and the current language's dictionary, then moves to the login.</summary>
+/// <summary>
+/// Loads the configuration tables, the main font and the current language's dictionary, then moves to the login;
+/// a table that fails to load or to read keeps the client here.
+/// </summary>
 public sealed class ProcedureConfig : ProcedureBase
 {
     public const string BuildInfoAsset = "VersionInfo";
@@ -12,6 +15,7 @@ public sealed class ProcedureConfig : ProcedureBase
     public const string DictionaryFlagPrefix = "Dictionary.";
 
     private readonly Dictionary<string, bool> loadedFlags = new(StringComparer.Ordinal);
+    private readonly HashSet<string> unreadTables = new(StringComparer.Ordinal);
     private EventHelper? eventHelper;
 
     public override bool UseNativeDialog => false;
@@ -29,7 +33,13 @@ public sealed class ProcedureConfig : ProcedureBase
         var config = new LoadConfig(loadedFlags, GameLog.Error);
         config.LoadConfigEx();
         config.LoadFiles((asset, name) => GameEntry.Resource.LoadAsset<string>(asset, new AssetLoadCallbacks(
-            (path, text, duration, userData) => config.OnLoadConfigSuccess(path, (string)text, duration, userData),
+            (path, text, duration, userData) =>
+            {
+                if (!config.OnLoadConfigSuccess(path, (string)text, duration, userData))
+                {
+                    unreadTables.Add(name);
+                }
+            },
             (path, _, message, _) => config.OnLoadConfigFailure(path, message)), name));
 
         LoadFont(MainFontName);
@@ -38,6 +48,11 @@ public sealed class ProcedureConfig : ProcedureBase
 
     protected override void OnUpdate(ProcedureMachine machine, float elapsedSeconds, float realElapsedSeconds)
     {
+        // A table that did not read would leave the game without its records: the start-up stops here.
+        if (unreadTables.Count > 0)
+        {
+            return;
+        }
         foreach (var loaded in loadedFlags.Values)
         {
             if (!loaded)

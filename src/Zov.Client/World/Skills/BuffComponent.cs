@@ -16,7 +16,6 @@ public sealed class BuffComponent
     private readonly List<int> ids = [];
     private readonly List<int> gone = [];
     private bool hasUnMoveableBuff;
-    private int maskSerial;
 
     public BuffComponent(PawnEntity pawn)
     {
@@ -35,7 +34,6 @@ public sealed class BuffComponent
 
     public void UpdateBuffs(uint buffMask)
     {
-        maskSerial++;
         var reader = ConfigReaders.GetBuffConfigReader();
         BuffMask.ActiveBuffs(buffMask, reader.DataMap.Values, ids);
 
@@ -73,7 +71,6 @@ public sealed class BuffComponent
 
     public void Clear()
     {
-        maskSerial++;
         foreach (var effect in buffWithEffects.Values)
         {
             effect?.Destroy();
@@ -93,7 +90,6 @@ public sealed class BuffComponent
             return Attach(template);
         }
 
-        int serial = maskSerial;
         int shownAs = owner.Id;
         string path = cfg.AttachEffect;
         GameEntry.Resource.LoadAsset<NodeTemplate>(path, new AssetLoadCallbacks(
@@ -101,8 +97,9 @@ public sealed class BuffComponent
             {
                 var loaded = (NodeTemplate)asset;
                 effectAssets.TryAdd(path, loaded);
-                // A buff that ended, or a pawn hidden or shown again, while the effect loaded gets no effect.
-                if (serial != maskSerial || !owner.IsShown || owner.Id != shownAs || !buffWithEffects.ContainsKey(cfg.Id))
+                // A buff that ended, or a pawn hidden or shown again, while the effect loaded gets no effect;
+                // other changes of the mask meanwhile leave the buff its effect.
+                if (!owner.IsShown || owner.Id != shownAs || !buffWithEffects.ContainsKey(cfg.Id))
                 {
                     return;
                 }
