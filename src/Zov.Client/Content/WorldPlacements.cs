@@ -86,10 +86,41 @@ internal static class WorldPlacements
         var shot = new Node("ShotPoint");
         shot.SetParent(node);
         shot.Transform.LocalPosition = new Vector3(0, 3.2f, 0);
+        node.AddComponent<CampTint>();
         node.AddComponent<TowerEntity>(t =>
         {
             t.bulletPrefab = Bullet;
             t.shotPoint = shot.Transform;
         });
+    }
+
+    /// <summary>Shows a tower's camp in its colour: the animator's "Camp" is what the tower logic sets.</summary>
+    private sealed class CampTint : Behaviour
+    {
+        private Animator? animator;
+        private ShapeRenderer? shape;
+        private int shown = -1;
+
+        protected override void OnCreated()
+        {
+            animator = Node.GetComponent<Animator>();
+            shape = Node.GetComponent<ShapeRenderer>();
+        }
+
+        protected override void OnAfterFrame(float deltaTime)
+        {
+            int camp = animator?.GetInteger("Camp") ?? 0;
+            if (camp == shown || shape == null)
+            {
+                return;
+            }
+            shown = camp;
+            shape.Material.MainColor = camp switch
+            {
+                1 => new Color(0.3f, 0.5f, 0.95f),
+                2 => new Color(0.85f, 0.25f, 0.25f),
+                _ => new Color(0.6f, 0.6f, 0.7f),
+            };
+        }
     }
 }

@@ -99,6 +99,32 @@ public sealed class WorldEndToEndTests
         Assert.DoesNotContain(run.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("TriggerObj", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void WanderingMonstersMoveSmoothlyFromTheRelayedReports()
+    {
+        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
+        using var run = new WorldRun(server);
+        EnterWorld(run);
+        run.StepUntil(() => Shown<AIEntity>(run).Count > 0, "monsters in the area");
+        var agents = Shown<AIEntity>(run);
+        var start = agents.Select(a => a.Transform.Position).ToList();
+
+        run.StepUntil(() => agents.Where((a, i) => (a.Transform.Position - start[i]).Length() > 0.5f).Any(), "a monster to walk", maxFrames: 4000);
+
+        var walker = agents.First(a => a.JumpComp!.syncBuffer!.HasKeyframes || a.JumpComp.IsMoving);
+        Assert.Equal(5f, walker.Transform.Position.Y);
+        float step = 0;
+        var before = walker.Transform.Position;
+        for (int i = 0; i < 8; i++)
+        {
+            run.Step(1);
+            step = MathF.Max(step, (walker.Transform.Position - before).Length());
+            before = walker.Transform.Position;
+        }
+        // Played back, not jumped: no frame moves a monster further than a few times its walking pace.
+        Assert.InRange(step, 0f, 1f);
+    }
+
     private static List<T> Shown<T>(WorldRun run) where T : EntityBehaviour =>
         [.. run.Host.Entity.GetAllLoadedEntities().OfType<T>()];
 }

@@ -161,6 +161,11 @@ public sealed class WorldEntityTests : IDisposable
         Assert.Equal(270f, agent.RotaAbleRoot!.EulerAngles.Y, 2);
         Assert.True(agent.Transform.Position.X < 0);
 
+        using (var log = new LogCapture())
+        {
+            agent.Teleport(new Vector3(float.NaN, 0, 1));
+            Assert.Single(log.Texts(GameLogLevel.Warning));
+        }
         agent.Teleport(new Vector3(9, 0, 9));
         Assert.False(agent.JumpComp!.syncBuffer!.HasKeyframes);
         world.Step(3);

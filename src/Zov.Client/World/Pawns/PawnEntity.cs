@@ -248,6 +248,11 @@ public class PawnEntity : EntityBehaviour, IPropertyUpdater, IPawnEntity, ICaste
 
     public void Teleport(Vector3 pos)
     {
+        if (!float.IsFinite(pos.X) || !float.IsFinite(pos.Z))
+        {
+            GameLog.Warning("teleport of entity " + Id + " to a place that is not a number ignored");
+            return;
+        }
         if (!IsPlayer)
         {
             JumpComp?.ClearSyncBuffer();

@@ -187,6 +187,11 @@ public sealed class SkillSystem
         }
         var cfg = cfgReader.GetItem(data.SkillID);
         Vector3 target = MsgHelper.ToVector3(data.TargetPos);
+        if (!float.IsFinite(target.X) || !float.IsFinite(target.Z))
+        {
+            GameLog.Warning("Teleport of entity " + data.EntityID + " to a place that is not a number ignored");
+            return;
+        }
         NodeTemplate? extend = null;
         if (cfg is { ExtendEffect: { Length: > 0 } path })
         {
