@@ -1,0 +1,274 @@
+using System.Numerics;
+using Zov.Client.Core;
+using Zov.Client.World;
+using Zov.Platform.Engine.UI;
+using Zov.Platform.Framework;
+
+namespace Zov.Client.UI;
+
+/// <summary>
+/// The head-up display over the world: hit points, coins and position, the joystick, the quick bar, the use
+/// button with its aim and cool-down, the buttons that open panels or leave the world, the death panel and the
+/// treasure notice. It turns local events and two server messages into changes of these pieces.
+/// </summary>
+public sealed class UIGame : UGuiForm
+{
+    public const float UsePropCoolDown = 1.2f;
+    public const string ConfirmExit = "确认退出游戏?";
+    public const string ConfirmKillSelf = "是否确认将角色杀死?";
+
+    public JoystickWidget? joystick;
+    public UIRelive? relivePanel;
+    public UiButton? attackBtn;
+    public UiButton? opBtn;
+    public UiButton? exitBtn;
+    public UiImage? attackBtnImg;
+    public UserInfoPanel? userInfoPanel;
+    public UIOperateList? propListPanel;
+    public UITreasureMap? treasureMap;
+    public UIChatPanel? chatPanel;
+    public UIRankPanel? rankPanel;
+    public UiButton? adBtn;
+
+    private CDComponent? usePropCDComp;
+    private EventHelper? eventHelper;
+    private PropConfigReader? propCfgReader;
+    private bool bExitRequested;
+    private int m_BtnLoadSerial;
+
+    public CDComponent? UsePropCDComp => usePropCDComp;
+
+    /// <summary>Whether this opening has sent its exit request.</summary>
+    public bool ExitRequested => bExitRequested;
+
+    private static PlayerEntity? Player => PlayerData.Instance?.Entity as PlayerEntity;
+
+    protected override void OnOpen(object? userData)
+    {
+        base.OnOpen(userData);
+        bExitRequested = false;
+        if (joystick != null)
+        {
+            var move = Player?.JumpComp;
+            joystick.moveCallBack = move == null ? null : move.LocalMove;
+        }
+
+        eventHelper = new EventHelper();
+        eventHelper.Subscribe(Constant.EventDef.PlayerDead, OnPlayerDead);
+        eventHelper.Subscribe(Constant.UIEventDef.UpdateOperateItem, OnOperateItemUpdate);
+        eventHelper.Subscribe(Constant.UIEventDef.InitOperateList, OnRefreshOpList);
+        eventHelper.Subscribe(Constant.UIEventDef.PlayerHPChange, OnPlayerHPChange);
+        eventHelper.Subscribe(Constant.UIEventDef.UpdateHandProp, OnUpdateHandProp);
+        eventHelper.Subscribe(Constant.UIEventDef.UpdatePlayerCoin, OnUpdatePlayerCoin);
+        eventHelper.Subscribe(Constant.UIEventDef.UpdatePositionLabel, OnPositionUpdate);
+        eventHelper.Subscribe(Constant.UIEventDef.ShowPropInfo, OnShowPropInfo);
+        eventHelper.Subscribe(Constant.UIEventDef.HideChatPanel, OnHideChatPanel);
+        eventHelper.Subscribe(Zov.ECmd.CmdRankBoardResp, OnRankBoardData);
+        eventHelper.Subscribe(Zov.ECmd.CmdAdRewardResp, OnAdReward);
+
+        GameEntry.Loading?.AddLoadingValue(0.1f);
+        propCfgReader = ConfigReaders.GetPropConfigReader();
+        InitInterface();
+    }
+
+    protected override void OnClose(bool isShutdown, object? userData)
+    {
+        base.OnClose(isShutdown, userData);
+        eventHelper?.Destroy();
+        eventHelper = null;
+        Player?.SetAttackControlDrt(false);
+    }
+
+    private void InitInterface()
+    {
+        if (attackBtnImg != null)
+        {
+            attackBtnImg.Enabled = false;
+        }
+        usePropCDComp = attackBtn?.Node.GetComponentInChildren<CDComponent>(includeInactive: true);
+        var props = PlayerData.Instance?.Propertys;
+        if (props != null)
+        {
+            userInfoPanel?.SetHPSlider(props.HP, props.MaxHP);
+            userInfoPanel?.SetCoinLab(unchecked((int)props.Coin));
+        }
+        propListPanel?.InitItems();
+        if (relivePanel != null)
+        {
+            relivePanel.exitAction = RequestExitCell;
+            relivePanel.Init();
+        }
+        if (props is { HandProp: not 0 })
+        {
+            UpdateBtn((int)props.HandProp, attackBtn, attackBtnImg);
+        }
+        MonetizatioUtility.Instance?.SetRewardVideoCallback(() => ClientAPI.Instance.RequestAdReward(0), adBtn);
+    }
+
+    /// <summary>Sends <c>ExitCellReq</c> once per opening: the reply tears the world down, and a second request would find none.</summary>
+    public void RequestExitCell()
+    {
+        if (bExitRequested)
+        {
+            return;
+        }
+        bExitRequested = true;
+        ClientAPI.Instance.RequestExitCell();
+    }
+
+    public void OnClickShowBagPanel()
+    {
+        SoundComponentExt.PlayUI(Constant.AudioClip.Click);
+        GameEntry.UI.OpenForm(AssetUtility.GetUIFormAsset("UIBag"), Constant.UIGroup.Dialog);
+    }
+
+    public void OnClickExitGame()
+    {
+        SoundComponentExt.PlayUI(Constant.AudioClip.Click);
+        MessageBox.Instance?.ShowOkBox(ConfirmExit, RequestExitCell);
+    }
+
+    public void OnClickKillSelf() => MessageBox.Instance?.ShowOkBox(ConfirmKillSelf, () => Player?.KillSelf());
+
+    public void OnClickOperate() => Player?.OperateReq();
+
+    public void OnClickAddCoin()
+    {
+        SoundComponentExt.PlayUI(Constant.AudioClip.Click);
+        var props = PlayerData.Instance?.Propertys;
+        if (props != null && props.AdRewardTimes > Constant.GlobalData.MaxAdInUIBtn)
+        {
+            MessageBox.Instance?.ShowOkBox(Constant.Str.AdUIBtnLimit, null);
+            return;
+        }
+        MessageBox.Instance?.ShowOkBox(Constant.Str.GetCoinByAd, () => MonetizatioUtility.Instance?.ShowRewardedVideo());
+    }
+
+    public void OnClickUsePropDown() => Player?.SetAttackControlDrt(true);
+
+    /// <summary>Turns the pawn towards the finger, seen from the use button; a finger on the button's centre turns nothing.</summary>
+    public void OnDragUsePropBtnDrt(UiPointerEvent eventData)
+    {
+        if (attackBtn?.Node.GetComponent<UiRect>() is not { } rect)
+        {
+            return;
+        }
+        Vector2 offset = eventData.Position - rect.Position;
+        if (offset.LengthSquared() < 1e-10f)
+        {
+            return;
+        }
+        Player?.LookAtAttackDrt(Vector2.Normalize(offset));
+    }
+
+    public void OnClickUsePropBtnUp()
+    {
+        var hand = PlayerData.Instance?.HandProp;
+        var player = Player;
+        if (hand != null && player != null)
+        {
+            if (hand.IsWeapon())
+            {
+                player.Attack();
+            }
+            else
+            {
+                player.LocalUseProp(hand.PropID);
+            }
+        }
+        usePropCDComp?.StartCounter(UsePropCoolDown);
+        player?.SetAttackControlDrt(false);
+    }
+
+    /// <summary>Shows a prop on the use button; prop 0 empties and disables the button.</summary>
+    public void UpdateBtn(int propID, UiButton? btn, UiImage? img)
+    {
+        if (propID == 0)
+        {
+            m_BtnLoadSerial++;
+            if (img != null)
+            {
+                img.OverrideSprite = null;
+                img.Enabled = false;
+            }
+            if (btn != null)
+            {
+                btn.Interactable = false;
+            }
+            return;
+        }
+        var cfg = (propCfgReader ?? ConfigReaders.GetPropConfigReader()).GetItem(propID);
+        if (cfg == null)
+        {
+            GameLog.Error("do not exist prop cfg " + propID);
+            return;
+        }
+        if (img != null)
+        {
+            img.Enabled = true;
+        }
+        if (btn != null)
+        {
+            btn.Interactable = true;
+        }
+        int serial = ++m_BtnLoadSerial;
+        if (img != null && cfg.TextureAssetPath is { Length: > 0 } path)
+        {
+            DefaultCallback.LoadSprite(path, texture =>
+            {
+                if (serial == m_BtnLoadSerial)
+                {
+                    img.OverrideSprite = UiSprite.Whole(texture);
+                }
+            });
+        }
+    }
+
+    private void OnPlayerDead(object? sender, FrameworkEvent e) => relivePanel?.Show();
+
+    private void OnOperateItemUpdate(object? sender, FrameworkEvent e)
+    {
+        var param = EventHelper.GetUserData<BagComponent.UpdateOpListParam>(e);
+        propListPanel?.UpdateItem(param.Index, param.Data);
+        var player = PlayerData.Instance;
+        if (player != null && param.Data.Count == 0 && player.HandProp.PropID != 0 && param.Data.ItemID == (uint)player.HandProp.PropID)
+        {
+            player.SetCurProp(0);
+            GameEntry.Event.Fire(this, new Core.EventArgs(Constant.UIEventDef.UpdateHandProp, 0));
+        }
+    }
+
+    private void OnRefreshOpList(object? sender, FrameworkEvent e) => propListPanel?.InitItems();
+
+    private void OnPlayerHPChange(object? sender, FrameworkEvent e)
+    {
+        if (PlayerData.Instance?.Propertys is { } props)
+        {
+            userInfoPanel?.SetHPSlider(props.HP, props.MaxHP);
+        }
+    }
+
+    private void OnUpdateHandProp(object? sender, FrameworkEvent e) => UpdateBtn(EventHelper.GetUserData<int>(e), attackBtn, attackBtnImg);
+
+    private void OnUpdatePlayerCoin(object? sender, FrameworkEvent e) => userInfoPanel?.SetCoinLab(EventHelper.GetUserData<int>(e));
+
+    private void OnPositionUpdate(object? sender, FrameworkEvent e) => userInfoPanel?.SetPosition(EventHelper.GetUserData<Vector3>(e));
+
+    private void OnShowPropInfo(object? sender, FrameworkEvent e) =>
+        treasureMap?.Show(MsgHelper.ToVector2(EventHelper.GetUserData<Zov.PropInfoTypeNotify>(e).Pos));
+
+    private void OnHideChatPanel(object? sender, FrameworkEvent e) => chatPanel?.Hide();
+
+    private void OnRankBoardData(object? sender, FrameworkEvent e) => rankPanel?.UpdateData(EventHelper.GetUserData<Zov.RankBoardResp>(e).Items);
+
+    /// <summary>The coins of an advert; a refused reward (any error) shows nothing, whatever gold it names.</summary>
+    private void OnAdReward(object? sender, FrameworkEvent e)
+    {
+        var resp = EventHelper.GetUserData<Zov.AdRewardResp>(e);
+        if (resp.Err != Zov.ESrvErrCode.NoneError || resp.Gold <= 0)
+        {
+            return;
+        }
+        MessageBox.Instance?.ShowGetProp((uint)Constant.Prop.Coin, (uint)resp.Gold);
+    }
+}

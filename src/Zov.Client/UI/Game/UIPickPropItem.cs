@@ -1,0 +1,163 @@
+using System.Numerics;
+using Zov.Client.Core;
+using Zov.Client.World;
+using Zov.Platform.Engine;
+using Zov.Platform.Engine.UI;
+
+namespace Zov.Client.UI;
+
+/// <summary>
+/// One button of the pick list: the prop's picture and name; it goes after 10 seconds, when the player walks
+/// more than 5 units away, when the prop leaves the area, or when it is picked.
+/// </summary>
+public sealed class UIPickPropItem : Behaviour
+{
+    public const float LifeTime = 10f;
+    public const float PickDistance = 5f;
+    public const string BagFull = "背包已满";
+
+    public UiImage? image;
+    public UiText? nameLab;
+
+    private PropEntity? prop;
+    private int m_PropId;
+    private uint m_CfgId;
+    private Action<int>? destroyCallback;
+    private bool m_Removed;
+    private float m_TargetY;
+
+    public PropEntity? Prop => prop;
+
+    public void Show(int cfgID, PropEntity propEntity, Action<int> callback)
+    {
+        prop = propEntity;
+        m_PropId = propEntity.Id;
+        m_CfgId = unchecked((uint)cfgID);
+        destroyCallback = callback;
+        if (Node.GetComponent<UiRect>() is { } rect)
+        {
+            m_TargetY = rect.AnchoredPosition.Y;
+        }
+        if (Node.GetComponent<UiButton>() is { } button)
+        {
+            button.Clicked += OnClick;
+        }
+        var cfg = ConfigReaders.GetPropConfigReader().GetItem(cfgID);
+        if (cfg == null)
+        {
+            // Without a record the prop still can be picked; the button names it by its number.
+            GameLog.Error("do not exist prop cfg " + cfgID);
+        }
+        if (nameLab != null)
+        {
+            nameLab.Text = cfg?.Name ?? cfgID.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        if (image != null && cfg?.TextureAssetPath is { Length: > 0 } path)
+        {
+            var img = image;
+            DefaultCallback.LoadSprite(path, texture =>
+            {
+                if (!m_Removed)
+                {
+                    img.OverrideSprite = UiSprite.Whole(texture);
+                }
+            });
+        }
+        CallLater(LifeTime, Remove);
+        CallRepeating(0, 1f, CheckDistance);
+    }
+
+    /// <summary>Whether the prop this button offers is still the one shown in the area.</summary>
+    private bool PropPresent => prop is { IsShown: true, Node.IsDestroyed: false } p && p.Id == m_PropId;
+
+    protected override void OnFrame(float deltaTime)
+    {
+        if (!m_Removed && prop != null && !PropPresent)
+        {
+            Remove();
+        }
+    }
+
+    private void CheckDistance()
+    {
+        if (!PropPresent)
+        {
+            Remove();
+            return;
+        }
+        if (PlayerData.Instance?.Entity is PlayerEntity { Node.IsDestroyed: false } player
+            && Vector3.Distance(prop!.Transform.Position, player.Transform.Position) > PickDistance)
+        {
+            Remove();
+        }
+    }
+
+    public void MoveUp(float step, float duration)
+    {
+        if (Node.GetComponent<UiRect>() is not { } rect || Node.World is not { } world)
+        {
+            return;
+        }
+        m_TargetY += step;
+        world.Tweens.Kill(rect, false);
+        world.Tweens.Float(() => rect.AnchoredPosition.Y, y => rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y),
+            m_TargetY, duration, rect, Node);
+    }
+
+    public void OnClick()
+    {
+        if (m_Removed)
+        {
+            return;
+        }
+        if (!PropPresent)
+        {
+            Remove();
+            return;
+        }
+        var bag = PlayerData.Instance?.BagComp;
+        if (bag != null && IsBagFullFor(bag, m_CfgId))
+        {
+            MessageBox.Instance?.ShowAlert(BagFull);
+            return;
+        }
+        ClientAPI.Instance.RequestPickProp(EntityIDMap.GetID(m_PropId));
+        Remove();
+    }
+
+    /// <summary>
+    /// Whether a prop cannot go into the bag: six kinds are held and this is none of them, and it is not the coin.
+    /// Entries at count 0 are gone from the player's point of view and do not count.
+    /// </summary>
+    public static bool IsBagFullFor(BagComponent bag, uint propID)
+    {
+        if (propID == Constant.Prop.Coin || bag.GetItem(propID) != null)
+        {
+            return false;
+        }
+        int kinds = 0;
+        foreach (var item in bag.Items.Values)
+        {
+            if (item.Count > 0)
+            {
+                kinds++;
+            }
+        }
+        return kinds > Constant.GlobalData.MaxPropCount - 1;
+    }
+
+    public void Remove()
+    {
+        if (m_Removed)
+        {
+            return;
+        }
+        m_Removed = true;
+        CancelCalls();
+        destroyCallback?.Invoke(m_PropId);
+        if (!Node.IsDestroyed)
+        {
+            Node.Destroy();
+        }
+    }
+}
