@@ -1,0 +1,93 @@
+using System.Numerics;
+using Zov.Client.Core;
+using Zov.Client.World;
+
+namespace Zov.Client.Tests.EndToEnd;
+
+/// <summary>Two real clients in one cell of the local server, with its monsters, props and towers.</summary>
+[Collection("StaticSlots")]
+public sealed class AreaOfInterestTests
+{
+    private static PawnEntity? OtherPawn(WorldClient viewer, WorldClient other)
+    {
+        ulong id = other.Read(() => other.Player.EntityId);
+        return viewer.ShownFor<PawnEntity>(id);
+    }
+
+    private static Vector3 PawnPosition(WorldClient client) => client.Read(() => client.Pawn.Transform.Position);
+
+    private static void Walk(WorldCell cell, WorldClient client, Vector2 direction, int frames)
+    {
+        client.Do(() => client.Pawn.JumpComp!.LocalMove(direction, true));
+        cell.Frames(frames);
+        client.Do(() => client.Pawn.JumpComp!.LocalMove(direction, false));
+    }
+
+    [Fact]
+    public void Each_client_shows_the_other_player_follows_its_walk_and_hides_it_when_it_leaves()
+    {
+        using var cell = new WorldCell();
+        var a = cell.JoinAndEnter("Alpha");
+        var b = cell.JoinAndEnter("Bravo");
+
+        cell.StepUntil(() => OtherPawn(a, b) is { RoleModel: not null } && OtherPawn(b, a) is { RoleModel: not null }, "each client to show the other");
+        foreach (var (viewer, other, name) in new[] { (a, b, "Bravo"), (b, a, "Alpha") })
+        {
+            var pawn = OtherPawn(viewer, other)!;
+            Assert.IsNotType<PlayerEntity>(pawn);
+            viewer.Enter();
+            Assert.Equal(name, pawn.Property.Name);
+            Assert.Equal(name, pawn.topPanel!.pawnName!.Text);
+            Assert.InRange(Vector3.Distance(pawn.Transform.Position, PawnPosition(other)), 0f, 0.5f);
+        }
+
+        // Each walks its own way; the other's copy ends within a small distance of where the walker stopped.
+        Walk(cell, b, new Vector2(1, 0), 40);
+        Walk(cell, a, new Vector2(0, -1), 30);
+        cell.Frames(60);
+        foreach (var (viewer, other) in new[] { (a, b), (b, a) })
+        {
+            var reported = cell.Received<Zov.MoveReq>(other.Read(() => other.Player.EntityDBID)).Last(m => m.Stoped);
+            var walked = PawnPosition(other);
+            Assert.InRange(Vector3.Distance(walked, new Vector3(reported.Pos.X, walked.Y, reported.Pos.Z)), 0f, 0.3f);
+            var copy = viewer.Read(() => OtherPawn(viewer, other)!.Transform.Position);
+            Assert.InRange(Vector3.Distance(copy, walked), 0f, 0.3f);
+        }
+
+        b.Do(() => ClientAPI.Instance.RequestExitCell());
+        cell.StepUntil(() => OtherPawn(a, b) == null, "Bravo's pawn to go from Alpha's view");
+        Assert.Single(a.Shown<PawnEntity>(), p => p.Property.Name == "Alpha" || p.Property.Name == "Bravo");
+    }
+
+    [Fact]
+    public void Monsters_props_and_towers_show_with_the_servers_names_and_hit_points_and_nothing_for_the_own_id()
+    {
+        using var cell = new WorldCell();
+        var a = cell.JoinAndEnter("Alpha");
+        cell.StepUntil(() => a.Shown<AIEntity>().Count > 0 && a.Shown<PropEntity>().Count > 0 && a.Read(() => a.Parts!.Towers?.GetTower(1) != null),
+            "monsters, props and towers");
+        cell.StepUntil(() => a.Shown<AIEntity>().TrueForAll(m => m.RoleModel != null), "the monsters' models");
+
+        var monsters = cell.Server.Inspect(world => world.Entities.Values.OfType<LocalServer.World.Monster>()
+            .ToDictionary(m => m.Id, m => (m.Properties.Name, m.Properties.HP, m.Properties.MaxHP)));
+        a.Enter();
+        foreach (var monster in a.Shown<AIEntity>())
+        {
+            ulong srv = EntityIDMap.GetID(monster.Id);
+            var (name, hp, maxHp) = monsters[srv];
+            Assert.Equal(name, monster.Property.Name);
+            Assert.Equal(name, monster.topPanel!.pawnName!.Text);
+            Assert.Equal((hp, maxHp), (monster.Property.HP, monster.Property.MaxHP));
+        }
+        foreach (var prop in a.Shown<PropEntity>())
+        {
+            Assert.NotNull(prop.Model);
+            Assert.Equal(5f, prop.Transform.Position.Y);
+        }
+
+        ulong own = a.Player.EntityId;
+        var pawns = a.Shown<PawnEntity>();
+        Assert.Single(pawns, p => EntityIDMap.GetID(p.Id) == own);
+        Assert.IsType<PlayerEntity>(pawns.Single(p => EntityIDMap.GetID(p.Id) == own));
+    }
+}
