@@ -7,15 +7,19 @@ public sealed class CombatTests : IDisposable
     private readonly LocalServer server;
     private readonly Player player;
     private readonly ulong monster;
+    private readonly ulong boar;
 
     public CombatTests()
     {
         var content = TestContent.Small();
         content.Monsters[0] = new MonsterSpot(7, "Wolf", 3, 3, 2, WanderRange: 0, Hp: 50);
+        content.Monsters.Add(new MonsterSpot(8, "Boar", -2, 0, 2, WanderRange: 0, Hp: 20) { Drops = [new Drop(TestContent.Wood, 1, 2, 2)] });
         content.GroundProps.Add(new GroundProp(TestContent.Coin, 0.5f, -1));
         server = LocalServer.Start(new LocalServerOptions { Content = content, ManualClock = true });
         player = Player.Join(server, WebLogin.DeviceA);
-        monster = player.Enter().Seen.Single(r => r.Entity.EntityType == "AIAgent").Entity.EntityID;
+        var agents = player.Enter().Seen.Where(r => r.Entity.EntityType == "AIAgent").ToList();
+        monster = agents.Single(r => r.Entity.Pos.X > 0).Entity.EntityID;
+        boar = agents.Single(r => r.Entity.Pos.X < 0).Entity.EntityID;
     }
 
     public void Dispose()
@@ -98,4 +102,28 @@ public sealed class CombatTests : IDisposable
         Assert.Equal(201u, (uint)PropertyBlock.Read(change.Num, change.Data)["Coin"].Value);
         Assert.Equal(TestContent.Coin, Client.Next<GetPropNotiy>().PropID);
     }
+
+    [Fact]
+    public void A_dying_monster_leaves_its_drops_which_do_not_grow_back_once_picked()
+    {
+        Client.Send(new ChangeWeaponReq { PropID = TestContent.Sword });
+        Client.Expect<ChangeWeaponResp>();
+        Client.Send(new UseWeaponReq { Direction = new PVector3 { X = -1 } });
+        Assert.Equal(boar, Client.Expect<DeadNotify>().EntityID);
+
+        server.Step(0.05);
+        var drops = AoiRecord.Of(Client.Expect<EntityAOIS>());
+        Assert.Equal(2, drops.Count(r => r.Enters && r.Entity.EntityType == "PropEntity"));
+        var drop = drops.First().Entity;
+        Assert.Equal(TestContent.Wood, (uint)PropertyBlock.Read(drop.PropNum, drop.Properties)["PropID"].Value);
+        Assert.InRange(System.Numerics.Vector2.Distance(new(drop.Pos.X, drop.Pos.Z), new(-2, 0)), 0.5f, 0.7f);
+
+        Client.Send(new PickPropReq { PropEntityID = drop.EntityID });
+        Client.Expect<GetPropNotiy>();
+        server.Step(Handlers.Damage.RespawnSeconds + World.WorldBuilder.PropRespawnSeconds + 1);
+        var nearBoar = server.Inspect(w => w.Entities.Values.OfType<World.GroundPropEntity>().Count(p => DistanceFromBoar(p.Position) < 1));
+        Assert.Equal(1, nearBoar);
+    }
+
+    private static float DistanceFromBoar(System.Numerics.Vector3 p) => System.Numerics.Vector2.Distance(new(p.X, p.Z), new(-2, 0));
 }

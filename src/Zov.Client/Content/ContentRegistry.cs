@@ -12,6 +12,7 @@ internal static class ContentRegistry
         resources.RegisterTemplate(AssetUtility.GetSceneAsset(LobbyScene.Name), new NodeTemplate(LobbyScene.Name, LobbyScene.Build));
         resources.RegisterTemplate(AssetUtility.GetSceneAsset(GameScene.Name), new NodeTemplate(GameScene.Name, GameScene.Build));
         resources.RegisterTemplate(AssetUtility.GetUIFormAsset(SettingForm.Name), new NodeTemplate(SettingForm.Name, SettingForm.Build));
+        resources.RegisterTemplate(AssetUtility.GetUIFormAsset(UIGameLayout.Name), new NodeTemplate(UIGameLayout.Name, UIGameLayout.Build));
         WorldTemplates.Register(resources);
     }
 }

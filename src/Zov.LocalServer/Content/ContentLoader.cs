@@ -215,7 +215,22 @@ public static class ContentLoader
             AniId = agent.AISkills is { Count: > 0 } skills ? skills[0].AniID : 1,
             ChaseSpeed = agent.MaxSpeed > 0 ? agent.MaxSpeed : speed,
             AIType = agent.AIType,
+            Drops = Drops(agent),
         });
+    }
+
+    private static List<Drop> Drops(AIAgent agent)
+    {
+        var drops = new List<Drop>();
+        foreach (var drop in agent.DropProps ?? [])
+        {
+            if (drop.PropID > 0 && drop.MaxCount > 0)
+            {
+                drops.Add(new Drop((uint)drop.PropID, drop.Probability, Math.Max(1, drop.MinCount), Math.Max(drop.MinCount, drop.MaxCount)));
+            }
+        }
+
+        return drops;
     }
 
     private static void AddProps(WorldContent content, ConfigTables tables, MapEditorPoint point, ServerLog? log)

@@ -89,7 +89,13 @@ public sealed record MonsterSpot(int AgentId, string Name, float X, float Z, flo
     public float ChaseSpeed { get; init; }
 
     public EAIType AIType { get; init; }
+
+    /// <summary>What it may leave on the ground when it dies: a prop, the chance, and how many (at least, at most).</summary>
+    public IReadOnlyList<Drop> Drops { get; init; } = [];
 }
+
+/// <summary>One thing a dying agent may leave on the ground.</summary>
+public sealed record Drop(uint PropId, float Probability, int MinCount, int MaxCount);
 
 /// <summary>A prop lying on the ground at start.</summary>
 public sealed record GroundProp(uint PropId, float X, float Z);

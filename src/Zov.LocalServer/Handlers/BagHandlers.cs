@@ -1,5 +1,5 @@
 using Zov.LocalServer.Gateway;
-using Zov.LocalServer.Properties;
+using Zov.LocalServer.PropertyBlocks;
 using Zov.LocalServer.World;
 
 namespace Zov.LocalServer.Handlers;
@@ -56,7 +56,10 @@ public sealed class BagHandlers
         PlayerBag.Give(context, session, prop.PropID, 1);
         session.Send(new GetPropNotiy { PropID = prop.PropID, Count = 1 });
         context.World.Remove(prop.Id);
-        respawner.Picked(prop);
+        if (prop.GrowsBack)
+        {
+            respawner.Picked(prop);
+        }
     }
 
     private void OnUse(GatewaySession session, UsePropReq request)

@@ -1,5 +1,5 @@
 using Zov.LocalServer.Gateway;
-using Zov.LocalServer.Properties;
+using Zov.LocalServer.PropertyBlocks;
 
 namespace Zov.LocalServer.Handlers;
 

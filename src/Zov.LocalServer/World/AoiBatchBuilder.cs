@@ -1,5 +1,5 @@
 using Google.Protobuf;
-using Zov.LocalServer.Properties;
+using Zov.LocalServer.PropertyBlocks;
 
 namespace Zov.LocalServer.World;
 

@@ -69,6 +69,17 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
         Aoi.RefreshAll();
     }
 
+    /// <summary>Adds several entities and shows them at once, in one batch per pawn that sees them.</summary>
+    public void AddAll(List<WorldEntity> entities)
+    {
+        foreach (var entity in entities)
+        {
+            Entities.Add(entity.Id, entity);
+        }
+
+        Aoi.RefreshAll();
+    }
+
     /// <summary>Removes an entity and hides it at once from everyone who showed it.</summary>
     public void Remove(ulong id)
     {

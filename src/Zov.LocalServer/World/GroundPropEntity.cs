@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zov.LocalServer.Properties;
+using Zov.LocalServer.PropertyBlocks;
 
 namespace Zov.LocalServer.World;
 
@@ -10,6 +10,9 @@ public sealed class GroundPropEntity : WorldEntity
         : base(id, "PropEntity", position) => PropID = propId;
 
     public uint PropID { get; }
+
+    /// <summary>False for props a dying monster left: once picked they are gone for good.</summary>
+    public bool GrowsBack { get; init; } = true;
 
     public override void WriteProperties(PropertyBlockWriter writer) => writer.UInt32(nameof(PropID), PropID);
 }

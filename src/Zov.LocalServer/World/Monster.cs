@@ -35,6 +35,9 @@ public sealed class Monster : Pawn
 
     public bool IsDead => Properties.State == (uint)EPawnStatus.DeadStatus;
 
+    /// <summary>Whether this death's drops have been left on the ground.</summary>
+    public bool Dropped { get; set; }
+
     /// <summary>Seconds left to rest before the next walk.</summary>
     public double RestLeft { get; set; }
 }

@@ -213,9 +213,15 @@ public sealed class MonsterWander : ITickable
         world.SendToViewers(monster, new BehaviorSyncNotify { EntityID = monster.Id, Action = action });
     }
 
-    // A dead monster lies where it fell for a while, then leaves; later it comes back whole at home.
+    // A dead monster leaves its drops, lies where it fell for a while, then leaves; later it comes back whole at home.
     private void Revive(Monster monster, double now)
     {
+        if (!monster.Dropped)
+        {
+            monster.Dropped = true;
+            LeaveDrops(monster);
+        }
+
         if (now >= monster.RemoveAt && world.Entities.ContainsKey(monster.Id))
         {
             world.Remove(monster.Id);
@@ -230,7 +236,37 @@ public sealed class MonsterWander : ITickable
             monster.Moving = false;
             monster.RestLeft = 1;
             monster.Behaviour = EBehaviorAction.Banone;
+            monster.Dropped = false;
             world.Add(monster);
+        }
+    }
+
+    /// <summary>Most props one drop leaves, so that a table's large count cannot flood the ground.</summary>
+    private const int MaxDropCount = 5;
+
+    private void LeaveDrops(Monster monster)
+    {
+        var left = new List<WorldEntity>();
+        foreach (var drop in monster.Spot.Drops)
+        {
+            if (random.NextDouble() >= drop.Probability)
+            {
+                continue;
+            }
+
+            var count = Math.Min(MaxDropCount, random.Next(drop.MinCount, drop.MaxCount + 1));
+            for (var i = 0; i < count; i++)
+            {
+                var angle = random.NextDouble() * Math.PI * 2;
+                var x = monster.Position.X + (0.6f * (float)Math.Cos(angle));
+                var z = monster.Position.Z + (0.6f * (float)Math.Sin(angle));
+                left.Add(new GroundPropEntity(world.NewEntityId(), Vectors.OnGround(x, z), drop.PropId) { GrowsBack = false });
+            }
+        }
+
+        if (left.Count > 0)
+        {
+            world.AddAll(left);
         }
     }
 

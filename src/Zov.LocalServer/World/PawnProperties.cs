@@ -1,4 +1,4 @@
-using Zov.LocalServer.Properties;
+using Zov.LocalServer.PropertyBlocks;
 
 namespace Zov.LocalServer.World;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zov.LocalServer.Properties;
+using Zov.LocalServer.PropertyBlocks;
 
 namespace Zov.LocalServer.World;
 

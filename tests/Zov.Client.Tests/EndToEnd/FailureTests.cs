@@ -175,4 +175,22 @@ public sealed class FailureTests
         Assert.True(GameEntry.Loading!.IsShown);
         Assert.False(GameEntry.MsgBox!.IsShown);
     }
+
+    [Fact]
+    public void A_request_after_the_server_went_away_shows_the_disconnect_box_whose_ok_restarts_the_client()
+    {
+        using var run = new ClientRun();
+        run.ReachLobby();
+        run.Server.Dispose();
+        run.StepUntil(() => run.Log.Contains(LogLevel.Warning, "OnNetworkClosed"), "the closed notice");
+        Assert.False(GameEntry.MsgBox!.IsShown);
+
+        ClientAPI.Instance.RequestRoleModelInfos();
+        run.StepUntil(() => GameEntry.MsgBox!.IsShown, "the disconnect box");
+        Assert.Equal(GameEntry.Localization.GetRawString("UIMsgBox.Disconnect"), GameEntry.MsgBox!.ShownContent);
+
+        GameEntry.MsgBox.OnClickOkBtn();
+        run.StepUntil(() => Box(LoginFailed), "the failed login of the second run", maxFrames: 6000);
+        Assert.Equal(2, run.Host.RunNumber);
+    }
 }

@@ -96,8 +96,9 @@ public sealed class LobbyTests
             Assert.NotNull(((ProcedureGame)run.Current!).MailCache);
             var pawn = (Zov.Platform.Framework.EntityBehaviour)PlayerData.Instance!.Entity!;
             Assert.EndsWith("-" + pawn.Id, pawn.Node.Name, StringComparison.Ordinal);
-            // Shown with 0.1, 0.45 over the scene load, 0.2 when loaded, 0.1 on entering the cell and 0.1 for the pawn.
-            Assert.Equal(0.95f, GameEntry.Loading!.targetValue, 4);
+            // Shown with 0.1, 0.45 over the scene load, 0.2 when loaded, 0.1 on entering the cell, 0.1 for the pawn
+            // and 0.1 when the head-up display opens: the screen closes in the world.
+            run.StepUntil(() => GameEntry.Loading is { IsShown: false }, "the loading screen to close in the world");
 
             ClientAPI.Instance.RequestExitCell();
             run.StepUntil(() => run.Current is ProcedureLobby && GameEntry.Loading is { IsShown: false }, "the lobby again");
@@ -171,5 +172,35 @@ public sealed class LobbyTests
         run.Step(10);
         Assert.IsType<ProcedureLobby>(run.Current);
         Assert.True(GameEntry.Loading!.IsShown);
+    }
+
+    [Fact]
+    public void Dragging_the_carousel_brings_the_next_free_model_to_the_centre_and_chooses_it()
+    {
+        using var run = new ClientRun();
+        run.ReachLobby();
+        var view = View(run);
+        run.StepUntil(() => PlayerData.Instance!.UnlockModels.Count > 0, "the unlocked models");
+        view.ShowSetNameDialog(false);
+        var panel = view.ModelPanel!;
+        var hunter = panel.Items.Single(i => i.GetModelID() == 2);
+        var ui = (Zov.Platform.Engine.UI.UiSystem)run.Host.World.Ui!;
+        Assert.DoesNotContain(panel.Items, i => i.IsInCenter);
+
+        // Press in the middle of the screen and drag one item's width and gap to the left.
+        var pointer = new System.Numerics.Vector2(640, 360);
+        ui.ProcessInput(pointer, true, 0, string.Empty, false, false);
+        for (int i = 0; i < 12; i++)
+        {
+            pointer.X -= 16;
+            ui.ProcessInput(pointer, true, 0, string.Empty, false, false);
+        }
+        ui.ProcessInput(pointer, false, 0, string.Empty, false, false);
+
+        Assert.True(hunter.IsInCenter);
+        Assert.Same(hunter, panel.CurrentCenterItem);
+        Assert.Equal(2u, PlayerData.Instance!.Propertys.RoleID);
+        Assert.True(hunter.IsFrameShown);
+        Assert.Equal(panel.CenterRect.Center.X, hunter.Rect.Position.X, 2);
     }
 }

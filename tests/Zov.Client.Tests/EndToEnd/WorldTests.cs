@@ -17,6 +17,8 @@ public sealed class WorldTests
 
         run.StepUntil(() => PlayerData.Instance!.Entity is PlayerEntity, "the player's pawn");
         run.StepUntil(() => GameEntry.Entity.ShownCount > 1, "entities of the area");
+        run.StepUntil(() => GameEntry.Loading is { IsShown: false } && GameEntry.UI.GetForms(AssetUtility.GetUIFormAsset("UIGame")).Count == 1,
+            "the head-up display with the loading screen closed");
 
         ClientAPI.Instance.RequestExitCell();
         run.StepUntil(() => run.Current is ProcedureLobby && GameEntry.Loading is { IsShown: false }, "the lobby again");

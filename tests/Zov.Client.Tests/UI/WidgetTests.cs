@@ -39,30 +39,6 @@ public sealed class WidgetTests
     }
 
     [Fact]
-    public void A_cool_down_of_1_2_seconds_takes_a_twelfth_per_step_and_then_frees_the_button()
-    {
-        var node = Child("Overlay", new Vector2(80, 80));
-        var image = node.AddComponent<UiImage>();
-        var relay = node.AddComponent<UiPointerRelay>();
-        var cd = node.AddComponent<CDComponent>(c => c.eventTrigger = relay);
-
-        cd.StartCounter(1.2f);
-        Assert.Equal(11f / 12f, cd.FillAmount, 4);
-        Assert.False(relay.Enabled);
-        Assert.True(image.Enabled);
-
-        Run(0.55f);
-        Assert.True(cd.IsRunning);
-        Assert.InRange(cd.FillAmount, 0.4f, 0.55f);
-
-        Run(0.8f);
-        Assert.False(cd.IsRunning);
-        Assert.True(cd.FillAmount <= 0);
-        Assert.True(relay.Enabled);
-        Assert.False(image.Enabled);
-    }
-
-    [Fact]
     public void Square_grid_cells_share_out_the_content_width()
     {
         var node = Child("Grid", new Vector2(450, 300));

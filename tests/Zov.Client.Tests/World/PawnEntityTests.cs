@@ -20,13 +20,19 @@ public sealed class PawnEntityTests : IDisposable
         world = new WorldHost(
             new()
             {
-                ["PropConfig"] = """[{"Id": 3, "PropType": 3}, {"Id": 4, "PropType": 2}, {"Id": 5, "PropType": 0, "SkillID": 7}]""",
+                ["PropConfig"] = """[{"Id": 3, "PropType": 3}, {"Id": 4, "PropType": 2, "AssetName": "Axe"}, {"Id": 5, "PropType": 0, "SkillID": 7}]""",
                 ["SkillConfig"] = """[{"Id": 7, "LimitMoveProcess": 3, "StartDelay": 0}]""",
             },
             h =>
             {
                 h.Resource.RegisterTemplate(AssetUtility.GetEffectAsset(PawnEntity.HitEffectName),
                     new NodeTemplate("HitEffect", () => new Node("HitEffect")));
+                h.Resource.RegisterTemplate(AssetUtility.GetHandPropAsset("Axe"), new NodeTemplate("Axe", () =>
+                {
+                    var axe = new Node("Axe");
+                    axe.AddComponent<HandWeapon>();
+                    return axe;
+                }));
                 h.Resource.RegisterTemplate(AssetUtility.GetEffectAsset(PreloadAsset.DeadEffectName), new NodeTemplate("DeadEffect", () =>
                 {
                     var node = new Node("DeadEffect");
@@ -198,5 +204,30 @@ public sealed class PawnEntityTests : IDisposable
         Assert.NotEqual(own, mat.MainColor);
         world.Step(40);
         Assert.Equal(own, mat.MainColor);
+    }
+
+    [Fact]
+    public void WeaponArrivesInTheSocketAndALateOneAfterAHideIsDropped()
+    {
+        var armed = Props();
+        var block = new PropertyBlock().UInt32("HandProp", 4);
+        armed.UpdateData(block.Count, block.Bytes);
+        var pawn = Show<PawnEntity>(29, "Player", armed);
+        world.StepUntil(() => pawn.handWeapon != null, "the weapon");
+        Assert.Equal("WeaponSocket", pawn.handWeapon!.Node.Parent!.Name);
+
+        Update(pawn, new PropertyBlock().UInt32("HandProp", 0));
+        Assert.Null(pawn.handWeapon);
+
+        Update(pawn, new PropertyBlock().UInt32("HandProp", 4));
+        world.Host.Entity.HideEntity(pawn.Id);
+        world.Step(4);
+        Assert.Null(pawn.handWeapon);
+
+        var again = Show<PawnEntity>(30, "Player", Props());
+        world.StepUntil(() => again.RoleModel != null, "model of the second show");
+        world.Step(4);
+        Assert.Null(again.handWeapon);
+        Assert.Empty(again.RoleModel!.Find("WeaponSocket")!.Children);
     }
 }

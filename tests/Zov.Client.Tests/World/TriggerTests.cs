@@ -227,3 +227,87 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal(new Vector3(0, 3, 0), part.Transform.LocalPosition);
     }
 }
+
+public class TriggerEffectTests
+{
+    private static (EngineWorld World, Node Node) Placed()
+    {
+        var world = new EngineWorld();
+        var node = new Node("Mechanism");
+        node.SetParent(world.Root);
+        return (world, node);
+    }
+
+    [Theory]
+    [InlineData("TriggerForever", "true", true)]
+    [InlineData("OperateLimit", "OperateResetOnly", Zov.EOperateLimit.OperateResetOnly)]
+    [InlineData("TriggerValue", " 7 ", 7)]
+    public void ChangeFieldSetsAndRestoresOneConfigurationField(string name, string text, object expected)
+    {
+        var (_, node) = Placed();
+        var cfg = node.AddComponent<TriggerCfg>();
+        object kept = typeof(TriggerCfg).GetField(name)!.GetValue(cfg)!;
+        var change = node.AddComponent<TriggerChangeField>(c =>
+        {
+            c.target = cfg;
+            c.cfgField = name;
+            c.fieldValue = text;
+        });
+
+        change.DoEffect();
+        Assert.Equal(expected, typeof(TriggerCfg).GetField(name)!.GetValue(cfg));
+        change.Reset();
+        Assert.Equal(kept, typeof(TriggerCfg).GetField(name)!.GetValue(cfg));
+    }
+
+    [Theory]
+    [InlineData("NoSuchField", "1", "不存在字段:NoSuchField")]
+    [InlineData("TriggerValue", "many", null)]
+    public void ChangeFieldThatCannotApplyIsLoggedAndChangesNothing(string name, string text, string? line)
+    {
+        var (_, node) = Placed();
+        var cfg = node.AddComponent<TriggerCfg>();
+        using var log = new LogCapture();
+        var change = node.AddComponent<TriggerChangeField>(c =>
+        {
+            c.target = cfg;
+            c.cfgField = name;
+            c.fieldValue = text;
+        });
+
+        change.DoEffect();
+
+        Assert.Equal(1, cfg.TriggerValue);
+        var error = Assert.Single(log.Texts(GameLogLevel.Error));
+        if (line != null)
+        {
+            Assert.Equal(line, error);
+        }
+    }
+
+    [Fact]
+    public void TeleportDoorShowsItsChargeAndStopsAtZero()
+    {
+        var (_, node) = Placed();
+        ParticleEffect Effect(string name)
+        {
+            var child = new Node(name);
+            child.SetParent(node);
+            child.AddComponent<ParticleSystem>().Loop = true;
+            return child.AddComponent<ParticleEffect>();
+        }
+        var first = Effect("One");
+        var second = Effect("Two");
+        var door = node.AddComponent<TeleportDoor>(d =>
+        {
+            d.proceEffect1 = first;
+            d.proceEffect2 = second;
+        });
+
+        door.OnProcess(2);
+        Assert.True(second.particle!.IsEmitting);
+        Assert.Null(first.particle);
+        door.OnProcess(0);
+        Assert.False(second.particle.IsEmitting);
+    }
+}

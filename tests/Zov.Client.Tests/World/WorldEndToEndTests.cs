@@ -125,6 +125,27 @@ public sealed class WorldEndToEndTests
         Assert.InRange(step, 0f, 1f);
     }
 
+    [Fact]
+    public void KillingOneselfDiesOnScreenAndHoldsThePlayerStill()
+    {
+        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
+        using var run = new WorldRun(server);
+        var player = EnterWorld(run);
+        int deaths = 0;
+        run.Host.Event.Subscribe(Constant.EventDef.PlayerDead, (_, _) => deaths++);
+
+        player.KillSelf();
+        run.StepUntil(() => !player.RoleModel!.ActiveSelf, "the model hidden by death");
+
+        Assert.True(deaths >= 1);
+        Assert.True(player.IsDead);
+        Assert.False(player.CanMove());
+        var before = player.Transform.Position;
+        player.JumpComp!.LocalMove(new Vector2(0, 1), true);
+        run.Step(10);
+        Assert.Equal(before, player.Transform.Position);
+    }
+
     private static List<T> Shown<T>(WorldRun run) where T : EntityBehaviour =>
         [.. run.Host.Entity.GetAllLoadedEntities().OfType<T>()];
 }

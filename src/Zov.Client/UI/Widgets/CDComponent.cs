@@ -4,33 +4,42 @@ using Zov.Platform.Engine.UI;
 namespace Zov.Client.UI;
 
 /// <summary>
-/// The radial cool-down overlay of a button: while it runs, the overlay's fill falls step by step and the
-/// button's pointer relay is off.
+/// The radial cool-down overlay over a button: while it runs the overlay empties step by step and the button's
+/// pointer relay is off, so the button cannot be used again before the time is over.
 /// </summary>
 public sealed class CDComponent : Behaviour
 {
     public float updateRate = 0.1f;
 
-    /// <summary>The button's pointer-event relay, switched off while the cool-down runs; optional.</summary>
     public UiPointerRelay? eventTrigger;
 
     private UiImage? fillImage;
     private float speed;
-    private float m_Fill;
+    private int stepsLeft;
+    private int stepCount;
+    private ScheduledCall? steps;
 
-    public bool IsRunning { get; private set; }
+    public UiImage? FillImage => fillImage;
 
-    public float FillAmount => m_Fill;
+    public bool IsRunning => steps is { IsPending: true };
 
     protected override void OnCreated()
     {
         fillImage = Node.GetComponent<UiImage>();
-        SetFill(0);
+        if (fillImage != null)
+        {
+            fillImage.FillMethod = UiFillMethod.Radial;
+            fillImage.FillAmount = 0;
+        }
     }
 
     public void StartCounter(float cdTime)
     {
-        CancelCalls();
+        if (cdTime <= 0 || updateRate <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(cdTime), "a cool-down needs a positive time and step");
+        }
+        steps?.Cancel();
         if (eventTrigger != null)
         {
             eventTrigger.Enabled = false;
@@ -38,26 +47,33 @@ public sealed class CDComponent : Behaviour
         if (fillImage != null)
         {
             fillImage.Enabled = true;
+            fillImage.FillAmount = 1;
         }
-        SetFill(1);
-        IsRunning = true;
-        speed = cdTime > 0 ? updateRate / cdTime : 1f;
-        Step();
-        if (IsRunning)
-        {
-            CallRepeating(updateRate, updateRate, Step);
-        }
+        speed = updateRate / cdTime;
+        // Whole steps, counted rather than summed, so that float drift neither adds a step nor takes one away:
+        // the overlay empties exactly when the time is over.
+        stepCount = Math.Max(1, (int)Math.Round(cdTime / updateRate));
+        stepsLeft = stepCount;
+        steps = CallRepeating(updateRate, updateRate, Step);
     }
+
+    /// <summary>The fill removed per step.</summary>
+    public float Speed => speed;
 
     private void Step()
     {
-        SetFill(m_Fill - speed);
-        if (m_Fill > 0)
+        stepsLeft--;
+        float fill = (float)stepsLeft / stepCount;
+        if (fillImage != null)
+        {
+            fillImage.FillAmount = fill;
+        }
+        if (stepsLeft > 0)
         {
             return;
         }
-        CancelCalls();
-        IsRunning = false;
+        steps?.Cancel();
+        steps = null;
         if (eventTrigger != null)
         {
             eventTrigger.Enabled = true;
@@ -65,15 +81,6 @@ public sealed class CDComponent : Behaviour
         if (fillImage != null)
         {
             fillImage.Enabled = false;
-        }
-    }
-
-    private void SetFill(float value)
-    {
-        m_Fill = value;
-        if (fillImage != null)
-        {
-            fillImage.FillAmount = value;
         }
     }
 }

@@ -42,6 +42,9 @@ public sealed class JoystickWidget : Behaviour, IUiPressHandler, IUiDragHandler,
 
     public Stick Logic => logic;
 
+    /// <summary>The knob's rest position on the canvas, taken one frame after the start.</summary>
+    public Vector2 RestPosition => originCenternPoint;
+
     public void RegisterMoveCallBack(Stick.MoveCallback? callback) => moveCallBack = callback;
 
     protected override void OnCreated()
@@ -129,7 +132,8 @@ public sealed class JoystickWidget : Behaviour, IUiPressHandler, IUiDragHandler,
         if (!bKeysHeld)
         {
             bKeysHeld = true;
-            logic.PointerPressed(finger);
+            // Pressed on the centre, so that the step to the edge counts as a change of direction and is reported.
+            logic.PointerPressed(originCenternPoint);
         }
         logic.PointerDragged(finger);
         PlaceKnob();

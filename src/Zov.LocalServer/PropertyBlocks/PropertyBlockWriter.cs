@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Text;
 using Google.Protobuf;
 
-namespace Zov.LocalServer.Properties;
+namespace Zov.LocalServer.PropertyBlocks;
 
 /// <summary>
 /// Writes a property block: per entry the name and the type name (each a 16-bit little-endian byte length

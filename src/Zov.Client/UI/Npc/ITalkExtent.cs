@@ -1,0 +1,12 @@
+using Zov.Client.Core.ConfigData;
+using Zov.Platform.Engine.UI;
+
+namespace Zov.Client.UI;
+
+/// <summary>An extension of the talk form: decides the custom button and supplies the lines.</summary>
+public interface ITalkExtent
+{
+    void Init(TalkConfig? cfg, UiButton customBtn);
+
+    TalkContent? GetNextContent();
+}
