@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.UI;
 using Zov.Client.World;
 using Zov.Platform.Engine;
 
@@ -7,7 +9,8 @@ namespace Zov.Client.Content;
 
 /// <summary>
 /// The game scene's placed objects, where the configuration tables put them, so that the server and the client
-/// agree: the mechanisms of the trigger table, the towers of map 1 and the ground plane of the particles.
+/// agree: the mechanisms of the trigger table, the towers and the NPC zones of map 1 and the ground plane of
+/// the particles.
 /// </summary>
 internal static class WorldPlacements
 {
@@ -28,18 +31,108 @@ internal static class WorldPlacements
         panel.SetParent(sceneRoot);
         panel.Transform.LocalPosition = new Vector3(0, Constant.GlobalData.MapHeightOffset, 0);
 
+        var triggers = new Dictionary<string, TriggerObject>();
         foreach (var record in ConfigReaders.GetTriggerReader().DataMap.Values)
         {
-            PlaceTrigger(sceneRoot, record);
+            var trigger = PlaceTrigger(sceneRoot, record);
+            triggers.TryAdd(GridMap.GetGID(trigger.Transform.Position), trigger);
         }
         var map = ConfigReaders.GetMapCfgReader().GetItem(Constant.GlobalData.DefaultCfgIndex);
         foreach (var tower in map?.Towers ?? [])
         {
             PlaceTower(sceneRoot, tower);
         }
+        if (map == null)
+        {
+            return;
+        }
+        var placements = MapPlacements.Read(map);
+        foreach (var zone in placements.FloatButtonZones)
+        {
+            PlaceFloatButtonZone(sceneRoot, zone, triggers);
+        }
+        foreach (var zone in placements.TalkZones)
+        {
+            var node = ZoneNode(sceneRoot, "TalkZone-" + zone.PointId, zone.X, zone.Z, zone.HalfSize);
+            node.AddComponent<TalkTrigger>().talker = zone.Talker;
+        }
     }
 
-    private static void PlaceTrigger(Node sceneRoot, Core.ConfigData.Trigger record)
+    private static Node ZoneNode(Node sceneRoot, string name, int x, int z, int halfSize)
+    {
+        var node = new Node(name);
+        node.SetParent(sceneRoot);
+        node.Transform.Position = new Vector3(x, Constant.GlobalData.MapHeightOffset, z);
+        var box = node.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        float side = Math.Max(1, 2 * halfSize);
+        box.Size = new Vector3(side, 2, side);
+        box.Center = new Vector3(0, 1, 0);
+
+        // The NPC or stall that the zone stands for.
+        var marker = new Node("Npc");
+        marker.SetParent(node);
+        var shape = marker.AddComponent<ShapeRenderer>();
+        shape.Shape = PrimitiveShape.Cylinder;
+        shape.Size = new Vector3(0.6f, 1.6f, 0.6f);
+        shape.Center = new Vector3(0, 0.8f, 0);
+        shape.Material = new Material(new Color(0.9f, 0.8f, 0.4f));
+        return node;
+    }
+
+    private static void PlaceFloatButtonZone(Node sceneRoot, FloatButtonZone zone, Dictionary<string, TriggerObject> triggers)
+    {
+        var type = (UIFloatButton.EButtonType)zone.ButtonType;
+        var node = ZoneNode(sceneRoot, "FloatButtonZone-" + zone.PointId, zone.X, zone.Z, zone.HalfSize);
+        var button = node.AddComponent<FloatBtnTrigger>(b => b.type = type);
+        int.TryParse(zone.Data, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id);
+        switch (type)
+        {
+            case UIFloatButton.EButtonType.UIMarket:
+                button.marketName = zone.Data;
+                break;
+            case UIFloatButton.EButtonType.UIResCollect:
+                if (ConfigReaders.GetResPlaceConfigReader().GetItem(id) is { } place)
+                {
+                    node.AddComponent<ResourcePlaceData>(d =>
+                    {
+                        d.Id = place.Id;
+                        d.Name = place.Name;
+                        d.PropID = place.PropID;
+                        d.TotalRes = place.TotalRes;
+                    });
+                }
+                break;
+            case UIFloatButton.EButtonType.UIPropMake:
+                foreach (var (prop, count) in MapPlacements.ParseCraftList(zone.Data) ?? [])
+                {
+                    button.makeableProps.Add(new NPCPropMake { PropID = prop, Count = count });
+                }
+                break;
+            case UIFloatButton.EButtonType.UIMission:
+                button.talkID = id;
+                break;
+            case UIFloatButton.EButtonType.UITalkPanel:
+                button.talkID = id;
+                // A talk that offers the change of camp carries the extension that makes the offer.
+                if (ConfigReaders.GetTalkConfigReader().GetItem(id)?.Contents is { } contents
+                    && contents.Exists(c => c.Type == Core.ConfigData.EContentType.ChangeCamp))
+                {
+                    node.AddComponent<TalkExtent.ChangeCamp>();
+                }
+                break;
+            case UIFloatButton.EButtonType.UIUnlock:
+                button.trigger = triggers.GetValueOrDefault(zone.Data);
+                // Its mechanism opens through the lock puzzle, never by the operate action.
+                if (button.trigger?.Node.GetComponent<TriggerCfg>() is { } cfg)
+                {
+                    cfg.IsLock = true;
+                }
+                break;
+        }
+    }
+
+    private static TriggerObject PlaceTrigger(Node sceneRoot, Core.ConfigData.Trigger record)
     {
         var node = new Node("Trigger-" + record.Id) { Layer = LayerNames.OperateTrigger };
         node.SetParent(sceneRoot);
@@ -69,7 +162,7 @@ internal static class WorldPlacements
             m.positionOffset = new Vector3(0, -1.4f, 0);
             m.Duration = 0.5f;
         });
-        node.AddComponent<TriggerObject>();
+        return node.AddComponent<TriggerObject>();
     }
 
     private static void PlaceTower(Node sceneRoot, Core.ConfigData.Tower tower)

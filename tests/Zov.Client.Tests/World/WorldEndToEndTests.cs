@@ -80,6 +80,14 @@ public sealed class WorldEndToEndTests
         Assert.NotEmpty(moves);
         Assert.True(moves[^1].Stoped);
         Assert.True(player.Transform.Position.X > start.X, $"{player.Transform.Position} from {start}");
+
+        // The game camera glides after the pawn, high above and behind it.
+        run.Step(120);
+        var camera = run.Host.World.Root.GetComponentsInChildren<Zov.Platform.Engine.Camera>().Single(c => c.Node.Tag == Constant.Tag.GameCamera);
+        Assert.NotNull(camera.Node.GetComponent<CameraFollower>());
+        Assert.Equal(player.Transform.Position.X, camera.Transform.Position.X, 1);
+        Assert.True(camera.Transform.Position.Z < player.Transform.Position.Z);
+        Assert.True(camera.Transform.Position.Y > player.Transform.Position.Y + 20);
     }
 
     [Fact]
@@ -144,6 +152,95 @@ public sealed class WorldEndToEndTests
         player.JumpComp!.LocalMove(new Vector2(0, 1), true);
         run.Step(10);
         Assert.Equal(before, player.Transform.Position);
+    }
+
+    [Fact]
+    public void OperatingTheMechanismAheadSetsItOff()
+    {
+        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
+        using var run = new WorldRun(server);
+        var player = EnterWorld(run);
+
+        Walk(run, player, new Vector2(Math.Sign(6 - player.Transform.Position.X), 0), () => MathF.Abs(player.Transform.Position.X - 6) < 0.1f);
+        Walk(run, player, new Vector2(0, Math.Sign(-4.6f - player.Transform.Position.Z)), () => MathF.Abs(player.Transform.Position.Z + 4.6f) < 0.1f);
+        run.StepUntil(() => Shown<TriggerEntity>(run).Any(t => t.Property.GID == "6:-6"), "the mechanism at 6:-6 in the area");
+        var mechanism = Shown<TriggerEntity>(run).Single(t => t.Property.GID == "6:-6");
+        Assert.Equal(1, mechanism.State);
+        var door = mechanism.TriggerObj!.Node.Find("Door")!;
+        float closed = door.Transform.LocalPosition.Y;
+
+        player.OperateReq();
+        run.StepUntil(() => mechanism.State == 2, "the mechanism set off");
+        run.Step(64);
+
+        Assert.Contains(server.Traffic.Sessions[0].Packets.Select(p => p.Message).OfType<Zov.OperateReq>(), r => r.TriggerGID == "6:-6");
+        Assert.True(door.Transform.LocalPosition.Y < closed - 1f, $"door at {door.Transform.LocalPosition.Y} from {closed}");
+    }
+
+    [Fact]
+    public void PickedUpFireballScrollFliesAsASkillEntityAndFreesThePlayer()
+    {
+        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
+        using var run = new WorldRun(server);
+        var player = EnterWorld(run);
+        var offered = new List<PropEntity>();
+        run.Host.Event.Subscribe(Constant.UIEventDef.PropInRange, (_, e) => offered.Add(EventHelper.GetUserData<PropEntity>(e)));
+        run.StepUntil(() => Shown<PropEntity>(run).Any(p => p.Property.PropID == 50 && p.Model != null), "the scroll on the ground");
+        run.Step(90);
+        Walk(run, player, new Vector2(Math.Sign(-6 - player.Transform.Position.X), 0), () => MathF.Abs(player.Transform.Position.X + 6) < 0.1f);
+        Walk(run, player, new Vector2(0, Math.Sign(6 - player.Transform.Position.Z)), () => MathF.Abs(player.Transform.Position.Z - 6) < 0.1f);
+
+        run.StepUntil(() => offered.Exists(p => p.Property.PropID == 50), "the fireball scroll offered for pick-up");
+        var scroll = offered.First(p => p.Property.PropID == 50);
+        ClientAPI.Instance.RequestPickProp(EntityIDMap.GetID(scroll.Id));
+        run.StepUntil(() => PlayerData.Instance!.BagComp.GetItem(50) != null, "the scroll in the bag");
+        run.StepUntil(() => !scroll.IsShown, "the picked prop leaving the area");
+
+        var seen = new List<SkillEntity>();
+        player.LocalUseProp(50);
+        Assert.False(player.CanMove());
+        run.StepUntil(() =>
+        {
+            seen.AddRange(Shown<SkillEntity>(run).Where(s => !seen.Contains(s)));
+            return seen.Count > 0;
+        }, "the fireball flying");
+        Assert.True(player.CanMove());
+        Assert.Equal(7, seen[0].cfg!.Id);
+        run.StepUntil(() => !seen[0].IsShown, "the fireball's end");
+    }
+
+    [Fact]
+    public void EnemyTowerShootsThePlayerWhoComesNear()
+    {
+        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
+        using var run = new WorldRun(server);
+        var player = EnterWorld(run);
+        run.StepUntil(() => run.Parts.Towers?.GetTower(2) != null, "the towers' data");
+        uint hp = player.Property.HP;
+
+        Walk(run, player, new Vector2(0, Math.Sign(-10 - player.Transform.Position.Z)), () => MathF.Abs(player.Transform.Position.Z + 10) < 0.1f);
+        Walk(run, player, new Vector2(Math.Sign(10 - player.Transform.Position.X), 0), () => MathF.Abs(player.Transform.Position.X - 10) < 0.1f);
+        run.StepUntil(() => run.Host.World.Root.GetComponentsInChildren<TowerBullet>().Count > 0, "a tower's shot");
+
+        var bullet = run.Host.World.Root.GetComponentsInChildren<TowerBullet>()[0];
+        Assert.Same(player.Node, bullet.Target);
+        run.StepUntil(() => player.Property.HP < hp, "the tower's damage");
+        run.StepUntil(() => bullet.Node.IsDestroyed, "the shot landing");
+    }
+
+    private static void Walk(WorldRun run, PlayerEntity player, Vector2 drt, Func<bool> arrived)
+    {
+        if (!arrived())
+        {
+            player.JumpComp!.LocalMove(drt, true);
+            run.StepUntil(() =>
+            {
+                player.JumpComp.LocalMove(drt, true);
+                return arrived();
+            }, "the player to arrive", maxFrames: 2000);
+        }
+        player.JumpComp!.LocalMove(drt, false);
+        run.Step(2);
     }
 
     private static List<T> Shown<T>(WorldRun run) where T : EntityBehaviour =>
