@@ -26,6 +26,7 @@ internal static class LaunchObjects
         var camera = cameraNode.AddComponent<Camera>();
         BuildLoading(UiBuild.Child(entryNode, "UILoading"));
         BuildDeveloper(UiBuild.Child(persistent, "Developer"));
+        AdvertOverlay.Build(persistent);
         return entryNode.AddComponent<GameEntry>(e => e.initCamera = camera);
     }
 

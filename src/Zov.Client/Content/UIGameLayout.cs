@@ -40,9 +40,11 @@ internal static class UIGameLayout
         UiBuild.Button(root, "KillSelfBtn", "自杀", TopLeft, new Vector2(520, -40), new Vector2(120, 44), () => game?.OnClickKillSelf());
 
         var rank = HudPanelsLayout.BuildRankPanel(root);
-        var pick = HudPanelsLayout.BuildPickList(root);
+        HudPanelsLayout.BuildPickList(root);
+        MailPanelsLayout.BuildMailPanel(root);
         var treasure = HudPanelsLayout.BuildTreasureMap(root);
         var chat = HudPanelsLayout.BuildChatPanel(root, TopRight, new Vector2(-75, -95));
+        var mailDetail = MailPanelsLayout.BuildDetailPanel(root);
         var relive = HudPanelsLayout.BuildRelive(root);
 
         game = root.AddComponent<UIGame>(g =>
@@ -59,8 +61,8 @@ internal static class UIGameLayout
             g.chatPanel = chat;
             g.rankPanel = rank;
             g.adBtn = adBtn;
+            g.mailDetailPanel = mailDetail;
         });
-        _ = pick;
         return root;
     }
 

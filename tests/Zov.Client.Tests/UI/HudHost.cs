@@ -123,6 +123,9 @@ internal sealed class HudHost : IDisposable
 
     public int Serial { get; private set; }
 
+    /// <summary>The world's frame count when the display last opened.</summary>
+    public long OpenedFrame { get; private set; }
+
     public UIMsgBox MsgBox { get; private set; } = null!;
 
     public UIRedAlert Alerts { get; private set; } = null!;
@@ -135,6 +138,7 @@ internal sealed class HudHost : IDisposable
     {
         Serial = Host.UI.OpenForm(m_FormAsset, Constant.UIGroup.Main);
         world.StepUntil(() => Host.UI.HasForm(Serial), "the head-up display");
+        OpenedFrame = Host.World.Time.FrameCount;
         Game = (UIGame)Host.UI.GetForm(Serial)!;
         Step(2);
         Sent.Clear();
@@ -156,6 +160,8 @@ internal sealed class HudHost : IDisposable
         Host.Event.Fire(this, new Zov.Client.Core.EventArgs(id, data));
         Step(1);
     }
+
+    public Node Node(string path) => Find(path);
 
     public Node Find(string path) => Game.Node.Find(path) ?? throw new InvalidOperationException("no node " + path);
 

@@ -27,6 +27,8 @@ public sealed class UIGame : UGuiForm
     public UIOperateList? propListPanel;
     public UITreasureMap? treasureMap;
     public UIChatPanel? chatPanel;
+    /// <summary>The mail detail panel of the display's template; this form does not drive it.</summary>
+    public UIMailDetailPanel? mailDetailPanel;
     public UIRankPanel? rankPanel;
     public UiButton? adBtn;
 
