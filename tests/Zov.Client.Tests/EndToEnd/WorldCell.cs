@@ -43,6 +43,7 @@ internal sealed class WorldCell : IDisposable
             view.setNamePanel.OnClickRequestSetName();
         });
         StepUntil(() => client.Read(() => PlayerData.Instance!.Propertys.Name == name), "the name " + name);
+        client.RecordRequests();
         client.Do(() => ((ProcedureLobby)client.Host.Procedure.Current!).View!.OnClickEnterGame());
         StepUntil(() => client.Read(() => PlayerData.Instance?.Entity is Zov.Client.World.PlayerEntity { RoleModel: not null } && GameEntry.Loading is { IsShown: false }),
             name + "'s pawn in the world");
@@ -58,6 +59,27 @@ internal sealed class WorldCell : IDisposable
         Server.Step(ClientRun.FrameSeconds);
         // Gives the loopback sockets a moment to carry what this frame sent.
         Thread.Sleep(1);
+    }
+
+    /// <summary>Walks a client's pawn in a straight line until it stands within 0.1 of (x, z), steering each frame.</summary>
+    public void WalkTo(WorldClient client, float x, float z, int maxFrames = 1500)
+    {
+        var target = new System.Numerics.Vector2(x, z);
+        System.Numerics.Vector2 Offset() => client.Read(() =>
+        {
+            var p = client.Pawn.Transform.Position;
+            return target - new System.Numerics.Vector2(p.X, p.Z);
+        });
+        StepUntil(() =>
+        {
+            var offset = Offset();
+            bool there = offset.Length() < 0.1f;
+            // Near the end a slower push, so that one frame does not carry the pawn past the point.
+            var push = there ? offset : System.Numerics.Vector2.Normalize(offset) * MathF.Min(1f, offset.Length() * 4);
+            client.Do(() => client.Pawn.JumpComp!.LocalMove(push, !there));
+            return there;
+        }, $"the pawn at ({x}, {z})", maxFrames);
+        Frames(2);
     }
 
     public void Frames(int count)

@@ -45,6 +45,34 @@ internal sealed class WorldClient : IDisposable
 
     public PlayerEntity Pawn => Player.Entity as PlayerEntity ?? throw new InvalidOperationException("no player pawn");
 
+    /// <summary>The head-up display while it is open.</summary>
+    public Zov.Client.UI.UIGame? Hud => Read(() =>
+    {
+        foreach (var form in Host.UI.GetAllLoadedForms())
+        {
+            if (form is Zov.Client.UI.UIGame game)
+            {
+                return game;
+            }
+        }
+        return null;
+    });
+
+    /// <summary>Every request the client sent since <see cref="RecordRequests"/>, with the client's game time.</summary>
+    public List<(Zov.ECmd Cmd, Google.Protobuf.IMessage Msg, double Time)> Requests { get; } = [];
+
+    /// <summary>Puts a recorder between the game's requests and the main channel (the channel must exist).</summary>
+    public void RecordRequests() => Do(() =>
+    {
+        var send = GameEntry.SendOnMainChannel();
+        var world = Host.World;
+        ClientAPI.Bind((cmd, msg) =>
+        {
+            Requests.Add(((Zov.ECmd)cmd, msg, world.Time.TimeSinceStart));
+            send(cmd, msg);
+        });
+    });
+
     /// <summary>Puts this client's slots in place for reading its state from the test.</summary>
     public void Enter() => m_Slots.Restore();
 
@@ -54,7 +82,14 @@ internal sealed class WorldClient : IDisposable
         m_Slots.Restore();
         Host.RunFrame();
         m_Slots.Save();
+        if (HudOpenedAt == null && Hud != null)
+        {
+            HudOpenedAt = Host.World.Time.TimeSinceStart;
+        }
     }
+
+    /// <summary>The game time of the frame after which the head-up display was first open.</summary>
+    public double? HudOpenedAt { get; private set; }
 
     /// <summary>Runs <paramref name="action"/> with this client's slots in place (clicks, requests).</summary>
     public void Do(Action action)
