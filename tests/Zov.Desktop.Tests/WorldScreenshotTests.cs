@@ -271,4 +271,94 @@ public sealed class WorldScreenshotTests : IDisposable
             Raylib.UnloadImage(image);
         }
     }
+
+    [Fact]
+    public void The_head_up_display_shows_hit_points_coins_position_the_six_slots_with_counts_the_joystick_and_the_use_button()
+    {
+        var (me, _) = WorldWithTwoPlayers();
+        In(me, () =>
+        {
+            ((PlayerEntity)PlayerData.Instance!.Entity!).JumpComp!.LocalMove(new Vector2(0, 1), true);
+            return 0;
+        });
+        for (var i = 0; i < 20; i++)
+        {
+            Step();
+        }
+        In(me, () =>
+        {
+            ((PlayerEntity)PlayerData.Instance!.Entity!).JumpComp!.LocalMove(new Vector2(0, 1), false);
+            return 0;
+        });
+        for (var i = 0; i < 10; i++)
+        {
+            Step();
+        }
+        var parts = In(me, () =>
+        {
+            var hud = GameEntry.UI.GetAllLoadedForms().OfType<Zov.Client.UI.UIGame>().Single();
+            // Canvas units have their origin at the bottom left; the screen's rows count from the top.
+            static (Vector2 Min, Vector2 Max) Box(Node node)
+            {
+                var b = node.GetComponent<Zov.Platform.Engine.UI.UiRect>()!.CanvasBounds;
+                return (new Vector2(b.Min.X, 720 - b.Max.Y), new Vector2(b.Max.X, 720 - b.Min.Y));
+            }
+            var info = hud.userInfoPanel!;
+            var texts = new List<(string What, (Vector2, Vector2) Box, string Text)>
+            {
+                ("coins", Box(info.coinLab!.Node), info.coinLab.Text),
+                ("position", Box(info.positionLab!.Node), info.positionLab.Text),
+            };
+            var solids = new List<(string What, (Vector2, Vector2) Box)>
+            {
+                ("hit-point bar", Box(info.hpSlider!.Node)),
+                ("joystick", Box(hud.joystick!.Node)),
+                ("use button", Box(hud.attackBtn!.Node)),
+            };
+            foreach (var (index, slot) in hud.propListPanel!.Items)
+            {
+                solids.Add(("slot " + index, Box(slot.Node)));
+                if (slot.Data != null)
+                {
+                    texts.Add(("count of slot " + index, Box(slot.CountLab!.Node), slot.CountLab.Text));
+                }
+            }
+            return (texts, solids, hud.propListPanel.Items.Count);
+        });
+        Assert.Equal(6, parts.Item3);
+        Assert.Contains(parts.texts, t => t.What == "position" && t.Text.StartsWith('[') && t.Text.EndsWith(']'));
+        Assert.Equal(2, parts.texts.Count(t => t.What.StartsWith("count", StringComparison.Ordinal)));
+
+        var image = Capture(me, "desktop-hud.png");
+        try
+        {
+            var ground = new Color(48, 76, 120, 255);
+            foreach (var (what, (min, max)) in parts.solids)
+            {
+                var centre = (min + max) / 2;
+                var c = Raylib.GetImageColor(image, (int)centre.X, (int)centre.Y);
+                Assert.True(Math.Abs(c.R - ground.R) + Math.Abs(c.G - ground.G) + Math.Abs(c.B - ground.B) > 40,
+                    $"the {what} is not drawn at {centre}: {c.R},{c.G},{c.B}");
+            }
+            foreach (var (what, (min, max), text) in parts.texts)
+            {
+                Assert.False(string.IsNullOrEmpty(text), what + " has no text");
+                var back = Raylib.GetImageColor(image, (int)min.X, (int)min.Y);
+                int ink = 0;
+                for (int y = (int)min.Y; y < (int)max.Y; y++)
+                {
+                    for (int x = (int)min.X; x < (int)max.X; x++)
+                    {
+                        var c = Raylib.GetImageColor(image, x, y);
+                        ink += Math.Abs(c.R - back.R) + Math.Abs(c.G - back.G) + Math.Abs(c.B - back.B) > 150 ? 1 : 0;
+                    }
+                }
+                Assert.True(ink > 4, $"the {what} label \"{text}\" is not inked");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
 }
