@@ -75,4 +75,24 @@ public class RemoteMovementTests
         move.ClearSyncBuffer();
         Assert.False(move.Step(1f / 64, out _, out _));
     }
+
+    [Fact]
+    public void ReportClaimingAnAbsurdGapStillArrivesWithinASecond()
+    {
+        const float timestamp = 1e9f;
+        var move = new RemoteMovement();
+        move.ProxyJump(Report(Vector3.Zero, Vector3.UnitZ), true);
+        move.Step(0.075f, out _, out _);
+        move.ProxyJump(Report(new Vector3(4, 0, 0), Vector3.UnitZ, timestamp), true);
+
+        Vector3 at = default;
+        for (int i = 0; i < 80; i++)
+        {
+            if (move.Step(1f / 64, out var p, out _))
+            {
+                at = p;
+            }
+        }
+        Assert.True((at - new Vector3(4, 5, 0)).Length() < 0.05f, $"{at}");
+    }
 }

@@ -228,6 +228,39 @@ public sealed class WorldEndToEndTests
         run.StepUntil(() => bullet.Node.IsDestroyed, "the shot landing");
     }
 
+    [Fact]
+    public void AnotherPlayerEntersWalksSmoothlyFacingItsReportsAndLeaves()
+    {
+        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
+        using var run = new WorldRun(server);
+        EnterWorld(run);
+        using var ghost = new GhostPlayer(server, new string('C', 64));
+        ghost.EnterCell();
+        run.StepUntil(() => OtherPlayer(run) is { RoleModel: not null }, "the other player's pawn");
+        var other = OtherPlayer(run)!;
+        Assert.IsNotType<PlayerEntity>(other);
+
+        Vector3 from = other.Transform.Position;
+        for (int i = 1; i <= 20; i++)
+        {
+            ghost.Move(from.X + i * 0.1f, from.Z, i == 1 ? 0 : 1f / 30, stoped: false);
+            run.Step(2);
+        }
+        ghost.Move(from.X + 2, from.Z, 0, stoped: true);
+        run.StepUntil(() => !other.JumpComp!.IsMoving, "the other player's stop");
+        run.Step(60);
+
+        Assert.True(other.Transform.Position.X > from.X + 1.5f, $"{other.Transform.Position} from {from}");
+        Assert.Equal(5f, other.Transform.Position.Y);
+        Assert.Equal(90f, other.RotaAbleRoot!.EulerAngles.Y, 1);
+
+        ghost.Dispose();
+        run.StepUntil(() => OtherPlayer(run) == null, "the other player leaving", maxFrames: 4000);
+    }
+
+    private static PawnEntity? OtherPlayer(WorldRun run) =>
+        Shown<PawnEntity>(run).FirstOrDefault(p => p.EntityType == Constant.EntityType.Player && p is not PlayerEntity);
+
     private static void Walk(WorldRun run, PlayerEntity player, Vector2 drt, Func<bool> arrived)
     {
         if (!arrived())

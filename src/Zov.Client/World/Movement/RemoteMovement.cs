@@ -10,6 +10,12 @@ namespace Zov.Client.World;
 /// </summary>
 public sealed class RemoteMovement
 {
+    /// <summary>
+    /// The longest gap a relayed report may claim. Reports come at least 30 times a second while a pawn moves and
+    /// a start is always reported with no gap, so a longer claim is a broken report that would stall playback.
+    /// </summary>
+    public const float MaxReportGap = 1f;
+
     public SyncBuffer syncBuffer { get; } = new();
 
     public bool IsMoving { get; set; }
@@ -27,7 +33,8 @@ public sealed class RemoteMovement
         Quaternion rotation = facesRelayed
             ? VectorMath.FromEuler(0, GridMap.GetRotaY(MsgHelper.ToVector3(data.Rota)), 0)
             : new Quaternion(0, 0, 0, 0);
-        syncBuffer.AddKeyframe(data.Timestamp, MsgHelper.ToVector3(data.Pos), rotation, Vector3.Zero);
+        float gap = float.IsFinite(data.Timestamp) ? Math.Clamp(data.Timestamp, 0f, MaxReportGap) : data.Timestamp;
+        syncBuffer.AddKeyframe(gap, MsgHelper.ToVector3(data.Pos), rotation, Vector3.Zero);
     }
 
     /// <summary>
