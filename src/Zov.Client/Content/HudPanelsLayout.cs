@@ -59,7 +59,7 @@ internal static class HudPanelsLayout
 
     public static UITreasureMap BuildTreasureMap(Node root)
     {
-        var panel = UiBuild.Panel(root, "UITreasureMap", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(480, 100), UiBuild.PanelColour).Node;
+        var panel = UiBuild.Panel(root, "UITreasureMap", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(480, 100), UiBuild.PanelColour).Node;
         UiBuild.Text(panel, "Title", "UIGame.TreasureMap", new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(300, 28), 18);
         var content = UiBuild.Text(panel, "Content", string.Empty, UiBuild.Centre, new Vector2(0, -12), new Vector2(440, 36), 20);
         UITreasureMap? map = null;
@@ -81,7 +81,7 @@ internal static class HudPanelsLayout
         mask.AddComponent<UiPanel>().Color = new Color(0f, 0f, 0f, 0.25f);
         mask.AddComponent<UiButton>().Clicked += () => chat?.OnClickMask();
 
-        var view = UiBuild.Panel(node, "ViewPanel", new Vector2(1f, 0.5f), new Vector2(-190, 60), new Vector2(340, 200), UiBuild.PanelColour).Node;
+        var view = UiBuild.Panel(node, "ViewPanel", UiBuild.Centre, new Vector2(0, 20), new Vector2(340, 200), UiBuild.PanelColour).Node;
         UiBuild.Text(view, "Title", "UIChat.Title", new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(300, 28), 18);
         var content = UiBuild.Child(view, "Content");
         UiBuild.Place(content, UiBuild.Centre, new Vector2(0, -14), new Vector2(320, 150));

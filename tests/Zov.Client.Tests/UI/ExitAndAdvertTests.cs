@@ -138,6 +138,7 @@ public sealed class ExitAndAdvertTests : IDisposable
 
         hud.AdsService.Listener!.OnAdFinished("video", AdShowResult.Finished);
         Assert.Empty(hud.SentOf<Zov.AdRewardReq>());
+        Assert.False(hud.Game.adBtn.Interactable);
 
         hud.AdsService.Listener.OnAdFinished("Rewarded_Android", result);
         Assert.Equal(claimed ? [0u] : [], hud.SentOf<Zov.AdRewardReq>().Select(r => r.ResID));
@@ -157,5 +158,24 @@ public sealed class ExitAndAdvertTests : IDisposable
         hud.AdsService.Ready = true;
         hud.Wait(1.1);
         Assert.True(hud.Game.adBtn.Interactable);
+    }
+
+    [Fact]
+    public void ReadyNoticeEnablesTheButtonAtOnceAndEndsTheChecks()
+    {
+        hud.AdsService.Ready = false;
+        hud.CloseGame();
+        hud.OpenGame();
+        hud.AdsService.Listener!.OnAdReady("banner");
+        Assert.False(hud.Game.adBtn!.Interactable);
+
+        hud.AdsService.Listener.OnAdReady("Rewarded_Android");
+        Assert.True(hud.Game.adBtn.Interactable);
+
+        // No check is left running to touch the button again.
+        hud.Game.adBtn.Interactable = false;
+        hud.AdsService.Ready = true;
+        hud.Wait(2.1);
+        Assert.False(hud.Game.adBtn.Interactable);
     }
 }

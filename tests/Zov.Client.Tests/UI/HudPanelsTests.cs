@@ -85,7 +85,9 @@ public sealed class HudPanelsTests : IDisposable
         Assert.False(chat.mask!.ActiveSelf);
 
         hud.Click(hud.Find("ChatBtn"));
-        hud.Click(chat.mask);
+        // Anywhere on the mask outside the expressions.
+        hud.PointerDown(new System.Numerics.Vector2(200, 400));
+        hud.PointerUp();
         Assert.False(chat.IsShown);
         Assert.Single(hud.SentOf<Zov.ChatMsgReq>());
     }

@@ -126,6 +126,37 @@ public sealed class JoystickFormTests : IDisposable
     }
 
     [Fact]
+    public void KeysTypedIntoATextFieldDoNotWalk()
+    {
+        var fieldNode = new Node("Field");
+        fieldNode.SetParent(hud.Game.Node);
+        fieldNode.AddComponent<Zov.Platform.Engine.UI.UiRect>();
+        var field = fieldNode.AddComponent<Zov.Platform.Engine.UI.UiInputField>();
+        hud.Step(1);
+        hud.Ui.Focus(field);
+        hud.Host.World.Input.SetKey(Key.W, true);
+        hud.Step(2);
+        Assert.False(Move.IsMoving);
+
+        hud.Ui.Unfocus();
+        hud.Step(2);
+        Assert.True(Move.IsMoving);
+        hud.Host.World.Input.SetKey(Key.W, false);
+    }
+
+    [Fact]
+    public void ClosingTheDisplayWhileTheStickIsHeldStopsThePawn()
+    {
+        hud.PointerDown(Rest);
+        hud.PointerMove(Rest + new Vector2(80, 0));
+        Assert.True(Move.IsMoving);
+
+        hud.CloseGame();
+        Assert.False(Move.IsMoving);
+        hud.PointerUp();
+    }
+
+    [Fact]
     public void OppositeKeysCancelOut()
     {
         hud.Host.World.Input.SetKey(Key.A, true);

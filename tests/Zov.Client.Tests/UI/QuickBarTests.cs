@@ -120,4 +120,37 @@ public sealed class QuickBarTests : IDisposable
         Assert.Empty(hud.Cmds());
         Assert.Equal(0, hud.Data.HandProp.PropID);
     }
+
+    [Theory]
+    [InlineData("Slot-3", 3)]
+    [InlineData("Slot-12-left", 12)]
+    [InlineData("-0", 0)]
+    [InlineData("Slot", -1)]
+    [InlineData("Slot-x", -1)]
+    [InlineData("Slot--2", -1)]
+    public void SlotNumberIsReadFromTheNameAfterTheFirstDash(string name, int index)
+    {
+        Assert.Equal(index, UIOperateItem.ParseIndex(name));
+    }
+
+    [Fact]
+    public void TwoSlotsWithOneNumberStopTheBuildBeforeAnyEntryIsShown()
+    {
+        var bar = hud.Game.propListPanel!;
+        var second = bar.Node.Find("Slot-2")!;
+        var copy = new Zov.Platform.Engine.Node("Slot-1");
+        copy.SetParent(bar.Node);
+        copy.AddComponent<Zov.Platform.Engine.UI.UiButton>();
+        copy.AddComponent<UIOperateItem>();
+        hud.Step(1);
+        second.SetSiblingIndex(bar.Node.Children.Count - 1);
+
+        using var log = new Zov.Client.Tests.Support.LogCapture();
+        hud.Fire(Constant.UIEventDef.InitOperateList, null);
+
+        Assert.Equal(["1"], log.Texts(GameLogLevel.Error));
+        Assert.All(bar.Items.Values, slot => Assert.Null(slot.Data));
+        // The slot after the repeated number was not reached and keeps what it showed.
+        Assert.Equal((uint)HudHost.Apple, second.GetComponent<UIOperateItem>()!.Data!.ItemID);
+    }
 }

@@ -50,8 +50,8 @@ public sealed class CDComponent : Behaviour
             fillImage.FillAmount = 1;
         }
         speed = updateRate / cdTime;
-        // Whole steps, counted rather than summed, so that float drift neither adds a step nor takes one away:
-        // the overlay empties exactly when the time is over.
+        // The first step comes one interval after the start, and the steps are counted rather than summed, so
+        // that the button is free again exactly when the time is over: not a step early, nor late by float drift.
         stepCount = Math.Max(1, (int)Math.Round(cdTime / updateRate));
         stepsLeft = stepCount;
         steps = CallRepeating(updateRate, updateRate, Step);

@@ -119,7 +119,8 @@ public sealed class JoystickWidget : Behaviour, IUiPressHandler, IUiDragHandler,
 
     private void FollowKeys(InputState input)
     {
-        Vector2 v = KeyVector(input);
+        // Letters typed into a text field are text, not steps.
+        Vector2 v = Node.World?.Ui is UiSystem { Focused: not null } ? Vector2.Zero : KeyVector(input);
         if (v == Vector2.Zero)
         {
             if (bKeysHeld)
