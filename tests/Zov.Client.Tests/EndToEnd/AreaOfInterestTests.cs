@@ -90,4 +90,42 @@ public sealed class AreaOfInterestTests
         Assert.Single(pawns, p => EntityIDMap.GetID(p.Id) == own);
         Assert.IsType<PlayerEntity>(pawns.Single(p => EntityIDMap.GetID(p.Id) == own));
     }
+
+    [Fact]
+    public void A_player_who_dies_falls_on_the_other_screen_and_comes_back_whole_after_entering_again()
+    {
+        using var cell = new WorldCell();
+        var a = cell.JoinAndEnter("Alpha");
+        var b = cell.JoinAndEnter("Bravo");
+        cell.StepUntil(() => OtherPawn(a, b) is { RoleModel: not null }, "Bravo on Alpha's screen");
+        var seen = OtherPawn(a, b)!;
+
+        b.Do(() => b.Pawn.KillSelf());
+        cell.StepUntil(() => a.Read(() => seen.IsDead && !seen.RoleModel!.ActiveSelf), "Bravo's fall on Alpha's screen");
+        // The bar glides to its new value in half a second.
+        cell.Frames(40);
+        a.Enter();
+        Assert.Equal(0u, seen.Property.HP);
+        Assert.True(seen.topPanel!.IsHpBarShown);
+        Assert.Equal(0f, seen.topPanel.hpSlider!.Value, 2);
+
+        b.Do(() => ClientAPI.Instance.RequestExitCell());
+        cell.StepUntil(() => OtherPawn(a, b) == null && b.Read(() => b.Host.Procedure.Current is ProcedureLobby { View: not null } && GameEntry.Loading is { IsShown: false }),
+            "Bravo gone from Alpha's screen and back in the lobby");
+        b.Do(() => ((ProcedureLobby)b.Host.Procedure.Current!).View!.OnClickEnterGame());
+        cell.StepUntil(() => OtherPawn(a, b) is { RoleModel: not null } && b.Read(() => PlayerData.Instance?.Entity is PlayerEntity { RoleModel: not null }),
+            "Bravo back on Alpha's screen");
+
+        var back = OtherPawn(a, b)!;
+        a.Enter();
+        Assert.False(back.IsDead);
+        Assert.True(back.RoleModel!.ActiveSelf);
+        Assert.Equal((100u, 100u), (back.Property.HP, back.Property.MaxHP));
+        b.Enter();
+        Assert.False(b.Pawn.IsDead);
+        Assert.True(b.Pawn.CanMove());
+        // Bravo's own view is built afresh: the monsters again, and Alpha once.
+        cell.StepUntil(() => b.Shown<AIEntity>().Count > 0 && OtherPawn(b, a) != null, "Bravo's area again");
+        Assert.Single(b.Shown<PawnEntity>(), p => p.Property.Name == "Alpha");
+    }
 }
