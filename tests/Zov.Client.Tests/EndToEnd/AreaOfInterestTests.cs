@@ -128,4 +128,30 @@ public sealed class AreaOfInterestTests
         cell.StepUntil(() => b.Shown<AIEntity>().Count > 0 && OtherPawn(b, a) != null, "Bravo's area again");
         Assert.Single(b.Shown<PawnEntity>(), p => p.Property.Name == "Alpha");
     }
+
+    [Fact]
+    public void The_weapon_a_player_takes_and_its_swing_show_on_both_screens_with_the_pawn_upright()
+    {
+        using var cell = new WorldCell();
+        var a = cell.JoinAndEnter("Alpha");
+        var b = cell.JoinAndEnter("Bravo");
+        cell.StepUntil(() => OtherPawn(b, a) is { RoleModel: not null }, "Alpha on Bravo's screen");
+        var seen = OtherPawn(b, a)!;
+        Assert.Null(b.Read(() => seen.handWeapon));
+
+        a.Do(() => ClientAPI.Instance.RequestChangeWeapon(40));
+        cell.StepUntil(() => b.Read(() => seen.handWeapon != null) && a.Read(() => a.Pawn.handWeapon != null), "the sword in Alpha's hand on both screens");
+
+        a.Do(() => a.Pawn.LookAtAttackDrt(new Vector2(1, 0)));
+        a.Do(a.Pawn.Attack);
+        cell.StepUntil(() => cell.Received<Zov.UseWeaponReq>(a.Read(() => a.Player.EntityDBID)).Count > 0, "the swing on the wire");
+        cell.Frames(20);
+        foreach (var (client, pawn) in new[] { (a, (PawnEntity)a.Read(() => a.Pawn)), (b, seen) })
+        {
+            var forward = client.Read(() => pawn.RotaAbleRoot!.Forward);
+            // The swing turns the pawn to where it struck, on the ground plane: it does not tip over.
+            Assert.InRange(forward.Y, -0.05f, 0.05f);
+            Assert.InRange(forward.X, 0.95f, 1.01f);
+        }
+    }
 }

@@ -122,6 +122,8 @@ public sealed class PlayTests
             return skills.Count > 0;
         }, "the fireball flying");
         Assert.True(a.Read(() => a.Pawn.CanMove()));
+        // It flies among the pawns, not over their heads.
+        Assert.InRange(a.Read(() => skills[0].Transform.Position.Y), 5f, 5f + a.Read(() => a.Pawn.Height));
         cell.StepUntil(() => a.Read(() => !skills[0].IsShown), "the fireball's end");
         cell.StepUntil(() => a.Read(() => target.Property.HP) < hpBefore, "the fireball's hit on the monster");
         Assert.True(a.Read(() => target.topPanel!.IsHpBarShown));
@@ -227,5 +229,62 @@ public sealed class PlayTests
         int asked = Sent<Zov.RankBoardReq>(a).Count;
         cell.Frames(4 * 64);
         Assert.Equal(asked, Sent<Zov.RankBoardReq>(a).Count);
+    }
+
+    [Fact]
+    public void Picked_coins_a_wolfs_bites_and_an_apple_show_on_the_coin_label_and_the_hit_point_bar()
+    {
+        const int Coin = 23;
+        using var cell = new WorldCell();
+        var a = cell.JoinAndEnter("Alpha");
+        var info = a.Read(() => Hud(a).userInfoPanel!);
+        Assert.Equal("200", a.Read(() => info.coinLab!.Text));
+        cell.StepUntil(() => a.Shown<PropEntity>().Exists(p => p.Property.PropID == Coin && p.Model != null), "coins on the ground");
+        cell.Frames(90);
+
+        // The row of coins lies along +x from (4, -3); walking along it offers each for pick-up.
+        var pickList = a.Read(() => Hud(a).Node.GetComponentInChildren<UIPickProp>()!);
+        cell.WalkTo(a, 4, -2.8f);
+        cell.WalkTo(a, 5.6f, -2.8f);
+        var offered = a.Read(() => pickList.AroundProps.Values.Select(n => n.GetComponent<UIPickPropItem>()!)
+            .Where(i => i.Prop?.Property.PropID == Coin).ToList());
+        Assert.NotEmpty(offered);
+        foreach (var item in offered)
+        {
+            a.Do(item.OnClick);
+        }
+        cell.StepUntil(() => a.Read(() => a.Player.Propertys.Coin) >= 200 + (uint)offered.Count, "the coins counted");
+        cell.Frames(4);
+        Assert.Equal(a.Read(() => a.Player.Propertys.Coin.ToString(System.Globalization.CultureInfo.InvariantCulture)), a.Read(() => info.coinLab!.Text));
+        Assert.Null(Slot(a, Coin));
+
+        // A wolf close by bites; the display's bar follows the hit points the server reports.
+        var wolf = NearestFoe(a);
+        cell.StepUntil(() =>
+        {
+            var offset = a.Read(() => wolf.Transform.Position - a.Pawn.Transform.Position);
+            bool near = new Vector2(offset.X, offset.Z).Length() <= 3f;
+            a.Do(() => a.Pawn.JumpComp!.LocalMove(Vector2.Normalize(new Vector2(offset.X, offset.Z)), !near));
+            return near;
+        }, "a wolf close by");
+        cell.StepUntil(() => a.Read(() => a.Player.Propertys.HP) < 100, "a bite");
+        // The biting wolf turns to its prey on the ground plane.
+        Assert.InRange(a.Read(() => wolf.RotaAbleRoot!.Forward.Y), -0.05f, 0.05f);
+        // Away from the wolf, so that the apple's healing is not bitten away at once.
+        var bitten = a.Read(() => a.Pawn.Transform.Position - wolf.Transform.Position);
+        a.Do(() => a.Pawn.JumpComp!.LocalMove(Vector2.Normalize(new Vector2(bitten.X, bitten.Z)), true));
+        cell.StepUntil(() => a.Read(() => Vector3.Distance(a.Pawn.Transform.Position, wolf.Transform.Position)) > 12, "away from the wolf", maxFrames: 600);
+        a.Do(() => a.Pawn.JumpComp!.LocalMove(Vector2.Zero, false));
+        cell.Frames(10);
+        uint hurt = a.Read(() => a.Player.Propertys.HP);
+        Assert.Equal(hurt / 100f, a.Read(() => info.hpSlider!.Value), 3);
+
+        Choose(cell, a, Apple);
+        PressUse(a);
+        cell.StepUntil(() => a.Read(() => a.Player.Propertys.HP) > hurt, "the apple's healing");
+        cell.Frames(2);
+        a.Enter();
+        Assert.Equal(Math.Min(100u, hurt + 10), a.Player.Propertys.HP);
+        Assert.Equal(a.Player.Propertys.HP / 100f, info.hpSlider!.Value, 3);
     }
 }
