@@ -52,6 +52,10 @@ public sealed class AreaOfInterestTests
             Assert.InRange(Vector3.Distance(walked, new Vector3(reported.Pos.X, walked.Y, reported.Pos.Z)), 0f, 0.3f);
             var copy = viewer.Read(() => OtherPawn(viewer, other)!.Transform.Position);
             Assert.InRange(Vector3.Distance(copy, walked), 0f, 0.3f);
+            // And it faces the way the walker last went.
+            var facing = viewer.Read(() => OtherPawn(viewer, other)!.RotaAbleRoot!.Forward);
+            var own = other.Read(() => other.Pawn.RotaAbleRoot!.Forward);
+            Assert.InRange(Vector3.Dot(facing, own), 0.95f, 1.01f);
         }
 
         b.Do(() => ClientAPI.Instance.RequestExitCell());
@@ -124,6 +128,7 @@ public sealed class AreaOfInterestTests
         b.Enter();
         Assert.False(b.Pawn.IsDead);
         Assert.True(b.Pawn.CanMove());
+        Assert.Equal(1f, b.Hud!.userInfoPanel!.hpSlider!.Value);
         // Bravo's own view is built afresh: the monsters again, and Alpha once.
         cell.StepUntil(() => b.Shown<AIEntity>().Count > 0 && OtherPawn(b, a) != null, "Bravo's area again");
         Assert.Single(b.Shown<PawnEntity>(), p => p.Property.Name == "Alpha");
@@ -153,5 +158,36 @@ public sealed class AreaOfInterestTests
             Assert.InRange(forward.Y, -0.05f, 0.05f);
             Assert.InRange(forward.X, 0.95f, 1.01f);
         }
+    }
+
+    [Fact]
+    public void A_player_who_turns_monster_is_marked_on_its_own_label_and_its_blows_hurt_the_other_player()
+    {
+        using var cell = new WorldCell();
+        var a = cell.JoinAndEnter("Alpha");
+        var b = cell.JoinAndEnter("Bravo");
+        cell.StepUntil(() => OtherPawn(a, b) is { RoleModel: not null } && OtherPawn(b, a) is { RoleModel: not null }, "each on the other's screen");
+
+        a.Do(() => ClientAPI.Instance.RequestChangeCamp());
+        cell.StepUntil(() => a.Read(() => a.Pawn.Property.Camp) == 2 && b.Read(() => OtherPawn(b, a)!.Property.Camp) == 2, "the new camp on both screens");
+        cell.Frames(2);
+        Assert.Equal("Alpha" + CampLabel.Suffix, a.Read(() => a.Pawn.topPanel!.pawnName!.Text));
+        Assert.Equal("Alpha", b.Read(() => OtherPawn(b, a)!.topPanel!.pawnName!.Text));
+
+        // Alpha stands beside Bravo, faces it and strikes with the sword.
+        var at = PawnPosition(b);
+        cell.WalkTo(a, at.X - 1.2f, at.Z);
+        a.Do(() => ClientAPI.Instance.RequestChangeWeapon(40));
+        cell.StepUntil(() => a.Read(() => a.Player.HandProp.PropID) == 40 || a.Read(() => a.Pawn.Property.HandProp) == 40, "the sword in hand");
+        a.Do(() => a.Pawn.LookAtAttackDrt(new Vector2(1, 0)));
+        a.Do(a.Pawn.Attack);
+        cell.StepUntil(() => b.Read(() => b.Player.Propertys.HP) < 100, "Bravo hurt");
+        cell.Frames(40);
+        uint hp = b.Read(() => b.Player.Propertys.HP);
+        Assert.Equal(hp / 100f, b.Read(() => b.Hud!.userInfoPanel!.hpSlider!.Value), 3);
+        var seen = a.Read(() => OtherPawn(a, b)!);
+        Assert.Equal(hp, a.Read(() => seen.Property.HP));
+        Assert.True(a.Read(() => seen.topPanel!.IsHpBarShown));
+        Assert.Equal(hp / 100f, a.Read(() => seen.topPanel!.hpSlider!.Value), 2);
     }
 }
