@@ -224,6 +224,8 @@ public sealed class WorldScreenshotTests : IDisposable
     public void The_world_shows_both_players_and_the_monsters_with_their_names_where_the_area_records_put_them()
     {
         var (me, otherId) = WorldWithTwoPlayers();
+        // Where the server holds each pawn: the area-of-interest records and the relayed moves come from there.
+        var held = m_Server.Inspect(world => world.Entities.Values.OfType<LocalServer.World.Pawn>().ToDictionary(p => p.Id, p => p.Position));
         var marks = In(me, () =>
         {
             var camera = GameEntry.Base.MainCamera!;
@@ -231,7 +233,11 @@ public sealed class WorldScreenshotTests : IDisposable
             var list = new List<(string What, Vector2 Body, Vector2? Label)>();
             void Add(string what, PawnEntity pawn)
             {
-                var body = camera.WorldToScreenPoint(pawn.Transform.Position + new Vector3(0, 0.5f, 0), screen);
+                // The players stand still; wandering monsters are played back a little behind the server.
+                var server = held[EntityIDMap.GetID(pawn.Id)];
+                bool wanders = pawn is AIEntity;
+                Assert.InRange(Vector3.Distance(server, pawn.Transform.Position), 0f, wanders ? 1.5f : 0.2f);
+                var body = camera.WorldToScreenPoint((wanders ? pawn.Transform.Position : server) + new Vector3(0, 0.5f, 0), screen);
                 var label = camera.WorldToScreenPoint(pawn.topPanel!.Transform.Position, screen);
                 // Only players carry a name over their heads; monsters hide theirs.
                 list.Add((what, new Vector2(body.X, body.Y), pawn is AIEntity ? null : new Vector2(label.X, label.Y)));
