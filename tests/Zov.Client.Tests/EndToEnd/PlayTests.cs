@@ -127,6 +127,14 @@ public sealed class PlayTests
         cell.StepUntil(() => a.Read(() => !skills[0].IsShown), "the fireball's end");
         cell.StepUntil(() => a.Read(() => target.Property.HP) < hpBefore, "the fireball's hit on the monster");
         Assert.True(a.Read(() => target.topPanel!.IsHpBarShown));
+        // The cast, the burn on the monster hit and the explosion at the end, each among the pawns.
+        foreach (var effect in new[] { "FireCast", "Burn", "FireExplosion" })
+        {
+            var heights = a.Read(() => a.Host.World.Root.GetComponentsInChildren<Zov.Platform.Engine.ParticleSystem>(includeInactive: true)
+                .Where(p => p.Node.Name.StartsWith(effect, StringComparison.Ordinal)).Select(p => p.Transform.Position.Y).ToList());
+            Assert.True(heights.Count > 0, "no " + effect + " shown");
+            Assert.All(heights, y => Assert.InRange(y, 4.9f, 5f + a.Read(() => a.Pawn.Height)));
+        }
         Assert.Null(Slot(a, FireScroll));
     }
 

@@ -75,6 +75,8 @@ public sealed class WorldEndToEndTests
         run.Step(16);
         player.JumpComp.LocalMove(new Vector2(1, 0), false);
         run.Step(4);
+        // The reports travel on the socket; the server's record has them a moment later.
+        run.StepUntil(() => server.Traffic.Sessions[0].Packets.Select(p => p.Message).OfType<Zov.MoveReq>().Any(m => m.Stoped), "the stop report at the server");
 
         var moves = server.Traffic.Sessions[0].Packets.Select(p => p.Message).OfType<Zov.MoveReq>().ToList();
         Assert.NotEmpty(moves);
@@ -231,7 +233,8 @@ public sealed class WorldEndToEndTests
     [Fact]
     public void AnotherPlayerEntersWalksSmoothlyFacingItsReportsAndLeaves()
     {
-        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
+        // The ghost's reports come faster than real time passes on the server; its speed bound must not cut them.
+        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets, MoveTolerance = 1000 });
         using var run = new WorldRun(server);
         EnterWorld(run);
         using var ghost = new GhostPlayer(server, new string('C', 64));
