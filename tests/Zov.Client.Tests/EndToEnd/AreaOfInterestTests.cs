@@ -83,10 +83,21 @@ public sealed class AreaOfInterestTests
             Assert.Equal(name, monster.topPanel!.pawnName!.Text);
             Assert.Equal((hp, maxHp), (monster.Property.HP, monster.Property.MaxHP));
         }
+        var ground = cell.Server.Inspect(world => world.Entities.Values.OfType<LocalServer.World.GroundPropEntity>().ToDictionary(p => p.Id, p => p.Position));
         foreach (var prop in a.Shown<PropEntity>())
         {
             Assert.NotNull(prop.Model);
-            Assert.Equal(5f, prop.Transform.Position.Y);
+            var at = ground[EntityIDMap.GetID(prop.Id)];
+            // The drop animation lifts the model for a moment; the prop stands where its record put it.
+            Assert.Equal((at.X, at.Z), (prop.Transform.Position.X, prop.Transform.Position.Z));
+        }
+        Assert.NotEmpty(cell.Server.Content.Towers);
+        foreach (var spot in cell.Server.Content.Towers)
+        {
+            var tower = a.Parts!.Towers!.GetTower(spot.Id);
+            Assert.NotNull(tower);
+            Assert.Equal(spot.Camp, tower.camp);
+            Assert.Equal((spot.X, spot.Z), (tower.Transform.Position.X, tower.Transform.Position.Z));
         }
 
         ulong own = a.Player.EntityId;
