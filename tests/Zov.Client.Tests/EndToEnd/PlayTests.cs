@@ -33,11 +33,39 @@ public sealed class PlayTests
         cell.StepUntil(() => client.Read(() => client.Player.HandProp.PropID) == propID, "prop " + propID + " in hand");
     }
 
-    private static void PressUse(WorldClient client) => client.Do(() =>
+    /// <summary>A finger on the use button and off it again, without dragging: the pawn keeps its facing.</summary>
+    private static void PressUse(WorldCell cell, WorldClient client)
     {
-        Hud(client).OnClickUsePropDown();
-        Hud(client).OnClickUsePropBtnUp();
-    });
+        var (world, ui, centre) = client.Read(() =>
+        {
+            var ui = (Zov.Platform.Engine.UI.UiSystem)client.Host.World.Ui!;
+            var rect = Hud(client).attackBtn!.Node.GetComponent<Zov.Platform.Engine.UI.UiRect>()!;
+            return (client.Host.World, ui, rect.CanvasBounds.Center);
+        });
+        world.Input.PointerPosition = ui.CanvasToScreen(centre);
+        world.Input.SetButton(Zov.Platform.Engine.PointerButton.Left, true);
+        cell.Frame();
+        world.Input.SetButton(Zov.Platform.Engine.PointerButton.Left, false);
+        cell.Frame();
+    }
+
+    /// <summary>Holds the joystick's knob pushed from its centre by <paramref name="push"/> canvas units for some frames.</summary>
+    private static void PushStick(WorldCell cell, WorldClient client, Vector2 push, int frames)
+    {
+        var (world, ui, centre) = client.Read(() =>
+        {
+            var ui = (Zov.Platform.Engine.UI.UiSystem)client.Host.World.Ui!;
+            var rect = Hud(client).joystick!.Node.GetComponent<Zov.Platform.Engine.UI.UiRect>()!;
+            return (client.Host.World, ui, rect.CanvasBounds.Center);
+        });
+        world.Input.PointerPosition = ui.CanvasToScreen(centre);
+        world.Input.SetButton(Zov.Platform.Engine.PointerButton.Left, true);
+        cell.Frame();
+        world.Input.PointerPosition = ui.CanvasToScreen(centre + push);
+        cell.Frames(frames);
+        world.Input.SetButton(Zov.Platform.Engine.PointerButton.Left, false);
+        cell.Frames(4);
+    }
 
     private static List<T> Sent<T>(WorldClient client) where T : class
     {
@@ -53,6 +81,8 @@ public sealed class PlayTests
     }
 
     /// <summary>The nearest living monster of the monsters' camp (farmers share the player's camp and take no harm).</summary>
+    private static Vector3 PawnAt(WorldClient client) => client.Read(() => client.Pawn.Transform.Position);
+
     private static AIEntity NearestFoe(WorldClient client) => client.Read(() =>
     {
         var at = client.Pawn.Transform.Position;
@@ -74,12 +104,21 @@ public sealed class PlayTests
         var info = a.Read(() => Hud(a).userInfoPanel!);
         string before = a.Read(() => info.positionLab!.Text);
 
+        // The joystick pushed to the left walks the pawn along -x; the position label follows.
+        var start = PawnAt(a);
+        PushStick(cell, a, new Vector2(-60, 0), 64);
+        var walked = PawnAt(a);
+        Assert.InRange(start.X - walked.X, 2f, 5f);
+        Assert.InRange(MathF.Abs(walked.Z - start.Z), 0f, 0.2f);
+        Assert.Equal(UserInfoPanel.FormatPosition(walked), a.Read(() => info.positionLab!.Text));
+        Assert.NotEqual(before, a.Read(() => info.positionLab!.Text));
+        Assert.Contains(Sent<Zov.MoveReq>(a), m => m.Stoped && MathF.Abs(m.Pos.X - walked.X) < 0.1f);
+
         cell.StepUntil(() => a.Shown<PropEntity>().Exists(p => p.Property.PropID == FireScroll && p.Model != null), "the scroll on the ground");
         cell.Frames(90);
         cell.WalkTo(a, -6, 5.8f);
         a.Enter();
         Assert.Equal(UserInfoPanel.FormatPosition(a.Pawn.Transform.Position), info.positionLab!.Text);
-        Assert.NotEqual(before, info.positionLab.Text);
 
         var pickList = a.Read(() => Hud(a).Node.GetComponentInChildren<UIPickProp>()!);
         UIPickPropItem? Offer() => a.Read(() => pickList.AroundProps.Values
@@ -93,7 +132,7 @@ public sealed class PlayTests
         // Food: one apple fewer on its slot, the request on the wire.
         Assert.Equal("3", a.Read(() => Slot(a, Apple)!.CountLab!.Text));
         Choose(cell, a, Apple);
-        PressUse(a);
+        PressUse(cell, a);
         cell.StepUntil(() => a.Read(() => Slot(a, Apple)?.CountLab!.Text) == "2", "the apple count to fall");
         Assert.Contains(Sent<Zov.UsePropReq>(a), r => r.PropID == Apple);
 
@@ -113,7 +152,7 @@ public sealed class PlayTests
         Choose(cell, a, FireScroll);
         Face(a, a.Read(() => target.Transform.Position));
         var skills = new List<SkillEntity>();
-        PressUse(a);
+        PressUse(cell, a);
         Assert.False(a.Read(() => a.Pawn.CanMove()));
         Assert.Contains(Sent<Zov.UsePropReq>(a), r => r.PropID == FireScroll);
         cell.StepUntil(() =>
@@ -172,7 +211,7 @@ public sealed class PlayTests
             if (frame++ % 90 == 0)
             {
                 Face(a, a.Read(() => target.Transform.Position));
-                PressUse(a);
+                PressUse(cell, a);
             }
             return a.Read(() => target.Property.HP) < hp;
         }, "the monster's hit points to fall", maxFrames: 600);
@@ -288,7 +327,7 @@ public sealed class PlayTests
         Assert.Equal(hurt / 100f, a.Read(() => info.hpSlider!.Value), 3);
 
         Choose(cell, a, Apple);
-        PressUse(a);
+        PressUse(cell, a);
         cell.StepUntil(() => a.Read(() => a.Player.Propertys.HP) > hurt, "the apple's healing");
         cell.Frames(2);
         a.Enter();
