@@ -201,4 +201,23 @@ public sealed class AreaOfInterestTests
         Assert.True(a.Read(() => seen.topPanel!.IsHpBarShown));
         Assert.Equal(hp / 100f, a.Read(() => seen.topPanel!.hpSlider!.Value), 2);
     }
+
+    [Fact]
+    public void A_player_who_walks_out_of_the_area_goes_from_the_screen_and_comes_back_when_it_returns()
+    {
+        using var cell = new WorldCell(o => o.AoiRadius = 5);
+        var a = cell.JoinAndEnter("Alpha");
+        var b = cell.JoinAndEnter("Bravo");
+        cell.StepUntil(() => OtherPawn(a, b) is { RoleModel: not null }, "Bravo on Alpha's screen");
+        var home = PawnPosition(b);
+
+        cell.WalkTo(b, home.X + 7, home.Z);
+        cell.StepUntil(() => OtherPawn(a, b) == null && OtherPawn(b, a) == null, "each gone from the other's screen");
+
+        cell.WalkTo(b, home.X + 1, home.Z);
+        cell.StepUntil(() => OtherPawn(a, b) is { RoleModel: not null } && OtherPawn(b, a) != null, "each back on the other's screen");
+        var back = a.Read(() => OtherPawn(a, b)!.Transform.Position);
+        Assert.InRange(Vector3.Distance(back, PawnPosition(b)), 0f, 0.5f);
+        Assert.Single(a.Shown<PawnEntity>(), p => p.Property.Name == "Bravo");
+    }
 }
