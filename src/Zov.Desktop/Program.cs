@@ -53,7 +53,8 @@ public static class Program
         }
 
         using var display = CreateDisplay(options, assets);
-        using var audio = options.Headless ? null : new RaylibAudioDevice(message => Console.Error.WriteLine(message));
+        // A screenshot is silent, and a run without a window has no sound either.
+        using var audio = options.Headless || options.ScreenshotFile != null ? null : new RaylibAudioDevice(message => Console.Error.WriteLine(message));
         using var host = ClientApp.Create(new ClientLaunch
         {
             DataFolder = dataFolder,
