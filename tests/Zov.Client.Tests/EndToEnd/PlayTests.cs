@@ -222,6 +222,33 @@ public sealed class PlayTests
         Assert.Equal((float)target.Property.HP / target.Property.MaxHP, target.topPanel.hpSlider!.Value, 2);
         Assert.True(target.topPanel.hpSlider.Value < 1f);
 
+        // Blow after blow until the wolf falls: its model goes, its corpse leaves the area, and the rank board
+        // counts the kill.
+        ulong wolfId = a.Read(() => EntityIDMap.GetID(target.Id));
+        frame = 0;
+        cell.StepUntil(() =>
+        {
+            if (frame++ % 80 == 0)
+            {
+                Face(a, a.Read(() => target.Transform.Position));
+                PressUse(cell, a);
+            }
+            return a.Read(() => target.IsDead);
+        }, "the wolf's death", maxFrames: 1200);
+        cell.StepUntil(() => a.Read(() => !target.RoleModel!.ActiveSelf), "the fallen wolf's model gone");
+        var fell = a.Read(() => target.Transform.Position);
+        // What it dropped lies around where it fell, on both sides of the wire.
+        cell.Frames(10);
+        var drops = cell.Server.Inspect(world => world.Entities.Values.OfType<LocalServer.World.GroundPropEntity>()
+            .Where(p => Vector2.Distance(new Vector2(p.Position.X, p.Position.Z), new Vector2(fell.X, fell.Z)) < 1.5f).Select(p => p.Id).ToList());
+        Assert.NotEmpty(drops);
+        cell.StepUntil(() => drops.TrueForAll(id => a.ShownFor<PropEntity>(id) != null), "the dropped props shown");
+        Assert.Equal(1u, a.Read(() => a.Player.Propertys.KillCount));
+        cell.StepUntil(() => a.ShownFor<AIEntity>(wolfId) == null, "the corpse leaving the area", maxFrames: 3 * 64);
+        var board = a.Read(() => Hud(a).rankPanel!);
+        cell.StepUntil(() => a.Read(() => board.Items[0].Name!.Text == "Alpha" && board.Items[0].KillCount!.Text == "1"), "the kill on the rank board",
+            maxFrames: (int)((UIRankPanel.RequestInterval + 0.5f) * 64));
+
         var relive = a.Read(() => Hud(a).relivePanel!);
         a.Do(() =>
         {
