@@ -281,6 +281,9 @@ public sealed class PlayTests
         cell.StepUntil(() => b.Read(() => seen.topPanel!.IsExpressionShown && seen.topPanel.expression!.Texture != null), "the expression over Alpha on Bravo's screen");
         Assert.Equal(expression, Assert.Single(Sent<Zov.ChatMsgReq>(a)).ExpressionID);
         Assert.False(a.Read(() => chat.IsShown));
+        cell.StepUntil(() => a.Read(() => a.Pawn.topPanel!.IsExpressionShown), "the expression over Alpha on Alpha's own screen");
+        cell.StepUntil(() => b.Read(() => !seen.topPanel!.IsExpressionShown), "the expression gone again",
+            maxFrames: (int)((UIPawnTop.ExpressionSeconds + 0.5f) * 64));
 
         // The board asks 1 s after the display opened, then every 3 s.
         cell.StepUntil(() => Sent<Zov.RankBoardReq>(a).Count >= 3, "three rank requests", maxFrames: 10 * 64);
