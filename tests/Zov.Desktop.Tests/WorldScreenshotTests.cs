@@ -13,220 +13,20 @@ using Color = Raylib_cs.Color;
 
 namespace Zov.Desktop.Tests;
 
-/// <summary>
-/// The world in a window (under a virtual display): the windowed player, a second headless player and the
-/// cell's monsters, on manual clocks in step with the local server's.
-/// </summary>
+/// <summary>Screenshots of the world and of the head-up display in a window, checked pixel by pixel.</summary>
 public sealed class WorldScreenshotTests : IDisposable
 {
-    private const double Frame = 1.0 / 64;
+    private readonly WindowWorld m_World = new();
 
-    private readonly List<string> m_Folders = [];
-    private readonly List<(GameHost Host, ClientSlots Slots)> m_Clients = [];
-    private readonly ClientSlots m_Blank = new();
-    private readonly LocalServer.LocalServer m_Server;
-    private readonly RaylibDisplay m_Window;
-
-    public WorldScreenshotTests()
-    {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "the window test needs a display: run the tests under xvfb-run -a dotnet test");
-        m_Blank.Save();
-        m_Server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = Assets, ManualClock = true, Seed = 7 });
-        m_Window = new RaylibDisplay(new RaylibDisplayOptions
-        {
-            Title = "Zov",
-            DefaultFontFile = Path.Combine(Assets, "Assets", "ProjectRes", "Font", "ChineseSimplified", "pixel12.ttf"),
-        });
-    }
-
-    private static string Root
-    {
-        get
-        {
-            var dir = new DirectoryInfo(AppContext.BaseDirectory);
-            while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Zov.slnx")))
-            {
-                dir = dir.Parent;
-            }
-            return dir?.FullName ?? throw new InvalidOperationException("no repository root above the tests");
-        }
-    }
-
-    private static string Assets => Path.Combine(Root, "assets");
-
-    private static string Shot(string name)
-    {
-        var folder = Path.Combine(Root, "TestResults", "screenshots");
-        Directory.CreateDirectory(folder);
-        var file = Path.Combine(folder, name);
-        File.Delete(file);
-        return file;
-    }
-
-    public void Dispose()
-    {
-        foreach (var (host, slots) in m_Clients)
-        {
-            slots.Restore();
-            host.Dispose();
-        }
-        m_Window.Dispose();
-        m_Server.Dispose();
-        m_Blank.Restore();
-        foreach (var folder in m_Folders)
-        {
-            if (Directory.Exists(folder))
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-        }
-    }
-
-    private int Join(IDisplay display)
-    {
-        m_Blank.Restore();
-        var folder = Path.Combine(Path.GetTempPath(), "zov-desktop-world-" + Guid.NewGuid().ToString("N"));
-        m_Folders.Add(folder);
-        var host = ClientApp.Create(new ClientLaunch
-        {
-            DataFolder = folder,
-            AssetRoot = Assets,
-            Options = new ClientOptions { LoginAddress = m_Server.LoginAddress, Headless = display is HeadlessDisplay, Language = "English" },
-            Clock = new ManualClock(Frame),
-            Display = display,
-            LogToConsole = false,
-            WorldParts = () => new GameWorldParts(),
-        });
-        var slots = new ClientSlots();
-        slots.Save();
-        m_Clients.Add((host, slots));
-        return m_Clients.Count - 1;
-    }
-
-    private T In<T>(int client, Func<T> read)
-    {
-        m_Clients[client].Slots.Restore();
-        try
-        {
-            return read();
-        }
-        finally
-        {
-            m_Clients[client].Slots.Save();
-        }
-    }
-
-    private void Step()
-    {
-        foreach (var (host, slots) in m_Clients)
-        {
-            slots.Restore();
-            host.RunFrame();
-            slots.Save();
-        }
-        m_Server.Step(Frame);
-        Thread.Sleep(1);
-    }
-
-    private void StepUntil(Func<bool> condition, string what, int maxFrames = 1500)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            Step();
-            if (condition())
-            {
-                return;
-            }
-        }
-        throw new TimeoutException("Not reached within " + maxFrames + " frames: " + what);
-    }
-
-    private void Enter(int client, string name)
-    {
-        StepUntil(() => In(client, () => GameEntry.Procedure.Current is ProcedureLobby { View: not null } && GameEntry.Loading is { IsShown: false }), "the lobby");
-        In(client, () =>
-        {
-            var view = ((ProcedureLobby)GameEntry.Procedure.Current!).View!;
-            view.setNamePanel!.nameField!.Text = name;
-            view.setNamePanel.OnClickRequestSetName();
-            return 0;
-        });
-        StepUntil(() => In(client, () => PlayerData.Instance!.Propertys.Name == name), "the name " + name);
-        In(client, () =>
-        {
-            ((ProcedureLobby)GameEntry.Procedure.Current!).View!.OnClickEnterGame();
-            return 0;
-        });
-        StepUntil(() => In(client, () => PlayerData.Instance?.Entity is PlayerEntity { RoleModel: not null } && GameEntry.Loading is { IsShown: false }),
-            name + " in the world");
-    }
-
-    /// <summary>The windowed client with the other player and monsters shown, and the camera settled on its pawn.</summary>
-    private (int Me, ulong Other) WorldWithTwoPlayers()
-    {
-        int me = Join(m_Window);
-        int other = Join(new HeadlessDisplay());
-        Enter(me, "Alpha");
-        Enter(other, "Bravo");
-        ulong otherId = In(other, () => PlayerData.Instance!.EntityId);
-        StepUntil(() => In(me, () => EntityIDMap.GetEntity(GameEntry.Entity, otherId) is PawnEntity { RoleModel: not null }
-            && GameEntry.Entity.GetAllLoadedEntities().OfType<AIEntity>().Any(m => m.RoleModel != null)), "Bravo and monsters in Alpha's view");
-        // Bravo steps aside so that the two pawns stand apart on the screen; the camera glides into place.
-        In(other, () =>
-        {
-            ((PlayerEntity)PlayerData.Instance!.Entity!).JumpComp!.LocalMove(new Vector2(1, 0), true);
-            return 0;
-        });
-        for (var i = 0; i < 40; i++)
-        {
-            Step();
-        }
-        In(other, () =>
-        {
-            ((PlayerEntity)PlayerData.Instance!.Entity!).JumpComp!.LocalMove(new Vector2(1, 0), false);
-            return 0;
-        });
-        for (var i = 0; i < 150; i++)
-        {
-            Step();
-        }
-        return (me, otherId);
-    }
-
-    private Image Capture(int me, string name)
-    {
-        var file = Shot(name);
-        m_Window.RequestScreenshot(file);
-        Step();
-        Assert.True(File.Exists(file), "no screenshot written");
-        return Raylib.LoadImage(file);
-    }
-
-    /// <summary>Pixels in a box around a point that differ clearly from the ground's colour there.</summary>
-    private static int Drawn(Image image, Vector2 at, int half, Func<Color, bool> counts)
-    {
-        int n = 0;
-        for (int y = (int)at.Y - half; y <= (int)at.Y + half; y++)
-        {
-            for (int x = (int)at.X - half; x <= (int)at.X + half; x++)
-            {
-                if (x >= 0 && y >= 0 && x < image.Width && y < image.Height && counts(Raylib.GetImageColor(image, x, y)))
-                {
-                    n++;
-                }
-            }
-        }
-        return n;
-    }
+    public void Dispose() => m_World.Dispose();
 
     [Fact]
     public void The_world_shows_both_players_and_the_monsters_with_their_names_where_the_area_records_put_them()
     {
-        var (me, otherId) = WorldWithTwoPlayers();
+        var (me, otherId) = m_World.WorldWithTwoPlayers();
         // Where the server holds each pawn: the area-of-interest records and the relayed moves come from there.
-        var held = m_Server.Inspect(world => world.Entities.Values.OfType<LocalServer.World.Pawn>().ToDictionary(p => p.Id, p => p.Position));
-        var marks = In(me, () =>
+        var held = m_World.Server.Inspect(world => world.Entities.Values.OfType<LocalServer.World.Pawn>().ToDictionary(p => p.Id, p => p.Position));
+        var marks = m_World.In(me, () =>
         {
             var camera = GameEntry.Base.MainCamera!;
             var screen = new Vector2(1280, 720);
@@ -257,17 +57,17 @@ public sealed class WorldScreenshotTests : IDisposable
         });
         Assert.True(marks.Count >= 3, "no monster on the screen");
 
-        var image = Capture(me, "desktop-world.png");
+        var image = m_World.Capture(me, "desktop-world.png");
         try
         {
             var ground = Raylib.GetImageColor(image, 4, 700);
             bool differs(Color c) => Math.Abs(c.R - ground.R) + Math.Abs(c.G - ground.G) + Math.Abs(c.B - ground.B) > 90;
             foreach (var (what, body, label) in marks)
             {
-                Assert.True(Drawn(image, body, 6, differs) > 40, $"nothing drawn where {what} stands ({body})");
+                Assert.True(WindowWorld.Drawn(image, body, 6, differs) > 40, $"nothing drawn where {what} stands ({body})");
                 if (label is { } at)
                 {
-                    int ink = Drawn(image, at, 12, c => c.R > 200 && c.G > 200 && c.B > 200);
+                    int ink = WindowWorld.Drawn(image, at, 12, c => c.R > 200 && c.G > 200 && c.B > 200);
                     Assert.True(ink > 6, $"no name inked over {what} ({at})");
                 }
             }
@@ -281,26 +81,26 @@ public sealed class WorldScreenshotTests : IDisposable
     [Fact]
     public void The_head_up_display_shows_hit_points_coins_position_the_six_slots_with_counts_the_joystick_and_the_use_button()
     {
-        var (me, _) = WorldWithTwoPlayers();
-        In(me, () =>
+        var (me, _) = m_World.WorldWithTwoPlayers();
+        m_World.In(me, () =>
         {
             ((PlayerEntity)PlayerData.Instance!.Entity!).JumpComp!.LocalMove(new Vector2(0, 1), true);
             return 0;
         });
         for (var i = 0; i < 20; i++)
         {
-            Step();
+            m_World.Step();
         }
-        In(me, () =>
+        m_World.In(me, () =>
         {
             ((PlayerEntity)PlayerData.Instance!.Entity!).JumpComp!.LocalMove(new Vector2(0, 1), false);
             return 0;
         });
         for (var i = 0; i < 10; i++)
         {
-            Step();
+            m_World.Step();
         }
-        var parts = In(me, () =>
+        var parts = m_World.In(me, () =>
         {
             var hud = GameEntry.UI.GetAllLoadedForms().OfType<Zov.Client.UI.UIGame>().Single();
             // Canvas units have their origin at the bottom left; the screen's rows count from the top.
@@ -335,7 +135,7 @@ public sealed class WorldScreenshotTests : IDisposable
         Assert.Contains(parts.texts, t => t.What == "position" && t.Text.StartsWith('[') && t.Text.EndsWith(']'));
         Assert.Equal(2, parts.texts.Count(t => t.What.StartsWith("count", StringComparison.Ordinal)));
 
-        var image = Capture(me, "desktop-hud.png");
+        var image = m_World.Capture(me, "desktop-hud.png");
         try
         {
             var ground = new Color(48, 76, 120, 255);
@@ -368,3 +168,4 @@ public sealed class WorldScreenshotTests : IDisposable
         }
     }
 }
+
