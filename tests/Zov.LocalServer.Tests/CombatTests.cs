@@ -48,7 +48,7 @@ public sealed class CombatTests : IDisposable
         {
             Client.Send(new UseWeaponReq { Direction = toward });
             var attack = Client.Next<StartAttack>();
-            Assert.Equal((player.EntityId, 3f, 5f, 3f), (attack.Attacker, attack.TargetPos.X, attack.TargetPos.Y, attack.TargetPos.Z));
+            Assert.Equal((player.EntityId, 3f, 0f, 3f), (attack.Attacker, attack.TargetPos.X, attack.TargetPos.Y, attack.TargetPos.Z));
             Client.Next<UseWeaponResp>();
             var hit = Client.Next<PropsSyncClient>();
             Assert.Equal((monster, hp), (hit.EntityID, (uint)PropertyBlock.Read(hit.Num, hit.Data)["HP"].Value));

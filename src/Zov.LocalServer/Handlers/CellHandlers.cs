@@ -48,6 +48,13 @@ public sealed class CellHandlers
         {
             LastMoveTime = context.World.Clock.Now,
         };
+        // The client shows its pawn with the properties it last heard of; after a death or a change of camp in an
+        // earlier visit those are stale, so the fresh pawn's differing entries go ahead of the entry reply.
+        var changes = session.Pawn is { } before ? PlayerSync.StateChanges(before.Properties, pawn.Properties) : new PropertyBlockWriter();
+        if (changes.Count > 0)
+        {
+            session.Send(new PropsSyncClient { EntityID = pawn.Id, Num = changes.Count, Data = changes.ToByteString() });
+        }
         session.Pawn = pawn;
         session.Send(new EnterCellOk
         {

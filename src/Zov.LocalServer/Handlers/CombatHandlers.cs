@@ -48,7 +48,8 @@ public sealed class CombatHandlers
             Attacker = pawn.Id,
             WeaponType = (uint)info.Type,
             AttackerPos = Vectors.ToWire(pawn.Position),
-            TargetPos = Vectors.ToWire(Vectors.OnGround(targetPos.X, targetPos.Z)),
+            // On the ground plane: the client raises the point by the ground height itself before the attacker turns to it.
+            TargetPos = Vectors.ToWire(new Vector3(targetPos.X, 0, targetPos.Z)),
         }, alsoTo: session);
         session.Send(new UseWeaponResp());
         if (target is not null)

@@ -111,7 +111,9 @@ public sealed class SkillCasting : ITickable
 
             if (hit)
             {
-                context.World.SendToViewers(caster, new SkillEffectNotify { SkillCfgID = (uint)skill.Id, Pos = Vectors.ToWire(point) }, alsoTo: who.Owner);
+                // On the ground plane: the client raises the effect by the ground height itself.
+                var ground = new System.Numerics.Vector3(point.X, 0, point.Z);
+                context.World.SendToViewers(caster, new SkillEffectNotify { SkillCfgID = (uint)skill.Id, Pos = Vectors.ToWire(ground) }, alsoTo: who.Owner);
             }
         }
 

@@ -12,7 +12,8 @@ public sealed class AIEntity : PawnEntity
         JumpComp?.TranslateLastPos();
         if (!VectorMath.Approximately(targetPos, Vector3.Zero))
         {
-            RotaAbleRoot?.LookAt(new Vector3(targetPos.X, Height, targetPos.Z));
+            // At the pawn's own height, so that it turns on the ground plane and does not tip towards the point.
+            RotaAbleRoot?.LookAt(new Vector3(targetPos.X, Transform.Position.Y, targetPos.Z));
         }
         aniComp?.UseSkill(aniID);
 
