@@ -94,7 +94,8 @@ internal static class LobbyScene
         var panelNode = UiBuild.Child(root, "UISetNamePanel");
         UiBuild.Stretch(panelNode);
         panelNode.AddComponent<UiPanel>().Color = new Color(0, 0, 0, 0.55f);
-        var frame = UiBuild.Panel(panelNode, "Frame", UiBuild.Centre, Vector2.Zero, new Vector2(480, 240), UiBuild.PanelColour).Node;
+        // Opaque, so that the carousel behind does not show through the dialog.
+        var frame = UiBuild.Panel(panelNode, "Frame", UiBuild.Centre, Vector2.Zero, new Vector2(480, 240), UiBuild.PanelColour with { A = 1f }).Node;
         UiBuild.Text(frame, "Title", "UISetName.Title", new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(440, 40), 22);
 
         var fieldNode = UiBuild.Child(frame, "NameField");
