@@ -23,9 +23,7 @@ internal static class BagForm
     {
         var root = new Node(Name);
         root.AddComponent<UiCanvas>();
-        var veil = UiBuild.Child(root, "Veil");
-        UiBuild.Stretch(veil);
-        veil.AddComponent<UiPanel>().Color = new Color(0, 0, 0, 0.5f);
+        UiBuild.Veil(root);
 
         var panelNode = UiBuild.Child(root, "UIBagPanel");
         UiBuild.Place(panelNode, UiBuild.Centre, new Vector2(0, -10), FormSize);

@@ -13,18 +13,10 @@ internal static class MarketForm
     /// <summary>The cells of one page: two rows of four.</summary>
     public const int CellCount = 8;
 
-    private static readonly Color CellColour = new(0.16f, 0.19f, 0.25f, 1f);
-
     public static Node Build()
     {
         var root = new Node(Name);
-        root.AddComponent<UiCanvas>();
-        var veil = UiBuild.Child(root, "Veil");
-        UiBuild.Stretch(veil);
-        veil.AddComponent<UiPanel>().Color = new Color(0, 0, 0, 0.5f);
-        var frame = UiBuild.Panel(root, "Frame", UiBuild.Centre, Vector2.Zero, BagForm.FormSize, UiBuild.PanelColour).Node;
-        frame.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, -10);
-        UiBuild.Text(frame, "Title", "UIMarket.Title", new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(300, 36), 22);
+        var frame = UiBuild.DialogFrame(root, "UIMarket.Title", BagForm.FormSize);
         var coin = UiBuild.Text(frame, "Coin", "0", new Vector2(0f, 1f), new Vector2(110, -26), new Vector2(180, 36), 20, UiTextAlign.MiddleLeft);
         coin.Color = new Color(1f, 0.85f, 0.2f, 1f);
 
@@ -80,7 +72,7 @@ internal static class MarketForm
     {
         var cell = UiBuild.Child(parent, "Item-" + index);
         UiBuild.Place(cell, UiBuild.Centre, Vector2.Zero, new Vector2(102, 160));
-        cell.AddComponent<UiImage>().Color = CellColour;
+        cell.AddComponent<UiImage>().Color = UiBuild.CellColour;
         cell.AddComponent<UiButton>();
         var iconNode = UiBuild.Child(cell, "Icon");
         UiBuild.Place(iconNode, new Vector2(0.5f, 1f), new Vector2(0, -45), new Vector2(64, 64));

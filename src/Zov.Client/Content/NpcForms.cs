@@ -10,7 +10,7 @@ namespace Zov.Client.Content;
 /// <summary>The templates of the forms that the NPCs' zones open: float button, talk, mission and lock puzzle.</summary>
 internal static class NpcForms
 {
-    private static readonly Color Veil = new(0, 0, 0, 0.35f);
+    private const float VeilAlpha = 0.35f;
 
     public static void Register(ResourceManager resources)
     {
@@ -68,9 +68,7 @@ internal static class NpcForms
     {
         var root = Root("UIMission");
         UIMission? form = null;
-        var veil = UiBuild.Child(root, "Veil");
-        UiBuild.Stretch(veil);
-        veil.AddComponent<UiPanel>().Color = Veil;
+        UiBuild.Veil(root, VeilAlpha);
         var frame = UiBuild.Panel(root, "Frame", UiBuild.Centre, Vector2.Zero, new Vector2(640, 300), UiBuild.PanelColour).Node;
         var iconNode = UiBuild.Child(frame, "PublisherIcon");
         UiBuild.Place(iconNode, new Vector2(0f, 0.5f), new Vector2(80, 20), new Vector2(120, 120));
@@ -93,9 +91,7 @@ internal static class NpcForms
     {
         var root = Root("UIUnlock");
         UIUnlock? form = null;
-        var veil = UiBuild.Child(root, "Veil");
-        UiBuild.Stretch(veil);
-        veil.AddComponent<UiPanel>().Color = Veil;
+        UiBuild.Veil(root, VeilAlpha);
         var frame = UiBuild.Panel(root, "Frame", UiBuild.Centre, Vector2.Zero, new Vector2(420, 420), UiBuild.PanelColour).Node;
         var wheel1 = BuildWheel(frame, "PasswordItem1", -70);
         var wheel2 = BuildWheel(frame, "PasswordItem2", 70);

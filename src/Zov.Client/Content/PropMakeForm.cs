@@ -10,18 +10,10 @@ internal static class PropMakeForm
 {
     public const string Name = "UIPropMake";
 
-    private static readonly Color CellColour = new(0.16f, 0.19f, 0.25f, 1f);
-
     public static Node Build()
     {
         var root = new Node(Name);
-        root.AddComponent<UiCanvas>();
-        var veil = UiBuild.Child(root, "Veil");
-        UiBuild.Stretch(veil);
-        veil.AddComponent<UiPanel>().Color = new Color(0, 0, 0, 0.5f);
-        var frame = UiBuild.Panel(root, "Frame", UiBuild.Centre, Vector2.Zero, BagForm.FormSize, UiBuild.PanelColour).Node;
-        frame.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, -10);
-        UiBuild.Text(frame, "Title", "UIPropMake.Title", new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(300, 36), 22);
+        var frame = UiBuild.DialogFrame(root, "UIPropMake.Title", BagForm.FormSize);
 
         var viewNode = UiBuild.Child(frame, "PropView");
         UiBuild.Place(viewNode, new Vector2(0f, 1f), new Vector2(20, -50), new Vector2(236, 400), new Vector2(0f, 1f));
@@ -78,7 +70,7 @@ internal static class PropMakeForm
     {
         var cell = new Node("PropViewItem");
         UiBuild.Place(cell, UiBuild.Centre, Vector2.Zero, new Vector2(64, 64));
-        cell.AddComponent<UiImage>().Color = CellColour;
+        cell.AddComponent<UiImage>().Color = UiBuild.CellColour;
         var button = cell.AddComponent<UiButton>();
         var iconNode = UiBuild.Child(cell, "Img");
         UiBuild.Stretch(iconNode).SizeDelta = new Vector2(-10, -10);

@@ -14,9 +14,7 @@ internal static class SettingForm
     {
         var root = new Node(Name);
         root.AddComponent<UiCanvas>();
-        var veil = UiBuild.Child(root, "Veil");
-        UiBuild.Stretch(veil);
-        veil.AddComponent<UiPanel>().Color = new Color(0, 0, 0, 0.5f);
+        UiBuild.Veil(root);
         var frame = UiBuild.Panel(root, "Frame", UiBuild.Centre, Vector2.Zero, new Vector2(480, 300), UiBuild.PanelColour).Node;
         UiBuild.Text(frame, "Title", "UISetting.Title", new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(440, 40), 22);
         PlainForm? form = null;

@@ -10,6 +10,7 @@ internal static class UiBuild
     public static readonly Color PanelColour = new(0.08f, 0.1f, 0.14f, 0.85f);
     public static readonly Color ButtonColour = new(0.22f, 0.42f, 0.7f, 1f);
     public static readonly Color TextColour = new(0.95f, 0.95f, 0.95f, 1f);
+    public static readonly Color CellColour = new(0.16f, 0.19f, 0.25f, 1f);
 
     public static Node Child(Node parent, string name)
     {
@@ -79,6 +80,30 @@ internal static class UiBuild
         canvas.OverrideSorting = true;
         Stretch(node);
         return canvas;
+    }
+
+    /// <summary>A full-screen panel that dims what lies behind a dialog.</summary>
+    public static UiPanel Veil(Node root, float alpha = 0.5f)
+    {
+        var veil = Child(root, "Veil");
+        Stretch(veil);
+        var panel = veil.AddComponent<UiPanel>();
+        panel.Color = new Color(0, 0, 0, alpha);
+        return panel;
+    }
+
+    /// <summary>
+    /// A dialog form's body: a canvas, a veil that dims the screen behind, and a centred frame with its title
+    /// (a localisation key). Returns the frame.
+    /// </summary>
+    public static Node DialogFrame(Node root, string titleKey, Vector2 size)
+    {
+        root.AddComponent<UiCanvas>();
+        Veil(root);
+        var frame = Panel(root, "Frame", Centre, Vector2.Zero, size, PanelColour).Node;
+        frame.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, -10);
+        Text(frame, "Title", titleKey, new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(300, 36), 22);
+        return frame;
     }
 
     public static Vector2 Centre => new(0.5f, 0.5f);
