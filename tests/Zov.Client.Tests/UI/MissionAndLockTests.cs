@@ -102,6 +102,19 @@ public sealed class MissionAndLockTests : IDisposable
         Assert.InRange(form.PassNum[0], 1, 9);
         Assert.InRange(form.PassNum[1], 0, 9);
         Assert.Equal([1, 1], form.SelectedNum);
+
+        // Twelve openings drawing one code every time would be a one-in-ninety-to-the-eleventh chance.
+        var codes = new HashSet<int>();
+        for (int i = 0; i < 12; i++)
+        {
+            form.Close();
+            m_World.Step(2);
+            form = OpenLock().Form;
+            Assert.InRange(form.PassNum[0], 1, 9);
+            Assert.InRange(form.PassNum[1], 0, 9);
+            codes.Add((form.PassNum[0] * 10) + form.PassNum[1]);
+        }
+        Assert.True(codes.Count > 1, "the same code was drawn at every opening");
         Assert.Equal(Enumerable.Range(0, 10).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             form.passwordItem1!.Items.Select(i => i.GetComponentInChildren<UiText>()!.Text));
     }

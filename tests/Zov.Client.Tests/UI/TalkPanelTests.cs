@@ -49,8 +49,10 @@ public sealed class TalkPanelTests : IDisposable
     {
         var form = Open(1);
         m_World.Run(0.5f);
-        Assert.InRange(form.talk!.Text.Length, 0, 2);
-        Assert.Equal("one", Typed(form));
+        Assert.InRange(form.talk!.Text.Length, 1, 2);
+        Assert.StartsWith(form.talk.Text, "one", StringComparison.Ordinal);
+        m_World.Run(0.5f);
+        Assert.Equal("one", form.talk.Text);
     }
 
     public static TheoryData<int, string, bool> ShortTalks => new()
