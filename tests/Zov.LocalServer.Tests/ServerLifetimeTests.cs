@@ -17,13 +17,14 @@ public class ServerLifetimeTests
     }
 
     [Theory]
-    [InlineData("--http")]
-    [InlineData("--http", "nowhere")]
-    [InlineData("--port", "1")]
-    public void Arguments_that_do_not_parse_are_refused(params string[] args)
+    [InlineData("not understood: --http", "--http")]
+    [InlineData("not understood: --http nowhere", "--http", "nowhere")]
+    [InlineData("not understood: --port 1", "--port", "1")]
+    [InlineData("not understood: --data", "--http", "127.0.0.1:1", "--data")]
+    public void Arguments_that_do_not_parse_are_refused(string expected, params string[] args)
     {
         Assert.Null(ServerArguments.Parse(args, out var error));
-        Assert.NotNull(error);
+        Assert.Equal(expected, error);
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public sealed class PlayTests
         var walked = PawnAt(a);
         Assert.InRange(start.X - walked.X, 2f, 5f);
         Assert.InRange(MathF.Abs(walked.Z - start.Z), 0f, 0.2f);
-        Assert.Equal(UserInfoPanel.FormatPosition(walked), a.Read(() => info.positionLab!.Text));
+        Assert.Equal($"[{(long)walked.X} : {(long)walked.Z}]", a.Read(() => info.positionLab!.Text));
         Assert.NotEqual(before, a.Read(() => info.positionLab!.Text));
         Assert.Contains(Sent<Zov.MoveReq>(a), m => m.Stoped && MathF.Abs(m.Pos.X - walked.X) < 0.1f);
 

@@ -64,7 +64,8 @@ public class RemoteMovementTests
         move.ProxyJump(new Zov.MoveUpdate { EntityID = 7, Stoped = true }, true);
 
         Assert.False(move.syncBuffer.HasKeyframes);
-        Assert.Single(log.Texts(GameLogLevel.Warning));
+        Assert.False(move.IsMoving);
+        Assert.Equal(["MoveUpdate without a position for entity 7"], log.Texts(GameLogLevel.Warning));
     }
 
     [Fact]

@@ -61,7 +61,7 @@ public class SkillLimitTests
         using var log = new LogCapture();
         used.Update(100 + hold);
         Assert.False(used.IsSkillLimitMove);
-        Assert.Single(log.Texts(GameLogLevel.Warning));
+        Assert.Equal(["skill 8 reported no stage in time; movement released"], log.Texts(GameLogLevel.Warning));
     }
 
     [Fact]

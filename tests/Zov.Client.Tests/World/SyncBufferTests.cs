@@ -130,7 +130,7 @@ public class SyncBufferTests
         Assert.Equal(2, buffer.Count());
         Assert.Equal(Vector3.One, buffer.LastReceivedKeyframe.Position);
         AssertNear(Vector3.One, buffer.Position);
-        Assert.Single(log.Texts(GameLogLevel.Warning));
+        Assert.Equal(["SyncBuffer: keyframe with a non-finite time or vector dropped"], log.Texts(GameLogLevel.Warning));
     }
 
     [Fact]

@@ -164,7 +164,10 @@ public sealed class WorldEntityTests : IDisposable
         using (var log = new LogCapture())
         {
             agent.Teleport(new Vector3(float.NaN, 0, 1));
-            Assert.Single(log.Texts(GameLogLevel.Warning));
+            Assert.Equal(["teleport of entity " + agent.Id + " to a place that is not a number ignored"], log.Texts(GameLogLevel.Warning));
+            Assert.True(agent.JumpComp!.syncBuffer!.HasKeyframes);
+            world.Step(1);
+            Assert.True(float.IsFinite(agent.Transform.Position.X) && float.IsFinite(agent.Transform.Position.Z), $"{agent.Transform.Position}");
         }
         agent.Teleport(new Vector3(9, 0, 9));
         Assert.False(agent.JumpComp!.syncBuffer!.HasKeyframes);
