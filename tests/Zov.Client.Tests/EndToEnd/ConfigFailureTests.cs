@@ -67,7 +67,9 @@ public sealed class ConfigFailureTests
         run.Step(300);
 
         Assert.IsType<ProcedureConfig>(run.Current);
-        Assert.True(((ProcedureConfig)run.Current!).LoadedFlags.Values.All(loaded => loaded));
+        var flags = ((ProcedureConfig)run.Current!).LoadedFlags;
+        Assert.True(flags["Config." + table], "the broken table's flag");
+        Assert.True(flags.Values.All(loaded => loaded));
         Assert.True(run.Host.IsRunning);
         Assert.Equal(1, run.Host.RunNumber);
         Assert.Empty(run.Server.Traffic.Http);

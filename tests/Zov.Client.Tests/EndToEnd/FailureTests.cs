@@ -48,6 +48,8 @@ public sealed class FailureTests
     {
         using var run = Start(Misbehaviour.Http500);
         run.StepUntil(() => Box(LoginFailed), "the failed-login box");
+        var firstRecord = PlayerData.Instance;
+        Assert.NotNull(firstRecord);
 
         GameEntry.MsgBox!.OnClickOkBtn();
         run.StepUntil(() => run.Server.Traffic.Http.Count(h => h.Path == "/srvinfo") == 2, "the login of the second run");
@@ -55,6 +57,7 @@ public sealed class FailureTests
         Assert.Equal(2, run.Host.RunNumber);
         Assert.IsType<ProcedureLogin>(run.Current);
         Assert.NotNull(PlayerData.Instance);
+        Assert.NotSame(firstRecord, PlayerData.Instance);
     }
 
     [Theory]
