@@ -74,7 +74,7 @@ public sealed class HudEndToEndTests : IDisposable
         var hud = EnterWorld();
         var props = PlayerData.Instance!.Propertys;
         Assert.Equal(props.Coin.ToString(System.Globalization.CultureInfo.InvariantCulture), hud.userInfoPanel!.coinLab!.Text);
-        Assert.NotEqual("UIGame.Bag", hud.Node.Find("BagBtn/Text")!.GetComponent<Zov.Platform.Engine.UI.UiText>()!.Text);
+        Assert.Equal("Bag", hud.Node.Find("BagBtn/Text")!.GetComponent<Zov.Platform.Engine.UI.UiText>()!.Text);
         Assert.Same(hud.adBtn, MonetizatioUtility.Instance!.adBtn);
 
         StepUntil(() => hud.adBtn!.Interactable, "an advert ready");

@@ -133,10 +133,11 @@ public sealed class HudPanelsTests : IDisposable
     [Fact]
     public void DisplayReleasesItsSubscriptionsWhenClosed()
     {
+        Assert.Equal("12", hud.Game.userInfoPanel!.coinLab!.Text);
         hud.CloseGame();
         hud.Fire(Constant.UIEventDef.UpdatePlayerCoin, 999);
         hud.Fire(Constant.EventDef.PlayerDead, null);
-        Assert.NotEqual("999", hud.Game.userInfoPanel!.coinLab!.Text);
+        Assert.Equal("12", hud.Game.userInfoPanel.coinLab.Text);
         Assert.False(hud.Game.relivePanel!.mask!.ActiveSelf);
         Assert.Equal(0, hud.Host.Event.HandlerCount(Constant.UIEventDef.PropInRange));
     }
