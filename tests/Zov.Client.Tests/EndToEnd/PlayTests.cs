@@ -130,6 +130,9 @@ public sealed class PlayTests
         cell.StepUntil(() => a.Read(() => a.Player.Propertys.HP) < 100, "a bite");
         // The biting wolf turns to its prey on the ground plane.
         Assert.InRange(a.Read(() => wolf.RotaAbleRoot!.Forward.Y), -0.05f, 0.05f);
+        var (facing, prey) = a.Read(() => (wolf.RotaAbleRoot!.Forward, a.Pawn.Transform.Position - wolf.Transform.Position));
+        float towards = Vector2.Dot(Vector2.Normalize(new Vector2(facing.X, facing.Z)), Vector2.Normalize(new Vector2(prey.X, prey.Z)));
+        Assert.True(towards > 0.7f, $"the wolf faces {facing}, its prey lies at {prey}");
         // Away from the wolf, so that the apple's healing is not bitten away at once.
         var bitten = a.Read(() => a.Pawn.Transform.Position - wolf.Transform.Position);
         a.Do(() => a.Pawn.JumpComp!.LocalMove(Vector2.Normalize(new Vector2(bitten.X, bitten.Z)), true));
