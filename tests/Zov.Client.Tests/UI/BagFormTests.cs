@@ -19,6 +19,10 @@ public sealed class BagFormTests : IDisposable
 
     private string StoredLayout => m_Host.Host.Setting.GetString(Constant.Setting.OperateSetting);
 
+    /// <summary>The stored layout read as plain JSON, in the form of <see cref="Layout"/>.</summary>
+    private string StoredSlots => string.Join(",", System.Text.Json.JsonSerializer.Deserialize<Dictionary<int, uint>>(StoredLayout)!
+        .OrderBy(p => p.Key).Select(p => $"{p.Key}:{p.Value}"));
+
     private UIBagPanel OpenPanel()
     {
         var form = m_Host.Open<UIBag>("UIBag");
@@ -55,7 +59,7 @@ public sealed class BagFormTests : IDisposable
 
         Assert.Equal(expected, Layout);
         Assert.Equal(expected, ShownSlots(panel));
-        Assert.Equal(OperateListSetting.Write(Bag.OperateList), StoredLayout);
+        Assert.Equal(expected, StoredSlots);
         Assert.Equal(1, m_Host.RebuildQuickBarCount);
         Assert.Same(panel.Items[prop].Icon!.Sprite, panel.EquipPos[slot].PropIcon!.Sprite);
         Assert.NotNull(panel.EquipPos[slot].PropIcon!.Sprite);
