@@ -54,7 +54,11 @@ public sealed class WidgetTests
 
         Assert.Equal(new Vector2(100, 100), grid.CellSize);
         Assert.Equal(10f, grid.Padding.Left);
-        Assert.NotNull(sizer);
+
+        // Two columns of the same width share out 450 less three gaps.
+        sizer.xCount = 2;
+        sizer.Resize();
+        Assert.Equal(new Vector2(210, 210), grid.CellSize);
     }
 
     [Fact]
