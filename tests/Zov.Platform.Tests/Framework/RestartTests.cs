@@ -88,7 +88,10 @@ public sealed class RestartTests
         FrameStepper.Step(host, 30);
         Assert.Equal(ticks, ticker.Ticks);
         Assert.Equal(["enter", "leave:True", "enter"], trace);
-        Assert.NotNull(host.World.Persistent.Find("ticker"));
+        // The set-up ran again: a fresh ticker lives in the new world and ticks there.
+        var fresh = host.World.Persistent.Find("ticker")!.GetComponent<Ticker>()!;
+        Assert.NotSame(ticker, fresh);
+        Assert.True(fresh.Ticks > 0);
     }
 
     [Fact]
