@@ -29,7 +29,7 @@ public sealed class GatewayLoginTests : IDisposable
 
         var props = (MRolePropsSyncClient)frames[1].Message!;
         Assert.Equal(uid, props.EntityDBID);
-        Assert.NotEqual(0ul, props.EntityID);
+        Assert.Equal(100000ul + uid, props.EntityID);
         var block = PropertyBlock.Read(props.Num, props.Data);
         Assert.Equal(("string", (object)"nil"), block["Name"]);
         Assert.Equal(("uint32", (object)200u), block["Coin"]);
