@@ -44,7 +44,7 @@ public sealed class LoginTests
             {
                 using var run = new ClientRun(server, dataFolder);
                 run.ReachLobby();
-                return LoginBodies.GetUserIdentifier(GameEntry.DeviceUniqueIdentifier);
+                return ExpectedUser(dataFolder);
             }
 
             var first = User(folder);
@@ -66,6 +66,8 @@ public sealed class LoginTests
             var logins = server.Traffic.Http.Where(h => h.Path == "/login").Select(h => h.RequestBody).ToList();
             Assert.Equal(3, logins.Count);
             Assert.Equal(logins[0], logins[1]);
+            Assert.Contains("{\"User\":\"" + first + "\",", logins[0], StringComparison.Ordinal);
+            Assert.Contains("{\"User\":\"" + third + "\",", logins[2], StringComparison.Ordinal);
         }
         finally
         {
