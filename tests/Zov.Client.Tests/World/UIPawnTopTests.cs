@@ -65,7 +65,9 @@ public class UIPawnTopTests
         Assert.Equal(startY + 0.5f, text.Transform.Position.Y, 3);
         var label = text.GetComponent<WorldLabel>()!;
         Assert.Equal("-12", label.Text);
-        Assert.InRange(label.Color.A, 0.01f, 0.99f);
+        // Halfway through a two-second cubic ease-in fade: an eighth of the way to clear.
+        Assert.InRange(label.Color.A, 0.875f - 0.03f, 0.875f + 0.03f);
+        Assert.Equal((Color.Red.R, Color.Red.G, Color.Red.B), (label.Color.R, label.Color.G, label.Color.B));
 
         Run(world, 1.1f);
         Assert.True(text.IsDestroyed);
