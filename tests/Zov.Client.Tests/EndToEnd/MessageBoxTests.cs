@@ -116,8 +116,13 @@ public sealed class MessageBoxTests : IDisposable
 
         m_Run.Step(FramesPerSecond / 2);
         Assert.Equal("昏昏沉沉中醒来...", caption.message!.Text);
-        Assert.InRange(caption.background.Color.A, 0.01f, 0.999f);
-        m_Run.Step(3 * FramesPerSecond);
+        // An exponential ease-in over three seconds: barely lighter after half a second, about a third clear
+        // half a second before the end, and gone once it is over.
+        Assert.InRange(caption.background.Color.A, 0.99f, 0.999f);
+        m_Run.Step(2 * FramesPerSecond);
+        Assert.True(caption.root.ActiveSelf);
+        Assert.InRange(caption.background.Color.A, 0.6f, 0.75f);
+        m_Run.Step(FramesPerSecond);
         Assert.False(caption.root.ActiveSelf);
     }
 }
