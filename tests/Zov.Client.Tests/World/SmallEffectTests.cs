@@ -76,6 +76,7 @@ public class SmallEffectTests
     [Fact]
     public void RandomScaleDrawsWithinItsBounds()
     {
+        var drawn = new List<float>();
         for (int seed = 0; seed < 20; seed++)
         {
             var (world, node) = Placed(Vector3.Zero);
@@ -87,8 +88,12 @@ public class SmallEffectTests
             });
             world.RunFrame(Dt, Dt);
             Assert.InRange(node.Transform.LocalScale.X, 0.5f, 2f);
+            Assert.Equal(node.Transform.LocalScale.X, node.Transform.LocalScale.Y);
             Assert.Equal(node.Transform.LocalScale.X, node.Transform.LocalScale.Z);
+            drawn.Add(node.Transform.LocalScale.X);
         }
+        // The fixed seeds reach both ends of the range: a scale that ignored the draw would not.
+        Assert.True(drawn.Min() < 0.8f && drawn.Max() > 1.7f, string.Join(", ", drawn));
     }
 
     [Fact]
