@@ -34,10 +34,13 @@ public sealed class NpcTests
     public void The_envoy_changes_the_human_player_camp_and_the_mail_panel_gets_the_list()
     {
         using var run = new ClientRun(worldParts: () => new GameWorldParts());
-        int mailLists = 0;
-        run.Host.Event.Subscribe(Constant.UIEventDef.MaillListData, (_, _) => mailLists++);
+        var mailLists = new List<string>();
+        run.Host.Event.Subscribe(Constant.UIEventDef.MaillListData, (_, e) =>
+            mailLists.Add(string.Join("|", EventHelper.GetUserData<Dictionary<ulong, Zov.MailInfo>>(e)!.Values.Select(m => m.Title))));
         EnterWorld(run);
-        run.StepUntil(() => mailLists > 0, "the mail list asked for by the mail panel");
+        run.StepUntil(() => mailLists.Count > 0, "the mail list asked for by the mail panel");
+        // The server's welcome mail is what a new player holds.
+        Assert.Equal("欢迎", mailLists[0]);
         Assert.Equal((uint)Zov.ECamp.HumanCamp, PlayerData.Instance!.Propertys.Camp);
 
         var talk = OpenThroughButton<UITalkPanel>(run, Zone(run, UIFloatButton.EButtonType.UITalkPanel, 3), "UITalkPanel");
