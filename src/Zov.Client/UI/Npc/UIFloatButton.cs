@@ -121,20 +121,5 @@ public sealed class UIFloatButton : UGuiForm
         GameEntry.UI.OpenForm(AssetUtility.GetUIFormAsset(param.ButtonType.ToString()), Constant.UIGroup.Dialog, param.UserData);
     }
 
-    private Camera? FindGameCamera()
-    {
-        var root = Node.World?.Root;
-        if (root == null)
-        {
-            return null;
-        }
-        foreach (var camera in root.GetComponentsInChildren<Camera>())
-        {
-            if (camera.Node.Tag == Constant.Tag.GameCamera)
-            {
-                return camera;
-            }
-        }
-        return null;
-    }
+    private Camera? FindGameCamera() => Node.World?.FindNodeWithTag(Constant.Tag.GameCamera)?.GetComponent<Camera>();
 }

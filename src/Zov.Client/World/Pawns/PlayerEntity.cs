@@ -195,20 +195,9 @@ public sealed class PlayerEntity : PawnEntity
     /// <summary>The game camera (tagged so), else the scene's first camera.</summary>
     private Camera? FindSceneCamera()
     {
-        var root = Node.World?.Root;
-        if (root == null)
-        {
-            return null;
-        }
-        var cameras = root.GetComponentsInChildren<Camera>();
-        foreach (var camera in cameras)
-        {
-            if (camera.Node.Tag == Constant.Tag.GameCamera)
-            {
-                return camera;
-            }
-        }
-        return cameras.Count > 0 ? cameras[0] : null;
+        var world = Node.World;
+        return world?.FindNodeWithTag(Constant.Tag.GameCamera)?.GetComponent<Camera>()
+            ?? world?.Root.GetComponentInChildren<Camera>();
     }
 
     private void PlayCampChangeEffect()

@@ -172,20 +172,5 @@ public sealed class UIPawnTop : Behaviour
         }
     }
 
-    private Camera? FindGameCamera()
-    {
-        var root = Node.World?.Root;
-        if (root == null)
-        {
-            return null;
-        }
-        foreach (var camera in root.GetComponentsInChildren<Camera>())
-        {
-            if (camera.Node.Tag == Constant.Tag.GameCamera)
-            {
-                return camera;
-            }
-        }
-        return null;
-    }
+    private Camera? FindGameCamera() => Node.World?.FindNodeWithTag(Constant.Tag.GameCamera)?.GetComponent<Camera>();
 }
