@@ -4,9 +4,8 @@ namespace Zov.Platform.Engine;
 /// A component with logic: receives the world's lifecycle callbacks while its node is active in a world and
 /// it is enabled, and owns delayed and repeated calls that end with it.
 /// </summary>
-public abstract class Behaviour : Component
+public abstract class Behaviour : SwitchableComponent
 {
-    private bool _enabled = true;
     private bool _created;
     private bool _started;
     private bool _live;
@@ -15,21 +14,6 @@ public abstract class Behaviour : Component
     private EngineWorld? _callWorld;
     private EngineWorld? _homeWorld;
     private readonly List<ScheduledCall> _calls = [];
-
-    public bool Enabled
-    {
-        get => _enabled;
-        set
-        {
-            if (_enabled == value)
-            {
-                return;
-            }
-
-            _enabled = value;
-            RefreshLive();
-        }
-    }
 
     /// <summary>True while the behaviour is enabled on a node active in a world, i.e. while it receives frame callbacks.</summary>
     public bool IsActiveAndEnabled => _live;
@@ -204,7 +188,7 @@ public abstract class Behaviour : Component
             TrackCalls();
         }
 
-        bool live = inWorld && _enabled;
+        bool live = inWorld && Enabled;
         if (live == _live)
         {
             return;

@@ -4,29 +4,13 @@ namespace Zov.Platform.Engine;
 /// Where spatial sounds are heard from. Of the enabled listeners on active nodes, the one that became live
 /// last is the world's <see cref="EngineWorld.Listener"/>.
 /// </summary>
-public sealed class AudioListener : Component
+public sealed class AudioListener : SwitchableComponent
 {
-    private bool _enabled = true;
     private EngineWorld? _world;
-
-    public bool Enabled
-    {
-        get => _enabled;
-        set
-        {
-            if (_enabled == value)
-            {
-                return;
-            }
-
-            _enabled = value;
-            RefreshLive();
-        }
-    }
 
     internal override void RefreshLive()
     {
-        bool live = _enabled && NodeLive;
+        bool live = Enabled && NodeLive;
         if (live && _world == null)
         {
             _world = Node.World!;

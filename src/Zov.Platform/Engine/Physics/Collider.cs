@@ -1,25 +1,9 @@
 namespace Zov.Platform.Engine;
 
 /// <summary>A volume that physics tests against; a trigger reports overlaps instead of blocking.</summary>
-public abstract class Collider : Component
+public abstract class Collider : SwitchableComponent
 {
-    private bool _enabled = true;
     private PhysicsWorld? _registeredIn;
-
-    public bool Enabled
-    {
-        get => _enabled;
-        set
-        {
-            if (_enabled == value)
-            {
-                return;
-            }
-
-            _enabled = value;
-            RefreshLive();
-        }
-    }
 
     public bool IsTrigger { get; set; }
 
@@ -41,7 +25,7 @@ public abstract class Collider : Component
 
     internal override void RefreshLive()
     {
-        bool live = _enabled && NodeLive;
+        bool live = Enabled && NodeLive;
         if (live && _registeredIn == null)
         {
             _registeredIn = Node.World!.Physics;
