@@ -178,7 +178,6 @@ public sealed class ProcedureGame : ProcedureBase
         eventHelper = null;
         mailComp?.Destroy();
         mailComp = null;
-        PreloadAsset.Instance.Effects.Clear();
         GameEntry.ObjectPool.ReleaseAllUnused();
         bExitGame = true;
         GameEntry.Loading?.AddLoadingValue(0.3f);
