@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Zov.Client.Core;
-using Zov.Client.Core.ConfigData;
+using Zov.Config.Records.ConfigData;
 
 namespace Zov.LocalServer.Content;
 

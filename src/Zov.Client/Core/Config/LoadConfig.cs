@@ -47,7 +47,7 @@ public sealed class LoadConfig
     }
 
     /// <summary>The asset path of a table.</summary>
-    public static string GetConfigAsset(string assetName) => $"Assets/ProjectRes/Config/{assetName}.bytes";
+    public static string GetConfigAsset(string assetName) => ConfigTables.AssetPath(assetName);
 
     public void AddItem(string cfgName, IConfigReader reader)
     {
