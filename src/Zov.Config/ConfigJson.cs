@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Zov.Config;
 
@@ -11,12 +12,21 @@ namespace Zov.Config;
 public static class ConfigJson
 {
     /// <summary>The shared settings of every table read; never changed after start.</summary>
-    public static JsonSerializerOptions Options { get; } = CreateOptions();
+    public static JsonSerializerOptions Options { get; } = CreateOptions(SourceGenerated);
 
-    private static JsonSerializerOptions CreateOptions()
+    /// <summary>
+    /// The build-time metadata first; a record type that it lacks (a caller's own) falls back to reflection
+    /// with the same rules.
+    /// </summary>
+    private static IJsonTypeInfoResolver SourceGenerated =>
+        JsonTypeInfoResolver.Combine(ConfigJsonContext.Default, new DefaultJsonTypeInfoResolver());
+
+    /// <summary>The table reading rules over the given member metadata (the benchmark compares resolvers).</summary>
+    public static JsonSerializerOptions CreateOptions(IJsonTypeInfoResolver resolver)
     {
         var options = new JsonSerializerOptions
         {
+            TypeInfoResolver = resolver,
             IncludeFields = true,
             PropertyNameCaseInsensitive = true,
             ReadCommentHandling = JsonCommentHandling.Skip,
@@ -24,12 +34,15 @@ public static class ConfigJson
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
             NumberHandling = JsonNumberHandling.Strict,
             // Bounded nesting: a hostile file must not exhaust the stack.
-            MaxDepth = 32,
+            MaxDepth = MaxDepth,
         };
         options.Converters.Add(new ConfigEnumConverterFactory());
-        options.MakeReadOnly(populateMissingResolver: true);
+        options.MakeReadOnly();
         return options;
     }
+
+    /// <summary>The deepest nesting of arrays and objects a table may have.</summary>
+    public const int MaxDepth = 32;
 
     /// <summary>
     /// Parses one table's text. On success returns the records in file order and sets
@@ -37,7 +50,12 @@ public static class ConfigJson
     /// Never throws for bad text.
     /// </summary>
     public static T[]? ParseArray<T>(string? text, out string? error) where T : class
+        => ParseArray<T>(text, Options, out error);
+
+    /// <summary>The same over other settings (the benchmark's reflection-based baseline).</summary>
+    public static T[]? ParseArray<T>(string? text, JsonSerializerOptions options, out string? error) where T : class
     {
+        ArgumentNullException.ThrowIfNull(options);
         if (string.IsNullOrWhiteSpace(text))
         {
             error = "the table text is empty";
@@ -45,7 +63,7 @@ public static class ConfigJson
         }
         try
         {
-            var records = JsonSerializer.Deserialize<T?[]>(text, Options);
+            var records = JsonSerializer.Deserialize<T?[]>(text, options);
             if (records is null)
             {
                 error = "the table text is null, not an array of records";
@@ -62,19 +80,9 @@ public static class ConfigJson
             error = null;
             return records!;
         }
-        catch (JsonException e)
+        catch (Exception e) when (IsReadFailure(e))
         {
             error = Describe(e);
-            return null;
-        }
-        catch (NotSupportedException e)
-        {
-            error = e.Message;
-            return null;
-        }
-        catch (InvalidOperationException e)
-        {
-            error = e.Message;
             return null;
         }
     }
@@ -93,27 +101,52 @@ public static class ConfigJson
             error = record is null ? "the text is null, not an object" : null;
             return record;
         }
-        catch (JsonException e)
+        catch (Exception e) when (IsReadFailure(e))
         {
             error = Describe(e);
             return null;
         }
-        catch (NotSupportedException e)
-        {
-            error = e.Message;
-            return null;
-        }
-        catch (InvalidOperationException e)
-        {
-            error = e.Message;
-            return null;
-        }
     }
 
-    private static string Describe(JsonException e)
+    /// <summary>
+    /// What bad text can raise: malformed JSON or a value of the wrong kind, text that is no valid UTF-16 (a lone
+    /// surrogate cannot be transcoded), and the serialiser's refusals of a shape it cannot bind.
+    /// </summary>
+    private static bool IsReadFailure(Exception e)
+        => e is JsonException or ArgumentException or NotSupportedException or InvalidOperationException;
+
+    /// <summary>The longest description of a failure; the serialiser may quote a whole run of the bad text.</summary>
+    public const int MaxErrorLength = 400;
+
+    /// <summary>One line of at most <see cref="MaxErrorLength"/> characters.</summary>
+    private static string Describe(Exception e)
     {
-        var where = e.Path is null ? "" : $" at {e.Path}";
-        var line = e.LineNumber is { } l ? $" (line {l + 1}, byte {e.BytePositionInLine + 1})" : "";
-        return $"{e.Message}{where}{line}";
+        var text = e.Message;
+        if (e is JsonException json)
+        {
+            var where = json.Path is null ? "" : $" at {json.Path}";
+            var line = json.LineNumber is { } l ? $" (line {l + 1}, byte {json.BytePositionInLine + 1})" : "";
+            // The place goes first so that shortening a long quote cannot cut it off; the serialiser's own
+            // copy of it at the end of its message goes.
+            var own = text.IndexOf(" Path: ", StringComparison.Ordinal);
+            text = own >= 0 ? text[..own] : text;
+            text = $"{where}{line}".TrimStart() is { Length: > 0 } place ? $"{place}: {text}" : text;
+        }
+        return OneLine(text, MaxErrorLength);
+    }
+
+    private static string OneLine(string text, int maxLength)
+    {
+        var length = Math.Min(text.Length, maxLength);
+        var chars = new char[length];
+        for (var i = 0; i < length; i++)
+        {
+            chars[i] = char.IsControl(text[i]) ? ' ' : text[i];
+        }
+        if (text.Length > maxLength)
+        {
+            chars[length - 1] = '\u2026';
+        }
+        return new string(chars);
     }
 }

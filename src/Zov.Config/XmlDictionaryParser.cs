@@ -9,6 +9,9 @@ namespace Zov.Config;
 /// </summary>
 public static class XmlDictionaryParser
 {
+    /// <summary>The longest dictionary text read, in characters; the shipped ones hold a few thousand.</summary>
+    public const int MaxCharactersInDocument = 1 << 20;
+
     /// <summary>
     /// Adds the entries of <paramref name="languageName"/> through <paramref name="addRawString"/>,
     /// which refuses an entry by returning false. False when the text cannot be read or an entry is
@@ -22,9 +25,18 @@ public static class XmlDictionaryParser
     {
         ArgumentNullException.ThrowIfNull(addRawString);
         ArgumentNullException.ThrowIfNull(logWarning);
+        XmlDocument document;
         try
         {
-            var document = Load(dictionaryString ?? "");
+            document = Load(dictionaryString ?? "");
+        }
+        catch (Exception e) when (e is XmlException or ArgumentException)
+        {
+            // A bad declaration (an unknown encoding name) comes as an argument fault, not as an XML one.
+            return CannotParse(e, logWarning);
+        }
+        try
+        {
             var root = document.DocumentElement;
             if (root is null || root.Name != "Dictionaries")
             {
@@ -58,11 +70,16 @@ public static class XmlDictionaryParser
             }
             return true;
         }
-        catch (Exception e) when (e is XmlException or FormatException)
+        catch (FormatException e)
         {
-            logWarning($"Can not parse dictionary data with exception '{e.Message}'.");
-            return false;
+            return CannotParse(e, logWarning);
         }
+    }
+
+    private static bool CannotParse(Exception e, Action<string> logWarning)
+    {
+        logWarning($"Can not parse dictionary data with exception '{e.Message}'.");
+        return false;
     }
 
     private static XmlDocument Load(string text)
@@ -73,6 +90,7 @@ public static class XmlDictionaryParser
             DtdProcessing = DtdProcessing.Prohibit,
             XmlResolver = null,
             IgnoreComments = true,
+            MaxCharactersInDocument = MaxCharactersInDocument,
         };
         using var stringReader = new StringReader(text);
         using var reader = XmlReader.Create(stringReader, settings);

@@ -64,6 +64,9 @@ public class XmlDictionaryParserTests
     [InlineData("<Dictionaries><Dictionary Language=\"English\"><String Key=\"A.a\" /></Dictionary></Dictionaries>")]
     [InlineData("<Dictionaries><Dictionary Language=\"English\"><String Value=\"1\" /></Dictionary></Dictionaries>")]
     [InlineData("<!DOCTYPE d [<!ENTITY e \"boom\">]><Dictionaries><Dictionary Language=\"English\"><String Key=\"A.a\" Value=\"&e;\" /></Dictionary></Dictionaries>")]
+    [InlineData("<?xml version=\"2.0\"?><Dictionaries />")]
+    [InlineData("<?xml version=\"1.0\" standalone=\"maybe\"?><Dictionaries />")]
+    [InlineData("<Dictionaries><Dictionary Language=\"English\"><String Key=\"A.a\" Value=\"1\" /></Dictionary>")]
     public void TextThatCannotBeReadFailsWithOneWarning(string xml)
     {
         var (ok, added, warnings) = Parse(xml, "English");
@@ -81,5 +84,23 @@ public class XmlDictionaryParserTests
         Assert.False(ok);
         Assert.Empty(added);
         Assert.Equal(["Can not add raw string with key '' which may be invalid or duplicate."], warnings);
+    }
+
+    [Fact]
+    public void ADictionaryLongerThanTheBoundIsNotRead()
+    {
+        const string open = "<Dictionaries><Dictionary Language=\"English\"><String Key=\"A.a\" Value=\"";
+        const string close = "\" /></Dictionary></Dictionaries>";
+        var fits = open + new string('x', XmlDictionaryParser.MaxCharactersInDocument - open.Length - close.Length) + close;
+        Assert.Equal(XmlDictionaryParser.MaxCharactersInDocument, fits.Length);
+        var (ok, added, warnings) = Parse(fits, "English");
+        Assert.True(ok);
+        Assert.Empty(warnings);
+        Assert.Single(added);
+
+        (ok, added, warnings) = Parse(fits.Insert(open.Length, "x"), "English");
+        Assert.False(ok);
+        Assert.Empty(added);
+        Assert.StartsWith("Can not parse dictionary data with exception '", Assert.Single(warnings));
     }
 }
