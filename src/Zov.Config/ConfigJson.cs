@@ -44,6 +44,9 @@ public static class ConfigJson
     /// <summary>The deepest nesting of arrays and objects a table may have.</summary>
     public const int MaxDepth = 32;
 
+    /// <summary>The longest text read, in characters: some seventy times the largest shipped table.</summary>
+    public const int MaxTextLength = 4 << 20;
+
     /// <summary>
     /// Parses one table's text. On success returns the records in file order and sets
     /// <paramref name="error"/> to null; otherwise returns null and describes the failure.
@@ -59,6 +62,11 @@ public static class ConfigJson
         if (string.IsNullOrWhiteSpace(text))
         {
             error = "the table text is empty";
+            return null;
+        }
+        if (text.Length > MaxTextLength)
+        {
+            error = $"the table text has {text.Length} characters, more than the {MaxTextLength} a table may have";
             return null;
         }
         try
@@ -93,6 +101,11 @@ public static class ConfigJson
         if (string.IsNullOrWhiteSpace(text))
         {
             error = "the text is empty";
+            return null;
+        }
+        if (text.Length > MaxTextLength)
+        {
+            error = $"the text has {text.Length} characters, more than the {MaxTextLength} it may have";
             return null;
         }
         try

@@ -6,7 +6,7 @@ namespace Zov.Config;
 /// The common shape of the table readers: the records of the file in order (<see cref="datas"/>)
 /// and indexed by key (<see cref="DataMap"/>, which also walks in file order).
 /// </summary>
-public abstract class ConfigTableReader<T> : IConfigReader where T : class
+public abstract class ConfigTableReader<T> : IConfigReader, IRecordSharing where T : class
 {
     /// <summary>Records by key, walked in the order of the file.</summary>
     public OrderedDictionary<int, T> DataMap { get; private set; } = new();
@@ -42,6 +42,22 @@ public abstract class ConfigTableReader<T> : IConfigReader where T : class
                 return false;
             }
         }
+        Error = null;
+        return true;
+    }
+
+    /// <summary>
+    /// Takes the records of another reader of the same records that read its table: the record objects are
+    /// shared (records never change after loading), the array and the index are this reader's own.
+    /// </summary>
+    public bool TakeRecordsOf(IConfigReader source)
+    {
+        if (source is not ConfigTableReader<T> other || other.Error is not null || ReferenceEquals(other, this))
+        {
+            return false;
+        }
+        DataMap = new OrderedDictionary<int, T>(other.DataMap);
+        datas = (T[])other.datas.Clone();
         Error = null;
         return true;
     }

@@ -3,9 +3,13 @@ namespace Zov.Config;
 /// <summary>
 /// The thirteen tables read into readers of their own, without the client's shared registry, so
 /// that the local server and tests can read the same files side by side with a running client.
+/// A program that runs the server and the client in one process reads them once: the client's
+/// loader takes a table's records from here when its asset's text is the text read here.
 /// </summary>
 public sealed class ConfigTables
 {
+    private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+
     public const string MapCfgName = "MapCfg";
     public const string TriggerName = "Trigger";
     public const string SkillConfigName = "SkillConfig";
@@ -61,6 +65,7 @@ public sealed class ConfigTables
     {
         ArgumentNullException.ThrowIfNull(textOf);
         var errors = new List<string>();
+        texts.Clear();
         foreach (var reader in All)
         {
             var text = textOf(reader.ConfigName);
@@ -72,8 +77,38 @@ public sealed class ConfigTables
             {
                 errors.Add(reader.Error!);
             }
+            else
+            {
+                texts[reader.ConfigName] = text;
+            }
         }
+        Errors = errors;
         return errors;
+    }
+
+    /// <summary>The lines of the last <see cref="Read"/>: one per table that is missing or did not read.</summary>
+    public IReadOnlyList<string> Errors { get; private set; } = [];
+
+    /// <summary>
+    /// Gives <paramref name="target"/> the records of the table <paramref name="name"/> when that table read
+    /// from exactly <paramref name="text"/> and the target is a reader of the same records. False otherwise
+    /// (another text, a table that did not read, another kind of reader): the caller then reads the text itself.
+    /// </summary>
+    public bool TryShare(string name, string text, IConfigReader target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!texts.TryGetValue(name, out var read) || !string.Equals(read, text, StringComparison.Ordinal))
+        {
+            return false;
+        }
+        foreach (var reader in All)
+        {
+            if (reader.ConfigName == name)
+            {
+                return target is IRecordSharing sharing && sharing.TakeRecordsOf(reader);
+            }
+        }
+        return false;
     }
 
     /// <summary>

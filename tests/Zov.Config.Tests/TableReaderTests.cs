@@ -88,4 +88,37 @@ public class TableReaderTests
         var tables = new ConfigTables();
         Assert.Equal(ConfigTables.Names, tables.All.Select(r => r.ConfigName));
     }
+
+    [Fact]
+    public void ATextLongerThanTheBoundIsNotRead()
+    {
+        var fits = "[" + new string(' ', ConfigJson.MaxTextLength - 2) + "]";
+        var reader = new ExpressionConfigReader();
+        Assert.True(reader.Init(fits), reader.Error);
+
+        Assert.False(reader.Init(fits.Insert(1, " ")));
+        Assert.Equal($"ExpressionConfig: the table text has {ConfigJson.MaxTextLength + 1} characters, more than the {ConfigJson.MaxTextLength} a table may have", reader.Error);
+        Assert.Null(ConfigData.VersionInfo.Parse("{" + new string(' ', ConfigJson.MaxTextLength) + "}", out var error));
+        Assert.StartsWith("the text has ", error);
+    }
+
+    [Fact]
+    public void AFailureIsOneLineOfBoundedLength()
+    {
+        // A bad literal makes the serialiser quote the text that follows it, line breaks and all.
+        var text = "[{\"Id\": tr" + string.Concat(Enumerable.Repeat("ue,\n    \"Name\": \"x\"", 200)) + "}]";
+        var reader = new ModelCfgReader();
+        Assert.False(reader.Init(text));
+        Assert.DoesNotContain('\n', reader.Error!);
+        Assert.InRange(reader.Error!.Length, 20, "ModelCfg: ".Length + ConfigJson.MaxErrorLength);
+        Assert.Contains("line 1", reader.Error);
+    }
+
+    [Fact]
+    public void TextThatIsNoValidUtf16FailsTheTable()
+    {
+        var reader = new PropConfigReader();
+        Assert.False(reader.Init("[{\"Id\": 1, \"Name\": \"a\ud800b\"}]"));
+        Assert.StartsWith("PropConfig: ", reader.Error);
+    }
 }

@@ -30,8 +30,8 @@ public sealed class EmbeddedServerTests : IDisposable
         var http = FreeEndPoint();
         var gateway = FreeEndPoint();
 
-        using var first = EmbeddedServer.StartOrJoin(m_Assets, Path.Combine(m_Folder, "a"), http, gateway, out var firstLogin);
-        var second = EmbeddedServer.StartOrJoin(m_Assets, Path.Combine(m_Folder, "b"), http, gateway, out var secondLogin);
+        using var first = EmbeddedServer.StartOrJoin(m_Assets, Path.Combine(m_Folder, "a"), http, gateway, null, out var firstLogin);
+        var second = EmbeddedServer.StartOrJoin(m_Assets, Path.Combine(m_Folder, "b"), http, gateway, null, out var secondLogin);
 
         Assert.NotNull(first);
         Assert.Equal(http.Port, first.HttpEndPoint.Port);
@@ -57,7 +57,7 @@ public sealed class EmbeddedServerTests : IDisposable
             }
         }, null);
 
-        using var own = EmbeddedServer.StartOrJoin(m_Assets, m_Folder, held, FreeEndPoint(), out var login);
+        using var own = EmbeddedServer.StartOrJoin(m_Assets, m_Folder, held, FreeEndPoint(), null, out var login);
 
         Assert.NotNull(own);
         Assert.NotEqual(held.Port, own.HttpEndPoint.Port);

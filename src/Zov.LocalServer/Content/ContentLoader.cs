@@ -40,14 +40,18 @@ public static class ContentLoader
 
     /// <summary>The content of map 1; throws when the tables cannot be read (the server cannot run without them).</summary>
     public static WorldContent Load(string assetsFolder, ServerLog? log = null)
+        => Load(ConfigTables.ReadFolder(assetsFolder, out _), "under " + assetsFolder, log);
+
+    /// <summary>The content of map 1 from tables already read; <paramref name="source"/> names them in the failure.</summary>
+    public static WorldContent Load(ConfigTables tables, string source, ServerLog? log = null)
     {
-        var tables = ConfigTables.ReadFolder(assetsFolder, out var errors);
-        foreach (var error in errors)
+        ArgumentNullException.ThrowIfNull(tables);
+        foreach (var error in tables.Errors)
         {
             log?.Warn("configuration table: " + error);
         }
 
-        var map = tables.MapCfg.GetItem(1) ?? throw new InvalidDataException("the map table has no map 1 under " + assetsFolder);
+        var map = tables.MapCfg.GetItem(1) ?? throw new InvalidDataException("the map table has no map 1 " + source);
         var content = new WorldContent
         {
             MapId = map.Id,
