@@ -37,6 +37,8 @@ public static class ConfigJson
             MaxDepth = MaxDepth,
         };
         options.Converters.Add(new ConfigEnumConverterFactory());
+        options.Converters.Add(new FiniteSingleConverter());
+        options.Converters.Add(new FiniteDoubleConverter());
         options.MakeReadOnly();
         return options;
     }

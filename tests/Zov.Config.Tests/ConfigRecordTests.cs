@@ -130,11 +130,26 @@ public class ConfigRecordTests
     [InlineData("""{"Id": 1, "PropType": 1.5}""", "PropType")]
     [InlineData("""{"Id": "one"}""", "Id")]
     [InlineData("""{"Id": 1, "AddBuff": 3}""", "AddBuff")]
+    [InlineData("""{"Id": 1, "BreakProbability": 1e39}""", "BreakProbability")] // infinity as a 32-bit float
+    [InlineData("""{"Id": 1, "BreakProbability": -1e400}""", "range of a 32-bit float")]
+    [InlineData("""{"Id": 1, "BreakProbability": "0.5"}""", "BreakProbability")]
     public void AValueOfTheWrongKindFailsTheTableWithAReason(string objectJson, string named)
     {
         var records = ConfigJson.ParseArray<PropConfig>("[" + objectJson + "]", out var error);
         Assert.Null(records);
         Assert.Contains(named, error, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void FloatsAtTheEdgeOfTheirRangeReadAndBeyondItFail()
+    {
+        Assert.Equal(3.4e38f, ReadOne<PropConfig>("""{"Id": 1, "BreakProbability": 3.4e38}""").BreakProbability);
+        Assert.Equal(1e300, ReadOne<AIAgent>("""{"Id": 1, "Speed": 1e300}""").Speed);
+        Assert.Equal([0.5f, 1f], ReadOne<ModelCfg>("""{"Id": 1, "MainColor": [0.5, 1]}""").MainColor!);
+        Assert.Null(ConfigJson.ParseArray<AIAgent>("""[{"Id": 1, "Speed": 1e309}]""", out var error));
+        Assert.Contains("range of a 64-bit float", error);
+        Assert.Null(ConfigJson.ParseArray<ModelCfg>("""[{"Id": 1, "MainColor": [0.5, 1e39]}]""", out error));
+        Assert.Contains("MainColor", error);
     }
 
     [Fact]

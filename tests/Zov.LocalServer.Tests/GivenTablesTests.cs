@@ -44,4 +44,23 @@ public class GivenTablesTests
         Assert.Contains("no map 1 in the given tables", failure.Message);
         Assert.Contains(lines, line => line.Contains("configuration table: MapCfg: ", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void ATargetPointThatIsNoValidTextIsLeftOutWithAWarning()
+    {
+        var tables = new ConfigTables();
+        var errors = tables.Read(name => name switch
+        {
+            ConfigTables.MapCfgName => """[{"Id": 1}]""",
+            ConfigTables.TriggerName => """[{"Id": 1, "X": 2, "Z": 3, "TargetPointKey": "\ud800"}, {"Id": 2, "X": 4, "Z": 3, "TargetPointKey": "5:6"}]""",
+            _ => "[]",
+        });
+        Assert.Empty(errors);
+        var lines = new List<string>();
+
+        var content = Content.ContentLoader.Load(tables, "in the test", new ServerLog(lines.Add));
+
+        Assert.Equal([null, "5:6"], content.Triggers.Select(t => t.TargetPointKey));
+        Assert.Contains(lines, line => line.Contains("trigger 1: its TargetPointKey is no valid text", StringComparison.Ordinal));
+    }
 }

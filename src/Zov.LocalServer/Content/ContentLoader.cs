@@ -94,7 +94,7 @@ public static class ContentLoader
                 EffectValue = trigger.EffectValue,
                 EffectRange = trigger.EffectRange,
                 PropList = trigger.PropList ?? [],
-                TargetPointKey = trigger.TargetPointKey is { ValueKind: System.Text.Json.JsonValueKind.String } key ? key.GetString() : null,
+                TargetPointKey = TargetPointKey(trigger, log),
                 ResetTime = Math.Max(0, trigger.ResetTime),
                 OperateLimit = (EOperateLimit)trigger.OperateLimit,
                 TriggerForever = trigger.TriggerForever,
@@ -249,6 +249,26 @@ public static class ContentLoader
         for (var i = 0; i < count; i++)
         {
             content.GroundProps.Add(new GroundProp(prop, point.X + (0.4f * i), point.Y));
+        }
+    }
+
+    /// <summary>The trigger's target point when the table gives it as text; a text that does not decode is left out.</summary>
+    private static string? TargetPointKey(Trigger trigger, ServerLog? log)
+    {
+        if (trigger.TargetPointKey is not { ValueKind: System.Text.Json.JsonValueKind.String } key)
+        {
+            return null;
+        }
+
+        try
+        {
+            return key.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            // The value is kept as the table wrote it, so an escaped lone surrogate only shows here.
+            log?.Warn($"trigger {trigger.Id}: its TargetPointKey is no valid text; left out");
+            return null;
         }
     }
 

@@ -11,6 +11,23 @@ public sealed class FuzzCheck
 {
     private static readonly JsonSerializerOptions Reflection = ConfigJson.CreateOptions(new DefaultJsonTypeInfoResolver());
 
+    /// <summary>Writes what was read, for comparing; any float the readers let through can be written.</summary>
+    private static readonly JsonSerializerOptions Writing = new(Reflection)
+    {
+        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        Converters = { new RawElementConverter() },
+    };
+
+    /// <summary>Writes a kept JSON value as it was read, even one whose strings do not decode.</summary>
+    private sealed class RawElementConverter : System.Text.Json.Serialization.JsonConverter<JsonElement>
+    {
+        public override JsonElement Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+            => JsonElement.ParseValue(ref reader);
+
+        public override void Write(Utf8JsonWriter writer, JsonElement value, JsonSerializerOptions options)
+            => writer.WriteRawValue(value.GetRawText(), skipInputValidation: true);
+    }
+
     private readonly ShippedContent shipped;
     private readonly List<string> dictionaries;
     private readonly (string Name, Type Record, Func<string, string?> Check)[] tables;
@@ -137,7 +154,7 @@ public sealed class FuzzCheck
         {
             return $"reflection {(baseline is null ? "fails (" + baselineError + ")" : "reads")}, the generated metadata {(parsed is null ? "fails" : "reads")}";
         }
-        if (baseline is not null && JsonSerializer.Serialize(baseline, Reflection) != JsonSerializer.Serialize(parsed, Reflection))
+        if (baseline is not null && JsonSerializer.Serialize(baseline, Writing) != JsonSerializer.Serialize(parsed, Writing))
         {
             return "the generated metadata reads other records than reflection";
         }
