@@ -13,6 +13,23 @@ public class ConfigRecordTests
     }
 
     [Fact]
+    public void EveryTableAndTheBuildInformationReadThroughBuildTimeMetadata()
+    {
+        var types = new List<Type> { typeof(ConfigData.VersionInfo) };
+        foreach (var reader in new ConfigTables().All)
+        {
+            types.Add(reader.GetType().BaseType!.GetGenericArguments()[0].MakeArrayType());
+        }
+        Assert.Equal(14, types.Count);
+        foreach (var type in types)
+        {
+            // The context comes first in the readers' chain of resolvers, so a type it knows never reaches reflection.
+            Assert.True(ConfigJsonContext.Default.GetTypeInfo(type) is not null, type.Name + " is read through reflection");
+            Assert.Same(ConfigJson.Options, ConfigJson.Options.GetTypeInfo(type).Options);
+        }
+    }
+
+    [Fact]
     public void AbsentKeysKeepTheConstructorDefaults()
     {
         var skill = ReadOne<SkillConfig>("""{"Id": 5}""");

@@ -22,6 +22,12 @@ public class FuzzTests
     }
 
     [Fact]
+    public void TheShippedTablesReadAlikeWithBuildTimeAndReflectionMetadata()
+    {
+        Assert.Empty(Check.Value.CheckShipped());
+    }
+
+    [Fact]
     public void TheInputsReachEveryTableAndBothOutcomes()
     {
         // Guards the fuzzer itself: inputs that all fail at the first byte would test nothing.

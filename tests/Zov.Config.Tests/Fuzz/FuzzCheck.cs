@@ -101,6 +101,20 @@ public sealed class FuzzCheck
         }
     }
 
+    /// <summary>What goes wrong with the shipped text of each table, one line per table; empty when nothing does.</summary>
+    public List<string> CheckShipped()
+    {
+        var failures = new List<string>();
+        foreach (var (name, _, check) in tables)
+        {
+            if (check(shipped.Tables[name]) is { } failure)
+            {
+                failures.Add($"{name}: {failure}");
+            }
+        }
+        return failures;
+    }
+
     /// <summary>Runs <paramref name="count"/> table and as many dictionary inputs; one line per failure.</summary>
     public List<string> Run(int firstSeed, int count)
     {
