@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -23,9 +22,12 @@ public sealed class ConfigEnumConverterFactory : JsonConverterFactory
 
     private sealed class ConfigEnumConverter<TEnum> : JsonConverter<TEnum> where TEnum : struct, Enum
     {
-        private readonly FrozenDictionary<string, TEnum> byName = BuildNames();
+        // A plain map: a frozen one reads no faster for a handful of names and costs far more to build at start-up.
+        private readonly Dictionary<string, TEnum> byName = BuildNames();
 
-        private static FrozenDictionary<string, TEnum> BuildNames()
+        private static readonly Type Underlying = Enum.GetUnderlyingType(typeof(TEnum));
+
+        private static Dictionary<string, TEnum> BuildNames()
         {
             var names = new Dictionary<string, TEnum>(StringComparer.OrdinalIgnoreCase);
             foreach (var field in typeof(TEnum).GetFields(BindingFlags.Public | BindingFlags.Static))
@@ -38,7 +40,7 @@ public sealed class ConfigEnumConverterFactory : JsonConverterFactory
                     names.TryAdd(original.Name, value);
                 }
             }
-            return names.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
+            return names;
         }
 
         public override TEnum Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
@@ -65,7 +67,7 @@ public sealed class ConfigEnumConverterFactory : JsonConverterFactory
 
         private static bool FitsUnderlying(long number)
         {
-            var underlying = Enum.GetUnderlyingType(typeof(TEnum));
+            var underlying = Underlying;
             if (underlying == typeof(int))
             {
                 return number is >= int.MinValue and <= int.MaxValue;
