@@ -65,4 +65,19 @@ public sealed class EmbeddedServerTests : IDisposable
         Assert.False(EmbeddedServer.AnswersAsLoginService(held));
         Assert.True(EmbeddedServer.AnswersAsLoginService(own.HttpEndPoint));
     }
+
+    [Fact]
+    public void TheServerTakesTheTablesTheLauncherReadOnce()
+    {
+        var tables = new Zov.Config.ConfigTables();
+        var errors = tables.Read(name => name == Zov.Config.ConfigTables.MapCfgName
+            ? """[{"Id": 1, "Width": 3, "Height": 2}]"""
+            : File.ReadAllText(Path.Combine(m_Assets, Zov.Config.ConfigTables.AssetPath(name))));
+        Assert.Empty(errors);
+
+        using var own = EmbeddedServer.StartOrJoin(m_Assets, m_Folder, FreeEndPoint(), FreeEndPoint(), tables, out _);
+
+        Assert.NotNull(own);
+        Assert.Equal((3, 2), (own.Content.MapWidth, own.Content.MapHeight));
+    }
 }
