@@ -11,6 +11,15 @@ namespace Zov.Config;
 /// </summary>
 public static class ConfigJson
 {
+    /// <summary>The deepest nesting of arrays and objects a table may have.</summary>
+    public const int MaxDepth = 32;
+
+    /// <summary>The longest text read, in characters: some seventy times the largest shipped table.</summary>
+    public const int MaxTextLength = 4 << 20;
+
+    /// <summary>The longest description of a failure; the serialiser may quote a whole run of the bad text.</summary>
+    public const int MaxErrorLength = 400;
+
     /// <summary>The shared settings of every table read; never changed after start.</summary>
     public static JsonSerializerOptions Options { get; } = CreateOptions(SourceGenerated);
 
@@ -42,12 +51,6 @@ public static class ConfigJson
         options.MakeReadOnly();
         return options;
     }
-
-    /// <summary>The deepest nesting of arrays and objects a table may have.</summary>
-    public const int MaxDepth = 32;
-
-    /// <summary>The longest text read, in characters: some seventy times the largest shipped table.</summary>
-    public const int MaxTextLength = 4 << 20;
 
     /// <summary>
     /// Parses one table's text. On success returns the records in file order and sets
@@ -129,9 +132,6 @@ public static class ConfigJson
     /// </summary>
     private static bool IsReadFailure(Exception e)
         => e is JsonException or ArgumentException or NotSupportedException or InvalidOperationException;
-
-    /// <summary>The longest description of a failure; the serialiser may quote a whole run of the bad text.</summary>
-    public const int MaxErrorLength = 400;
 
     /// <summary>One line of at most <see cref="MaxErrorLength"/> characters.</summary>
     private static string Describe(Exception e)
