@@ -35,6 +35,12 @@ public sealed class ClientLaunch
     /// <summary>Opens http and https addresses; none opens them with the system.</summary>
     public Action<string>? OpenUrl { get; init; }
 
+    /// <summary>
+    /// The configuration tables when the launcher has read them already (for its embedded server); the client
+    /// still loads every table's asset and takes these records where the texts match.
+    /// </summary>
+    public ConfigTables? ConfigTables { get; init; }
+
     /// <summary>Runs after the client's own set-up in every run (a launcher's extra templates or agents).</summary>
     public Action<GameHost>? ExtraSetup { get; init; }
 }
@@ -59,7 +65,7 @@ public static class ClientApp
             Procedures =
             [
                 () => new ProcedureInit(),
-                () => new ProcedureConfig(),
+                () => new ProcedureConfig(launch.ConfigTables),
                 () => new ProcedureCheckVersion(),
                 () => new ProcedureLogin(),
                 () => new ProcedureLobby(),

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
+using Zov.Config;
 using Zov.LocalServer;
 
 namespace Zov.Desktop;
@@ -17,15 +18,16 @@ public static class EmbeddedServer
     public static readonly IPEndPoint DefaultGateway = new(IPAddress.Loopback, 9000);
 
     /// <summary>Starts a server on the default addresses, or returns null with the address of the one answering there.</summary>
-    public static LocalServer.LocalServer? StartOrJoin(string assets, string dataFolder, out string loginAddress) =>
-        StartOrJoin(assets, dataFolder, DefaultHttp, DefaultGateway, out loginAddress);
+    /// <param name="tables">The configuration tables, read once for the server and the client; null reads them from the assets.</param>
+    public static LocalServer.LocalServer? StartOrJoin(string assets, string dataFolder, ConfigTables? tables, out string loginAddress) =>
+        StartOrJoin(assets, dataFolder, DefaultHttp, DefaultGateway, tables, out loginAddress);
 
     public static LocalServer.LocalServer? StartOrJoin(
-        string assets, string dataFolder, IPEndPoint http, IPEndPoint gateway, out string loginAddress)
+        string assets, string dataFolder, IPEndPoint http, IPEndPoint gateway, ConfigTables? tables, out string loginAddress)
     {
         try
         {
-            var server = Start(assets, dataFolder, http, gateway);
+            var server = Start(assets, dataFolder, http, gateway, tables);
             loginAddress = server.LoginAddress;
             return server;
         }
@@ -41,15 +43,16 @@ public static class EmbeddedServer
             return null;
         }
 
-        var own = Start(assets, dataFolder, new IPEndPoint(IPAddress.Loopback, 0), new IPEndPoint(IPAddress.Loopback, 0));
+        var own = Start(assets, dataFolder, new IPEndPoint(IPAddress.Loopback, 0), new IPEndPoint(IPAddress.Loopback, 0), tables);
         loginAddress = own.LoginAddress;
         return own;
     }
 
-    private static LocalServer.LocalServer Start(string assets, string dataFolder, IPEndPoint http, IPEndPoint gateway) =>
+    private static LocalServer.LocalServer Start(string assets, string dataFolder, IPEndPoint http, IPEndPoint gateway, ConfigTables? tables) =>
         LocalServer.LocalServer.Start(new LocalServerOptions
         {
             AssetsFolder = assets,
+            Tables = tables,
             DataFolder = Path.Combine(dataFolder, "local-server"),
             HttpEndPoint = http,
             GatewayEndPoint = gateway,

@@ -1,5 +1,6 @@
 using Zov.Client;
 using Zov.Client.World;
+using Zov.Config;
 using Zov.LocalServer;
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
@@ -40,8 +41,10 @@ public static class Program
         Directory.CreateDirectory(dataFolder);
         CrashLog.Install(dataFolder);
 
+        // The embedded server and the client read the same tables: once, here.
+        var tables = options.LoginAddress == null ? ConfigTables.ReadFolder(assets, out _) : null;
         string? joined = null;
-        using var server = options.LoginAddress == null ? EmbeddedServer.StartOrJoin(assets, dataFolder, out joined) : null;
+        using var server = options.LoginAddress == null ? EmbeddedServer.StartOrJoin(assets, dataFolder, tables, out joined) : null;
         options.LoginAddress ??= server?.LoginAddress ?? joined;
 
         using var display = CreateDisplay(options, assets);
@@ -56,6 +59,7 @@ public static class Program
             Display = display,
             AudioDevice = audio,
             WorldParts = () => new GameWorldParts(),
+            ConfigTables = tables,
         });
 
         if (options.ScreenshotFile != null && display is RaylibDisplay window)

@@ -56,7 +56,11 @@ public sealed class LocalServer : IDisposable
     public static LocalServer Start(LocalServerOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var content = options.Content ?? ContentLoader.Load(ContentLoader.FindAssets(options.AssetsFolder), new ServerLog(options.Log));
+        var log = new ServerLog(options.Log);
+        var content = options.Content
+            ?? (options.Tables is { } tables
+                ? ContentLoader.Load(tables, "in the given tables", log)
+                : ContentLoader.Load(ContentLoader.FindAssets(options.AssetsFolder), log));
         return new LocalServer(options, content);
     }
 

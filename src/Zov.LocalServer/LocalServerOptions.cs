@@ -15,6 +15,12 @@ public sealed class LocalServerOptions
     /// <summary>The world's content. When null it is read from <see cref="AssetsFolder"/>.</summary>
     public WorldContent? Content { get; set; }
 
+    /// <summary>
+    /// The configuration tables already read (a launcher that also runs a client reads them once for both). When
+    /// null they are read from <see cref="AssetsFolder"/>; either way <see cref="Content"/> comes first.
+    /// </summary>
+    public ConfigTables? Tables { get; set; }
+
     /// <summary>The folder holding the shipped configuration tables; found by walking up from the program when null.</summary>
     public string? AssetsFolder { get; set; }
 

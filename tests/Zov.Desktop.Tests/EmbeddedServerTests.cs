@@ -30,8 +30,8 @@ public sealed class EmbeddedServerTests : IDisposable
         var http = FreeEndPoint();
         var gateway = FreeEndPoint();
 
-        using var first = EmbeddedServer.StartOrJoin(m_Assets, Path.Combine(m_Folder, "a"), http, gateway, out var firstLogin);
-        var second = EmbeddedServer.StartOrJoin(m_Assets, Path.Combine(m_Folder, "b"), http, gateway, out var secondLogin);
+        using var first = EmbeddedServer.StartOrJoin(m_Assets, Path.Combine(m_Folder, "a"), http, gateway, null, out var firstLogin);
+        var second = EmbeddedServer.StartOrJoin(m_Assets, Path.Combine(m_Folder, "b"), http, gateway, null, out var secondLogin);
 
         Assert.NotNull(first);
         Assert.Equal(http.Port, first.HttpEndPoint.Port);
@@ -57,12 +57,27 @@ public sealed class EmbeddedServerTests : IDisposable
             }
         }, null);
 
-        using var own = EmbeddedServer.StartOrJoin(m_Assets, m_Folder, held, FreeEndPoint(), out var login);
+        using var own = EmbeddedServer.StartOrJoin(m_Assets, m_Folder, held, FreeEndPoint(), null, out var login);
 
         Assert.NotNull(own);
         Assert.NotEqual(held.Port, own.HttpEndPoint.Port);
         Assert.Equal(own.LoginAddress, login);
         Assert.False(EmbeddedServer.AnswersAsLoginService(held));
         Assert.True(EmbeddedServer.AnswersAsLoginService(own.HttpEndPoint));
+    }
+
+    [Fact]
+    public void TheServerTakesTheTablesTheLauncherReadOnce()
+    {
+        var tables = new Zov.Config.ConfigTables();
+        var errors = tables.Read(name => name == Zov.Config.ConfigTables.MapCfgName
+            ? """[{"Id": 1, "Width": 3, "Height": 2}]"""
+            : File.ReadAllText(Path.Combine(m_Assets, Zov.Config.ConfigTables.AssetPath(name))));
+        Assert.Empty(errors);
+
+        using var own = EmbeddedServer.StartOrJoin(m_Assets, m_Folder, FreeEndPoint(), FreeEndPoint(), tables, out _);
+
+        Assert.NotNull(own);
+        Assert.Equal((3, 2), (own.Content.MapWidth, own.Content.MapHeight));
     }
 }

@@ -1,4 +1,3 @@
-using Zov.LocalServer.Handlers;
 using Zov.LocalServer.World;
 
 namespace Zov.LocalServer.Tests;
@@ -12,19 +11,4 @@ public class RulesTests
     [InlineData(12.5f, -3.5f, "12:-4")]
     [InlineData(-0.4f, -1.6f, "0:-2")]
     public void Cell_key_rounds_halves_to_even(float x, float z, string key) => Assert.Equal(key, CellKey.Of(x, z));
-
-    [Theory]
-    [InlineData("abc", "abc")]
-    [InlineData("  Ab3  ", "Ab3")]
-    [InlineData("狼王之子", "狼王之子")]
-    [InlineData("一二三四五六七八", "一二三四五六七八")]
-    [InlineData("ab", null)]
-    [InlineData("abcdefghi", null)]
-    [InlineData("ab c", null)]
-    [InlineData("ab_c", null)]
-    [InlineData("abc!", null)]
-    [InlineData("ＡＢＣ", null)]
-    [InlineData("", null)]
-    public void Names_are_three_to_eight_ideographs_letters_or_digits(string given, string? accepted) =>
-        Assert.Equal(accepted, NameRules.Normalise(given));
 }

@@ -42,7 +42,7 @@ internal static class WorldPlacements
         ZonePlacements.Place(sceneRoot, map);
     }
 
-    private static TriggerObject PlaceTrigger(Node sceneRoot, Core.ConfigData.Trigger record)
+    private static TriggerObject PlaceTrigger(Node sceneRoot, ConfigData.Trigger record)
     {
         var node = new Node("Trigger-" + record.Id) { Layer = LayerNames.OperateTrigger };
         node.SetParent(sceneRoot);
@@ -75,7 +75,7 @@ internal static class WorldPlacements
         return node.AddComponent<TriggerObject>();
     }
 
-    private static void PlaceTower(Node sceneRoot, Core.ConfigData.Tower tower)
+    private static void PlaceTower(Node sceneRoot, ConfigData.Tower tower)
     {
         var node = new Node("Tower-" + tower.Id);
         node.SetParent(sceneRoot);

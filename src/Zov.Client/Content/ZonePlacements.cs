@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zov.Client.Core;
-using Zov.Client.Core.ConfigData;
+using Zov.Config.Records.ConfigData;
 using Zov.Client.UI;
 using Zov.Client.World;
 using Zov.Platform.Engine;

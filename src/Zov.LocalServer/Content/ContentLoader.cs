@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Zov.Client.Core;
-using Zov.Client.Core.ConfigData;
+using Zov.Config.Records.ConfigData;
 
 namespace Zov.LocalServer.Content;
 
@@ -41,14 +40,18 @@ public static class ContentLoader
 
     /// <summary>The content of map 1; throws when the tables cannot be read (the server cannot run without them).</summary>
     public static WorldContent Load(string assetsFolder, ServerLog? log = null)
+        => Load(ConfigTables.ReadFolder(assetsFolder, out _), "under " + assetsFolder, log);
+
+    /// <summary>The content of map 1 from tables already read; <paramref name="source"/> names them in the failure.</summary>
+    public static WorldContent Load(ConfigTables tables, string source, ServerLog? log = null)
     {
-        var tables = ConfigTables.ReadFolder(assetsFolder, out var errors);
-        foreach (var error in errors)
+        ArgumentNullException.ThrowIfNull(tables);
+        foreach (var error in tables.Errors)
         {
             log?.Warn("configuration table: " + error);
         }
 
-        var map = tables.MapCfg.GetItem(1) ?? throw new InvalidDataException("the map table has no map 1 under " + assetsFolder);
+        var map = tables.MapCfg.GetItem(1) ?? throw new InvalidDataException("the map table has no map 1 " + source);
         var content = new WorldContent
         {
             MapId = map.Id,
@@ -91,7 +94,7 @@ public static class ContentLoader
                 EffectValue = trigger.EffectValue,
                 EffectRange = trigger.EffectRange,
                 PropList = trigger.PropList ?? [],
-                TargetPointKey = trigger.TargetPointKey is { ValueKind: System.Text.Json.JsonValueKind.String } key ? key.GetString() : null,
+                TargetPointKey = TargetPointKey(trigger, log),
                 ResetTime = Math.Max(0, trigger.ResetTime),
                 OperateLimit = (EOperateLimit)trigger.OperateLimit,
                 TriggerForever = trigger.TriggerForever,
@@ -246,6 +249,26 @@ public static class ContentLoader
         for (var i = 0; i < count; i++)
         {
             content.GroundProps.Add(new GroundProp(prop, point.X + (0.4f * i), point.Y));
+        }
+    }
+
+    /// <summary>The trigger's target point when the table gives it as text; a text that does not decode is left out.</summary>
+    private static string? TargetPointKey(Trigger trigger, ServerLog? log)
+    {
+        if (trigger.TargetPointKey is not { ValueKind: System.Text.Json.JsonValueKind.String } key)
+        {
+            return null;
+        }
+
+        try
+        {
+            return key.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            // The value is kept as the table wrote it, so an escaped lone surrogate only shows here.
+            log?.Warn($"trigger {trigger.Id}: its TargetPointKey is no valid text; left out");
+            return null;
         }
     }
 

@@ -30,7 +30,7 @@ public sealed class LobbyHandlers
     private void OnSetName(GatewaySession session, SetPlayerNameReq request)
     {
         var account = session.Account!;
-        var name = NameRules.Normalise(request.PlayerName);
+        var name = PlayerNameRule.Normalise(request.PlayerName);
         var error = session.InCell ? ESrvErrCode.InValidRequest
             : name is null ? ESrvErrCode.ErrorNameLen
             : context.Accounts.IsNameTaken(name, account.Uid) ? ESrvErrCode.NameAlreadyExist

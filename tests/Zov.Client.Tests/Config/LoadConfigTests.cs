@@ -111,4 +111,36 @@ public class LoadConfigTests
         Assert.Same(tables.AIAgent, ConfigReaders.GetAIAgentReader());
         Assert.Equal(ConfigTables.Names, LoadConfig.ConfigDict.Keys);
     }
+
+    [Fact]
+    public void TablesReadInTheProcessLendTheirRecordsWhereTheTextIsTheSame()
+    {
+        const string props = """[{"Id": 23, "Name": "coin"}]""";
+        var read = new ConfigTables();
+        read.Read(name => name switch
+        {
+            ConfigTables.PropConfigName => props,
+            ConfigTables.BuffConfigName => "{broken",
+            _ => "[]",
+        });
+        var flags = new Dictionary<string, bool>();
+        var errors = new List<string>();
+        var loader = new LoadConfig(flags, errors.Add, read);
+        loader.LoadConfigEx();
+        loader.LoadFiles((_, _) => { });
+
+        Assert.True(loader.OnLoadConfigSuccess("p", props, 0, "PropConfig"));
+        Assert.True(flags["Config.PropConfig"]);
+        Assert.Same(read.PropConfig.GetItem(23), ConfigReaders.GetPropConfigReader().GetItem(23));
+        Assert.NotSame(read.PropConfig, ConfigReaders.GetPropConfigReader());
+
+        // Another text on disk than the one read: parsed on its own.
+        Assert.True(loader.OnLoadConfigSuccess("m", """[{"Id": 1, "Width": 9}]""", 0, "MapCfg"));
+        Assert.Equal(9, ConfigReaders.GetMapCfgReader().GetItem(1)!.Width);
+
+        // A broken table fails as it does without them.
+        Assert.False(loader.OnLoadConfigSuccess("b", "{broken", 0, "BuffConfig"));
+        Assert.True(flags["Config.BuffConfig"]);
+        Assert.Contains("BuffConfig", Assert.Single(errors));
+    }
 }

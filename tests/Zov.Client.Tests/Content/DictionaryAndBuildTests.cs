@@ -1,5 +1,5 @@
 using Zov.Client.Core;
-using BuildInfo = Zov.Client.Core.ConfigData.VersionInfo;
+using BuildInfo = Zov.Config.Records.ConfigData.VersionInfo;
 
 namespace Zov.Client.Tests.Content;
 

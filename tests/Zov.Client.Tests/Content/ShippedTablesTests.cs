@@ -1,5 +1,5 @@
 using Zov.Client.Core;
-using Zov.Client.Core.ConfigData;
+using Zov.Config.Records.ConfigData;
 
 namespace Zov.Client.Tests.Content;
 

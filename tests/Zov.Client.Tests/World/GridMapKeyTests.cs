@@ -61,7 +61,7 @@ public class GridMapObstacleTests
 
     private static GridMap Grid(Triggers? triggers)
     {
-        var map = new Zov.Client.Core.ConfigData.MapCfg
+        var map = new Zov.Config.Records.ConfigData.MapCfg
         {
             Id = 1,
             MapNode =
@@ -75,7 +75,7 @@ public class GridMapObstacleTests
                 new() { GID = "6:0", Type = 42 },
             ],
         };
-        var places = new[] { new Zov.Client.Core.ConfigData.ResPlaceConfig { Id = 3, PropID = 9, MapNodes = ["1:0"] } };
+        var places = new[] { new Zov.Config.Records.ConfigData.ResPlaceConfig { Id = 3, PropID = 9, MapNodes = ["1:0"] } };
         return new GridMap(map, places) { TriggerMgr = triggers };
     }
 

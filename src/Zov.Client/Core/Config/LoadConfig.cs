@@ -15,14 +15,21 @@ public sealed class LoadConfig
     private readonly Dictionary<string, bool> flagDict;
     private readonly List<string> cfgFiles = [];
     private readonly Action<string>? logError;
+    private readonly ConfigTables? readTables;
 
     /// <param name="loadedFlags">The load flags shared with the configuration procedure.</param>
     /// <param name="logError">Where failures of loading or reading a table are told.</param>
-    public LoadConfig(Dictionary<string, bool> loadedFlags, Action<string>? logError = null)
+    /// <param name="readTables">
+    /// Tables already read in this process (by the embedded server): a table whose loaded text is the one read
+    /// there takes its records instead of being parsed again. The loads, their flags and their failures stay as
+    /// they are.
+    /// </param>
+    public LoadConfig(Dictionary<string, bool> loadedFlags, Action<string>? logError = null, ConfigTables? readTables = null)
     {
         ArgumentNullException.ThrowIfNull(loadedFlags);
         flagDict = loadedFlags;
         this.logError = logError;
+        this.readTables = readTables;
         ConfigDict = new Dictionary<string, IConfigReader>();
         AddItem(ConfigTables.MapCfgName, new MapCfgReader());
         AddItem(ConfigTables.TriggerName, new TriggerReader());
@@ -47,7 +54,7 @@ public sealed class LoadConfig
     }
 
     /// <summary>The asset path of a table.</summary>
-    public static string GetConfigAsset(string assetName) => $"Assets/ProjectRes/Config/{assetName}.bytes";
+    public static string GetConfigAsset(string assetName) => ConfigTables.AssetPath(assetName);
 
     public void AddItem(string cfgName, IConfigReader reader)
     {
@@ -105,7 +112,7 @@ public sealed class LoadConfig
             return false;
         }
         flagDict[FlagPrefix + name] = true;
-        if (reader.Init(text))
+        if (readTables?.TryShare(name, text, reader) == true || reader.Init(text))
         {
             return true;
         }

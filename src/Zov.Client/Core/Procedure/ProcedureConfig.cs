@@ -16,7 +16,14 @@ public sealed class ProcedureConfig : ProcedureBase
 
     private readonly Dictionary<string, bool> loadedFlags = new(StringComparer.Ordinal);
     private readonly HashSet<string> unreadTables = new(StringComparer.Ordinal);
+    private readonly ConfigTables? readTables;
     private EventHelper? eventHelper;
+
+    /// <param name="readTables">Tables already read in this process, whose records the loader may take.</param>
+    public ProcedureConfig(ConfigTables? readTables = null)
+    {
+        this.readTables = readTables;
+    }
 
     public override bool UseNativeDialog => false;
 
@@ -30,7 +37,7 @@ public sealed class ProcedureConfig : ProcedureBase
         eventHelper.Subscribe(DictionaryLoadedEvent.EventId, OnLoadDictionarySuccess);
         eventHelper.Subscribe(DictionaryLoadFailedEvent.EventId, OnLoadDictionaryFailure);
 
-        var config = new LoadConfig(loadedFlags, GameLog.Error);
+        var config = new LoadConfig(loadedFlags, GameLog.Error, readTables);
         config.LoadConfigEx();
         config.LoadFiles((asset, name) => GameEntry.Resource.LoadAsset<string>(asset, new AssetLoadCallbacks(
             (path, text, duration, userData) =>

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Zov.Client.Core;
-using Zov.Client.Core.ConfigData;
+using Zov.Config.Records.ConfigData;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 using Zov.Platform.Framework;

@@ -1,4 +1,4 @@
-using Zov.Client.Core.ConfigData;
+using Zov.Config.Records.ConfigData;
 using Zov.Platform.Engine.UI;
 
 namespace Zov.Client.UI;

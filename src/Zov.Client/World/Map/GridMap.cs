@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Zov;
 using Zov.Client.Core;
-using Zov.Client.Core.ConfigData;
+using Zov.Config.Records.ConfigData;
 using Zov.Platform.Engine;
 
 namespace Zov.Client.World;

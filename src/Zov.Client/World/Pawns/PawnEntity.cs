@@ -1,6 +1,6 @@
 using System.Numerics;
 using Zov.Client.Core;
-using Zov.Client.Core.ConfigData;
+using Zov.Config.Records.ConfigData;
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
 

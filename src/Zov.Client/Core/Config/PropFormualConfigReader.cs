@@ -1,8 +1,0 @@
-namespace Zov.Client.Core.ConfigData;
-
-public sealed class PropFormualConfigReader : ConfigTableReader<PropFormualConfig>
-{
-    public override string ConfigName => "PropFormualConfig";
-
-    protected override int GetKey(PropFormualConfig record) => record.Id;
-}
