@@ -43,7 +43,7 @@ public sealed class UIPickProp : Behaviour
     protected override void OnEnabled()
     {
         eventHelper = new EventHelper();
-        eventHelper.Subscribe(Constant.UIEventDef.PropInRange, OnPropInRange);
+        eventHelper.Subscribe<PropEntity>(Constant.UIEventDef.PropInRange, AddProp);
     }
 
     // A closed display neither listens nor keeps buttons for props of a world the player may have left.
@@ -61,8 +61,6 @@ public sealed class UIPickProp : Behaviour
             }
         }
     }
-
-    private void OnPropInRange(object? sender, FrameworkEvent e) => AddProp(EventHelper.GetUserData<PropEntity>(e));
 
     public void AddProp(PropEntity propEntity)
     {
