@@ -42,7 +42,7 @@ public sealed class SkillSystem
 
     public void ShowStartEffect(ICaster? caster, SkillConfig cfg, Vector3 drt, Vector3 pos)
     {
-        if (string.IsNullOrEmpty(cfg.StartEffect))
+        if (SceneGone || string.IsNullOrEmpty(cfg.StartEffect))
         {
             return;
         }
@@ -80,6 +80,12 @@ public sealed class SkillSystem
         }
     }
 
+    /// <summary>
+    /// Whether the game scene has been unloaded: messages still arrive until the teardown releases the
+    /// subscriptions, and effects have nowhere to go then.
+    /// </summary>
+    private bool SceneGone => sceneRoot.IsDestroyed;
+
     private EntityBehaviour? Shown(ulong srvID) => EntityIDMap.GetEntity(entities, srvID);
 
     private static bool IsLocalPlayer(ICaster caster) => PlayerData.Instance?.IsPlayer(caster.GetID()) ?? false;
@@ -96,6 +102,10 @@ public sealed class SkillSystem
 
     private void OnSkillStart(Zov.SkillEntityStart data)
     {
+        if (SceneGone)
+        {
+            return;
+        }
         var cfg = cfgReader.GetItem(data.PropID);
         var caster = Shown(data.Caster) as ICaster;
         if (cfg == null)
@@ -135,6 +145,10 @@ public sealed class SkillSystem
 
     private void OnTargetEffect(Zov.SkillEffectNotify data)
     {
+        if (SceneGone)
+        {
+            return;
+        }
         var cfg = cfgReader.GetItem((int)data.SkillCfgID);
         if (cfg == null || string.IsNullOrEmpty(cfg.DamageEffect) || !effectPrefabs.TryGetValue(cfg.DamageEffect, out var template))
         {
@@ -174,6 +188,10 @@ public sealed class SkillSystem
 
     private void OnEffectTeleport(Zov.Teleport data)
     {
+        if (SceneGone)
+        {
+            return;
+        }
         if (Shown(data.EntityID) is not PawnEntity pawn)
         {
             GameLog.Error("找不到闪现的实体");
