@@ -100,9 +100,10 @@ public sealed class UIGame : UGuiForm
             relivePanel.exitAction = RequestExitCell;
             relivePanel.Init();
         }
-        if (props is { HandProp: not 0 })
+        // The button shows the player data's held prop, the one that the quick bar compares a choice with.
+        if (PlayerData.Instance?.HandProp is { PropID: not 0 } hand)
         {
-            UpdateBtn((int)props.HandProp, attackBtn, attackBtnImg);
+            UpdateBtn(hand.PropID, attackBtn, attackBtnImg);
         }
         MonetizatioUtility.Instance?.SetRewardVideoCallback(() => ClientAPI.Instance.RequestAdReward(0), adBtn);
     }

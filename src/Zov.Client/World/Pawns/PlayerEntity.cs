@@ -74,10 +74,22 @@ public sealed class PlayerEntity : PawnEntity
     protected override void InitPawnProperty()
     {
         base.InitPawnProperty();
+        if (PlayerData.Instance is not { } player)
+        {
+            return;
+        }
         if (Property.HandProp != 0)
         {
-            PlayerData.Instance?.SetCurProp((int)Property.HandProp);
+            player.SetCurProp((int)Property.HandProp);
         }
+        else if (player.HandProp.IsWeapon())
+        {
+            // A pawn made anew (after a death or a visit to the lobby) holds no weapon: the one the player data
+            // still names from the last visit is put away, or choosing it again would be taken for a re-hold.
+            player.SetCurProp(0);
+        }
+        // The head-up display may have opened before the model loaded; its use button shows what is held now.
+        GameEntry.Event.Fire(this, new Core.EventArgs(Constant.UIEventDef.UpdateHandProp, player.HandProp.PropID));
     }
 
     protected override void OnPropertyChange(string propName, PropertyValue newValue, PropertyValue oldValue)
