@@ -3,7 +3,6 @@ using Zov.Client.Core;
 using Zov.Client.Core.ConfigData;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
-using Zov.Platform.Framework;
 
 namespace Zov.Client.UI;
 

@@ -4,7 +4,6 @@ using Zov.Client.Core;
 using Zov.Client.World;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
-using Zov.Platform.Framework;
 
 namespace Zov.Client.UI;
 

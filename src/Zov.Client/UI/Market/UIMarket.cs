@@ -1,7 +1,6 @@
 using System.Globalization;
 using Zov.Client.Core;
 using Zov.Platform.Engine.UI;
-using Zov.Platform.Framework;
 
 namespace Zov.Client.UI;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zov.Client.Core;
 using Zov.Platform.Engine;
-using Zov.Platform.Framework;
 
 namespace Zov.Client.World;
 
