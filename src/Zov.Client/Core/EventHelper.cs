@@ -58,6 +58,7 @@ public sealed class EventHelper
             throw new InvalidOperationException(
                 $"Message {number} carries {expected?.Name ?? "no message"}, not {typeof(TMessage).Name}.");
         }
+        bool reported = false;
         Subscribe(number, (_, e) =>
         {
             if (e is EventArgs { UserData: TMessage message })
@@ -66,7 +67,7 @@ public sealed class EventHelper
             }
             else
             {
-                ReportWrongData(e, typeof(TMessage));
+                ReportWrongData(e, typeof(TMessage), ref reported);
             }
         });
     }
@@ -82,6 +83,7 @@ public sealed class EventHelper
         {
             throw new InvalidOperationException($"Event {id} is a message number; subscribe it by its message type.");
         }
+        bool reported = false;
         Subscribe(id, (_, e) =>
         {
             if (e is EventArgs { UserData: TData data })
@@ -90,7 +92,7 @@ public sealed class EventHelper
             }
             else
             {
-                ReportWrongData(e, typeof(TData));
+                ReportWrongData(e, typeof(TData), ref reported);
             }
         });
     }
@@ -121,9 +123,16 @@ public sealed class EventHelper
         return MsgDef.GetMsgType(value.Name[NumberPrefix.Length..]);
     }
 
-    private static void ReportWrongData(FrameworkEvent e, Type wanted)
+    /// <summary>An event without the payload its handler takes is skipped; only the first is logged per subscription,
+    /// so a faulty sender that fires every frame cannot flood the log.</summary>
+    private static void ReportWrongData(FrameworkEvent e, Type wanted, ref bool reported)
     {
+        if (reported)
+        {
+            return;
+        }
+        reported = true;
         var data = (e as EventArgs)?.UserData;
-        GameLog.Error($"Event {e.Id} carries {data?.GetType().Name ?? "no data"} where {wanted.Name} is expected; skipped");
+        GameLog.Error($"Event {e.Id} carries {data?.GetType().Name ?? "no data"} where {wanted.Name} is expected; skipped, and so are later ones");
     }
 }

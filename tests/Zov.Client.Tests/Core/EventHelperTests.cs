@@ -111,7 +111,7 @@ public class EventHelperTests
     }
 
     [Fact]
-    public void AMessageReachesItsTypedHandlerAndAWrongPayloadIsLoggedAndSkipped()
+    public void AMessageReachesItsTypedHandlerAndWrongPayloadsAreSkippedWithOneLogLine()
     {
         using var log = new LogCapture();
         var received = new List<Zov.AdRewardResp>();
@@ -123,7 +123,8 @@ public class EventHelperTests
         Deliver(10076, null);
 
         Assert.Same(reply, Assert.Single(received));
-        Assert.Equal(2, log.Texts(GameLogLevel.Error).Count(t => t.StartsWith("Event 10076 carries", StringComparison.Ordinal)));
+        // One line for the subscription, however many wrong events follow.
+        Assert.Single(log.Texts(GameLogLevel.Error), t => t.StartsWith("Event 10076 carries HeartBeat", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -147,7 +148,7 @@ public class EventHelperTests
         Assert.Equal([625], coins);
         Assert.Equal([true], limits);
         Assert.Equal([Zov.ESrvErrCode.CoinNotEnough], errors);
-        Assert.Equal(2, log.Texts(GameLogLevel.Error).Count());
+        Assert.Equal(["Event 625 carries String", "Event 611 carries no data"], log.Texts(GameLogLevel.Error).Select(t => t[..t.IndexOf(" where", StringComparison.Ordinal)]));
     }
 
     [Fact]
