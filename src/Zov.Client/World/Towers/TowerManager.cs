@@ -67,7 +67,8 @@ public sealed class TowerManager
 
     private void OnTowerStartAttack(Zov.MapTowerStartAttack data)
     {
-        if (!towers.TryGetValue(data.TowerID, out var tower))
+        // Between the scene's unload and the teardown the towers and their targets are gone already.
+        if (sceneRoot.IsDestroyed || !towers.TryGetValue(data.TowerID, out var tower))
         {
             return;
         }
