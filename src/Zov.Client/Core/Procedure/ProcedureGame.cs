@@ -160,6 +160,9 @@ public sealed class ProcedureGame : ProcedureBase
         {
             return;
         }
+        // Messages delivered between the unload and this teardown can show entities again; none may outlive the world.
+        GameEntry.Entity.HideAllLoadingEntities();
+        GameEntry.Entity.HideAllLoadedEntities();
         m_World?.Teardown();
         m_World = null;
         // The pawn is hidden now; the record must not keep pointing at it in the lobby.
