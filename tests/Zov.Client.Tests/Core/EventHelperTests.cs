@@ -96,11 +96,16 @@ public class EventHelperTests
         Assert.Single(beats);
     }
 
-    [Fact]
-    public void TheShippedTableAgreesWithEveryMessageTheClientSubscribes()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]   // before the codec reads the table, at login
+    public void NumbersWhoseNamesAreCasedUnlikeTheirMessagesFindThemInTheTableAndInTheSchema(bool tableRead)
     {
         var table = new MsgDef();
-        table.Read(File.ReadAllText(Path.Combine(RepositoryRoot.Assets, MsgDef.AssetName)), MsgDef.GetMsgType);
+        if (tableRead)
+        {
+            table.Read(File.ReadAllText(Path.Combine(RepositoryRoot.Assets, MsgDef.AssetName)), MsgDef.GetMsgType);
+        }
         var helper = Helper(table);
 
         helper.Subscribe<Zov.MRolePropsSyncClient>(Zov.ECmd.CmdMrolePropsSyncClient, _ => { });
