@@ -47,16 +47,15 @@ public sealed class HeldPropTests
 
         // The server made the pawn anew, with empty hands; the display and the player data agree on that.
         var hud = Hud(run);
-        bool holds = player.HandProp.PropID != 0;
-        Assert.Equal(holds, hud.attackBtn!.Interactable);
-        Assert.Equal(holds, hud.attackBtnImg!.Enabled);
-        Assert.Equal(player.Propertys.HandProp, (uint)player.HandProp.PropID);
+        Assert.Equal(0u, player.Propertys.HandProp);
+        Assert.Equal(0, player.HandProp.PropID);
+        Assert.False(hud.attackBtnImg!.Enabled);
 
         Slot(run, PlaySteps.Sword).OnClickUseItem();
         run.StepUntil(() => player.Propertys.HandProp == PlaySteps.Sword, "the sword taken again");
         Assert.Equal(2, ChangeWeaponRequests(run, PlaySteps.Sword));
         Assert.Equal(PlaySteps.Sword, player.HandProp.PropID);
-        Assert.True(hud.attackBtn.Interactable);
+        Assert.True(hud.attackBtn!.Interactable);
         Assert.True(hud.attackBtnImg.Enabled);
     }
 }

@@ -78,6 +78,7 @@ public sealed class PlayerEntity : PawnEntity
         {
             return;
         }
+        int before = player.HandProp.PropID;
         if (Property.HandProp != 0)
         {
             player.SetCurProp((int)Property.HandProp);
@@ -88,8 +89,12 @@ public sealed class PlayerEntity : PawnEntity
             // still names from the last visit is put away, or choosing it again would be taken for a re-hold.
             player.SetCurProp(0);
         }
-        // The head-up display may have opened before the model loaded; its use button shows what is held now.
-        GameEntry.Event.Fire(this, new Core.EventArgs(Constant.UIEventDef.UpdateHandProp, player.HandProp.PropID));
+        // The head-up display may have opened before the model loaded: its use button shows what is held now, or
+        // lets go of the weapon just put away. With nothing held before or after, the button keeps its opening look.
+        if (before != 0 || player.HandProp.PropID != 0)
+        {
+            GameEntry.Event.Fire(this, new Core.EventArgs(Constant.UIEventDef.UpdateHandProp, player.HandProp.PropID));
+        }
     }
 
     protected override void OnPropertyChange(string propName, PropertyValue newValue, PropertyValue oldValue)
