@@ -126,6 +126,23 @@ public sealed class CellTests : IDisposable
         Assert.NotEqual(prop.EntityID, back.Entity.EntityID);
     }
 
+    [Theory]
+    [InlineData(4.9f, true)]    // within the client's pick list
+    [InlineData(5.1f, false)]
+    public void APropIsPickedAsFarAsTheClientOffersIt(float distance, bool picked)
+    {
+        var (_, _, seen) = player.Enter();
+        var prop = seen.Single(r => r.Entity.EntityType == "PropEntity").Entity;
+        server.Inspect(w => w.Entities[player.EntityId].Position = new Vector3(prop.Pos.X - distance, 5, prop.Pos.Z));
+
+        Client.Send(new PickPropReq { PropEntityID = prop.EntityID });
+        Client.Send(new RankBoardReq());
+
+        var first = Client.ReadFrame()!.Message;
+        Assert.Equal(picked, first is UpdateBagItems);
+        Assert.Equal(picked, !server.Inspect(w => w.Entities.ContainsKey(prop.EntityID)));
+    }
+
     [Fact]
     public void A_prop_out_of_reach_or_unknown_is_not_picked()
     {

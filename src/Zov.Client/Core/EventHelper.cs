@@ -1,11 +1,20 @@
+using Google.Protobuf;
+using Google.Protobuf.Reflection;
 using Zov.Platform.Framework;
 
 namespace Zov.Client.Core;
 
-/// <summary>One owner's subscriptions on the global event pool, released all at once.</summary>
+/// <summary>
+/// One owner's subscriptions on the global event pool, released all at once. Messages are subscribed typed: the
+/// message number and the handler's message type are checked against the message table when subscribing, so a
+/// handler never has to cast what the codec fired.
+/// </summary>
 public sealed class EventHelper
 {
-    private readonly EventPool m_Pool;
+    private const string NumberPrefix = "Cmd_";
+
+    private readonly EventPool pool;
+    private readonly MsgDef table;
     private readonly Dictionary<int, EventHandler<FrameworkEvent>> eventDict = [];
 
     public EventHelper()
@@ -14,8 +23,14 @@ public sealed class EventHelper
     }
 
     internal EventHelper(EventPool pool)
+        : this(pool, MsgDef.Instance)
     {
-        m_Pool = pool;
+    }
+
+    internal EventHelper(EventPool pool, MsgDef table)
+    {
+        this.pool = pool;
+        this.table = table;
     }
 
     /// <summary>Subscribes one handler to an identifier; a second handler for the same identifier is a programmer error.</summary>
@@ -25,25 +40,99 @@ public sealed class EventHelper
         {
             throw new InvalidOperationException($"This owner already subscribes event {id}.");
         }
-        m_Pool.Subscribe(id, handler);
+        pool.Subscribe(id, handler);
         eventDict.Add(id, handler);
     }
 
-    public void Subscribe(Zov.ECmd cmd, EventHandler<FrameworkEvent> handler) => Subscribe((int)cmd, handler);
+    /// <summary>
+    /// Subscribes a handler of one message type to its message number. A number whose message is not
+    /// <typeparamref name="TMessage"/> is a programmer error and throws here, not at the first delivery.
+    /// </summary>
+    public void Subscribe<TMessage>(Zov.ECmd cmd, Action<TMessage> handler) where TMessage : class, IMessage
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        int number = (int)cmd;
+        var expected = MessageTypeOf(number);
+        if (expected != typeof(TMessage))
+        {
+            throw new InvalidOperationException(
+                $"Message {number} carries {expected?.Name ?? "no message"}, not {typeof(TMessage).Name}.");
+        }
+        bool reported = false;
+        Subscribe(number, (_, e) =>
+        {
+            if (e is EventArgs { UserData: TMessage message })
+            {
+                handler(message);
+            }
+            else
+            {
+                ReportWrongData(e, typeof(TMessage), ref reported);
+            }
+        });
+    }
+
+    /// <summary>
+    /// Subscribes a handler of a local event's payload type. A local event has no table, so an event fired
+    /// without such a payload is logged and skipped.
+    /// </summary>
+    public void Subscribe<TData>(int id, Action<TData> handler) where TData : notnull
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        if (SchemaMessageType(id) != null)
+        {
+            throw new InvalidOperationException($"Event {id} is a message number; subscribe it by its message type.");
+        }
+        bool reported = false;
+        Subscribe(id, (_, e) =>
+        {
+            if (e is EventArgs { UserData: TData data })
+            {
+                handler(data);
+            }
+            else
+            {
+                ReportWrongData(e, typeof(TData), ref reported);
+            }
+        });
+    }
 
     public void Destroy()
     {
         foreach (var (id, handler) in eventDict)
         {
-            m_Pool.Unsubscribe(id, handler);
+            pool.Unsubscribe(id, handler);
         }
         eventDict.Clear();
     }
 
-    /// <summary>The event's user data as <typeparamref name="T"/>; the event must be one of the game's.</summary>
-    public static T GetUserData<T>(FrameworkEvent e)
+    /// <summary>
+    /// The message type that arrives under a number: the table's, once it has been read; before that (the login
+    /// subscribes before the codec reads the table) the schema's, from which the table is generated.
+    /// </summary>
+    private Type? MessageTypeOf(int number) => table.GetMsgType(number) ?? SchemaMessageType(number);
+
+    private static Type? SchemaMessageType(int number)
     {
-        var args = e as EventArgs ?? throw new InvalidOperationException($"Event {e.Id} is not a game event.");
-        return (T)args.UserData!;
+        var numbers = Zov.CmdReflection.Descriptor.FindTypeByName<EnumDescriptor>(nameof(Zov.ECmd));
+        var value = numbers?.FindValueByNumber(number);
+        if (value == null || !value.Name.StartsWith(NumberPrefix, StringComparison.Ordinal))
+        {
+            return null;
+        }
+        return MsgDef.GetMsgType(value.Name[NumberPrefix.Length..]);
+    }
+
+    /// <summary>An event without the payload its handler takes is skipped; only the first is logged per subscription,
+    /// so a faulty sender that fires every frame cannot flood the log.</summary>
+    private static void ReportWrongData(FrameworkEvent e, Type wanted, ref bool reported)
+    {
+        if (reported)
+        {
+            return;
+        }
+        reported = true;
+        var data = (e as EventArgs)?.UserData;
+        GameLog.Error($"Event {e.Id} carries {data?.GetType().Name ?? "no data"} where {wanted.Name} is expected; skipped, and so are later ones");
     }
 }

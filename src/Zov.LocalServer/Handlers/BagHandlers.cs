@@ -7,8 +7,11 @@ namespace Zov.LocalServer.Handlers;
 /// <summary>The bag: the whole bag on entry, picking props off the ground, using props and changing weapons.</summary>
 public sealed class BagHandlers
 {
-    /// <summary>How far from a prop on the ground a pawn may pick it up.</summary>
-    public const float PickDistance = 3;
+    /// <summary>
+    /// How far from a prop on the ground a pawn may pick it up: as far as the client's pick list offers it, so
+    /// that a button the player sees picks what it names.
+    /// </summary>
+    public const float PickDistance = 5;
 
     private readonly ServerContext context;
     private readonly PropRespawner respawner;

@@ -9,8 +9,11 @@ public sealed class LobbyTests
 {
     private static UILobby View(ClientRun run) => ((ProcedureLobby)run.Current!).View ?? throw new InvalidOperationException("no lobby view");
 
-    private static T[] Sent<T>(ClientRun run) where T : class =>
-        [.. run.Session()!.Packets.Select(p => p.Message).OfType<T>()];
+    private static T[] Sent<T>(ClientRun run, int session = 0) where T : class =>
+        [.. run.Session(session)!.Packets.Select(p => p.Message).OfType<T>()];
+
+    private static List<string> AlertTexts() =>
+        [.. MessageBox.Instance!.Node.GetComponentInChildren<UIRedAlert>()!.Items.Select(n => n.GetComponentInChildren<Zov.Platform.Engine.UI.UiText>()!.Text)];
 
     [Fact]
     public void A_nil_name_shows_the_naming_dialog_and_naming_closes_it_and_updates_the_label()
@@ -64,6 +67,88 @@ public sealed class LobbyTests
         view.OnClickEnterGame();
         run.StepUntil(() => run.Current is ProcedureGame && PlayerData.Instance.Entity != null, "the player's pawn in the world");
         Assert.Equal(3, Assert.Single(Sent<Zov.SelectRoleModelReq>(run)).RoleModelID);
+    }
+
+    [Fact]
+    public void ATakenNameIsRefusedAloudAndTheDialogStaysOpenUntilANameIsAccepted()
+    {
+        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = Support.RepositoryRoot.Assets });
+        using (var first = new ClientRun(server))
+        {
+            first.ReachLobby();
+            ClientAPI.Instance.RequestSetPlayerName("勇者01");
+            first.StepUntil(() => PlayerData.Instance!.Propertys.Name == "勇者01", "the first player's name");
+        }
+
+        using var run = new ClientRun(server);
+        run.ReachLobby();
+        var view = View(run);
+        var dialog = view.setNamePanel!;
+        dialog.nameField!.Text = "勇者01";
+        dialog.OnClickRequestSetName();
+        run.StepUntil(() => AlertTexts().Contains(UISetNamePanel.NameTaken), "the refusal of a taken name");
+        run.Step(10);
+
+        Assert.True(view.NameDialogShown);
+        Assert.Equal("nil", PlayerData.Instance!.Propertys.Name);
+        Assert.Equal("nil", view.nameLab!.Text);
+
+        dialog.nameField.Text = "勇者02";
+        dialog.OnClickRequestSetName();
+        run.StepUntil(() => !view.NameDialogShown, "the naming dialog to close on an accepted name");
+        Assert.Equal("勇者02", view.nameLab.Text);
+        Assert.Equal(["勇者01", "勇者02"], Sent<Zov.SetPlayerNameReq>(run, session: 1).Select(r => r.PlayerName));
+    }
+
+    [Fact]
+    public void TheCoinLabelFollowsTheCoinsThatAnUnlockTakes()
+    {
+        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = Support.RepositoryRoot.Assets, StartCoins = 1200 });
+        using var run = new ClientRun(server);
+        run.ReachLobby();
+        var view = View(run);
+        run.StepUntil(() => PlayerData.Instance!.UnlockModels.Count > 0, "the unlocked models");
+        Assert.Equal("1200", view.coinLab!.Text);
+        var warrior = view.ModelPanel!.Items.Single(i => i.GetModelID() == 3);
+
+        warrior.OnClickUnlock();
+        GameEntry.MsgBox!.OnClickOkBtn();
+        run.StepUntil(() => !warrior.IsLock, "the warrior to unlock");
+
+        Assert.Equal("700", view.coinLab.Text);
+        // 700 coins buy the 1000-coin model no more than the label says.
+        view.ModelPanel.Items.Single(i => i.GetModelID() == 4).OnClickUnlock();
+        Assert.Contains(Constant.Str.CoinNotEnough, AlertTexts());
+    }
+
+    [Fact]
+    public void RepliesThatArriveAfterTheLobbyViewIsGoneThrowAndLogNothing()
+    {
+        using var run = new ClientRun();
+        run.ReachLobby();
+        run.StepUntil(() => PlayerData.Instance!.UnlockModels.Count > 0, "the unlocked models");
+        var view = View(run);
+        // The scene's objects go at once; its subscriptions only with the unloaded event a frame later.
+        GameEntry.Scene.UnloadScene(AssetUtility.GetSceneAsset("Lobby"));
+        Assert.True(view.Node.IsDestroyed);
+        int before = run.Log.Lines.Count;
+
+        Google.Protobuf.IMessage[] late =
+        [
+            new Zov.SetPlayerNameResp(),
+            new Zov.SetPlayerNameResp { Err = Zov.ESrvErrCode.NameAlreadyExist },
+            new Zov.RoleModelInfoResp { RoleModeIDs = { 1, 2 } },
+            new Zov.UnlockModelResp { RoleModelID = 3 },
+            new Zov.AdRewardResp { Gold = 30 },
+        ];
+        int[] numbers = [10139, 10139, 10141, 10143, 10076];
+        for (int i = 0; i < late.Length; i++)
+        {
+            GameEntry.Event.FireNow(this, new Zov.Client.Core.EventArgs(numbers[i], late[i]));
+        }
+
+        Assert.DoesNotContain(run.Log.Lines.Skip(before), l => l.Level >= Zov.Platform.Framework.LogLevel.Warning);
+        Assert.Contains(3, PlayerData.Instance!.UnlockModels);
     }
 
     [Fact]
@@ -178,7 +263,8 @@ public sealed class LobbyTests
         run.StepUntil(() => PlayerData.Instance!.UnlockModels.Count > 0, "the unlocked models");
 
         ClientAPI.Instance.RequestSetPlayerName("ab");
-        run.StepUntil(() => !view.NameDialogShown, "the naming dialog to close");
+        run.StepUntil(() => AlertTexts().Contains(Constant.Str.SetNameAlert), "the refusal of a short name");
+        Assert.True(view.NameDialogShown);
         Assert.Equal("nil", view.nameLab!.Text);
 
         ClientAPI.Instance.RequestUnlockRoleModel(1);

@@ -35,8 +35,8 @@ public sealed class NpcTests
     {
         using var run = new ClientRun(worldParts: () => new GameWorldParts());
         var mailLists = new List<string>();
-        run.Host.Event.Subscribe(Constant.UIEventDef.MaillListData, (_, e) =>
-            mailLists.Add(string.Join("|", EventHelper.GetUserData<Dictionary<ulong, Zov.MailInfo>>(e)!.Values.Select(m => m.Title))));
+        new EventHelper(run.Host.Event).Subscribe<Dictionary<ulong, Zov.MailInfo>>(Constant.UIEventDef.MaillListData, mails =>
+            mailLists.Add(string.Join("|", mails.Values.Select(m => m.Title))));
         EnterWorld(run);
         run.StepUntil(() => mailLists.Count > 0, "the mail list asked for by the mail panel");
         // The server's welcome mail is what a new player holds.

@@ -120,9 +120,13 @@ public sealed class PickListTests : IDisposable
         if (sent)
         {
             Assert.Equal([905UL], hud.SentOf<Zov.PickPropReq>().Select(r => r.PropEntityID));
+            Assert.True(button.GetComponent<UIPickPropItem>()!.IsPicking);
+            Assert.DoesNotContain("背包已满", hud.AlertTexts());
+            // The pick shows that it worked by the prop leaving the area.
+            hud.Host.Entity.HideEntity(prop.Id);
+            hud.Step(2);
             Assert.True(button.IsDestroyed);
             Assert.Empty(List.AroundProps);
-            Assert.DoesNotContain("背包已满", hud.AlertTexts());
         }
         else
         {
@@ -130,6 +134,32 @@ public sealed class PickListTests : IDisposable
             Assert.False(button.IsDestroyed);
             Assert.Equal(["背包已满"], hud.AlertTexts());
         }
+    }
+
+    [Fact]
+    public void APickThatLeavesThePropOnTheGroundIsReportedAndCanBeTriedAgain()
+    {
+        var prop = ShowProp(906, HudHost.Food);
+        Touch(prop);
+        var button = List.AroundProps[prop.Id];
+        var item = button.GetComponent<UIPickPropItem>()!;
+        hud.Sent.Clear();
+
+        hud.Click(button);
+        hud.Click(button);
+        hud.Wait(UIPickPropItem.PickAnswerTime - 0.1);
+        Assert.Single(hud.SentOf<Zov.PickPropReq>());
+        Assert.False(button.GetComponent<UiButton>()!.Interactable);
+        Assert.Empty(hud.AlertTexts());
+
+        hud.Wait(0.2);
+        Assert.Equal([UIPickPropItem.PickRefused], hud.AlertTexts());
+        Assert.False(item.IsPicking);
+        Assert.True(button.GetComponent<UiButton>()!.Interactable);
+        Assert.Equal([prop.Id], List.AroundProps.Keys);
+
+        hud.Click(button);
+        Assert.Equal(2, hud.SentOf<Zov.PickPropReq>().Count);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public sealed class QuickBarTests : IDisposable
 
     public QuickBarTests()
     {
-        hud.Host.Event.Subscribe(Constant.UIEventDef.UpdateHandProp, (_, e) => handEvents.Add(EventHelper.GetUserData<int>(e)));
+        new EventHelper(hud.Host.Event).Subscribe<int>(Constant.UIEventDef.UpdateHandProp, handEvents.Add);
         // Slots 0 to 4 in the bag's order: fish, sword, apple, bow, wood.
         hud.GiveBag((HudHost.Food, 2), (HudHost.Sword, 1), (HudHost.Apple, 5), (HudHost.Bow, 1), (HudHost.Wood, 9));
     }

@@ -183,7 +183,7 @@ public class BagComponentTests
 
         Assert.Equal(!removed, bag.SaleItems.ContainsKey(6));
         Assert.True(bag.SaleItems.ContainsKey(0));
-        Assert.Equal(removed ? [(611, null)] : [], services.Events);
+        Assert.Equal(removed ? [(611, (object?)Zov.ESrvErrCode.NoneError)] : [], services.Events);
     }
 
     [Fact]

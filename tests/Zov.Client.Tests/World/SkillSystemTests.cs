@@ -15,6 +15,7 @@ public sealed class SkillSystemTests : IDisposable
     private const ulong Other = 801;
     private const string Start = "Assets/ProjectRes/Effect/start.prefab";
     private const string Bolt = "Assets/ProjectRes/SkillRes/bolt.prefab";
+    private const string Hit = "Assets/ProjectRes/Effect/hit.prefab";
     private readonly WorldHost world;
     private readonly Dictionary<string, NodeTemplate> effects = [];
     private readonly SkillSystem skills;
@@ -29,7 +30,8 @@ public sealed class SkillSystemTests : IDisposable
                 ["PropConfig"] = """[{"Id": 5, "PropType": 0, "SkillID": 7}]""",
                 ["SkillConfig"] = $$"""
                     [{"Id": 7, "Name": "bolt", "LimitMoveProcess": 2, "NeedEntity": true, "EntityAsset": "{{Bolt}}",
-                      "MaxFlyDistance": 10, "FlySpeed": 8, "StartEffect": "{{Start}}", "HeightPrecent": 0.5},
+                      "MaxFlyDistance": 10, "FlySpeed": 8, "StartEffect": "{{Start}}", "HeightPrecent": 0.5,
+                      "DamageEffect": "{{Hit}}"},
                      {"Id": 8, "Name": "lazy", "NeedEntity": true, "EntityAsset": "{{Bolt}}", "MaxFlyDistance": 10, "FlySpeed": 0},
                      {"Id": 9, "Name": "blink", "ChangePosWay": 0}]
                     """,
@@ -38,6 +40,7 @@ public sealed class SkillSystemTests : IDisposable
         PlayerData.Instance!.EntityId = Me;
         ClientAPI.Bind((_, _) => { });
         effects[Start] = new NodeTemplate("Start", () => new Node("StartEffect"));
+        effects[Hit] = new NodeTemplate("Hit", () => new Node("HitEffect"));
         skills = new SkillSystem(world.Host.Event, world.Host.Entity, world.Host.World.Root, effects);
         player = ShowPawn<PlayerEntity>(Me, Vector3.Zero);
         other = ShowPawn<PawnEntity>(Other, new Vector3(10, 0, 0));
@@ -146,5 +149,31 @@ public sealed class SkillSystemTests : IDisposable
         Deliver(Zov.ECmd.CmdSkillEntityStart, new Zov.SkillEntityStart { Caster = Other, SkillEntityID = 58, PropID = 7, Drt = V(1, 0, 0), Pos = V(0, 0, 0) });
         world.StepUntil(() => world.Shown<SkillEntity>(58) != null, "skill entity");
         Assert.Contains("don't exist StartEffect:" + Start, log.Texts(GameLogLevel.Warning));
+    }
+
+    [Fact]
+    public void SkillMessagesAfterTheSceneIsGonePlaceNothingAndThrowNothing()
+    {
+        var prefabs = new Dictionary<string, NodeTemplate>(effects);
+        skills.Destroy();
+        var scene = new Node("GameScene");
+        scene.SetParent(world.Host.World.Root);
+        var late = new SkillSystem(world.Host.Event, world.Host.Entity, scene, prefabs);
+        Deliver(Zov.ECmd.CmdSkillEffectNotify, new Zov.SkillEffectNotify { SkillCfgID = 7, Pos = V(1, 0, 1) });
+        Assert.NotNull(scene.FindDescendant("HitEffect"));
+        scene.Destroy();
+        int before = world.Log.Lines.Count;
+        using var log = new LogCapture();
+
+        Deliver(Zov.ECmd.CmdSkillEffectNotify, new Zov.SkillEffectNotify { SkillCfgID = 7, Pos = V(1, 0, 1) });
+        Deliver(Zov.ECmd.CmdSkillEntityStart, new Zov.SkillEntityStart { Caster = Other, SkillEntityID = 59, PropID = 7, Drt = V(1, 0, 0), Pos = V(0, 0, 0) });
+        Deliver(Zov.ECmd.CmdTeleport, new Zov.Teleport { EntityID = Other, SkillID = 9, TargetPos = V(3, 0, 3) });
+        world.Step(3);
+
+        Assert.DoesNotContain(world.Log.Lines.Skip(before), l => l.Level >= LogLevel.Warning);
+        Assert.DoesNotContain(log.Lines, l => l.Level >= GameLogLevel.Warning);
+        Assert.Null(world.Shown<SkillEntity>(59));
+        Assert.Null(world.Host.World.Root.FindDescendant("HitEffect"));
+        late.Destroy();
     }
 }

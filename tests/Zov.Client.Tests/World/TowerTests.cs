@@ -172,4 +172,26 @@ public class TowerManagerTests : IDisposable
         manager.Destroy();
         Assert.Equal(0, events.HandlerCount((int)Zov.ECmd.CmdMapTowerStartAttack));
     }
+
+    [Fact]
+    public void ShotsAfterTheSceneIsGoneFireNothingAndLogNothing()
+    {
+        var scene = new Node("GameScene");
+        scene.SetParent(world.Root);
+        Tower(new Vector3(0, 5, 0)).Node.SetParent(scene);
+        var manager = new TowerManager(events, scene, id => shownEntities.GetValueOrDefault(id));
+        Deliver(Zov.ECmd.CmdMapTowerDataResp, Data((1, "0:0", (Zov.ECamp)1)));
+        var target = new Node("Pawn");
+        target.SetParent(world.Root);
+        shownEntities[77] = target;
+        scene.Destroy();
+        using var log = new LogCapture();
+
+        Deliver(Zov.ECmd.CmdMapTowerStartAttack, new Zov.MapTowerStartAttack { TowerID = 1, TargetEntity = 78, FlyTime = 1 });
+        Deliver(Zov.ECmd.CmdMapTowerStartAttack, new Zov.MapTowerStartAttack { TowerID = 1, TargetEntity = 77, FlyTime = 1 });
+
+        Assert.Empty(log.Lines);
+        Assert.Empty(world.Root.GetComponentsInChildren<TowerBullet>(includeInactive: true));
+        manager.Destroy();
+    }
 }

@@ -186,7 +186,7 @@ public sealed class WorldEndToEndTests
         using var run = new WorldRun(server);
         var player = EnterWorld(run);
         var offered = new List<PropEntity>();
-        run.Host.Event.Subscribe(Constant.UIEventDef.PropInRange, (_, e) => offered.Add(EventHelper.GetUserData<PropEntity>(e)));
+        new EventHelper(run.Host.Event).Subscribe<PropEntity>(Constant.UIEventDef.PropInRange, offered.Add);
         run.StepUntil(() => Shown<PropEntity>(run).Any(p => p.Property.PropID == 50 && p.Model != null), "the scroll on the ground");
         run.Step(90);
         Walk(run, player, new Vector2(Math.Sign(-6 - player.Transform.Position.X), 0), () => MathF.Abs(player.Transform.Position.X + 6) < 0.1f);
@@ -271,9 +271,9 @@ public sealed class WorldEndToEndTests
         using var run = new WorldRun(server);
         var ownRecords = new List<byte>();
         var helper = new EventHelper();
-        helper.Subscribe(Zov.ECmd.CmdEntityAois, (_, e) =>
+        helper.Subscribe<Zov.EntityAOIS>(Zov.ECmd.CmdEntityAois, batch =>
         {
-            foreach (var record in EventHelper.GetUserData<Zov.EntityAOIS>(e).Data.Values)
+            foreach (var record in batch.Data.Values)
             {
                 if (record.Length > 1 && Zov.EnterAOI.Parser.ParseFrom(record.Span[1..]).EntityID == PlayerData.Instance!.EntityId)
                 {

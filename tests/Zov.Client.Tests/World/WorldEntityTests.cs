@@ -92,7 +92,7 @@ public sealed class WorldEntityTests : IDisposable
         walker.Transform.Position = new Vector3(4, 5, 4);
         world.Step(4);
         var offer = Assert.Single(events, e => e.Id == Constant.UIEventDef.PropInRange);
-        Assert.Same(prop, EventHelper.GetUserData<PropEntity>(offer));
+        Assert.Same(prop, ((Zov.Client.Core.EventArgs)offer).UserData);
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public sealed class WorldEntityTests : IDisposable
         Assert.False(pawn.BuffComp.HasUnMoveable());
         world.Step(1);
         var last = events.Last(e => e.Id == Constant.UIEventDef.UpdateBuffs);
-        Assert.Empty(EventHelper.GetUserData<List<int>>(last));
+        Assert.Empty(Assert.IsType<List<int>>(((Zov.Client.Core.EventArgs)last).UserData));
     }
 
     [Fact]

@@ -51,14 +51,14 @@ public sealed class ProcedureGame : ProcedureBase
         eventHelper.Subscribe(SceneUnloadedEvent.EventId, OnUnloadSceneSuccess);
         eventHelper.Subscribe(EntityShownEvent.EventId, OnShowEntitySuccess);
         eventHelper.Subscribe(Constant.EventDef.PlayerEntityShow, OnPlayerEntityShow);
-        eventHelper.Subscribe(Zov.ECmd.CmdEnterCellOk, OnEnterCellOk);
-        eventHelper.Subscribe(Zov.ECmd.CmdStartAttack, OnStartAttack);
-        eventHelper.Subscribe(Zov.ECmd.CmdExitCellResp, OnExitCell);
-        eventHelper.Subscribe(Zov.ECmd.CmdChatMsgResp, OnChatMsg);
-        eventHelper.Subscribe(Zov.ECmd.CmdOperateResp, OnOpreate);
-        eventHelper.Subscribe(Zov.ECmd.CmdIntoDungeon, OnIntoDungeon);
-        eventHelper.Subscribe(Zov.ECmd.CmdBehaviorSyncNotify, OnAIBehaviorSync);
-        eventHelper.Subscribe(Zov.ECmd.CmdDeadNotify, OnDead);
+        eventHelper.Subscribe<Zov.EnterCellOk>(Zov.ECmd.CmdEnterCellOk, OnEnterCellOk);
+        eventHelper.Subscribe<Zov.StartAttack>(Zov.ECmd.CmdStartAttack, OnStartAttack);
+        eventHelper.Subscribe<Zov.ExitCellResp>(Zov.ECmd.CmdExitCellResp, OnExitCell);
+        eventHelper.Subscribe<Zov.ChatMsgResp>(Zov.ECmd.CmdChatMsgResp, OnChatMsg);
+        eventHelper.Subscribe<Zov.OperateResp>(Zov.ECmd.CmdOperateResp, OnOpreate);
+        eventHelper.Subscribe<Zov.IntoDungeon>(Zov.ECmd.CmdIntoDungeon, OnIntoDungeon);
+        eventHelper.Subscribe<Zov.BehaviorSyncNotify>(Zov.ECmd.CmdBehaviorSyncNotify, OnAIBehaviorSync);
+        eventHelper.Subscribe<Zov.DeadNotify>(Zov.ECmd.CmdDeadNotify, OnDead);
         PreloadAsset.Instance.PreloadEffects();
         mailComp = new MailComponent();
         m_SceneAsset = AssetUtility.GetSceneAsset("Game");
@@ -113,9 +113,8 @@ public sealed class ProcedureGame : ProcedureBase
         GameCamera = GameEntry.Scene.GetSceneRoot(m_SceneAsset)?.GetComponentInChildren<Camera>();
     }
 
-    private void OnEnterCellOk(object? sender, FrameworkEvent e)
+    private void OnEnterCellOk(Zov.EnterCellOk ok)
     {
-        var ok = EventHelper.GetUserData<Zov.EnterCellOk>(e);
         var player = PlayerData.Instance ?? throw new InvalidOperationException("no player data in the world");
         SoundComponentExt.DisableAllListeners(GameEntry.Base);
         int id = EntityIDMap.GetNewID(player.EntityId);
@@ -141,19 +140,13 @@ public sealed class ProcedureGame : ProcedureBase
         GameEntry.Sound.PlayBgm();
     }
 
-    private void OnStartAttack(object? sender, FrameworkEvent e)
+    private void OnStartAttack(Zov.StartAttack data)
     {
-        var data = EventHelper.GetUserData<Zov.StartAttack?>(e);
-        if (data == null)
-        {
-            GameLog.Error("OnStartAttack data is null");
-            return;
-        }
         var target = MsgHelper.ToVector3(data.TargetPos);
         GetPawnEntity(data.Attacker)?.Attack(target, target + new System.Numerics.Vector3(0, 5, 0));
     }
 
-    private void OnExitCell(object? sender, FrameworkEvent e)
+    private void OnExitCell(Zov.ExitCellResp resp)
     {
         GameEntry.Loading?.Show(Constant.LoadingTag.ExitGame, 0.1f);
         GameEntry.UI.CloseAllLoadedForms();
@@ -167,6 +160,9 @@ public sealed class ProcedureGame : ProcedureBase
         {
             return;
         }
+        // Messages delivered between the unload and this teardown can show entities again; none may outlive the world.
+        GameEntry.Entity.HideAllLoadingEntities();
+        GameEntry.Entity.HideAllLoadedEntities();
         m_World?.Teardown();
         m_World = null;
         // The pawn is hidden now; the record must not keep pointing at it in the lobby.
@@ -183,9 +179,8 @@ public sealed class ProcedureGame : ProcedureBase
         GameEntry.Loading?.AddLoadingValue(0.3f);
     }
 
-    private void OnChatMsg(object? sender, FrameworkEvent e)
+    private void OnChatMsg(Zov.ChatMsgResp data)
     {
-        var data = EventHelper.GetUserData<Zov.ChatMsgResp>(e);
         if (GetPawnEntity(data.EntityID) is { } pawn)
         {
             pawn.ShowChat(data.ExpressionID);
@@ -193,12 +188,10 @@ public sealed class ProcedureGame : ProcedureBase
         }
     }
 
-    private void OnOpreate(object? sender, FrameworkEvent e) =>
-        GetPawnEntity(EventHelper.GetUserData<Zov.OperateResp>(e).Entity)?.Operate();
+    private void OnOpreate(Zov.OperateResp data) => GetPawnEntity(data.Entity)?.Operate();
 
-    private void OnIntoDungeon(object? sender, FrameworkEvent e)
+    private void OnIntoDungeon(Zov.IntoDungeon data)
     {
-        var data = EventHelper.GetUserData<Zov.IntoDungeon>(e);
         if (GetPawnEntity(data.EntityID) is not { } pawn)
         {
             return;
@@ -210,15 +203,7 @@ public sealed class ProcedureGame : ProcedureBase
         }
     }
 
-    private void OnAIBehaviorSync(object? sender, FrameworkEvent e)
-    {
-        var data = EventHelper.GetUserData<Zov.BehaviorSyncNotify>(e);
-        GetPawnEntity(data.EntityID)?.SyncBehaviorStatus(data);
-    }
+    private void OnAIBehaviorSync(Zov.BehaviorSyncNotify data) => GetPawnEntity(data.EntityID)?.SyncBehaviorStatus(data);
 
-    private void OnDead(object? sender, FrameworkEvent e)
-    {
-        var data = EventHelper.GetUserData<Zov.DeadNotify>(e);
-        GetPawnEntity(data.EntityID)?.Dead(MsgHelper.ToVector3(data.HitPoint), data.Power);
-    }
+    private void OnDead(Zov.DeadNotify data) => GetPawnEntity(data.EntityID)?.Dead(MsgHelper.ToVector3(data.HitPoint), data.Power);
 }

@@ -24,12 +24,12 @@ public sealed class ProcedureLobby : ProcedureBase
         bEnterWorld = false;
         uiLobby = null;
         eventHelper = new EventHelper();
-        eventHelper.Subscribe(Zov.ECmd.CmdSetPlayerNameResp, OnSetPlayerName);
-        eventHelper.Subscribe(Zov.ECmd.CmdRoleModelInfoResp, OnRoleModelInfo);
-        eventHelper.Subscribe(Zov.ECmd.CmdMrolePropsSyncClient, OnEntityPropsSync);
-        eventHelper.Subscribe(Zov.ECmd.CmdUnlockModelResp, OnUnlockModel);
-        eventHelper.Subscribe(Zov.ECmd.CmdSelectRoleModelResp, OnSelectRoleModel);
-        eventHelper.Subscribe(Zov.ECmd.CmdAdRewardResp, OnAdReward);
+        eventHelper.Subscribe<Zov.SetPlayerNameResp>(Zov.ECmd.CmdSetPlayerNameResp, OnSetPlayerName);
+        eventHelper.Subscribe<Zov.RoleModelInfoResp>(Zov.ECmd.CmdRoleModelInfoResp, OnRoleModelInfo);
+        eventHelper.Subscribe<Zov.MRolePropsSyncClient>(Zov.ECmd.CmdMrolePropsSyncClient, OnEntityPropsSync);
+        eventHelper.Subscribe<Zov.UnlockModelResp>(Zov.ECmd.CmdUnlockModelResp, OnUnlockModel);
+        eventHelper.Subscribe<Zov.SelectRoleModelResp>(Zov.ECmd.CmdSelectRoleModelResp, OnSelectRoleModel);
+        eventHelper.Subscribe<Zov.AdRewardResp>(Zov.ECmd.CmdAdRewardResp, OnAdReward);
         eventHelper.Subscribe(SceneLoadSuccessEvent.EventId, OnSceneLoadSuccess);
         eventHelper.Subscribe(SceneUnloadedEvent.EventId, OnUnloadSceneSceneSuccess);
         eventHelper.Subscribe(Constant.UIEventDef.ClickEnterGameWorld, OnEnterGame);
@@ -58,43 +58,54 @@ public sealed class ProcedureLobby : ProcedureBase
 
     private static PlayerData Player => PlayerData.Instance ?? throw new InvalidOperationException("no player data in the lobby");
 
-    private void OnSetPlayerName(object? sender, FrameworkEvent e)
+    /// <summary>
+    /// The lobby view while its scene stands. Between a successful model choice and the unloaded event the view is
+    /// already destroyed, and replies that arrive then have nothing to show.
+    /// </summary>
+    private UILobby? LiveView => uiLobby is { Node.IsDestroyed: false } view ? view : null;
+
+    /// <summary>An accepted name closes the dialog; a refused one keeps it open and says why.</summary>
+    private void OnSetPlayerName(Zov.SetPlayerNameResp resp)
     {
-        var resp = EventHelper.GetUserData<Zov.SetPlayerNameResp>(e);
+        var view = LiveView;
         if (resp.Err == Zov.ESrvErrCode.NoneError)
         {
-            uiLobby?.UpdateLabels();
+            view?.UpdateLabels();
+            view?.ShowSetNameDialog(false);
+            return;
         }
-        uiLobby?.ShowSetNameDialog(false);
+        GameLog.Info("name refused: " + Zov.EnumNames.Show(resp.Err));
+        view?.ShowNameRefusal(resp.Err);
     }
 
     /// <summary>Each reply names all unlocked models, so it replaces the list.</summary>
-    private void OnRoleModelInfo(object? sender, FrameworkEvent e)
+    private void OnRoleModelInfo(Zov.RoleModelInfoResp resp)
     {
-        var resp = EventHelper.GetUserData<Zov.RoleModelInfoResp>(e);
         var models = Player.UnlockModels;
         models.Clear();
         models.AddRange(resp.RoleModeIDs);
-        uiLobby?.RefreshRoleView((int)Player.Propertys.RoleID);
+        LiveView?.RefreshRoleView((int)Player.Propertys.RoleID);
     }
 
-    /// <summary>The lobby's property updates of the player arrive as this message with only the changed entries.</summary>
-    private void OnEntityPropsSync(object? sender, FrameworkEvent e)
+    /// <summary>
+    /// The lobby's property updates of the player arrive as this message with only the changed entries; the labels
+    /// follow them, so coins that the server takes for an unlock show at once.
+    /// </summary>
+    private void OnEntityPropsSync(Zov.MRolePropsSyncClient sync)
     {
-        var sync = EventHelper.GetUserData<Zov.MRolePropsSyncClient>(e);
         Player.Propertys.UpdateData(sync.Num, sync.Data.Span);
+        LiveView?.UpdateLabels();
     }
 
-    private void OnUnlockModel(object? sender, FrameworkEvent e)
+    private void OnUnlockModel(Zov.UnlockModelResp resp)
     {
-        var resp = EventHelper.GetUserData<Zov.UnlockModelResp>(e);
         if (resp.Err == Zov.ESrvErrCode.NoneError)
         {
             if (!Player.UnlockModels.Contains(resp.RoleModelID))
             {
                 Player.UnlockModels.Add(resp.RoleModelID);
             }
-            uiLobby?.RefreshRoleView((int)Player.Propertys.RoleID);
+            LiveView?.RefreshRoleView((int)Player.Propertys.RoleID);
         }
         else
         {
@@ -102,11 +113,12 @@ public sealed class ProcedureLobby : ProcedureBase
         }
     }
 
-    private void OnSelectRoleModel(object? sender, FrameworkEvent e)
+    private void OnSelectRoleModel(Zov.SelectRoleModelResp resp)
     {
-        var resp = EventHelper.GetUserData<Zov.SelectRoleModelResp>(e);
         if (resp.Err == Zov.ESrvErrCode.NoneError)
         {
+            // The view goes with the scene.
+            uiLobby = null;
             UnloadSceneClear();
         }
         else
@@ -115,9 +127,8 @@ public sealed class ProcedureLobby : ProcedureBase
         }
     }
 
-    private void OnAdReward(object? sender, FrameworkEvent e)
+    private void OnAdReward(Zov.AdRewardResp resp)
     {
-        var resp = EventHelper.GetUserData<Zov.AdRewardResp>(e);
         // A refused reward adds nothing, whatever gold the reply names.
         if (resp.Err != Zov.ESrvErrCode.NoneError || resp.Gold <= 0)
         {
@@ -125,7 +136,7 @@ public sealed class ProcedureLobby : ProcedureBase
         }
         MessageBox.Instance?.ShowGetProp((uint)Constant.Prop.Coin, (uint)resp.Gold);
         Player.Propertys.Coin += (uint)resp.Gold;
-        uiLobby?.UpdateLabels();
+        LiveView?.UpdateLabels();
     }
 
     private void OnSceneLoadSuccess(object? sender, FrameworkEvent e)

@@ -34,9 +34,9 @@ public sealed class ProcedureLogin : ProcedureBase
         PlayerData.InitData();
         eventHelper = new EventHelper();
         eventHelper.Subscribe(NetworkConnectedEvent.EventId, OnConnected);
-        eventHelper.Subscribe(Zov.ECmd.CmdClientVertifySucceedRet, OnVertifySucceed);
-        eventHelper.Subscribe(Zov.ECmd.CmdMrolePropsSyncClient, OnPlayerData);
-        eventHelper.Subscribe(Zov.ECmd.CmdSrvTimeRes, OnLobbyReady);
+        eventHelper.Subscribe<Zov.ClientVertifySucceedRet>(Zov.ECmd.CmdClientVertifySucceedRet, OnVertifySucceed);
+        eventHelper.Subscribe<Zov.MRolePropsSyncClient>(Zov.ECmd.CmdMrolePropsSyncClient, OnPlayerData);
+        eventHelper.Subscribe<Zov.SrvTimeRes>(Zov.ECmd.CmdSrvTimeRes, OnLobbyReady);
         eventHelper.Subscribe(WebRequestSuccessEvent.EventId, OnWebRequestSuccess);
         eventHelper.Subscribe(WebRequestFailureEvent.EventId, OnWebRequestFailure);
         RequestSrvInfo();
@@ -220,13 +220,12 @@ public sealed class ProcedureLogin : ProcedureBase
         mainChannel?.Send(new ProtoPacket((int)Zov.ECmd.CmdClientVertifyReq, verify));
     }
 
-    private void OnVertifySucceed(object? sender, FrameworkEvent e)
+    private void OnVertifySucceed(Zov.ClientVertifySucceedRet ret)
     {
     }
 
-    private void OnPlayerData(object? sender, FrameworkEvent e)
+    private void OnPlayerData(Zov.MRolePropsSyncClient data)
     {
-        var data = EventHelper.GetUserData<Zov.MRolePropsSyncClient>(e);
         var player = PlayerData.Instance!;
         player.EntityId = data.EntityID;
         player.EntityDBID = data.EntityDBID;
@@ -234,9 +233,5 @@ public sealed class ProcedureLogin : ProcedureBase
         GameEntry.Loading?.AddLoadingValue(0.1f);
     }
 
-    private void OnLobbyReady(object? sender, FrameworkEvent e)
-    {
-        EventHelper.GetUserData<Zov.SrvTimeRes>(e);
-        bLoginSuccessed = true;
-    }
+    private void OnLobbyReady(Zov.SrvTimeRes time) => bLoginSuccessed = true;
 }

@@ -1,5 +1,4 @@
 using Zov.Client.Core;
-using Zov.Platform.Framework;
 
 namespace Zov.Client.UI;
 
@@ -14,8 +13,8 @@ public sealed class UIBag : UGuiForm
     {
         base.OnOpen(userData);
         eventHelper = new EventHelper();
-        eventHelper.Subscribe(Constant.UIEventDef.UpdateSaleItem, OnUpdateSaleItem);
-        eventHelper.Subscribe(Constant.UIEventDef.UpdateBagItem, OnItemUpdate);
+        eventHelper.Subscribe<Zov.ESrvErrCode>(Constant.UIEventDef.UpdateSaleItem, OnUpdateSaleItem);
+        eventHelper.Subscribe<Zov.BagItem>(Constant.UIEventDef.UpdateBagItem, OnItemUpdate);
         bagPanel?.Init();
     }
 
@@ -26,17 +25,17 @@ public sealed class UIBag : UGuiForm
         eventHelper = null;
     }
 
-    private void OnItemUpdate(object? sender, FrameworkEvent e)
+    private void OnItemUpdate(Zov.BagItem record)
     {
-        if (bagPanel != null && bagPanel.IsShown && (e as Core.EventArgs)?.UserData is Zov.BagItem record)
+        if (bagPanel != null && bagPanel.IsShown)
         {
             bagPanel.UpdateItem(record);
         }
     }
 
-    private void OnUpdateSaleItem(object? sender, FrameworkEvent e)
+    private void OnUpdateSaleItem(Zov.ESrvErrCode err)
     {
-        if ((e as Core.EventArgs)?.UserData is Zov.ESrvErrCode err && err != Zov.ESrvErrCode.NoneError)
+        if (err != Zov.ESrvErrCode.NoneError)
         {
             MessageBox.Instance?.ShowAlert(Zov.EnumNames.Show(err));
             return;

@@ -3,7 +3,6 @@ using Zov.Client.Core;
 using Zov.Config.Records.ConfigData;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
-using Zov.Platform.Framework;
 
 namespace Zov.Client.UI;
 
@@ -50,7 +49,7 @@ public sealed class UIPropMake : UGuiForm
             makeBtn.Interactable = true;
         }
         eventHelper = new EventHelper();
-        eventHelper.Subscribe(Zov.ECmd.CmdPropMakeResp, OnPropMake);
+        eventHelper.Subscribe<Zov.PropMakeResp>(Zov.ECmd.CmdPropMakeResp, OnPropMake);
         SetMakeDetail(null, 0);
         targetImg?.Node.SetActive(false);
     }
@@ -197,12 +196,8 @@ public sealed class UIPropMake : UGuiForm
         }
     }
 
-    private void OnPropMake(object? sender, FrameworkEvent e)
+    private void OnPropMake(Zov.PropMakeResp resp)
     {
-        if ((e as Core.EventArgs)?.UserData is not Zov.PropMakeResp resp)
-        {
-            return;
-        }
         if (resp.Err == Zov.ESrvErrCode.NoneError)
         {
             if (resp.Item != null)

@@ -57,16 +57,16 @@ public sealed class UIGame : UGuiForm
 
         eventHelper = new EventHelper();
         eventHelper.Subscribe(Constant.EventDef.PlayerDead, OnPlayerDead);
-        eventHelper.Subscribe(Constant.UIEventDef.UpdateOperateItem, OnOperateItemUpdate);
+        eventHelper.Subscribe<BagComponent.UpdateOpListParam>(Constant.UIEventDef.UpdateOperateItem, OnOperateItemUpdate);
         eventHelper.Subscribe(Constant.UIEventDef.InitOperateList, OnRefreshOpList);
         eventHelper.Subscribe(Constant.UIEventDef.PlayerHPChange, OnPlayerHPChange);
-        eventHelper.Subscribe(Constant.UIEventDef.UpdateHandProp, OnUpdateHandProp);
-        eventHelper.Subscribe(Constant.UIEventDef.UpdatePlayerCoin, OnUpdatePlayerCoin);
-        eventHelper.Subscribe(Constant.UIEventDef.UpdatePositionLabel, OnPositionUpdate);
-        eventHelper.Subscribe(Constant.UIEventDef.ShowPropInfo, OnShowPropInfo);
+        eventHelper.Subscribe<int>(Constant.UIEventDef.UpdateHandProp, OnUpdateHandProp);
+        eventHelper.Subscribe<int>(Constant.UIEventDef.UpdatePlayerCoin, OnUpdatePlayerCoin);
+        eventHelper.Subscribe<Vector3>(Constant.UIEventDef.UpdatePositionLabel, OnPositionUpdate);
+        eventHelper.Subscribe<Zov.PropInfoTypeNotify>(Constant.UIEventDef.ShowPropInfo, OnShowPropInfo);
         eventHelper.Subscribe(Constant.UIEventDef.HideChatPanel, OnHideChatPanel);
-        eventHelper.Subscribe(Zov.ECmd.CmdRankBoardResp, OnRankBoardData);
-        eventHelper.Subscribe(Zov.ECmd.CmdAdRewardResp, OnAdReward);
+        eventHelper.Subscribe<Zov.RankBoardResp>(Zov.ECmd.CmdRankBoardResp, OnRankBoardData);
+        eventHelper.Subscribe<Zov.AdRewardResp>(Zov.ECmd.CmdAdRewardResp, OnAdReward);
 
         GameEntry.Loading?.AddLoadingValue(0.1f);
         propCfgReader = ConfigReaders.GetPropConfigReader();
@@ -100,9 +100,10 @@ public sealed class UIGame : UGuiForm
             relivePanel.exitAction = RequestExitCell;
             relivePanel.Init();
         }
-        if (props is { HandProp: not 0 })
+        // The button shows the player data's held prop, the one that the quick bar compares a choice with.
+        if (PlayerData.Instance?.HandProp is { PropID: not 0 } hand)
         {
-            UpdateBtn((int)props.HandProp, attackBtn, attackBtnImg);
+            UpdateBtn(hand.PropID, attackBtn, attackBtnImg);
         }
         MonetizatioUtility.Instance?.SetRewardVideoCallback(() => ClientAPI.Instance.RequestAdReward(0), adBtn);
     }
@@ -218,9 +219,8 @@ public sealed class UIGame : UGuiForm
 
     private void OnPlayerDead(object? sender, FrameworkEvent e) => relivePanel?.Show();
 
-    private void OnOperateItemUpdate(object? sender, FrameworkEvent e)
+    private void OnOperateItemUpdate(BagComponent.UpdateOpListParam param)
     {
-        var param = EventHelper.GetUserData<BagComponent.UpdateOpListParam>(e);
         propListPanel?.UpdateItem(param.Index, param.Data);
         var player = PlayerData.Instance;
         if (player != null && param.Data.Count == 0 && player.HandProp.PropID != 0 && param.Data.ItemID == (uint)player.HandProp.PropID)
@@ -240,23 +240,21 @@ public sealed class UIGame : UGuiForm
         }
     }
 
-    private void OnUpdateHandProp(object? sender, FrameworkEvent e) => UpdateBtn(EventHelper.GetUserData<int>(e), attackBtn, attackBtnImg);
+    private void OnUpdateHandProp(int propID) => UpdateBtn(propID, attackBtn, attackBtnImg);
 
-    private void OnUpdatePlayerCoin(object? sender, FrameworkEvent e) => userInfoPanel?.SetCoinLab(EventHelper.GetUserData<int>(e));
+    private void OnUpdatePlayerCoin(int coins) => userInfoPanel?.SetCoinLab(coins);
 
-    private void OnPositionUpdate(object? sender, FrameworkEvent e) => userInfoPanel?.SetPosition(EventHelper.GetUserData<Vector3>(e));
+    private void OnPositionUpdate(Vector3 position) => userInfoPanel?.SetPosition(position);
 
-    private void OnShowPropInfo(object? sender, FrameworkEvent e) =>
-        treasureMap?.Show(MsgHelper.ToVector2(EventHelper.GetUserData<Zov.PropInfoTypeNotify>(e).Pos));
+    private void OnShowPropInfo(Zov.PropInfoTypeNotify notify) => treasureMap?.Show(MsgHelper.ToVector2(notify.Pos));
 
     private void OnHideChatPanel(object? sender, FrameworkEvent e) => chatPanel?.Hide();
 
-    private void OnRankBoardData(object? sender, FrameworkEvent e) => rankPanel?.UpdateData(EventHelper.GetUserData<Zov.RankBoardResp>(e).Items);
+    private void OnRankBoardData(Zov.RankBoardResp resp) => rankPanel?.UpdateData(resp.Items);
 
     /// <summary>The coins of an advert; a refused reward (any error) shows nothing, whatever gold it names.</summary>
-    private void OnAdReward(object? sender, FrameworkEvent e)
+    private void OnAdReward(Zov.AdRewardResp resp)
     {
-        var resp = EventHelper.GetUserData<Zov.AdRewardResp>(e);
         if (resp.Err != Zov.ESrvErrCode.NoneError || resp.Gold <= 0)
         {
             return;

@@ -4,7 +4,6 @@ using Zov.Client.Core;
 using Zov.Client.World;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
-using Zov.Platform.Framework;
 
 namespace Zov.Client.UI;
 
@@ -43,7 +42,7 @@ public sealed class UIPickProp : Behaviour
     protected override void OnEnabled()
     {
         eventHelper = new EventHelper();
-        eventHelper.Subscribe(Constant.UIEventDef.PropInRange, OnPropInRange);
+        eventHelper.Subscribe<PropEntity>(Constant.UIEventDef.PropInRange, AddProp);
     }
 
     // A closed display neither listens nor keeps buttons for props of a world the player may have left.
@@ -61,8 +60,6 @@ public sealed class UIPickProp : Behaviour
             }
         }
     }
-
-    private void OnPropInRange(object? sender, FrameworkEvent e) => AddProp(EventHelper.GetUserData<PropEntity>(e));
 
     public void AddProp(PropEntity propEntity)
     {

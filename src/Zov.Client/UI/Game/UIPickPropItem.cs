@@ -8,13 +8,18 @@ namespace Zov.Client.UI;
 
 /// <summary>
 /// One button of the pick list: the prop's picture and name; it goes after 10 seconds, when the player walks
-/// more than 5 units away, when the prop leaves the area, or when it is picked.
+/// more than 5 units away, or when the prop leaves the area, which is how a pick shows that it worked. The server
+/// answers a refused pick with nothing, so a prop still lying there a while after the click counts as refused.
 /// </summary>
 public sealed class UIPickPropItem : Behaviour
 {
     public const float LifeTime = 10f;
     public const float PickDistance = 5f;
     public const string BagFull = "背包已满";
+    public const string PickRefused = "拾取失败";
+
+    /// <summary>How long a picked prop may stay on the ground before the pick counts as refused, in seconds.</summary>
+    public const float PickAnswerTime = 2f;
 
     public UiImage? image;
     public UiText? nameLab;
@@ -24,9 +29,13 @@ public sealed class UIPickPropItem : Behaviour
     private uint m_CfgId;
     private Action<int>? destroyCallback;
     private bool m_Removed;
+    private bool m_Picking;
     private float m_TargetY;
 
     public PropEntity? Prop => prop;
+
+    /// <summary>Whether a pick was sent and its prop is still on the ground.</summary>
+    public bool IsPicking => m_Picking;
 
     public void Show(int cfgID, PropEntity propEntity, Action<int> callback)
     {
@@ -106,7 +115,7 @@ public sealed class UIPickPropItem : Behaviour
 
     public void OnClick()
     {
-        if (m_Removed)
+        if (m_Removed || m_Picking)
         {
             return;
         }
@@ -122,7 +131,31 @@ public sealed class UIPickPropItem : Behaviour
             return;
         }
         ClientAPI.Instance.RequestPickProp(EntityIDMap.GetID(m_PropId));
-        Remove();
+        SetPicking(true);
+        CallLater(PickAnswerTime, OnPickUnanswered);
+    }
+
+    /// <summary>The prop is still there: the server refused it. The button stays for another try.</summary>
+    private void OnPickUnanswered()
+    {
+        if (m_Removed || !m_Picking)
+        {
+            return;
+        }
+        SetPicking(false);
+        if (PropPresent)
+        {
+            MessageBox.Instance?.ShowAlert(PickRefused);
+        }
+    }
+
+    private void SetPicking(bool picking)
+    {
+        m_Picking = picking;
+        if (Node.GetComponent<UiButton>() is { } button)
+        {
+            button.Interactable = !picking;
+        }
     }
 
     /// <summary>

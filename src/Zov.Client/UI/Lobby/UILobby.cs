@@ -28,6 +28,9 @@ public sealed class UILobby : Behaviour
 
     public void ShowSetNameDialog(bool bShow) => setNamePanel?.Node.SetActive(bShow);
 
+    /// <summary>Says why the server refused a name; the naming dialog stays as it is.</summary>
+    public void ShowNameRefusal(Zov.ESrvErrCode err) => MessageBox.Instance?.ShowAlert(UISetNamePanel.RefusalText(err));
+
     public void UpdateLabels()
     {
         var props = PlayerData.Instance?.Propertys;

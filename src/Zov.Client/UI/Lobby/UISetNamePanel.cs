@@ -7,7 +7,18 @@ namespace Zov.Client.UI;
 /// <summary>The naming dialog: the player types a name and asks the server for it.</summary>
 public sealed class UISetNamePanel : Behaviour
 {
+    public const string NameTaken = "该名字已被使用";
+    public const string NameRefused = "起名失败";
+
     public UiInputField? nameField;
+
+    /// <summary>The text of the server's refusal of a name; the dialog stays open for another try.</summary>
+    public static string RefusalText(Zov.ESrvErrCode err) => err switch
+    {
+        Zov.ESrvErrCode.NameAlreadyExist => NameTaken,
+        Zov.ESrvErrCode.ErrorNameLen => Constant.Str.SetNameAlert,
+        _ => NameRefused,
+    };
 
     public void OnClickRequestSetName()
     {

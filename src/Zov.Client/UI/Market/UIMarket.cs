@@ -1,7 +1,6 @@
 using System.Globalization;
 using Zov.Client.Core;
 using Zov.Platform.Engine.UI;
-using Zov.Platform.Framework;
 
 namespace Zov.Client.UI;
 
@@ -63,9 +62,9 @@ public sealed class UIMarket : UGuiForm
             coin.Text = (PlayerData.Instance?.Propertys.Coin ?? 0).ToString(CultureInfo.InvariantCulture);
         }
         eventHelper = new EventHelper();
-        eventHelper.Subscribe(Zov.ECmd.CmdStorePageDataResp, OnGoodsInfo);
-        eventHelper.Subscribe(Zov.ECmd.CmdStoreBuyResp, OnBuyResp);
-        eventHelper.Subscribe(Constant.UIEventDef.UpdatePlayerCoin, OnUpdateCoin);
+        eventHelper.Subscribe<Zov.StorePageDataResp>(Zov.ECmd.CmdStorePageDataResp, OnGoodsInfo);
+        eventHelper.Subscribe<Zov.StoreBuyResp>(Zov.ECmd.CmdStoreBuyResp, OnBuyResp);
+        eventHelper.Subscribe<int>(Constant.UIEventDef.UpdatePlayerCoin, OnUpdateCoin);
         ClientAPI.Instance.RequestStoreGoods(1, true, marketName);
         InitItems();
         InitDetail();
@@ -118,12 +117,8 @@ public sealed class UIMarket : UGuiForm
         SetText(detailDesc, string.Empty);
     }
 
-    private void OnGoodsInfo(object? sender, FrameworkEvent e)
+    private void OnGoodsInfo(Zov.StorePageDataResp resp)
     {
-        if ((e as Core.EventArgs)?.UserData is not Zov.StorePageDataResp resp)
-        {
-            return;
-        }
         if (resp.Err != Zov.ESrvErrCode.NoneError)
         {
             GameLog.Error(Zov.EnumNames.Show(resp.Err));
@@ -241,12 +236,8 @@ public sealed class UIMarket : UGuiForm
         ClientAPI.Instance.RequestBuyGoods(offer.DBID, marketName);
     }
 
-    private void OnBuyResp(object? sender, FrameworkEvent e)
+    private void OnBuyResp(Zov.StoreBuyResp resp)
     {
-        if ((e as Core.EventArgs)?.UserData is not Zov.StoreBuyResp resp)
-        {
-            return;
-        }
         if (resp.Err != Zov.ESrvErrCode.NoneError)
         {
             MessageBox.Instance?.ShowErrorInfo((int)resp.Err);
@@ -256,9 +247,9 @@ public sealed class UIMarket : UGuiForm
         SoundComponentExt.PlayUI(Constant.AudioClip.GetCoin);
     }
 
-    private void OnUpdateCoin(object? sender, FrameworkEvent e)
+    private void OnUpdateCoin(int value)
     {
-        if (coin != null && (e as Core.EventArgs)?.UserData is int value)
+        if (coin != null)
         {
             coin.Text = value.ToString(CultureInfo.InvariantCulture);
         }

@@ -1,7 +1,6 @@
 using Zov.Client.Core;
 using Zov.Config.Records.ConfigData;
 using Zov.Platform.Engine.UI;
-using Zov.Platform.Framework;
 
 namespace Zov.Client.UI;
 
@@ -58,7 +57,7 @@ public sealed class UIMission : UGuiForm
             texts.Add(content.Content ?? string.Empty);
         }
         eventHelper = new EventHelper();
-        eventHelper.Subscribe(Zov.ECmd.CmdAdRewardResp, OnAdReward);
+        eventHelper.Subscribe<Zov.AdRewardResp>(Zov.ECmd.CmdAdRewardResp, OnAdReward);
         okBtn?.Node.SetActive(false);
         Status = CurrentStatus();
         if (Status == EMissionStatus.Ready)
@@ -95,9 +94,8 @@ public sealed class UIMission : UGuiForm
 
     public void OnMissionCompleted() => ClientAPI.Instance.RequestAdReward(0);
 
-    private void OnAdReward(object? sender, FrameworkEvent e)
+    private void OnAdReward(Zov.AdRewardResp resp)
     {
-        var resp = EventHelper.GetUserData<Zov.AdRewardResp>(e);
         if ((int)resp.Err != 0)
         {
             Close();

@@ -19,9 +19,9 @@ public class EntityAOIMgr
         this.entities = entities;
         this.triggerMgr = triggerMgr;
         eventHelper = new EventHelper(events);
-        eventHelper.Subscribe(Zov.ECmd.CmdMoveUpdate, OnMoveUpdate);
-        eventHelper.Subscribe(Zov.ECmd.CmdEntityAois, OnEntityAOIS);
-        eventHelper.Subscribe(Zov.ECmd.CmdPropsSyncClient, OnPropsSync);
+        eventHelper.Subscribe<Zov.MoveUpdate>(Zov.ECmd.CmdMoveUpdate, OnMoveUpdate);
+        eventHelper.Subscribe<Zov.EntityAOIS>(Zov.ECmd.CmdEntityAois, ApplyBatch);
+        eventHelper.Subscribe<Zov.PropsSyncClient>(Zov.ECmd.CmdPropsSyncClient, OnPropsSync);
     }
 
     public TriggerManager? TriggerMgr => triggerMgr;
@@ -153,20 +153,16 @@ public class EntityAOIMgr
         }
     }
 
-    private void OnEntityAOIS(object? sender, FrameworkEvent e) => ApplyBatch(EventHelper.GetUserData<Zov.EntityAOIS>(e));
-
-    private void OnMoveUpdate(object? sender, FrameworkEvent e)
+    private void OnMoveUpdate(Zov.MoveUpdate data)
     {
-        var data = EventHelper.GetUserData<Zov.MoveUpdate>(e);
         if (GetEntity(data.EntityID) is IPawnEntity pawn)
         {
             pawn.UpdateProxyMoveData(data);
         }
     }
 
-    private void OnPropsSync(object? sender, FrameworkEvent e)
+    private void OnPropsSync(Zov.PropsSyncClient data)
     {
-        var data = EventHelper.GetUserData<Zov.PropsSyncClient>(e);
         var entity = GetEntity(data.EntityID);
         if (entity == null)
         {

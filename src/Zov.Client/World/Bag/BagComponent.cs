@@ -31,12 +31,12 @@ public sealed class BagComponent
     public void InitEvents()
     {
         eventHelper = new EventHelper();
-        eventHelper.Subscribe(Zov.ECmd.CmdBagData, (_, e) => OnBagDataInit(EventHelper.GetUserData<Zov.BagData>(e)));
-        eventHelper.Subscribe(Zov.ECmd.CmdUpdateBagItems, (_, e) => OnBagItemUpdate(EventHelper.GetUserData<Zov.UpdateBagItems>(e)));
-        eventHelper.Subscribe(Zov.ECmd.CmdMineStoreDataResp, (_, e) => OnMineStoreData(EventHelper.GetUserData<Zov.MineStoreDataResp>(e)));
-        eventHelper.Subscribe(Zov.ECmd.CmdStorePublishResp, (_, e) => OnSaleProp(EventHelper.GetUserData<Zov.StorePublishResp>(e)));
-        eventHelper.Subscribe(Zov.ECmd.CmdGetPropNotiy, (_, e) => OnGetPropNotify(EventHelper.GetUserData<Zov.GetPropNotiy>(e)));
-        eventHelper.Subscribe(Zov.ECmd.CmdStorePropTakebackResp, (_, e) => OnStorePropTakeback(EventHelper.GetUserData<Zov.StorePropTakebackResp>(e)));
+        eventHelper.Subscribe<Zov.BagData>(Zov.ECmd.CmdBagData, OnBagDataInit);
+        eventHelper.Subscribe<Zov.UpdateBagItems>(Zov.ECmd.CmdUpdateBagItems, OnBagItemUpdate);
+        eventHelper.Subscribe<Zov.MineStoreDataResp>(Zov.ECmd.CmdMineStoreDataResp, OnMineStoreData);
+        eventHelper.Subscribe<Zov.StorePublishResp>(Zov.ECmd.CmdStorePublishResp, OnSaleProp);
+        eventHelper.Subscribe<Zov.GetPropNotiy>(Zov.ECmd.CmdGetPropNotiy, OnGetPropNotify);
+        eventHelper.Subscribe<Zov.StorePropTakebackResp>(Zov.ECmd.CmdStorePropTakebackResp, OnStorePropTakeback);
     }
 
     /// <summary>Releases the subscriptions; done when the player data is dropped.</summary>
@@ -218,7 +218,8 @@ public sealed class BagComponent
     {
         if (resp.StoreDBID != 0 && SaleItems.Remove(resp.StoreDBID))
         {
-            m_Services.Fire(this, Constant.UIEventDef.UpdateSaleItem, null);
+            // The removal itself succeeded; the event always names an outcome.
+            m_Services.Fire(this, Constant.UIEventDef.UpdateSaleItem, Zov.ESrvErrCode.NoneError);
         }
     }
 

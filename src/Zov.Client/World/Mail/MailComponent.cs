@@ -12,10 +12,10 @@ public sealed class MailComponent
         : this(static (sender, id, data) => GameEntry.Event.Fire(sender, new Core.EventArgs(id, data)))
     {
         eventHelper = new EventHelper();
-        eventHelper.Subscribe(Zov.ECmd.CmdMailListResp, (_, e) => OnMailList(EventHelper.GetUserData<Zov.MailListResp>(e)));
-        eventHelper.Subscribe(Zov.ECmd.CmdMailInfo, (_, e) => OnNewMail(EventHelper.GetUserData<Zov.MailInfo>(e)));
-        eventHelper.Subscribe(Zov.ECmd.CmdReadMailResp, (_, e) => OnReadMail(EventHelper.GetUserData<Zov.ReadMailResp>(e)));
-        eventHelper.Subscribe(Zov.ECmd.CmdDelMailResp, (_, e) => OnDelMail(EventHelper.GetUserData<Zov.DelMailResp>(e)));
+        eventHelper.Subscribe<Zov.MailListResp>(Zov.ECmd.CmdMailListResp, OnMailList);
+        eventHelper.Subscribe<Zov.MailInfo>(Zov.ECmd.CmdMailInfo, OnNewMail);
+        eventHelper.Subscribe<Zov.ReadMailResp>(Zov.ECmd.CmdReadMailResp, OnReadMail);
+        eventHelper.Subscribe<Zov.DelMailResp>(Zov.ECmd.CmdDelMailResp, OnDelMail);
     }
 
     internal MailComponent(Action<object, int, object?> fire)

@@ -47,11 +47,11 @@ public sealed class PlayerEntity : PawnEntity
         listener = Node.AddComponent<AudioListener>();
 
         eventHelper = new EventHelper();
-        eventHelper.Subscribe(Zov.ECmd.CmdPropInfoTypeNotify, OnPropInfo);
-        eventHelper.Subscribe(Zov.ECmd.CmdUseWeaponResp, OnUseWeapon);
-        eventHelper.Subscribe(Zov.ECmd.CmdTriggerReward, OnTriggerReward);
-        eventHelper.Subscribe(Zov.ECmd.CmdTriggerTeleport, OnTriggerTeleport);
-        eventHelper.Subscribe(Constant.EventDef.EffectMoveByUI, OnEffectMoveByUI);
+        eventHelper.Subscribe<Zov.PropInfoTypeNotify>(Zov.ECmd.CmdPropInfoTypeNotify, OnPropInfo);
+        eventHelper.Subscribe<Zov.UseWeaponResp>(Zov.ECmd.CmdUseWeaponResp, OnUseWeapon);
+        eventHelper.Subscribe<Zov.TriggerReward>(Zov.ECmd.CmdTriggerReward, OnTriggerReward);
+        eventHelper.Subscribe<Zov.TriggerTeleport>(Zov.ECmd.CmdTriggerTeleport, OnTriggerTeleport);
+        eventHelper.Subscribe<bool>(Constant.EventDef.EffectMoveByUI, OnEffectMoveByUI);
     }
 
     protected override void OnHidden(bool isShutdown, object? userData)
@@ -74,9 +74,26 @@ public sealed class PlayerEntity : PawnEntity
     protected override void InitPawnProperty()
     {
         base.InitPawnProperty();
+        if (PlayerData.Instance is not { } player)
+        {
+            return;
+        }
+        int before = player.HandProp.PropID;
         if (Property.HandProp != 0)
         {
-            PlayerData.Instance?.SetCurProp((int)Property.HandProp);
+            player.SetCurProp((int)Property.HandProp);
+        }
+        else if (player.HandProp.IsWeapon())
+        {
+            // A pawn made anew (after a death or a visit to the lobby) holds no weapon: the one the player data
+            // still names from the last visit is put away, or choosing it again would be taken for a re-hold.
+            player.SetCurProp(0);
+        }
+        // The head-up display may have opened before the model loaded: its use button shows what is held now, or
+        // lets go of the weapon just put away. With nothing held before or after, the button keeps its opening look.
+        if (before != 0 || player.HandProp.PropID != 0)
+        {
+            GameEntry.Event.Fire(this, new Core.EventArgs(Constant.UIEventDef.UpdateHandProp, player.HandProp.PropID));
         }
     }
 
@@ -217,31 +234,31 @@ public sealed class PlayerEntity : PawnEntity
             DefaultCallback.OnLoadAssetFailureCallback));
     }
 
-    private void OnPropInfo(object? sender, FrameworkEvent e) =>
-        GameEntry.Event.Fire(this, new Core.EventArgs(Constant.UIEventDef.ShowPropInfo, EventHelper.GetUserData<Zov.PropInfoTypeNotify>(e)));
+    private void OnPropInfo(Zov.PropInfoTypeNotify notify) =>
+        GameEntry.Event.Fire(this, new Core.EventArgs(Constant.UIEventDef.ShowPropInfo, notify));
 
-    private void OnUseWeapon(object? sender, FrameworkEvent e)
+    private void OnUseWeapon(Zov.UseWeaponResp resp)
     {
-        if (EventHelper.GetUserData<Zov.UseWeaponResp>(e).BreakPropID > 0)
+        if (resp.BreakPropID > 0)
         {
             MessageBox.Instance?.ShowAlert(Constant.Str.PropBreak);
         }
     }
 
-    private void OnTriggerReward(object? sender, FrameworkEvent e)
+    private void OnTriggerReward(Zov.TriggerReward reward)
     {
-        var item = EventHelper.GetUserData<Zov.TriggerReward>(e).Item;
+        var item = reward.Item;
         if (item != null)
         {
             MessageBox.Instance?.ShowGetProp(item.ItemID, item.Count);
         }
     }
 
-    private void OnTriggerTeleport(object? sender, FrameworkEvent e) => MessageBox.Instance?.ShowBlackPanel(string.Empty);
+    private void OnTriggerTeleport(Zov.TriggerTeleport teleport) => MessageBox.Instance?.ShowBlackPanel(string.Empty);
 
-    private void OnEffectMoveByUI(object? sender, FrameworkEvent e)
+    private void OnEffectMoveByUI(bool limit)
     {
-        if (EventHelper.GetUserData<bool>(e))
+        if (limit)
         {
             limitMoveByUI++;
             return;

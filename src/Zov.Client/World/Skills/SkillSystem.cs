@@ -25,12 +25,12 @@ public sealed class SkillSystem
         this.effectPrefabs = effectPrefabs;
         cfgReader = ConfigReaders.GetSkillConfigReader();
         eventHelper = new EventHelper(events);
-        eventHelper.Subscribe(Zov.ECmd.CmdUsePropResp, OnUseProp);
-        eventHelper.Subscribe(Zov.ECmd.CmdStartUseSkill, OnStartUseSkill);
-        eventHelper.Subscribe(Zov.ECmd.CmdSkillEntityStart, OnSkillStart);
-        eventHelper.Subscribe(Zov.ECmd.CmdSkillEffectNotify, OnTargetEffect);
-        eventHelper.Subscribe(Zov.ECmd.CmdTeleport, OnEffectTeleport);
-        eventHelper.Subscribe(Zov.ECmd.CmdSkillEntityDestroy, OnEntityDestroy);
+        eventHelper.Subscribe<Zov.UsePropResp>(Zov.ECmd.CmdUsePropResp, OnUseProp);
+        eventHelper.Subscribe<Zov.StartUseSkill>(Zov.ECmd.CmdStartUseSkill, OnStartUseSkill);
+        eventHelper.Subscribe<Zov.SkillEntityStart>(Zov.ECmd.CmdSkillEntityStart, OnSkillStart);
+        eventHelper.Subscribe<Zov.SkillEffectNotify>(Zov.ECmd.CmdSkillEffectNotify, OnTargetEffect);
+        eventHelper.Subscribe<Zov.Teleport>(Zov.ECmd.CmdTeleport, OnEffectTeleport);
+        eventHelper.Subscribe<Zov.SkillEntityDestroy>(Zov.ECmd.CmdSkillEntityDestroy, OnEntityDestroy);
         shakeCamera = sceneRoot.GetComponentInChildren<ShakeCamera>(includeInactive: true);
     }
 
@@ -42,7 +42,7 @@ public sealed class SkillSystem
 
     public void ShowStartEffect(ICaster? caster, SkillConfig cfg, Vector3 drt, Vector3 pos)
     {
-        if (string.IsNullOrEmpty(cfg.StartEffect))
+        if (SceneGone || string.IsNullOrEmpty(cfg.StartEffect))
         {
             return;
         }
@@ -80,25 +80,32 @@ public sealed class SkillSystem
         }
     }
 
+    /// <summary>
+    /// Whether the game scene has been unloaded: messages still arrive until the teardown releases the
+    /// subscriptions, and effects have nowhere to go then.
+    /// </summary>
+    private bool SceneGone => sceneRoot.IsDestroyed;
+
     private EntityBehaviour? Shown(ulong srvID) => EntityIDMap.GetEntity(entities, srvID);
 
     private static bool IsLocalPlayer(ICaster caster) => PlayerData.Instance?.IsPlayer(caster.GetID()) ?? false;
 
-    private void OnUseProp(object? sender, FrameworkEvent e)
+    private void OnUseProp(Zov.UsePropResp data)
     {
-        var data = EventHelper.GetUserData<Zov.UsePropResp>(e);
         (Shown(data.Caster) as PawnEntity)?.UseProp(data);
     }
 
-    private void OnStartUseSkill(object? sender, FrameworkEvent e)
+    private void OnStartUseSkill(Zov.StartUseSkill data)
     {
-        var data = EventHelper.GetUserData<Zov.StartUseSkill>(e);
         (Shown(data.Caster) as AIEntity)?.StartUseSkill(data.AniID, MsgHelper.ToVector3(data.TargetPos), data.AIConfigID);
     }
 
-    private void OnSkillStart(object? sender, FrameworkEvent e)
+    private void OnSkillStart(Zov.SkillEntityStart data)
     {
-        var data = EventHelper.GetUserData<Zov.SkillEntityStart>(e);
+        if (SceneGone)
+        {
+            return;
+        }
         var cfg = cfgReader.GetItem(data.PropID);
         var caster = Shown(data.Caster) as ICaster;
         if (cfg == null)
@@ -136,9 +143,12 @@ public sealed class SkillSystem
         }
     }
 
-    private void OnTargetEffect(object? sender, FrameworkEvent e)
+    private void OnTargetEffect(Zov.SkillEffectNotify data)
     {
-        var data = EventHelper.GetUserData<Zov.SkillEffectNotify>(e);
+        if (SceneGone)
+        {
+            return;
+        }
         var cfg = cfgReader.GetItem((int)data.SkillCfgID);
         if (cfg == null || string.IsNullOrEmpty(cfg.DamageEffect) || !effectPrefabs.TryGetValue(cfg.DamageEffect, out var template))
         {
@@ -157,9 +167,8 @@ public sealed class SkillSystem
         effect.Play();
     }
 
-    private void OnEntityDestroy(object? sender, FrameworkEvent e)
+    private void OnEntityDestroy(Zov.SkillEntityDestroy data)
     {
-        var data = EventHelper.GetUserData<Zov.SkillEntityDestroy>(e);
         if (Shown(data.SkillEntityID) is not SkillEntity entity)
         {
             return;
@@ -177,9 +186,12 @@ public sealed class SkillSystem
         }
     }
 
-    private void OnEffectTeleport(object? sender, FrameworkEvent e)
+    private void OnEffectTeleport(Zov.Teleport data)
     {
-        var data = EventHelper.GetUserData<Zov.Teleport>(e);
+        if (SceneGone)
+        {
+            return;
+        }
         if (Shown(data.EntityID) is not PawnEntity pawn)
         {
             GameLog.Error("找不到闪现的实体");

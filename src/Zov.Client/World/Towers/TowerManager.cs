@@ -22,9 +22,9 @@ public sealed class TowerManager
         this.sceneRoot = sceneRoot;
         this.findEntity = findEntity;
         eventHelper = new EventHelper(events);
-        eventHelper.Subscribe(Zov.ECmd.CmdMapTowerDataResp, OnTowerData);
-        eventHelper.Subscribe(Zov.ECmd.CmdMapTowerChangeCampNotify, OnTowerChangeCamp);
-        eventHelper.Subscribe(Zov.ECmd.CmdMapTowerStartAttack, OnTowerStartAttack);
+        eventHelper.Subscribe<Zov.MapTowerDataResp>(Zov.ECmd.CmdMapTowerDataResp, OnTowerData);
+        eventHelper.Subscribe<Zov.MapTowerChangeCampNotify>(Zov.ECmd.CmdMapTowerChangeCampNotify, OnTowerChangeCamp);
+        eventHelper.Subscribe<Zov.MapTowerStartAttack>(Zov.ECmd.CmdMapTowerStartAttack, OnTowerStartAttack);
         ClientAPI.Instance.RequestTowerData();
     }
 
@@ -32,9 +32,8 @@ public sealed class TowerManager
 
     public void Destroy() => eventHelper.Destroy();
 
-    private void OnTowerData(object? sender, FrameworkEvent e)
+    private void OnTowerData(Zov.MapTowerDataResp data)
     {
-        var data = EventHelper.GetUserData<Zov.MapTowerDataResp>(e);
         if (data.Datas.Count == 0)
         {
             return;
@@ -56,9 +55,8 @@ public sealed class TowerManager
         }
     }
 
-    private void OnTowerChangeCamp(object? sender, FrameworkEvent e)
+    private void OnTowerChangeCamp(Zov.MapTowerChangeCampNotify data)
     {
-        var data = EventHelper.GetUserData<Zov.MapTowerChangeCampNotify>(e);
         if (!towers.TryGetValue(data.TowerID, out var tower))
         {
             GameLog.Error("can't found tower id: " + data.TowerID);
@@ -67,10 +65,10 @@ public sealed class TowerManager
         tower.UpdateCamp(data.Camp);
     }
 
-    private void OnTowerStartAttack(object? sender, FrameworkEvent e)
+    private void OnTowerStartAttack(Zov.MapTowerStartAttack data)
     {
-        var data = EventHelper.GetUserData<Zov.MapTowerStartAttack>(e);
-        if (!towers.TryGetValue(data.TowerID, out var tower))
+        // Between the scene's unload and the teardown the towers and their targets are gone already.
+        if (sceneRoot.IsDestroyed || !towers.TryGetValue(data.TowerID, out var tower))
         {
             return;
         }

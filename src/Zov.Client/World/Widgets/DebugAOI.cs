@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zov.Client.Core;
 using Zov.Platform.Engine;
-using Zov.Platform.Framework;
 
 namespace Zov.Client.World;
 
@@ -27,7 +26,7 @@ public sealed class DebugAOI : Behaviour
     {
         rangePrefab = GameEntry.Resource?.GetTemplate(RangeTemplate);
         eventHelper = new EventHelper();
-        eventHelper.Subscribe(Zov.ECmd.CmdDebugAoiresp, OnDebugAOI);
+        eventHelper.Subscribe<Zov.DebugAOIResp>(Zov.ECmd.CmdDebugAoiresp, Draw);
         debugRoot = new Node("DebugRoot");
         debugRoot.SetParent(Node.World?.Root);
     }
@@ -84,8 +83,6 @@ public sealed class DebugAOI : Behaviour
             }
         }
     }
-
-    private void OnDebugAOI(object? sender, FrameworkEvent e) => Draw(EventHelper.GetUserData<Zov.DebugAOIResp>(e));
 
     private void DrawRect(float w, float h, float x, float y, Color colour)
     {
