@@ -10,7 +10,22 @@ public sealed class PlayerData
         BagComp = bag;
     }
 
-    public static PlayerData? Instance { get; set; }
+    /// <summary>The current run's record; none before the first login, after a restart, or with no run current.</summary>
+    public static PlayerData? Instance
+    {
+        get => ClientScope.Current?.PlayerData;
+        set
+        {
+            if (ClientScope.Current is { } context)
+            {
+                context.PlayerData = value;
+            }
+            else if (value != null)
+            {
+                _ = ClientScope.Required;
+            }
+        }
+    }
 
     public ulong EntityId { get; set; }
 
