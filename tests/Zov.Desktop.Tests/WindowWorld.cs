@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using Zov.Client;
 using Zov.Client.Core;
-using Zov.Client.Tests.Support;
 using Zov.Client.World;
 using Zov.LocalServer;
 using Zov.Platform.Engine;
@@ -22,8 +21,7 @@ internal sealed class WindowWorld : IDisposable
     private const double Frame = 1.0 / 64;
 
     private readonly List<string> m_Folders = [];
-    private readonly List<(GameHost Host, ClientSlots Slots)> m_Clients = [];
-    private readonly ClientSlots m_Blank = new();
+    private readonly List<(GameHost Host, ClientScope Scope)> m_Clients = [];
     private readonly LocalServer.LocalServer m_Server;
     private readonly RaylibDisplay m_Window;
 
@@ -31,7 +29,6 @@ internal sealed class WindowWorld : IDisposable
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "the window test needs a display: run the tests under xvfb-run -a dotnet test");
-        m_Blank.Save();
         m_Server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = Assets, ManualClock = true, Seed = 7 });
         m_Window = new RaylibDisplay(new RaylibDisplayOptions
         {
@@ -68,14 +65,12 @@ internal sealed class WindowWorld : IDisposable
 
     public void Dispose()
     {
-        foreach (var (host, slots) in m_Clients)
+        foreach (var (host, _) in m_Clients)
         {
-            slots.Restore();
             host.Dispose();
         }
         m_Window.Dispose();
         m_Server.Dispose();
-        m_Blank.Restore();
         foreach (var folder in m_Folders)
         {
             if (Directory.Exists(folder))
@@ -87,7 +82,6 @@ internal sealed class WindowWorld : IDisposable
 
     public int Join(IDisplay display)
     {
-        m_Blank.Restore();
         var folder = Path.Combine(Path.GetTempPath(), "zov-desktop-world-" + Guid.NewGuid().ToString("N"));
         m_Folders.Add(folder);
         var host = ClientApp.Create(new ClientLaunch
@@ -100,32 +94,22 @@ internal sealed class WindowWorld : IDisposable
             LogToConsole = false,
             WorldParts = () => new GameWorldParts(),
         });
-        var slots = new ClientSlots();
-        slots.Save();
-        m_Clients.Add((host, slots));
+        m_Clients.Add((host, ClientScope.Of(host)!));
         return m_Clients.Count - 1;
     }
 
     public T In<T>(int client, Func<T> read)
     {
-        m_Clients[client].Slots.Restore();
-        try
-        {
-            return read();
-        }
-        finally
-        {
-            m_Clients[client].Slots.Save();
-        }
+        // Each host makes its own run current for its frames; the test reads one client's in its scope.
+        m_Clients[client].Scope.MakeCurrent();
+        return read();
     }
 
     public void Step()
     {
-        foreach (var (host, slots) in m_Clients)
+        foreach (var (host, _) in m_Clients)
         {
-            slots.Restore();
             host.RunFrame();
-            slots.Save();
         }
         m_Server.Step(Frame);
         Thread.Sleep(1);
