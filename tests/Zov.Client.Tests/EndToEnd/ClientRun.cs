@@ -1,6 +1,7 @@
 using Zov.Client.Core;
 using Zov.Client.Tests.Support;
 using Zov.Client.World;
+using Zov.Platform.Engine;
 using Zov.Platform.Framework;
 using Zov.Platform.Headless;
 
@@ -54,12 +55,12 @@ internal sealed class ClientRun : IDisposable
             Options = new ClientOptions
             {
                 LoginAddress = settings.LoginAddress ?? game.Server.LoginAddress,
-                Headless = true,
+                Headless = settings.Display is null or HeadlessDisplay,
                 Developer = settings.Developer,
                 Language = settings.Language,
             },
             Clock = new ManualClock(FrameSeconds),
-            Display = new HeadlessDisplay(),
+            Display = settings.Display ?? new HeadlessDisplay(),
             LogSink = Log,
             LogToConsole = false,
             SystemLanguage = settings.SystemLanguage,
@@ -94,6 +95,9 @@ internal sealed class ClientRun : IDisposable
         public bool RealWorld { get; init; }
 
         public string? AssetRoot { get; init; }
+
+        /// <summary>The backend that shows the client's frames (a window); none runs it headless.</summary>
+        public IDisplay? Display { get; init; }
     }
 
     public LocalServer.LocalServer Server => game.Server;

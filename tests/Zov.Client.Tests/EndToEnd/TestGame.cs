@@ -64,9 +64,11 @@ internal sealed class TestGame : IDisposable
     internal void Remove(ClientRun client) => clients.Remove(client);
 
     /// <summary>A new client on the real world parts that has named its player and whose pawn stands in the cell.</summary>
-    public ClientRun JoinAndEnter(string name)
+    public ClientRun JoinAndEnter(string name) => Enter(Join(new ClientRun.Settings { RealWorld = true }), name);
+
+    /// <summary>Takes a client from its start to the world: it names its player and enters the cell.</summary>
+    public ClientRun Enter(ClientRun client, string name)
     {
-        var client = Join(new ClientRun.Settings { RealWorld = true });
         StepUntil(() => client.Read(() => client.Current is ProcedureLobby { View: not null } && GameEntry.Loading is { IsShown: false }),
             "the lobby");
         client.Do(() =>
