@@ -1,4 +1,5 @@
 using Zov.Client;
+using Zov.Client.Core;
 using Zov.Client.World;
 using Zov.LocalServer;
 using Zov.Platform.Engine;
@@ -57,6 +58,8 @@ public static class Program
             AudioDevice = audio,
             WorldParts = () => new GameWorldParts(),
         });
+        // The one client of the process stays current on its thread, so entering it around each frame changes nothing.
+        ClientScope.Of(host)?.MakeCurrent();
 
         if (options.ScreenshotFile != null && display is RaylibDisplay window)
         {

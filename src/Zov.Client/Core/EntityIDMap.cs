@@ -75,7 +75,8 @@ public static class EntityIDMap
     /// <summary>Removes a client id and its server id from both directions.</summary>
     public static void RemoveID(int entityID)
     {
-        var (idCSMap, idSCMap) = (ClientScope.Required.EntityIds.idCSMap, ClientScope.Required.EntityIds.idSCMap);
+        var table = ClientScope.Required.EntityIds;
+        var (idCSMap, idSCMap) = (table.idCSMap, table.idSCMap);
         if (idCSMap == null || idSCMap == null || !idCSMap.Remove(entityID, out var srv))
         {
             return;
@@ -89,7 +90,8 @@ public static class EntityIDMap
     /// <summary>Removes the newest pair of a server id; the client id removed, or 0 when it was not recorded.</summary>
     internal static int RemoveServerID(ulong srvID)
     {
-        var (idCSMap, idSCMap) = (ClientScope.Required.EntityIds.idCSMap, ClientScope.Required.EntityIds.idSCMap);
+        var table = ClientScope.Required.EntityIds;
+        var (idCSMap, idSCMap) = (table.idCSMap, table.idSCMap);
         if (idCSMap == null || idSCMap == null || !idSCMap.Remove(srvID, out var client))
         {
             return 0;

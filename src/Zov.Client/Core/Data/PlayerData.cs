@@ -16,13 +16,11 @@ public sealed class PlayerData
         get => ClientScope.Current?.PlayerData;
         set
         {
-            if (ClientScope.Current is { } context)
+            // Dropping the record with no run current has nothing to drop; making one needs a run.
+            var context = value == null ? ClientScope.Current : ClientScope.Required;
+            if (context != null)
             {
                 context.PlayerData = value;
-            }
-            else if (value != null)
-            {
-                _ = ClientScope.Required;
             }
         }
     }
