@@ -5,9 +5,10 @@ using Zov.Platform.Framework;
 namespace Zov.Client.Core;
 
 /// <summary>
-/// The launch scene's start-up object. It keeps the scene's start camera and, when it starts, gathers the
-/// framework's services, the OK box and the loading screen into static slots through which every part of
-/// the game reaches them. The slots are set again by the new object after a restart.
+/// The launch scene's start-up object. Its static slots, through which every part of the game reaches the
+/// framework's services, the OK box and the loading screen, read the client run current on the calling
+/// thread (<see cref="ClientScope"/>); when it starts it puts the scene's start camera, OK box and loading
+/// screen into that run. A restart drops the run, and the new object fills the next one.
 /// </summary>
 public sealed class GameEntry : Behaviour
 {
