@@ -52,6 +52,7 @@ public static class ClientApp
     {
         ArgumentNullException.ThrowIfNull(launch);
         var device = DeviceIdentifier.GetOrCreate(launch.DataFolder);
+        var scope = new ClientScope();
         return new HostOptions
         {
             DataFolder = launch.DataFolder,
@@ -72,15 +73,24 @@ public static class ClientApp
                 () => new ProcedureGame(launch.WorldParts),
             ],
             EntranceProcedure = typeof(ProcedureInit),
-            Setup = host => Setup(host, launch, device),
+            RunScope = scope,
+            Setup = host => Setup(host, scope, launch, device),
         };
     }
 
     public static GameHost Create(ClientLaunch launch) => new(CreateHostOptions(launch));
 
-    private static void Setup(GameHost host, ClientLaunch launch, string device)
+    private static void Setup(GameHost host, ClientScope scope, ClientLaunch launch, string device)
     {
-        GameLog.Sink = (level, message) => host.Log.Write((LogLevel)level, message);
+        // The host has made the scope current, so the new run's slots are reached from here on.
+        ClientContext.Start(host, scope, new ClientChoices
+        {
+            LoginAddressOverride = launch.Options.LoginAddress,
+            DeviceUniqueIdentifier = device,
+            DeveloperMode = launch.Options.Developer,
+            LanguageOverride = launch.Options.Language,
+            OpenUrl = launch.OpenUrl,
+        });
         UiSystem.Install(host.World);
         ContentRegistry.Register(host.Resource);
         host.WebRequest.AddAgent(new OrvelWebRequestAgentHelperCustom(host.Log));
@@ -88,33 +98,8 @@ public static class ClientApp
 
         var entry = LaunchObjects.Build(host.World.Persistent);
         AdvertObjects.Build(host.World.Persistent, host.Setting);
-        entry.Services = new ClientServices
-        {
-            World = host.World,
-            Log = host.Log,
-            Event = host.Event,
-            Network = host.Network,
-            Setting = host.Setting,
-            WebRequest = host.WebRequest,
-            ObjectPool = host.ObjectPool,
-            Procedure = host.Procedure,
-            Resource = host.Resource,
-            Scene = host.Scene,
-            Localization = host.Localization,
-            Entity = host.Entity,
-            UI = host.UI,
-            Sound = host.Sound,
-            Restart = () => host.Shutdown(ShutdownMode.Restart),
-            LoginAddressOverride = launch.Options.LoginAddress,
-            DeviceUniqueIdentifier = device,
-            DeveloperMode = launch.Options.Developer,
-            LanguageOverride = launch.Options.Language,
-            OpenUrl = launch.OpenUrl,
-        };
         // The procedures' first calls come before the entry object's own start, so the slots are filled now.
         entry.TakeSlots();
-        host.AddResetHook(GameEntry.ClearSlots);
-        host.AddResetHook(() => GameLog.Sink = null);
         launch.ExtraSetup?.Invoke(host);
     }
 }

@@ -1,4 +1,5 @@
 using Zov.Client;
+using Zov.Client.Core;
 using Zov.Client.World;
 using Zov.Config;
 using Zov.LocalServer;
@@ -61,6 +62,8 @@ public static class Program
             WorldParts = () => new GameWorldParts(),
             ConfigTables = tables,
         });
+        // The one client of the process stays current on its thread, so entering it around each frame changes nothing.
+        ClientScope.Of(host)?.MakeCurrent();
 
         if (options.ScreenshotFile != null && display is RaylibDisplay window)
         {

@@ -2,7 +2,10 @@ using Raylib_cs;
 
 namespace Zov.Desktop.Tests;
 
-/// <summary>The desktop client in a window (under a virtual display), logged in to its own local server.</summary>
+/// <summary>
+/// The desktop client in a window (under a virtual display), logged in to a local server of the test's own on
+/// free ports, so that nothing else listening on the default ports is joined.
+/// </summary>
 public sealed class ScreenshotTests : IDisposable
 {
     private readonly string m_Folder = Path.Combine(Path.GetTempPath(), "zov-desktop-" + Guid.NewGuid().ToString("N"));
@@ -35,9 +38,13 @@ public sealed class ScreenshotTests : IDisposable
         var shot = Path.Combine(ShotFolder(), "desktop-lobby.png");
         File.Delete(shot);
 
-        int code = Program.Main(["--data-dir", m_Folder, "--lang", "ChineseSimplified", "--screenshot", shot, "--after", "3"]);
+        using var server = LocalServer.LocalServer.Start(new LocalServer.LocalServerOptions { AssetsFolder = WindowWorld.Assets });
+
+        int code = Program.Main(["--login", server.LoginAddress, "--data-dir", m_Folder, "--lang", "ChineseSimplified", "--screenshot", shot, "--after", "3"]);
 
         Assert.Equal(0, code);
+        Assert.Contains("/login", server.Traffic.Http.Select(h => h.Path));
+        Assert.NotEmpty(server.Traffic.Sessions);
         var image = Raylib.LoadImage(shot);
         try
         {

@@ -2,11 +2,12 @@ using System.Numerics;
 using Raylib_cs;
 using Zov.Client;
 using Zov.Client.Core;
-using Zov.Client.Tests.Support;
 using Zov.Client.World;
 using Zov.LocalServer;
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
+using Zov.Client.Tests.EndToEnd;
+using Zov.Client.Tests.Support;
 using Zov.Platform.Headless;
 using Zov.Platform.Raylib;
 using Color = Raylib_cs.Color;
@@ -15,24 +16,18 @@ namespace Zov.Desktop.Tests;
 
 /// <summary>
 /// The world in a window (under a virtual display): the windowed player, a second headless player and the
-/// cell's monsters, on manual clocks in step with the local server's.
+/// cell's monsters, in the end-to-end harness (manual clocks in step with the local server's).
 /// </summary>
 internal sealed class WindowWorld : IDisposable
 {
-    private const double Frame = 1.0 / 64;
-
-    private readonly List<string> m_Folders = [];
-    private readonly List<(GameHost Host, ClientSlots Slots)> m_Clients = [];
-    private readonly ClientSlots m_Blank = new();
-    private readonly LocalServer.LocalServer m_Server;
+    private readonly TestGame m_Game = new();
+    private readonly List<ClientRun> m_Clients = [];
     private readonly RaylibDisplay m_Window;
 
     public WindowWorld()
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "the window test needs a display: run the tests under xvfb-run -a dotnet test");
-        m_Blank.Save();
-        m_Server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = Assets, ManualClock = true, Seed = 7 });
         m_Window = new RaylibDisplay(new RaylibDisplayOptions
         {
             Title = "Zov",
@@ -40,26 +35,13 @@ internal sealed class WindowWorld : IDisposable
         });
     }
 
-    public LocalServer.LocalServer Server => m_Server;
+    public LocalServer.LocalServer Server => m_Game.Server;
 
-    private static string Root
-    {
-        get
-        {
-            var dir = new DirectoryInfo(AppContext.BaseDirectory);
-            while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Zov.slnx")))
-            {
-                dir = dir.Parent;
-            }
-            return dir?.FullName ?? throw new InvalidOperationException("no repository root above the tests");
-        }
-    }
-
-    public static string Assets => Path.Combine(Root, "assets");
+    public static string Assets => RepositoryRoot.Assets;
 
     public static string Shot(string name)
     {
-        var folder = Path.Combine(Root, "TestResults", "screenshots");
+        var folder = Path.Combine(RepositoryRoot.Path, "TestResults", "screenshots");
         Directory.CreateDirectory(folder);
         var file = Path.Combine(folder, name);
         File.Delete(file);
@@ -68,101 +50,24 @@ internal sealed class WindowWorld : IDisposable
 
     public void Dispose()
     {
-        foreach (var (host, slots) in m_Clients)
-        {
-            slots.Restore();
-            host.Dispose();
-        }
+        m_Game.Dispose();
         m_Window.Dispose();
-        m_Server.Dispose();
-        m_Blank.Restore();
-        foreach (var folder in m_Folders)
-        {
-            if (Directory.Exists(folder))
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-        }
     }
 
     public int Join(IDisplay display)
     {
-        m_Blank.Restore();
-        var folder = Path.Combine(Path.GetTempPath(), "zov-desktop-world-" + Guid.NewGuid().ToString("N"));
-        m_Folders.Add(folder);
-        var host = ClientApp.Create(new ClientLaunch
-        {
-            DataFolder = folder,
-            AssetRoot = Assets,
-            Options = new ClientOptions { LoginAddress = m_Server.LoginAddress, Headless = display is HeadlessDisplay, Language = "English" },
-            Clock = new ManualClock(Frame),
-            Display = display,
-            LogToConsole = false,
-            WorldParts = () => new GameWorldParts(),
-        });
-        var slots = new ClientSlots();
-        slots.Save();
-        m_Clients.Add((host, slots));
+        m_Clients.Add(m_Game.Join(new ClientRun.Settings { Display = display, RealWorld = true, Language = "English" }));
         return m_Clients.Count - 1;
     }
 
-    public T In<T>(int client, Func<T> read)
-    {
-        m_Clients[client].Slots.Restore();
-        try
-        {
-            return read();
-        }
-        finally
-        {
-            m_Clients[client].Slots.Save();
-        }
-    }
+    /// <summary>Reads with one client's run current.</summary>
+    public T In<T>(int client, Func<T> read) => m_Clients[client].Read(read);
 
-    public void Step()
-    {
-        foreach (var (host, slots) in m_Clients)
-        {
-            slots.Restore();
-            host.RunFrame();
-            slots.Save();
-        }
-        m_Server.Step(Frame);
-        Thread.Sleep(1);
-    }
+    public void Step() => m_Game.Frame();
 
-    public void StepUntil(Func<bool> condition, string what, int maxFrames = 1500)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            Step();
-            if (condition())
-            {
-                return;
-            }
-        }
-        throw new TimeoutException("Not reached within " + maxFrames + " frames: " + what);
-    }
+    public void StepUntil(Func<bool> condition, string what, int maxFrames = 1500) => m_Game.StepUntil(condition, what, maxFrames);
 
-    public void Enter(int client, string name)
-    {
-        StepUntil(() => In(client, () => GameEntry.Procedure.Current is ProcedureLobby { View: not null } && GameEntry.Loading is { IsShown: false }), "the lobby");
-        In(client, () =>
-        {
-            var view = ((ProcedureLobby)GameEntry.Procedure.Current!).View!;
-            view.setNamePanel!.nameField!.Text = name;
-            view.setNamePanel.OnClickRequestSetName();
-            return 0;
-        });
-        StepUntil(() => In(client, () => PlayerData.Instance!.Propertys.Name == name), "the name " + name);
-        In(client, () =>
-        {
-            ((ProcedureLobby)GameEntry.Procedure.Current!).View!.OnClickEnterGame();
-            return 0;
-        });
-        StepUntil(() => In(client, () => PlayerData.Instance?.Entity is PlayerEntity { RoleModel: not null } && GameEntry.Loading is { IsShown: false }),
-            name + " in the world");
-    }
+    public void Enter(int client, string name) => m_Game.Enter(m_Clients[client], name);
 
     /// <summary>The windowed client with the other player and monsters shown, and the camera settled on its pawn.</summary>
     public (int Me, ulong Other) WorldWithTwoPlayers()

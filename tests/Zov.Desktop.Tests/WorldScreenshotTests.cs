@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using Zov.Client;
 using Zov.Client.Core;
-using Zov.Client.Tests.Support;
 using Zov.Client.World;
 using Zov.LocalServer;
 using Zov.Platform.Engine;

@@ -237,16 +237,36 @@ public sealed class CellTests : IDisposable
     [Fact]
     public void A_monster_wanders_near_home_and_reports_each_tick()
     {
+        const float Tick = 0.05f;
+        const float StepPerTick = 2 * Tick;                     // the wolf's speed of 2 over one tick
         var (_, _, seen) = player.Enter();
         var monster = seen.Single(r => r.Entity.EntityType == "AIAgent").Entity.EntityID;
         server.Step(3);
-        var moves = new List<MoveUpdate>();
+        // The board's reply comes after everything the three seconds sent.
+        Client.Send(new RankBoardReq());
         var skipped = new List<ReceivedFrame>();
-        moves.Add(Client.Expect<MoveUpdate>(skipped));
-        Assert.Equal(monster, moves[0].EntityID);
-        Assert.Equal(0.05f, moves[0].Timestamp, 1e-6f);
-        Assert.Equal(5f, moves[0].Pos.Y);
-        Assert.InRange(Vector2.Distance(new Vector2(moves[0].Pos.X, moves[0].Pos.Z), new Vector2(5, 5)), 0, 3.001f);
-        Assert.InRange(new Vector3(moves[0].Rota.X, moves[0].Rota.Y, moves[0].Rota.Z).Length(), 0.999f, 1.001f);
+        Client.Expect<RankBoardResp>(skipped);
+        var moves = skipped.Select(f => f.Message).OfType<MoveUpdate>().Where(m => m.EntityID == monster).ToList();
+
+        Assert.True(moves.Count > 10, $"{moves.Count} reports in three seconds of wandering");
+        Assert.All(moves, m =>
+        {
+            Assert.Equal(Tick, m.Timestamp, 1e-6f);
+            Assert.Equal(5f, m.Pos.Y);
+            Assert.InRange(Vector2.Distance(new Vector2(m.Pos.X, m.Pos.Z), new Vector2(5, 5)), 0, 3.001f);
+            Assert.InRange(new Vector3(m.Rota.X, m.Rota.Y, m.Rota.Z).Length(), 0.999f, 1.001f);
+        });
+        // One report per tick of walking: no report lies further than one tick's walk from the one before it.
+        var fullSteps = 0;
+        for (var i = 1; i < moves.Count; i++)
+        {
+            var step = Vector2.Distance(new Vector2(moves[i].Pos.X, moves[i].Pos.Z), new Vector2(moves[i - 1].Pos.X, moves[i - 1].Pos.Z));
+            if (!moves[i - 1].Stoped)
+            {
+                Assert.InRange(step, 0, StepPerTick + 1e-4f);
+                fullSteps += Math.Abs(step - StepPerTick) < 1e-4f ? 1 : 0;
+            }
+        }
+        Assert.True(fullSteps > 5, $"{fullSteps} reports a full tick's walk apart");
     }
 }

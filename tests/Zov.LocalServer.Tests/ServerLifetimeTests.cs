@@ -31,13 +31,16 @@ public class ServerLifetimeTests
     public void Dispose_closes_the_listeners_and_every_session()
     {
         var server = LocalServer.Start(TestContent.Options());
-        var player = Player.Join(server, WebLogin.DeviceA);
+        var players = new[] { Player.Join(server, WebLogin.DeviceA), Player.Join(server, WebLogin.DeviceB) };
         var http = server.HttpEndPoint;
         var gateway = server.GatewayEndPoint;
         server.Dispose();
         server.Dispose();
-        Assert.True(player.Client.ReadsToEnd());
-        player.Dispose();
+        foreach (var player in players)
+        {
+            Assert.True(player.Client.ReadsToEnd());
+            player.Dispose();
+        }
         foreach (var endPoint in new[] { http, gateway })
         {
             using var probe = new TcpClient();

@@ -99,17 +99,6 @@ public sealed class SkillTests : IDisposable
     }
 
     [Fact]
-    public void A_bomb_hurts_every_monster_around_the_caster_at_once()
-    {
-        Use(Bomb, 0, 1);
-        Assert.Equal(0ul, Client.Next<SkillEntityStart>().Target);
-        var hit = Client.Next<PropsSyncClient>();
-        Assert.Equal((monster, 20u), (hit.EntityID, (uint)PropertyBlock.Read(hit.Num, hit.Data)["HP"].Value));
-        Client.Next<SkillEffectNotify>();
-        Client.Next<SkillEntityDestroy>();
-    }
-
-    [Fact]
     public void A_treasure_map_points_at_the_mechanism_that_gives_props()
     {
         Use(Map, 0, 1);
@@ -154,5 +143,94 @@ public sealed class SkillTests : IDisposable
         }
 
         Assert.Equal(0u, MaskOf(Client.Next<PropsSyncClient>()));
+    }
+}
+
+/// <summary>Area skills around the caster, in a fixture of several monsters near and far.</summary>
+public sealed class AreaSkillTests : IDisposable
+{
+    private const int Bomb = 53;
+    private const int Poison = 59;
+
+    private readonly LocalServer server;
+    private readonly Player player;
+    private readonly ulong[] near;
+    private readonly ulong far;
+
+    public AreaSkillTests()
+    {
+        var content = TestContent.Small();
+        // Two monsters within the skills' radius of 5 around the caster at the origin, in different directions, and one beyond it.
+        content.Monsters.Clear();
+        content.Monsters.Add(new MonsterSpot(7, "Wolf", 4, 0, 2, WanderRange: 0, Hp: 50));
+        content.Monsters.Add(new MonsterSpot(8, "Boar", 0, -3, 2, WanderRange: 0, Hp: 50));
+        content.Monsters.Add(new MonsterSpot(9, "Bear", 5, 5, 2, WanderRange: 0, Hp: 50));
+        content.Props[Bomb] = new PropInfo(EPropType.NormalPropType, SkillId: 3);
+        content.Props[Poison] = new PropInfo(EPropType.NormalPropType, SkillId: 13);
+        content.Skills[3] = new SkillInfo(3, ESkillEffect.SkEffectDamage, false, 0, 0, EffectDistance: 5, EffectValue: 30) { TargetType = ESkillTarget.SktargetAll };
+        content.Skills[13] = new SkillInfo(13, ESkillEffect.SkEffectBuff, false, 0, 0, EffectDistance: 5, 0) { TargetType = ESkillTarget.SktargetAll, BuffId = 2 };
+        content.Buffs[2] = new BuffInfo(2, BuffType: 2, FrequencyMs: 1000, Times: 2) { Damage = 5 };
+        content.StartBag[Bomb] = 1;
+        content.StartBag[Poison] = 1;
+        content.Walkable = [.. Enumerable.Range(-5, 11).SelectMany(x => Enumerable.Range(-5, 11).Select(z => $"{x}:{z}"))];
+        server = LocalServer.Start(new LocalServerOptions { Content = content, ManualClock = true });
+        player = Player.Join(server, WebLogin.DeviceA);
+        var monsters = player.Enter().Seen.Where(r => r.Entity.EntityType == "AIAgent").Select(r => r.Entity.EntityID).ToList();
+        Assert.Equal(3, monsters.Count);
+        far = monsters.Single(id => server.Inspect(w => w.Entities[id].Position.X) == 5);
+        near = [.. monsters.Where(id => id != far)];
+    }
+
+    public void Dispose()
+    {
+        player.Dispose();
+        server.Dispose();
+    }
+
+    private uint HP(ulong id) => server.Inspect(w => ((World.Pawn)w.Entities[id]).Properties.HP);
+
+    /// <summary>Uses a prop and reads what the server sends up to the skill's end; the property changes by entity.</summary>
+    private Dictionary<ulong, List<Dictionary<string, (string Type, object Value)>>> Cast(int prop)
+    {
+        player.Client.Send(new UsePropReq { PropID = prop, Direction = new PVector3 { X = 0, Z = 1 } });
+        var skipped = new List<ReceivedFrame>();
+        player.Client.Expect<SkillEntityDestroy>(skipped);
+        var changes = new Dictionary<ulong, List<Dictionary<string, (string Type, object Value)>>>();
+        foreach (var frame in skipped)
+        {
+            if (frame.Message is PropsSyncClient sync && sync.EntityID != player.EntityId)
+            {
+                var list = changes.TryGetValue(sync.EntityID, out var l) ? l : changes[sync.EntityID] = [];
+                list.Add(PropertyBlock.Read(sync.Num, sync.Data));
+            }
+        }
+        return changes;
+    }
+
+    [Fact]
+    public void A_bomb_hurts_every_monster_around_the_caster_at_once_and_none_beyond_its_radius()
+    {
+        var changes = Cast(Bomb);
+
+        Assert.Equal(near.Order(), changes.Keys.Order());
+        foreach (var id in near)
+        {
+            Assert.Equal(20u, (uint)changes[id].Single()["HP"].Value);
+            Assert.Equal(20u, HP(id));
+        }
+        Assert.Equal(50u, HP(far));
+    }
+
+    [Fact]
+    public void A_poison_cloud_marks_every_monster_around_the_caster_and_none_beyond_its_radius()
+    {
+        var changes = Cast(Poison);
+
+        Assert.Equal(near.Order(), changes.Keys.Order());
+        foreach (var id in near)
+        {
+            Assert.NotEqual(0u, (uint)changes[id].Single()["BuffMask"].Value);
+        }
+        Assert.Equal(0u, server.Inspect(w => ((World.Pawn)w.Entities[far]).Properties.BuffMask));
     }
 }

@@ -3,7 +3,24 @@ using Zov.Platform.Framework;
 
 namespace Zov.Client.Core;
 
-/// <summary>What the host hands the start-up object: its services and the launcher's choices.</summary>
+/// <summary>What a launcher decides about a client that the game's slots hand on.</summary>
+internal sealed class ClientChoices
+{
+    public string? LoginAddressOverride { get; init; }
+
+    public string DeviceUniqueIdentifier { get; init; } = string.Empty;
+
+    public bool DeveloperMode { get; init; }
+
+    public string? LanguageOverride { get; init; }
+
+    public Action<string>? OpenUrl { get; init; }
+
+    /// <summary>What the game's restart does; none shuts the host down in its restart mode.</summary>
+    public Action? Restart { get; init; }
+}
+
+/// <summary>The record of one run's services, taken from the host once, with the launcher's choices.</summary>
 internal sealed class ClientServices
 {
     public required EngineWorld World { get; init; }
@@ -36,13 +53,26 @@ internal sealed class ClientServices
 
     public required Action Restart { get; init; }
 
-    public string? LoginAddressOverride { get; init; }
+    public required ClientChoices Choices { get; init; }
 
-    public string DeviceUniqueIdentifier { get; init; } = string.Empty;
-
-    public bool DeveloperMode { get; init; }
-
-    public string? LanguageOverride { get; init; }
-
-    public Action<string>? OpenUrl { get; init; }
+    /// <summary>The one place the services are listed: each run's are taken from its host here.</summary>
+    public static ClientServices From(GameHost host, ClientChoices choices) => new()
+    {
+        World = host.World,
+        Log = host.Log,
+        Event = host.Event,
+        Network = host.Network,
+        Setting = host.Setting,
+        WebRequest = host.WebRequest,
+        ObjectPool = host.ObjectPool,
+        Procedure = host.Procedure,
+        Resource = host.Resource,
+        Scene = host.Scene,
+        Localization = host.Localization,
+        Entity = host.Entity,
+        UI = host.UI,
+        Sound = host.Sound,
+        Restart = choices.Restart ?? (() => host.Shutdown(ShutdownMode.Restart)),
+        Choices = choices,
+    };
 }

@@ -8,31 +8,30 @@ namespace Zov.Client.Core;
 /// </summary>
 public static class EntityIDMap
 {
-    private static Dictionary<int, ulong>? idCSMap;
-    private static Dictionary<ulong, int>? idSCMap;
-    private static int autoID;
-
-    public static int Count => idCSMap?.Count ?? 0;
+    public static int Count => ClientScope.Current?.EntityIds.idCSMap?.Count ?? 0;
 
     public static void Init()
     {
-        autoID = 0;
-        idCSMap = [];
-        idSCMap = [];
+        var table = ClientScope.Required.EntityIds;
+        table.autoID = 0;
+        table.idCSMap = [];
+        table.idSCMap = [];
     }
 
     public static void Clear()
     {
-        autoID = 0;
-        idCSMap?.Clear();
-        idSCMap?.Clear();
+        var table = ClientScope.Required.EntityIds;
+        table.autoID = 0;
+        table.idCSMap?.Clear();
+        table.idSCMap?.Clear();
     }
 
     /// <summary>A new client id for a server entity; mapping a server id again points it at the new id.</summary>
     public static int GetNewID(ulong srvID)
     {
-        var (cs, sc) = Maps();
-        int id = ++autoID;
+        var table = ClientScope.Required.EntityIds;
+        var (cs, sc) = Maps(table);
+        int id = ++table.autoID;
         cs.Add(id, srvID);
         sc[srvID] = id;
         return id;
@@ -41,15 +40,18 @@ public static class EntityIDMap
     /// <summary>A new client id for an entity that has no server id; nothing is recorded.</summary>
     public static int GetNewID()
     {
-        Maps();
-        return ++autoID;
+        var table = ClientScope.Required.EntityIds;
+        Maps(table);
+        return ++table.autoID;
     }
 
     /// <summary>The server id recorded for a client id, or 0.</summary>
-    public static ulong GetID(int id) => idCSMap != null && idCSMap.TryGetValue(id, out var srv) ? srv : 0;
+    public static ulong GetID(int id) =>
+        ClientScope.Required.EntityIds.idCSMap is { } idCSMap && idCSMap.TryGetValue(id, out var srv) ? srv : 0;
 
     /// <summary>The client id recorded for a server id, or 0.</summary>
-    public static int GetID(ulong id) => idSCMap != null && idSCMap.TryGetValue(id, out var client) ? client : 0;
+    public static int GetID(ulong id) =>
+        ClientScope.Required.EntityIds.idSCMap is { } idSCMap && idSCMap.TryGetValue(id, out var client) ? client : 0;
 
     /// <summary>The framework entity shown for a server id, or none.</summary>
     public static EntityBehaviour? GetEntity(EntityManager entityComp, ulong id)
@@ -73,6 +75,8 @@ public static class EntityIDMap
     /// <summary>Removes a client id and its server id from both directions.</summary>
     public static void RemoveID(int entityID)
     {
+        var table = ClientScope.Required.EntityIds;
+        var (idCSMap, idSCMap) = (table.idCSMap, table.idSCMap);
         if (idCSMap == null || idSCMap == null || !idCSMap.Remove(entityID, out var srv))
         {
             return;
@@ -86,6 +90,8 @@ public static class EntityIDMap
     /// <summary>Removes the newest pair of a server id; the client id removed, or 0 when it was not recorded.</summary>
     internal static int RemoveServerID(ulong srvID)
     {
+        var table = ClientScope.Required.EntityIds;
+        var (idCSMap, idSCMap) = (table.idCSMap, table.idSCMap);
         if (idCSMap == null || idSCMap == null || !idSCMap.Remove(srvID, out var client))
         {
             return 0;
@@ -94,6 +100,16 @@ public static class EntityIDMap
         return client;
     }
 
-    private static (Dictionary<int, ulong>, Dictionary<ulong, int>) Maps() =>
-        idCSMap != null && idSCMap != null ? (idCSMap, idSCMap) : throw new InvalidOperationException("EntityIDMap.Init has not run");
+    private static (Dictionary<int, ulong>, Dictionary<ulong, int>) Maps(Table table) =>
+        table.idCSMap != null && table.idSCMap != null
+            ? (table.idCSMap, table.idSCMap)
+            : throw new InvalidOperationException("EntityIDMap.Init has not run");
+
+    /// <summary>One run's maps and counter; both maps are absent until <see cref="Init"/> runs.</summary>
+    internal sealed class Table
+    {
+        internal Dictionary<int, ulong>? idCSMap;
+        internal Dictionary<ulong, int>? idSCMap;
+        internal int autoID;
+    }
 }

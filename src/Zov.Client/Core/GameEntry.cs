@@ -5,9 +5,10 @@ using Zov.Platform.Framework;
 namespace Zov.Client.Core;
 
 /// <summary>
-/// The launch scene's start-up object. It keeps the scene's start camera and, when it starts, gathers the
-/// framework's services, the OK box and the loading screen into static slots through which every part of
-/// the game reaches them. The slots are set again by the new object after a restart.
+/// The launch scene's start-up object. Its static slots, through which every part of the game reaches the
+/// framework's services, the OK box and the loading screen, read the client run current on the calling
+/// thread (<see cref="ClientScope"/>); when it starts it puts the scene's start camera, OK box and loading
+/// screen into that run. A restart drops the run, and the new object fills the next one.
 /// </summary>
 public sealed class GameEntry : Behaviour
 {
@@ -17,97 +18,78 @@ public sealed class GameEntry : Behaviour
     /// <summary>Set in the scene; copied into <see cref="IsLocalServer"/>, which decides nothing.</summary>
     public bool IsLocalMode;
 
-    /// <summary>Where the object takes the services from when it starts; set by the host that builds the scene.</summary>
-    internal ClientServices? Services { get; set; }
+    private static ClientServices? Services => ClientScope.Current?.Services;
 
-    public static Logger Log { get; private set; } = null!;
+    public static Logger Log => Services?.Log!;
 
-    public static EventPool Event { get; private set; } = null!;
+    public static EventPool Event => Services?.Event!;
 
-    public static NetworkManager Network { get; private set; } = null!;
+    public static NetworkManager Network => Services?.Network!;
 
-    public static SettingStore Setting { get; private set; } = null!;
+    public static SettingStore Setting => Services?.Setting!;
 
-    public static WebRequestManager WebRequest { get; private set; } = null!;
+    public static WebRequestManager WebRequest => Services?.WebRequest!;
 
-    public static ObjectPoolManager ObjectPool { get; private set; } = null!;
+    public static ObjectPoolManager ObjectPool => Services?.ObjectPool!;
 
-    public static ProcedureMachine Procedure { get; private set; } = null!;
+    public static ProcedureMachine Procedure => Services?.Procedure!;
 
-    public static ResourceManager Resource { get; private set; } = null!;
+    public static ResourceManager Resource => Services?.Resource!;
 
-    public static SceneManager Scene { get; private set; } = null!;
+    public static SceneManager Scene => Services?.Scene!;
 
-    public static LocalizationManager Localization { get; private set; } = null!;
+    public static LocalizationManager Localization => Services?.Localization!;
 
-    public static EntityManager Entity { get; private set; } = null!;
+    public static EntityManager Entity => Services?.Entity!;
 
-    public static FormManager UI { get; private set; } = null!;
+    public static FormManager UI => Services?.UI!;
 
-    public static SoundManager Sound { get; private set; } = null!;
+    public static SoundManager Sound => Services?.Sound!;
 
-    public static EngineWorld Base { get; private set; } = null!;
+    public static EngineWorld Base => Services?.World!;
 
-    public static UIMsgBox? MsgBox { get; private set; }
+    public static UIMsgBox? MsgBox => ClientScope.Current?.MsgBox;
 
-    public static UILoading? Loading { get; private set; }
+    public static UILoading? Loading => ClientScope.Current?.Loading;
 
-    public static Camera? InitCamera { get; private set; }
+    public static Camera? InitCamera => ClientScope.Current?.InitCamera;
 
-    public static bool IsLocalServer { get; private set; }
+    public static bool IsLocalServer => ClientScope.Current?.IsLocalServer ?? false;
 
     /// <summary>The login web service chosen by the launcher in place of the build information's, or none.</summary>
-    public static string? LoginAddressOverride { get; private set; }
+    public static string? LoginAddressOverride => Services?.Choices.LoginAddressOverride;
 
     /// <summary>The device's unique identifier, kept in the data folder.</summary>
-    public static string DeviceUniqueIdentifier { get; private set; } = string.Empty;
+    public static string DeviceUniqueIdentifier => Services?.Choices.DeviceUniqueIdentifier ?? string.Empty;
 
     /// <summary>A language name the launcher chose over the stored and the system language, or none.</summary>
-    public static string? LanguageOverride { get; private set; }
+    public static string? LanguageOverride => Services?.Choices.LanguageOverride;
 
     /// <summary>Whether the developer components act.</summary>
-    public static bool DeveloperMode { get; private set; }
+    public static bool DeveloperMode => Services?.Choices.DeveloperMode ?? false;
 
     /// <summary>Opens an http or https address with the system; tests put a recorder here.</summary>
-    internal static Action<string>? OpenUrl { get; private set; }
-
-    private static Action? s_Restart;
+    internal static Action<string>? OpenUrl => Services?.Choices.OpenUrl;
 
     protected override void OnCreated()
     {
-        InitCamera = initCamera;
+        if (ClientScope.Current is { } context)
+        {
+            context.InitCamera = initCamera;
+        }
     }
 
     protected override void OnStarted() => TakeSlots();
 
-    /// <summary>Fills the static slots from the host's services; also run at once by the host, before the first procedure.</summary>
+    /// <summary>Fills the slots found in the launch scene; also run at once by the host, before the first procedure.</summary>
     internal void TakeSlots()
     {
-        var s = Services ?? throw new InvalidOperationException("GameEntry has no services to take");
-        Log = s.Log;
-        Event = s.Event;
-        Network = s.Network;
-        Setting = s.Setting;
-        WebRequest = s.WebRequest;
-        ObjectPool = s.ObjectPool;
-        Procedure = s.Procedure;
-        Resource = s.Resource;
-        Scene = s.Scene;
-        Localization = s.Localization;
-        Entity = s.Entity;
-        UI = s.UI;
-        Sound = s.Sound;
-        Base = s.World;
-        LoginAddressOverride = s.LoginAddressOverride;
-        DeviceUniqueIdentifier = s.DeviceUniqueIdentifier;
-        DeveloperMode = s.DeveloperMode;
-        LanguageOverride = s.LanguageOverride;
-        OpenUrl = s.OpenUrl;
-        s_Restart = s.Restart;
-        MsgBox = FindMsgBox(s.World);
-        Loading = Node.GetComponentInChildren<UILoading>(includeInactive: true);
-        IsLocalServer = IsLocalMode;
-        MsgDef.Instance.LoadText = Resource.LoadBuiltInText;
+        var context = ClientScope.Required;
+        var services = context.Services ?? throw new InvalidOperationException("GameEntry has no services to take");
+        context.MsgBox = FindMsgBox(services.World);
+        context.Loading = Node.GetComponentInChildren<UILoading>(includeInactive: true);
+        context.IsLocalServer = IsLocalMode;
+        context.MsgDef.LoadText = services.Resource.LoadBuiltInText;
     }
 
     protected override void OnQuit() => Setting?.Save();
@@ -116,38 +98,7 @@ public sealed class GameEntry : Behaviour
     public static void Restart()
     {
         PlayerData.Drop();
-        s_Restart?.Invoke();
-    }
-
-    /// <summary>Empties every slot (the host's teardown), so that nothing of a finished run is reached.</summary>
-    internal static void ClearSlots()
-    {
-        Log = null!;
-        Event = null!;
-        Network = null!;
-        Setting = null!;
-        WebRequest = null!;
-        ObjectPool = null!;
-        Procedure = null!;
-        Resource = null!;
-        Scene = null!;
-        Localization = null!;
-        Entity = null!;
-        UI = null!;
-        Sound = null!;
-        Base = null!;
-        MsgBox = null;
-        Loading = null;
-        InitCamera = null;
-        LoginAddressOverride = null;
-        DeviceUniqueIdentifier = string.Empty;
-        DeveloperMode = false;
-        LanguageOverride = null;
-        OpenUrl = null;
-        s_Restart = null;
-        // The event pool has been cleared by now, so the bag has no subscriptions left to release.
-        PlayerData.Instance = null;
-        ClientAPI.Reset();
+        Services?.Restart();
     }
 
     /// <summary>A send function bound to the channel "main" as it exists now.</summary>

@@ -9,14 +9,19 @@ public enum GameLogLevel
 }
 
 /// <summary>
-/// The game's log. The host points <see cref="Sink"/> at its own logger; a test can capture the lines
+/// The game's log. Each run's lines go to its host's logger; a test can capture the lines
 /// written on its own execution flow without seeing those of tests running beside it.
 /// </summary>
 public static class GameLog
 {
     private static readonly AsyncLocal<Action<GameLogLevel, string>?> s_Capture = new();
 
-    public static Action<GameLogLevel, string>? Sink { get; set; }
+    /// <summary>Where the current run's lines go; none when no run is current.</summary>
+    public static Action<GameLogLevel, string>? Sink
+    {
+        get => ClientScope.Current?.LogSink;
+        set => ClientScope.Required.LogSink = value;
+    }
 
     public static void Info(string message) => Write(GameLogLevel.Info, message);
 

@@ -9,7 +9,7 @@ public static class HeadlessHost
     /// <summary>Options for a headless run; the caller may copy and change them with a <c>with</c>-style init.</summary>
     public static HostOptions Options(string dataFolder, string assetRoot, MemoryLogSink? log = null, double step = 1.0 / 64,
         IReadOnlyList<Func<Procedure>>? procedures = null, Type? entranceProcedure = null, Action<GameHost>? setup = null,
-        Language? systemLanguage = null) => new()
+        Language? systemLanguage = null, IRunScope? runScope = null) => new()
         {
             DataFolder = dataFolder,
             AssetRoot = assetRoot,
@@ -22,10 +22,11 @@ public static class HeadlessHost
             EntranceProcedure = entranceProcedure,
             Setup = setup,
             SystemLanguage = systemLanguage ?? Language.English,
+            RunScope = runScope,
         };
 
     public static GameHost Create(string dataFolder, string assetRoot, MemoryLogSink? log = null, double step = 1.0 / 64,
         IReadOnlyList<Func<Procedure>>? procedures = null, Type? entranceProcedure = null, Action<GameHost>? setup = null,
-        Language? systemLanguage = null) =>
-        new(Options(dataFolder, assetRoot, log, step, procedures, entranceProcedure, setup, systemLanguage));
+        Language? systemLanguage = null, IRunScope? runScope = null) =>
+        new(Options(dataFolder, assetRoot, log, step, procedures, entranceProcedure, setup, systemLanguage, runScope));
 }

@@ -1,10 +1,13 @@
 using Zov.Client.Core;
 
+using Zov.Client.Tests.Support;
+
 namespace Zov.Client.Tests.Config;
 
-[Collection("StaticSlots")]
-public class LoadConfigTests
+public class LoadConfigTests : IDisposable
 {
+    private readonly BareRun bare = new();
+
     [Fact]
     public void Every_table_is_registered_in_load_order_with_its_asset_path()
     {
@@ -143,4 +146,6 @@ public class LoadConfigTests
         Assert.True(flags["Config.BuffConfig"]);
         Assert.Contains("BuffConfig", Assert.Single(errors));
     }
+
+    public void Dispose() => bare.Dispose();
 }

@@ -1,10 +1,13 @@
 using Zov.Client.Core;
 
+using Zov.Client.Tests.Support;
+
 namespace Zov.Client.Tests.Core;
 
-[Collection("StaticSlots")]
-public class EntityIDMapTests
+public class EntityIDMapTests : IDisposable
 {
+    private readonly BareRun bare = new();
+
     [Fact]
     public void Ids_count_from_one_after_init_and_after_clear_and_share_one_counter()
     {
@@ -53,4 +56,6 @@ public class EntityIDMapTests
         Assert.Equal(0, EntityIDMap.GetID(7UL));
         Assert.Equal(0, EntityIDMap.Count);
     }
+
+    public void Dispose() => bare.Dispose();
 }

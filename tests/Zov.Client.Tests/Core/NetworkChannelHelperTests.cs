@@ -99,12 +99,15 @@ public sealed class NetworkChannelHelperTests
         var channel = manager.CreateChannel("main", codec);
         using var log = new LogCapture();
 
-        m_Pool.Fire(channel, new NetworkErrorEvent(channel, NetworkErrorCode.PacketDecodeFailed, "bad body"));
-        m_Pool.Fire(channel, new NetworkErrorEvent(channel, NetworkErrorCode.ConnectFailed, "refused"));
+        var codes = Enum.GetValues<NetworkErrorCode>();
+        foreach (var code in codes)
+        {
+            m_Pool.Fire(channel, new NetworkErrorEvent(channel, code, "fault " + code));
+        }
         m_Pool.Fire(channel, new NetworkClosedEvent(channel));
         m_Pool.Update();
 
-        Assert.Equal(2, m_Disconnects);
+        Assert.Equal(codes.Length, m_Disconnects);
         Assert.Equal(["OnNetworkClosed"], log.Texts(GameLogLevel.Warning));
     }
 

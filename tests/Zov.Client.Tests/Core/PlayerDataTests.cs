@@ -1,11 +1,14 @@
 using Zov.Client.Core;
 using Zov.Client.World;
 
+using Zov.Client.Tests.Support;
+
 namespace Zov.Client.Tests.Core;
 
-[Collection("StaticSlots")]
-public class PlayerDataTests
+public class PlayerDataTests : IDisposable
 {
+    private readonly BareRun bare = new();
+
     private sealed class NoServices : IBagServices
     {
         public string? ReadSetting(string key) => null;
@@ -73,4 +76,6 @@ public class PlayerDataTests
         Assert.True(player.IsPlayer(id));
         Assert.False(player.IsPlayer(42));
     }
+
+    public void Dispose() => bare.Dispose();
 }

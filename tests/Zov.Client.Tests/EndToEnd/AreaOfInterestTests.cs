@@ -5,18 +5,17 @@ using Zov.Client.World;
 namespace Zov.Client.Tests.EndToEnd;
 
 /// <summary>Two real clients in one cell of the local server, with its monsters, props and towers.</summary>
-[Collection("StaticSlots")]
 public sealed class AreaOfInterestTests
 {
-    private static PawnEntity? OtherPawn(WorldClient viewer, WorldClient other)
+    private static PawnEntity? OtherPawn(ClientRun viewer, ClientRun other)
     {
         ulong id = other.Read(() => other.Player.EntityId);
         return viewer.ShownFor<PawnEntity>(id);
     }
 
-    private static Vector3 PawnPosition(WorldClient client) => client.Read(() => client.Pawn.Transform.Position);
+    private static Vector3 PawnPosition(ClientRun client) => client.Read(() => client.Pawn.Transform.Position);
 
-    private static void Walk(WorldCell cell, WorldClient client, Vector2 direction, int frames)
+    private static void Walk(TestGame cell, ClientRun client, Vector2 direction, int frames)
     {
         client.Do(() => client.Pawn.JumpComp!.LocalMove(direction, true));
         cell.Frames(frames);
@@ -26,7 +25,7 @@ public sealed class AreaOfInterestTests
     [Fact]
     public void Each_client_shows_the_other_player_follows_its_walk_and_hides_it_when_it_leaves()
     {
-        using var cell = new WorldCell();
+        using var cell = new TestGame();
         var a = cell.JoinAndEnter("Alpha");
         var b = cell.JoinAndEnter("Bravo");
 
@@ -66,7 +65,7 @@ public sealed class AreaOfInterestTests
     [Fact]
     public void Monsters_props_and_towers_show_with_the_servers_names_and_hit_points_and_nothing_for_the_own_id()
     {
-        using var cell = new WorldCell();
+        using var cell = new TestGame();
         var a = cell.JoinAndEnter("Alpha");
         cell.StepUntil(() => a.Shown<AIEntity>().Count > 0 && a.Shown<PropEntity>().Count > 0 && a.Read(() => a.Parts!.Towers?.GetTower(1) != null),
             "monsters, props and towers");
@@ -109,7 +108,7 @@ public sealed class AreaOfInterestTests
     [Fact]
     public void A_player_who_dies_falls_on_the_other_screen_and_comes_back_whole_after_entering_again()
     {
-        using var cell = new WorldCell();
+        using var cell = new TestGame();
         var a = cell.JoinAndEnter("Alpha");
         var b = cell.JoinAndEnter("Bravo");
         cell.StepUntil(() => OtherPawn(a, b) is { RoleModel: not null }, "Bravo on Alpha's screen");
@@ -148,7 +147,7 @@ public sealed class AreaOfInterestTests
     [Fact]
     public void The_weapon_a_player_takes_and_its_swing_show_on_both_screens_with_the_pawn_upright()
     {
-        using var cell = new WorldCell();
+        using var cell = new TestGame();
         var a = cell.JoinAndEnter("Alpha");
         var b = cell.JoinAndEnter("Bravo");
         cell.StepUntil(() => OtherPawn(b, a) is { RoleModel: not null }, "Alpha on Bravo's screen");
@@ -174,7 +173,7 @@ public sealed class AreaOfInterestTests
     [Fact]
     public void A_player_who_turns_monster_is_marked_on_its_own_label_and_its_blows_hurt_the_other_player()
     {
-        using var cell = new WorldCell();
+        using var cell = new TestGame();
         var a = cell.JoinAndEnter("Alpha");
         var b = cell.JoinAndEnter("Bravo");
         cell.StepUntil(() => OtherPawn(a, b) is { RoleModel: not null } && OtherPawn(b, a) is { RoleModel: not null }, "each on the other's screen");
@@ -205,7 +204,7 @@ public sealed class AreaOfInterestTests
     [Fact]
     public void A_player_who_walks_out_of_the_area_goes_from_the_screen_and_comes_back_when_it_returns()
     {
-        using var cell = new WorldCell(o => o.AoiRadius = 5);
+        using var cell = new TestGame(o => o.AoiRadius = 5);
         var a = cell.JoinAndEnter("Alpha");
         var b = cell.JoinAndEnter("Bravo");
         cell.StepUntil(() => OtherPawn(a, b) is { RoleModel: not null }, "Bravo on Alpha's screen");

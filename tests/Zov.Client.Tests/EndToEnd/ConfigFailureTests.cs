@@ -4,7 +4,6 @@ using Zov.Platform.Framework;
 
 namespace Zov.Client.Tests.EndToEnd;
 
-[Collection("StaticSlots")]
 public sealed class ConfigFailureTests
 {
     /// <summary>

@@ -3,7 +3,6 @@ using Zov.Platform.Engine;
 
 namespace Zov.Client.Tests.EndToEnd;
 
-[Collection("StaticSlots")]
 public sealed class DeveloperTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Zov.Platform.Framework;
 
 namespace Zov.Client.Tests.EndToEnd;
 
-[Collection("StaticSlots")]
 public sealed class FailureTests
 {
     private const string LoginFailed = "登入游戏失败,尝试重新连接...";
@@ -193,7 +192,7 @@ public sealed class FailureTests
     {
         using var run = new ClientRun();
         run.ReachLobby();
-        run.Server.Dispose();
+        run.Game.StopServer();
         run.StepUntil(() => run.Log.Contains(LogLevel.Warning, "OnNetworkClosed"), "the closed notice");
         Assert.False(GameEntry.MsgBox!.IsShown);
 

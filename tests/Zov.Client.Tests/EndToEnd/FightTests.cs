@@ -7,13 +7,12 @@ using static Zov.Client.Tests.EndToEnd.PlaySteps;
 namespace Zov.Client.Tests.EndToEnd;
 
 /// <summary>Fighting, dying and the panels the players share (expressions, rank board), against the local server.</summary>
-[Collection("StaticSlots")]
 public sealed class FightTests
 {
     [Fact]
     public void Striking_a_monster_lowers_its_bar_and_dying_offers_the_relive_panel_whose_exit_leaves_the_cell()
     {
-        using var cell = new WorldCell();
+        using var cell = new TestGame();
         var a = cell.JoinAndEnter("Alpha");
         cell.StepUntil(() => a.Shown<AIEntity>().Exists(m => m.Property.Camp == (uint)Zov.ECamp.MonsterCamp), "monsters");
         Choose(cell, a, Sword);
@@ -99,7 +98,7 @@ public sealed class FightTests
     [Fact]
     public void An_expression_shows_over_the_pawn_on_the_other_client_and_the_rank_board_polls_while_the_display_is_open()
     {
-        using var cell = new WorldCell();
+        using var cell = new TestGame();
         var a = cell.JoinAndEnter("Alpha");
         var b = cell.JoinAndEnter("Bravo");
         ulong alpha = a.Read(() => a.Player.EntityId);

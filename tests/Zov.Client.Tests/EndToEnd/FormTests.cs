@@ -5,7 +5,6 @@ using Zov.Platform.Engine.UI;
 
 namespace Zov.Client.Tests.EndToEnd;
 
-[Collection("StaticSlots")]
 public sealed class FormTests
 {
     private const string FormAsset = "Assets/ProjectRes/UI/TestForm.prefab";

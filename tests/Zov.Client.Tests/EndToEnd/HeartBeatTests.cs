@@ -3,7 +3,6 @@ using Zov.Platform.Framework;
 
 namespace Zov.Client.Tests.EndToEnd;
 
-[Collection("StaticSlots")]
 public sealed class HeartBeatTests
 {
     private const int FramesPer30Seconds = (int)(30 / ClientRun.FrameSeconds);

@@ -3,7 +3,6 @@ using Zov.Platform.Framework;
 
 namespace Zov.Client.Tests.EndToEnd;
 
-[Collection("StaticSlots")]
 public sealed class LanguageTests
 {
     public static TheoryData<Language, string?, string?, string, string?> Cases => new()

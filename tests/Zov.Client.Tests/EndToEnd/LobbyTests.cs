@@ -4,7 +4,6 @@ using Zov.LocalServer;
 
 namespace Zov.Client.Tests.EndToEnd;
 
-[Collection("StaticSlots")]
 public sealed class LobbyTests
 {
     private static UILobby View(ClientRun run) => ((ProcedureLobby)run.Current!).View ?? throw new InvalidOperationException("no lobby view");

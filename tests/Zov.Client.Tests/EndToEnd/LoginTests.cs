@@ -5,7 +5,6 @@ using Zov.LocalServer;
 
 namespace Zov.Client.Tests.EndToEnd;
 
-[Collection("StaticSlots")]
 public sealed class LoginTests
 {
     private static string ExpectedUser(string dataFolder) =>

@@ -4,7 +4,6 @@ using Zov.Platform.Engine.UI;
 namespace Zov.Client.Tests.EndToEnd;
 
 /// <summary>The message-box overlay in a running client, its tables loaded.</summary>
-[Collection("StaticSlots")]
 public sealed class MessageBoxTests : IDisposable
 {
     private const int FramesPerSecond = (int)(1 / ClientRun.FrameSeconds);

@@ -8,7 +8,6 @@ using Zov.Platform.Framework;
 namespace Zov.Client.Tests.EndToEnd;
 
 /// <summary>The world's NPCs, mail panel and local advert against the local server.</summary>
-[Collection("StaticSlots")]
 public sealed class NpcTests
 {
     private static FloatBtnTrigger Zone(ClientRun run, UIFloatButton.EButtonType type, int talkID) =>

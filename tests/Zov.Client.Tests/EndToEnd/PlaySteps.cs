@@ -5,16 +5,16 @@ using Zov.Client.World;
 
 namespace Zov.Client.Tests.EndToEnd;
 
-/// <summary>What a player does through the head-up display of a <see cref="WorldClient"/>, frame by frame in its cell.</summary>
+/// <summary>What a player does through the head-up display of a <see cref="ClientRun"/>, frame by frame in its cell.</summary>
 internal static class PlaySteps
 {
     public const int Apple = 30;
     public const int Sword = 40;
     public const int FireScroll = 50;
 
-    public static UIGame Hud(WorldClient client) => client.Hud ?? throw new InvalidOperationException("no head-up display");
+    public static UIGame Hud(ClientRun client) => client.Hud ?? throw new InvalidOperationException("no head-up display");
 
-    public static UIOperateItem? Slot(WorldClient client, int propID) => client.Read(() =>
+    public static UIOperateItem? Slot(ClientRun client, int propID) => client.Read(() =>
     {
         foreach (var slot in Hud(client).propListPanel!.Items.Values)
         {
@@ -26,14 +26,14 @@ internal static class PlaySteps
         return null;
     });
 
-    public static void Choose(WorldCell cell, WorldClient client, int propID)
+    public static void Choose(TestGame cell, ClientRun client, int propID)
     {
         client.Do(() => Hud(client).propListPanel!.OnClickItem(Slot(client, propID)!.Index));
         cell.StepUntil(() => client.Read(() => client.Player.HandProp.PropID) == propID, "prop " + propID + " in hand");
     }
 
     /// <summary>A finger on the use button and off it again, without dragging: the pawn keeps its facing.</summary>
-    public static void PressUse(WorldCell cell, WorldClient client)
+    public static void PressUse(TestGame cell, ClientRun client)
     {
         var (world, ui, centre) = client.Read(() =>
         {
@@ -49,7 +49,7 @@ internal static class PlaySteps
     }
 
     /// <summary>Holds the joystick's knob pushed from its centre by <paramref name="push"/> canvas units for some frames.</summary>
-    public static void PushStick(WorldCell cell, WorldClient client, Vector2 push, int frames)
+    public static void PushStick(TestGame cell, ClientRun client, Vector2 push, int frames)
     {
         var (world, ui, centre) = client.Read(() =>
         {
@@ -66,7 +66,7 @@ internal static class PlaySteps
         cell.Frames(4);
     }
 
-    public static List<T> Sent<T>(WorldClient client) where T : class
+    public static List<T> Sent<T>(ClientRun client) where T : class
     {
         var list = new List<T>();
         foreach (var request in client.Requests)
@@ -80,16 +80,16 @@ internal static class PlaySteps
     }
 
     /// <summary>The nearest living monster of the monsters' camp (farmers share the player's camp and take no harm).</summary>
-    public static Vector3 PawnAt(WorldClient client) => client.Read(() => client.Pawn.Transform.Position);
+    public static Vector3 PawnAt(ClientRun client) => client.Read(() => client.Pawn.Transform.Position);
 
-    public static AIEntity NearestFoe(WorldClient client) => client.Read(() =>
+    public static AIEntity NearestFoe(ClientRun client) => client.Read(() =>
     {
         var at = client.Pawn.Transform.Position;
         return client.Shown<AIEntity>().Where(m => !m.IsDead && m.Property.Camp == (uint)Zov.ECamp.MonsterCamp)
             .MinBy(m => Vector3.Distance(m.Transform.Position, at))!;
     });
 
-    public static void Face(WorldClient client, Vector3 point) => client.Do(() =>
+    public static void Face(ClientRun client, Vector3 point) => client.Do(() =>
     {
         var offset = point - client.Pawn.Transform.Position;
         client.Pawn.LookAtAttackDrt(Vector2.Normalize(new Vector2(offset.X, offset.Z)));

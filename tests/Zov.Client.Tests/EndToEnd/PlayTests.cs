@@ -7,13 +7,12 @@ using static Zov.Client.Tests.EndToEnd.PlaySteps;
 namespace Zov.Client.Tests.EndToEnd;
 
 /// <summary>Walking, picking up and using props through the head-up display, against the local server.</summary>
-[Collection("StaticSlots")]
 public sealed class PlayTests
 {
     [Fact]
     public void Walking_picking_up_eating_and_casting_show_on_the_display_and_on_the_wire()
     {
-        using var cell = new WorldCell();
+        using var cell = new TestGame();
         var a = cell.JoinAndEnter("Alpha");
         var info = a.Read(() => Hud(a).userInfoPanel!);
         string before = a.Read(() => info.positionLab!.Text);
@@ -95,7 +94,7 @@ public sealed class PlayTests
     public void Picked_coins_a_wolfs_bites_and_an_apple_show_on_the_coin_label_and_the_hit_point_bar()
     {
         const int Coin = 23;
-        using var cell = new WorldCell();
+        using var cell = new TestGame();
         var a = cell.JoinAndEnter("Alpha");
         var info = a.Read(() => Hud(a).userInfoPanel!);
         Assert.Equal("200", a.Read(() => info.coinLab!.Text));

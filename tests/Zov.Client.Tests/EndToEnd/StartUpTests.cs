@@ -2,7 +2,6 @@ using Zov.Client.Core;
 
 namespace Zov.Client.Tests.EndToEnd;
 
-[Collection("StaticSlots")]
 public sealed class StartUpTests
 {
     [Fact]

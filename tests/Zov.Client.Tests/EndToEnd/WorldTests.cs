@@ -4,7 +4,6 @@ using Zov.Client.World;
 namespace Zov.Client.Tests.EndToEnd;
 
 /// <summary>The game procedure on the world's own managers.</summary>
-[Collection("StaticSlots")]
 public sealed class WorldTests
 {
     [Fact]

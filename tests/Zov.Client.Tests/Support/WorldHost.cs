@@ -7,7 +7,7 @@ using Zov.Platform.Headless;
 namespace Zov.Client.Tests.Support;
 
 /// <summary>
-/// A headless host with the game's static slots taken from it, the world's entity and sound groups, the
+/// A headless host with its own client run behind the game's static slots, the world's entity and sound groups, the
 /// entity templates built in code, and configuration tables given as JSON by the test.
 /// </summary>
 internal sealed class WorldHost : IDisposable
@@ -21,22 +21,18 @@ internal sealed class WorldHost : IDisposable
         m_Folder = Path.Combine(Path.GetTempPath(), "zov-world-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(m_Folder);
         Log = new MemoryLogSink();
-        Host = HeadlessHost.Create(m_Folder, m_Folder, Log, setup: h =>
+        Scope = new ClientScope();
+        Host = HeadlessHost.Create(m_Folder, m_Folder, Log, runScope: Scope, setup: h =>
         {
+            ClientContext.Start(h, Scope, new ClientChoices { Restart = () => { } });
             RegisterTemplates(h);
             setup?.Invoke(h);
         });
+        // The test reads and drives this host's game state between frames.
+        Scope.MakeCurrent();
         Host.RunFrame();
 
-        var entry = new Node("GameEntry").AddComponent<GameEntry>();
-        entry.Services = new ClientServices
-        {
-            World = Host.World, Log = Host.Log, Event = Host.Event, Network = Host.Network, Setting = Host.Setting,
-            WebRequest = Host.WebRequest, ObjectPool = Host.ObjectPool, Procedure = Host.Procedure, Resource = Host.Resource,
-            Scene = Host.Scene, Localization = Host.Localization, Entity = Host.Entity, UI = Host.UI, Sound = Host.Sound,
-            Restart = () => { },
-        };
-        entry.TakeSlots();
+        new Node("GameEntry").AddComponent<GameEntry>().TakeSlots();
 
         foreach (var group in new[]
         {
@@ -68,6 +64,8 @@ internal sealed class WorldHost : IDisposable
     }
 
     public GameHost Host { get; }
+
+    public ClientScope Scope { get; }
 
     public MemoryLogSink Log { get; }
 

@@ -5,9 +5,10 @@ using Zov.Platform.Engine.UI;
 
 namespace Zov.Client.Tests.UI;
 
-[Collection("StaticSlots")]
-public sealed class AdvertTests
+public sealed class AdvertTests : IDisposable
 {
+    private readonly BareRun bare = new();
+
     private const float Frame = 1 / 64f;
     private const string Rewarded = "Rewarded_Android";
 
@@ -141,4 +142,6 @@ public sealed class AdvertTests
         Assert.Equal((0, 1), (m_LobbyRewards, m_HudRewards));
         Assert.True(m_HudBtn.Interactable);
     }
+
+    public void Dispose() => bare.Dispose();
 }

@@ -6,7 +6,6 @@ using Zov.Platform.Engine.UI;
 
 namespace Zov.Client.Tests.UI;
 
-[Collection("StaticSlots")]
 public sealed class BagFormTests : IDisposable
 {
     private readonly FormHost m_Host = new();

@@ -4,7 +4,6 @@ using Zov.Client.UI;
 
 namespace Zov.Client.Tests.UI;
 
-[Collection("StaticSlots")]
 public sealed class ExitAndAdvertTests : IDisposable
 {
     private readonly HudHost hud = new();

@@ -1,5 +1,5 @@
 using Zov.Client.Core;
-using Zov.Client.Tests.Support;
+using Zov.Client.Tests.EndToEnd;
 using Zov.Client.UI;
 using Zov.Client.World;
 using Zov.LocalServer;
@@ -9,42 +9,22 @@ using Zov.Platform.Headless;
 namespace Zov.Client.Tests.UI;
 
 /// <summary>The head-up display of a headless client in the world of an in-process local server.</summary>
-[Collection("StaticSlots")]
 public sealed class HudEndToEndTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "zov-hud-e2e-" + Guid.NewGuid().ToString("N"));
-    private readonly LocalServer.LocalServer server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
+    private readonly ClientRun run;
     private readonly GameHost host;
-    private readonly MemoryLogSink log = new();
+    private readonly LocalServer.LocalServer server;
 
     public HudEndToEndTests()
     {
-        host = ClientApp.Create(new ClientLaunch
-        {
-            DataFolder = folder,
-            AssetRoot = RepositoryRoot.Assets,
-            Options = new ClientOptions { LoginAddress = server.LoginAddress, Headless = true },
-            Clock = new ManualClock(1.0 / 64),
-            Display = new HeadlessDisplay(),
-            LogSink = log,
-            LogToConsole = false,
-            SystemLanguage = Language.English,
-            WorldParts = () => new GameWorldParts(),
-        });
+        run = new ClientRun(worldParts: () => new GameWorldParts());
+        host = run.Host;
+        server = run.Server;
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        server.Dispose();
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    public void Dispose() => run.Dispose();
 
-    private void StepUntil(Func<bool> condition, string what, int maxFrames = 3000) =>
-        FrameStepper.StepUntilOrFail(host, condition, maxFrames, what);
+    private void StepUntil(Func<bool> condition, string what, int maxFrames = 3000) => run.StepUntil(condition, what, maxFrames);
 
     private UIGame EnterWorld()
     {
@@ -86,7 +66,7 @@ public sealed class HudEndToEndTests : IDisposable
 
         StepUntil(() => MessageBox.Instance!.Node.GetComponentInChildren<UIGetPropBox>(true)!.ShownCount == "X30", "the advert's coins");
         Assert.Single(Received<Zov.AdRewardReq>());
-        Assert.Equal([], log.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message));
+        Assert.Equal([], run.Log.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message));
     }
 
     [Fact]

@@ -4,7 +4,6 @@ using Zov.Platform.Engine;
 
 namespace Zov.Client.Tests.UI;
 
-[Collection("StaticSlots")]
 public sealed class JoystickFormTests : IDisposable
 {
     private readonly HudHost hud = new();

@@ -11,7 +11,6 @@ namespace Zov.Client.Tests.UI;
 /// The desktop's own advert as the client builds it: a full-screen countdown that the skip button ends at any
 /// time and the finish button ends once the countdown is out.
 /// </summary>
-[Collection("StaticSlots")]
 public sealed class LocalAdvertTests : IDisposable
 {
     private const string Rewarded = "Rewarded_Android";

@@ -7,7 +7,6 @@ using Zov.Platform.Engine.UI;
 
 namespace Zov.Client.Tests.UI;
 
-[Collection("StaticSlots")]
 public sealed class MailPanelTests : IDisposable
 {
     private readonly NpcWorld m_World = new();

@@ -9,7 +9,6 @@ using Zov.Platform.Engine.UI;
 namespace Zov.Client.Tests.UI;
 
 /// <summary>The bag, sale and market forms of headless clients against the local server.</summary>
-[Collection("StaticSlots")]
 public sealed class MarketEndToEndTests
 {
     private const uint Apple = 30;

@@ -4,7 +4,6 @@ using Zov.Client.UI;
 
 namespace Zov.Client.Tests.UI;
 
-[Collection("StaticSlots")]
 public sealed class MarketFormTests : IDisposable
 {
     private readonly FormHost m_Host = new();

@@ -9,7 +9,6 @@ using Zov.Platform.Engine.UI;
 
 namespace Zov.Client.Tests.UI;
 
-[Collection("StaticSlots")]
 public sealed class MissionAndLockTests : IDisposable
 {
     private readonly NpcWorld m_World = new();
@@ -201,7 +200,6 @@ public sealed class MissionAndLockTests : IDisposable
     }
 }
 
-[Collection("StaticSlots")]
 public sealed class LockWheelTests : IDisposable
 {
     private readonly NpcWorld m_World = new();

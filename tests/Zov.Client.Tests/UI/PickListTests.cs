@@ -6,7 +6,6 @@ using Zov.Platform.Engine.UI;
 
 namespace Zov.Client.Tests.UI;
 
-[Collection("StaticSlots")]
 public sealed class PickListTests : IDisposable
 {
     private readonly HudHost hud = new();

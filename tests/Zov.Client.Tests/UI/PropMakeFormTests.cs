@@ -3,7 +3,6 @@ using Zov.Client.UI;
 
 namespace Zov.Client.Tests.UI;
 
-[Collection("StaticSlots")]
 public sealed class PropMakeFormTests : IDisposable
 {
     private readonly FormHost m_Host = new();

@@ -4,7 +4,6 @@ using Zov.Client.World;
 
 namespace Zov.Client.Tests.UI;
 
-[Collection("StaticSlots")]
 public sealed class QuickBarTests : IDisposable
 {
     private readonly HudHost hud = new();

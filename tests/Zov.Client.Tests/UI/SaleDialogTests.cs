@@ -2,7 +2,6 @@ using Zov.Client.UI;
 
 namespace Zov.Client.Tests.UI;
 
-[Collection("StaticSlots")]
 public sealed class SaleDialogTests : IDisposable
 {
     private readonly FormHost m_Host = new();

@@ -5,7 +5,6 @@ using Zov.Platform.Engine.UI;
 
 namespace Zov.Client.Tests.UI;
 
-[Collection("StaticSlots")]
 public sealed class UseButtonTests : IDisposable
 {
     private readonly HudHost hud = new();

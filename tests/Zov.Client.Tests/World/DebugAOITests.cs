@@ -7,7 +7,6 @@ using Zov.Platform.Engine;
 
 namespace Zov.Client.Tests.World;
 
-[Collection("StaticSlots")]
 public sealed class DebugAOITests : IDisposable
 {
     private readonly WorldHost world = new();

@@ -7,7 +7,6 @@ using Zov.Platform.Framework;
 
 namespace Zov.Client.Tests.World;
 
-[Collection("StaticSlots")]
 public sealed class EntityAOIMgrTests : IDisposable
 {
     private const ulong Me = 1000;

@@ -8,7 +8,6 @@ using Zov.Platform.Framework;
 
 namespace Zov.Client.Tests.World;
 
-[Collection("StaticSlots")]
 public sealed class SkillSystemTests : IDisposable
 {
     private const ulong Me = 800;

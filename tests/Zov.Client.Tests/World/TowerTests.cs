@@ -78,9 +78,9 @@ public class TowerBulletTests
     }
 }
 
-[Collection("StaticSlots")]
 public class TowerManagerTests : IDisposable
 {
+    private readonly BareRun bare = new();
     private readonly EventPool events = new(new Logger());
     private readonly EngineWorld world = new();
     private readonly List<(int Cmd, IMessage Msg)> sent = [];
@@ -88,7 +88,7 @@ public class TowerManagerTests : IDisposable
 
     public TowerManagerTests() => ClientAPI.Bind((cmd, msg) => sent.Add((cmd, msg)));
 
-    public void Dispose() => ClientAPI.Reset();
+    public void Dispose() => bare.Dispose();
 
     private TowerEntity Tower(Vector3 position, Zov.ECamp camp = Zov.ECamp.AllCamp)
     {

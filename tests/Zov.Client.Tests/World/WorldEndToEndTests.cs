@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Tests.EndToEnd;
 using Zov.Client.Tests.Support;
 using Zov.Client.World;
 using Zov.LocalServer;
@@ -9,52 +10,9 @@ using Zov.Platform.Headless;
 namespace Zov.Client.Tests.World;
 
 /// <summary>Headless clients with the real world parts against an in-process local server.</summary>
-[Collection("StaticSlots")]
 public sealed class WorldEndToEndTests
 {
-    private sealed class WorldRun : IDisposable
-    {
-        private readonly string folder = Path.Combine(Path.GetTempPath(), "zov-world-e2e-" + Guid.NewGuid().ToString("N"));
-
-        public WorldRun(LocalServer.LocalServer server, bool developer = false)
-        {
-            Parts = new GameWorldParts();
-            Host = ClientApp.Create(new ClientLaunch
-            {
-                DataFolder = folder,
-                AssetRoot = RepositoryRoot.Assets,
-                Options = new ClientOptions { LoginAddress = server.LoginAddress, Headless = true, Developer = developer },
-                Clock = new ManualClock(1.0 / 64),
-                Display = new HeadlessDisplay(),
-                LogSink = Log,
-                LogToConsole = false,
-                SystemLanguage = Language.English,
-                WorldParts = () => Parts,
-            });
-        }
-
-        public GameHost Host { get; }
-
-        public GameWorldParts Parts { get; }
-
-        public MemoryLogSink Log { get; } = new();
-
-        public void StepUntil(Func<bool> condition, string what, int maxFrames = 3000) =>
-            FrameStepper.StepUntilOrFail(Host, condition, maxFrames, what);
-
-        public void Step(int frames) => FrameStepper.Step(Host, frames);
-
-        public void Dispose()
-        {
-            Host.Dispose();
-            if (Directory.Exists(folder))
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-        }
-    }
-
-    private static PlayerEntity EnterWorld(WorldRun run)
+    private static PlayerEntity EnterWorld(ClientRun run)
     {
         run.StepUntil(() => run.Host.Procedure.Current is ProcedureLobby lobby && lobby.View != null && GameEntry.Loading is { IsShown: false }, "the lobby");
         ((ProcedureLobby)run.Host.Procedure.Current!).View!.OnClickEnterGame();
@@ -65,8 +23,8 @@ public sealed class WorldEndToEndTests
     [Fact]
     public void PlayerWalksInTheWorldAndTheServerHearsItsReports()
     {
-        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
-        using var run = new WorldRun(server);
+        using var run = new ClientRun(worldParts: () => new GameWorldParts());
+        var server = run.Server;
         var player = EnterWorld(run);
         Vector3 start = player.Transform.Position;
         Assert.Equal(5f, start.Y);
@@ -95,13 +53,13 @@ public sealed class WorldEndToEndTests
     [Fact]
     public void AreaShowsTheCellsMonstersPropsTriggersAndTowers()
     {
-        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
-        using var run = new WorldRun(server);
+        using var run = new ClientRun(worldParts: () => new GameWorldParts());
+        var server = run.Server;
         EnterWorld(run);
 
         run.StepUntil(() => Shown<AIEntity>(run).Count > 0 && Shown<PropEntity>(run).Count > 0 && Shown<TriggerEntity>(run).Count > 0,
             "monsters, props and triggers in the area");
-        run.StepUntil(() => run.Parts.Towers?.GetTower(1) != null, "the towers' data");
+        run.StepUntil(() => run.Parts?.Towers?.GetTower(1) != null, "the towers' data");
 
         var agent = Shown<AIEntity>(run)[0];
         run.StepUntil(() => agent.RoleModel != null, "a monster's model");
@@ -112,8 +70,8 @@ public sealed class WorldEndToEndTests
     [Fact]
     public void WanderingMonstersMoveSmoothlyFromTheRelayedReports()
     {
-        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
-        using var run = new WorldRun(server);
+        using var run = new ClientRun(worldParts: () => new GameWorldParts());
+        var server = run.Server;
         EnterWorld(run);
         run.StepUntil(() => Shown<AIEntity>(run).Count > 0, "monsters in the area");
         var agents = Shown<AIEntity>(run);
@@ -138,8 +96,8 @@ public sealed class WorldEndToEndTests
     [Fact]
     public void KillingOneselfDiesOnScreenAndHoldsThePlayerStill()
     {
-        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
-        using var run = new WorldRun(server);
+        using var run = new ClientRun(worldParts: () => new GameWorldParts());
+        var server = run.Server;
         var player = EnterWorld(run);
         int deaths = 0;
         run.Host.Event.Subscribe(Constant.EventDef.PlayerDead, (_, _) => deaths++);
@@ -159,8 +117,8 @@ public sealed class WorldEndToEndTests
     [Fact]
     public void OperatingTheMechanismAheadSetsItOff()
     {
-        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
-        using var run = new WorldRun(server);
+        using var run = new ClientRun(worldParts: () => new GameWorldParts());
+        var server = run.Server;
         var player = EnterWorld(run);
 
         Walk(run, player, new Vector2(Math.Sign(6 - player.Transform.Position.X), 0), () => MathF.Abs(player.Transform.Position.X - 6) < 0.1f);
@@ -182,8 +140,8 @@ public sealed class WorldEndToEndTests
     [Fact]
     public void PickedUpFireballScrollFliesAsASkillEntityAndFreesThePlayer()
     {
-        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
-        using var run = new WorldRun(server);
+        using var run = new ClientRun(worldParts: () => new GameWorldParts());
+        var server = run.Server;
         var player = EnterWorld(run);
         var offered = new List<PropEntity>();
         new EventHelper(run.Host.Event).Subscribe<PropEntity>(Constant.UIEventDef.PropInRange, offered.Add);
@@ -214,10 +172,10 @@ public sealed class WorldEndToEndTests
     [Fact]
     public void EnemyTowerShootsThePlayerWhoComesNear()
     {
-        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
-        using var run = new WorldRun(server);
+        using var run = new ClientRun(worldParts: () => new GameWorldParts());
+        var server = run.Server;
         var player = EnterWorld(run);
-        run.StepUntil(() => run.Parts.Towers?.GetTower(2) != null, "the towers' data");
+        run.StepUntil(() => run.Parts?.Towers?.GetTower(2) != null, "the towers' data");
         uint hp = player.Property.HP;
 
         Walk(run, player, new Vector2(0, Math.Sign(-10 - player.Transform.Position.Z)), () => MathF.Abs(player.Transform.Position.Z + 10) < 0.1f);
@@ -233,8 +191,8 @@ public sealed class WorldEndToEndTests
     [Fact]
     public void AnotherPlayerEntersWalksSmoothlyFacingItsReportsAndLeaves()
     {
-        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
-        using var run = new WorldRun(server);
+        using var run = new ClientRun(worldParts: () => new GameWorldParts());
+        var server = run.Server;
         EnterWorld(run);
         using var ghost = new GhostPlayer(server, new string('C', 64));
         ghost.EnterCell();
@@ -263,12 +221,9 @@ public sealed class WorldEndToEndTests
     [Fact]
     public void RecordsNamingThePlayersOwnIdNeitherShowNorHideAnything()
     {
-        using var server = LocalServer.LocalServer.Start(new LocalServerOptions
-        {
-            AssetsFolder = RepositoryRoot.Assets,
-            Misbehaviour = Misbehaviour.OwnPawnInArea,
-        });
-        using var run = new WorldRun(server);
+        using var run = new ClientRun(worldParts: () => new GameWorldParts());
+        var server = run.Server;
+        server.Misbehaviour = Misbehaviour.OwnPawnInArea;
         var ownRecords = new List<byte>();
         var helper = new EventHelper();
         helper.Subscribe<Zov.EntityAOIS>(Zov.ECmd.CmdEntityAois, batch =>
@@ -300,8 +255,8 @@ public sealed class WorldEndToEndTests
     [InlineData(true)]
     public void DebugKeysInTheWorldActOnlyInADeveloperRun(bool developer)
     {
-        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
-        using var run = new WorldRun(server, developer);
+        using var run = new ClientRun(developer: developer, worldParts: () => new GameWorldParts());
+        var server = run.Server;
         EnterWorld(run);
 
         run.Host.World.Input.TapKey(Zov.Platform.Engine.Key.B);
@@ -325,8 +280,8 @@ public sealed class WorldEndToEndTests
     [Fact]
     public void AnotherPlayersWidgetShowsTheNameAndHitPointsTheServerSets()
     {
-        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
-        using var run = new WorldRun(server);
+        using var run = new ClientRun(worldParts: () => new GameWorldParts());
+        var server = run.Server;
         EnterWorld(run);
         using var ghost = new GhostPlayer(server, new string('D', 64));
         ghost.EnterCell();
@@ -355,10 +310,10 @@ public sealed class WorldEndToEndTests
         Assert.Equal(server.Inspect(w => ((LocalServer.World.Pawn)w.Entities[srvId]).Properties.MaxHP), other.Property.MaxHP);
     }
 
-    private static PawnEntity? OtherPlayer(WorldRun run) =>
+    private static PawnEntity? OtherPlayer(ClientRun run) =>
         Shown<PawnEntity>(run).FirstOrDefault(p => p.EntityType == Constant.EntityType.Player && p is not PlayerEntity);
 
-    private static void Walk(WorldRun run, PlayerEntity player, Vector2 drt, Func<bool> arrived)
+    private static void Walk(ClientRun run, PlayerEntity player, Vector2 drt, Func<bool> arrived)
     {
         if (!arrived())
         {
@@ -373,6 +328,6 @@ public sealed class WorldEndToEndTests
         run.Step(2);
     }
 
-    private static List<T> Shown<T>(WorldRun run) where T : EntityBehaviour =>
+    private static List<T> Shown<T>(ClientRun run) where T : EntityBehaviour =>
         [.. run.Host.Entity.GetAllLoadedEntities().OfType<T>()];
 }

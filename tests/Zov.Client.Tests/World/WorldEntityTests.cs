@@ -9,7 +9,6 @@ using Zov.Platform.Framework;
 namespace Zov.Client.Tests.World;
 
 /// <summary>Props on the ground, buffs, AI skills and remote pawns' movement on a headless host.</summary>
-[Collection("StaticSlots")]
 public sealed class WorldEntityTests : IDisposable
 {
     private const string PropModel = "Assets/ProjectRes/Prop/Prefabs/apple.prefab";

@@ -7,9 +7,10 @@ using Zov.Platform.Engine;
 
 namespace Zov.Client.Tests.World;
 
-[Collection("StaticSlots")]
-public class WorldPlacementsTests
+public class WorldPlacementsTests : IDisposable
 {
+    private readonly BareRun bare = new();
+
     private static Node Scene()
     {
         var loader = new LoadConfig([]);
@@ -66,4 +67,6 @@ public class WorldPlacementsTests
         Assert.NotNull(talks.Single(z => z.talkID == 3).Node.GetComponent<TalkExtent.ChangeCamp>());
         Assert.Null(talks.Single(z => z.talkID == 1).Node.GetComponent<TalkExtent.ChangeCamp>());
     }
+
+    public void Dispose() => bare.Dispose();
 }

@@ -11,7 +11,6 @@ using static Zov.Client.UI.UIFloatButton;
 
 namespace Zov.Client.Tests.World;
 
-[Collection("StaticSlots")]
 public sealed class ZoneTests : IDisposable
 {
     private static readonly Vector3 Inside = new(4, Constant.GlobalData.MapHeightOffset, 4);

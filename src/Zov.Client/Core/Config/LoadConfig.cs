@@ -10,7 +10,11 @@ public sealed class LoadConfig
     public const string FlagPrefix = "Config.";
 
     /// <summary>The registered readers by table name; a new, empty map for every new loader.</summary>
-    public static Dictionary<string, IConfigReader> ConfigDict { get; private set; } = new();
+    public static Dictionary<string, IConfigReader> ConfigDict
+    {
+        get => ClientScope.Required.ConfigDict;
+        private set => ClientScope.Required.ConfigDict = value;
+    }
 
     private readonly Dictionary<string, bool> flagDict;
     private readonly List<string> cfgFiles = [];

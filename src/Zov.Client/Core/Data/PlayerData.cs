@@ -10,7 +10,20 @@ public sealed class PlayerData
         BagComp = bag;
     }
 
-    public static PlayerData? Instance { get; set; }
+    /// <summary>The current run's record; none before the first login, after a restart, or with no run current.</summary>
+    public static PlayerData? Instance
+    {
+        get => ClientScope.Current?.PlayerData;
+        set
+        {
+            // Dropping the record with no run current has nothing to drop; making one needs a run.
+            var context = value == null ? ClientScope.Current : ClientScope.Required;
+            if (context != null)
+            {
+                context.PlayerData = value;
+            }
+        }
+    }
 
     public ulong EntityId { get; set; }
 

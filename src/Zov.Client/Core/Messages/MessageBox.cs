@@ -8,20 +8,18 @@ namespace Zov.Client.Core;
 /// </summary>
 public sealed class MessageBox : Behaviour
 {
-    private static MessageBox? instance;
-
     private UIMsgBox? msgBox;
     private UIRedAlert? redAlert;
     private UIGetPropBox? getPropBox;
     private UIBlackMessage? blackPanel;
 
-    public static MessageBox? Instance => instance is { IsDestroyedOrDetached: false } ? instance : null;
+    public static MessageBox? Instance => ClientScope.Current?.MessageBox is { IsDestroyedOrDetached: false } live ? live : null;
 
     private bool IsDestroyedOrDetached => Node.IsDestroyed;
 
     protected override void OnCreated()
     {
-        instance = this;
+        ClientScope.Required.MessageBox = this;
         msgBox = Node.GetComponentInChildren<UIMsgBox>(includeInactive: true);
         redAlert = Node.GetComponentInChildren<UIRedAlert>(includeInactive: true);
         getPropBox = Node.GetComponentInChildren<UIGetPropBox>(includeInactive: true);
@@ -30,9 +28,9 @@ public sealed class MessageBox : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(instance, this))
+        if (ClientScope.Current is { } context && ReferenceEquals(context.MessageBox, this))
         {
-            instance = null;
+            context.MessageBox = null;
         }
     }
 

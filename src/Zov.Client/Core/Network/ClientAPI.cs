@@ -9,8 +9,6 @@ namespace Zov.Client.Core;
 /// </summary>
 public sealed class ClientAPI
 {
-    private static ClientAPI? client;
-
     private readonly Action<int, IMessage> mainChannel;
 
     internal ClientAPI(Action<int, IMessage> send)
@@ -19,13 +17,26 @@ public sealed class ClientAPI
     }
 
     /// <summary>The instance, bound at first use to the channel "main" that exists at that moment.</summary>
-    public static ClientAPI Instance => client ??= new ClientAPI(GameEntry.SendOnMainChannel());
+    public static ClientAPI Instance
+    {
+        get
+        {
+            var context = ClientScope.Required;
+            return context.ClientApi ??= new ClientAPI(GameEntry.SendOnMainChannel());
+        }
+    }
 
     /// <summary>Drops the instance so that the next use binds to a new channel.</summary>
-    public static void Reset() => client = null;
+    public static void Reset()
+    {
+        if (ClientScope.Current is { } context)
+        {
+            context.ClientApi = null;
+        }
+    }
 
     /// <summary>Binds the instance to a send function (tests).</summary>
-    internal static void Bind(Action<int, IMessage> send) => client = new ClientAPI(send);
+    internal static void Bind(Action<int, IMessage> send) => ClientScope.Required.ClientApi = new ClientAPI(send);
 
     public void Send(Zov.ECmd cmd, IMessage msg) => mainChannel((int)cmd, msg);
 

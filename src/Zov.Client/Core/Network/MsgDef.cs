@@ -12,12 +12,11 @@ public sealed class MsgDef
 {
     public const string AssetName = "ClientMsgDef";
 
-    private static MsgDef? s_Instance;
-
     private readonly List<int> m_Order = [];
     private Dictionary<int, MessageParser?> m_Parsers = [];
 
-    public static MsgDef Instance => s_Instance ??= new MsgDef();
+    /// <summary>The current run's table.</summary>
+    public static MsgDef Instance => ClientScope.Required.MsgDef;
 
     public Dictionary<int, Type?> MsgDict { get; private set; } = [];
 

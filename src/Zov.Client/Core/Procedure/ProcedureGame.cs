@@ -27,7 +27,11 @@ public sealed class ProcedureGame : ProcedureBase
     }
 
     /// <summary>The first camera found after the game scene has loaded.</summary>
-    public static Camera? GameCamera { get; private set; }
+    public static Camera? GameCamera
+    {
+        get => ClientScope.Current?.GameCamera;
+        private set => ClientScope.Required.GameCamera = value;
+    }
 
     public override bool UseNativeDialog => false;
 

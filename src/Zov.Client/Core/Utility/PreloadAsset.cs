@@ -8,9 +8,15 @@ public sealed class PreloadAsset
 {
     public const string DeadEffectName = "死亡特效/DeadEffect";
 
-    private static PreloadAsset? s_Instance;
-
-    public static PreloadAsset Instance => s_Instance ??= new PreloadAsset();
+    /// <summary>The current run's table, made at first use.</summary>
+    public static PreloadAsset Instance
+    {
+        get
+        {
+            var context = ClientScope.Required;
+            return context.PreloadAsset ??= new PreloadAsset();
+        }
+    }
 
     public Dictionary<string, NodeTemplate> Effects { get; private set; } = new(StringComparer.Ordinal);
 

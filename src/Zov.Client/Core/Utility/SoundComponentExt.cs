@@ -74,23 +74,16 @@ public static class SoundComponentExt
 /// <summary>The three shared parameter sets of sound playback.</summary>
 public static class SoundConfigs
 {
-    public static PlaySoundParams BgmParam { get; private set; } = new();
+    public static PlaySoundParams BgmParam => ClientScope.Required.SoundParams.Bgm;
 
-    public static PlaySoundParams UISoundParam { get; private set; } = new();
+    public static PlaySoundParams UISoundParam => ClientScope.Required.SoundParams.UI;
 
-    public static PlaySoundParams SpaceSoundParam { get; private set; } = new();
+    public static PlaySoundParams SpaceSoundParam => ClientScope.Required.SoundParams.Space;
 
-    public static void Init()
+    public static void Init() => ClientScope.Required.SoundParams = new ClientContext.SoundParamSet
     {
-        InitBgmParam();
-        InitUISoundParam();
-        InitSpaceSoundParam();
-    }
-
-    private static void InitBgmParam() => BgmParam = new PlaySoundParams { Loop = true, SpatialBlend = 0, VolumeInGroup = 0.3f };
-
-    private static void InitUISoundParam() => UISoundParam = new PlaySoundParams { Loop = false, SpatialBlend = 0 };
-
-    private static void InitSpaceSoundParam() =>
-        SpaceSoundParam = new PlaySoundParams { Loop = false, SpatialBlend = 1, MaxDistance = 15, Priority = Constant.Sound.DefaultPriority };
+        Bgm = new PlaySoundParams { Loop = true, SpatialBlend = 0, VolumeInGroup = 0.3f },
+        UI = new PlaySoundParams { Loop = false, SpatialBlend = 0 },
+        Space = new PlaySoundParams { Loop = false, SpatialBlend = 1, MaxDistance = 15, Priority = Constant.Sound.DefaultPriority },
+    };
 }

@@ -12,8 +12,6 @@ public sealed class MonetizatioUtility : Behaviour, IAdsListener
 {
     public const int showAdRate = 25;
 
-    private static MonetizatioUtility? s_Instance;
-
     public string gameID = "zov-local";
     public string rewardedPlacementId = "Rewarded_Android";
     public string bannerPlacementId = "banner";
@@ -28,9 +26,9 @@ public sealed class MonetizatioUtility : Behaviour, IAdsListener
     /// <summary>The advert service; set by whoever builds the object, before it starts.</summary>
     public IAdsService? Service { get; set; }
 
-    public static MonetizatioUtility? Instance => s_Instance is { Node.IsDestroyed: false } ? s_Instance : null;
+    public static MonetizatioUtility? Instance => ClientScope.Current?.Monetization is { Node.IsDestroyed: false } live ? live : null;
 
-    protected override void OnCreated() => s_Instance = this;
+    protected override void OnCreated() => ClientScope.Required.Monetization = this;
 
     protected override void OnStarted()
     {
@@ -45,9 +43,9 @@ public sealed class MonetizatioUtility : Behaviour, IAdsListener
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(s_Instance, this))
+        if (ClientScope.Current is { } context && ReferenceEquals(context.Monetization, this))
         {
-            s_Instance = null;
+            context.Monetization = null;
         }
     }
 

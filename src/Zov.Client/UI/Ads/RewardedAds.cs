@@ -7,7 +7,12 @@ namespace Zov.Client.UI;
 /// <summary>Keeps the rewarded advert unit loaded and reloads it after each completion.</summary>
 public sealed class RewardedAds : Behaviour, IAdUnitLoadListener, IAdUnitShowListener
 {
-    internal static RewardedAds? instance;
+    /// <summary>The run's last created advert button handler (the current run's slot).</summary>
+    internal static RewardedAds? instance
+    {
+        get => ClientScope.Current?.RewardedAds;
+        set => ClientScope.Required.RewardedAds = value;
+    }
 
     public string androidAdUnitId = "Rewarded_Android";
     public string iOsAdUnitId = "Rewarded_iOS";

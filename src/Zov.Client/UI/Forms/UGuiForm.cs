@@ -14,11 +14,9 @@ public abstract class UGuiForm : FormBehaviour
     public const int DepthFactor = 100;
     public const float FadeTime = 0.3f;
 
-    private static FontAsset? s_MainFont;
-
     private UiCanvas? m_CachedCanvas;
 
-    public static FontAsset? MainFont => s_MainFont;
+    public static FontAsset? MainFont => ClientScope.Current?.MainFont;
 
     /// <summary>The sorting order the form's own canvas had in its template.</summary>
     public int OriginalDepth { get; private set; }
@@ -33,7 +31,7 @@ public abstract class UGuiForm : FormBehaviour
             GameLog.Error("Main font is invalid.");
             return;
         }
-        s_MainFont = font;
+        ClientScope.Required.MainFont = font;
     }
 
     public void Close() => Close(false);
@@ -62,7 +60,7 @@ public abstract class UGuiForm : FormBehaviour
     {
         foreach (var text in root.GetComponentsInChildren<UiText>(includeInactive: true))
         {
-            text.Font = s_MainFont;
+            text.Font = MainFont;
             if (!string.IsNullOrEmpty(text.Text) && text.Text.Contains('.', StringComparison.Ordinal))
             {
                 text.Text = GameEntry.GetRawString(text.Text);

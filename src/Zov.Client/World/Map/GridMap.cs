@@ -13,8 +13,6 @@ namespace Zov.Client.World;
 /// </summary>
 public sealed class GridMap
 {
-    private static GridMap? s_Instance;
-
     private readonly Dictionary<string, MapNode> nodeDict = [];
     private readonly Dictionary<string, ResPlaceConfig> ResMap = [];
 
@@ -45,8 +43,15 @@ public sealed class GridMap
     }
 
     /// <summary>The grid, built from map record 1 and the resource places on first use.</summary>
-    public static GridMap Instance => s_Instance ??= new GridMap(
-        ConfigReaders.GetMapCfgReader().GetItem(1), ConfigReaders.GetResPlaceConfigReader().GetDatas().Values);
+    public static GridMap Instance
+    {
+        get
+        {
+            var context = ClientScope.Required;
+            return context.GridMap ??= new GridMap(
+                ConfigReaders.GetMapCfgReader().GetItem(1), ConfigReaders.GetResPlaceConfigReader().GetDatas().Values);
+        }
+    }
 
     /// <summary>The trigger index of the loaded scene; none until <see cref="InitTriggerMgr"/> runs.</summary>
     public ITriggerIndex? TriggerMgr { get; set; }
@@ -65,9 +70,9 @@ public sealed class GridMap
     /// <summary>Drops the instance; the next use of <see cref="Instance"/> builds a new grid.</summary>
     public void Destroy()
     {
-        if (ReferenceEquals(s_Instance, this))
+        if (ClientScope.Current is { } context && ReferenceEquals(context.GridMap, this))
         {
-            s_Instance = null;
+            context.GridMap = null;
         }
     }
 

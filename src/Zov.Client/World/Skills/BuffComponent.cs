@@ -9,7 +9,7 @@ namespace Zov.Client.World;
 public sealed class BuffComponent
 {
     /// <summary>Loaded buff effect templates by asset path, shared by every pawn for the whole run.</summary>
-    private static readonly Dictionary<string, NodeTemplate> effectAssets = [];
+    private static Dictionary<string, NodeTemplate> EffectAssets => ClientScope.Required.BuffEffects;
 
     private readonly PawnEntity owner;
     private readonly Dictionary<int, Node?> buffWithEffects = [];
@@ -85,7 +85,7 @@ public sealed class BuffComponent
         {
             return null;
         }
-        if (effectAssets.TryGetValue(cfg.AttachEffect, out var template))
+        if (EffectAssets.TryGetValue(cfg.AttachEffect, out var template))
         {
             return Attach(template);
         }
@@ -96,7 +96,7 @@ public sealed class BuffComponent
             (_, asset, _, _) =>
             {
                 var loaded = (NodeTemplate)asset;
-                effectAssets.TryAdd(path, loaded);
+                EffectAssets.TryAdd(path, loaded);
                 // A buff that ended, or a pawn hidden or shown again, while the effect loaded gets no effect;
                 // other changes of the mask meanwhile leave the buff its effect.
                 if (!owner.IsShown || owner.Id != shownAs || !buffWithEffects.ContainsKey(cfg.Id))

@@ -38,7 +38,15 @@ public sealed class GameHost : IDisposable
         AudioDevice = options.AudioDevice ?? new NullAudioDevice();
         Setting = new SettingStore(options.DataFolder, Log);
         Setting.Load();
-        StartRun();
+        var previous = options.RunScope?.Enter();
+        try
+        {
+            StartRun();
+        }
+        finally
+        {
+            options.RunScope?.Exit(previous);
+        }
     }
 
     public HostOptions Options => options;
@@ -110,7 +118,15 @@ public sealed class GameHost : IDisposable
         }
         if (!IsRunningFrame)
         {
-            CarryOutShutdown();
+            var previous = options.RunScope?.Enter();
+            try
+            {
+                CarryOutShutdown();
+            }
+            finally
+            {
+                options.RunScope?.Exit(previous);
+            }
         }
     }
 
@@ -138,6 +154,19 @@ public sealed class GameHost : IDisposable
             throw new InvalidOperationException("The host has quit.");
         }
         var dt = (float)Math.Min(Clock.NextFrame(), options.MaxFrameSeconds);
+        var previous = options.RunScope?.Enter();
+        try
+        {
+            RunFrameInScope(dt);
+        }
+        finally
+        {
+            options.RunScope?.Exit(previous);
+        }
+    }
+
+    private void RunFrameInScope(float dt)
+    {
         IsRunningFrame = true;
         try
         {

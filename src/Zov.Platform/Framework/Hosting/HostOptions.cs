@@ -35,6 +35,9 @@ public sealed class HostOptions
     /// <summary>The language the system reports; the machine's culture when unset.</summary>
     public Language? SystemLanguage { get; init; }
 
+    /// <summary>Entered around the set-up of every run, every frame and every teardown; none enters nothing.</summary>
+    public IRunScope? RunScope { get; init; }
+
     /// <summary>The longest frame time handed to the services, so that a stall does not flood them.</summary>
     public float MaxFrameSeconds { get; init; } = 0.25f;
 }
