@@ -22,6 +22,7 @@ public sealed class LocalServer : IDisposable
     private readonly GameWorld world;
     private readonly HttpServer http;
     private readonly GatewayListener gateway;
+    private readonly TrafficRecorder? recorder;
     private int misbehaviour;
     private int disposed;
 
@@ -29,6 +30,7 @@ public sealed class LocalServer : IDisposable
     {
         var log = new ServerLog(options.Log);
         misbehaviour = (int)options.Misbehaviour;
+        recorder = options.RecordTraffic ? Traffic : null;
         Content = content;
         var table = new MessageTable();
         var radius = options.AoiRadius ?? content.AoiDistance ?? DefaultAoiRadius;
@@ -40,9 +42,10 @@ public sealed class LocalServer : IDisposable
         world.Start();
         try
         {
-            gateway = new GatewayListener(options.GatewayEndPoint, table, world, Traffic, options.MaxPacketLength, log);
-            var login = new LoginService(accounts, () => Misbehaviour, () => HttpEndPoint, gateway.EndPoint, options.DownloadUrl, Traffic, log);
-            http = new HttpServer(options.HttpEndPoint, login.Handle, options.MaxHttpHeader, options.MaxHttpBody, log);
+            var limits = new GatewayLimits(options.MaxPacketLength, options.VerifyTimeout, options.MaxGatewaySessions, options.MessagesPerSecond);
+            gateway = new GatewayListener(options.GatewayEndPoint, table, world, recorder, limits, log);
+            var login = new LoginService(accounts, () => Misbehaviour, () => HttpEndPoint, gateway.EndPoint, options.DownloadUrl, recorder, log);
+            http = new HttpServer(options.HttpEndPoint, login.Handle, HttpLimits.From(options), log);
         }
         catch
         {
@@ -69,7 +72,7 @@ public sealed class LocalServer : IDisposable
 
     public WorldContent Content { get; }
 
-    /// <summary>What every client sent.</summary>
+    /// <summary>What clients sent; empty unless <see cref="LocalServerOptions.RecordTraffic"/> was set.</summary>
     public TrafficRecorder Traffic { get; } = new();
 
     /// <summary>The misbehaviour in force; it applies to requests and verifications from the moment it is set.</summary>

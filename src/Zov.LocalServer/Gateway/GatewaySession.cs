@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Net.Sockets;
 using Google.Protobuf;
 using Zov.LocalServer.Accounts;
@@ -7,52 +6,77 @@ using Zov.LocalServer.World;
 namespace Zov.LocalServer.Gateway;
 
 /// <summary>
-/// One client connection. Its receive thread (run by the listener) reads and decodes packets and hands them to the
-/// world; what the world sends goes into a bounded queue that the session's writer thread writes out in order, so
-/// a client that stops reading never holds up the world: when its queue is full the connection is dropped. The
-/// state below the socket is the world thread's alone.
+/// One client connection. The listener's receive loop reads and decodes its packets and hands them to the world;
+/// what the world sends waits in the session's <see cref="SessionOutbox"/> until the world releases it at the end
+/// of its step, and is then written out in one batch per wake-up on the thread pool. A client that stops reading
+/// never holds up the world: when its queue is full the connection is dropped. The state below the socket is the
+/// world thread's alone.
 /// </summary>
 public sealed class GatewaySession
 {
     /// <summary>Packets that may wait for a slow reader before it is dropped.</summary>
-    public const int MaxQueuedPackets = 4096;
+    public const int MaxQueuedPackets = SessionOutbox.MaxPackets;
 
-    private const int SendTimeoutMs = 3000;
+    /// <summary>Messages of one session that may wait in the world's inbox; its reads pause beyond that.</summary>
+    public const int MaxPendingMessages = 64;
 
-    // Markers in the send queue; compared by reference.
-    private static readonly byte[] ShutdownMarker = [];
-    private static readonly byte[] CloseMarker = [];
+    /// <summary>Warnings logged for one session; a hostile peer cannot fill the log.</summary>
+    public const int MaxWarnings = 20;
 
-    private readonly TcpClient client;
-    private readonly NetworkStream stream;
+    private readonly Socket socket;
     private readonly MessageTable table;
-    private readonly BlockingCollection<byte[]> outbox = new(MaxQueuedPackets);
-    private readonly Thread writer;
+    private readonly ServerLog log;
+    private readonly Action<GatewaySession> ready;
+    private readonly SessionOutbox outbox = new();
+    private readonly CancellationTokenSource lifetime = new();
+    private byte[] batch = new byte[4096];
+    private MoveReq? latestMove;
+    private Account? account;
     private int closed;
+    private int warnings;
+    private bool writing;
+    private bool flushRequested;
 
-    internal GatewaySession(int id, TcpClient client, MessageTable table, SessionRecord record)
+    /// <param name="ready">Called (from any thread) when the session has packets for the world to release.</param>
+    internal GatewaySession(int id, Socket socket, MessageTable table, SessionRecord? record, ServerLog log, Action<GatewaySession> ready)
     {
         Id = id;
-        this.client = client;
+        this.socket = socket;
         this.table = table;
+        this.log = log;
+        this.ready = ready;
         Record = record;
-        client.NoDelay = true;
-        client.SendTimeout = SendTimeoutMs;
-        stream = client.GetStream();
-        writer = new Thread(WriteLoop) { IsBackground = true, Name = "gateway-writer-" + id };
-        writer.Start();
+        socket.NoDelay = true;
+        Opened = Environment.TickCount64;
     }
 
     public int Id { get; }
 
-    public SessionRecord Record { get; }
+    /// <summary>What the session sent, when the server records traffic.</summary>
+    public SessionRecord? Record { get; }
 
     public bool IsClosed => Volatile.Read(ref closed) != 0;
 
-    internal NetworkStream Stream => stream;
+    /// <summary>Whether the world accepted the session's verification; read by the listener's deadline check.</summary>
+    public bool IsVerified => Volatile.Read(ref account) is not null;
+
+    /// <summary>When the connection was accepted, in <see cref="Environment.TickCount64"/> milliseconds.</summary>
+    internal long Opened { get; }
+
+    internal Socket Socket => socket;
+
+    /// <summary>Ends with the connection; the receive loop's reads and waits use it.</summary>
+    internal CancellationToken Lifetime => lifetime.Token;
+
+    /// <summary>Slots of <see cref="MaxPendingMessages"/>: taken by the receive loop, given back by the world.</summary>
+    internal SemaphoreSlim PendingSlots { get; } = new(MaxPendingMessages, MaxPendingMessages);
 
     // World-thread state.
-    public Account? Account { get; set; }
+    public Account? Account
+    {
+        get => account;
+        set => Volatile.Write(ref account, value);
+    }
 
     public Pawn? Pawn { get; set; }
 
@@ -60,6 +84,12 @@ public sealed class GatewaySession
 
     /// <summary>The entities this session's client shows, by id.</summary>
     public HashSet<ulong> Visible { get; } = [];
+
+    /// <summary>The world tick in which the session's last movement report was applied.</summary>
+    internal long MoveTick { get; set; } = -1;
+
+    /// <summary>Whether a held-back movement report waits for the next tick.</summary>
+    internal bool MoveDeferred { get; set; }
 
     public void Send(IMessage message) => SendBytes(PacketCodec.Encode(table.NumberOf(message), message));
 
@@ -70,11 +100,28 @@ public sealed class GatewaySession
             return;
         }
 
-        Queue(bytes);
+        bool full;
+        bool ask;
+        lock (outbox)
+        {
+            full = !outbox.TryAdd(bytes);
+            ask = !full && Request();
+        }
+
+        if (full)
+        {
+            // A client that reads nothing while thousands of packets pile up is gone or stuck.
+            Warn($"dropped: {outbox.Count} packets ({outbox.Bytes} bytes) wait unread, the bound is {SessionOutbox.MaxPackets} packets or {SessionOutbox.MaxBytes} bytes");
+            Abort();
+        }
+        else if (ask)
+        {
+            ready(this);
+        }
     }
 
     /// <summary>After what is queued, ends the sending direction only: the peer reads it all, then the end of the stream.</summary>
-    public void ShutdownSend() => Queue(ShutdownMarker);
+    public void ShutdownSend() => End(SessionOutbox.Shutdown);
 
     /// <summary>Closes the connection once what is queued has been written.</summary>
     public void Close()
@@ -84,66 +131,139 @@ public sealed class GatewaySession
             return;
         }
 
-        Record.Closed = true;
-        Queue(CloseMarker);
+        MarkRecordClosed();
+        End(SessionOutbox.Close);
     }
 
-    /// <summary>Closes at once, dropping what is queued, and waits for the writer to end.</summary>
+    /// <summary>Closes at once, dropping what is queued.</summary>
     internal void Abort()
     {
         Interlocked.Exchange(ref closed, 1);
-        Record.Closed = true;
-        client.Dispose();
-        outbox.CompleteAdding();
-        writer.Join(2000);
+        MarkRecordClosed();
+        try
+        {
+            lifetime.Cancel();
+        }
+        catch (ObjectDisposedException)
+        {
+        }
+
+        socket.Dispose();
     }
 
-    private void Queue(byte[] bytes)
+    /// <summary>A warning about this session, while its budget of warnings lasts.</summary>
+    public void Warn(string text)
+    {
+        var n = Interlocked.Increment(ref warnings);
+        if (n < MaxWarnings)
+        {
+            log.Warn($"gateway session {Id}: {text}");
+        }
+        else if (n == MaxWarnings)
+        {
+            log.Warn($"gateway session {Id}: {text}; further warnings of this session are not logged");
+        }
+    }
+
+    /// <summary>Keeps the newest movement report; true when none was waiting, so the world must be asked to apply it.</summary>
+    internal bool OfferMove(MoveReq move) => Interlocked.Exchange(ref latestMove, move) is null;
+
+    /// <summary>The newest movement report, taken (world thread).</summary>
+    internal MoveReq? TakeMove() => Interlocked.Exchange(ref latestMove, null);
+
+    /// <summary>Lets everything queued so far go out; called by the world when its step is done (its saves are made).</summary>
+    internal void Flush()
+    {
+        lock (outbox)
+        {
+            flushRequested = false;
+            outbox.Release();
+            if (writing || !outbox.HasReleased)
+            {
+                return;
+            }
+
+            writing = true;
+        }
+
+        ThreadPool.UnsafeQueueUserWorkItem(static s => _ = s.WriteAsync(), this, preferLocal: false);
+    }
+
+    private void End(byte[] marker)
+    {
+        bool ask;
+        lock (outbox)
+        {
+            outbox.AddMarker(marker);
+            ask = Request();
+        }
+
+        if (ask)
+        {
+            ready(this);
+        }
+    }
+
+    // Under the outbox lock: whether the world must be told that this session has something to release.
+    private bool Request()
+    {
+        if (flushRequested)
+        {
+            return false;
+        }
+
+        flushRequested = true;
+        return true;
+    }
+
+    private async Task WriteAsync()
     {
         try
         {
-            if (!outbox.TryAdd(bytes))
+            while (true)
             {
-                // A client that reads nothing while thousands of packets pile up is gone or stuck.
-                Interlocked.Exchange(ref closed, 1);
-                Record.Closed = true;
-                client.Dispose();
-            }
-        }
-        catch (InvalidOperationException)
-        {
-            // The queue was completed by an abort; nothing more goes out.
-        }
-    }
-
-    private void WriteLoop()
-    {
-        try
-        {
-            foreach (var bytes in outbox.GetConsumingEnumerable())
-            {
-                if (ReferenceEquals(bytes, CloseMarker))
+                int length;
+                byte[]? marker;
+                lock (outbox)
                 {
-                    break;
+                    length = outbox.TakeReleased(ref batch, out marker);
+                    if (length == 0 && marker is null)
+                    {
+                        writing = false;
+                        return;
+                    }
                 }
 
-                if (ReferenceEquals(bytes, ShutdownMarker))
+                var sent = 0;
+                while (sent < length)
                 {
-                    client.Client.Shutdown(SocketShutdown.Send);
-                    continue;
+                    sent += await socket.SendAsync(batch.AsMemory(sent, length - sent), SocketFlags.None, lifetime.Token).ConfigureAwait(false);
                 }
 
-                stream.Write(bytes);
+                if (ReferenceEquals(marker, SessionOutbox.Shutdown))
+                {
+                    socket.Shutdown(SocketShutdown.Send);
+                }
+                else if (ReferenceEquals(marker, SessionOutbox.Close))
+                {
+                    Abort();
+                    return;
+                }
             }
         }
-        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException)
+        catch (Exception e) when (e is SocketException or ObjectDisposedException or OperationCanceledException)
         {
             Interlocked.Exchange(ref closed, 1);
-            Record.Closed = true;
+            MarkRecordClosed();
+            socket.Dispose();
         }
-        finally
+    }
+
+    private void MarkRecordClosed()
+    {
+        if (Record is not null)
         {
-            client.Dispose();
+            Record.Closed = true;
         }
     }
 }

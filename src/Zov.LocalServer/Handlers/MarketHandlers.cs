@@ -131,7 +131,7 @@ public sealed class MarketHandlers
         var index = offers.FindIndex(o => o.Item.DBID == request.StoreDBID && o.SellerUid == session.Account!.Uid);
         if (index < 0)
         {
-            context.Log.Warn($"session {session.Id}: no own offer {request.StoreDBID} to take back");
+            session.Warn($"no own offer {request.StoreDBID} to take back");
             session.Send(new StorePropTakebackResp());
             return;
         }

@@ -10,7 +10,12 @@ namespace Zov.LocalServer.World;
 /// </summary>
 public sealed class GameWorld : IGatewayInbox, IDisposable
 {
+    /// <summary>Actions run before ticks are looked at again, so that a busy inbox cannot hold the ticks back.</summary>
+    public const int MaxActionsPerStep = 10_000;
+
     private readonly ConcurrentQueue<Action> inbox = new();
+    private readonly ConcurrentQueue<GatewaySession> ready = new();
+    private readonly List<GatewaySession> deferredMoves = [];
     private readonly AutoResetEvent wake = new(false);
     private readonly Thread thread;
     private readonly double tickInterval;
@@ -20,6 +25,8 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
     private volatile bool stopping;
     private double nextTick;
     private ulong nextEntityId = FirstEntityId;
+    private long tickCount;
+    private readonly int moveNumber;
 
     /// <summary>The first id of the world's own entities, far above the players' ids.</summary>
     public const ulong FirstEntityId = 1UL << 32;
@@ -36,6 +43,7 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
         this.log = log;
         tickInterval = 1.0 / tickRate;
         Handlers = new HandlerTable(table, log);
+        moveNumber = table.NumberOf(typeof(MoveReq));
         Aoi = new AreaOfInterest(this, aoiRadius);
         nextTick = clock.Now + tickInterval;
         thread = new Thread(Run) { IsBackground = true, Name = "world" };
@@ -54,6 +62,9 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
     public List<GatewaySession> Sessions { get; } = [];
 
     public double TickInterval => tickInterval;
+
+    /// <summary>Runs at the end of every step of the world thread, before the packets the step queued go out (the saves).</summary>
+    public Action? BeforeFlush { get; set; }
 
     public void Start() => thread.Start();
 
@@ -146,10 +157,41 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
         return 0;
     }, timeout);
 
-    void IGatewayInbox.Received(GatewaySession session, int number, IMessage message) =>
-        Post(() => Handlers.Dispatch(session, number, message));
+    void IGatewayInbox.Received(GatewaySession session, int number, IMessage message)
+    {
+        if (number == moveNumber)
+        {
+            // Only the newest report waits; the world is asked once for however many arrive in between.
+            if (session.OfferMove((MoveReq)message))
+            {
+                Post(() => ApplyMove(session));
+            }
+
+            return;
+        }
+
+        Post(() =>
+        {
+            try
+            {
+                Handlers.Dispatch(session, number, message);
+            }
+            finally
+            {
+                session.PendingSlots.Release();
+            }
+        });
+    }
+
+    bool IGatewayInbox.Coalesces(int number) => number == moveNumber;
 
     void IGatewayInbox.Closed(GatewaySession session) => Post(() => Disconnect(session));
+
+    void IGatewayInbox.Ready(GatewaySession session)
+    {
+        ready.Enqueue(session);
+        wake.Set();
+    }
 
     /// <summary>Queues work for the world thread.</summary>
     public void Post(Action action)
@@ -190,7 +232,8 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
         {
             var wait = Clock.IsManual ? Timeout.Infinite : (int)Math.Clamp((nextTick - Clock.Now) * 1000, 0, 1000);
             wake.WaitOne(wait);
-            while (!stopping && inbox.TryDequeue(out var action))
+            var budget = MaxActionsPerStep;
+            while (!stopping && budget-- > 0 && inbox.TryDequeue(out var action))
             {
                 Guarded(action);
             }
@@ -199,7 +242,69 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
             {
                 RunDueTicks();
             }
+
+            EndStep();
+            if (!inbox.IsEmpty)
+            {
+                wake.Set();
+            }
         }
+
+        // What the last steps changed is saved before the thread ends.
+        EndStep();
+    }
+
+    // The step's saves, then its packets: a reply never reaches a client before what it tells of is saved.
+    private void EndStep()
+    {
+        if (BeforeFlush is { } save)
+        {
+            Guarded(save);
+        }
+
+        while (ready.TryDequeue(out var session))
+        {
+            session.Flush();
+        }
+    }
+
+    // At most one movement report per session and tick is applied; a later one waits for the next tick, newest first.
+    private void ApplyMove(GatewaySession session)
+    {
+        if (session.MoveTick == tickCount)
+        {
+            if (!session.MoveDeferred)
+            {
+                session.MoveDeferred = true;
+                deferredMoves.Add(session);
+            }
+
+            return;
+        }
+
+        if (session.TakeMove() is { } move)
+        {
+            session.MoveTick = tickCount;
+            Handlers.Dispatch(session, moveNumber, move);
+        }
+    }
+
+    private void ApplyDeferredMoves()
+    {
+        foreach (var session in deferredMoves)
+        {
+            session.MoveDeferred = false;
+            try
+            {
+                ApplyMove(session);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                log.Warn("movement report failed: " + e);
+            }
+        }
+
+        deferredMoves.Clear();
     }
 
     private void RunDueTicks()
@@ -213,6 +318,8 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
 
         while (nextTick <= now)
         {
+            tickCount++;
+            ApplyDeferredMoves();
             foreach (var tickable in tickables)
             {
                 try
