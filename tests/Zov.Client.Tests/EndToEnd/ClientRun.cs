@@ -19,7 +19,7 @@ internal sealed class ClientRun : IDisposable
         Func<IWorldParts>? worldParts = null, string? assetRoot = null)
     {
         m_OwnsServer = server == null || ownsServer;
-        Server = server ?? LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
+        Server = server ?? LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets, RecordTraffic = true });
         m_OwnsFolder = dataFolder == null;
         DataFolder = dataFolder ?? NewFolder();
         Host = ClientApp.Create(new ClientLaunch

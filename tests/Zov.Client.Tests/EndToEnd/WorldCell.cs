@@ -16,7 +16,7 @@ internal sealed class WorldCell : IDisposable
     public WorldCell(Action<LocalServerOptions>? options = null)
     {
         m_Blank.Save();
-        var o = new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets, ManualClock = true, Seed = 7 };
+        var o = new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets, ManualClock = true, Seed = 7, RecordTraffic = true };
         options?.Invoke(o);
         Server = LocalServer.LocalServer.Start(o);
     }

@@ -13,7 +13,7 @@ namespace Zov.Client.Tests.UI;
 public sealed class HudEndToEndTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "zov-hud-e2e-" + Guid.NewGuid().ToString("N"));
-    private readonly LocalServer.LocalServer server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
+    private readonly LocalServer.LocalServer server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets, RecordTraffic = true });
     private readonly GameHost host;
     private readonly MemoryLogSink log = new();
 

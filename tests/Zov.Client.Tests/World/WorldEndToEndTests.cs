@@ -65,7 +65,7 @@ public sealed class WorldEndToEndTests
     [Fact]
     public void PlayerWalksInTheWorldAndTheServerHearsItsReports()
     {
-        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
+        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets, RecordTraffic = true });
         using var run = new WorldRun(server);
         var player = EnterWorld(run);
         Vector3 start = player.Transform.Position;
@@ -159,7 +159,7 @@ public sealed class WorldEndToEndTests
     [Fact]
     public void OperatingTheMechanismAheadSetsItOff()
     {
-        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
+        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets, RecordTraffic = true });
         using var run = new WorldRun(server);
         var player = EnterWorld(run);
 
@@ -300,7 +300,7 @@ public sealed class WorldEndToEndTests
     [InlineData(true)]
     public void DebugKeysInTheWorldActOnlyInADeveloperRun(bool developer)
     {
-        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets });
+        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets, RecordTraffic = true });
         using var run = new WorldRun(server, developer);
         EnterWorld(run);
 
