@@ -23,6 +23,7 @@ public sealed class LocalServer : IDisposable
     private readonly HttpServer http;
     private readonly GatewayListener gateway;
     private readonly TrafficRecorder? recorder;
+    private readonly AccountStore accounts;
     private int misbehaviour;
     private int disposed;
 
@@ -36,7 +37,8 @@ public sealed class LocalServer : IDisposable
         var radius = options.AoiRadius ?? content.AoiDistance ?? DefaultAoiRadius;
         world = new GameWorld(new WorldClock(options.ManualClock), options.TickRate, radius, table, log);
         world.Aoi.NamesOwnPawn = () => Misbehaviour == Misbehaviour.OwnPawnInArea;
-        var accounts = new AccountStore(a => AccountDefaults.Apply(a, content, options), options.DataFolder, log, world.Post);
+        accounts = new AccountStore(a => AccountDefaults.Apply(a, content, options), options.DataFolder, log);
+        world.BeforeFlush = accounts.Commit;
         var context = new ServerContext(world, accounts, content, options, () => Misbehaviour, log);
         WorldBuilder.Populate(context);
         world.Start();
@@ -51,6 +53,7 @@ public sealed class LocalServer : IDisposable
         {
             gateway?.Dispose();
             world.Dispose();
+            accounts.Dispose();
             throw;
         }
     }
@@ -98,5 +101,6 @@ public sealed class LocalServer : IDisposable
         http.Dispose();
         gateway.Dispose();
         world.Dispose();
+        accounts.Dispose();
     }
 }

@@ -66,7 +66,10 @@ public sealed class LocalServerOptions
     /// <summary>When true every HTTP exchange and every packet clients send is kept (up to bounds) in <see cref="LocalServer.Traffic"/>, for tests.</summary>
     public bool RecordTraffic { get; set; }
 
-    /// <summary>Wandering monsters placed around the spawn points beyond the content's own, to measure and play large worlds.</summary>
+    /// <summary>The most <see cref="Monsters"/> a world may be given.</summary>
+    public const int MaxMonsters = 20_000;
+
+    /// <summary>Wandering monsters placed around the spawn points beyond the content's own, to measure and play large worlds (at most <see cref="MaxMonsters"/>).</summary>
     public int Monsters { get; set; }
 
     /// <summary>Largest HTTP request body and header block accepted.</summary>

@@ -91,6 +91,8 @@ public sealed class TwoSessionTests : IDisposable
         a.Client.Send(new MoveReq { Pos = new PVector3 { X = float.NaN }, Rota = new PVector3 { X = 1 } });
         a.Client.Send(new MoveReq { Rota = new PVector3 { X = 1 } });
         a.Client.Send(new MoveReq { Pos = new PVector3 { X = 1, Y = 5 }, Rota = new PVector3 { X = 1 } });
+        // The reports after the first of a tick wait for the next one.
+        a.Sync();
         server.Step(0.05);
         Assert.Equal(1f, b.ExpectMoveOf(a).Pos.X);
     }
