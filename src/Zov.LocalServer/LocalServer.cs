@@ -75,6 +75,12 @@ public sealed class LocalServer : IDisposable
 
     public WorldContent Content { get; }
 
+    /// <summary>Login web service connections open now.</summary>
+    internal int OpenHttpConnections => http.Count;
+
+    /// <summary>Gateway connections open now.</summary>
+    internal int OpenGatewaySessions => gateway.Count;
+
     /// <summary>What clients sent; empty unless <see cref="LocalServerOptions.RecordTraffic"/> was set.</summary>
     public TrafficRecorder Traffic { get; } = new();
 

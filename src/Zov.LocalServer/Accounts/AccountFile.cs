@@ -21,11 +21,13 @@ internal sealed class AccountFile : IDisposable
     private readonly string snapshotPath;
     private readonly string journalPath;
     private readonly ServerLog log;
+    private readonly int minJournalEntries;
     private FileStream? journal;
     private int entries;
 
-    public AccountFile(string folder, ServerLog log)
+    public AccountFile(string folder, ServerLog log, int minJournalEntries = MinJournalEntries)
     {
+        this.minJournalEntries = minJournalEntries;
         Directory.CreateDirectory(folder);
         snapshotPath = Path.Combine(folder, SnapshotName);
         journalPath = Path.Combine(folder, JournalName);
@@ -83,7 +85,7 @@ internal sealed class AccountFile : IDisposable
     }
 
     /// <summary>Whether the journal has grown enough, against the number of accounts, to be folded into a snapshot.</summary>
-    public bool WantsCompaction(int accounts) => entries > Math.Max(MinJournalEntries, 2 * accounts);
+    public bool WantsCompaction(int accounts) => entries > Math.Max(minJournalEntries, 2 * accounts);
 
     /// <summary>Writes a new snapshot of everything, then empties the journal.</summary>
     public void Compact(Snapshot snapshot)

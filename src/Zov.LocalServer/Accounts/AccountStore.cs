@@ -24,13 +24,14 @@ public sealed class AccountStore : IDisposable
     private readonly List<long> removedOffers = [];
     private ulong nextUid = 1;
 
-    public AccountStore(Action<Account> initialise, string? dataFolder, ServerLog log)
+    /// <param name="minJournalEntries">Journal lines before the first compaction (tests make it small).</param>
+    public AccountStore(Action<Account> initialise, string? dataFolder, ServerLog log, int minJournalEntries = AccountFile.MinJournalEntries)
     {
         this.initialise = initialise;
         this.log = log;
         if (dataFolder is not null)
         {
-            file = new AccountFile(dataFolder, log);
+            file = new AccountFile(dataFolder, log, minJournalEntries);
             Load();
         }
     }
