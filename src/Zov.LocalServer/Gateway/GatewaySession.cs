@@ -120,6 +120,51 @@ public sealed class GatewaySession
         }
     }
 
+    /// <summary>
+    /// Queues a packet without asking for it to go out; it leaves with the next packet that does, or when the world
+    /// flushes the session at its tick. False when the session is closed or was dropped for a full queue.
+    /// </summary>
+    internal bool SendLater(byte[] bytes)
+    {
+        if (IsClosed)
+        {
+            return false;
+        }
+
+        bool full;
+        lock (outbox)
+        {
+            full = !outbox.TryAdd(bytes);
+        }
+
+        if (full)
+        {
+            Warn($"dropped: {outbox.Count} packets ({outbox.Bytes} bytes) wait unread, the bound is {SessionOutbox.MaxPackets} packets or {SessionOutbox.MaxBytes} bytes");
+            Abort();
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Whether the world has listed the session to be flushed at the end of its tick (world thread).</summary>
+    internal bool ListedForTick { get; set; }
+
+    /// <summary>Asks the world to let what is queued go out at the end of its current step.</summary>
+    internal void RequestFlush()
+    {
+        bool ask;
+        lock (outbox)
+        {
+            ask = Request();
+        }
+
+        if (ask)
+        {
+            ready(this);
+        }
+    }
+
     /// <summary>After what is queued, ends the sending direction only: the peer reads it all, then the end of the stream.</summary>
     public void ShutdownSend() => End(SessionOutbox.Shutdown);
 

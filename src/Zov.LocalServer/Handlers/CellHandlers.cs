@@ -114,7 +114,7 @@ public sealed class CellHandlers
             pawn.Facing = Vector3.Normalize(facing);
         }
 
-        context.World.SendToViewers(pawn, new MoveUpdate
+        context.World.RelayToViewers(pawn, new MoveUpdate
         {
             EntityID = pawn.Id,
             Pos = Vectors.ToWire(target),

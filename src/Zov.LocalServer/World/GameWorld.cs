@@ -16,6 +16,7 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
     private readonly ConcurrentQueue<Action> inbox = new();
     private readonly ConcurrentQueue<GatewaySession> ready = new();
     private readonly List<GatewaySession> deferredMoves = [];
+    private readonly List<GatewaySession> tickFlush = [];
     private readonly AutoResetEvent wake = new(false);
     private readonly Thread thread;
     private readonly double tickInterval;
@@ -111,6 +112,33 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
             {
                 packet ??= PacketCodec.Encode(table.NumberOf(message), message);
                 session.SendBytes(packet);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Like <see cref="SendToViewers"/> for frequent updates (relayed movement): on the real clock each viewer gets
+    /// them in one batch at the end of the tick; on a manual clock, where a test drives every step, at once.
+    /// </summary>
+    public void RelayToViewers(WorldEntity entity, IMessage message)
+    {
+        if (Clock.IsManual)
+        {
+            SendToViewers(entity, message);
+            return;
+        }
+
+        byte[]? packet = null;
+        foreach (var session in Sessions)
+        {
+            if (session.InCell && session.Visible.Contains(entity.Id))
+            {
+                packet ??= PacketCodec.Encode(table.NumberOf(message), message);
+                if (session.SendLater(packet) && !session.ListedForTick)
+                {
+                    session.ListedForTick = true;
+                    tickFlush.Add(session);
+                }
             }
         }
     }
@@ -316,8 +344,10 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
             nextTick = now;
         }
 
+        var ran = false;
         while (nextTick <= now)
         {
+            ran = true;
             tickCount++;
             ApplyDeferredMoves();
             foreach (var tickable in tickables)
@@ -335,6 +365,20 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
             Aoi.RefreshAll();
             nextTick += tickInterval;
         }
+
+        if (!ran)
+        {
+            return;
+        }
+
+        // The tick's relayed updates go out with the step's other packets, after its saves.
+        foreach (var session in tickFlush)
+        {
+            session.ListedForTick = false;
+            session.RequestFlush();
+        }
+
+        tickFlush.Clear();
     }
 
     private void Guarded(Action action)
