@@ -1,4 +1,12 @@
 using BenchmarkDotNet.Running;
+using Zov.Bench.Relay;
 
-// Pick benchmarks on the command line, e.g. --filter '*' --job short.
+// "relay [--clients N] [--seconds S] [--rate R] [--rounds K]" runs the timed relay benchmark against our local
+// server and its baseline; anything else picks BenchmarkDotNet benchmarks, e.g. --filter '*' --job short.
+if (args.Length > 0 && args[0] == "relay")
+{
+    return RelayBench.Run(args[1..]);
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;
