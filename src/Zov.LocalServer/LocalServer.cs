@@ -46,8 +46,10 @@ public sealed class LocalServer : IDisposable
         {
             var limits = new GatewayLimits(options.MaxPacketLength, options.VerifyTimeout, options.MaxGatewaySessions, options.MessagesPerSecond);
             gateway = new GatewayListener(options.GatewayEndPoint, table, world, recorder, limits, log);
-            var login = new LoginService(accounts, () => Misbehaviour, () => HttpEndPoint, gateway.EndPoint, options.DownloadUrl, recorder, log);
-            http = new HttpServer(options.HttpEndPoint, login.Handle, HttpLimits.From(options), log);
+            // Every bad request costs its sender one connection and the log one line: the lines are throttled.
+            var httpLog = LogThrottle.Wrap(options.Log);
+            var login = new LoginService(accounts, () => Misbehaviour, () => HttpEndPoint, gateway.EndPoint, options.DownloadUrl, recorder, httpLog);
+            http = new HttpServer(options.HttpEndPoint, login.Handle, HttpLimits.From(options), httpLog);
         }
         catch
         {

@@ -74,3 +74,22 @@ public sealed class ServerOptionsTests
         Assert.Equal(1, code);
     }
 }
+
+public sealed class LogThrottleTests
+{
+    [Fact]
+    public void LinesBeyondTheRateAreCountedAndTheCountPrecedesTheNextLinePassed()
+    {
+        var lines = new List<string>();
+        var throttle = new LogThrottle(lines.Add, perSecond: 3);
+        for (var i = 0; i < 10; i++)
+        {
+            throttle.Write("line " + i);
+        }
+
+        Assert.Equal(["line 0", "line 1", "line 2"], lines);
+        Thread.Sleep(1100);
+        throttle.Write("later");
+        Assert.Equal(["(7 lines like the following were not logged)", "later"], lines[3..]);
+    }
+}

@@ -111,8 +111,7 @@ public sealed class GatewaySession
         if (full)
         {
             // A client that reads nothing while thousands of packets pile up is gone or stuck.
-            Warn($"dropped: {outbox.Count} packets ({outbox.Bytes} bytes) wait unread, the bound is {SessionOutbox.MaxPackets} packets or {SessionOutbox.MaxBytes} bytes");
-            Abort();
+            DropForFullQueue();
         }
         else if (ask)
         {
@@ -139,8 +138,7 @@ public sealed class GatewaySession
 
         if (full)
         {
-            Warn($"dropped: {outbox.Count} packets ({outbox.Bytes} bytes) wait unread, the bound is {SessionOutbox.MaxPackets} packets or {SessionOutbox.MaxBytes} bytes");
-            Abort();
+            DropForFullQueue();
             return false;
         }
 
@@ -232,6 +230,18 @@ public sealed class GatewaySession
         }
 
         ThreadPool.UnsafeQueueUserWorkItem(static s => _ = s.WriteAsync(), this, preferLocal: false);
+    }
+
+    // Always logged, whatever the session's budget of warnings: a dropped player is worth a line.
+    private void DropForFullQueue()
+    {
+        if (IsClosed)
+        {
+            return;
+        }
+
+        log.Warn($"gateway session {Id}: dropped: {outbox.Count} packets ({outbox.Bytes} bytes) wait unread, the bound is {SessionOutbox.MaxPackets} packets or {SessionOutbox.MaxBytes} bytes");
+        Abort();
     }
 
     private void End(byte[] marker)

@@ -14,6 +14,9 @@ public sealed class HttpServer : IDisposable
 {
     private const int WriteTimeoutMs = 5000;
 
+    /// <summary>How long a refused connection is read from before it is closed.</summary>
+    private const int RefuseLingerMs = 200;
+
     private readonly TcpListener listener;
     private readonly Func<HttpRequest, HttpReply> handle;
     private readonly HttpRequestReader reader;
@@ -97,7 +100,17 @@ public sealed class HttpServer : IDisposable
             try
             {
                 client.SendTimeout = WriteTimeoutMs;
-                await WriteAsync(client.GetStream(), HttpReply.Text(503, "busy"), stopping.Token).ConfigureAwait(false);
+                var stream = client.GetStream();
+                await WriteAsync(stream, HttpReply.Text(503, "busy"), stopping.Token).ConfigureAwait(false);
+                // What the peer sent is read away briefly, so that closing does not reset the connection before
+                // the answer is read.
+                client.Client.Shutdown(SocketShutdown.Send);
+                using var linger = CancellationTokenSource.CreateLinkedTokenSource(stopping.Token);
+                linger.CancelAfter(RefuseLingerMs);
+                var scrap = new byte[1024];
+                while (await stream.ReadAsync(scrap, linger.Token).ConfigureAwait(false) > 0)
+                {
+                }
             }
             catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
             {
