@@ -190,7 +190,7 @@ public sealed class HostilePeerTests : IDisposable
     }
 
     [Fact]
-    public void AMoveFloodIsAppliedOncePerTickNewestFirstAndItsNeighbourStaysServed()
+    public void AMoveFloodIsAppliedAtTheBoundedRateNewestLastAndItsNeighbourStaysServed()
     {
         var s = Start();
         using var flooder = Player.Join(s, WebLogin.DeviceA);
@@ -217,8 +217,8 @@ public sealed class HostilePeerTests : IDisposable
 
         neighbour.Sync();
         var relayed = neighbour.Client.Received<MoveUpdate>().Where(m => m.EntityID == flooder.EntityId).ToList();
-        // One before the first tick, then at most one per tick; the last is the newest report.
-        Assert.InRange(relayed.Count, 1, 4);
+        // The burst, then at most the rate per tick for three ticks; the last is the newest report.
+        Assert.InRange(relayed.Count, 2, (int)(World.MovementGate.MoveBurst + (3 * World.MovementGate.MovesPerTick)));
         Assert.Equal(1 + (Moves * 0.00005f), relayed[^1].Pos.X, 1e-4f);
         Assert.Equal(1 + (Moves * 0.00005f), s.Inspect(w => w.Entities[flooder.EntityId].Position.X), 1e-4f);
     }

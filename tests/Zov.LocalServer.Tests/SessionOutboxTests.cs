@@ -89,4 +89,27 @@ public sealed class SessionOutboxTests
         Assert.True(session.IsClosed);
         Assert.Contains(lines, l => l.Contains("gateway session 1: dropped: 4096 packets", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void WaitingMovementReportsKeepTheNewestAndTheWorldIsAskedOnceUntilItTakesThem()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        using var peer = new TcpClient();
+        peer.Connect((IPEndPoint)listener.LocalEndpoint);
+        using var socket = listener.AcceptSocket();
+        var session = new GatewaySession(1, socket, new MessageTable(), null, new ServerLog(null), _ => { });
+
+        var asks = 0;
+        for (var i = 0; i < GatewaySession.MaxQueuedMoves + 8; i++)
+        {
+            asks += session.OfferMove(new MoveReq { Timestamp = i }) ? 1 : 0;
+        }
+
+        var taken = new List<MoveReq>();
+        session.TakeMoves(taken, max: 3);
+        Assert.Equal(1, asks);
+        Assert.Equal([37f, 38f, 39f], taken.Select(m => m.Timestamp));
+        Assert.True(session.OfferMove(new MoveReq()));
+    }
 }

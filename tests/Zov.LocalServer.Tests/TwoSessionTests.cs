@@ -58,8 +58,6 @@ public sealed class TwoSessionTests : IDisposable
         Assert.False(move.Stoped);
         Assert.Equal(0.034f, move.Timestamp);
 
-        // One report per tick is applied; the next one falls in the next tick.
-        server.Step(0.05);
         a.Client.Send(new MoveReq { Pos = new PVector3 { X = 1.5f, Y = 5, Z = 0.25f }, Rota = new PVector3 { X = 1 }, Stoped = true });
         var stop = b.ExpectMoveOf(a);
         Assert.True(stop.Stoped);
@@ -91,9 +89,6 @@ public sealed class TwoSessionTests : IDisposable
         a.Client.Send(new MoveReq { Pos = new PVector3 { X = float.NaN }, Rota = new PVector3 { X = 1 } });
         a.Client.Send(new MoveReq { Rota = new PVector3 { X = 1 } });
         a.Client.Send(new MoveReq { Pos = new PVector3 { X = 1, Y = 5 }, Rota = new PVector3 { X = 1 } });
-        // The reports after the first of a tick wait for the next one.
-        a.Sync();
-        server.Step(0.05);
         Assert.Equal(1f, b.ExpectMoveOf(a).Pos.X);
     }
 

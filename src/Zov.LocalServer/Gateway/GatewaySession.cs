@@ -20,6 +20,9 @@ public sealed class GatewaySession
     /// <summary>Messages of one session that may wait in the world's inbox; its reads pause beyond that.</summary>
     public const int MaxPendingMessages = 64;
 
+    /// <summary>Movement reports that may wait for the world; beyond it the oldest is dropped (the newest wins).</summary>
+    public const int MaxQueuedMoves = 32;
+
     /// <summary>Warnings logged for one session; a hostile peer cannot fill the log.</summary>
     public const int MaxWarnings = 20;
 
@@ -30,7 +33,8 @@ public sealed class GatewaySession
     private readonly SessionOutbox outbox = new();
     private readonly CancellationTokenSource lifetime = new();
     private byte[] batch = new byte[4096];
-    private MoveReq? latestMove;
+    private readonly Queue<MoveReq> moves = new();
+    private bool movePosted;
     private Account? account;
     private int closed;
     private int warnings;
@@ -85,8 +89,11 @@ public sealed class GatewaySession
     /// <summary>The entities this session's client shows, by id.</summary>
     public HashSet<ulong> Visible { get; } = [];
 
-    /// <summary>The world tick in which the session's last movement report was applied.</summary>
+    /// <summary>The world tick at which the session's bucket of movement reports was last filled; -1 before any.</summary>
     internal long MoveTick { get; set; } = -1;
+
+    /// <summary>Movement reports the session may still have applied now.</summary>
+    internal double MoveTokens { get; set; }
 
     /// <summary>Whether a held-back movement report waits for the next tick.</summary>
     internal bool MoveDeferred { get; set; }
@@ -208,11 +215,51 @@ public sealed class GatewaySession
         }
     }
 
-    /// <summary>Keeps the newest movement report; true when none was waiting, so the world must be asked to apply it.</summary>
-    internal bool OfferMove(MoveReq move) => Interlocked.Exchange(ref latestMove, move) is null;
+    /// <summary>
+    /// Queues a movement report, dropping the oldest beyond <see cref="MaxQueuedMoves"/>; true when the world must be
+    /// asked to apply the session's reports (it has not been asked since it last took them).
+    /// </summary>
+    internal bool OfferMove(MoveReq move)
+    {
+        lock (moves)
+        {
+            if (moves.Count == MaxQueuedMoves)
+            {
+                moves.Dequeue();
+            }
 
-    /// <summary>The newest movement report, taken (world thread).</summary>
-    internal MoveReq? TakeMove() => Interlocked.Exchange(ref latestMove, null);
+            moves.Enqueue(move);
+            if (movePosted)
+            {
+                return false;
+            }
+
+            movePosted = true;
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Takes the newest <paramref name="max"/> waiting reports, oldest first, into the list and drops the older ones
+    /// (world thread). After it the next report asks the world again.
+    /// </summary>
+    internal void TakeMoves(List<MoveReq> into, int max)
+    {
+        lock (moves)
+        {
+            while (moves.Count > max)
+            {
+                moves.Dequeue();
+            }
+
+            while (moves.Count > 0)
+            {
+                into.Add(moves.Dequeue());
+            }
+
+            movePosted = false;
+        }
+    }
 
     /// <summary>Lets everything queued so far go out; called by the world when its step is done (its saves are made).</summary>
     internal void Flush()

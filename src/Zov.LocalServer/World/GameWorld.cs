@@ -13,9 +13,14 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
     /// <summary>Actions run before ticks are looked at again, so that a busy inbox cannot hold the ticks back.</summary>
     public const int MaxActionsPerStep = 10_000;
 
+    /// <summary>Shortest time between two releases of relayed updates outside the ticks, in milliseconds.</summary>
+    public const int RelayIntervalMs = 5;
+
+    /// <summary>Viewers so few that their relayed updates go at the end of every step: each costs a send, and there are few.</summary>
+    public const int QuietRelayViewers = 16;
+
     private readonly ConcurrentQueue<Action> inbox = new();
     private readonly ConcurrentQueue<GatewaySession> ready = new();
-    private readonly List<GatewaySession> deferredMoves = [];
     private readonly List<GatewaySession> tickFlush = [];
     private readonly AutoResetEvent wake = new(false);
     private readonly Thread thread;
@@ -26,8 +31,9 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
     private volatile bool stopping;
     private double nextTick;
     private ulong nextEntityId = FirstEntityId;
-    private long tickCount;
     private readonly int moveNumber;
+    private readonly MovementGate moves;
+    private long lastRelayRelease;
 
     /// <summary>The first id of the world's own entities, far above the players' ids.</summary>
     public const ulong FirstEntityId = 1UL << 32;
@@ -45,6 +51,7 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
         tickInterval = 1.0 / tickRate;
         Handlers = new HandlerTable(table, log);
         moveNumber = table.NumberOf(typeof(MoveReq));
+        moves = new MovementGate(Handlers, moveNumber, log);
         Aoi = new AreaOfInterest(this, aoiRadius);
         nextTick = clock.Now + tickInterval;
         thread = new Thread(Run) { IsBackground = true, Name = "world" };
@@ -118,7 +125,8 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
 
     /// <summary>
     /// Like <see cref="SendToViewers"/> for frequent updates (relayed movement): on the real clock each viewer gets
-    /// them in one batch at the end of the tick; on a manual clock, where a test drives every step, at once.
+    /// them in batches, at the tick or every <see cref="RelayIntervalMs"/> at most; on a manual clock, where a test
+    /// drives every step, at once.
     /// </summary>
     public void RelayToViewers(WorldEntity entity, IMessage message)
     {
@@ -189,10 +197,10 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
     {
         if (number == moveNumber)
         {
-            // Only the newest report waits; the world is asked once for however many arrive in between.
+            // Reports wait in the session (the newest kept); the world is asked once for however many arrive in between.
             if (session.OfferMove((MoveReq)message))
             {
-                Post(() => ApplyMove(session));
+                Post(() => moves.Apply(session));
             }
 
             return;
@@ -259,6 +267,12 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
         while (!stopping)
         {
             var wait = Clock.IsManual ? Timeout.Infinite : (int)Math.Clamp((nextTick - Clock.Now) * 1000, 0, 1000);
+            if (tickFlush.Count > 0)
+            {
+                // Held relays go out when their interval ends, without waiting for the tick.
+                wait = (int)Math.Clamp(RelayIntervalMs - (Environment.TickCount64 - lastRelayRelease), 0, wait);
+            }
+
             wake.WaitOne(wait);
             var budget = MaxActionsPerStep;
             while (!stopping && budget-- > 0 && inbox.TryDequeue(out var action))
@@ -285,6 +299,11 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
     // The step's saves, then its packets: a reply never reaches a client before what it tells of is saved.
     private void EndStep()
     {
+        if (tickFlush.Count > 0 && (tickFlush.Count <= QuietRelayViewers || Environment.TickCount64 - lastRelayRelease >= RelayIntervalMs))
+        {
+            ReleaseRelays();
+        }
+
         if (BeforeFlush is { } save)
         {
             Guarded(save);
@@ -294,45 +313,6 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
         {
             session.Flush();
         }
-    }
-
-    // At most one movement report per session and tick is applied; a later one waits for the next tick, newest first.
-    private void ApplyMove(GatewaySession session)
-    {
-        if (session.MoveTick == tickCount)
-        {
-            if (!session.MoveDeferred)
-            {
-                session.MoveDeferred = true;
-                deferredMoves.Add(session);
-            }
-
-            return;
-        }
-
-        if (session.TakeMove() is { } move)
-        {
-            session.MoveTick = tickCount;
-            Handlers.Dispatch(session, moveNumber, move);
-        }
-    }
-
-    private void ApplyDeferredMoves()
-    {
-        foreach (var session in deferredMoves)
-        {
-            session.MoveDeferred = false;
-            try
-            {
-                ApplyMove(session);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                log.Warn("movement report failed: " + e);
-            }
-        }
-
-        deferredMoves.Clear();
     }
 
     private void RunDueTicks()
@@ -348,8 +328,7 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
         while (nextTick <= now)
         {
             ran = true;
-            tickCount++;
-            ApplyDeferredMoves();
+            moves.NextTick();
             foreach (var tickable in tickables)
             {
                 try
@@ -366,12 +345,16 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
             nextTick += tickInterval;
         }
 
-        if (!ran)
+        if (ran)
         {
-            return;
+            ReleaseRelays();
         }
+    }
 
-        // The tick's relayed updates go out with the step's other packets, after its saves.
+    // Relayed updates go at the end of a step when few viewers wait for them or the last batch is old enough, else
+    // at the tick: a quiet world relays at once, a crowded one in batches, with far fewer sends than updates.
+    private void ReleaseRelays()
+    {
         foreach (var session in tickFlush)
         {
             session.ListedForTick = false;
@@ -379,6 +362,7 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
         }
 
         tickFlush.Clear();
+        lastRelayRelease = Environment.TickCount64;
     }
 
     private void Guarded(Action action)

@@ -38,7 +38,7 @@ public sealed class LobbyTests
     [Fact]
     public void Unlocking_and_choosing_a_model_enters_the_world_with_it()
     {
-        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = Support.RepositoryRoot.Assets, StartCoins = 1000 });
+        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = Support.RepositoryRoot.Assets, StartCoins = 1000, RecordTraffic = true });
         using var run = new ClientRun(server);
         run.ReachLobby();
         var view = View(run);
