@@ -24,6 +24,7 @@ internal sealed class Bot : IDisposable
     private readonly Socket socket;
     private readonly FrameBuffer frames = new();
     private readonly long[] sentAt = new long[Ring];
+    private readonly bool[] measured = new bool[Ring];
     private int step;
 
     private Bot(Socket socket, ulong entityId)
@@ -91,6 +92,7 @@ internal sealed class Bot : IDisposable
         step++;
         var slot = step % Ring;
         sentAt[slot] = Stopwatch.GetTimestamp();
+        measured[slot] = measuring;
         try
         {
             Send(socket, new MoveReq { Pos = new PVector3 { X = slot * StepLength }, Rota = new PVector3 { X = 1 }, Timestamp = 0.2f });
@@ -105,8 +107,8 @@ internal sealed class Bot : IDisposable
         }
     }
 
-    /// <summary>Reads until the connection ends; samples are taken while <paramref name="measuring"/> says so.</summary>
-    public async Task ReceiveAsync(Func<ulong, Bot?> find, Func<bool> measuring, CancellationToken stop)
+    /// <summary>Reads until the connection ends; relays of reports sent while measuring are the samples.</summary>
+    public async Task ReceiveAsync(Func<ulong, Bot?> find, CancellationToken stop)
     {
         try
         {
@@ -120,10 +122,13 @@ internal sealed class Bot : IDisposable
                     }
 
                     var move = MoveUpdate.Parser.ParseFrom(packet.Span);
-                    if (find(move.EntityID) is { } sender && sender != this && measuring())
+                    if (find(move.EntityID) is { } sender && sender != this)
                     {
                         var slot = (int)MathF.Round(move.Pos.X / StepLength) % Ring;
-                        Latency.Add(Stopwatch.GetElapsedTime(sender.sentAt[slot]).TotalMilliseconds);
+                        if (sender.measured[slot])
+                        {
+                            Latency.Add(Stopwatch.GetElapsedTime(sender.sentAt[slot]).TotalMilliseconds);
+                        }
                     }
                 }
 

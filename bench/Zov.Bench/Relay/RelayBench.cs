@@ -56,7 +56,7 @@ internal static class RelayBench
             var reads = new List<Task>();
             foreach (var bot in bots)
             {
-                reads.Add(Task.Run(() => bot.ReceiveAsync(id => byId.GetValueOrDefault(id), () => Volatile.Read(ref measuring), stop.Token)));
+                reads.Add(Task.Run(() => bot.ReceiveAsync(id => byId.GetValueOrDefault(id), stop.Token)));
             }
 
             var mover = new Thread(() => Move(bots, rate, () => Volatile.Read(ref measuring), stop.Token)) { Name = "bench-mover" };
