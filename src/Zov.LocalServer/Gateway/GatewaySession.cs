@@ -32,7 +32,10 @@ public sealed class GatewaySession
     private readonly Action<GatewaySession> ready;
     private readonly SessionOutbox outbox = new();
     private readonly CancellationTokenSource lifetime = new();
-    private byte[] batch = new byte[4096];
+    private const int InitialBatchBytes = 4096;
+    private const int KeptBatchBytes = 64 * 1024;
+
+    private byte[] batch = new byte[InitialBatchBytes];
     private readonly Queue<MoveReq> moves = new();
     private bool movePosted;
     private Account? account;
@@ -332,6 +335,12 @@ public sealed class GatewaySession
                     if (length == 0 && marker is null)
                     {
                         writing = false;
+                        if (batch.Length > KeptBatchBytes)
+                        {
+                            // A backlog is written: an idle session does not keep its large buffer.
+                            batch = new byte[InitialBatchBytes];
+                        }
+
                         return;
                     }
                 }
@@ -355,9 +364,8 @@ public sealed class GatewaySession
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException or OperationCanceledException)
         {
-            Interlocked.Exchange(ref closed, 1);
-            MarkRecordClosed();
-            socket.Dispose();
+            // The peer is gone: the receive loop ends too and takes the session out of the world.
+            Abort();
         }
     }
 
