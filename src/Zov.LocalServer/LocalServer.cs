@@ -22,6 +22,8 @@ public sealed class LocalServer : IDisposable
     private readonly GameWorld world;
     private readonly HttpServer http;
     private readonly GatewayListener gateway;
+    private readonly TrafficRecorder? recorder;
+    private readonly AccountStore accounts;
     private int misbehaviour;
     private int disposed;
 
@@ -29,25 +31,31 @@ public sealed class LocalServer : IDisposable
     {
         var log = new ServerLog(options.Log);
         misbehaviour = (int)options.Misbehaviour;
+        recorder = options.RecordTraffic ? Traffic : null;
         Content = content;
         var table = new MessageTable();
         var radius = options.AoiRadius ?? content.AoiDistance ?? DefaultAoiRadius;
         world = new GameWorld(new WorldClock(options.ManualClock), options.TickRate, radius, table, log);
         world.Aoi.NamesOwnPawn = () => Misbehaviour == Misbehaviour.OwnPawnInArea;
-        var accounts = new AccountStore(a => AccountDefaults.Apply(a, content, options), options.DataFolder, log, world.Post);
+        accounts = new AccountStore(a => AccountDefaults.Apply(a, content, options), options.DataFolder, log);
+        world.BeforeFlush = accounts.Commit;
         var context = new ServerContext(world, accounts, content, options, () => Misbehaviour, log);
         WorldBuilder.Populate(context);
         world.Start();
         try
         {
-            gateway = new GatewayListener(options.GatewayEndPoint, table, world, Traffic, options.MaxPacketLength, log);
-            var login = new LoginService(accounts, () => Misbehaviour, () => HttpEndPoint, gateway.EndPoint, options.DownloadUrl, Traffic, log);
-            http = new HttpServer(options.HttpEndPoint, login.Handle, options.MaxHttpHeader, options.MaxHttpBody, log);
+            var limits = new GatewayLimits(options.MaxPacketLength, options.VerifyTimeout, options.MaxGatewaySessions, options.MessagesPerSecond);
+            gateway = new GatewayListener(options.GatewayEndPoint, table, world, recorder, limits, log);
+            // Every bad request costs its sender one connection and the log one line: the lines are throttled.
+            var httpLog = LogThrottle.Wrap(options.Log);
+            var login = new LoginService(accounts, () => Misbehaviour, () => HttpEndPoint, gateway.EndPoint, options.DownloadUrl, recorder, httpLog);
+            http = new HttpServer(options.HttpEndPoint, login.Handle, HttpLimits.From(options), httpLog);
         }
         catch
         {
             gateway?.Dispose();
             world.Dispose();
+            accounts.Dispose();
             throw;
         }
     }
@@ -73,7 +81,13 @@ public sealed class LocalServer : IDisposable
 
     public WorldContent Content { get; }
 
-    /// <summary>What every client sent.</summary>
+    /// <summary>Login web service connections open now.</summary>
+    internal int OpenHttpConnections => http.Count;
+
+    /// <summary>Gateway connections open now.</summary>
+    internal int OpenGatewaySessions => gateway.Count;
+
+    /// <summary>What clients sent; empty unless <see cref="LocalServerOptions.RecordTraffic"/> was set.</summary>
     public TrafficRecorder Traffic { get; } = new();
 
     /// <summary>The misbehaviour in force; it applies to requests and verifications from the moment it is set.</summary>
@@ -99,5 +113,6 @@ public sealed class LocalServer : IDisposable
         http.Dispose();
         gateway.Dispose();
         world.Dispose();
+        accounts.Dispose();
     }
 }

@@ -54,6 +54,30 @@ public sealed class LocalServerOptions
     /// <summary>Largest packet length (message number plus body) the gateway accepts from a client.</summary>
     public int MaxPacketLength { get; set; } = 1 << 20;
 
+    /// <summary>How long a gateway connection may stay open before its verification is accepted.</summary>
+    public TimeSpan VerifyTimeout { get; set; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>Gateway connections open at once; more are closed as they arrive.</summary>
+    public int MaxGatewaySessions { get; set; } = 2048;
+
+    /// <summary>Messages per second one gateway session may have the world handle (movement reports are kept newest-only instead).</summary>
+    public int MessagesPerSecond { get; set; } = 100;
+
+    /// <summary>Login web service connections served at once; more are answered with status 503.</summary>
+    public int MaxHttpConnections { get; set; } = 256;
+
+    /// <summary>How long one HTTP request may take from its connection to its last byte.</summary>
+    public TimeSpan HttpRequestDeadline { get; set; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>When true every HTTP exchange and every packet clients send is kept (up to bounds) in <see cref="LocalServer.Traffic"/>, for tests.</summary>
+    public bool RecordTraffic { get; set; }
+
+    /// <summary>The most <see cref="Monsters"/> a world may be given.</summary>
+    public const int MaxMonsters = 20_000;
+
+    /// <summary>Wandering monsters placed around the spawn points beyond the content's own, to measure and play large worlds (at most <see cref="MaxMonsters"/>).</summary>
+    public int Monsters { get; set; }
+
     /// <summary>Largest HTTP request body and header block accepted.</summary>
     public int MaxHttpBody { get; set; } = 64 * 1024;
 

@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using System.Runtime.InteropServices;
 
 namespace Zov.LocalServer;
@@ -15,7 +16,19 @@ public static class Program
         }
 
         options.Log = Console.WriteLine;
-        using var server = LocalServer.Start(options);
+        LocalServer server;
+        try
+        {
+            server = LocalServer.Start(options);
+        }
+        catch (SocketException e)
+        {
+            // One clear line for the operator instead of a stack: most often another program holds the port.
+            Console.Error.WriteLine($"cannot listen on {options.HttpEndPoint} and {options.GatewayEndPoint}: {e.Message}");
+            return 1;
+        }
+
+        using var running = server;
         Console.WriteLine($"login web service on http://{server.LoginAddress}, gateway on {server.GatewayEndPoint}; Ctrl+C stops");
         using var stop = new ManualResetEventSlim(false);
         // Ctrl+C, and SIGTERM from a service manager or a script, both stop the server cleanly.

@@ -1,11 +1,12 @@
+using System.Globalization;
 using System.Net;
 
 namespace Zov.LocalServer;
 
-/// <summary>The standalone program's command line: <c>--http host:port --gateway host:port [--data DIR] [--assets DIR]</c>.</summary>
+/// <summary>The standalone program's command line: <c>--http host:port --gateway host:port [--data DIR] [--assets DIR] [--monsters N]</c>.</summary>
 public static class ServerArguments
 {
-    public const string Usage = "usage: --http host:port --gateway host:port [--data DIR] [--assets DIR]";
+    public const string Usage = "usage: --http host:port --gateway host:port [--data DIR] [--assets DIR] [--monsters N]";
 
     /// <summary>The options the arguments give over the defaults (127.0.0.1:8080 and 127.0.0.1:9000), or null with the error.</summary>
     public static LocalServerOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -32,6 +33,9 @@ public static class ServerArguments
                     break;
                 case "--assets" when value is not null:
                     options.AssetsFolder = value;
+                    break;
+                case "--monsters" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var monsters) && monsters <= LocalServerOptions.MaxMonsters:
+                    options.Monsters = monsters;
                     break;
                 default:
                     error = "not understood: " + args[i] + (value is null ? "" : " " + value);

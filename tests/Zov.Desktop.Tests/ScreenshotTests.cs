@@ -38,7 +38,7 @@ public sealed class ScreenshotTests : IDisposable
         var shot = Path.Combine(ShotFolder(), "desktop-lobby.png");
         File.Delete(shot);
 
-        using var server = LocalServer.LocalServer.Start(new LocalServer.LocalServerOptions { AssetsFolder = WindowWorld.Assets });
+        using var server = LocalServer.LocalServer.Start(new LocalServer.LocalServerOptions { AssetsFolder = WindowWorld.Assets, RecordTraffic = true });
 
         int code = Program.Main(["--login", server.LoginAddress, "--data-dir", m_Folder, "--lang", "ChineseSimplified", "--screenshot", shot, "--after", "3"]);
 

@@ -21,6 +21,17 @@ public sealed class EconomyTests : IDisposable
 
     private static uint Coin(PropsSyncClient change) => (uint)PropertyBlock.Read(change.Num, change.Data)["Coin"].Value;
 
+    [Theory]
+    [InlineData(0u, 2)]                 // taken as the first page
+    [InlineData(268_435_457u, 0)]       // its first index passes int.MaxValue
+    [InlineData(uint.MaxValue, 0)]
+    public void PageNumbersFarBeyondTheLastPageAnswerAnEmptyPage(uint number, int items)
+    {
+        seller.Client.Send(new StorePageDataReq { Page = number });
+        var page = seller.Client.Next<StorePageDataResp>();
+        Assert.Equal((2u, items), (page.TotalCount, page.Items.Count));
+    }
+
     [Fact]
     public void The_first_page_lists_the_system_offers_with_the_page_size()
     {

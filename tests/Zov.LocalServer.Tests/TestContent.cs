@@ -35,5 +35,6 @@ internal static class TestContent
     {
         Content = Small(),
         ManualClock = manualClock,
+        RecordTraffic = true,
     };
 }

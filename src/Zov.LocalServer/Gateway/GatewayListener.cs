@@ -1,39 +1,48 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
-using Google.Protobuf;
 
 namespace Zov.LocalServer.Gateway;
 
-/// <summary>Accepts gateway connections and runs one receive thread per session.</summary>
+/// <summary>
+/// Accepts gateway connections and runs each session's reads asynchronously, so an idle connection holds no thread.
+/// Connections beyond the bound are closed on arrival, and one that has not verified in time is closed by a sweep.
+/// </summary>
 public sealed class GatewayListener : IDisposable
 {
+    private const int SweepIntervalMs = 250;
+
     private readonly TcpListener listener;
     private readonly MessageTable table;
     private readonly IGatewayInbox inbox;
-    private readonly TrafficRecorder recorder;
-    private readonly int maxPacketLength;
+    private readonly TrafficRecorder? recorder;
+    private readonly GatewayLimits limits;
     private readonly ServerLog log;
-    private readonly ConcurrentDictionary<GatewaySession, Thread> sessions = new();
-    private readonly Thread acceptThread;
+    private readonly ConcurrentDictionary<GatewaySession, Task> sessions = new();
+    private readonly Task acceptLoop;
+    private readonly Timer sweep;
     private int nextId;
+    private int refusedReported;
     private volatile bool stopping;
 
-    public GatewayListener(IPEndPoint endPoint, MessageTable table, IGatewayInbox inbox, TrafficRecorder recorder, int maxPacketLength, ServerLog log)
+    public GatewayListener(IPEndPoint endPoint, MessageTable table, IGatewayInbox inbox, TrafficRecorder? recorder, GatewayLimits limits, ServerLog log)
     {
         this.table = table;
         this.inbox = inbox;
         this.recorder = recorder;
-        this.maxPacketLength = maxPacketLength;
+        this.limits = limits;
         this.log = log;
         listener = new TcpListener(endPoint);
         listener.Start();
         EndPoint = (IPEndPoint)listener.LocalEndpoint;
-        acceptThread = new Thread(AcceptLoop) { IsBackground = true, Name = "gateway-accept" };
-        acceptThread.Start();
+        sweep = new Timer(_ => CloseUnverified(), null, SweepIntervalMs, SweepIntervalMs);
+        acceptLoop = AcceptAsync();
     }
 
     public IPEndPoint EndPoint { get; }
+
+    /// <summary>Connections open now.</summary>
+    public int Count => sessions.Count;
 
     public void Dispose()
     {
@@ -43,59 +52,63 @@ public sealed class GatewayListener : IDisposable
         }
 
         stopping = true;
+        sweep.Dispose();
         listener.Stop();
-        acceptThread.Join(2000);
-        foreach (var (session, thread) in sessions)
+        acceptLoop.Wait(2000);
+        foreach (var (session, reads) in sessions)
         {
             session.Abort();
-            thread.Join(2000);
+            reads.Wait(2000);
         }
     }
 
-    private void AcceptLoop()
+    private async Task AcceptAsync()
     {
         while (!stopping)
         {
-            TcpClient client;
+            Socket socket;
             try
             {
-                client = listener.AcceptTcpClient();
+                socket = await listener.AcceptSocketAsync().ConfigureAwait(false);
             }
             catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
             {
                 return;
             }
 
+            if (sessions.Count >= limits.MaxSessions)
+            {
+                // Each refusal is not logged: a flood of connections must not become a flood of lines.
+                if (Interlocked.Exchange(ref refusedReported, 1) == 0)
+                {
+                    log.Warn($"gateway holds {limits.MaxSessions} connections, its bound; new ones are closed until some end");
+                }
+
+                socket.Dispose();
+                continue;
+            }
+
+            Interlocked.Exchange(ref refusedReported, 0);
             var id = Interlocked.Increment(ref nextId);
-            var remote = client.Client.RemoteEndPoint?.ToString() ?? "?";
-            var session = new GatewaySession(id, client, table, recorder.AddSession(id, remote));
-            var thread = new Thread(() => ReceiveLoop(session)) { IsBackground = true, Name = "gateway-session-" + id };
-            sessions[session] = thread;
+            var remote = socket.RemoteEndPoint?.ToString() ?? "?";
+            var session = new GatewaySession(id, socket, table, recorder?.AddSession(id, remote), log, inbox.Ready);
+            var started = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            sessions[session] = ReadAsync(session, started.Task);
+            started.SetResult();
             if (stopping)
             {
                 session.Abort();
             }
-
-            thread.Start();
         }
     }
 
-    private void ReceiveLoop(GatewaySession session)
+    private async Task ReadAsync(GatewaySession session, Task started)
     {
-        var reader = new PacketReader(session.Stream, maxPacketLength);
+        // The session is in the table before its first read, so that its end always finds it there.
+        await started.ConfigureAwait(false);
         try
         {
-            while (reader.TryRead(out var packet))
-            {
-                Accept(session, packet);
-            }
-        }
-        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or InvalidDataException)
-        {
-            if (!session.IsClosed)
-            {
-                log.Warn($"gateway session {session.Id}: {e.Message}");
-            }
+            await new SessionReader(session, table, inbox, limits).RunAsync().ConfigureAwait(false);
         }
         finally
         {
@@ -105,28 +118,17 @@ public sealed class GatewayListener : IDisposable
         }
     }
 
-    private void Accept(GatewaySession session, RawPacket packet)
+    private void CloseUnverified()
     {
-        if (!table.TryGetParser(packet.Number, out var parser))
+        var now = Environment.TickCount64;
+        var deadline = (long)limits.VerifyTimeout.TotalMilliseconds;
+        foreach (var session in sessions.Keys)
         {
-            log.Warn($"gateway session {session.Id}: unknown message number {packet.Number}, dropped");
-            session.Record.Add(new ReceivedPacket(packet.Number, null, packet.Body));
-            return;
+            if (!session.IsVerified && !session.IsClosed && now - session.Opened > deadline)
+            {
+                session.Warn($"no verification within {limits.VerifyTimeout.TotalSeconds:0.#} s; connection closed");
+                session.Abort();
+            }
         }
-
-        IMessage message;
-        try
-        {
-            message = parser.ParseFrom(packet.Body);
-        }
-        catch (InvalidProtocolBufferException e)
-        {
-            log.Warn($"gateway session {session.Id}: message {packet.Number} does not decode ({e.Message}), dropped");
-            session.Record.Add(new ReceivedPacket(packet.Number, null, packet.Body));
-            return;
-        }
-
-        session.Record.Add(new ReceivedPacket(packet.Number, message, packet.Body));
-        inbox.Received(session, packet.Number, message);
     }
 }

@@ -7,16 +7,20 @@ namespace Zov.LocalServer.Gateway;
 /// </summary>
 public sealed record ReceivedPacket(int Number, IMessage? Message, byte[] Body);
 
-/// <summary>Everything one gateway connection sent, in arrival order. Thread-safe.</summary>
+/// <summary>What one gateway connection sent, in arrival order, up to a bound of packets. Thread-safe.</summary>
 public sealed class SessionRecord
 {
     private readonly object gate = new();
     private readonly List<ReceivedPacket> packets = [];
+    private readonly int maxPackets;
+    private readonly Action dropped;
 
-    internal SessionRecord(int id, string remote)
+    internal SessionRecord(int id, string remote, int maxPackets, Action dropped)
     {
         Id = id;
         Remote = remote;
+        this.maxPackets = maxPackets;
+        this.dropped = dropped;
     }
 
     public int Id { get; }
@@ -61,7 +65,13 @@ public sealed class SessionRecord
     {
         lock (gate)
         {
-            packets.Add(packet);
+            if (packets.Count < maxPackets)
+            {
+                packets.Add(packet);
+                return;
+            }
         }
+
+        dropped();
     }
 }

@@ -75,7 +75,7 @@ public sealed class BagHandlers
 
         if (request.PropID <= 0 || !session.Account!.Bag.TryGetValue((uint)request.PropID, out var held) || held == 0)
         {
-            context.Log.Warn($"session {session.Id}: cannot use prop {request.PropID}, none in the bag");
+            session.Warn($"cannot use prop {request.PropID}, none in the bag");
             return;
         }
 
@@ -125,7 +125,7 @@ public sealed class BagHandlers
         var inBag = id > 0 && session.Account!.Bag.TryGetValue((uint)id, out var count) && count > 0;
         if (id != 0 && !(isWeapon && inBag))
         {
-            context.Log.Warn($"session {session.Id}: prop {id} is no weapon in the bag");
+            session.Warn($"prop {id} is no weapon in the bag");
             return;
         }
 

@@ -32,14 +32,14 @@ public sealed class CellHandlers
     {
         if (session.InCell)
         {
-            context.Log.Warn($"session {session.Id} asked to enter the cell twice; ignored");
+            session.Warn("asked to enter the cell twice; ignored");
             return;
         }
 
         var account = session.Account!;
         if (context.World.Entities.ContainsKey(account.EntityId))
         {
-            context.Log.Warn($"session {session.Id}: the account's pawn is already in the cell; entry refused");
+            session.Warn("the account's pawn is already in the cell; entry refused");
             return;
         }
 
@@ -78,7 +78,7 @@ public sealed class CellHandlers
         var facing = Vectors.FromWire(request.Rota);
         if (request.Pos is null || !Vectors.IsFinite(wanted) || !Vectors.IsFinite(facing) || !float.IsFinite(request.Timestamp))
         {
-            context.Log.Warn($"session {session.Id}: movement report without a usable position; ignored");
+            session.Warn("movement report without a usable position; ignored");
             return;
         }
 
@@ -96,13 +96,13 @@ public sealed class CellHandlers
         {
             // Farther than the pawn's speed allows: it gets only as far as it could have walked.
             target = from + (target - from) * (allowed / distance);
-            context.Log.Info($"session {session.Id}: move of {distance:0.##} cut to {allowed:0.##}");
+            session.Warn($"move of {distance:0.##} cut to {allowed:0.##}");
         }
 
         if (context.Content.IsBlocked(target.X, target.Z))
         {
             // The client keeps its pawn off such tiles itself; one that arrives there anyway stays where it was.
-            context.Log.Info($"session {session.Id}: move onto the blocked place {World.CellKey.Of(target.X, target.Z)} refused");
+            session.Warn($"move onto the blocked place {World.CellKey.Of(target.X, target.Z)} refused");
             target = from;
         }
 
@@ -114,7 +114,7 @@ public sealed class CellHandlers
             pawn.Facing = Vector3.Normalize(facing);
         }
 
-        context.World.SendToViewers(pawn, new MoveUpdate
+        context.World.RelayToViewers(pawn, new MoveUpdate
         {
             EntityID = pawn.Id,
             Pos = Vectors.ToWire(target),

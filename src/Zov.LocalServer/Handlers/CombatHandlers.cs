@@ -34,7 +34,7 @@ public sealed class CombatHandlers
             || info.Type is not (EPropType.Weapon or EPropType.WeaponRanged)
             || PlayerBag.Count(session, (uint)weapon) == 0)
         {
-            context.Log.Warn($"session {session.Id}: attack without a weapon in hand; ignored");
+            session.Warn("attack without a weapon in hand; ignored");
             return;
         }
 

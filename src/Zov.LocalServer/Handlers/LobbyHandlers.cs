@@ -39,7 +39,7 @@ public sealed class LobbyHandlers
         {
             account.Name = name!;
             session.Pawn!.Properties.Name = name!;
-            context.Accounts.Save();
+            context.Accounts.Save(account);
             // The lobby refreshes its labels from the property set when the reply arrives, so the change goes first.
             PlayerSync.Send(context, session, new PropertyBlockWriter().String("Name", name!), visibleToOthers: true);
         }
@@ -60,7 +60,7 @@ public sealed class LobbyHandlers
             account.Coin -= (uint)model!.UnlockPrice;
             account.UnlockedModels.Add(model.Id);
             session.Pawn!.Properties.Coin = account.Coin;
-            context.Accounts.Save();
+            context.Accounts.Save(account);
             PlayerSync.Send(context, session, new PropertyBlockWriter().UInt32("Coin", account.Coin), visibleToOthers: false);
         }
 
@@ -79,7 +79,7 @@ public sealed class LobbyHandlers
         {
             account.RoleId = (uint)model!.Id;
             session.Pawn!.Properties.RoleID = account.RoleId;
-            context.Accounts.Save();
+            context.Accounts.Save(account);
             PlayerSync.Send(context, session, new PropertyBlockWriter().UInt32("RoleID", account.RoleId), visibleToOthers: false);
         }
 
@@ -103,7 +103,7 @@ public sealed class LobbyHandlers
         properties.Coin = account.Coin;
         properties.AdRewardTimes = account.AdRewardTimes;
         properties.LastAdRewardTime = account.LastAdRewardTime;
-        context.Accounts.Save();
+        context.Accounts.Save(account);
         // The lobby adds the gold to its coins itself on the reply; the absolute count that follows settles it.
         session.Send(new AdRewardResp { Gold = (int)gold });
         PlayerSync.Send(

@@ -26,14 +26,14 @@ public sealed class LoginHandlers
     {
         if (session.Account is not null)
         {
-            context.Log.Warn($"session {session.Id} verified twice; ignored");
+            session.Warn("verified twice; ignored");
             return;
         }
 
         var account = context.Accounts.Verify(request.UID, request.Token);
         if (account is null)
         {
-            context.Log.Warn($"session {session.Id}: wrong user id or token for user {request.UID}; connection closed");
+            session.Warn($"wrong user id or token for user {request.UID}; connection closed");
             session.Send(new ServerError { ErrCode = ESrvErrCode.InValidRequest });
             context.World.Disconnect(session);
             return;
@@ -50,7 +50,11 @@ public sealed class LoginHandlers
         }
 
         session.Account = account;
-        session.Record.Uid = account.Uid;
+        if (session.Record is not null)
+        {
+            session.Record.Uid = account.Uid;
+        }
+
         session.Pawn = new Pawn(account.EntityId, "Player", Vectors.OnGround(0, 0), PlayerSync.FromAccount(account));
         context.World.Sessions.Add(session);
         if (Misbehave(session))

@@ -39,7 +39,7 @@ public sealed class MapHandlers
     {
         if (request.Cmd != PlayerTowerCommand)
         {
-            context.Log.Warn($"session {session.Id}: unknown debug command \"{request.Cmd}\"; ignored");
+            session.Warn($"unknown debug command \"{request.Cmd}\"; ignored");
             return;
         }
 

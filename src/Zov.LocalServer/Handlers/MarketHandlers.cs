@@ -1,3 +1,4 @@
+using Zov.LocalServer.Accounts;
 using Zov.LocalServer.Gateway;
 using Zov.LocalServer.World;
 
@@ -11,6 +12,9 @@ public sealed class MarketHandlers
 {
     public const int PageSize = 8;
 
+    /// <summary>Players' offers the book holds at most; more are refused.</summary>
+    public const int MaxPlayerOffers = 10_000;
+
     /// <summary>Offer ids of players start here, above the system merchant's configured ids.</summary>
     private const long FirstPlayerOfferId = 1000;
 
@@ -18,6 +22,7 @@ public sealed class MarketHandlers
     private readonly MailHandlers mail;
     private readonly List<Offer> offers = [];
     private long nextOfferId = FirstPlayerOfferId;
+    private int playerOffers;
 
     public MarketHandlers(ServerContext context, MailHandlers mail)
     {
@@ -26,6 +31,14 @@ public sealed class MarketHandlers
         foreach (var offer in context.Content.SystemOffers)
         {
             offers.Add(new Offer(new StoreItem { DBID = offer.DBID, PropID = offer.PropId, Count = offer.Count, Price = offer.Price, Owner = offer.Owner }, 0));
+        }
+
+        // Players' offers saved by an earlier run come back; their props left the sellers' bags then.
+        foreach (var saved in context.Accounts.SavedOffers())
+        {
+            offers.Add(new Offer(new StoreItem { DBID = saved.Id, PropID = saved.PropId, Count = saved.Count, Price = saved.Price, Owner = saved.Owner }, saved.SellerUid));
+            nextOfferId = Math.Max(nextOfferId, saved.Id + 1);
+            playerOffers++;
         }
 
         var handlers = context.World.Handlers;
@@ -52,11 +65,13 @@ public sealed class MarketHandlers
 
     private void OnPage(GatewaySession session, StorePageDataReq request)
     {
-        var page = Math.Max(1, (int)Math.Min(request.Page, int.MaxValue));
         var reply = new StorePageDataResp { TotalCount = (uint)offers.Count, SinglePageCount = PageSize };
-        for (var i = (page - 1) * PageSize; i < offers.Count && i < page * PageSize; i++)
+        // Pages count from 1 (0 is taken as 1); one past the last offer is empty, whatever the number.
+        var first = ((long)Math.Max(1, request.Page) - 1) * PageSize;
+        for (var i = first; i < offers.Count && i < first + PageSize; i++)
         {
-            reply.Items.Add(offers[i].Item.Clone());
+            // Below the count, so within int.
+            reply.Items.Add(offers[(int)i].Item.Clone());
         }
 
         session.Send(reply);
@@ -83,7 +98,7 @@ public sealed class MarketHandlers
         session.Send(new StoreBuyResp { PropID = item.PropID, Count = item.Count, DBID = item.DBID });
         if (offer.SellerUid != 0)
         {
-            offers.RemoveAt(index);
+            RemoveAt(index);
             PaySeller(offer, buyer.Name);
         }
     }
@@ -101,7 +116,7 @@ public sealed class MarketHandlers
         else if (context.Accounts.Find(offer.SellerUid) is { } account)
         {
             account.Coin += item.Price;
-            context.Accounts.Save();
+            context.Accounts.Save(account);
         }
 
         mail.Deliver(offer.SellerUid, EMailType.MarketMailType, "出售成功", $"{buyerName} 买下了你的商品,获得 {item.Price} 金币。");
@@ -110,16 +125,24 @@ public sealed class MarketHandlers
     private void OnPublish(GatewaySession session, StorePublishReq request)
     {
         var seller = session.Account!;
-        var error = request.Count == 0 || request.Price == 0 || request.PropID == PlayerBag.CoinProp ? ESrvErrCode.RequestParamError
+        var error = request.Count == 0 || request.Count > int.MaxValue || request.Price == 0 || request.PropID == PlayerBag.CoinProp ? ESrvErrCode.RequestParamError
             : PlayerBag.Count(session, request.PropID) < request.Count ? ESrvErrCode.PropNotEnough
+            : playerOffers >= MaxPlayerOffers ? ESrvErrCode.InValidRequest
             : ESrvErrCode.NoneError;
+        if (error == ESrvErrCode.InValidRequest)
+        {
+            session.Warn($"the market holds {MaxPlayerOffers} players' offers, its bound; the offer is refused");
+        }
+
         var reply = new StorePublishResp { Err = error };
         if (error == ESrvErrCode.NoneError)
         {
             PlayerBag.Change(context, session, (request.PropID, -(int)request.Count));
-            offers.Add(new Offer(
-                new StoreItem { DBID = nextOfferId++, PropID = request.PropID, Count = request.Count, Price = request.Price, Owner = seller.Name },
-                seller.Uid));
+            var item = new StoreItem { DBID = nextOfferId++, PropID = request.PropID, Count = request.Count, Price = request.Price, Owner = seller.Name };
+            offers.Add(new Offer(item, seller.Uid));
+            playerOffers++;
+            // Saved in the same step as the bag it came from.
+            context.Accounts.AddOffer(new SavedOffer(item.DBID, seller.Uid, item.PropID, item.Count, item.Price, item.Owner));
             reply.AllSaleItems.Add(OwnOffers(seller.Uid));
         }
 
@@ -131,13 +154,13 @@ public sealed class MarketHandlers
         var index = offers.FindIndex(o => o.Item.DBID == request.StoreDBID && o.SellerUid == session.Account!.Uid);
         if (index < 0)
         {
-            context.Log.Warn($"session {session.Id}: no own offer {request.StoreDBID} to take back");
+            session.Warn($"no own offer {request.StoreDBID} to take back");
             session.Send(new StorePropTakebackResp());
             return;
         }
 
         var item = offers[index].Item;
-        offers.RemoveAt(index);
+        RemoveAt(index);
         PlayerBag.Give(context, session, item.PropID, item.Count);
         session.Send(new StorePropTakebackResp { StoreDBID = item.DBID });
     }
@@ -147,6 +170,14 @@ public sealed class MarketHandlers
         var reply = new MineStoreDataResp();
         reply.Items.Add(OwnOffers(session.Account!.Uid));
         session.Send(reply);
+    }
+
+    private void RemoveAt(int index)
+    {
+        var offer = offers[index];
+        offers.RemoveAt(index);
+        playerOffers--;
+        context.Accounts.RemoveOffer(offer.Item.DBID);
     }
 
     private GatewaySession? Online(ulong uid)

@@ -38,7 +38,7 @@ public static class PlayerBag
             update.Items.Add(new BagItem { ItemID = prop, Count = count });
         }
 
-        context.Accounts.Save();
+        context.Accounts.Save(session.Account!);
         session.Send(update);
     }
 
@@ -47,7 +47,7 @@ public static class PlayerBag
     {
         session.Account!.Coin = coin;
         session.Pawn!.Properties.Coin = coin;
-        context.Accounts.Save();
+        context.Accounts.Save(session.Account!);
         PlayerSync.Send(context, session, new PropertyBlockWriter().UInt32("Coin", coin), visibleToOthers: false);
     }
 

@@ -89,13 +89,13 @@ public sealed class TriggerHandlers : ITickable
         var pawn = session.Pawn!;
         if (!triggers.TryGetValue(request.TriggerGID, out var trigger) || !context.World.Entities.ContainsKey(trigger.Id))
         {
-            context.Log.Warn($"session {session.Id}: no mechanism {request.TriggerGID} to operate");
+            session.Warn($"no mechanism {request.TriggerGID} to operate");
             return;
         }
 
         if (pawn.Properties.State != (uint)EPawnStatus.NormalStatus || Vectors.GroundDistance(pawn.Position, trigger.Position) > OperateDistance)
         {
-            context.Log.Warn($"session {session.Id}: mechanism {trigger.GID} is out of reach");
+            session.Warn($"mechanism {trigger.GID} is out of reach");
             return;
         }
 

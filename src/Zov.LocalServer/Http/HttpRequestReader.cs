@@ -3,11 +3,13 @@ using System.Text;
 namespace Zov.LocalServer.Http;
 
 /// <summary>
-/// Reads one HTTP/1.1 request: request line and headers up to a byte bound, then a body of exactly
+/// Reads one HTTP/1.1 request: request line and headers, read in blocks up to a byte bound, then a body of exactly
 /// Content-Length bytes up to another bound. Anything else is refused with the status to answer.
 /// </summary>
 public sealed class HttpRequestReader
 {
+    private const int BlockSize = 2048;
+
     private readonly int maxHeader;
     private readonly int maxBody;
 
@@ -17,23 +19,67 @@ public sealed class HttpRequestReader
         this.maxBody = maxBody;
     }
 
-    /// <summary>The request, or null with the status to answer (0 when the peer closed before a request).</summary>
-    public HttpRequest? Read(Stream stream, out int errorStatus)
+    /// <summary>The request, or null with the status to answer (0 when the peer closed before a whole request).</summary>
+    public async Task<(HttpRequest? Request, int ErrorStatus)> ReadAsync(Stream stream, CancellationToken cancel)
     {
-        errorStatus = 0;
-        var head = ReadHead(stream, out var overflow);
-        if (head is null)
+        var block = new byte[Math.Min(BlockSize, maxHeader + maxBody)];
+        var head = new MemoryStream();
+        var headEnd = -1;
+        while (headEnd < 0)
         {
-            errorStatus = overflow ? 431 : 0;
-            return null;
+            var n = await stream.ReadAsync(block, cancel).ConfigureAwait(false);
+            if (n == 0)
+            {
+                return (null, 0);
+            }
+
+            var searchFrom = (int)Math.Max(0, head.Length - 3);
+            head.Write(block, 0, n);
+            headEnd = IndexOfBlankLine(head.GetBuffer().AsSpan(0, (int)head.Length), searchFrom);
+            if (headEnd < 0 && head.Length >= maxHeader)
+            {
+                return (null, 431);
+            }
         }
 
+        if (headEnd > maxHeader)
+        {
+            return (null, 431);
+        }
+
+        var bytes = head.GetBuffer();
+        var (request, length, status) = Parse(Encoding.ASCII.GetString(bytes, 0, headEnd));
+        if (request is null)
+        {
+            return (null, status);
+        }
+
+        // What the header block read past its end is the start of the body.
+        var body = new byte[length];
+        var already = Math.Min(length, (int)head.Length - (headEnd + 4));
+        bytes.AsSpan(headEnd + 4, already).CopyTo(body);
+        var got = already;
+        while (got < length)
+        {
+            var n = await stream.ReadAsync(body.AsMemory(got), cancel).ConfigureAwait(false);
+            if (n == 0)
+            {
+                return (null, 400);
+            }
+
+            got += n;
+        }
+
+        return (request with { Body = body }, 0);
+    }
+
+    private (HttpRequest? Request, int Length, int Status) Parse(string head)
+    {
         var lines = head.Split("\r\n");
         var requestLine = lines[0].Split(' ');
         if (requestLine.Length != 3 || !requestLine[2].StartsWith("HTTP/1.", StringComparison.Ordinal))
         {
-            errorStatus = 400;
-            return null;
+            return (null, 0, 400);
         }
 
         var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
@@ -42,8 +88,7 @@ public sealed class HttpRequestReader
             var colon = lines[i].IndexOf(':', StringComparison.Ordinal);
             if (colon <= 0)
             {
-                errorStatus = 400;
-                return null;
+                return (null, 0, 400);
             }
 
             headers[lines[i][..colon].Trim()] = lines[i][(colon + 1)..].Trim();
@@ -52,40 +97,22 @@ public sealed class HttpRequestReader
         var method = requestLine[0];
         if (method != "POST")
         {
-            errorStatus = 405;
-            return null;
+            return (null, 0, 405);
         }
 
         if (headers.ContainsKey("Transfer-Encoding"))
         {
-            errorStatus = 411;
-            return null;
+            return (null, 0, 411);
         }
 
         if (!headers.TryGetValue("Content-Length", out var lengthText) || !int.TryParse(lengthText, out var length) || length < 0)
         {
-            errorStatus = 411;
-            return null;
+            return (null, 0, 411);
         }
 
         if (length > maxBody)
         {
-            errorStatus = 413;
-            return null;
-        }
-
-        var body = new byte[length];
-        var got = 0;
-        while (got < length)
-        {
-            var n = stream.Read(body, got, length - got);
-            if (n == 0)
-            {
-                errorStatus = 400;
-                return null;
-            }
-
-            got += n;
+            return (null, 0, 413);
         }
 
         var path = requestLine[1];
@@ -95,34 +122,13 @@ public sealed class HttpRequestReader
             path = path[..query];
         }
 
-        return new HttpRequest(method, path, headers, body);
+        return (new HttpRequest(method, path, headers, []), length, 0);
     }
 
-    // Reads byte by byte up to the blank line, so no body byte is consumed by the header read.
-    private string? ReadHead(Stream stream, out bool overflow)
+    // The offset of "\r\n\r\n", looked for from `from` on, or -1.
+    private static int IndexOfBlankLine(ReadOnlySpan<byte> bytes, int from)
     {
-        overflow = false;
-        var bytes = new List<byte>(256);
-        while (true)
-        {
-            var b = stream.ReadByte();
-            if (b < 0)
-            {
-                return null;
-            }
-
-            bytes.Add((byte)b);
-            var n = bytes.Count;
-            if (n >= 4 && bytes[n - 4] == '\r' && bytes[n - 3] == '\n' && bytes[n - 2] == '\r' && bytes[n - 1] == '\n')
-            {
-                return Encoding.ASCII.GetString(bytes.ToArray(), 0, n - 4);
-            }
-
-            if (n >= maxHeader)
-            {
-                overflow = true;
-                return null;
-            }
-        }
+        var at = bytes[from..].IndexOf("\r\n\r\n"u8);
+        return at < 0 ? -1 : from + at;
     }
 }

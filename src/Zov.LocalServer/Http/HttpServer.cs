@@ -6,34 +6,43 @@ using System.Text;
 namespace Zov.LocalServer.Http;
 
 /// <summary>
-/// A small HTTP/1.1 server on a TCP listener: one POST request per connection, bounded header and body,
-/// answered with "Connection: close". Requests are served on the thread pool.
+/// A small HTTP/1.1 server on a TCP listener: one POST request per connection, bounded header and body, answered
+/// with "Connection: close". Connections are served asynchronously, at most so many at once, and each request must
+/// arrive whole within a deadline, so slow peers hold neither threads nor the service.
 /// </summary>
 public sealed class HttpServer : IDisposable
 {
-    private const int IoTimeoutMs = 5000;
+    private const int WriteTimeoutMs = 5000;
+
+    /// <summary>How long a refused connection is read from before it is closed.</summary>
+    private const int RefuseLingerMs = 200;
 
     private readonly TcpListener listener;
     private readonly Func<HttpRequest, HttpReply> handle;
     private readonly HttpRequestReader reader;
+    private readonly HttpLimits limits;
     private readonly ServerLog log;
     private readonly CancellationTokenSource stopping = new();
     private readonly ConcurrentDictionary<TcpClient, byte> open = new();
-    private readonly Thread acceptThread;
+    private readonly Task acceptLoop;
+    private int busyReported;
 
-    public HttpServer(IPEndPoint endPoint, Func<HttpRequest, HttpReply> handle, int maxHeader, int maxBody, ServerLog log)
+    public HttpServer(IPEndPoint endPoint, Func<HttpRequest, HttpReply> handle, HttpLimits limits, ServerLog log)
     {
         this.handle = handle;
+        this.limits = limits;
         this.log = log;
-        reader = new HttpRequestReader(maxHeader, maxBody);
+        reader = new HttpRequestReader(limits.MaxHeader, limits.MaxBody);
         listener = new TcpListener(endPoint);
         listener.Start();
         EndPoint = (IPEndPoint)listener.LocalEndpoint;
-        acceptThread = new Thread(AcceptLoop) { IsBackground = true, Name = "login-http-accept" };
-        acceptThread.Start();
+        acceptLoop = AcceptAsync();
     }
 
     public IPEndPoint EndPoint { get; }
+
+    /// <summary>Connections served now.</summary>
+    public int Count => open.Count;
 
     public void Dispose()
     {
@@ -49,43 +58,92 @@ public sealed class HttpServer : IDisposable
             client.Dispose();
         }
 
-        acceptThread.Join(2000);
-        stopping.Dispose();
+        acceptLoop.Wait(2000);
     }
 
-    private void AcceptLoop()
+    private async Task AcceptAsync()
     {
         while (!stopping.IsCancellationRequested)
         {
             TcpClient client;
             try
             {
-                client = listener.AcceptTcpClient();
+                client = await listener.AcceptTcpClientAsync(stopping.Token).ConfigureAwait(false);
             }
-            catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
+            catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException or OperationCanceledException)
             {
                 return;
             }
 
+            if (open.Count >= limits.MaxConnections)
+            {
+                _ = RefuseAsync(client);
+                continue;
+            }
+
+            Interlocked.Exchange(ref busyReported, 0);
             open[client] = 0;
-            _ = Task.Run(() => Serve(client));
+            _ = ServeAsync(client);
         }
     }
 
-    private void Serve(TcpClient client)
+    // Beyond the bound a connection gets a short answer at once rather than a wait.
+    private async Task RefuseAsync(TcpClient client)
     {
+        if (Interlocked.Exchange(ref busyReported, 1) == 0)
+        {
+            log.Warn($"login service serves {limits.MaxConnections} connections, its bound; new ones are answered with status 503");
+        }
+
+        using (client)
+        {
+            try
+            {
+                client.SendTimeout = WriteTimeoutMs;
+                var stream = client.GetStream();
+                await WriteAsync(stream, HttpReply.Text(503, "busy"), stopping.Token).ConfigureAwait(false);
+                // What the peer sent is read away briefly, so that closing does not reset the connection before
+                // the answer is read.
+                client.Client.Shutdown(SocketShutdown.Send);
+                using var linger = CancellationTokenSource.CreateLinkedTokenSource(stopping.Token);
+                linger.CancelAfter(RefuseLingerMs);
+                var scrap = new byte[1024];
+                while (await stream.ReadAsync(scrap, linger.Token).ConfigureAwait(false) > 0)
+                {
+                }
+            }
+            catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
+            {
+            }
+        }
+    }
+
+    private async Task ServeAsync(TcpClient client)
+    {
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(stopping.Token);
+        deadline.CancelAfter(limits.Deadline);
         try
         {
-            client.ReceiveTimeout = IoTimeoutMs;
-            client.SendTimeout = IoTimeoutMs;
+            client.SendTimeout = WriteTimeoutMs;
             var stream = client.GetStream();
-            var request = reader.Read(new BufferedStream(stream), out var errorStatus);
+            HttpRequest? request;
+            int errorStatus;
+            try
+            {
+                (request, errorStatus) = await reader.ReadAsync(stream, deadline.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException) when (!stopping.IsCancellationRequested)
+            {
+                log.Warn($"login service closed a connection whose request did not arrive within {limits.Deadline.TotalSeconds:0.#} s");
+                return;
+            }
+
             if (request is null)
             {
                 if (errorStatus != 0)
                 {
                     log.Warn($"login service refused a request with status {errorStatus}");
-                    Write(stream, HttpReply.Text(errorStatus, "bad request"));
+                    await WriteAsync(stream, HttpReply.Text(errorStatus, "bad request"), stopping.Token).ConfigureAwait(false);
                 }
 
                 return;
@@ -95,10 +153,10 @@ public sealed class HttpServer : IDisposable
             switch (reply.Kind)
             {
                 case HttpReplyKind.Respond:
-                    Write(stream, reply);
+                    await WriteAsync(stream, reply, stopping.Token).ConfigureAwait(false);
                     break;
                 case HttpReplyKind.Hold:
-                    stopping.Token.WaitHandle.WaitOne();
+                    await Task.Delay(Timeout.Infinite, stopping.Token).ConfigureAwait(false);
                     break;
                 case HttpReplyKind.Close:
                     break;
@@ -108,6 +166,10 @@ public sealed class HttpServer : IDisposable
         {
             log.Warn("login service connection failed: " + e.Message);
         }
+        catch (OperationCanceledException)
+        {
+            // The server stops.
+        }
         finally
         {
             open.TryRemove(client, out _);
@@ -115,7 +177,7 @@ public sealed class HttpServer : IDisposable
         }
     }
 
-    private static void Write(Stream stream, HttpReply reply)
+    private static async Task WriteAsync(Stream stream, HttpReply reply, CancellationToken cancel)
     {
         var head = $"HTTP/1.1 {reply.Status} {Reason(reply.Status)}\r\nContent-Type: {reply.ContentType}\r\n" +
                    $"Content-Length: {reply.Body.Length}\r\nConnection: close\r\n\r\n";
@@ -123,8 +185,7 @@ public sealed class HttpServer : IDisposable
         var all = new byte[headBytes.Length + reply.Body.Length];
         headBytes.CopyTo(all, 0);
         reply.Body.CopyTo(all, headBytes.Length);
-        stream.Write(all);
-        stream.Flush();
+        await stream.WriteAsync(all, cancel).ConfigureAwait(false);
     }
 
     private static string Reason(int status) => status switch
@@ -137,6 +198,7 @@ public sealed class HttpServer : IDisposable
         413 => "Content Too Large",
         431 => "Request Header Fields Too Large",
         500 => "Internal Server Error",
+        503 => "Service Unavailable",
         _ => "Status",
     };
 }

@@ -20,12 +20,12 @@ public sealed class LoginService
     private readonly Func<IPEndPoint> loginEndPoint;
     private readonly IPEndPoint gatewayEndPoint;
     private readonly string downloadUrl;
-    private readonly TrafficRecorder recorder;
+    private readonly TrafficRecorder? recorder;
     private readonly ServerLog log;
 
     public LoginService(
         AccountStore accounts, Func<Misbehaviour> misbehaviour, Func<IPEndPoint> loginEndPoint, IPEndPoint gatewayEndPoint,
-        string downloadUrl, TrafficRecorder recorder, ServerLog log)
+        string downloadUrl, TrafficRecorder? recorder, ServerLog log)
     {
         this.accounts = accounts;
         this.misbehaviour = misbehaviour;
@@ -39,7 +39,7 @@ public sealed class LoginService
     public HttpReply Handle(HttpRequest request)
     {
         var reply = Answer(request);
-        recorder.AddHttp(new HttpExchange(request.Path, Encoding.UTF8.GetString(request.Body), reply.Kind, reply.Status, reply.BodyText));
+        recorder?.AddHttp(new HttpExchange(request.Path, Encoding.UTF8.GetString(request.Body), reply.Kind, reply.Status, reply.BodyText));
         return reply;
     }
 

@@ -10,7 +10,18 @@ namespace Zov.LocalServer.World;
 /// </summary>
 public sealed class GameWorld : IGatewayInbox, IDisposable
 {
+    /// <summary>Actions run before ticks are looked at again, so that a busy inbox cannot hold the ticks back.</summary>
+    public const int MaxActionsPerStep = 10_000;
+
+    /// <summary>Shortest time between two releases of relayed updates outside the ticks, in milliseconds.</summary>
+    public const int RelayIntervalMs = 5;
+
+    /// <summary>Viewers so few that their relayed updates go at the end of every step: each costs a send, and there are few.</summary>
+    public const int QuietRelayViewers = 16;
+
     private readonly ConcurrentQueue<Action> inbox = new();
+    private readonly ConcurrentQueue<GatewaySession> ready = new();
+    private readonly List<GatewaySession> tickFlush = [];
     private readonly AutoResetEvent wake = new(false);
     private readonly Thread thread;
     private readonly double tickInterval;
@@ -20,6 +31,9 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
     private volatile bool stopping;
     private double nextTick;
     private ulong nextEntityId = FirstEntityId;
+    private readonly int moveNumber;
+    private readonly MovementGate moves;
+    private long lastRelayRelease;
 
     /// <summary>The first id of the world's own entities, far above the players' ids.</summary>
     public const ulong FirstEntityId = 1UL << 32;
@@ -36,6 +50,8 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
         this.log = log;
         tickInterval = 1.0 / tickRate;
         Handlers = new HandlerTable(table, log);
+        moveNumber = table.NumberOf(typeof(MoveReq));
+        moves = new MovementGate(Handlers, moveNumber, log);
         Aoi = new AreaOfInterest(this, aoiRadius);
         nextTick = clock.Now + tickInterval;
         thread = new Thread(Run) { IsBackground = true, Name = "world" };
@@ -54,6 +70,9 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
     public List<GatewaySession> Sessions { get; } = [];
 
     public double TickInterval => tickInterval;
+
+    /// <summary>Runs at the end of every step of the world thread, before the packets the step queued go out (the saves).</summary>
+    public Action? BeforeFlush { get; set; }
 
     public void Start() => thread.Start();
 
@@ -104,6 +123,34 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
         }
     }
 
+    /// <summary>
+    /// Like <see cref="SendToViewers"/> for frequent updates (relayed movement): on the real clock each viewer gets
+    /// them in batches, at the tick or every <see cref="RelayIntervalMs"/> at most; on a manual clock, where a test
+    /// drives every step, at once.
+    /// </summary>
+    public void RelayToViewers(WorldEntity entity, IMessage message)
+    {
+        if (Clock.IsManual)
+        {
+            SendToViewers(entity, message);
+            return;
+        }
+
+        byte[]? packet = null;
+        foreach (var session in Sessions)
+        {
+            if (session.InCell && session.Visible.Contains(entity.Id))
+            {
+                packet ??= PacketCodec.Encode(table.NumberOf(message), message);
+                if (session.SendLater(packet) && !session.ListedForTick)
+                {
+                    session.ListedForTick = true;
+                    tickFlush.Add(session);
+                }
+            }
+        }
+    }
+
     /// <summary>Runs an action on the world thread and waits for it (tests look at the state this way).</summary>
     public T Invoke<T>(Func<T> action, TimeSpan timeout)
     {
@@ -146,10 +193,41 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
         return 0;
     }, timeout);
 
-    void IGatewayInbox.Received(GatewaySession session, int number, IMessage message) =>
-        Post(() => Handlers.Dispatch(session, number, message));
+    void IGatewayInbox.Received(GatewaySession session, int number, IMessage message)
+    {
+        if (number == moveNumber)
+        {
+            // Reports wait in the session (the newest kept); the world is asked once for however many arrive in between.
+            if (session.OfferMove((MoveReq)message))
+            {
+                Post(() => moves.Apply(session));
+            }
+
+            return;
+        }
+
+        Post(() =>
+        {
+            try
+            {
+                Handlers.Dispatch(session, number, message);
+            }
+            finally
+            {
+                session.PendingSlots.Release();
+            }
+        });
+    }
+
+    bool IGatewayInbox.Coalesces(int number) => number == moveNumber;
 
     void IGatewayInbox.Closed(GatewaySession session) => Post(() => Disconnect(session));
+
+    void IGatewayInbox.Ready(GatewaySession session)
+    {
+        ready.Enqueue(session);
+        wake.Set();
+    }
 
     /// <summary>Queues work for the world thread.</summary>
     public void Post(Action action)
@@ -189,8 +267,15 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
         while (!stopping)
         {
             var wait = Clock.IsManual ? Timeout.Infinite : (int)Math.Clamp((nextTick - Clock.Now) * 1000, 0, 1000);
+            if (tickFlush.Count > 0)
+            {
+                // Held relays go out when their interval ends, without waiting for the tick.
+                wait = (int)Math.Clamp(RelayIntervalMs - (Environment.TickCount64 - lastRelayRelease), 0, wait);
+            }
+
             wake.WaitOne(wait);
-            while (!stopping && inbox.TryDequeue(out var action))
+            var budget = MaxActionsPerStep;
+            while (!stopping && budget-- > 0 && inbox.TryDequeue(out var action))
             {
                 Guarded(action);
             }
@@ -199,6 +284,34 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
             {
                 RunDueTicks();
             }
+
+            EndStep();
+            if (!inbox.IsEmpty)
+            {
+                wake.Set();
+            }
+        }
+
+        // What the last steps changed is saved before the thread ends.
+        EndStep();
+    }
+
+    // The step's saves, then its packets: a reply never reaches a client before what it tells of is saved.
+    private void EndStep()
+    {
+        if (tickFlush.Count > 0 && (tickFlush.Count <= QuietRelayViewers || Environment.TickCount64 - lastRelayRelease >= RelayIntervalMs))
+        {
+            ReleaseRelays();
+        }
+
+        if (BeforeFlush is { } save)
+        {
+            Guarded(save);
+        }
+
+        while (ready.TryDequeue(out var session))
+        {
+            session.Flush();
         }
     }
 
@@ -211,8 +324,11 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
             nextTick = now;
         }
 
+        var ran = false;
         while (nextTick <= now)
         {
+            ran = true;
+            moves.NextTick();
             foreach (var tickable in tickables)
             {
                 try
@@ -228,6 +344,25 @@ public sealed class GameWorld : IGatewayInbox, IDisposable
             Aoi.RefreshAll();
             nextTick += tickInterval;
         }
+
+        if (ran)
+        {
+            ReleaseRelays();
+        }
+    }
+
+    // Relayed updates go at the end of a step when few viewers wait for them or the last batch is old enough, else
+    // at the tick: a quiet world relays at once, a crowded one in batches, with far fewer sends than updates.
+    private void ReleaseRelays()
+    {
+        foreach (var session in tickFlush)
+        {
+            session.ListedForTick = false;
+            session.RequestFlush();
+        }
+
+        tickFlush.Clear();
+        lastRelayRelease = Environment.TickCount64;
     }
 
     private void Guarded(Action action)

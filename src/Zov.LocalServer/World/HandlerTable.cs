@@ -62,7 +62,7 @@ public sealed class HandlerTable
         };
         if (!allowed)
         {
-            log.Warn($"session {session.Id}: {message.Descriptor.Name} is not accepted before {entry.Phase}; ignored");
+            session.Warn($"{message.Descriptor.Name} is not accepted before {entry.Phase}; ignored");
             return;
         }
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Zov.LocalServer.Content;
 using Zov.LocalServer.Handlers;
 
 namespace Zov.LocalServer.World;
@@ -44,6 +46,8 @@ public static class WorldBuilder
             wander.Add(monster);
         }
 
+        AddWanderers(context, wander);
+
         foreach (var prop in context.Content.GroundProps)
         {
             world.Add(new GroundPropEntity(world.NewEntityId(), Vectors.OnGround(prop.X, prop.Z), prop.PropId));
@@ -55,5 +59,55 @@ public static class WorldBuilder
             world.Add(trigger);
             mechanisms.Register(trigger);
         }
+    }
+
+    /// <summary>Half the side of the square around a spawn point in which extra wanderers are placed.</summary>
+    public const float WandererSpread = 20;
+
+    private const int PlacementTries = 10;
+
+    // The extra monsters the options ask for: copies of the content's monsters (or a plain one) that only wander.
+    private static void AddWanderers(ServerContext context, MonsterWander wander)
+    {
+        var count = Math.Clamp(context.Options.Monsters, 0, LocalServerOptions.MaxMonsters);
+        if (count == 0)
+        {
+            return;
+        }
+
+        var content = context.Content;
+        var random = new Random(context.Options.Seed);
+        var added = new List<WorldEntity>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var template = content.Monsters.Count > 0 ? content.Monsters[i % content.Monsters.Count] : new MonsterSpot(0, "Monster", 0, 0, 2, 6, 100);
+            var home = content.SpawnPoints.Count > 0 ? content.SpawnPoints[i % content.SpawnPoints.Count] : Vector3.Zero;
+            var (x, z) = (home.X, home.Z);
+            for (var t = 0; t < PlacementTries; t++)
+            {
+                var (tx, tz) = (home.X + ((random.NextSingle() * 2) - 1) * WandererSpread, home.Z + ((random.NextSingle() * 2) - 1) * WandererSpread);
+                if (!content.IsBlocked(tx, tz))
+                {
+                    (x, z) = (tx, tz);
+                    break;
+                }
+            }
+
+            var spot = template with { X = x, Z = z, AlertRange = 0, AttackDamage = 0, WanderRange = Math.Max(template.WanderRange, 3) };
+            var properties = new PawnProperties
+            {
+                Name = spot.Name,
+                HP = spot.Hp,
+                MaxHP = spot.Hp,
+                Speed = spot.Speed,
+                RoleID = spot.RoleId,
+                Camp = (uint)spot.Camp,
+            };
+            var monster = new Monster(context.World.NewEntityId(), spot, properties);
+            added.Add(monster);
+            wander.Add(monster);
+        }
+
+        context.World.AddAll(added);
     }
 }

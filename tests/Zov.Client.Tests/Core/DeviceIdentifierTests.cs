@@ -37,4 +37,21 @@ public sealed class DeviceIdentifierTests : IDisposable
         Assert.NotEmpty(id);
         Assert.Equal(id, File.ReadAllText(Path.Combine(m_Folder, DeviceIdentifier.FileName)));
     }
+
+    [Fact]
+    public void TheIdentifierFileIsReadableByItsOwnerOnlyEvenWhenAnOlderOneWasNot()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var path = Path.Combine(m_Folder, DeviceIdentifier.FileName);
+        DeviceIdentifier.GetOrCreate(m_Folder);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        DeviceIdentifier.GetOrCreate(m_Folder);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+    }
 }

@@ -10,7 +10,7 @@ public sealed class FailureTests
 
     private static ClientRun Start(Misbehaviour misbehaviour, string? downloadUrl = null)
     {
-        var options = new LocalServerOptions { AssetsFolder = Support.RepositoryRoot.Assets, Misbehaviour = misbehaviour };
+        var options = new LocalServerOptions { AssetsFolder = Support.RepositoryRoot.Assets, Misbehaviour = misbehaviour, RecordTraffic = true };
         if (downloadUrl != null)
         {
             options.DownloadUrl = downloadUrl;

@@ -40,7 +40,7 @@ public sealed class LobbyTests
     [Fact]
     public void Unlocking_and_choosing_a_model_enters_the_world_with_it()
     {
-        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = Support.RepositoryRoot.Assets, StartCoins = 1000 });
+        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = Support.RepositoryRoot.Assets, StartCoins = 1000, RecordTraffic = true });
         using var run = new ClientRun(server);
         run.ReachLobby();
         var view = View(run);
@@ -71,7 +71,7 @@ public sealed class LobbyTests
     [Fact]
     public void ATakenNameIsRefusedAloudAndTheDialogStaysOpenUntilANameIsAccepted()
     {
-        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = Support.RepositoryRoot.Assets });
+        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = Support.RepositoryRoot.Assets, RecordTraffic = true });
         using (var first = new ClientRun(server))
         {
             first.ReachLobby();
@@ -102,7 +102,7 @@ public sealed class LobbyTests
     [Fact]
     public void TheCoinLabelFollowsTheCoinsThatAnUnlockTakes()
     {
-        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = Support.RepositoryRoot.Assets, StartCoins = 1200 });
+        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = Support.RepositoryRoot.Assets, StartCoins = 1200, RecordTraffic = true });
         using var run = new ClientRun(server);
         run.ReachLobby();
         var view = View(run);

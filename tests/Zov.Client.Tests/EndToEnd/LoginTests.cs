@@ -35,7 +35,7 @@ public sealed class LoginTests
     [Fact]
     public void The_user_is_the_same_on_every_start_in_one_data_folder_and_differs_in_another()
     {
-        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = Support.RepositoryRoot.Assets });
+        using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = Support.RepositoryRoot.Assets, RecordTraffic = true });
         var folder = ClientRun.NewFolder();
         try
         {

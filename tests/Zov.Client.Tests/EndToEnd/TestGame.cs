@@ -22,7 +22,7 @@ internal sealed class TestGame : IDisposable
     /// <summary>Starts a server of the repository's assets on a manual clock (seed 7), changed by <paramref name="options"/>.</summary>
     public TestGame(Action<LocalServerOptions>? options = null)
     {
-        var o = new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets, ManualClock = true, Seed = 7 };
+        var o = new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets, ManualClock = true, Seed = 7, RecordTraffic = true };
         options?.Invoke(o);
         Server = LocalServer.LocalServer.Start(o);
         ownsServer = true;
