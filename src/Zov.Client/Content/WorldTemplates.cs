@@ -13,7 +13,8 @@ namespace Zov.Client.Content;
 /// </summary>
 internal static class WorldTemplates
 {
-    private static readonly string[] PawnTriggers = ["Attack", "Operate", "AnyTrigger", "Jump", "Dead", "Relive", "Skill_1_Next"];
+    /// <summary>The sound a person's blow makes.</summary>
+    public const string AttackSound = "swing";
 
     public static void Register(ResourceManager resources)
     {
@@ -37,13 +38,14 @@ internal static class WorldTemplates
             return node;
         });
 
+        var skillNumbers = SkillNumbers(Rows(resources, "AIAgent"));
         foreach (var model in Rows(resources, "ModelCfg"))
         {
             string? name = Text(model, "ResName");
             if (!string.IsNullOrEmpty(name))
             {
                 var colour = ColourOf(model, "MainColor");
-                Add(resources, AssetUtility.GetRoleModel(name), name, () => BuildRoleModel(name, colour));
+                Add(resources, AssetUtility.GetRoleModel(name), name, () => BuildRoleModel(name, colour, skillNumbers));
             }
         }
         foreach (var prop in Rows(resources, "PropConfig"))
@@ -54,7 +56,7 @@ internal static class WorldTemplates
             }
             if (Text(prop, "AssetName") is { Length: > 0 } weapon)
             {
-                Add(resources, AssetUtility.GetHandPropAsset(weapon), weapon, () => BuildWeapon(weapon));
+                Add(resources, AssetUtility.GetHandPropAsset(weapon), weapon, () => WeaponModels.Build(weapon));
             }
         }
         foreach (var skill in Rows(resources, "SkillConfig"))
@@ -101,7 +103,7 @@ internal static class WorldTemplates
     private static void Effect(ResourceManager resources, string path, Color colour, float duration, bool loop = false) =>
         Add(resources, path, Path.GetFileNameWithoutExtension(path), () => EffectNode(Path.GetFileNameWithoutExtension(path), colour, duration, loop));
 
-    private static Node EffectNode(string name, Color colour, float duration, bool loop)
+    internal static Node EffectNode(string name, Color colour, float duration, bool loop)
     {
         var node = new Node(name);
         var ps = node.AddComponent<ParticleSystem>();
@@ -151,46 +153,31 @@ internal static class WorldTemplates
         return root;
     }
 
-    private static Node BuildRoleModel(string name, Color colour)
+    private static Node BuildRoleModel(string name, Color colour, IReadOnlyCollection<int> skillNumbers)
     {
-        var body = new Node("Body-" + name);
-        var shape = body.AddComponent<ShapeRenderer>();
-        shape.Shape = PrimitiveShape.Capsule;
-        shape.Size = new Vector3(0.8f, 2, 0.8f);
-        shape.Center = new Vector3(0, 1, 0);
-        shape.IsSkinned = true;
-        shape.Material = new Material(colour);
+        var model = new Node("Body-" + name);
+        var animator = model.AddComponent<Animator>();
+        RoleFigures.Build(model, name, colour);
+        animator.Controller = PawnControllers.Build(name, FigureClips.For(name), skillNumbers);
 
-        var controller = new AnimatorController(name)
-            .AddParameter("IsMove", AnimatorParameterKind.Bool)
-            .AddParameter("Speed", AnimatorParameterKind.Float)
-            .AddParameter("Work", AnimatorParameterKind.Bool)
-            .AddParameter("CollectID", AnimatorParameterKind.Int);
-        foreach (var trigger in PawnTriggers)
+        // The clips call these by name at their key frames.
+        var attack = EffectNode("AttackEffect", new Color(1, 0.95f, 0.7f), 0.3f, false);
+        attack.SetParent(model);
+        attack.Transform.LocalPosition = new Vector3(0, 1.1f, 0.9f);
+        var gather = EffectNode("SkillEffect1", FigureParts.Mix(colour, Color.White, 0.5f), 0.5f, false);
+        gather.SetParent(model);
+        gather.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
+        var release = EffectNode("SkillEffect2", new Color(1, 0.6f, 0.2f), 0.5f, false);
+        release.SetParent(model);
+        release.Transform.LocalPosition = new Vector3(0, 0.8f, 1.2f);
+        model.AddComponent<AniFrameEvent>(e =>
         {
-            controller.AddParameter(trigger, AnimatorParameterKind.Trigger);
-        }
-        for (int i = 1; i <= 4; i++)
-        {
-            controller.AddParameter("Skill_" + i, AnimatorParameterKind.Trigger);
-        }
-        controller.DefaultState = controller.AddState("Idle");
-        body.AddComponent<Animator>().Controller = controller;
-
-        var nose = new Node("Facing");
-        nose.SetParent(body);
-        nose.Transform.LocalPosition = new Vector3(0, 1.5f, 0.45f);
-        var noseShape = nose.AddComponent<ShapeRenderer>();
-        noseShape.Size = new Vector3(0.3f, 0.2f, 0.2f);
-        noseShape.Material = new Material(Color.Black);
-
-        var socket = new Node("WeaponSocket");
-        socket.SetParent(body);
-        socket.Transform.LocalPosition = new Vector3(0.5f, 1, 0.2f);
-        var anchor = new Node("TopPropTran");
-        anchor.SetParent(body);
-        anchor.Transform.LocalPosition = new Vector3(0, 2.4f, 0);
-        return body;
+            e.attackEffect = attack.GetComponent<ParticleEffect>();
+            e.skillEffect1 = gather.GetComponent<ParticleEffect>();
+            e.skillEffect2 = release.GetComponent<ParticleEffect>();
+            e.attackSound = RoleFigures.IsBeast(name) ? string.Empty : AttackSound;
+        });
+        return model;
     }
 
     private static Node BuildProp(string path)
@@ -201,20 +188,6 @@ internal static class WorldTemplates
         shape.Center = new Vector3(0, 0.25f, 0);
         shape.Material = new Material(ColourOfName(path));
         node.AddComponent<PropItemObject>();
-        return node;
-    }
-
-    private static Node BuildWeapon(string name)
-    {
-        var node = new Node(name);
-        var shape = node.AddComponent<ShapeRenderer>();
-        shape.Size = new Vector3(0.1f, 0.1f, 0.9f);
-        shape.Center = new Vector3(0, 0, 0.45f);
-        shape.Material = new Material(new Color(0.6f, 0.6f, 0.65f));
-        node.AddComponent<Animator>().Controller = new AnimatorController(name)
-            .AddParameter("Attack", AnimatorParameterKind.Trigger)
-            .AddParameter("Collect", AnimatorParameterKind.Bool);
-        node.AddComponent<HandWeapon>();
         return node;
     }
 
@@ -267,6 +240,32 @@ internal static class WorldTemplates
             return [];
         }
     }
+
+    /// <summary>The skill animation numbers of the agents' skills (the first one always), each once, in order.</summary>
+    internal static List<int> SkillNumbers(List<JsonElement> agents)
+    {
+        var numbers = new SortedSet<int> { 1 };
+        foreach (var agent in agents)
+        {
+            if (agent.ValueKind != JsonValueKind.Object || !agent.TryGetProperty("AISkills", out var skills) || skills.ValueKind != JsonValueKind.Array)
+            {
+                continue;
+            }
+            foreach (var skill in skills.EnumerateArray())
+            {
+                // Only small positive numbers name a clip; anything else would only bloat the controllers.
+                if (skill.ValueKind == JsonValueKind.Object && skill.TryGetProperty("AniID", out var id) && id.TryGetInt32(out int n)
+                    && n > 0 && n <= MaxSkillNumber)
+                {
+                    numbers.Add(n);
+                }
+            }
+        }
+        return [.. numbers];
+    }
+
+    /// <summary>The highest skill animation number a controller gets a state for.</summary>
+    public const int MaxSkillNumber = 16;
 
     private static string? Text(JsonElement row, string key) =>
         row.ValueKind == JsonValueKind.Object && row.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
