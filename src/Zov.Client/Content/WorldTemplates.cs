@@ -28,6 +28,7 @@ internal static class WorldTemplates
             return node;
         });
 
+        Add(resources, AssetUtility.GetMapResAsset("DigNode"), "DigNode", BuildDigNode);
         Effect(resources, AssetUtility.GetEffectAsset(PawnEntity.HitEffectName), new Color(1, 0.2f, 0.2f), 0.4f);
         Effect(resources, AssetUtility.GetEffectAsset(PawnEntity.WalkEffectName), new Color(0.7f, 0.6f, 0.45f), 0.5f, loop: true);
         Effect(resources, AssetUtility.GetEffectAsset(PlayerEntity.CampChangeEffectName), new Color(0.3f, 0.1f, 0.4f), 1f);
@@ -180,14 +181,16 @@ internal static class WorldTemplates
         return model;
     }
 
-    private static Node BuildProp(string path)
+    private static Node BuildProp(string path) => PropModels.Build(Path.GetFileNameWithoutExtension(path), ColourOfName(path));
+
+    /// <summary>A dig spot: a mound of turned earth with a spade stuck in it.</summary>
+    private static Node BuildDigNode()
     {
-        var node = new Node(Path.GetFileNameWithoutExtension(path));
-        var shape = node.AddComponent<ShapeRenderer>();
-        shape.Size = new Vector3(0.5f, 0.5f, 0.5f);
-        shape.Center = new Vector3(0, 0.25f, 0);
-        shape.Material = new Material(ColourOfName(path));
-        node.AddComponent<PropItemObject>();
+        var node = new Node("DigNode") { Layer = LayerNames.Env };
+        FigureParts.Part(node, "Mound", PrimitiveShape.Sphere, new Vector3(0.8f, 0.3f, 0.8f), new Vector3(0, 0.05f, 0), new Material(new Color(0.42f, 0.3f, 0.18f)));
+        FigureParts.Tilted(node, "Spade", PrimitiveShape.Box, new Vector3(0.05f, 0.7f, 0.05f), new Vector3(0.15f, 0.45f, 0), new Vector3(0, 0, -15), new Material(new Color(0.55f, 0.38f, 0.2f)));
+        FigureParts.Tilted(node, "Blade", PrimitiveShape.Box, new Vector3(0.18f, 0.2f, 0.03f), new Vector3(0.1f, 0.15f, 0), new Vector3(0, 0, -15), new Material(new Color(0.6f, 0.62f, 0.66f)));
+        node.AddComponent<DigNode>();
         return node;
     }
 
