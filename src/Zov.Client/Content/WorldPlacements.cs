@@ -252,7 +252,7 @@ internal static class WorldPlacements
         protected override void OnCreated()
         {
             animator = Node.GetComponent<Animator>();
-            shape = Node.GetComponent<ShapeRenderer>();
+            shape = Node.FindDescendant(TowerModel.BannerName)?.GetComponent<ShapeRenderer>();
         }
 
         protected override void OnAfterFrame(float deltaTime)
