@@ -62,21 +62,12 @@ internal static class WorldTemplates
         }
         foreach (var skill in Rows(resources, "SkillConfig"))
         {
-            foreach (var key in new[] { "StartEffect", "ExplosionEffect", "DamageEffect" })
+            foreach (var key in new[] { "StartEffect", "ExplosionEffect", "DamageEffect", "ExtendEffect" })
             {
                 if (Text(skill, key) is { Length: > 0 } path)
                 {
-                    Effect(resources, path, new Color(1, 0.7f, 0.2f), 0.6f);
+                    Effect(resources, path, EffectColour(Path.GetFileNameWithoutExtension(path)), 0.6f);
                 }
-            }
-            if (Text(skill, "ExtendEffect") is { Length: > 0 } extend)
-            {
-                Add(resources, extend, Path.GetFileNameWithoutExtension(extend), () =>
-                {
-                    var node = EffectNode(Path.GetFileNameWithoutExtension(extend), new Color(0.6f, 0.8f, 1), 0.5f, false);
-                    node.AddComponent<MeshClone>();
-                    return node;
-                });
             }
             if (Text(skill, "EntityAsset") is { Length: > 0 } entity)
             {
@@ -87,7 +78,7 @@ internal static class WorldTemplates
         {
             if (Text(buff, "AttachEffect") is { Length: > 0 } path)
             {
-                Effect(resources, path, new Color(0.5f, 0.9f, 1, 0.8f), 1f, loop: true);
+                Effect(resources, path, EffectColour(Path.GetFileNameWithoutExtension(path)), 1f, loop: true);
             }
         }
     }
@@ -102,7 +93,23 @@ internal static class WorldTemplates
     }
 
     private static void Effect(ResourceManager resources, string path, Color colour, float duration, bool loop = false) =>
-        Add(resources, path, Path.GetFileNameWithoutExtension(path), () => EffectNode(Path.GetFileNameWithoutExtension(path), colour, duration, loop));
+        Add(resources, path, Path.GetFileNameWithoutExtension(path), () => EffectTemplates.Effect(Path.GetFileNameWithoutExtension(path), colour, duration, loop));
+
+    /// <summary>The colour of an effect by its name: fire is orange, frost pale blue, healing green, poison violet.</summary>
+    private static Color EffectColour(string name) => name switch
+    {
+        "FireCast" or "FireExplosion" or "Burn" or "Explosion" => new Color(1, 0.55f, 0.15f),
+        "FrostCast" or "FrostBurst" or "Frozen" => new Color(0.65f, 0.9f, 1),
+        "HealGlow" => new Color(0.4f, 1, 0.5f),
+        "Poison" => new Color(0.6f, 0.3f, 0.85f),
+        "Shield" => new Color(1, 0.9f, 0.4f),
+        "Stun" => new Color(1, 1, 0.5f),
+        "SpeedUp" => new Color(0.5f, 1, 1),
+        "BlinkFlash" => new Color(0.8f, 0.6f, 1),
+        "DashTrail" => new Color(0.6f, 0.8f, 1),
+        "Claw" or "Hit" => new Color(1, 0.3f, 0.25f),
+        _ => new Color(1, 0.8f, 0.4f),
+    };
 
     internal static Node EffectNode(string name, Color colour, float duration, bool loop)
     {
@@ -196,11 +203,7 @@ internal static class WorldTemplates
 
     private static Node BuildSkillEntity(string path)
     {
-        var node = new Node(Path.GetFileNameWithoutExtension(path));
-        var shape = node.AddComponent<ShapeRenderer>();
-        shape.Shape = PrimitiveShape.Sphere;
-        shape.Size = new Vector3(0.4f, 0.4f, 0.4f);
-        shape.Material = new Material(ColourOfName(path));
+        var node = EffectTemplates.SkillEntity(Path.GetFileNameWithoutExtension(path), ColourOfName(path));
         var destroy = EffectNode(Constant.Skill.DestroyEffectPrefab, new Color(1, 0.5f, 0.1f), 0.4f, false);
         destroy.SetParent(node);
         return node;
