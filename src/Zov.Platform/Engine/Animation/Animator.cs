@@ -207,19 +207,23 @@ public sealed class Animator : Behaviour
 
     private AnimatorTransition? FindTransition()
     {
-        foreach (AnimatorTransition t in _controller!.AnyStateTransitions)
+        // Index loops: enumerating the read-only lists would allocate on every frame of every animator.
+        IReadOnlyList<AnimatorTransition> any = _controller!.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
+            AnimatorTransition t = any[i];
             if ((t.CanTransitionToSelf || t.To != _current) && Holds(t))
             {
                 return t;
             }
         }
 
-        foreach (AnimatorTransition t in _current!.Transitions)
+        List<AnimatorTransition> own = _current!.Transitions;
+        for (int i = 0; i < own.Count; i++)
         {
-            if (Holds(t))
+            if (Holds(own[i]))
             {
-                return t;
+                return own[i];
             }
         }
 
@@ -239,8 +243,10 @@ public sealed class Animator : Behaviour
             return false;
         }
 
-        foreach (AnimatorCondition c in t.Conditions)
+        IReadOnlyList<AnimatorCondition> conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            AnimatorCondition c = conditions[i];
             float v = Get(c.Parameter);
             bool ok = c.Mode switch
             {
