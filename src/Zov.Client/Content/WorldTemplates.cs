@@ -260,7 +260,8 @@ internal static class WorldTemplates
             foreach (var skill in skills.EnumerateArray())
             {
                 // Only small positive numbers name a clip; anything else would only bloat the controllers.
-                if (skill.ValueKind == JsonValueKind.Object && skill.TryGetProperty("AniID", out var id) && id.TryGetInt32(out int n)
+                if (skill.ValueKind == JsonValueKind.Object && skill.TryGetProperty("AniID", out var id)
+                    && id.ValueKind == JsonValueKind.Number && id.TryGetInt32(out int n)
                     && n > 0 && n <= MaxSkillNumber)
                 {
                     numbers.Add(n);
@@ -276,7 +277,7 @@ internal static class WorldTemplates
     private static string? Text(JsonElement row, string key) =>
         row.ValueKind == JsonValueKind.Object && row.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
 
-    private static Color ColourOf(JsonElement row, string key)
+    internal static Color ColourOf(JsonElement row, string key)
     {
         if (!row.TryGetProperty(key, out var v) || v.ValueKind != JsonValueKind.Array)
         {
@@ -286,7 +287,8 @@ internal static class WorldTemplates
         int i = 0;
         foreach (var e in v.EnumerateArray())
         {
-            if (i < 3 && e.TryGetSingle(out var f))
+            // A value that is no number keeps its white: a bad table must not stop the templates.
+            if (i < 3 && e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var f))
             {
                 c[i] = f;
             }

@@ -263,3 +263,27 @@ public class RoleFigureTests
         Assert.Equal("Idle", weapon.GetComponent<Animator>()!.CurrentState!.Name);
     }
 }
+
+/// <summary>Which skill states the controllers get from the agents' table.</summary>
+public class SkillNumberTests
+{
+    [Fact]
+    public void OnlySmallPositiveAnimationNumbersGetStatesEachOnce()
+    {
+        using var doc = JsonDocument.Parse("""
+            [{"AISkills": [{"AniID": 3}, {"AniID": 3}, {"AniID": 99}, {"AniID": -1}, {"AniID": "x"}]},
+             {"AISkills": null}, {"Name": "no skills"}, 5,
+             {"AISkills": [{"AniID": 16}, {"AniID": 17}]}]
+            """);
+        var rows = doc.RootElement.EnumerateArray().Select(e => e.Clone()).ToList();
+        Assert.Equal([1, 3, 16], WorldTemplates.SkillNumbers(rows));
+        Assert.Equal(16, WorldTemplates.MaxSkillNumber);
+    }
+
+    [Fact]
+    public void AModelColourWithValuesThatAreNoNumbersKeepsWhiteThere()
+    {
+        using var doc = JsonDocument.Parse("""{"MainColor": ["red", 0.5, null, 0.1]}""");
+        Assert.Equal(new Color(1, 0.5f, 1), WorldTemplates.ColourOf(doc.RootElement, "MainColor"));
+    }
+}

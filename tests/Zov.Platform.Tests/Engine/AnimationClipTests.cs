@@ -117,3 +117,34 @@ public class AnimationClipTests
         clip.Rotate("J0", (1, Vector3.One));
     }
 }
+
+/// <summary>The bound on the joints one animator drives.</summary>
+public class PoseBoundTests
+{
+    [Fact]
+    public void AnAnimatorDrivesAtMostItsBoundOfJointsAndLeavesTheRestAlone()
+    {
+        var world = new EngineWorld();
+        var model = new Node("model");
+        model.SetParent(world.Root);
+        var c = new AnimatorController("many");
+        for (int s = 0; s < 3; s++)
+        {
+            var clip = new AnimationClip("c" + s, 1, loop: true);
+            for (int j = 0; j < AnimationClip.MaxCurves; j++)
+            {
+                string name = "J" + ((s * AnimationClip.MaxCurves) + j);
+                new Node(name).SetParent(model);
+                clip.Rotate(name, (0, new Vector3(0, 90, 0)));
+            }
+            c.AddState("S" + s, clip);
+        }
+        var animator = model.AddComponent<Animator>(a => a.Controller = c);
+        var last = model.Find("J" + ((3 * AnimationClip.MaxCurves) - 1))!;
+        world.RunFrame(1f / 64, 1f / 64);
+        Assert.Equal(128, animator.PosedJointCount);
+        Assert.True(animator.Play("S2"));
+        world.RunFrame(1f / 64, 1f / 64);
+        Assert.Equal(Quaternion.Identity, last.Transform.LocalRotation);
+    }
+}
