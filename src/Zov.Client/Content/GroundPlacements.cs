@@ -106,7 +106,7 @@ internal static class GroundPlacements
                 }
             }
         }
-        var water = new List<(int, int)>();
+        var stones = new List<(int, int)>();
         foreach (var node in map?.MapNode ?? [])
         {
             if (node?.GID == null || !TryCell(node.GID, out var cell) || Math.Abs(cell.Item1) > MaxSide / 2 || Math.Abs(cell.Item2) > MaxSide / 2)
@@ -133,13 +133,13 @@ internal static class GroundPlacements
                     break;
                 case (int)ETileType.TileStaticObstacle:
                     kinds[cell] = CellKind.Stone;
-                    water.Add(cell);
+                    stones.Add(cell);
                     break;
             }
         }
         // Obstacles that touch a fishing bank are the pond's water, and so are the obstacles that touch that water.
         var open = new Queue<(int, int)>();
-        foreach (var cell in water)
+        foreach (var cell in stones)
         {
             if (Touches(cell, c => kinds.GetValueOrDefault(c) == CellKind.Bank))
             {

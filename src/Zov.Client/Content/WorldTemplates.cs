@@ -260,11 +260,17 @@ internal static class WorldTemplates
             foreach (var skill in skills.EnumerateArray())
             {
                 // Only small positive numbers name a clip; anything else would only bloat the controllers.
-                if (skill.ValueKind == JsonValueKind.Object && skill.TryGetProperty("AniID", out var id)
-                    && id.ValueKind == JsonValueKind.Number && id.TryGetInt32(out int n)
-                    && n > 0 && n <= MaxSkillNumber)
+                if (skill.ValueKind != JsonValueKind.Object || !skill.TryGetProperty("AniID", out var id))
+                {
+                    continue;
+                }
+                if (id.ValueKind == JsonValueKind.Number && id.TryGetInt32(out int n) && n > 0 && n <= MaxSkillNumber)
                 {
                     numbers.Add(n);
+                }
+                else
+                {
+                    GameLog.Warning("world templates: AIAgent skill animation number " + id.GetRawText() + " has no clip (1 to " + MaxSkillNumber + ")");
                 }
             }
         }
@@ -291,6 +297,10 @@ internal static class WorldTemplates
             if (i < 3 && e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var f))
             {
                 c[i] = f;
+            }
+            else if (i < 3)
+            {
+                GameLog.Warning("world templates: " + key + " value " + e.GetRawText() + " is no number");
             }
             i++;
         }

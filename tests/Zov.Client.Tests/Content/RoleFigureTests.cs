@@ -265,6 +265,7 @@ public class RoleFigureTests
 }
 
 /// <summary>Which skill states the controllers get from the agents' table.</summary>
+[Collection("StaticSlots")]
 public class SkillNumberTests
 {
     [Fact]
@@ -276,7 +277,9 @@ public class SkillNumberTests
              {"AISkills": [{"AniID": 16}, {"AniID": 17}]}]
             """);
         var rows = doc.RootElement.EnumerateArray().Select(e => e.Clone()).ToList();
+        using var log = new LogCapture();
         Assert.Equal([1, 3, 16], WorldTemplates.SkillNumbers(rows));
+        Assert.Equal(4, log.Texts(GameLogLevel.Warning).Count(t => t.Contains("has no clip", StringComparison.Ordinal)));
         Assert.Equal(16, WorldTemplates.MaxSkillNumber);
     }
 
@@ -284,6 +287,8 @@ public class SkillNumberTests
     public void AModelColourWithValuesThatAreNoNumbersKeepsWhiteThere()
     {
         using var doc = JsonDocument.Parse("""{"MainColor": ["red", 0.5, null, 0.1]}""");
+        using var log = new LogCapture();
         Assert.Equal(new Color(1, 0.5f, 1), WorldTemplates.ColourOf(doc.RootElement, "MainColor"));
+        Assert.Equal(2, log.Texts(GameLogLevel.Warning).Count());
     }
 }
