@@ -37,19 +37,17 @@ internal static class GroundPlacements
     /// <summary>The largest map side the ground is built for; a bigger table is cut to this.</summary>
     public const int MaxSide = 256;
 
-    private static readonly Dictionary<CellKind, Color> GroundColours = new()
+    public static Color GroundColour(CellKind kind) => kind switch
     {
-        [CellKind.Grass] = new Color(0.34f, 0.52f, 0.28f),
-        [CellKind.Forest] = new Color(0.22f, 0.38f, 0.18f),
-        [CellKind.Bank] = new Color(0.78f, 0.7f, 0.5f),
-        [CellKind.Mine] = new Color(0.5f, 0.46f, 0.42f),
-        [CellKind.Field] = new Color(0.55f, 0.42f, 0.25f),
-        [CellKind.Planks] = new Color(0.55f, 0.38f, 0.2f),
-        [CellKind.Stone] = new Color(0.44f, 0.44f, 0.46f),
-        [CellKind.Water] = new Color(0.2f, 0.45f, 0.8f),
+        CellKind.Forest => new Color(0.22f, 0.38f, 0.18f),
+        CellKind.Bank => new Color(0.78f, 0.7f, 0.5f),
+        CellKind.Mine => new Color(0.5f, 0.46f, 0.42f),
+        CellKind.Field => new Color(0.55f, 0.42f, 0.25f),
+        CellKind.Planks => new Color(0.55f, 0.38f, 0.2f),
+        CellKind.Stone => new Color(0.44f, 0.44f, 0.46f),
+        CellKind.Water => new Color(0.2f, 0.45f, 0.8f),
+        _ => new Color(0.34f, 0.52f, 0.28f),
     };
-
-    public static Color GroundColour(CellKind kind) => GroundColours[kind];
 
     public static void Place(Node sceneRoot, MapCfg? map, IEnumerable<ResPlaceConfig> places)
     {
@@ -63,7 +61,7 @@ internal static class GroundPlacements
         ground.SetParent(sceneRoot);
         // One plane under the whole map in the commonest colour; the other kinds lie just above it.
         Part(ground, "Grass", PrimitiveShape.Plane, new Vector3(maxX - minX + 1, 1, maxZ - minZ + 1),
-            new Vector3((minX + maxX) / 2f, y - 0.02f, (minZ + maxZ) / 2f), new Material(GroundColours[CellKind.Grass]));
+            new Vector3((minX + maxX) / 2f, y - 0.02f, (minZ + maxZ) / 2f), new Material(GroundColour(CellKind.Grass)));
         for (int z = minZ; z <= maxZ; z++)
         {
             int x = minX;
@@ -78,7 +76,7 @@ internal static class GroundPlacements
                 if (kind != CellKind.Grass)
                 {
                     Part(ground, kind + "-" + z.ToString(CultureInfo.InvariantCulture) + "-" + x.ToString(CultureInfo.InvariantCulture),
-                        PrimitiveShape.Plane, new Vector3(end - x + 1, 1, 1), new Vector3((x + end) / 2f, y - 0.01f, z), new Material(GroundColours[kind]));
+                        PrimitiveShape.Plane, new Vector3(end - x + 1, 1, 1), new Vector3((x + end) / 2f, y - 0.01f, z), new Material(GroundColour(kind)));
                 }
                 x = end + 1;
             }
