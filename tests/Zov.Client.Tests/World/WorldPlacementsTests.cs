@@ -183,6 +183,30 @@ public class SceneContentTests
     }
 
     [Fact]
+    public void EverySoundTheMechanismsAndFiguresPlayIsShipped()
+    {
+        var root = Scene();
+        var names = new List<string?> { WorldTemplates.AttackSound, WeaponModels.SwingSound };
+        foreach (var move in root.GetComponentsInChildren<TriggerMove>(includeInactive: true))
+        {
+            names.Add(move.EffectSound);
+            names.Add(move.ResetSound);
+        }
+        foreach (var set in root.GetComponentsInChildren<TriggerSetActive>(includeInactive: true))
+        {
+            names.Add(set.EffectSound);
+            names.Add(set.ResetSound);
+        }
+        var heard = names.Where(n => !string.IsNullOrWhiteSpace(n)).Distinct().ToList();
+        Assert.True(heard.Count > 5, "hardly any sounds: " + string.Join(", ", heard));
+        foreach (var name in heard)
+        {
+            var sound = new SoundComponentExt.SoundWithSuffix(name!);
+            Assert.True(File.Exists(Path.Combine(RepositoryRoot.Assets, AssetUtility.GetSoundAsset(sound.SoundAsst, sound.Suffix))), name + " is not shipped");
+        }
+    }
+
+    [Fact]
     public void TowersCarryTheirTableRecordAndShowTheirCampOnTheBanner()
     {
         var world = new EngineWorld();
