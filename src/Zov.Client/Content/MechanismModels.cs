@@ -166,5 +166,26 @@ internal static class MechanismModels
             s.EffectSound = pad ? "teleport" : "frost";
         });
         node.AddComponent<TriggerPlayEffect>(p => p.effects.Add(effect));
+        if (pad)
+        {
+            // The pad charges in two steps as the server counts towards the jump.
+            var charge1 = Charge(node, "Charge1", colour, 0.4f);
+            var charge2 = Charge(node, "Charge2", colour, 1.2f);
+            node.AddComponent<TeleportDoor>(d =>
+            {
+                d.proceEffect1 = charge1;
+                d.proceEffect2 = charge2;
+            });
+        }
+    }
+
+    private static ParticleEffect Charge(Node node, string name, Color colour, float height)
+    {
+        var charge = WorldTemplates.EffectNode(name, colour, 0.6f, loop: true);
+        charge.SetParent(node);
+        charge.Transform.LocalPosition = new Vector3(0, height, 0);
+        var effect = charge.GetComponent<ParticleEffect>()!;
+        effect.dontDestroy = true;
+        return effect;
     }
 }

@@ -180,6 +180,17 @@ public class SceneContentTests
         Assert.Equal("Left", ConfigReaders.GetTriggerReader().DataMap.Values.Single(r => r.PosStr == "8:0").EffectDirection);
         Assert.Equal(Zov.EDirection.DrtLeft, triggers["8:0"].Node.GetComponent<TriggerCfg>()!.Direction);
         Assert.Equal(3, triggers["8:0"].Node.GetComponentsInChildren<PipeArrow>().Count);
+
+        // The teleport pad shows the server's count towards the jump.
+        var world = new EngineWorld();
+        root.SetParent(world.Root);
+        world.RunFrame(1f / 64, 1f / 64);
+        var door = triggers["15:15"].Node.GetComponent<TeleportDoor>()!;
+        triggers["15:15"].OnProcess(2);
+        Assert.True(door.proceEffect2!.particle!.IsEmitting);
+        Assert.False(door.proceEffect1!.particle?.IsEmitting ?? false);
+        triggers["15:15"].OnProcess(0);
+        Assert.False(door.proceEffect2.particle.IsEmitting);
     }
 
     [Fact]
