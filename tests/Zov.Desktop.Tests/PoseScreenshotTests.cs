@@ -41,7 +41,7 @@ public sealed class PoseScreenshotTests : IDisposable
         return n;
     }
 
-    /// <summary>The figure's pixels (where the shot differs from one without the model) in a small box around a screen point.</summary>
+    /// <summary>The head's pixels (warm, and where the shot differs from one without the model) in a small box around a screen point.</summary>
     private static int FigureAround(Shot shot, Shot bare, Vector2 point)
     {
         int n = 0;
@@ -52,7 +52,9 @@ public sealed class PoseScreenshotTests : IDisposable
             {
                 int x = (int)MathF.Round(d.X) + dx;
                 int y = (int)MathF.Round(d.Y) + dy;
-                n += Differs(shot.At(x, y), bare.At(x, y)) ? 1 : 0;
+                // Warm pixels only (skin, hair, the scarf): the grass and any shadow on it are greener than red.
+                var c = shot.At(x, y);
+                n += Differs(c, bare.At(x, y)) && c.R > c.G ? 1 : 0;
             }
         }
         return n;
@@ -138,10 +140,10 @@ public sealed class PoseScreenshotTests : IDisposable
             shots.Add(dead);
 
             // The head went from up high to a place on the ground beside the feet, and the pixels went with it.
-            Assert.True(Vector2.Distance(standHead, lyingHead) > 8, $"the head hardly moved on the screen: {standHead} to {lyingHead}");
             Assert.True(FigureAround(standing, bare, standHead) > 12, "no head drawn where the standing head is");
             Assert.True(FigureAround(dead, bare, standHead) < 6, "something still stands where the head was");
             Assert.True(FigureAround(dead, bare, lyingHead) > 12, "no head drawn where the dead figure's head lies");
+            Assert.True(Vector2.Distance(standHead, lyingHead) > 8, $"the head hardly moved on the screen: {standHead} to {lyingHead}");
         }        finally
         {
             foreach (var shot in shots)
