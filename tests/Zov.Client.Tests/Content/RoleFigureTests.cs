@@ -155,16 +155,21 @@ public class RoleFigureTests
     }
 
     [Fact]
-    public void TheFirstSkillFollowsUpOnceItsGatheringClipHasPlayedTwice()
+    public void TheFirstSkillFollowsUpOnceItsGatheringClipHasPlayedTwiceAndCallsBothSkillEffects()
     {
-        var (_, animator) = Model("Boar");
+        var (model, animator) = Model("Boar");
+        var events = model.GetComponent<AniFrameEvent>()!;
         Run(0.1f);
         animator.SetTrigger("Skill_1");
         Run(0.5f);
         Assert.Equal("Skill_1", animator.CurrentState!.Name);
+        Assert.True(events.skillEffect1!.particle?.IsPlaying ?? false, "the gathering did not show its effect");
+        Assert.False(events.skillEffect2!.particle?.IsPlaying ?? false);
         Run(0.3f);
         Assert.Equal("Skill_1_Next", animator.CurrentState!.Name);
-        Run(0.6f);
+        Run(0.3f);
+        Assert.True(events.skillEffect2.particle?.IsPlaying ?? false, "the follow-up did not show its effect");
+        Run(0.3f);
         Assert.Equal("Idle", animator.CurrentState!.Name);
     }
 
