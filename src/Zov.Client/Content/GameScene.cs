@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.World;
 using Zov.Platform.Engine;
 
 namespace Zov.Client.Content;
@@ -23,6 +24,8 @@ internal static class GameScene
         cameraNode.Transform.LookAt(new Vector3(0, Constant.GlobalData.MapHeightOffset, 0));
         cameraNode.AddComponent<Camera>();
         cameraNode.AddComponent<MainCameraSwitch>();
+        // The skill system finds the shaker by type; on the camera's own node it moves the view.
+        cameraNode.AddComponent<ShakeCamera>();
         WorldPlacements.Place(root);
         return root;
     }

@@ -13,7 +13,8 @@ namespace Zov.Client.Content;
 /// </summary>
 internal static class WorldTemplates
 {
-    private static readonly string[] PawnTriggers = ["Attack", "Operate", "AnyTrigger", "Jump", "Dead", "Relive", "Skill_1_Next"];
+    /// <summary>The sound a person's blow makes.</summary>
+    public const string AttackSound = "swing";
 
     public static void Register(ResourceManager resources)
     {
@@ -27,6 +28,7 @@ internal static class WorldTemplates
             return node;
         });
 
+        Add(resources, AssetUtility.GetMapResAsset("DigNode"), "DigNode", BuildDigNode);
         Effect(resources, AssetUtility.GetEffectAsset(PawnEntity.HitEffectName), new Color(1, 0.2f, 0.2f), 0.4f);
         Effect(resources, AssetUtility.GetEffectAsset(PawnEntity.WalkEffectName), new Color(0.7f, 0.6f, 0.45f), 0.5f, loop: true);
         Effect(resources, AssetUtility.GetEffectAsset(PlayerEntity.CampChangeEffectName), new Color(0.3f, 0.1f, 0.4f), 1f);
@@ -37,13 +39,14 @@ internal static class WorldTemplates
             return node;
         });
 
+        var skillNumbers = SkillNumbers(Rows(resources, "AIAgent"));
         foreach (var model in Rows(resources, "ModelCfg"))
         {
             string? name = Text(model, "ResName");
             if (!string.IsNullOrEmpty(name))
             {
                 var colour = ColourOf(model, "MainColor");
-                Add(resources, AssetUtility.GetRoleModel(name), name, () => BuildRoleModel(name, colour));
+                Add(resources, AssetUtility.GetRoleModel(name), name, () => BuildRoleModel(name, colour, skillNumbers));
             }
         }
         foreach (var prop in Rows(resources, "PropConfig"))
@@ -54,26 +57,17 @@ internal static class WorldTemplates
             }
             if (Text(prop, "AssetName") is { Length: > 0 } weapon)
             {
-                Add(resources, AssetUtility.GetHandPropAsset(weapon), weapon, () => BuildWeapon(weapon));
+                Add(resources, AssetUtility.GetHandPropAsset(weapon), weapon, () => WeaponModels.Build(weapon));
             }
         }
         foreach (var skill in Rows(resources, "SkillConfig"))
         {
-            foreach (var key in new[] { "StartEffect", "ExplosionEffect", "DamageEffect" })
+            foreach (var key in new[] { "StartEffect", "ExplosionEffect", "DamageEffect", "ExtendEffect" })
             {
                 if (Text(skill, key) is { Length: > 0 } path)
                 {
-                    Effect(resources, path, new Color(1, 0.7f, 0.2f), 0.6f);
+                    Effect(resources, path, EffectColour(Path.GetFileNameWithoutExtension(path)), 0.6f);
                 }
-            }
-            if (Text(skill, "ExtendEffect") is { Length: > 0 } extend)
-            {
-                Add(resources, extend, Path.GetFileNameWithoutExtension(extend), () =>
-                {
-                    var node = EffectNode(Path.GetFileNameWithoutExtension(extend), new Color(0.6f, 0.8f, 1), 0.5f, false);
-                    node.AddComponent<MeshClone>();
-                    return node;
-                });
             }
             if (Text(skill, "EntityAsset") is { Length: > 0 } entity)
             {
@@ -84,7 +78,7 @@ internal static class WorldTemplates
         {
             if (Text(buff, "AttachEffect") is { Length: > 0 } path)
             {
-                Effect(resources, path, new Color(0.5f, 0.9f, 1, 0.8f), 1f, loop: true);
+                Effect(resources, path, EffectColour(Path.GetFileNameWithoutExtension(path)), 1f, loop: true);
             }
         }
     }
@@ -99,9 +93,25 @@ internal static class WorldTemplates
     }
 
     private static void Effect(ResourceManager resources, string path, Color colour, float duration, bool loop = false) =>
-        Add(resources, path, Path.GetFileNameWithoutExtension(path), () => EffectNode(Path.GetFileNameWithoutExtension(path), colour, duration, loop));
+        Add(resources, path, Path.GetFileNameWithoutExtension(path), () => EffectTemplates.Effect(Path.GetFileNameWithoutExtension(path), colour, duration, loop));
 
-    private static Node EffectNode(string name, Color colour, float duration, bool loop)
+    /// <summary>The colour of an effect by its name: fire is orange, frost pale blue, healing green, poison violet.</summary>
+    private static Color EffectColour(string name) => name switch
+    {
+        "FireCast" or "FireExplosion" or "Burn" or "Explosion" => new Color(1, 0.55f, 0.15f),
+        "FrostCast" or "FrostBurst" or "Frozen" => new Color(0.65f, 0.9f, 1),
+        "HealGlow" => new Color(0.4f, 1, 0.5f),
+        "Poison" => new Color(0.6f, 0.3f, 0.85f),
+        "Shield" => new Color(1, 0.9f, 0.4f),
+        "Stun" => new Color(1, 1, 0.5f),
+        "SpeedUp" => new Color(0.5f, 1, 1),
+        "BlinkFlash" => new Color(0.8f, 0.6f, 1),
+        "DashTrail" => new Color(0.6f, 0.8f, 1),
+        "Claw" or "Hit" => new Color(1, 0.3f, 0.25f),
+        _ => new Color(1, 0.8f, 0.4f),
+    };
+
+    internal static Node EffectNode(string name, Color colour, float duration, bool loop)
     {
         var node = new Node(name);
         var ps = node.AddComponent<ParticleSystem>();
@@ -151,80 +161,49 @@ internal static class WorldTemplates
         return root;
     }
 
-    private static Node BuildRoleModel(string name, Color colour)
+    private static Node BuildRoleModel(string name, Color colour, IReadOnlyCollection<int> skillNumbers)
     {
-        var body = new Node("Body-" + name);
-        var shape = body.AddComponent<ShapeRenderer>();
-        shape.Shape = PrimitiveShape.Capsule;
-        shape.Size = new Vector3(0.8f, 2, 0.8f);
-        shape.Center = new Vector3(0, 1, 0);
-        shape.IsSkinned = true;
-        shape.Material = new Material(colour);
+        var model = new Node("Body-" + name);
+        var animator = model.AddComponent<Animator>();
+        RoleFigures.Build(model, name, colour);
+        animator.Controller = PawnControllers.Build(name, FigureClips.For(name), skillNumbers);
 
-        var controller = new AnimatorController(name)
-            .AddParameter("IsMove", AnimatorParameterKind.Bool)
-            .AddParameter("Speed", AnimatorParameterKind.Float)
-            .AddParameter("Work", AnimatorParameterKind.Bool)
-            .AddParameter("CollectID", AnimatorParameterKind.Int);
-        foreach (var trigger in PawnTriggers)
+        // The clips call these by name at their key frames.
+        var attack = EffectNode("AttackEffect", new Color(1, 0.95f, 0.7f), 0.3f, false);
+        attack.SetParent(model);
+        attack.Transform.LocalPosition = new Vector3(0, 1.1f, 0.9f);
+        var gather = EffectNode("SkillEffect1", FigureParts.Mix(colour, Color.White, 0.5f), 0.5f, false);
+        gather.SetParent(model);
+        gather.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
+        var release = EffectNode("SkillEffect2", new Color(1, 0.6f, 0.2f), 0.5f, false);
+        release.SetParent(model);
+        release.Transform.LocalPosition = new Vector3(0, 0.8f, 1.2f);
+        model.AddComponent<AniFrameEvent>(e =>
         {
-            controller.AddParameter(trigger, AnimatorParameterKind.Trigger);
-        }
-        for (int i = 1; i <= 4; i++)
-        {
-            controller.AddParameter("Skill_" + i, AnimatorParameterKind.Trigger);
-        }
-        controller.DefaultState = controller.AddState("Idle");
-        body.AddComponent<Animator>().Controller = controller;
-
-        var nose = new Node("Facing");
-        nose.SetParent(body);
-        nose.Transform.LocalPosition = new Vector3(0, 1.5f, 0.45f);
-        var noseShape = nose.AddComponent<ShapeRenderer>();
-        noseShape.Size = new Vector3(0.3f, 0.2f, 0.2f);
-        noseShape.Material = new Material(Color.Black);
-
-        var socket = new Node("WeaponSocket");
-        socket.SetParent(body);
-        socket.Transform.LocalPosition = new Vector3(0.5f, 1, 0.2f);
-        var anchor = new Node("TopPropTran");
-        anchor.SetParent(body);
-        anchor.Transform.LocalPosition = new Vector3(0, 2.4f, 0);
-        return body;
+            e.attackEffect = attack.GetComponent<ParticleEffect>();
+            e.skillEffect1 = gather.GetComponent<ParticleEffect>();
+            e.skillEffect2 = release.GetComponent<ParticleEffect>();
+            e.attackSound = RoleFigures.IsBeast(name) ? string.Empty : AttackSound;
+        });
+        return model;
     }
 
-    private static Node BuildProp(string path)
-    {
-        var node = new Node(Path.GetFileNameWithoutExtension(path));
-        var shape = node.AddComponent<ShapeRenderer>();
-        shape.Size = new Vector3(0.5f, 0.5f, 0.5f);
-        shape.Center = new Vector3(0, 0.25f, 0);
-        shape.Material = new Material(ColourOfName(path));
-        node.AddComponent<PropItemObject>();
-        return node;
-    }
+    private static Node BuildProp(string path) => PropModels.Build(Path.GetFileNameWithoutExtension(path), ColourOfName(path));
 
-    private static Node BuildWeapon(string name)
+    /// <summary>A dig spot: a mound of turned earth with a spade stuck in it.</summary>
+    private static Node BuildDigNode()
     {
-        var node = new Node(name);
-        var shape = node.AddComponent<ShapeRenderer>();
-        shape.Size = new Vector3(0.1f, 0.1f, 0.9f);
-        shape.Center = new Vector3(0, 0, 0.45f);
-        shape.Material = new Material(new Color(0.6f, 0.6f, 0.65f));
-        node.AddComponent<Animator>().Controller = new AnimatorController(name)
-            .AddParameter("Attack", AnimatorParameterKind.Trigger)
-            .AddParameter("Collect", AnimatorParameterKind.Bool);
-        node.AddComponent<HandWeapon>();
+        var node = new Node("DigNode") { Layer = LayerNames.Env };
+        FigureParts.Part(node, "Mound", PrimitiveShape.Sphere, new Vector3(0.8f, 0.3f, 0.8f), new Vector3(0, 0.05f, 0), new Material(new Color(0.42f, 0.3f, 0.18f)));
+        FigureParts.Tilted(node, "Spade", PrimitiveShape.Box, new Vector3(0.05f, 0.7f, 0.05f), new Vector3(0.15f, 0.45f, 0), new Vector3(0, 0, -15), new Material(new Color(0.55f, 0.38f, 0.2f)));
+        FigureParts.Tilted(node, "Blade", PrimitiveShape.Box, new Vector3(0.18f, 0.2f, 0.03f), new Vector3(0.1f, 0.15f, 0), new Vector3(0, 0, -15), new Material(new Color(0.6f, 0.62f, 0.66f)));
+        node.AddComponent<DigNode>();
         return node;
     }
 
     private static Node BuildSkillEntity(string path)
     {
-        var node = new Node(Path.GetFileNameWithoutExtension(path));
-        var shape = node.AddComponent<ShapeRenderer>();
-        shape.Shape = PrimitiveShape.Sphere;
-        shape.Size = new Vector3(0.4f, 0.4f, 0.4f);
-        shape.Material = new Material(ColourOfName(path));
+        var node = EffectTemplates.SkillEntity(Path.GetFileNameWithoutExtension(path), ColourOfName(path));
         var destroy = EffectNode(Constant.Skill.DestroyEffectPrefab, new Color(1, 0.5f, 0.1f), 0.4f, false);
         destroy.SetParent(node);
         return node;
@@ -268,10 +247,43 @@ internal static class WorldTemplates
         }
     }
 
+    /// <summary>The skill animation numbers of the agents' skills (the first one always), each once, in order.</summary>
+    internal static List<int> SkillNumbers(List<JsonElement> agents)
+    {
+        var numbers = new SortedSet<int> { 1 };
+        foreach (var agent in agents)
+        {
+            if (agent.ValueKind != JsonValueKind.Object || !agent.TryGetProperty("AISkills", out var skills) || skills.ValueKind != JsonValueKind.Array)
+            {
+                continue;
+            }
+            foreach (var skill in skills.EnumerateArray())
+            {
+                // Only small positive numbers name a clip; anything else would only bloat the controllers.
+                if (skill.ValueKind != JsonValueKind.Object || !skill.TryGetProperty("AniID", out var id))
+                {
+                    continue;
+                }
+                if (id.ValueKind == JsonValueKind.Number && id.TryGetInt32(out int n) && n > 0 && n <= MaxSkillNumber)
+                {
+                    numbers.Add(n);
+                }
+                else
+                {
+                    GameLog.Warning("world templates: AIAgent skill animation number " + id.GetRawText() + " has no clip (1 to " + MaxSkillNumber + ")");
+                }
+            }
+        }
+        return [.. numbers];
+    }
+
+    /// <summary>The highest skill animation number a controller gets a state for.</summary>
+    public const int MaxSkillNumber = 16;
+
     private static string? Text(JsonElement row, string key) =>
         row.ValueKind == JsonValueKind.Object && row.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
 
-    private static Color ColourOf(JsonElement row, string key)
+    internal static Color ColourOf(JsonElement row, string key)
     {
         if (!row.TryGetProperty(key, out var v) || v.ValueKind != JsonValueKind.Array)
         {
@@ -281,9 +293,14 @@ internal static class WorldTemplates
         int i = 0;
         foreach (var e in v.EnumerateArray())
         {
-            if (i < 3 && e.TryGetSingle(out var f))
+            // A value that is no number keeps its white: a bad table must not stop the templates.
+            if (i < 3 && e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var f))
             {
                 c[i] = f;
+            }
+            else if (i < 3)
+            {
+                GameLog.Warning("world templates: " + key + " value " + e.GetRawText() + " is no number");
             }
             i++;
         }

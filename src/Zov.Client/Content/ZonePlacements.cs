@@ -12,6 +12,7 @@ namespace Zov.Client.Content;
 internal static class ZonePlacements
 {
     private static readonly Color NpcColour = new(0.95f, 0.75f, 0.35f);
+    private const string NpcLook = "Farmer";
 
     public static void Place(Node sceneRoot, MapCfg? map)
     {
@@ -85,13 +86,13 @@ internal static class ZonePlacements
         box.Center = new Vector3(0, 1, 0);
         box.Size = new Vector3(side, 2, side);
 
+        // The keeper of the zone: a villager in a straw hat who stands and breathes.
         var npc = new Node("Npc");
         npc.SetParent(node);
-        var shape = npc.AddComponent<ShapeRenderer>();
-        shape.Shape = PrimitiveShape.Capsule;
-        shape.Size = new Vector3(0.6f, 1.6f, 0.6f);
-        shape.Center = new Vector3(0, 0.8f, 0);
-        shape.Material = new Material(NpcColour);
+        var animator = npc.AddComponent<Animator>();
+        RoleFigures.Build(npc, NpcLook, NpcColour);
+        animator.Controller = PawnControllers.Build("Npc", FigureClips.For(NpcLook), [1]);
+        npc.Transform.LocalScale = new Vector3(0.85f, 0.85f, 0.85f);
         return node;
     }
 

@@ -5,7 +5,6 @@ using Zov.Client.World;
 namespace Zov.Client.Tests.EndToEnd;
 
 /// <summary>The prop in the player's hand across visits to the world, against the local server.</summary>
-[Collection("StaticSlots")]
 public sealed class HeldPropTests
 {
     private static UIGame Hud(ClientRun run) =>

@@ -7,7 +7,6 @@ using Zov.LocalServer;
 namespace Zov.Client.Tests.EndToEnd;
 
 /// <summary>Picking props off the ground through the pick list, against a local server stepped with the client.</summary>
-[Collection("StaticSlots")]
 public sealed class PickTests : IDisposable
 {
     private readonly LocalServer.LocalServer server = LocalServer.LocalServer.Start(

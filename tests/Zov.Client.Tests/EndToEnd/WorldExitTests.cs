@@ -5,7 +5,6 @@ using Zov.Client.World;
 namespace Zov.Client.Tests.EndToEnd;
 
 /// <summary>Messages that arrive while the game scene unloads, against the local server.</summary>
-[Collection("StaticSlots")]
 public sealed class WorldExitTests
 {
     [Fact]

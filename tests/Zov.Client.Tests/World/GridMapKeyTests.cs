@@ -1,4 +1,6 @@
 using System.Numerics;
+using Zov.Client.Core;
+using Zov.Client.Tests.Support;
 using Zov.Client.World;
 
 namespace Zov.Client.Tests.World;
@@ -122,5 +124,44 @@ public class GridMapObstacleTests
         var grid = new GridMap(null, []);
         Assert.True(grid.IsObstacle(Vector3.Zero));
         Assert.Null(grid.GetMapNode("0:0"));
+    }
+}
+
+/// <summary>The bounds of what the map's tables can make the scene build.</summary>
+public class MapBoundsTests
+{
+    [Fact]
+    public void TheGridMakesAtMostItsBoundOfDigSpotsAndSaysSo()
+    {
+        var world = new Zov.Platform.Engine.EngineWorld();
+        var grid = new GridMap(null, []);
+        grid.SetDigNodePrefab(new Zov.Platform.Engine.NodeTemplate("DigNode", () => new Zov.Platform.Engine.Node("DigNode")));
+        for (int i = 0; i < GridMap.MaxDigNodes; i++)
+        {
+            Assert.NotNull(grid.GetDigNode(i.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":0", world.Root));
+        }
+        using var log = new LogCapture();
+        Assert.Null(grid.GetDigNode("-1:-1", world.Root));
+        Assert.Single(log.Texts(GameLogLevel.Warning), t => t.Contains("dig spots", StringComparison.Ordinal));
+        // A cell already made is still given back.
+        Assert.NotNull(grid.GetDigNode("7:0"));
+        Assert.Equal(GridMap.MaxDigNodes, world.Root.Children.Count);
+    }
+
+    [Fact]
+    public void GroundIsBuiltOnlyForCellsWithinItsBoundAndNotForBrokenKeys()
+    {
+        var map = new ConfigData.MapCfg
+        {
+            MapNode =
+            [
+                new() { GID = "0:0", Type = 11 }, new() { GID = "3:2", Type = 10 }, new() { GID = "100000:0", Type = 11 },
+                new() { GID = "x:y", Type = 11 }, new() { GID = null, Type = 11 },
+            ],
+        };
+        var kinds = Zov.Client.Content.GroundPlacements.Kinds(map, [], out int minX, out int minZ, out int maxX, out int maxZ);
+        Assert.Equal((0, 0, 3, 2), (minX, minZ, maxX, maxZ));
+        Assert.Equal(2, kinds.Count);
+        Assert.Equal(Zov.Client.Content.GroundPlacements.CellKind.Planks, kinds[(3, 2)]);
     }
 }

@@ -155,20 +155,51 @@ public class LocalMovementTests
     }
 
     [Fact]
-    public void HeldStillIgnoresTheJoystickAndResumesTheOldDirectionAfterwards()
+    public void HeldStillIgnoresPressesAndResumesTheHeldDirectionAfterwards()
     {
         var body = new FakeBody();
         var driver = new Driver(body);
         driver.Run(new Vector2(1, 0));
         body.Movable = false;
-        driver.Release();
         driver.Run(new Vector2(0, 1), 3);
         Assert.Equal(new Vector3(1f / 16, 5, 0), body.Position);
         Assert.Single(body.Reports);
 
+        // The stick is still held: the pawn walks on in the direction it had until the next report of the stick.
         body.Movable = true;
         driver.Run(null);
         Assert.Equal(new Vector3(2f / 16, 5, 0), body.Position);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AReleaseWhileHeldStillIsKeptSoThePawnStandsWhenItMayMoveAgain(bool pressedBeforeRelease)
+    {
+        var body = new FakeBody();
+        var driver = new Driver(body);
+        driver.Run(new Vector2(1, 0));
+        body.Movable = false;
+        if (pressedBeforeRelease)
+        {
+            driver.Run(new Vector2(0, 1), 2);
+        }
+        driver.Release();
+        driver.Run(null, 3);
+        Assert.Single(body.Reports);
+
+        body.Movable = true;
+        driver.Run(null, 5);
+        Assert.Equal(new Vector3(1f / 16, 5, 0), body.Position);
+        // One forced stop report tells the others that the pawn stands; then nothing more.
+        Assert.Equal(2, body.Reports.Count);
+        Assert.True(body.Reports[1].Stoped);
+        Assert.Equal(0f, body.Reports[1].Timestamp);
+        Assert.False(driver.Move.IsMoving);
+
+        driver.Run(new Vector2(0, 1));
+        Assert.True(driver.Move.IsMoving);
+        Assert.Equal(1f / 16, body.Position.Z);
     }
 
     [Fact]

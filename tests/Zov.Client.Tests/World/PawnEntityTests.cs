@@ -187,17 +187,39 @@ public sealed class PawnEntityTests : IDisposable
     }
 
     [Fact]
-    public void DeathWithoutModelRecordIsLoggedAndPlaysNoBurstColour()
+    public void DeathWithoutModelRecordIsLoggedAndLeavesNoUnplayedBurstInTheWorld()
     {
+        PreloadAsset.Instance.PreloadEffects();
         var props = Props();
         var block = new PropertyBlock().UInt32("RoleID", 77);
         props.UpdateData(block.Count, block.Bytes);
         var pawn = Show<PawnEntity>(27, "Player", props);
+        world.StepUntil(() => PreloadAsset.Instance.DeadEffect != null, "death effect");
         using var log = new LogCapture();
 
         pawn.Dead(Vector3.Zero, 1);
+        world.Step(8);
 
         Assert.Contains("不存在配置ID:77", log.Texts(GameLogLevel.Error));
+        Assert.Empty(world.Host.World.Root.GetComponentsInChildren<DeadEffect>(includeInactive: true));
+    }
+
+    [Fact]
+    public void SetLiveShowsTheModelAgainAndFiresTheReliveTrigger()
+    {
+        var pawn = Show<PawnEntity>(34, "Player", Props());
+        world.StepUntil(() => pawn.RoleModel != null, "model");
+        var animator = pawn.RoleModel!.AddComponent<Animator>();
+        animator.Controller = new AnimatorController().AddParameter("Relive", AnimatorParameterKind.Trigger);
+        pawn.aniComp!.Init();
+        pawn.Dead(Vector3.Zero, 1);
+        Assert.False(pawn.RoleModel.ActiveSelf);
+        Assert.False(animator.IsTriggerSet("Relive"));
+
+        pawn.SetLive();
+
+        Assert.True(pawn.RoleModel.ActiveSelf);
+        Assert.True(animator.IsTriggerSet("Relive"));
     }
 
     [Fact]

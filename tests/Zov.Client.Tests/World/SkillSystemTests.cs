@@ -32,7 +32,8 @@ public sealed class SkillSystemTests : IDisposable
                       "MaxFlyDistance": 10, "FlySpeed": 8, "StartEffect": "{{Start}}", "HeightPrecent": 0.5,
                       "DamageEffect": "{{Hit}}"},
                      {"Id": 8, "Name": "lazy", "NeedEntity": true, "EntityAsset": "{{Bolt}}", "MaxFlyDistance": 10, "FlySpeed": 0},
-                     {"Id": 9, "Name": "blink", "ChangePosWay": 0}]
+                     {"Id": 9, "Name": "blink", "ChangePosWay": 0},
+                     {"Id": 10, "Name": "quake", "StartEffect": "{{Start}}", "IsShakeCamera": true}]
                     """,
             },
             h => h.Resource.RegisterTemplate(Bolt, new NodeTemplate("Bolt", () => new Node("Bolt"))));
@@ -96,6 +97,28 @@ public sealed class SkillSystemTests : IDisposable
         Deliver(Zov.ECmd.CmdSkillEntityDestroy, new Zov.SkillEntityDestroy { SkillEntityID = 55, Pos = V(6, 0, 3) });
         Assert.True(player.CanMove());
         world.StepUntil(() => !bolt.IsShown, "skill entity hidden");
+    }
+
+    [Fact]
+    public void ASkillThatAsksForAShakeShakesTheGameScenesCamera()
+    {
+        var scene = Zov.Client.Content.GameScene.Build();
+        scene.SetParent(world.Host.World.Root);
+        var camera = scene.Find("GameCamera")!;
+        var sceneSkills = new SkillSystem(world.Host.Event, world.Host.Entity, scene, effects);
+        try
+        {
+            world.Step();
+            var before = camera.Transform.Position;
+            Deliver(Zov.ECmd.CmdSkillEntityStart, new Zov.SkillEntityStart { Caster = Other, SkillEntityID = 58, PropID = 10, Drt = V(1, 0, 0), Pos = V(10, 0, 0) });
+            Assert.True(camera.GetComponent<ShakeCamera>()!.IsShaking);
+            world.Step();
+            Assert.NotEqual(before, camera.Transform.Position);
+        }
+        finally
+        {
+            sceneSkills.Destroy();
+        }
     }
 
     [Fact]

@@ -241,6 +241,12 @@ public class TriggerEffectTests
     [InlineData("TriggerForever", "true", true)]
     [InlineData("OperateLimit", "OperateResetOnly", Zov.EOperateLimit.OperateResetOnly)]
     [InlineData("TriggerValue", " 7 ", 7)]
+    [InlineData("TriggerOtherTime", "TriggerWhenReset", Zov.ETriggerOtherTime.TriggerWhenReset)]
+    [InlineData("TriggerOtherType", "TriggerRandomOne", Zov.ETriggerOtherType.TriggerRandomOne)]
+    [InlineData("EffectType", "TriggerEffectTeleport", Zov.ETriggerEffect.TriggerEffectTeleport)]
+    [InlineData("RangeType", "SkRangeLine", Zov.ESkillEffectRange.SkRangeLine)]
+    [InlineData("Direction", "DrtLeft", Zov.EDirection.DrtLeft)]
+    [InlineData("WanderType", "ByPath", Zov.EWanderType.ByPath)]
     public void ChangeFieldSetsAndRestoresOneConfigurationField(string name, string text, object expected)
     {
         var (_, node) = Placed();

@@ -126,15 +126,16 @@ public sealed class WorldEndToEndTests
         run.StepUntil(() => Shown<TriggerEntity>(run).Any(t => t.Property.GID == "6:-6"), "the mechanism at 6:-6 in the area");
         var mechanism = Shown<TriggerEntity>(run).Single(t => t.Property.GID == "6:-6");
         Assert.Equal(1, mechanism.State);
-        var door = mechanism.TriggerObj!.Node.Find("Door")!;
-        float closed = door.Transform.LocalPosition.Y;
+        // The treasure chest: its lid lifts when it is opened.
+        var lid = mechanism.TriggerObj!.Node.Find("Lid")!;
+        float closed = lid.Transform.LocalPosition.Y;
 
         player.OperateReq();
         run.StepUntil(() => mechanism.State == 2, "the mechanism set off");
         run.Step(64);
 
         Assert.Contains(server.Traffic.Sessions[0].Packets.Select(p => p.Message).OfType<Zov.OperateReq>(), r => r.TriggerGID == "6:-6");
-        Assert.True(door.Transform.LocalPosition.Y < closed - 1f, $"door at {door.Transform.LocalPosition.Y} from {closed}");
+        Assert.True(lid.Transform.LocalPosition.Y > closed + 0.2f, $"lid at {lid.Transform.LocalPosition.Y} from {closed}");
     }
 
     [Fact]

@@ -64,7 +64,7 @@ public class WorldTemplatesTests
         Assert.NotNull(top.floatTextPrefab);
 
         var body = resources.GetTemplate(AssetUtility.GetRoleModel("Hero"))!.Instantiate(null);
-        Assert.NotNull(body.Find("WeaponSocket"));
+        Assert.NotNull(body.FindDescendant("WeaponSocket"));
         Assert.NotNull(body.Find("TopPropTran"));
         Assert.True(body.GetComponent<Animator>()!.HasParameter("IsMove"));
     }

@@ -15,6 +15,15 @@ public sealed class GridMap
 {
     private readonly Dictionary<string, MapNode> nodeDict = [];
     private readonly Dictionary<string, ResPlaceConfig> ResMap = [];
+    private readonly Dictionary<string, DigNode> digNodes = [];
+    private readonly List<Collider> treeHits = [];
+    private NodeTemplate? digNodePrefab;
+
+    /// <summary>The most dig spots the grid keeps; one per cell of the map at most.</summary>
+    public const int MaxDigNodes = 4096;
+
+    /// <summary>How far around a point a tree counts as near.</summary>
+    public const float TreeSearchRadius = 2f;
 
     /// <summary>Builds the grid from the tile list of one map and the resource places; repeated keys keep the first.</summary>
     internal GridMap(MapCfg? map, IEnumerable<ResPlaceConfig> resPlaces)
@@ -48,9 +57,89 @@ public sealed class GridMap
         get
         {
             var context = ClientScope.Required;
-            return context.GridMap ??= new GridMap(
-                ConfigReaders.GetMapCfgReader().GetItem(1), ConfigReaders.GetResPlaceConfigReader().GetDatas().Values);
+            if (context.GridMap == null)
+            {
+                context.GridMap = new GridMap(
+                    ConfigReaders.GetMapCfgReader().GetItem(1), ConfigReaders.GetResPlaceConfigReader().GetDatas().Values);
+                context.GridMap.LoadDigNodePrefab();
+            }
+            return context.GridMap;
         }
+    }
+
+    /// <summary>The dig-spot template once it has loaded.</summary>
+    public NodeTemplate? DigNodePrefab => digNodePrefab;
+
+    /// <summary>Starts loading the dig-spot template; a failed load leaves the grid without dig spots.</summary>
+    internal void LoadDigNodePrefab()
+    {
+        var grid = this;
+        GameEntry.Resource?.LoadAsset<NodeTemplate>(AssetUtility.GetMapResAsset("DigNode"), new Zov.Platform.Framework.AssetLoadCallbacks(
+            (_, asset, _, _) => grid.digNodePrefab = (NodeTemplate)asset,
+            (path, _, error, _) => GameLog.Warning("GridMap: no dig-spot template " + path + ": " + error)));
+    }
+
+    /// <summary>Gives the dig-spot template directly (the scene's own, or a test's).</summary>
+    internal void SetDigNodePrefab(NodeTemplate template) => digNodePrefab = template;
+
+    /// <summary>The dig spot of a cell, made from the template on first request under <paramref name="parent"/>; none while the template is missing.</summary>
+    public DigNode? GetDigNode(string gid, Node? parent = null)
+    {
+        if (digNodes.TryGetValue(gid, out var known) && !known.Node.IsDestroyed)
+        {
+            return known;
+        }
+        if (digNodePrefab == null)
+        {
+            GameLog.Error("DigNodePrefab not loaded");
+            return null;
+        }
+        if (!TryParseGID(gid, out float x, out float z))
+        {
+            GameLog.Warning("GridMap: no dig spot for the cell key " + gid);
+            return null;
+        }
+        if (digNodes.Count >= MaxDigNodes)
+        {
+            GameLog.Warning("GridMap: already " + MaxDigNodes + " dig spots; none made at " + gid);
+            return null;
+        }
+        var node = digNodePrefab.Instantiate(parent ?? ParticlePanel?.Node.Parent ?? GameEntry.Base?.Root);
+        node.Transform.Position = new Vector3(x, Constant.GlobalData.MapHeightOffset, z);
+        var dig = node.GetComponent<DigNode>() ?? node.AddComponent<DigNode>();
+        dig.Init(gid, ResMap.GetValueOrDefault(gid));
+        digNodes[gid] = dig;
+        return dig;
+    }
+
+    /// <summary>The transform of the last tree (a collider on the layer "TreeRes") within 2 units of a point, or none.</summary>
+    public Transform? GetTreeInAround(Vector3 center)
+    {
+        var physics = ParticlePanel?.Node.World?.Physics ?? GameEntry.Base?.Physics;
+        if (physics == null)
+        {
+            return null;
+        }
+        treeHits.Clear();
+        physics.OverlapSphere(center, TreeSearchRadius, Constant.ConstLayerMask.TreeRes, treeHits);
+        var last = treeHits.Count > 0 ? treeHits[^1].Transform : null;
+        treeHits.Clear();
+        return last;
+    }
+
+    private static bool TryParseGID(string gid, out float x, out float z)
+    {
+        x = z = 0;
+        int colon = gid.IndexOf(':', StringComparison.Ordinal);
+        if (colon <= 0
+            || !int.TryParse(gid.AsSpan(0, colon), NumberStyles.Integer, CultureInfo.InvariantCulture, out int ix)
+            || !int.TryParse(gid.AsSpan(colon + 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out int iz))
+        {
+            return false;
+        }
+        x = ix;
+        z = iz;
+        return true;
     }
 
     /// <summary>The trigger index of the loaded scene; none until <see cref="InitTriggerMgr"/> runs.</summary>
@@ -70,6 +159,7 @@ public sealed class GridMap
     /// <summary>Drops the instance; the next use of <see cref="Instance"/> builds a new grid.</summary>
     public void Destroy()
     {
+        digNodes.Clear();
         if (ClientScope.Current is { } context && ReferenceEquals(context.GridMap, this))
         {
             context.GridMap = null;

@@ -32,13 +32,19 @@ public sealed class LocalMovement
 
     public bool IsForceSync { get; private set; }
 
+    /// <summary>Whether the stick was let go while the pawn was held still, so that it stands once it may move.</summary>
+    public bool IsReleasePending { get; private set; }
+
     /// <summary>The joystick's callback.</summary>
     public void LocalMove(Vector2 drt, bool bMoving)
     {
         if (!body.CanMove())
         {
+            // Presses change nothing while held; a release is kept, or the pawn would walk off by itself later.
+            IsReleasePending = !bMoving || drt == Vector2.Zero;
             return;
         }
+        IsReleasePending = false;
 
         if (bMoving && drt == Vector2.Zero)
         {
@@ -62,9 +68,19 @@ public sealed class LocalMovement
     /// <summary>One frame of the local pawn; <paramref name="now"/> is the engine time.</summary>
     public void Step(float dt, double now)
     {
-        if ((!IsForceSync && !IsMoving) || !body.CanMove())
+        if ((!IsForceSync && !IsMoving && !IsReleasePending) || !body.CanMove())
         {
             return;
+        }
+
+        if (IsReleasePending)
+        {
+            IsReleasePending = false;
+            if (IsMoving)
+            {
+                IsMoving = false;
+                IsForceSync = true;
+            }
         }
 
         // The forced report of a release reports where the pawn stopped; it takes no step.

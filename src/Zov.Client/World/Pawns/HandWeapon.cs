@@ -3,8 +3,12 @@ using Zov.Platform.Engine;
 
 namespace Zov.Client.World;
 
-/// <summary>The script on every held-weapon template: its swing animation, attack effect, trail and sound.</summary>
-public sealed class HandWeapon : Behaviour
+/// <summary>
+/// The script on every held-weapon template: its swing animation, attack effect, trail and sound. The swing's
+/// clip calls <see cref="OnShowTrail"/>, <see cref="OnPlaySound"/>, <see cref="OnAttackEffect"/> and
+/// <see cref="OnHideTrail"/> by name at its key frames.
+/// </summary>
+public sealed class HandWeapon : Behaviour, IAnimationEventReceiver
 {
     public ParticleEffect? attackEffect;
     public bool bSpawnAttackEffect;
@@ -21,6 +25,25 @@ public sealed class HandWeapon : Behaviour
             GameLog.Error("do not exist animator component");
         }
         trail?.Stop();
+    }
+
+    public void OnAnimationEvent(string name)
+    {
+        switch (name)
+        {
+            case nameof(OnAttackEffect):
+                OnAttackEffect();
+                break;
+            case nameof(OnShowTrail):
+                OnShowTrail();
+                break;
+            case nameof(OnHideTrail):
+                OnHideTrail();
+                break;
+            case nameof(OnPlaySound):
+                OnPlaySound();
+                break;
+        }
     }
 
     public void Attack() => animator?.SetTrigger("Attack");

@@ -17,6 +17,14 @@ internal static class PawnActions
         GameEntry.Sound.PlaySound(Constant.AudioClip.Dead, at);
         pawn.RoleModel?.SetActive(false);
 
+        var cfg = pawn.modelCfg;
+        if (cfg == null)
+        {
+            // Checked before the burst is made: an unplayed copy would stay in the world for ever.
+            GameLog.Error(string.Format(CultureInfo.InvariantCulture, Constant.Err.DotExistConfigItem, pawn.Property.RoleID));
+            return;
+        }
+
         DeadEffect? burst = null;
         if (PreloadAsset.Instance.DeadEffect is { } template && pawn.Node.World is { } world)
         {
@@ -24,13 +32,6 @@ internal static class PawnActions
             copy.Transform.Position = at + new Vector3(0, pawn.Height, 0);
             copy.Transform.Rotation = Quaternion.Identity;
             burst = copy.GetComponent<DeadEffect>();
-        }
-
-        var cfg = pawn.modelCfg;
-        if (cfg == null)
-        {
-            GameLog.Error(string.Format(CultureInfo.InvariantCulture, Constant.Err.DotExistConfigItem, pawn.Property.RoleID));
-            return;
         }
 
         float[] c = cfg.MainColor ?? [];

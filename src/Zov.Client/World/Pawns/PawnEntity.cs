@@ -226,8 +226,11 @@ public class PawnEntity : EntityBehaviour, IPropertyUpdater, IPawnEntity, ICaste
 
     public virtual void Dead(Vector3 hitPoint, int power) => PawnActions.Dead(this, hitPoint, power);
 
+    /// <summary>Brings the pawn back: the model that its death hid shows again and plays its relive clip.</summary>
     public virtual void SetLive()
     {
+        RoleModel?.SetActive(true);
+        aniComp?.Relive();
     }
 
     public void Attack(Vector3 pos, Vector3 targetPos)

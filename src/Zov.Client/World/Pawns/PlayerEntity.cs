@@ -203,7 +203,7 @@ public sealed class PlayerEntity : PawnEntity
 
     public override void SetLive()
     {
-        aniComp?.Relive();
+        base.SetLive();
         bLive = true;
     }
 

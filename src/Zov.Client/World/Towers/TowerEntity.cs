@@ -31,6 +31,11 @@ public sealed class TowerEntity : Behaviour
         return true;
     }
 
+    /// <summary>The map table's record of the tower; the server owns the tower's state, so nothing is taken from it.</summary>
+    public void InitData(ConfigData.Tower tower)
+    {
+    }
+
     /// <summary>Fires one shot at <paramref name="target"/>, arriving after <paramref name="flyTime"/> seconds.</summary>
     public void Attack(Node target, float flyTime)
     {
@@ -45,4 +50,13 @@ public sealed class TowerEntity : Behaviour
         var shot = bullet.GetComponent<TowerBullet>() ?? bullet.AddComponent<TowerBullet>();
         shot.Shot(target, flyTime, start);
     }
+}
+
+/// <summary>The tower's record of the map table, kept on the tower object for the scene's own use.</summary>
+public sealed class TowerData : Component
+{
+    public string Camp = string.Empty;
+    public int ReloadTime;
+    public int AttackDistance;
+    public int Damage;
 }

@@ -11,6 +11,7 @@ public sealed class Animator : Behaviour
     private AnimatorController? _controller;
     private AnimatorState? _current;
     private float _normalisedTime;
+    private readonly PosePlayer pose = new();
 
     public AnimatorController? Controller
     {
@@ -21,6 +22,7 @@ public sealed class Animator : Behaviour
             _values.Clear();
             _current = null;
             _normalisedTime = 0;
+            pose.Unbind();
             if (value == null)
             {
                 return;
@@ -111,12 +113,24 @@ public sealed class Animator : Behaviour
         if (transition != null)
         {
             Consume(transition);
+            if (transition.To.Clip != null || _current!.Clip != null)
+            {
+                BindPose();
+                pose.StartBlend(transition.BlendSeconds);
+            }
+
             Enter(transition.To, 0);
         }
 
         AnimatorState state = _current!;
         float before = _normalisedTime;
-        _normalisedTime += deltaTime * Speed * state.Speed / state.Length;
+        _normalisedTime += deltaTime * Speed * state.Speed * SpeedFactor(state) / state.Length;
+        if (state.Clip is { } clip)
+        {
+            BindPose();
+            pose.Apply(clip, ClipTime(state, clip), deltaTime);
+        }
+
         FireEvents(state, before, _normalisedTime);
         if (_current != state)
         {
@@ -132,6 +146,41 @@ public sealed class Animator : Behaviour
     }
 
     protected internal override void OnFrame(float deltaTime) => Advance(deltaTime);
+
+    /// <summary>Number of joints the controller's clips drive on this model (0 before the first frame).</summary>
+    public int PosedJointCount => pose.JointCount;
+
+    private void BindPose()
+    {
+        if (!pose.IsBound)
+        {
+            pose.Bind(Node, _controller!);
+        }
+    }
+
+    private float SpeedFactor(AnimatorState state)
+    {
+        if (state.SpeedParameter is not { } name)
+        {
+            return 1;
+        }
+
+        float v = Get(name);
+        return float.IsFinite(v) && v > 0 ? v : 0;
+    }
+
+    /// <summary>Seconds into the clip: a looping clip wraps, any other holds its last pose.</summary>
+    private float ClipTime(AnimatorState state, AnimationClip clip)
+    {
+        float t = _normalisedTime * clip.Length;
+        if (!state.Loop)
+        {
+            return Math.Min(t, clip.Length);
+        }
+
+        float wrapped = t % clip.Length;
+        return wrapped < 0 ? wrapped + clip.Length : wrapped;
+    }
 
     private void Enter(AnimatorState state, float normalisedTime)
     {
@@ -158,19 +207,23 @@ public sealed class Animator : Behaviour
 
     private AnimatorTransition? FindTransition()
     {
-        foreach (AnimatorTransition t in _controller!.AnyStateTransitions)
+        // Index loops: enumerating the read-only lists would allocate on every frame of every animator.
+        IReadOnlyList<AnimatorTransition> any = _controller!.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
+            AnimatorTransition t = any[i];
             if ((t.CanTransitionToSelf || t.To != _current) && Holds(t))
             {
                 return t;
             }
         }
 
-        foreach (AnimatorTransition t in _current!.Transitions)
+        List<AnimatorTransition> own = _current!.Transitions;
+        for (int i = 0; i < own.Count; i++)
         {
-            if (Holds(t))
+            if (Holds(own[i]))
             {
-                return t;
+                return own[i];
             }
         }
 
@@ -190,8 +243,10 @@ public sealed class Animator : Behaviour
             return false;
         }
 
-        foreach (AnimatorCondition c in t.Conditions)
+        IReadOnlyList<AnimatorCondition> conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            AnimatorCondition c = conditions[i];
             float v = Get(c.Parameter);
             bool ok = c.Mode switch
             {

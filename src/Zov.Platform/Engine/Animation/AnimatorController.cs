@@ -59,6 +59,15 @@ public sealed class AnimatorController
         return state;
     }
 
+    /// <summary>A state that plays <paramref name="clip"/>, as long as the clip and looping as it does.</summary>
+    public AnimatorState AddState(string name, AnimationClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        AnimatorState state = AddState(name, clip.Length, clip.Loop);
+        state.Clip = clip;
+        return state;
+    }
+
     public AnimatorState? FindState(string name)
     {
         foreach (AnimatorState s in _states)

@@ -1,6 +1,6 @@
 namespace Zov.Platform.Engine;
 
-/// <summary>A state of a controller: one clip of a given length, its named events and its state behaviours.</summary>
+/// <summary>A state of a controller: one clip of a given length (with its joint motion, when given), its named events and its state behaviours.</summary>
 public sealed class AnimatorState
 {
     internal AnimatorState(string name, float length, bool loop)
@@ -18,6 +18,12 @@ public sealed class AnimatorState
     public bool Loop { get; }
 
     public float Speed { get; set; } = 1f;
+
+    /// <summary>A float parameter that multiplies the playback speed (a walk that quickens with the pawn), or none.</summary>
+    public string? SpeedParameter { get; set; }
+
+    /// <summary>The joint motion the state plays, or none for a state that poses nothing.</summary>
+    public AnimationClip? Clip { get; set; }
 
     public List<StateBehaviour> Behaviours { get; } = [];
 

@@ -22,6 +22,12 @@ public sealed class AnimatorTransition
     /// <summary>Normalised time of the source state before which the transition waits; none waits for nothing.</summary>
     public float? ExitTime { get; set; }
 
+    /// <summary>Seconds over which the pose cross-fades from the old state's into the new one's.</summary>
+    public float BlendSeconds { get; set; } = DefaultBlendSeconds;
+
+    /// <summary>A short fade: long enough to hide the jump between two clips, short enough to keep a blow crisp.</summary>
+    public const float DefaultBlendSeconds = 0.12f;
+
     /// <summary>Whether an any-state transition may re-enter the state it points to.</summary>
     public bool CanTransitionToSelf { get; set; }
 }
