@@ -31,5 +31,5 @@ public class CodecBenchmarks
     public object BareParser() => Zov.MoveUpdate.Parser.ParseFrom(m_Body);
 
     [Benchmark]
-    public object? Codec() => PacketFraming.ReadMessage(m_Packet.Length, new MemoryStream(m_Packet, writable: false), m_Table, out _, out _);
+    public object? Codec() => PacketFraming.ReadMessage(m_Packet.Length, m_Packet, m_Table, out _, out _);
 }

@@ -201,6 +201,13 @@ public sealed class NetworkChannelTests
             {
                 rig.Channel.Send(new TestPacket(20, []));
             }
+            if (f % (64 * 20) == 0)
+            {
+                // Answers now and then keep the unanswered requests from ending the connection.
+                var got = rig.Received.Count;
+                rig.PeerSend(TestCodec.Frame(1, []));
+                Wait.Until(() => rig.Received.Count > got, () => rig.Network.Update(0));
+            }
             var before = rig.Codec.HeartBeats;
             rig.Frame();
             if (rig.Codec.HeartBeats != before)

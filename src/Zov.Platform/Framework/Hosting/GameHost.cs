@@ -137,7 +137,8 @@ public sealed class GameHost : IDisposable
         {
             throw new InvalidOperationException("The host has quit.");
         }
-        var dt = (float)Math.Min(Clock.NextFrame(), options.MaxFrameSeconds);
+        var realElapsed = Clock.NextFrame();
+        var dt = (float)Math.Min(realElapsed, options.MaxFrameSeconds);
         IsRunningFrame = true;
         try
         {
@@ -154,7 +155,9 @@ public sealed class GameHost : IDisposable
                 Procedure.Update(dt, dt);
             }
             Scene.Update();
-            Network.Update(dt);
+            // The network counts real connected time: heartbeats and the silence limit must not slow down
+            // with the frame rate.
+            Network.Update((float)realElapsed);
             // Entities have no step of their own here: their logic runs in the behaviours' frame callbacks.
             UI.Update(dt, dt);
             Sound.Update(dt);

@@ -14,6 +14,8 @@ internal sealed class ChannelConnection
     private NetworkStream? stream;
     private int stopped;
     private volatile bool connected;
+    private volatile bool midPacket;
+    private long receivedBytes;
 
     public ChannelConnection(NetworkChannel channel, IPEndPoint remote, object? userData)
     {
@@ -100,22 +102,37 @@ internal sealed class ChannelConnection
         Receive(stream);
     }
 
+    /// <summary>Bytes read from the socket so far; the channel's tick compares it to see whether the peer is alive.</summary>
+    public long ReceivedBytes => Interlocked.Read(ref receivedBytes);
+
+    /// <summary>True while a read waits with part of a packet already received.</summary>
+    public bool MidPacket => midPacket;
+
     private void Receive(NetworkStream input)
     {
         var codec = channel.Codec;
-        var headerBytes = new byte[codec.PacketHeaderLength];
-        var headerStream = new MemoryStream(headerBytes, writable: false);
+        var headerLength = codec.PacketHeaderLength;
+        var buffer = new ReceiveBuffer
+        {
+            OnRead = n => Interlocked.Add(ref receivedBytes, n),
+            OnWaiting = waiting => midPacket = waiting,
+        };
         try
         {
             while (!IsStopped)
             {
-                if (!ReadExactly(input, headerBytes, headerBytes.Length))
+                // Waiting here, before the next packet is cut, is what slows a flooding peer: the socket is not
+                // read, so the peer's sends block on TCP's own window.
+                if (!channel.WaitForRoom(this))
+                {
+                    return;
+                }
+                if (!buffer.Fill(input, headerLength))
                 {
                     channel.OnPeerClosed(this);
                     return;
                 }
-                headerStream.Position = 0;
-                var header = codec.DeserializePacketHeader(headerStream, out var headerError);
+                var header = codec.DeserializePacketHeader(buffer.Peek(headerLength), out var headerError);
                 if (headerError is not null)
                 {
                     channel.OnCustomError(headerError);
@@ -132,8 +149,7 @@ internal sealed class ChannelConnection
                         $"Packet length {length} is outside 0..{channel.MaxPacketLength}.");
                     return;
                 }
-                var body = length == 0 ? [] : new byte[length];
-                if (length > 0 && !ReadExactly(input, body, length))
+                if (!buffer.Fill(input, headerLength + length))
                 {
                     channel.OnPeerClosed(this);
                     return;
@@ -143,12 +159,16 @@ internal sealed class ChannelConnection
                 object? packetError;
                 try
                 {
-                    packet = codec.DeserializePacket(header, new MemoryStream(body, writable: false), out packetError);
+                    packet = codec.DeserializePacket(header, buffer.Peek(headerLength, length), out packetError);
                 }
                 catch (Exception ex)
                 {
                     channel.OnReceiveFailed(this, NetworkErrorCode.PacketDecodeFailed, ex.Message);
                     return;
+                }
+                finally
+                {
+                    buffer.Consume(headerLength + length);
                 }
                 if (packetError is not null)
                 {
@@ -156,7 +176,7 @@ internal sealed class ChannelConnection
                 }
                 if (packet is not null)
                 {
-                    channel.OnPacketDecoded(this, packet);
+                    channel.OnPacketDecoded(this, packet, length);
                 }
             }
         }
@@ -167,20 +187,5 @@ internal sealed class ChannelConnection
                 channel.OnReceiveFailed(this, NetworkErrorCode.ReceiveFailed, ex.Message);
             }
         }
-    }
-
-    private static bool ReadExactly(NetworkStream input, byte[] buffer, int count)
-    {
-        var read = 0;
-        while (read < count)
-        {
-            var n = input.Read(buffer, read, count - read);
-            if (n == 0)
-            {
-                return false;
-            }
-            read += n;
-        }
-        return true;
     }
 }
