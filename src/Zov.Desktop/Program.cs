@@ -1,4 +1,5 @@
 using Zov.Client;
+using Zov.Client.Core;
 using Zov.Client.World;
 using Zov.LocalServer;
 using Zov.Platform.Engine;
@@ -39,6 +40,13 @@ public static class Program
             ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Zov");
         Directory.CreateDirectory(dataFolder);
         CrashLog.Install(dataFolder);
+        GameHost? started = null;
+        // The password and the session token never reach the file that players attach to reports.
+        using var logFile = new FileLogSink(dataFolder, () =>
+        [
+            started?.Setting.GetString(ProcedureLogin.PasswordSetting, ProcedureLogin.DefaultPassword) ?? ProcedureLogin.DefaultPassword,
+            PlayerData.Instance?.Login.Token,
+        ]);
 
         string? joined = null;
         using var server = options.LoginAddress == null ? EmbeddedServer.StartOrJoin(assets, dataFolder, out joined) : null;
@@ -55,14 +63,24 @@ public static class Program
             Clock = new RealClock(),
             Display = display,
             AudioDevice = audio,
+            LogSink = logFile,
             WorldParts = () => new GameWorldParts(),
         });
+        started = host;
 
         if (options.ScreenshotFile != null && display is RaylibDisplay window)
         {
             return TakeScreenshot(host, window, options.ScreenshotFile, options.ScreenshotAfterSeconds);
         }
-        host.Run();
+        if (options.Headless)
+        {
+            HeadlessPacer.Run(host);
+        }
+        else
+        {
+            host.Run();
+        }
+        host.Log.Flush();
         return 0;
     }
 
