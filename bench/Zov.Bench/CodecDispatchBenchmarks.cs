@@ -76,6 +76,7 @@ public class CodecDispatchBenchmarks
     {
         var bytes = m_Stream;
         var at = 0;
+        Span<byte> id = stackalloc byte[2];
         while (at < bytes.Length)
         {
             var length = bytes[at] | bytes[at + 1] << 8 | bytes[at + 2] << 16;
@@ -83,7 +84,6 @@ public class CodecDispatchBenchmarks
             var packetBytes = new byte[length];
             Array.Copy(bytes, at + PacketFraming.HeaderLength, packetBytes, 0, length);
             var source = new MemoryStream(packetBytes, writable: false);
-            Span<byte> id = stackalloc byte[2];
             source.ReadExactly(id);
             var body = new byte[header.PacketLength - 2];
             source.ReadExactly(body);
