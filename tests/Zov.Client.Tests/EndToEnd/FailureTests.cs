@@ -153,6 +153,17 @@ public sealed class FailureTests
         const int FramesPerSecond = (int)(1 / ClientRun.FrameSeconds);
         using var run = Start(misbehaviour);
         run.StepUntil(() => run.Session() is { Packets.Count: > 0 }, "the verification");
+        if (misbehaviour == Misbehaviour.OversizeLength)
+        {
+            // The silence is counted from the last byte received, so the frames wait for the header to arrive.
+            var channel = run.Host.Network.GetChannel(Constant.Network.MainChannel)!;
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (!channel.MidPacket && DateTime.UtcNow < until)
+            {
+                Thread.Sleep(5);
+            }
+            Assert.True(channel.MidPacket);
+        }
         var sent = run.Host.FrameCount;
 
         run.Step(58 * FramesPerSecond);

@@ -44,7 +44,7 @@ public sealed class HostileGatewayTests
             socket.Send(HostileGateway.LoginReplies());
         });
         using var run = Start(gateway);
-        run.StepUntil(() => run.Host.Network.GetChannel(Constant.Network.MainChannel) is { Connected: true }, "the gateway connection");
+        run.StepUntil(() => gateway.Verified, "the verification");
         var channel = Channel(run);
 
         // The main thread stalls (no frames): the queue fills to its bound and stays there, and the gateway's

@@ -32,6 +32,9 @@ internal sealed class HostileGateway : IDisposable
 
     public StubLoginService Login { get; }
 
+    /// <summary>Set once the client's verification has arrived and the script starts.</summary>
+    public volatile bool Verified;
+
     /// <summary>Set once the script has run to its end.</summary>
     public volatile bool Done;
 
@@ -69,6 +72,7 @@ internal sealed class HostileGateway : IDisposable
             ReadExactly(m_Socket, header);
             var body = new byte[(header[0] | header[1] << 8 | header[2] << 16) - 2];
             ReadExactly(m_Socket, body);
+            Verified = true;
             m_Script(m_Socket);
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException or IOException)

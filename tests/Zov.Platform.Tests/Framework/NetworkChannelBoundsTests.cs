@@ -89,6 +89,36 @@ public sealed class NetworkChannelBoundsTests
     }
 
     [Fact]
+    public void AFloodOfBadPacketsWaitsInTheBoundedQueueInsteadOfTheEventPool()
+    {
+        using var rig = new ChannelRig();
+        rig.Channel.MaxQueuedPackets = 32;
+        var errors = 0;
+        rig.Events.Subscribe(NetworkCustomErrorEvent.EventId, (_, _) => errors++);
+        rig.ConnectAndAccept();
+        // 160 KB: small enough for the sockets' buffers, so the peer's send returns while the channel stalls.
+        const int Count = 20_000;
+        var frame = TestCodec.Frame(500, [1, 2]);
+        var flood = new byte[frame.Length * Count];
+        for (var i = 0; i < Count; i++)
+        {
+            frame.CopyTo(flood, i * frame.Length);
+        }
+
+        rig.PeerSend(flood);
+        Wait.Until(() => rig.Channel.PendingReceiveCount == 32, () => { });
+        Thread.Sleep(100);
+
+        Assert.Equal(32, rig.Channel.PendingReceiveCount);
+        Assert.Equal(0, rig.Events.QueuedCount);
+        Wait.Until(() => errors == Count, () =>
+        {
+            rig.Frame();
+            Assert.InRange(rig.Events.QueuedCount, 0, NetworkChannel.DefaultMaxDispatchPerTick);
+        });
+    }
+
+    [Fact]
     public void APacketLongerThanTheQueuedByteBoundStillGetsInOneAtATime()
     {
         using var rig = new ChannelRig();

@@ -58,6 +58,7 @@ public sealed class NetworkChannelTests
         rig.PeerSend(Concat(TestCodec.Frame(500, [1, 2]), TestCodec.Frame(8, [9])));
 
         Wait.Until(() => rig.Received.Count == 1, rig.Frame);
+        rig.Frame();
 
         Assert.Equal(8, rig.Received[0].Id);
         Assert.Equal("unknown id 500", rig.Find<NetworkCustomErrorEvent>()?.CustomErrorData);

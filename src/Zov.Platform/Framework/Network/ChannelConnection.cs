@@ -135,7 +135,7 @@ internal sealed class ChannelConnection
                 var header = codec.DeserializePacketHeader(buffer.Peek(headerLength), out var headerError);
                 if (headerError is not null)
                 {
-                    channel.OnCustomError(headerError);
+                    channel.OnCustomError(this, headerError);
                 }
                 if (header is null)
                 {
@@ -172,7 +172,7 @@ internal sealed class ChannelConnection
                 }
                 if (packetError is not null)
                 {
-                    channel.OnCustomError(packetError);
+                    channel.OnCustomError(this, packetError);
                 }
                 if (packet is not null)
                 {

@@ -127,7 +127,7 @@ public sealed class NetworkChannel
     }
 
     /// <summary>True while the present connection waits for the rest of a packet it has begun to receive.</summary>
-    internal bool MidPacket => connection?.MidPacket ?? false;
+    public bool MidPacket => connection?.MidPacket ?? false;
 
     /// <summary>The receive thread of the present connection, for tests of teardown.</summary>
     internal Thread? ReceiveThread => connection?.Thread;
@@ -353,6 +353,11 @@ public sealed class NetworkChannel
         {
             foreach (var packet in receiveBatch)
             {
+                if (packet is CustomErrorNotice notice)
+                {
+                    events.Fire(this, new NetworkCustomErrorEvent(this, notice.Data));
+                    continue;
+                }
                 if (handlers.TryGetValue(packet.Id, out var handler))
                 {
                     try
@@ -448,7 +453,9 @@ public sealed class NetworkChannel
         }
     }
 
-    internal void OnCustomError(object? data) => events.Fire(this, new NetworkCustomErrorEvent(this, data));
+    /// <summary>Custom errors wait in the receive queue like packets, so that a peer sending nothing but bad
+    /// packets is throttled the same way and cannot grow the event pool's queue.</summary>
+    internal void OnCustomError(ChannelConnection c, object? data) => OnPacketDecoded(c, new CustomErrorNotice(data), 0);
 
     internal void OnReceiveFailed(ChannelConnection c, NetworkErrorCode code, string message)
     {
@@ -475,5 +482,13 @@ public sealed class NetworkChannel
         {
             events.Fire(this, new NetworkClosedEvent(this, byPeer: true));
         }
+    }
+
+    /// <summary>A codec's custom error, queued in arrival order among the packets.</summary>
+    private sealed class CustomErrorNotice(object? data) : NetworkPacket
+    {
+        public override int Id => -1;
+
+        public object? Data { get; } = data;
     }
 }
