@@ -117,4 +117,20 @@ public sealed class HostileGatewayTests
 
         Assert.False(Channel(run).Connected);
     }
+
+    [Fact]
+    public void AKickForALoginElsewhereShowsTheDisconnectBoxAtOnce()
+    {
+        using var gateway = new HostileGateway(socket =>
+        {
+            socket.Send([.. HostileGateway.LoginReplies(), .. HostileGateway.Frame(Zov.ECmd.CmdUserDuplicateLoginNotify, new Zov.UserDuplicateLoginNotify())]);
+            socket.Shutdown(SocketShutdown.Both);
+            socket.Close();
+        });
+        using var run = Start(gateway);
+
+        run.StepUntil(DisconnectBox, "the disconnect box");
+
+        Assert.False(Channel(run).Connected);
+    }
 }

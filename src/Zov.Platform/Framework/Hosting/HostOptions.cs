@@ -35,6 +35,7 @@ public sealed class HostOptions
     /// <summary>The language the system reports; the machine's culture when unset.</summary>
     public Language? SystemLanguage { get; init; }
 
-    /// <summary>The longest frame time handed to the services, so that a stall does not flood them.</summary>
+    /// <summary>The longest frame time handed to the services, so that a stall does not flood them. The network
+    /// channels are the exception: heartbeats and their silence limit follow real time.</summary>
     public float MaxFrameSeconds { get; init; } = 0.25f;
 }
