@@ -24,6 +24,7 @@ internal sealed class ChannelConnection
         UserData = userData;
         socket = new Socket(remote.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
         Thread = new Thread(Run) { IsBackground = true, Name = $"net-{channel.Name}" };
+        StoppedCheck = () => IsStopped;
     }
 
     public IPEndPoint RemoteEndPoint { get; }
@@ -37,6 +38,9 @@ internal sealed class ChannelConnection
     public bool IsConnected => connected && !IsStopped;
 
     public bool IsStopped => Volatile.Read(ref stopped) != 0;
+
+    /// <summary><see cref="IsStopped"/> as a delegate made once, for the receive queue's checks.</summary>
+    public Func<bool> StoppedCheck { get; }
 
     public void Start() => Thread.Start();
 

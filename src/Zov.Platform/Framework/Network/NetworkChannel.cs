@@ -39,17 +39,14 @@ public sealed class NetworkChannel
     private readonly Logger log;
     private readonly Dictionary<int, IPacketHandler> handlers = [];
     private readonly Lock sendGate = new();
-    // A monitor rather than a Lock: the receive thread waits on it for room in the queue.
-    private readonly object receiveGate = new();
     private List<NetworkPacket> sendQueue = [];
     private List<NetworkPacket> sendBatch = [];
-    private readonly Queue<(NetworkPacket Packet, int Length)> receiveQueue = new();
+    private readonly ReceiveQueue receiveQueue = new();
     private readonly List<NetworkPacket> receiveBatch = [];
     private readonly MemoryStream sendBuffer = new();
     private ChannelConnection? connection;
     private float heartBeatElapsed;
     private int missedHeartBeatCount;
-    private long queuedReceiveBytes;
     private bool sendingHeartBeat;
     private int queuedHeartBeats;
     private bool awaitingAnswer;
@@ -80,9 +77,17 @@ public sealed class NetworkChannel
 
     public int MaxPacketLength { get; set; } = DefaultMaxPacketLength;
 
-    public int MaxQueuedPackets { get; set; } = DefaultMaxQueuedPackets;
+    public int MaxQueuedPackets
+    {
+        get => receiveQueue.MaxPackets;
+        set => receiveQueue.MaxPackets = value;
+    }
 
-    public int MaxQueuedBytes { get; set; } = DefaultMaxQueuedBytes;
+    public int MaxQueuedBytes
+    {
+        get => receiveQueue.MaxBytes;
+        set => receiveQueue.MaxBytes = value;
+    }
 
     public int MaxDispatchPerTick { get; set; } = DefaultMaxDispatchPerTick;
 
@@ -103,28 +108,10 @@ public sealed class NetworkChannel
     }
 
     /// <summary>Decoded packets waiting for the tick.</summary>
-    public int PendingReceiveCount
-    {
-        get
-        {
-            lock (receiveGate)
-            {
-                return receiveQueue.Count;
-            }
-        }
-    }
+    public int PendingReceiveCount => receiveQueue.Count;
 
     /// <summary>Packet bytes waiting for the tick.</summary>
-    public long PendingReceiveBytes
-    {
-        get
-        {
-            lock (receiveGate)
-            {
-                return queuedReceiveBytes;
-            }
-        }
-    }
+    public long PendingReceiveBytes => receiveQueue.Bytes;
 
     /// <summary>True while the present connection waits for the rest of a packet it has begun to receive.</summary>
     public bool MidPacket => connection?.MidPacket ?? false;
@@ -155,7 +142,7 @@ public sealed class NetworkChannel
             sendQueue.Clear();
             queuedHeartBeats = 0;
         }
-        ClearReceiveQueue();
+        receiveQueue.Clear();
         awaitingAnswer = false;
         silentElapsed = 0;
         seenReceivedBytes = 0;
@@ -207,8 +194,10 @@ public sealed class NetworkChannel
         if (c is not null && c.IsConnected)
         {
             Heartbeat(realElapsedSeconds);
-            Flush(c);
+            // Bytes that came before this tick's requests were written cannot answer them, so they are counted
+            // first.
             WatchSilence(c, realElapsedSeconds);
+            Flush(c);
         }
         // Packets that arrived before a close or an error are still handed out.
         Dispatch();
@@ -332,22 +321,10 @@ public sealed class NetworkChannel
 
     private void Dispatch()
     {
-        lock (receiveGate)
+        receiveQueue.TakeBatch(receiveBatch, MaxDispatchPerTick, MaxDispatchBytesPerTick);
+        if (receiveBatch.Count == 0)
         {
-            if (receiveQueue.Count == 0)
-            {
-                return;
-            }
-            var bytes = 0L;
-            while (receiveBatch.Count < MaxDispatchPerTick && receiveQueue.Count > 0
-                && (receiveBatch.Count == 0 || bytes + receiveQueue.Peek().Length <= MaxDispatchBytesPerTick))
-            {
-                var (packet, length) = receiveQueue.Dequeue();
-                bytes += length;
-                receiveBatch.Add(packet);
-            }
-            queuedReceiveBytes -= bytes;
-            Monitor.PulseAll(receiveGate);
+            return;
         }
         try
         {
@@ -410,48 +387,10 @@ public sealed class NetworkChannel
     }
 
     /// <summary>Blocks the receive thread while the queue is full; false once the connection has stopped.</summary>
-    internal bool WaitForRoom(ChannelConnection c)
-    {
-        lock (receiveGate)
-        {
-            while (!c.IsStopped && receiveQueue.Count > 0
-                && (receiveQueue.Count >= MaxQueuedPackets || queuedReceiveBytes >= MaxQueuedBytes))
-            {
-                // Stopping does not pulse; the timeout bounds how long a stopped thread lingers here.
-                Monitor.Wait(receiveGate, ReceiveWaitMilliseconds);
-            }
-            return !c.IsStopped;
-        }
-    }
+    internal bool WaitForRoom(ChannelConnection c) => receiveQueue.WaitForRoom(c.StoppedCheck);
 
-    private const int ReceiveWaitMilliseconds = 100;
-
-    internal void OnPacketDecoded(ChannelConnection c, NetworkPacket packet, int length)
-    {
-        lock (receiveGate)
-        {
-            if (!c.IsStopped)
-            {
-                receiveQueue.Enqueue((packet, length));
-                queuedReceiveBytes += length;
-                return;
-            }
-        }
-        packet.Clear();
-    }
-
-    private void ClearReceiveQueue()
-    {
-        lock (receiveGate)
-        {
-            while (receiveQueue.TryDequeue(out var item))
-            {
-                item.Packet.Clear();
-            }
-            queuedReceiveBytes = 0;
-            Monitor.PulseAll(receiveGate);
-        }
-    }
+    internal void OnPacketDecoded(ChannelConnection c, NetworkPacket packet, int length) =>
+        receiveQueue.Add(packet, length, c.StoppedCheck);
 
     /// <summary>Custom errors wait in the receive queue like packets, so that a peer sending nothing but bad
     /// packets is throttled the same way and cannot grow the event pool's queue.</summary>
