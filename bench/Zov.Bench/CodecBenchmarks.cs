@@ -3,7 +3,11 @@ using Zov.Client.Core;
 
 namespace Zov.Bench;
 
-/// <summary>The packet codec's read of a movement packet beside the bare parser on the same body bytes.</summary>
+/// <summary>
+/// The packet codec's read of one movement packet (number and body, parsed from the packet bytes through the message
+/// table). Baseline: the bare parser on the same body bytes.
+/// Run: dotnet run -c Release --project bench/Zov.Bench -- --filter '*CodecBenchmarks*'
+/// </summary>
 [MemoryDiagnoser]
 public class CodecBenchmarks
 {
@@ -31,5 +35,5 @@ public class CodecBenchmarks
     public object BareParser() => Zov.MoveUpdate.Parser.ParseFrom(m_Body);
 
     [Benchmark]
-    public object? Codec() => PacketFraming.ReadMessage(m_Packet.Length, new MemoryStream(m_Packet, writable: false), m_Table, out _, out _);
+    public object? Codec() => PacketFraming.ReadMessage(m_Packet.Length, m_Packet, m_Table, out _, out _);
 }

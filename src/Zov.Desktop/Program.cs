@@ -41,6 +41,13 @@ public static class Program
             ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Zov");
         Directory.CreateDirectory(dataFolder);
         CrashLog.Install(dataFolder);
+        GameHost? started = null;
+        // The password and the session token never reach the file that players attach to reports.
+        using var logFile = new FileLogSink(dataFolder, () =>
+        [
+            started?.Setting.GetString(ProcedureLogin.PasswordSetting, ProcedureLogin.DefaultPassword) ?? ProcedureLogin.DefaultPassword,
+            PlayerData.Instance?.Login.Token,
+        ]);
 
         // The embedded server and the client read the same tables: once, here.
         var tables = options.LoginAddress == null ? ConfigTables.ReadFolder(assets, out _) : null;
@@ -59,17 +66,27 @@ public static class Program
             Clock = new RealClock(),
             Display = display,
             AudioDevice = audio,
+            LogSink = logFile,
             WorldParts = () => new GameWorldParts(),
             ConfigTables = tables,
         });
         // The one client of the process stays current on its thread, so entering it around each frame changes nothing.
         ClientScope.Of(host)?.MakeCurrent();
+        started = host;
 
         if (options.ScreenshotFile != null && display is RaylibDisplay window)
         {
             return TakeScreenshot(host, window, options.ScreenshotFile, options.ScreenshotAfterSeconds);
         }
-        host.Run();
+        if (options.Headless)
+        {
+            HeadlessPacer.Run(host);
+        }
+        else
+        {
+            host.Run();
+        }
+        host.Log.Flush();
         return 0;
     }
 

@@ -43,10 +43,8 @@ public sealed class NetworkChannelHelperTests
     {
         var codec = Codec();
         var bytes = Write(codec, 10146, new Zov.SrvTimeRes { ServerTime = 1234567890123 });
-        var source = new MemoryStream(bytes);
-
-        var header = (PacketHeader)codec.DeserializePacketHeader(source, out var headerError)!;
-        var packet = (ProtoPacket)codec.DeserializePacket(header, new MemoryStream(bytes[4..]), out var packetError)!;
+        var header = (PacketHeader)codec.DeserializePacketHeader(bytes.AsSpan(0, 4), out var headerError)!;
+        var packet = (ProtoPacket)codec.DeserializePacket(header, bytes.AsSpan(4), out var packetError)!;
 
         Assert.Null(headerError);
         Assert.Null(packetError);
@@ -66,7 +64,7 @@ public sealed class NetworkChannelHelperTests
         using var log = new LogCapture();
         byte[] packet = [(byte)number, (byte)(number >> 8), 0x08, 0x01];
 
-        var decoded = codec.DeserializePacket(new PacketHeader(packet.Length, 0), new MemoryStream(packet), out var custom);
+        var decoded = codec.DeserializePacket(new PacketHeader(packet.Length, 0), packet, out var custom);
         m_Pool.Fire(channel, new NetworkCustomErrorEvent(channel, custom));
         m_Pool.Update();
 
@@ -92,7 +90,7 @@ public sealed class NetworkChannelHelperTests
     }
 
     [Fact]
-    public void Every_network_error_shows_the_disconnect_box_and_a_close_only_logs()
+    public void EveryNetworkErrorAndACloseByThePeerShowTheDisconnectBoxAndAnOwnCloseOnlyLogs()
     {
         var manager = new NetworkManager(m_Pool, m_Log);
         var codec = Codec();
@@ -108,7 +106,12 @@ public sealed class NetworkChannelHelperTests
         m_Pool.Update();
 
         Assert.Equal(codes.Length, m_Disconnects);
-        Assert.Equal(["OnNetworkClosed"], log.Texts(GameLogLevel.Warning));
+
+        m_Pool.Fire(channel, new NetworkClosedEvent(channel, byPeer: true));
+        m_Pool.Update();
+
+        Assert.Equal(codes.Length + 1, m_Disconnects);
+        Assert.Equal(["OnNetworkClosed", "OnNetworkClosed"], log.Texts(GameLogLevel.Warning));
     }
 
     [Fact]

@@ -64,14 +64,16 @@ public class PacketFramingTests
         var read = new List<(int, IMessage?, string?)>();
         while (!atEnd())
         {
-            var (length, _) = PacketFraming.ReadHeader(source);
+            var headerBytes = new byte[PacketFraming.HeaderLength];
+            source.ReadExactly(headerBytes);
+            var (length, _) = PacketFraming.ReadHeader(headerBytes);
             var packet = new byte[length];
             int got = 0;
             while (got < length)
             {
                 got += source.Read(packet, got, length - got);
             }
-            var message = PacketFraming.ReadMessage(length, new MemoryStream(packet), table, out var number, out var error);
+            var message = PacketFraming.ReadMessage(length, packet, table, out var number, out var error);
             read.Add((number, message, error));
         }
         return read;
@@ -117,7 +119,7 @@ public class PacketFramingTests
     [InlineData(new byte[] { 0x13 })]
     public void A_packet_too_short_for_its_number_reads_the_missing_bytes_as_zero(byte[] packet)
     {
-        var message = PacketFraming.ReadMessage(packet.Length, new MemoryStream(packet), Table(), out var number, out var error);
+        var message = PacketFraming.ReadMessage(packet.Length, packet, Table(), out var number, out var error);
 
         Assert.Null(message);
         Assert.Equal(packet.Length == 0 ? 0 : 0x13, number);
@@ -130,7 +132,7 @@ public class PacketFramingTests
         byte[] packet = [0x2E, 0x27, 0x0A, 0x05, 0x41];
         using var log = new LogCapture();
 
-        Assert.ThrowsAny<Exception>(() => PacketFraming.ReadMessage(packet.Length, new MemoryStream(packet), Table(), out _, out _));
+        Assert.ThrowsAny<Exception>(() => PacketFraming.ReadMessage(packet.Length, packet, Table(), out _, out _));
 
         Assert.Single(log.Texts(GameLogLevel.Error));
     }
@@ -138,7 +140,7 @@ public class PacketFramingTests
     [Fact]
     public void The_header_reads_a_little_endian_24_bit_length_and_the_flag()
     {
-        var (length, flag) = PacketFraming.ReadHeader(new MemoryStream([0x0C, 0x01, 0x02, 0x09]));
+        var (length, flag) = PacketFraming.ReadHeader([0x0C, 0x01, 0x02, 0x09]);
         Assert.Equal((0x02010C, 9), (length, flag));
     }
 }

@@ -112,7 +112,6 @@ public sealed class FailureTests
 
     [Theory]
     [InlineData(Misbehaviour.UndecodableBody)]
-    [InlineData(Misbehaviour.OversizeLength)]
     public void A_packet_that_cannot_be_read_shows_the_disconnect_box_whose_ok_restarts_at_the_first_procedure(Misbehaviour misbehaviour)
     {
         using var run = Start(misbehaviour);
@@ -134,15 +133,45 @@ public sealed class FailureTests
     }
 
     [Fact]
-    public void A_connection_closed_mid_packet_is_only_logged()
+    public void AConnectionClosedMidPacketShowsTheDisconnectBox()
     {
         using var run = Start(Misbehaviour.CloseMidPacket);
 
         run.StepUntil(() => run.Log.Contains(LogLevel.Warning, "OnNetworkClosed"), "the closed notice");
-        run.Step(30);
+        run.Step(2);
 
-        Assert.False(GameEntry.MsgBox!.IsShown);
+        Assert.True(Box(GameEntry.Localization.GetRawString("UIMsgBox.Disconnect")));
         Assert.IsType<ProcedureLogin>(run.Current);
+    }
+
+    [Theory]
+    [InlineData(Misbehaviour.GatewaySilence)]
+    [InlineData(Misbehaviour.OversizeLength)]
+    public void AGatewayThatNeverAnswersOrStopsMidPacketEndsInTheDisconnectBoxAfterSixtySeconds(Misbehaviour misbehaviour)
+    {
+        const int FramesPerSecond = (int)(1 / ClientRun.FrameSeconds);
+        using var run = Start(misbehaviour);
+        run.StepUntil(() => run.Session() is { Packets.Count: > 0 }, "the verification");
+        if (misbehaviour == Misbehaviour.OversizeLength)
+        {
+            // The silence is counted from the last byte received, so the frames wait for the header to arrive.
+            var channel = run.Host.Network.GetChannel(Constant.Network.MainChannel)!;
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (!channel.MidPacket && DateTime.UtcNow < until)
+            {
+                Thread.Sleep(5);
+            }
+            Assert.True(channel.MidPacket);
+        }
+        var sent = run.Host.FrameCount;
+
+        run.Step(58 * FramesPerSecond);
+        Assert.False(GameEntry.MsgBox!.IsShown);
+        run.StepUntil(() => GameEntry.MsgBox!.IsShown, "the disconnect box", maxFrames: 4 * FramesPerSecond);
+
+        Assert.InRange(run.Host.FrameCount - sent, 59 * FramesPerSecond, 61 * FramesPerSecond);
+        Assert.True(Box(GameEntry.Localization.GetRawString("UIMsgBox.Disconnect")));
+        Assert.True(run.Log.Contains(LogLevel.Error, "giving up the connection"));
     }
 
     [Theory]
@@ -188,16 +217,14 @@ public sealed class FailureTests
     }
 
     [Fact]
-    public void A_request_after_the_server_went_away_shows_the_disconnect_box_whose_ok_restarts_the_client()
+    public void AServerThatGoesAwayShowsTheDisconnectBoxWithoutARequestAndItsOkRestartsTheClient()
     {
         using var run = new ClientRun();
         run.ReachLobby();
         run.Game.StopServer();
         run.StepUntil(() => run.Log.Contains(LogLevel.Warning, "OnNetworkClosed"), "the closed notice");
-        Assert.False(GameEntry.MsgBox!.IsShown);
 
-        ClientAPI.Instance.RequestRoleModelInfos();
-        run.StepUntil(() => GameEntry.MsgBox!.IsShown, "the disconnect box");
+        run.StepUntil(() => GameEntry.MsgBox!.IsShown, "the disconnect box", maxFrames: 2);
         Assert.Equal(GameEntry.Localization.GetRawString("UIMsgBox.Disconnect"), GameEntry.MsgBox!.ShownContent);
 
         GameEntry.MsgBox.OnClickOkBtn();

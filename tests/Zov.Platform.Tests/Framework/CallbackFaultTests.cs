@@ -85,7 +85,7 @@ public sealed class CallbackFaultTests : IDisposable
     }
 
     [Fact]
-    public void The_host_logs_a_throwing_behaviour_once_per_throw_and_keeps_running()
+    public void TheHostLogsEachThrowOfABehaviourFoldingRepeatsAndKeepsRunning()
     {
         HostRig host = Rig(setup: h =>
         {
@@ -95,11 +95,14 @@ public sealed class CallbackFaultTests : IDisposable
         });
 
         host.Frames(3);
+        host.Host.Log.Flush();
 
         Assert.Equal(3, host.Host.FrameCount);
         List<string> errors = Errors();
-        Assert.Equal(3, errors.Count);
-        Assert.All(errors, e => Assert.StartsWith("FaultyBehaviour.OnFrame on node 'bad' threw: System.InvalidOperationException: OnFrame fault", e));
+        // The log folds the identical lines of the second and third throw into a count.
+        Assert.Equal(2, errors.Count);
+        Assert.StartsWith("FaultyBehaviour.OnFrame on node 'bad' threw: System.InvalidOperationException: OnFrame fault", errors[0]);
+        Assert.Equal("... repeated 2 times", errors[1]);
     }
 
     private sealed class Faulting : Procedure

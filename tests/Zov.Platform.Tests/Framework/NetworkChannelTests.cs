@@ -58,6 +58,7 @@ public sealed class NetworkChannelTests
         rig.PeerSend(Concat(TestCodec.Frame(500, [1, 2]), TestCodec.Frame(8, [9])));
 
         Wait.Until(() => rig.Received.Count == 1, rig.Frame);
+        rig.Frame();
 
         Assert.Equal(8, rig.Received[0].Id);
         Assert.Equal("unknown id 500", rig.Find<NetworkCustomErrorEvent>()?.CustomErrorData);
@@ -200,6 +201,13 @@ public sealed class NetworkChannelTests
             if (f % 64 == 0)
             {
                 rig.Channel.Send(new TestPacket(20, []));
+            }
+            if (f % (64 * 20) == 0)
+            {
+                // Answers now and then keep the unanswered requests from ending the connection.
+                var got = rig.Received.Count;
+                rig.PeerSend(TestCodec.Frame(1, []));
+                Wait.Until(() => rig.Received.Count > got, () => rig.Network.Update(0));
             }
             var before = rig.Codec.HeartBeats;
             rig.Frame();

@@ -93,4 +93,38 @@ public sealed class SettingStoreTests : IDisposable
         Assert.True(store.Save());
         Assert.True(File.Exists(store.FilePath));
     }
+
+    [Theory]
+    [InlineData(2_000_000, 'a')] // more characters than the file may hold bytes
+    [InlineData(300_000, '\u0001')] // few characters, but each is written escaped in six bytes
+    public void AStoreTooLargeToSaveIsRefusedWithOneLineAndTheOldFileStays(int length, char filler)
+    {
+        var store = NewStore();
+        store.SetString("Setting.Language", "Korean");
+        Assert.True(store.Save());
+        var before = File.ReadAllText(store.FilePath);
+
+        store.SetString("Huge", new string(filler, length));
+        log.Clear();
+        var saved = store.Save();
+
+        Assert.False(saved);
+        Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Error, log.Lines[0].Level);
+        Assert.Equal(before, File.ReadAllText(store.FilePath));
+    }
+
+    [Fact]
+    public void AFileLargerThanTheBoundIsReadAsCorruptAndKeptAside()
+    {
+        var path = Path.Combine(folder.Path, SettingStore.FileName);
+        File.WriteAllText(path, "{\"Setting.Language\":\"Korean\",\"Pad\":\"" + new string('x', (int)SettingStore.MaxFileBytes) + "\"}");
+
+        var store = NewStore();
+
+        Assert.Equal(0, store.Count);
+        Assert.False(File.Exists(path));
+        Assert.Single(Directory.GetFiles(folder.Path, SettingStore.FileName + ".corrupt-*"));
+        Assert.True(log.Contains(LogLevel.Error, "cannot be read"));
+    }
 }

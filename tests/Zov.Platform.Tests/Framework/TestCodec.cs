@@ -59,20 +59,16 @@ internal sealed class TestCodec : IPacketCodec
         return true;
     }
 
-    public INetworkPacketHeader? DeserializePacketHeader(Stream source, out object? customErrorData)
+    public INetworkPacketHeader? DeserializePacketHeader(ReadOnlySpan<byte> b, out object? customErrorData)
     {
         customErrorData = null;
-        Span<byte> b = stackalloc byte[4];
-        source.ReadExactly(b);
         return new TestHeader(b[0] | b[1] << 8 | b[2] << 16, b[3]);
     }
 
-    public NetworkPacket? DeserializePacket(INetworkPacketHeader packetHeader, Stream source, out object? customErrorData)
+    public NetworkPacket? DeserializePacket(INetworkPacketHeader packetHeader, ReadOnlySpan<byte> source, out object? customErrorData)
     {
         customErrorData = null;
-        Span<byte> idBytes = stackalloc byte[2];
-        source.ReadExactly(idBytes);
-        var id = BinaryPrimitives.ReadUInt16LittleEndian(idBytes);
+        var id = BinaryPrimitives.ReadUInt16LittleEndian(source);
         if (id == BrokenId)
         {
             throw new InvalidDataException("body does not decode");
@@ -82,9 +78,7 @@ internal sealed class TestCodec : IPacketCodec
             customErrorData = "unknown id " + id;
             return null;
         }
-        var payload = new byte[packetHeader.PacketLength - 2];
-        source.ReadExactly(payload);
-        return new TestPacket(id, payload);
+        return new TestPacket(id, source[2..].ToArray());
     }
 
     public static byte[] Frame(int id, byte[] payload)

@@ -13,6 +13,8 @@ public sealed class NetworkChannelHelper : IPacketCodec
     private readonly EventPool m_EventManager;
     private readonly MsgDef m_Table;
     private readonly Action m_ShowDisconnect;
+    private readonly ProtoPacketPool m_Packets = new();
+    private readonly GameEventPool m_Events = new();
     private NetworkChannel? m_NetworkChannel;
 
     public NetworkChannelHelper()
@@ -70,7 +72,7 @@ public sealed class NetworkChannelHelper : IPacketCodec
     }
 
     // Receive thread.
-    public INetworkPacketHeader? DeserializePacketHeader(Stream source, out object? customErrorData)
+    public INetworkPacketHeader? DeserializePacketHeader(ReadOnlySpan<byte> source, out object? customErrorData)
     {
         customErrorData = null;
         var (length, flag) = PacketFraming.ReadHeader(source);
@@ -78,12 +80,12 @@ public sealed class NetworkChannelHelper : IPacketCodec
     }
 
     // Receive thread.
-    public NetworkPacket? DeserializePacket(INetworkPacketHeader packetHeader, Stream source, out object? customErrorData)
+    public NetworkPacket? DeserializePacket(INetworkPacketHeader packetHeader, ReadOnlySpan<byte> source, out object? customErrorData)
     {
         var header = (PacketHeader)packetHeader;
         var message = PacketFraming.ReadMessage(header.PacketLength, source, m_Table, out var number, out var error);
         customErrorData = error;
-        return message == null ? null : new ProtoPacket(number, message);
+        return message == null ? null : m_Packets.Take(number, message);
     }
 
     /// <summary>Fires a received message as a game event; the pool delivers it at its next tick.</summary>
@@ -93,14 +95,24 @@ public sealed class NetworkChannelHelper : IPacketCodec
         {
             GameLog.Warning("RPC:" + rpc.MethodName);
         }
-        m_EventManager.Fire(this, new EventArgs(packet.Id, packet.Msg));
+        m_EventManager.Fire(this, m_Events.Take(packet.Id, packet.Msg));
     }
 
     private void OnNetworkConnected(object? sender, FrameworkEvent e)
     {
     }
 
-    private void OnNetworkClosed(object? sender, FrameworkEvent e) => GameLog.Warning("OnNetworkClosed");
+    /// <summary>A connection the gateway ended (a clean close, a close in the middle of a packet, a kick for a login
+    /// elsewhere) leaves the player with nothing to do, so it shows the disconnect box like an error; a close
+    /// of our own (a new connection, a destroyed channel) only logs.</summary>
+    private void OnNetworkClosed(object? sender, FrameworkEvent e)
+    {
+        GameLog.Warning("OnNetworkClosed");
+        if (e is NetworkClosedEvent { ByPeer: true } closed && ReferenceEquals(closed.Channel, m_NetworkChannel))
+        {
+            m_ShowDisconnect();
+        }
+    }
 
     private void OnNetworkError(object? sender, FrameworkEvent e) => m_ShowDisconnect();
 

@@ -49,26 +49,26 @@ public static class PacketFraming
     }
 
     /// <summary>Reads the four header bytes: the 24-bit length and the flag. Missing bytes read as 0.</summary>
-    public static (int PacketLength, int Flag) ReadHeader(Stream source)
+    public static (int PacketLength, int Flag) ReadHeader(ReadOnlySpan<byte> source)
     {
-        int b0 = ReadByteOrZero(source);
-        int b1 = ReadByteOrZero(source);
-        int b2 = ReadByteOrZero(source);
-        int flag = ReadByteOrZero(source);
+        int b0 = source.Length > 0 ? source[0] : 0;
+        int b1 = source.Length > 1 ? source[1] : 0;
+        int b2 = source.Length > 2 ? source[2] : 0;
+        int flag = source.Length > 3 ? source[3] : 0;
         return (b0 | (b1 << 8) | (b2 << 16), flag);
     }
 
     /// <summary>
-    /// Reads the message number and body of a packet of <paramref name="packetLength"/> bytes. An unknown
-    /// number gives no message and the custom error text; a body that does not decode throws.
+    /// Reads the message number and body of a packet of <paramref name="packetLength"/> bytes, parsing the body
+    /// straight from <paramref name="source"/>. Missing number bytes read as 0. An unknown number gives no
+    /// message and the custom error text; a body that does not decode throws.
     /// </summary>
-    public static IMessage? ReadMessage(int packetLength, Stream source, MsgDef table, out int number, out string? customErrorData)
+    public static IMessage? ReadMessage(int packetLength, ReadOnlySpan<byte> source, MsgDef table, out int number, out string? customErrorData)
     {
         customErrorData = null;
-        Span<byte> id = stackalloc byte[msgIDSize];
-        id.Clear();
-        ReadUpTo(source, id);
-        number = id[0] + 256 * id[1];
+        int b0 = source.Length > 0 ? source[0] : 0;
+        int b1 = source.Length > 1 ? source[1] : 0;
+        number = b0 + 256 * b1;
         var parser = table.GetParser(number);
         try
         {
@@ -84,39 +84,17 @@ public static class PacketFraming
                 throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture,
                     "packet length {0} is too short for message {1}", packetLength, number));
             }
-            var body = bodyLength == 0 ? [] : new byte[bodyLength];
-            if (ReadUpTo(source, body) < bodyLength)
+            if (source.Length < packetLength)
             {
                 throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture,
                     "packet of message {0} ends before its {1} body bytes", number, bodyLength));
             }
-            return parser.ParseFrom(body);
+            return parser.ParseFrom(source.Slice(msgIDSize, bodyLength));
         }
         catch (Exception e)
         {
             GameLog.Error(e.ToString());
             throw;
         }
-    }
-
-    private static int ReadByteOrZero(Stream source)
-    {
-        int b = source.ReadByte();
-        return b < 0 ? 0 : b;
-    }
-
-    private static int ReadUpTo(Stream source, Span<byte> buffer)
-    {
-        int read = 0;
-        while (read < buffer.Length)
-        {
-            int n = source.Read(buffer[read..]);
-            if (n <= 0)
-            {
-                break;
-            }
-            read += n;
-        }
-        return read;
     }
 }

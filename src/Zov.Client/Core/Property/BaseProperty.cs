@@ -23,12 +23,13 @@ public abstract class BaseProperty
         var reader = new PropertyBlockReader(data);
         // Names are matched as characters, so that reading a known entry allocates nothing.
         Span<char> nameChars = stackalloc char[NameBufferLength];
+        int unknown = 0;
         for (uint i = 0; i < num; i++)
         {
             if (!reader.TryReadTextBytes(out var nameBytes) || !reader.TryReadTextBytes(out var typeBytes))
             {
                 LogEndedEarly(i, num);
-                return;
+                break;
             }
             var wireType = PropertyWireTypes.Parse(typeBytes);
             if (wireType == PropertyWireType.Unknown)
@@ -36,23 +37,35 @@ public abstract class BaseProperty
                 // The width of an unknown type cannot be told, so nothing after it can be placed.
                 GameLog.Error(string.Format(CultureInfo.InvariantCulture, "don't exist type name {0}, propName:{1}",
                     Encoding.UTF8.GetString(typeBytes), Encoding.UTF8.GetString(nameBytes)));
-                return;
+                break;
             }
             if (!reader.TryReadValue(wireType, out var value))
             {
                 LogEndedEarly(i, num);
-                return;
+                break;
             }
             if (!TryFind(fields, nameBytes, nameChars, out var field))
             {
-                GameLog.Error("don't exist field " + Encoding.UTF8.GetString(nameBytes));
+                if (++unknown <= MaxUnknownFieldLinesPerBlock)
+                {
+                    GameLog.Error("don't exist field " + Encoding.UTF8.GetString(nameBytes));
+                }
                 continue;
             }
             UpdateFieldValue(self, field, value, wireType);
         }
+        if (unknown > MaxUnknownFieldLinesPerBlock)
+        {
+            GameLog.Error(string.Format(CultureInfo.InvariantCulture, "... and {0} more unknown fields in this property block",
+                unknown - MaxUnknownFieldLinesPerBlock));
+        }
     }
 
     private const int NameBufferLength = 128;
+
+    /// <summary>Unknown fields of one block that get a line each; a block of thousands of them gets one more line
+    /// with their count.</summary>
+    public const int MaxUnknownFieldLinesPerBlock = 8;
 
     private static bool TryFind<T>(PropertyFieldTable<T> fields, ReadOnlySpan<byte> nameBytes, Span<char> buffer, out PropertyField<T> field)
         where T : BaseProperty

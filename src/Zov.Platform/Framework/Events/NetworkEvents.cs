@@ -11,13 +11,17 @@ public sealed class NetworkConnectedEvent(NetworkChannel channel, object? userDa
     public object? UserData { get; } = userData;
 }
 
-public sealed class NetworkClosedEvent(NetworkChannel channel) : FrameworkEvent
+public sealed class NetworkClosedEvent(NetworkChannel channel, bool byPeer = false) : FrameworkEvent
 {
     public const int EventId = FrameworkEventIds.NetworkClosed;
 
     public override int Id => EventId;
 
     public NetworkChannel Channel { get; } = channel;
+
+    /// <summary>True when the peer ended the connection (cleanly or in the middle of a packet); false when this
+    /// side closed it (a reconnect, a destroyed channel).</summary>
+    public bool ByPeer { get; } = byPeer;
 }
 
 public sealed class NetworkMissedHeartbeatEvent(NetworkChannel channel, int missedCount) : FrameworkEvent

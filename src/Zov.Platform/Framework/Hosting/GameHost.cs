@@ -153,11 +153,12 @@ public sealed class GameHost : IDisposable
         {
             throw new InvalidOperationException("The host has quit.");
         }
-        var dt = (float)Math.Min(Clock.NextFrame(), options.MaxFrameSeconds);
+        var realElapsed = Clock.NextFrame();
+        var dt = (float)Math.Min(realElapsed, options.MaxFrameSeconds);
         var previous = options.RunScope?.Enter();
         try
         {
-            RunFrameInScope(dt);
+            RunFrameInScope(dt, realElapsed);
         }
         finally
         {
@@ -165,7 +166,7 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    private void RunFrameInScope(float dt)
+    private void RunFrameInScope(float dt, double realElapsed)
     {
         IsRunningFrame = true;
         try
@@ -183,7 +184,9 @@ public sealed class GameHost : IDisposable
                 Procedure.Update(dt, dt);
             }
             Scene.Update();
-            Network.Update(dt);
+            // The network counts real connected time: heartbeats and the silence limit must not slow down
+            // with the frame rate.
+            Network.Update((float)realElapsed);
             // Entities have no step of their own here: their logic runs in the behaviours' frame callbacks.
             UI.Update(dt, dt);
             Sound.Update(dt);

@@ -38,6 +38,7 @@ public sealed class HostOptions
     /// <summary>Entered around the set-up of every run, every frame and every teardown; none enters nothing.</summary>
     public IRunScope? RunScope { get; init; }
 
-    /// <summary>The longest frame time handed to the services, so that a stall does not flood them.</summary>
+    /// <summary>The longest frame time handed to the services, so that a stall does not flood them. The network
+    /// channels are the exception: heartbeats and their silence limit follow real time.</summary>
     public float MaxFrameSeconds { get; init; } = 0.25f;
 }

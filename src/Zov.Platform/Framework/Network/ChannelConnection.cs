@@ -14,6 +14,8 @@ internal sealed class ChannelConnection
     private NetworkStream? stream;
     private int stopped;
     private volatile bool connected;
+    private volatile bool midPacket;
+    private long receivedBytes;
 
     public ChannelConnection(NetworkChannel channel, IPEndPoint remote, object? userData)
     {
@@ -22,6 +24,7 @@ internal sealed class ChannelConnection
         UserData = userData;
         socket = new Socket(remote.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
         Thread = new Thread(Run) { IsBackground = true, Name = $"net-{channel.Name}" };
+        StoppedCheck = () => IsStopped;
     }
 
     public IPEndPoint RemoteEndPoint { get; }
@@ -35,6 +38,9 @@ internal sealed class ChannelConnection
     public bool IsConnected => connected && !IsStopped;
 
     public bool IsStopped => Volatile.Read(ref stopped) != 0;
+
+    /// <summary><see cref="IsStopped"/> as a delegate made once, for the receive queue's checks.</summary>
+    public Func<bool> StoppedCheck { get; }
 
     public void Start() => Thread.Start();
 
@@ -100,25 +106,40 @@ internal sealed class ChannelConnection
         Receive(stream);
     }
 
+    /// <summary>Bytes read from the socket so far; the channel's tick compares it to see whether the peer is alive.</summary>
+    public long ReceivedBytes => Interlocked.Read(ref receivedBytes);
+
+    /// <summary>True while a read waits with part of a packet already received.</summary>
+    public bool MidPacket => midPacket;
+
     private void Receive(NetworkStream input)
     {
         var codec = channel.Codec;
-        var headerBytes = new byte[codec.PacketHeaderLength];
-        var headerStream = new MemoryStream(headerBytes, writable: false);
+        var headerLength = codec.PacketHeaderLength;
+        var buffer = new ReceiveBuffer
+        {
+            OnRead = n => Interlocked.Add(ref receivedBytes, n),
+            OnWaiting = waiting => midPacket = waiting,
+        };
         try
         {
             while (!IsStopped)
             {
-                if (!ReadExactly(input, headerBytes, headerBytes.Length))
+                // Waiting here, before the next packet is cut, is what slows a flooding peer: the socket is not
+                // read, so the peer's sends block on TCP's own window.
+                if (!channel.WaitForRoom(this))
+                {
+                    return;
+                }
+                if (!buffer.Fill(input, headerLength))
                 {
                     channel.OnPeerClosed(this);
                     return;
                 }
-                headerStream.Position = 0;
-                var header = codec.DeserializePacketHeader(headerStream, out var headerError);
+                var header = codec.DeserializePacketHeader(buffer.Peek(headerLength), out var headerError);
                 if (headerError is not null)
                 {
-                    channel.OnCustomError(headerError);
+                    channel.OnCustomError(this, headerError);
                 }
                 if (header is null)
                 {
@@ -132,8 +153,7 @@ internal sealed class ChannelConnection
                         $"Packet length {length} is outside 0..{channel.MaxPacketLength}.");
                     return;
                 }
-                var body = length == 0 ? [] : new byte[length];
-                if (length > 0 && !ReadExactly(input, body, length))
+                if (!buffer.Fill(input, headerLength + length))
                 {
                     channel.OnPeerClosed(this);
                     return;
@@ -143,20 +163,24 @@ internal sealed class ChannelConnection
                 object? packetError;
                 try
                 {
-                    packet = codec.DeserializePacket(header, new MemoryStream(body, writable: false), out packetError);
+                    packet = codec.DeserializePacket(header, buffer.Peek(headerLength, length), out packetError);
                 }
                 catch (Exception ex)
                 {
                     channel.OnReceiveFailed(this, NetworkErrorCode.PacketDecodeFailed, ex.Message);
                     return;
                 }
+                finally
+                {
+                    buffer.Consume(headerLength + length);
+                }
                 if (packetError is not null)
                 {
-                    channel.OnCustomError(packetError);
+                    channel.OnCustomError(this, packetError);
                 }
                 if (packet is not null)
                 {
-                    channel.OnPacketDecoded(this, packet);
+                    channel.OnPacketDecoded(this, packet, length);
                 }
             }
         }
@@ -167,20 +191,5 @@ internal sealed class ChannelConnection
                 channel.OnReceiveFailed(this, NetworkErrorCode.ReceiveFailed, ex.Message);
             }
         }
-    }
-
-    private static bool ReadExactly(NetworkStream input, byte[] buffer, int count)
-    {
-        var read = 0;
-        while (read < count)
-        {
-            var n = input.Read(buffer, read, count - read);
-            if (n == 0)
-            {
-                return false;
-            }
-            read += n;
-        }
-        return true;
     }
 }

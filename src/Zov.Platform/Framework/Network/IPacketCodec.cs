@@ -3,8 +3,8 @@ namespace Zov.Platform.Framework;
 /// <summary>
 /// The byte format of one channel. The channel reads exactly <see cref="PacketHeaderLength"/> bytes, asks
 /// for the header, reads exactly its <see cref="INetworkPacketHeader.PacketLength"/> further bytes and asks
-/// for the packet. The two deserialising calls run on the channel's receive thread; everything else runs on
-/// the main thread.
+/// for the packet. Both deserialising calls get spans of the channel's receive buffer, valid only for the
+/// call, and run on the channel's receive thread; everything else runs on the main thread.
 /// </summary>
 public interface IPacketCodec
 {
@@ -24,11 +24,11 @@ public interface IPacketCodec
     /// <summary>Writes one packet to the destination; false when it cannot be written.</summary>
     bool Serialize(NetworkPacket packet, Stream destination);
 
-    /// <summary>Reads a header. Custom error data, when set, is reported as the channel's custom error; a null
-    /// header ends receiving with an error.</summary>
-    INetworkPacketHeader? DeserializePacketHeader(Stream source, out object? customErrorData);
+    /// <summary>Reads a header from exactly <see cref="PacketHeaderLength"/> bytes. Custom error data, when set,
+    /// is reported as the channel's custom error; a null header ends receiving with an error.</summary>
+    INetworkPacketHeader? DeserializePacketHeader(ReadOnlySpan<byte> source, out object? customErrorData);
 
-    /// <summary>Reads a packet body. A null packet is dropped; custom error data is reported and receiving
-    /// goes on; an exception ends receiving with an error.</summary>
-    NetworkPacket? DeserializePacket(INetworkPacketHeader packetHeader, Stream source, out object? customErrorData);
+    /// <summary>Reads a packet from exactly the header's length of bytes. A null packet is dropped; custom error
+    /// data is reported and receiving goes on; an exception ends receiving with an error.</summary>
+    NetworkPacket? DeserializePacket(INetworkPacketHeader packetHeader, ReadOnlySpan<byte> source, out object? customErrorData);
 }

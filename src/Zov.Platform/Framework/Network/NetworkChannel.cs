@@ -7,27 +7,51 @@ namespace Zov.Platform.Framework;
 /// One TCP connection with a pluggable codec. Sends are queued under a lock and written by the main-thread
 /// tick; a receive thread per connection reads exact headers and bodies, decodes them through the codec and
 /// queues the packets for the tick to dispatch. Connect, close and error notices go to the event pool.
+/// The receive queue is bounded by count and bytes: when it is full the receive thread stops reading, so the
+/// peer is slowed by TCP itself, and each tick hands out a bounded share of it.
 /// </summary>
 public sealed class NetworkChannel
 {
     public const float DefaultHeartBeatInterval = 30f;
 
-    /// <summary>Default bound of a packet's length after its header; longer is an error, never an allocation.</summary>
-    public const int DefaultMaxPacketLength = 1 << 20;
+    /// <summary>Default bound of a packet's length after its header: all that a 3-byte length can announce.
+    /// Longer is an error, never an allocation.</summary>
+    public const int DefaultMaxPacketLength = 0xFFFFFF;
+
+    /// <summary>Decoded packets waiting for the main thread; the receive thread waits while this many wait.</summary>
+    public const int DefaultMaxQueuedPackets = 4096;
+
+    /// <summary>Packet bytes waiting for the main thread; the receive thread waits while at least this many wait,
+    /// so the queue holds at most this plus one packet (a single packet of any allowed length always gets in).</summary>
+    public const int DefaultMaxQueuedBytes = 8 << 20;
+
+    /// <summary>Packets handed out per tick, so that a backlog costs each frame a bounded time.</summary>
+    public const int DefaultMaxDispatchPerTick = 256;
+
+    /// <summary>Packet bytes handed out per tick; the first packet of a tick goes whatever its length.</summary>
+    public const int DefaultMaxDispatchBytesPerTick = 1 << 20;
+
+    /// <summary>Heartbeat intervals of silence after which a connection is given up while an answer to a request,
+    /// or the rest of a packet, is due. The gateway need not answer heartbeats, so they start no wait.</summary>
+    public const int SilentHeartBeatsBeforeTimeout = 2;
 
     private readonly EventPool events;
     private readonly Logger log;
     private readonly Dictionary<int, IPacketHandler> handlers = [];
     private readonly Lock sendGate = new();
-    private readonly Lock receiveGate = new();
     private List<NetworkPacket> sendQueue = [];
     private List<NetworkPacket> sendBatch = [];
-    private List<NetworkPacket> receiveQueue = [];
-    private List<NetworkPacket> receiveBatch = [];
+    private readonly ReceiveQueue receiveQueue = new();
+    private readonly List<NetworkPacket> receiveBatch = [];
     private readonly MemoryStream sendBuffer = new();
     private ChannelConnection? connection;
     private float heartBeatElapsed;
     private int missedHeartBeatCount;
+    private bool sendingHeartBeat;
+    private int queuedHeartBeats;
+    private bool awaitingAnswer;
+    private long seenReceivedBytes;
+    private float silentElapsed;
     private bool shutDown;
 
     internal NetworkChannel(string name, IPacketCodec codec, EventPool events, Logger log)
@@ -53,6 +77,25 @@ public sealed class NetworkChannel
 
     public int MaxPacketLength { get; set; } = DefaultMaxPacketLength;
 
+    public int MaxQueuedPackets
+    {
+        get => receiveQueue.MaxPackets;
+        set => receiveQueue.MaxPackets = value;
+    }
+
+    public int MaxQueuedBytes
+    {
+        get => receiveQueue.MaxBytes;
+        set => receiveQueue.MaxBytes = value;
+    }
+
+    public int MaxDispatchPerTick { get; set; } = DefaultMaxDispatchPerTick;
+
+    public int MaxDispatchBytesPerTick { get; set; } = DefaultMaxDispatchBytesPerTick;
+
+    /// <summary>Seconds of silence that end a connection while something is due from the peer.</summary>
+    public float SilenceTimeout => (HeartBeatInterval > 0 ? HeartBeatInterval : DefaultHeartBeatInterval) * SilentHeartBeatsBeforeTimeout;
+
     public int QueuedSendCount
     {
         get
@@ -64,16 +107,14 @@ public sealed class NetworkChannel
         }
     }
 
-    internal int PendingReceiveCount
-    {
-        get
-        {
-            lock (receiveGate)
-            {
-                return receiveQueue.Count;
-            }
-        }
-    }
+    /// <summary>Decoded packets waiting for the tick.</summary>
+    public int PendingReceiveCount => receiveQueue.Count;
+
+    /// <summary>Packet bytes waiting for the tick.</summary>
+    public long PendingReceiveBytes => receiveQueue.Bytes;
+
+    /// <summary>True while the present connection waits for the rest of a packet it has begun to receive.</summary>
+    public bool MidPacket => connection?.MidPacket ?? false;
 
     /// <summary>The receive thread of the present connection, for tests of teardown.</summary>
     internal Thread? ReceiveThread => connection?.Thread;
@@ -99,11 +140,12 @@ public sealed class NetworkChannel
         lock (sendGate)
         {
             sendQueue.Clear();
+            queuedHeartBeats = 0;
         }
-        lock (receiveGate)
-        {
-            receiveQueue.Clear();
-        }
+        receiveQueue.Clear();
+        awaitingAnswer = false;
+        silentElapsed = 0;
+        seenReceivedBytes = 0;
         var c = new ChannelConnection(this, new IPEndPoint(address, port), userData);
         connection = c;
         c.Start();
@@ -137,19 +179,52 @@ public sealed class NetworkChannel
         lock (sendGate)
         {
             sendQueue.Add(packet);
+            if (sendingHeartBeat)
+            {
+                queuedHeartBeats++;
+            }
         }
     }
 
+    /// <summary>One tick; <paramref name="realElapsedSeconds"/> is the real time since the last one, uncapped,
+    /// because heartbeats and the silence limit follow the connection's real time.</summary>
     internal void Update(float realElapsedSeconds)
     {
         var c = connection;
         if (c is not null && c.IsConnected)
         {
             Heartbeat(realElapsedSeconds);
+            // Bytes that came before this tick's requests were written cannot answer them, so they are counted
+            // first.
+            WatchSilence(c, realElapsedSeconds);
             Flush(c);
         }
         // Packets that arrived before a close or an error are still handed out.
         Dispatch();
+    }
+
+    private void WatchSilence(ChannelConnection c, float realElapsedSeconds)
+    {
+        var received = c.ReceivedBytes;
+        if (received != seenReceivedBytes)
+        {
+            seenReceivedBytes = received;
+            awaitingAnswer = false;
+            silentElapsed = 0;
+            return;
+        }
+        if (!awaitingAnswer && !c.MidPacket)
+        {
+            silentElapsed = 0;
+            return;
+        }
+        silentElapsed += realElapsedSeconds;
+        if (silentElapsed >= SilenceTimeout)
+        {
+            var what = c.MidPacket ? "the rest of a packet" : "an answer";
+            log.Error($"Channel '{Name}': nothing received for {silentElapsed:0.#} s while {what} was due; giving up the connection.");
+            Fail(c, NetworkErrorCode.TimedOut, $"No data for {silentElapsed:0.#} s while {what} was due.");
+        }
     }
 
     private void Heartbeat(float realElapsedSeconds)
@@ -165,7 +240,15 @@ public sealed class NetworkChannel
         }
         heartBeatElapsed = 0;
         var missed = Interlocked.Increment(ref missedHeartBeatCount);
-        Codec.SendHeartBeat();
+        sendingHeartBeat = true;
+        try
+        {
+            Codec.SendHeartBeat();
+        }
+        finally
+        {
+            sendingHeartBeat = false;
+        }
         if (missed > 1)
         {
             events.Fire(this, new NetworkMissedHeartbeatEvent(this, missed - 1));
@@ -188,6 +271,7 @@ public sealed class NetworkChannel
 
     private void Flush(ChannelConnection c)
     {
+        int heartBeats;
         lock (sendGate)
         {
             if (sendQueue.Count == 0)
@@ -195,6 +279,14 @@ public sealed class NetworkChannel
                 return;
             }
             (sendQueue, sendBatch) = (sendBatch, sendQueue);
+            heartBeats = queuedHeartBeats;
+            queuedHeartBeats = 0;
+        }
+        if (sendBatch.Count > heartBeats && !awaitingAnswer)
+        {
+            // A request expects the peer to say something; the silence clock starts with the first one.
+            awaitingAnswer = true;
+            silentElapsed = 0;
         }
         sendBuffer.SetLength(0);
         try
@@ -229,18 +321,20 @@ public sealed class NetworkChannel
 
     private void Dispatch()
     {
-        lock (receiveGate)
+        receiveQueue.TakeBatch(receiveBatch, MaxDispatchPerTick, MaxDispatchBytesPerTick);
+        if (receiveBatch.Count == 0)
         {
-            if (receiveQueue.Count == 0)
-            {
-                return;
-            }
-            (receiveQueue, receiveBatch) = (receiveBatch, receiveQueue);
+            return;
         }
         try
         {
             foreach (var packet in receiveBatch)
             {
+                if (packet is CustomErrorNotice notice)
+                {
+                    events.Fire(this, new NetworkCustomErrorEvent(this, notice.Data));
+                    continue;
+                }
                 if (handlers.TryGetValue(packet.Id, out var handler))
                 {
                     try
@@ -257,6 +351,7 @@ public sealed class NetworkChannel
                 {
                     log.Warning($"Channel '{Name}': no handler for packet {packet.Id}; dropped.");
                 }
+                packet.Clear();
             }
         }
         finally
@@ -291,18 +386,15 @@ public sealed class NetworkChannel
         Volatile.Write(ref missedHeartBeatCount, 0);
     }
 
-    internal void OnPacketDecoded(ChannelConnection c, NetworkPacket packet)
-    {
-        lock (receiveGate)
-        {
-            if (!c.IsStopped)
-            {
-                receiveQueue.Add(packet);
-            }
-        }
-    }
+    /// <summary>Blocks the receive thread while the queue is full; false once the connection has stopped.</summary>
+    internal bool WaitForRoom(ChannelConnection c) => receiveQueue.WaitForRoom(c.StoppedCheck);
 
-    internal void OnCustomError(object? data) => events.Fire(this, new NetworkCustomErrorEvent(this, data));
+    internal void OnPacketDecoded(ChannelConnection c, NetworkPacket packet, int length) =>
+        receiveQueue.Add(packet, length, c.StoppedCheck);
+
+    /// <summary>Custom errors wait in the receive queue like packets, so that a peer sending nothing but bad
+    /// packets is throttled the same way and cannot grow the event pool's queue.</summary>
+    internal void OnCustomError(ChannelConnection c, object? data) => OnPacketDecoded(c, new CustomErrorNotice(data), 0);
 
     internal void OnReceiveFailed(ChannelConnection c, NetworkErrorCode code, string message)
     {
@@ -327,7 +419,15 @@ public sealed class NetworkChannel
     {
         if (c.Stop())
         {
-            events.Fire(this, new NetworkClosedEvent(this));
+            events.Fire(this, new NetworkClosedEvent(this, byPeer: true));
         }
+    }
+
+    /// <summary>A codec's custom error, queued in arrival order among the packets.</summary>
+    private sealed class CustomErrorNotice(object? data) : NetworkPacket
+    {
+        public override int Id => -1;
+
+        public object? Data { get; } = data;
     }
 }

@@ -10,4 +10,8 @@ public enum NetworkErrorCode
     HeaderDecodeFailed,
     PacketTooLarge,
     PacketDecodeFailed,
+
+    /// <summary>The peer kept the connection open but sent nothing for too long while an answer or the rest of
+    /// a packet was due.</summary>
+    TimedOut,
 }

@@ -5,6 +5,8 @@ public abstract class NetworkPacket
 {
     public abstract int Id { get; }
 
+    /// <summary>Called by the channel once a received packet has been handled (or dropped); packets that are
+    /// reused go back to their pool here.</summary>
     public virtual void Clear()
     {
     }

@@ -11,6 +11,10 @@ public sealed class SettingStore
 {
     public const string FileName = "settings.json";
 
+    /// <summary>The largest settings file read or written. The game stores a few short values; a bigger file is
+    /// treated as corrupt, and a store that would write a bigger one is not saved.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
     private readonly Logger log;
 
@@ -53,6 +57,11 @@ public sealed class SettingStore
         }
         try
         {
+            var size = new FileInfo(FilePath).Length;
+            if (size > MaxFileBytes)
+            {
+                throw new InvalidDataException($"The settings file holds {size} bytes, more than {MaxFileBytes}.");
+            }
             var text = File.ReadAllText(FilePath);
             var read = JsonSerializer.Deserialize<Dictionary<string, string>>(text)
                 ?? throw new JsonException("The settings file holds null.");
@@ -65,7 +74,8 @@ public sealed class SettingStore
                 values[key] = value;
             }
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException
+            or InvalidDataException or ArgumentException or OutOfMemoryException)
         {
             values.Clear();
             var aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
@@ -85,10 +95,27 @@ public sealed class SettingStore
     public bool Save()
     {
         var temp = FilePath + ".tmp";
+        var estimate = 2L;
+        foreach (var (key, value) in values)
+        {
+            estimate += key.Length + value.Length + 8;
+        }
+        // Characters are at least one byte each, so a store this large cannot fit; it is refused before a huge
+        // text is built.
+        if (estimate > MaxFileBytes)
+        {
+            log.Error($"Settings not saved to {FilePath}: they would take more than {MaxFileBytes} bytes; the old file stays.");
+            return false;
+        }
         try
         {
             Directory.CreateDirectory(DataFolder);
             var bytes = JsonSerializer.SerializeToUtf8Bytes(values, new JsonSerializerOptions { WriteIndented = true });
+            if (bytes.Length > MaxFileBytes)
+            {
+                log.Error($"Settings not saved to {FilePath}: they take {bytes.Length} bytes, more than {MaxFileBytes}; the old file stays.");
+                return false;
+            }
             using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 file.Write(bytes);
@@ -97,7 +124,8 @@ public sealed class SettingStore
             File.Move(temp, FilePath, overwrite: true);
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException
+            or NotSupportedException or OutOfMemoryException)
         {
             log.Error($"Settings could not be saved to {FilePath}: {ex.Message}");
             return false;

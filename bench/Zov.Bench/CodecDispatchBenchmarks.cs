@@ -1,0 +1,115 @@
+using BenchmarkDotNet.Attributes;
+using Zov.Client.Core;
+using Zov.Platform.Framework;
+
+namespace Zov.Bench;
+
+/// <summary>
+/// Decode and dispatch of received movement packets, per packet. Baseline: the bare parser on each body, cut from
+/// the same bytes, and a call through an array of handlers indexed by message number. Ours: what the channel does
+/// per packet (the codec reads the header and parses the body from the receive buffer through the message table,
+/// the handler of the number passes it to the codec, which fires it as a game event, and the packet is given back)
+/// and the event pool's delivery to one subscriber. A third row repeats the former path (bodies copied out, new
+/// objects per packet) for comparison.
+/// Run: dotnet run -c Release --project bench/Zov.Bench -- --filter '*CodecDispatch*'
+/// </summary>
+[MemoryDiagnoser]
+public class CodecDispatchBenchmarks
+{
+    private const int PacketsPerBatch = 64;
+    private const int FirstNumber = 10000;
+
+    private byte[] m_Stream = [];
+    private Action<object>[] m_Handlers = [];
+    private NetworkChannelHelper m_Codec = null!;
+    private ProtoPacketHandler m_Handler = null!;
+    private EventPool m_Events = null!;
+    private object? m_Last;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var table = new MsgDef();
+        table.Read("10059:MoveUpdate", MsgDef.GetMsgType);
+        using var stream = new MemoryStream();
+        for (var i = 0; i < PacketsPerBatch; i++)
+        {
+            var move = new Zov.MoveUpdate
+            {
+                EntityID = 100042 + (ulong)i,
+                Pos = new Zov.PVector3 { X = 12.5f + i, Y = 5, Z = -3.25f },
+                Rota = new Zov.PVector3 { Y = 90 },
+            };
+            PacketFraming.TryWrite((int)Zov.ECmd.CmdMoveUpdate, move, stream);
+        }
+        m_Stream = stream.ToArray();
+        m_Handlers = new Action<object>[200];
+        m_Handlers[(int)Zov.ECmd.CmdMoveUpdate - FirstNumber] = message => m_Last = message;
+
+        var log = new Logger();
+        m_Events = new EventPool(log);
+        m_Codec = new NetworkChannelHelper(m_Events, table, () => { });
+        m_Handler = new ProtoPacketHandler((int)Zov.ECmd.CmdMoveUpdate, m_Codec);
+        m_Events.Subscribe((int)Zov.ECmd.CmdMoveUpdate, (_, e) => m_Last = ((Zov.Client.Core.EventArgs)e).UserData);
+    }
+
+    [Benchmark(Baseline = true, OperationsPerInvoke = PacketsPerBatch)]
+    public object? BareParseAndArrayDispatch()
+    {
+        ReadOnlySpan<byte> bytes = m_Stream;
+        var at = 0;
+        while (at < bytes.Length)
+        {
+            var length = bytes[at] | bytes[at + 1] << 8 | bytes[at + 2] << 16;
+            var number = bytes[at + 4] | bytes[at + 5] << 8;
+            var message = Zov.MoveUpdate.Parser.ParseFrom(bytes.Slice(at + 6, length - 2));
+            m_Handlers[number - FirstNumber](message);
+            at += PacketFraming.HeaderLength + length;
+        }
+        return m_Last;
+    }
+
+    /// <summary>For comparison, the way packets went before they were parsed from the receive buffer: each body
+    /// copied out into its own array behind a stream, then a new packet and a new event per message.</summary>
+    [Benchmark(OperationsPerInvoke = PacketsPerBatch)]
+    public object? CopiedBodyAndNewObjects()
+    {
+        var bytes = m_Stream;
+        var at = 0;
+        Span<byte> id = stackalloc byte[2];
+        while (at < bytes.Length)
+        {
+            var length = bytes[at] | bytes[at + 1] << 8 | bytes[at + 2] << 16;
+            var header = new PacketHeader(length, bytes[at + 3]);
+            var packetBytes = new byte[length];
+            Array.Copy(bytes, at + PacketFraming.HeaderLength, packetBytes, 0, length);
+            var source = new MemoryStream(packetBytes, writable: false);
+            source.ReadExactly(id);
+            var body = new byte[header.PacketLength - 2];
+            source.ReadExactly(body);
+            var message = Zov.MoveUpdate.Parser.ParseFrom(body);
+            var packet = new ProtoPacket(id[0] + 256 * id[1], message);
+            m_Events.Fire(this, new Zov.Client.Core.EventArgs(packet.Id, packet.Msg));
+            at += PacketFraming.HeaderLength + length;
+        }
+        m_Events.Update();
+        return m_Last;
+    }
+
+    [Benchmark(OperationsPerInvoke = PacketsPerBatch)]
+    public object? CodecDecodeAndDispatch()
+    {
+        ReadOnlySpan<byte> bytes = m_Stream;
+        var at = 0;
+        while (at < bytes.Length)
+        {
+            var header = m_Codec.DeserializePacketHeader(bytes.Slice(at, PacketFraming.HeaderLength), out _)!;
+            var packet = m_Codec.DeserializePacket(header, bytes.Slice(at + PacketFraming.HeaderLength, header.PacketLength), out _)!;
+            m_Handler.Handle(this, packet);
+            packet.Clear();
+            at += PacketFraming.HeaderLength + header.PacketLength;
+        }
+        m_Events.Update();
+        return m_Last;
+    }
+}
