@@ -14,7 +14,7 @@ public sealed class RaylibDisplay : IDisplay
     private readonly RaylibDisplayOptions options;
     private readonly RaylibInput input = new();
     private readonly SceneCollector scene = new();
-    private readonly SceneRenderer sceneRenderer = new();
+    private readonly SceneRenderer sceneRenderer;
     private readonly FontCache fonts;
     private readonly TextureCache textures;
     private readonly UiRenderer uiRenderer;
@@ -65,6 +65,16 @@ public sealed class RaylibDisplay : IDisplay
             Rl.CloseWindow();
             throw;
         }
+        try
+        {
+            sceneRenderer = new SceneRenderer(options.Log);
+        }
+        catch
+        {
+            fonts.Dispose();
+            Rl.CloseWindow();
+            throw;
+        }
         textures = new TextureCache(options.Log);
         uiRenderer = new UiRenderer(fonts, textures);
         billboards = new BillboardRenderer(fonts, textures);
@@ -107,7 +117,7 @@ public sealed class RaylibDisplay : IDisplay
         if (camera != null)
         {
             Rl.BeginMode3D(SceneRenderer.ToCamera(camera));
-            sceneRenderer.Draw(scene);
+            sceneRenderer.Draw(scene, camera);
             Rl.EndMode3D();
             billboards.Draw(scene, camera, screen);
         }
@@ -153,6 +163,7 @@ public sealed class RaylibDisplay : IDisplay
             return;
         }
         disposed = true;
+        sceneRenderer.Dispose();
         fonts.Dispose();
         textures.Dispose();
         Rl.CloseWindow();
