@@ -1,4 +1,13 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
+using Zov.Bench.Window;
 
-// Pick benchmarks on the command line, e.g. --filter '*' --job short.
+// Timed modes that need a window come first; everything else goes to the benchmark runner,
+// e.g. --filter '*' --job short.
+if (args.Length >= 1 && args[0] == "--window-frame")
+{
+    var pawns = args.Length >= 2 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 100;
+    return WindowFrameBench.Run(pawns, RepositoryFiles.MainFont);
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

@@ -6,8 +6,11 @@ namespace Zov.Platform.Raylib;
 /// </summary>
 internal static class PrimitiveMeshes
 {
-    public const int SphereRings = 8;
-    public const int RoundSegments = 14;
+    /// <summary>Rings and segments of round meshes seen close up, and of those seen small.</summary>
+    public const int FineRings = 8;
+    public const int FineSegments = 14;
+    public const int CoarseRings = 4;
+    public const int CoarseSegments = 6;
 
     public static MeshData Box()
     {
@@ -22,38 +25,38 @@ internal static class PrimitiveMeshes
         return b.Build();
     }
 
-    public static MeshData Sphere()
+    public static MeshData Sphere(int rings, int segments)
     {
         var b = new Builder();
-        for (var ring = 0; ring <= SphereRings; ring++)
+        for (var ring = 0; ring <= rings; ring++)
         {
-            var polar = MathF.PI * ring / SphereRings;
-            for (var s = 0; s <= RoundSegments; s++)
+            var polar = MathF.PI * ring / rings;
+            for (var s = 0; s <= segments; s++)
             {
-                var azimuth = MathF.Tau * s / RoundSegments;
+                var azimuth = MathF.Tau * s / segments;
                 var n = new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth));
                 b.Vertex(n * 0.5f, n);
             }
         }
-        Grid(b, 0, SphereRings, RoundSegments + 1);
+        Grid(b, 0, rings, segments + 1);
         return b.Build();
     }
 
     /// <summary>An upright cylinder from y -0.5 to 0.5 with its two caps.</summary>
-    public static MeshData Cylinder()
+    public static MeshData Cylinder(int segments)
     {
         var b = new Builder();
         for (var row = 0; row <= 1; row++)
         {
-            for (var s = 0; s <= RoundSegments; s++)
+            for (var s = 0; s <= segments; s++)
             {
-                var n = Around(s);
+                var n = Around(s, segments);
                 b.Vertex(new Vector3(n.X * 0.5f, 0.5f - row, n.Z * 0.5f), n);
             }
         }
-        Grid(b, 0, 1, RoundSegments + 1);
-        Cap(b, 0.5f, Vector3.UnitY);
-        Cap(b, -0.5f, -Vector3.UnitY);
+        Grid(b, 0, 1, segments + 1);
+        Cap(b, 0.5f, Vector3.UnitY, segments);
+        Cap(b, -0.5f, -Vector3.UnitY, segments);
         return b.Build();
     }
 
@@ -73,9 +76,9 @@ internal static class PrimitiveMeshes
         return b.Build();
     }
 
-    private static Vector3 Around(int segment)
+    private static Vector3 Around(int segment, int segments)
     {
-        var a = MathF.Tau * segment / RoundSegments;
+        var a = MathF.Tau * segment / segments;
         return new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
     }
 
@@ -91,16 +94,16 @@ internal static class PrimitiveMeshes
         b.Triangle(first, first + 2, first + 3);
     }
 
-    private static void Cap(Builder b, float y, Vector3 normal)
+    private static void Cap(Builder b, float y, Vector3 normal, int segments)
     {
         var center = b.Count;
         b.Vertex(new Vector3(0, y, 0), normal);
-        for (var s = 0; s <= RoundSegments; s++)
+        for (var s = 0; s <= segments; s++)
         {
-            var n = Around(s);
+            var n = Around(s, segments);
             b.Vertex(new Vector3(n.X * 0.5f, y, n.Z * 0.5f), normal);
         }
-        for (var s = 0; s < RoundSegments; s++)
+        for (var s = 0; s < segments; s++)
         {
             b.Triangle(center, center + 1 + s, center + 2 + s);
         }

@@ -52,7 +52,9 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(SceneCollector scene, Camera camera)
     {
         var viewProjection = Matrix4x4.Multiply(Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview());
-        instancer.Fill(scene, Frustum.FromViewProjection(viewProjection));
+        var eye = camera.Node.Transform.Position;
+        var focal = Rl.GetScreenHeight() / (2 * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f));
+        instancer.Fill(scene, new ViewPoint(Frustum.FromViewProjection(viewProjection), eye, focal));
 
         for (var i = 0; i < scene.Grids.Count; i++)
         {
@@ -69,7 +71,7 @@ internal sealed class SceneRenderer : IDisposable
         // What the library queued so far goes first, then ours with the library's batch out of the way.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        shader.Begin(viewProjection, camera.Node.Transform.Position);
+        shader.Begin(viewProjection, eye);
         for (var i = 0; i < ShapeInstancer.MeshKinds; i++)
         {
             opaque[i].Draw(instancer.Opaque((MeshKind)i));
@@ -91,8 +93,10 @@ internal sealed class SceneRenderer : IDisposable
     private static MeshData Mesh(MeshKind kind) => kind switch
     {
         MeshKind.Box => PrimitiveMeshes.Box(),
-        MeshKind.Sphere => PrimitiveMeshes.Sphere(),
-        MeshKind.Cylinder => PrimitiveMeshes.Cylinder(),
+        MeshKind.Sphere => PrimitiveMeshes.Sphere(PrimitiveMeshes.FineRings, PrimitiveMeshes.FineSegments),
+        MeshKind.Cylinder => PrimitiveMeshes.Cylinder(PrimitiveMeshes.FineSegments),
+        MeshKind.CoarseSphere => PrimitiveMeshes.Sphere(PrimitiveMeshes.CoarseRings, PrimitiveMeshes.CoarseSegments),
+        MeshKind.CoarseCylinder => PrimitiveMeshes.Cylinder(PrimitiveMeshes.CoarseSegments),
         MeshKind.Plane => PrimitiveMeshes.Plane(),
         _ => PrimitiveMeshes.Quad(),
     };

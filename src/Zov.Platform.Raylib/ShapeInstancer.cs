@@ -11,7 +11,12 @@ internal enum MeshKind
     Cylinder,
     Plane,
     Quad,
+    CoarseSphere,
+    CoarseCylinder,
 }
+
+/// <summary>What the instancer needs of the view: its planes, where it is, and pixels per world unit at distance 1.</summary>
+internal readonly record struct ViewPoint(Frustum Frustum, Vector3 Eye, float Focal);
 
 /// <summary>
 /// Turns one frame's shapes, thick lines, particles and ground shadows into instance lists by mesh: culled
@@ -20,7 +25,16 @@ internal enum MeshKind
 /// </summary>
 internal sealed class ShapeInstancer
 {
-    public const int MeshKinds = 5;
+    public const int MeshKinds = 7;
+
+    /// <summary>Round shapes smaller on screen than this radius (pixels) are drawn with the coarse meshes.</summary>
+    public const float FineFromPixels = 18f;
+
+    /// <summary>Shapes smaller on screen than this radius (pixels) are not drawn at all.</summary>
+    public const float VisibleFromPixels = 0.3f;
+
+    /// <summary>A capsule's round ends are left off when they are smaller on screen than this radius (pixels).</summary>
+    public const float CapsFromPixels = 3f;
 
     /// <summary>Lines thinner than this are drawn as plain lines instead of cylinders.</summary>
     public const float ThinLine = 0.02f;
@@ -53,7 +67,7 @@ internal sealed class ShapeInstancer
 
     public InstanceList SeeThrough(MeshKind kind) => seeThrough[(int)kind];
 
-    public void Fill(SceneCollector scene, in Frustum view)
+    public void Fill(SceneCollector scene, in ViewPoint view)
     {
         for (var i = 0; i < MeshKinds; i++)
         {
@@ -86,7 +100,7 @@ internal sealed class ShapeInstancer
         ReportOverflow();
     }
 
-    private void AddShape(ShapeRenderer shape, in Frustum view)
+    private void AddShape(ShapeRenderer shape, in ViewPoint view)
     {
         var m = shape.ShapeMatrix;
         var material = shape.Material;
@@ -115,7 +129,7 @@ internal sealed class ShapeInstancer
         }
     }
 
-    private void AddCapsule(in Matrix4x4 m, Color color, Color glow, in Frustum view)
+    private void AddCapsule(in Matrix4x4 m, Color color, Color glow, in ViewPoint view)
     {
         var axis = new Vector3(m.M21, m.M22, m.M23);
         var length = axis.Length();
@@ -126,6 +140,11 @@ internal sealed class ShapeInstancer
         }
         var center = m.Translation;
         radius = MathF.Min(radius, length / 2);
+        if (Pixels(view, center, radius) < CapsFromPixels)
+        {
+            Add(MeshKind.Cylinder, m, color, glow, view);
+            return;
+        }
         var body = Matrix4x4.CreateScale(1, (length - 2 * radius) / length, 1) * m;
         Add(MeshKind.Cylinder, body, color, glow, view);
         var reach = axis / length * (length / 2 - radius);
@@ -136,7 +155,7 @@ internal sealed class ShapeInstancer
         Add(MeshKind.Sphere, ball, color, glow, view);
     }
 
-    private void AddLine(LineRenderer line, in Frustum view)
+    private void AddLine(LineRenderer line, in ViewPoint view)
     {
         var axis = line.End - line.Start;
         var length = axis.Length();
@@ -163,7 +182,7 @@ internal sealed class ShapeInstancer
         return Quaternion.Normalize(new Quaternion(cross, 1 + dot));
     }
 
-    private void AddParticles(ParticleSystem system, in Frustum view)
+    private void AddParticles(ParticleSystem system, in ViewPoint view)
     {
         var particles = system.Particles;
         var tint = system.Material.MainColor;
@@ -179,7 +198,7 @@ internal sealed class ShapeInstancer
         }
     }
 
-    private void AddShadow(GroundShadow shadow, in Frustum view)
+    private void AddShadow(GroundShadow shadow, in ViewPoint view)
     {
         var t = shadow.Node.Transform;
         var scale = t.LossyScale;
@@ -190,7 +209,7 @@ internal sealed class ShapeInstancer
         }
         var m = Matrix4x4.CreateScale(diameter, 1, diameter);
         m.Translation = t.Position + new Vector3(0, ShadowLift, 0);
-        if (!view.MayShow(SceneRenderer.Mirror(m.Translation), diameter * UnitRadius))
+        if (!view.Frustum.MayShow(SceneRenderer.Mirror(m.Translation), diameter * UnitRadius))
         {
             Culled++;
             return;
@@ -198,19 +217,39 @@ internal sealed class ShapeInstancer
         Count(Shadows.Add(m, new Color(0, 0, 0, Math.Clamp(shadow.Opacity, 0, 1)), default));
     }
 
-    private void Add(MeshKind kind, in Matrix4x4 m, Color color, Color glow, in Frustum view)
+    private void Add(MeshKind kind, in Matrix4x4 m, Color color, Color glow, in ViewPoint view)
     {
         var reach = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
             MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
         var radius = MathF.Sqrt(reach) * UnitRadius;
-        if (!float.IsFinite(radius) || !view.MayShow(SceneRenderer.Mirror(m.Translation), radius))
+        var center = m.Translation;
+        if (!float.IsFinite(radius) || !view.Frustum.MayShow(SceneRenderer.Mirror(center), radius))
         {
             Culled++;
             return;
         }
+        var pixels = Pixels(view, center, radius);
+        if (pixels < VisibleFromPixels)
+        {
+            Culled++;
+            return;
+        }
+        if (pixels < FineFromPixels)
+        {
+            kind = kind switch
+            {
+                MeshKind.Sphere => MeshKind.CoarseSphere,
+                MeshKind.Cylinder => MeshKind.CoarseCylinder,
+                _ => kind,
+            };
+        }
         var list = color.A < 0.999f ? seeThrough[(int)kind] : opaque[(int)kind];
         Count(list.Add(m, color, glow));
     }
+
+    /// <summary>About how many pixels a sphere of that radius spans on screen (its radius).</summary>
+    private static float Pixels(in ViewPoint view, Vector3 center, float radius) =>
+        radius * view.Focal / MathF.Max(Vector3.Distance(center, view.Eye), 1e-3f);
 
     private void Count(bool added)
     {
