@@ -25,7 +25,7 @@ internal sealed class BillboardRenderer
         for (var i = 0; i < scene.Labels.Count; i++)
         {
             var label = scene.Labels[i];
-            fonts.For(label.Font).RequestAll(label.Text);
+            fonts.For(label.Font).RequestAll(label.Text, label.FontSize * label.Node.Transform.LossyScale.Y);
         }
     }
 

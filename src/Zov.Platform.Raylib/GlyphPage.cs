@@ -13,6 +13,9 @@ internal static unsafe class GlyphPage
     /// <summary>Transparent pixels around each glyph, so a scaled glyph never picks up its neighbour.</summary>
     public const int Padding = 2;
 
+    /// <summary>Coverage from which a pixel is ink.</summary>
+    public const int InkThreshold = 128;
+
     /// <summary>
     /// Rasterises <paramref name="codepoints"/> at <paramref name="size"/> pixels into a new page; null when the
     /// font data does not rasterise or the texture cannot be made. The page is freed with the library's font
@@ -53,7 +56,8 @@ internal static unsafe class GlyphPage
         var width = columns * cellWidth;
         var height = rows * cellHeight;
 
-        // White ink whose alpha is the glyph's coverage, as the library's text drawing expects.
+        // White ink, fully on or fully off: a pixel font rasterised away from its native size would otherwise
+        // come out as grey smudges, which read as other characters at small sizes.
         var pixels = new byte[width * height * 2];
         var recs = (Rectangle*)Raylib_cs.Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
         for (var i = 0; i < count; i++)
@@ -73,7 +77,7 @@ internal static unsafe class GlyphPage
                 {
                     var at = ((top + y) * width + left + x) * 2;
                     pixels[at] = 255;
-                    pixels[at + 1] = source[y * image.Width + x];
+                    pixels[at + 1] = source[y * image.Width + x] >= InkThreshold ? (byte)255 : (byte)0;
                 }
             }
         }
