@@ -40,11 +40,24 @@ public static class Program
         Directory.CreateDirectory(dataFolder);
         CrashLog.Install(dataFolder);
 
-        string? joined = null;
-        using var server = options.LoginAddress == null ? EmbeddedServer.StartOrJoin(assets, dataFolder, out joined) : null;
-        options.LoginAddress ??= server?.LoginAddress ?? joined;
-
-        using var display = CreateDisplay(options, assets);
+        // The local server starts beside the window: both take a while, and neither needs the other.
+        var serverStart = options.LoginAddress == null
+            ? Task.Run(() => (Server: EmbeddedServer.StartOrJoin(assets, dataFolder, out var joined), Joined: joined))
+            : null;
+        IDisplay display;
+        try
+        {
+            display = CreateDisplay(options, assets);
+        }
+        catch
+        {
+            serverStart?.ContinueWith(t => t.Result.Server?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
+            throw;
+        }
+        using var windowOrNone = display;
+        var (started, joinedAddress) = serverStart?.GetAwaiter().GetResult() ?? (null, null);
+        using var server = started;
+        options.LoginAddress ??= server?.LoginAddress ?? joinedAddress;
         // A screenshot is silent, and a run without a window has no sound either.
         using var audio = options.Headless || options.ScreenshotFile != null ? null : new RaylibAudioDevice(message => Console.Error.WriteLine(message));
         using var host = ClientApp.Create(new ClientLaunch
@@ -60,11 +73,14 @@ public static class Program
 
         if (options.ScreenshotFile != null && display is RaylibDisplay window)
         {
-            return TakeScreenshot(host, window, options.ScreenshotFile, options.ScreenshotAfterSeconds);
+            return TakeScreenshot(host, window, options);
         }
         host.Run();
         return 0;
     }
+
+    private static bool LobbyShown(GameHost host) =>
+        host.Procedure?.Current is Zov.Client.Core.ProcedureLobby { View: not null } && Zov.Client.Core.GameEntry.Loading is { IsShown: false };
 
     private static IDisplay CreateDisplay(ClientOptions options, string assets) => options.Headless
         ? new HeadlessDisplay()
@@ -74,11 +90,12 @@ public static class Program
             DefaultFontFile = Path.Combine(assets, "Assets", "ProjectRes", "Font", "ChineseSimplified", "pixel12.ttf"),
         });
 
-    /// <summary>Runs until the given seconds have passed, writes the next frame to the file and quits.</summary>
-    private static int TakeScreenshot(GameHost host, RaylibDisplay window, string file, float afterSeconds)
+    /// <summary>Runs until the given seconds have passed (or the lobby shows), writes the next frame to the file and quits.</summary>
+    private static int TakeScreenshot(GameHost host, RaylibDisplay window, ClientOptions options)
     {
+        var file = options.ScreenshotFile!;
         double start = host.Clock.Now;
-        while (!host.HasQuit && host.Clock.Now - start < afterSeconds)
+        while (!host.HasQuit && (options.ScreenshotAtLobby ? !LobbyShown(host) : host.Clock.Now - start < options.ScreenshotAfterSeconds))
         {
             host.RunFrame();
         }
