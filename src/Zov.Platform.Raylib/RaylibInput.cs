@@ -7,8 +7,12 @@ namespace Zov.Platform.Raylib;
 /// <summary>Copies the window's keyboard and mouse into the engine's input state; the mouse is the touch pointer.</summary>
 internal sealed class RaylibInput
 {
+    /// <summary>Presses the window library queues between frames (its own queue holds no more).</summary>
+    public const int MaxPressesPerFrame = 16;
+
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
     private readonly StringBuilder typed = new();
+    private readonly int[] pressed = new int[MaxPressesPerFrame];
 
     /// <summary>Feeds this frame's state; without focus everything counts as released and typing is dropped.</summary>
     public void Feed(InputState input, bool focused)
@@ -27,6 +31,13 @@ internal sealed class RaylibInput
         {
             input.SetKey(Keys[i].Key, Raylib_cs.Raylib.IsKeyDown(Keys[i].Raylib));
         }
+        // A key pressed and let go between two frames reads as up; the library's queue of presses still has it.
+        var count = 0;
+        for (var key = Raylib_cs.Raylib.GetKeyPressed(); key != 0 && count < pressed.Length; key = Raylib_cs.Raylib.GetKeyPressed())
+        {
+            pressed[count++] = key;
+        }
+        KeepTaps(input, pressed.AsSpan(0, count));
         input.SetButton(PointerButton.Left, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
         input.SetButton(PointerButton.Right, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetButton(PointerButton.Middle, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle));
@@ -47,6 +58,21 @@ internal sealed class RaylibInput
         if (typed.Length > 0)
         {
             input.AddTypedText(typed.ToString());
+        }
+    }
+
+    /// <summary>Marks as tapped the queued presses of keys that are up by now (released within the frame).</summary>
+    public static void KeepTaps(InputState input, ReadOnlySpan<int> pressedKeys)
+    {
+        for (var i = 0; i < pressedKeys.Length; i++)
+        {
+            for (var k = 0; k < Keys.Length; k++)
+            {
+                if ((int)Keys[k].Raylib == pressedKeys[i] && !input.IsKeyHeld(Keys[k].Key) && !input.KeyWentUp(Keys[k].Key))
+                {
+                    input.TapKey(Keys[k].Key);
+                }
+            }
         }
     }
 
