@@ -72,7 +72,7 @@ internal sealed unsafe class LitShader : IDisposable
             }
             float sun = max(dot(n, uLight), 0.0);
             float sky = 0.5 + 0.5 * n.y;
-            float light = 0.4 + 0.15 * sky + 0.5 * sun;
+            float light = 0.6 + 0.15 * sky + 0.45 * sun;
             finalColor = vec4(vColor.rgb * light + vGlow, vColor.a);
         }
         """;
