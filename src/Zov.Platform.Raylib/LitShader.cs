@@ -17,12 +17,8 @@ internal sealed unsafe class LitShader : IDisposable
         #version 330
         layout(location = 0) in vec3 aPosition;
         layout(location = 1) in vec3 aNormal;
-        layout(location = 2) in vec4 aModel0;
-        layout(location = 3) in vec4 aModel1;
-        layout(location = 4) in vec4 aModel2;
-        layout(location = 5) in vec4 aModel3;
-        layout(location = 6) in vec4 aColor;
-        layout(location = 7) in vec4 aGlow;
+        layout(location = 2) in vec4 aColor;
+        layout(location = 3) in vec4 aGlow;
         uniform mat4 uViewProjection;
         out vec3 vNormal;
         out vec3 vWorld;
@@ -31,17 +27,12 @@ internal sealed unsafe class LitShader : IDisposable
         out vec2 vLocal;
         void main()
         {
-            mat4 model = mat4(aModel0, aModel1, aModel2, aModel3);
-            vec4 world = model * vec4(aPosition, 1.0);
-            mat3 axes = mat3(model);
-            // The inverse transpose of a rotation and scale, without inverting: each axis over its squared length.
-            vec3 squared = vec3(dot(axes[0], axes[0]), dot(axes[1], axes[1]), dot(axes[2], axes[2]));
-            vNormal = axes * (aNormal / max(squared, vec3(1e-12)));
-            vWorld = world.xyz;
+            vNormal = aNormal;
+            vWorld = aPosition;
             vColor = aColor;
             vGlow = aGlow.rgb;
-            vLocal = aPosition.xz;
-            gl_Position = uViewProjection * vec4(world.x, world.y, -world.z, 1.0);
+            vLocal = aNormal.xz;
+            gl_Position = uViewProjection * vec4(aPosition.x, aPosition.y, -aPosition.z, 1.0);
         }
         """;
 

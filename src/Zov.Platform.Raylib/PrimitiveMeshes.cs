@@ -2,7 +2,8 @@ namespace Zov.Platform.Raylib;
 
 /// <summary>
 /// The unit meshes the world's shapes are drawn with, each filling the unit box around the origin as the shapes
-/// do. Low in triangles on purpose: hundreds of pawns of several parts each are drawn every frame.
+/// do. Low in triangles on purpose: hundreds of pawns of several parts each are drawn every frame. Closed
+/// meshes wind counter-clockwise seen from outside (in the engine's world), so that their backs can be culled.
 /// </summary>
 internal static class PrimitiveMeshes
 {
@@ -60,6 +61,22 @@ internal static class PrimitiveMeshes
         return b.Build();
     }
 
+    /// <summary>The side of the cylinder alone, for capsules, whose round ends close it.</summary>
+    public static MeshData Tube(int segments)
+    {
+        var b = new Builder();
+        for (var row = 0; row <= 1; row++)
+        {
+            for (var s = 0; s <= segments; s++)
+            {
+                var n = Around(s, segments);
+                b.Vertex(new Vector3(n.X * 0.5f, 0.5f - row, n.Z * 0.5f), n);
+            }
+        }
+        Grid(b, 0, 1, segments + 1);
+        return b.Build();
+    }
+
     /// <summary>A flat square in the x-z plane facing up.</summary>
     public static MeshData Plane()
     {
@@ -105,7 +122,14 @@ internal static class PrimitiveMeshes
         }
         for (var s = 0; s < segments; s++)
         {
-            b.Triangle(center, center + 1 + s, center + 2 + s);
+            if (normal.Y > 0)
+            {
+                b.Triangle(center, center + 2 + s, center + 1 + s);
+            }
+            else
+            {
+                b.Triangle(center, center + 1 + s, center + 2 + s);
+            }
         }
     }
 
@@ -118,8 +142,8 @@ internal static class PrimitiveMeshes
             {
                 var a = first + r * width + c;
                 var below = a + width;
-                b.Triangle(a, below, a + 1);
-                b.Triangle(a + 1, below, below + 1);
+                b.Triangle(a, a + 1, below);
+                b.Triangle(a + 1, below + 1, below);
             }
         }
     }

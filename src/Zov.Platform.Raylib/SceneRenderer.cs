@@ -5,29 +5,39 @@ using Rl = Raylib_cs.Raylib;
 namespace Zov.Platform.Raylib;
 
 /// <summary>
-/// Draws the world's shapes, lines, particles, ground shadows and ground grids. Shapes go out as one instanced
-/// call per mesh through our lit shader; grids and thin lines through the drawing library's own lines. The
+/// Draws the world's shapes, lines, particles, ground shadows and ground grids. Shapes go out merged into a few large
+/// draws through our lit shader; grids and thin lines through the drawing library's own lines. The
 /// engine's world is left-handed and the drawing library's right-handed, so every point goes over with its z
 /// mirrored.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
+    // The drawing library's face culling modes.
+    private const int FrontFaces = 0;
+    private const int BackFaces = 1;
     private readonly ShapeInstancer instancer;
     private readonly LitShader shader = new();
-    private readonly MeshBatch[] opaque = new MeshBatch[ShapeInstancer.MeshKinds];
-    private readonly MeshBatch[] seeThrough = new MeshBatch[ShapeInstancer.MeshKinds];
-    private readonly MeshBatch shadows;
+    private readonly MeshData[] meshes = new MeshData[ShapeInstancer.MeshKinds];
+    private readonly MeshData disc = PrimitiveMeshes.Plane();
+    private readonly MeshMerger opaque = new();
+    private readonly MeshMerger flat = new();
+    private readonly MeshMerger seeThrough = new();
+    private readonly MeshMerger shadows = new();
+    private readonly MergedBatch opaqueBatch = new();
+    private readonly MergedBatch flatBatch = new();
+    private readonly MergedBatch seeThroughBatch = new();
+    private readonly MergedBatch shadowBatch = new();
+    private readonly Action<string> log;
+    private bool fullLogged;
 
     public SceneRenderer(Action<string> log)
     {
+        this.log = log;
         instancer = new ShapeInstancer(log);
         for (var i = 0; i < ShapeInstancer.MeshKinds; i++)
         {
-            var mesh = Mesh((MeshKind)i);
-            opaque[i] = new MeshBatch(mesh);
-            seeThrough[i] = new MeshBatch(mesh);
+            meshes[i] = Mesh((MeshKind)i);
         }
-        shadows = new MeshBatch(PrimitiveMeshes.Plane());
     }
 
     /// <summary>Shape instances drawn and culled in the last frame.</summary>
@@ -55,6 +65,7 @@ internal sealed class SceneRenderer : IDisposable
         var eye = camera.Node.Transform.Position;
         var focal = Rl.GetScreenHeight() / (2 * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f));
         instancer.Fill(scene, new ViewPoint(Frustum.FromViewProjection(viewProjection), eye, focal));
+        Merge();
 
         for (var i = 0; i < scene.Grids.Count; i++)
         {
@@ -70,24 +81,43 @@ internal sealed class SceneRenderer : IDisposable
         }
         // What the library queued so far goes first, then ours with the library's batch out of the way.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
         shader.Begin(viewProjection, eye);
-        for (var i = 0; i < ShapeInstancer.MeshKinds; i++)
-        {
-            opaque[i].Draw(instancer.Opaque((MeshKind)i));
-        }
+        // Mirroring z turns the closed meshes' outward faces clockwise on screen, so those are the ones kept.
+        Rlgl.SetCullFace(FrontFaces);
+        opaqueBatch.Draw(opaque);
+        Rlgl.SetCullFace(BackFaces);
+        Rlgl.DisableBackfaceCulling();
+        flatBatch.Draw(flat);
         // Shadows and see-through shapes blend over what is drawn and hide nothing behind them.
         Rlgl.DisableDepthMask();
         shader.SetShadowMode(true);
-        shadows.Draw(instancer.Shadows);
+        shadowBatch.Draw(shadows);
         shader.SetShadowMode(false);
-        for (var i = 0; i < ShapeInstancer.MeshKinds; i++)
-        {
-            seeThrough[i].Draw(instancer.SeeThrough((MeshKind)i));
-        }
+        seeThroughBatch.Draw(seeThrough);
         Rlgl.EnableDepthMask();
         LitShader.End();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Merge()
+    {
+        opaque.Clear();
+        flat.Clear();
+        seeThrough.Clear();
+        shadows.Clear();
+        for (var i = 0; i < ShapeInstancer.MeshKinds; i++)
+        {
+            var kind = (MeshKind)i;
+            (ShapeInstancer.IsClosed(kind) ? opaque : flat).Add(meshes[i], instancer.Opaque(kind), discCoordinates: false);
+            seeThrough.Add(meshes[i], instancer.SeeThrough((MeshKind)i), discCoordinates: false);
+        }
+        shadows.Add(disc, instancer.Shadows, discCoordinates: true);
+        var dropped = opaque.Dropped + flat.Dropped + seeThrough.Dropped + shadows.Dropped;
+        if (dropped > 0 && !fullLogged)
+        {
+            fullLogged = true;
+            log($"too many vertices to draw: {dropped} shapes past {MeshMerger.MaxChunks} chunks were left out");
+        }
     }
 
     private static MeshData Mesh(MeshKind kind) => kind switch
@@ -97,6 +127,8 @@ internal sealed class SceneRenderer : IDisposable
         MeshKind.Cylinder => PrimitiveMeshes.Cylinder(PrimitiveMeshes.FineSegments),
         MeshKind.CoarseSphere => PrimitiveMeshes.Sphere(PrimitiveMeshes.CoarseRings, PrimitiveMeshes.CoarseSegments),
         MeshKind.CoarseCylinder => PrimitiveMeshes.Cylinder(PrimitiveMeshes.CoarseSegments),
+        MeshKind.Tube => PrimitiveMeshes.Tube(PrimitiveMeshes.FineSegments),
+        MeshKind.CoarseTube => PrimitiveMeshes.Tube(PrimitiveMeshes.CoarseSegments),
         MeshKind.Plane => PrimitiveMeshes.Plane(),
         _ => PrimitiveMeshes.Quad(),
     };
@@ -116,12 +148,10 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        for (var i = 0; i < ShapeInstancer.MeshKinds; i++)
-        {
-            opaque[i].Dispose();
-            seeThrough[i].Dispose();
-        }
-        shadows.Dispose();
+        opaqueBatch.Dispose();
+        flatBatch.Dispose();
+        seeThroughBatch.Dispose();
+        shadowBatch.Dispose();
         shader.Dispose();
     }
 }

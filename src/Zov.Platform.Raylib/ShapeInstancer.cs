@@ -13,6 +13,10 @@ internal enum MeshKind
     Quad,
     CoarseSphere,
     CoarseCylinder,
+
+    /// <summary>A cylinder's side alone: the body of a capsule, closed by its round ends.</summary>
+    Tube,
+    CoarseTube,
 }
 
 /// <summary>What the instancer needs of the view: its planes, where it is, and pixels per world unit at distance 1.</summary>
@@ -25,7 +29,7 @@ internal readonly record struct ViewPoint(Frustum Frustum, Vector3 Eye, float Fo
 /// </summary>
 internal sealed class ShapeInstancer
 {
-    public const int MeshKinds = 7;
+    public const int MeshKinds = 9;
 
     /// <summary>Round shapes smaller on screen than this radius (pixels) are drawn with the coarse meshes.</summary>
     public const float FineFromPixels = 18f;
@@ -64,6 +68,9 @@ internal sealed class ShapeInstancer
     public int Drawn { get; private set; }
 
     public InstanceList Opaque(MeshKind kind) => opaque[(int)kind];
+
+    /// <summary>Whether the mesh is closed, so that its faces turned away from the camera can be skipped.</summary>
+    public static bool IsClosed(MeshKind kind) => kind is not (MeshKind.Plane or MeshKind.Quad);
 
     public InstanceList SeeThrough(MeshKind kind) => seeThrough[(int)kind];
 
@@ -146,7 +153,7 @@ internal sealed class ShapeInstancer
             return;
         }
         var body = Matrix4x4.CreateScale(1, (length - 2 * radius) / length, 1) * m;
-        Add(MeshKind.Cylinder, body, color, glow, view);
+        Add(MeshKind.Tube, body, color, glow, view);
         var reach = axis / length * (length / 2 - radius);
         var ball = Matrix4x4.CreateScale(2 * radius);
         ball.Translation = center + reach;
@@ -240,6 +247,7 @@ internal sealed class ShapeInstancer
             {
                 MeshKind.Sphere => MeshKind.CoarseSphere,
                 MeshKind.Cylinder => MeshKind.CoarseCylinder,
+                MeshKind.Tube => MeshKind.CoarseTube,
                 _ => kind,
             };
         }

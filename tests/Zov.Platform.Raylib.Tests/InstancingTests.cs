@@ -56,7 +56,7 @@ public class InstancingTests
     }
 
     [Fact]
-    public void ACapsuleIsACylinderWithARoundEndAtEachEndWhenCloseAndACylinderAloneWhenTiny()
+    public void ACapsuleIsATubeWithARoundEndAtEachEndWhenCloseAndAClosedCylinderAloneWhenTiny()
     {
         var instancer = new ShapeInstancer(_ => { });
         var world = new EngineWorld();
@@ -71,11 +71,13 @@ public class InstancingTests
         scene.Collect(world);
 
         instancer.Fill(scene, new ViewPoint(ViewAlongZ(), new Vector3(0, 0, -10), 600));
-        Assert.Equal(1, instancer.Opaque(MeshKind.Cylinder).Count);
+        Assert.Equal(1, instancer.Opaque(MeshKind.Tube).Count + instancer.Opaque(MeshKind.CoarseTube).Count);
+        Assert.Equal(0, instancer.Opaque(MeshKind.Cylinder).Count + instancer.Opaque(MeshKind.CoarseCylinder).Count);
         Assert.Equal(2, instancer.Opaque(MeshKind.Sphere).Count + instancer.Opaque(MeshKind.CoarseSphere).Count);
 
         instancer.Fill(scene, new ViewPoint(ViewAlongZ(), new Vector3(0, 0, -10), 10));
         Assert.Equal(1, instancer.Opaque(MeshKind.CoarseCylinder).Count + instancer.Opaque(MeshKind.Cylinder).Count);
+        Assert.Equal(0, instancer.Opaque(MeshKind.Tube).Count + instancer.Opaque(MeshKind.CoarseTube).Count);
         Assert.Equal(0, instancer.Opaque(MeshKind.Sphere).Count + instancer.Opaque(MeshKind.CoarseSphere).Count);
     }
 }
