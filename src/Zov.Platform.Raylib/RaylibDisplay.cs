@@ -164,6 +164,7 @@ public sealed class RaylibDisplay : IDisplay
         }
         disposed = true;
         sceneRenderer.Dispose();
+        input.Dispose();
         fonts.Dispose();
         textures.Dispose();
         Rl.CloseWindow();

@@ -5,7 +5,7 @@ using Zov.Platform.Engine;
 namespace Zov.Platform.Raylib;
 
 /// <summary>Copies the window's keyboard and mouse into the engine's input state; the mouse is the touch pointer.</summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IDisposable
 {
     /// <summary>Presses the window library queues between frames (its own queue holds no more).</summary>
     public const int MaxPressesPerFrame = 16;
@@ -13,15 +13,19 @@ internal sealed class RaylibInput
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
     private readonly StringBuilder typed = new();
     private readonly int[] pressed = new int[MaxPressesPerFrame];
+    private readonly PointerTaps taps = new();
+    private readonly X11RawButtons? rawButtons = X11RawButtons.TryOpen();
 
     /// <summary>Feeds this frame's state; without focus everything counts as released and typing is dropped.</summary>
     public void Feed(InputState input, bool focused)
     {
         input.PointerPosition = Raylib_cs.Raylib.GetMousePosition();
+        rawButtons?.Drain(taps);
         if (!focused)
         {
             // Keys let go while the window was elsewhere never report their release, so nothing counts as held.
             input.ReleaseAll();
+            taps.Apply(input, accept: false);
             while (Raylib_cs.Raylib.GetCharPressed() > 0)
             {
             }
@@ -41,6 +45,8 @@ internal sealed class RaylibInput
         input.SetButton(PointerButton.Left, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
         input.SetButton(PointerButton.Right, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetButton(PointerButton.Middle, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle));
+        // Raw presses are the whole display's: only those made over this window count.
+        taps.Apply(input, Raylib_cs.Raylib.IsCursorOnScreen());
         var wheel = Raylib_cs.Raylib.GetMouseWheelMove();
         if (wheel != 0)
         {
@@ -75,6 +81,8 @@ internal sealed class RaylibInput
             }
         }
     }
+
+    public void Dispose() => rawButtons?.Dispose();
 
     private static (Key, KeyboardKey)[] BuildKeyTable()
     {
