@@ -88,6 +88,8 @@ public static class Program
         {
             Title = "Zov",
             DefaultFontFile = Path.Combine(assets, "Assets", "ProjectRes", "Font", "ChineseSimplified", "pixel12.ttf"),
+            ShowDeveloperLine = options.Developer,
+            EntityCount = () => Zov.Client.Core.GameEntry.Entity is { } entities ? entities.ShownCount : 0,
         });
 
     /// <summary>Runs until the given seconds have passed (or the lobby shows), writes the next frame to the file and quits.</summary>

@@ -19,6 +19,7 @@ public sealed class RaylibDisplay : IDisplay
     private readonly TextureCache textures;
     private readonly UiRenderer uiRenderer;
     private readonly BillboardRenderer billboards;
+    private readonly DeveloperOverlay? overlay;
     private string? screenshotPath;
     private bool disposed;
 
@@ -77,6 +78,7 @@ public sealed class RaylibDisplay : IDisplay
         }
         textures = new TextureCache(options.Log);
         uiRenderer = new UiRenderer(fonts, textures);
+        overlay = options.ShowDeveloperLine ? new DeveloperOverlay(options.EntityCount) : null;
         billboards = new BillboardRenderer(fonts, textures);
     }
 
@@ -124,6 +126,11 @@ public sealed class RaylibDisplay : IDisplay
         if (ui != null)
         {
             uiRenderer.Draw(ui, camera);
+        }
+        if (overlay != null)
+        {
+            overlay.Update(camera != null ? sceneRenderer.LastCounts : (0, 0));
+            overlay.Draw(fonts.Default, screen);
         }
         if (screenshotPath != null)
         {
