@@ -11,7 +11,7 @@ if (args.Length >= 1 && args[0] == "--window-frame")
 }
 if (args.Length >= 1 && args[0] == "--startup")
 {
-    return StartupBench.Run();
+    return StartupBench.Run(args.Length >= 2 ? args[1] : null);
 }
 if (args.Length >= 2 && args[0] == "--bare-window")
 {

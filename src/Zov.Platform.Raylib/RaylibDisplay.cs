@@ -44,7 +44,8 @@ public sealed class RaylibDisplay : IDisplay
                 throw new InvalidOperationException("no OpenGL library to draw with (libGL.so.1: install libgl1 and libgl1-mesa-dri)");
             }
         }
-        Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        // Errors only: the library warns once for every glyph taller than its size, which a CJK font has by the thousand.
+        Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
         Rl.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!Rl.IsWindowReady())

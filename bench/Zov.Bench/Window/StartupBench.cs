@@ -7,17 +7,18 @@ namespace Zov.Bench.Window;
 /// Timed mode: from process start to the lobby drawn (the client run as the README runs it, with its local
 /// server, writing the first frame that shows the lobby), against the baseline of a bare window process that
 /// writes its first frame. The two alternate, round by round; each time ends when the frame's file appears.
-/// Run: dotnet run -c Release --project bench/Zov.Bench -- --startup (needs a display: xvfb-run -a; build the
-/// solution in Release first).
+/// Run: dotnet run -c Release --project bench/Zov.Bench -- --startup [path of Zov.Desktop.dll] (needs a display:
+/// xvfb-run -a; build the solution in Release first, or publish the client and name its dll).
 /// </summary>
 internal static class StartupBench
 {
     private const int Rounds = 5;
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
-    public static int Run()
+    /// <summary>Times the client at <paramref name="program"/> (the Release build's by default).</summary>
+    public static int Run(string? program)
     {
-        var desktop = RepositoryFiles.DesktopProgram;
+        var desktop = program ?? RepositoryFiles.DesktopProgram;
         if (!File.Exists(desktop))
         {
             Console.Error.WriteLine($"build the client first (dotnet build Zov.slnx -c Release): {desktop} is missing");
@@ -45,7 +46,7 @@ internal static class StartupBench
         bare.Sort();
         var o = ours[Rounds / 2];
         var b = bare[Rounds / 2];
-        Console.WriteLine($"start-up to the lobby drawn (baseline: a bare window's first frame, {Rounds} rounds alternating)");
+        Console.WriteLine($"start-up of {desktop} to the lobby drawn (baseline: a bare window's first frame, {Rounds} rounds alternating)");
         Console.WriteLine($"  ours {o:F0} ms, bare {b:F0} ms, ratio {o / b:F2}");
         return 0;
     }
