@@ -13,6 +13,10 @@ internal static class PrimitiveMeshes
     public const int CoarseRings = 4;
     public const int CoarseSegments = 6;
 
+    /// <summary>Rings and segments of round meshes a few pixels across, where only their outline shows.</summary>
+    public const int TinyRings = 3;
+    public const int TinySegments = 4;
+
     public static MeshData Box()
     {
         var b = new Builder();

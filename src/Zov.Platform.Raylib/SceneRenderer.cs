@@ -129,6 +129,9 @@ internal sealed class SceneRenderer : IDisposable
         MeshKind.CoarseCylinder => PrimitiveMeshes.Cylinder(PrimitiveMeshes.CoarseSegments),
         MeshKind.Tube => PrimitiveMeshes.Tube(PrimitiveMeshes.FineSegments),
         MeshKind.CoarseTube => PrimitiveMeshes.Tube(PrimitiveMeshes.CoarseSegments),
+        MeshKind.TinySphere => PrimitiveMeshes.Sphere(PrimitiveMeshes.TinyRings, PrimitiveMeshes.TinySegments),
+        MeshKind.TinyCylinder => PrimitiveMeshes.Cylinder(PrimitiveMeshes.TinySegments),
+        MeshKind.TinyTube => PrimitiveMeshes.Tube(PrimitiveMeshes.TinySegments),
         MeshKind.Plane => PrimitiveMeshes.Plane(),
         _ => PrimitiveMeshes.Quad(),
     };

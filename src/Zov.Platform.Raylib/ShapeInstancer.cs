@@ -17,6 +17,9 @@ internal enum MeshKind
     /// <summary>A cylinder's side alone: the body of a capsule, closed by its round ends.</summary>
     Tube,
     CoarseTube,
+    TinySphere,
+    TinyCylinder,
+    TinyTube,
 }
 
 /// <summary>What the instancer needs of the view: its planes, where it is, and pixels per world unit at distance 1.</summary>
@@ -29,10 +32,13 @@ internal readonly record struct ViewPoint(Frustum Frustum, Vector3 Eye, float Fo
 /// </summary>
 internal sealed class ShapeInstancer
 {
-    public const int MeshKinds = 9;
+    public const int MeshKinds = 12;
 
     /// <summary>Round shapes smaller on screen than this radius (pixels) are drawn with the coarse meshes.</summary>
     public const float FineFromPixels = 18f;
+
+    /// <summary>Round shapes smaller on screen than this radius (pixels) are drawn with the tiny meshes.</summary>
+    public const float CoarseFromPixels = 7f;
 
     /// <summary>Shapes smaller on screen than this radius (pixels) are not drawn at all.</summary>
     public const float VisibleFromPixels = 0.3f;
@@ -241,7 +247,17 @@ internal sealed class ShapeInstancer
             Culled++;
             return;
         }
-        if (pixels < FineFromPixels)
+        if (pixels < CoarseFromPixels)
+        {
+            kind = kind switch
+            {
+                MeshKind.Sphere => MeshKind.TinySphere,
+                MeshKind.Cylinder => MeshKind.TinyCylinder,
+                MeshKind.Tube => MeshKind.TinyTube,
+                _ => kind,
+            };
+        }
+        else if (pixels < FineFromPixels)
         {
             kind = kind switch
             {

@@ -76,8 +76,18 @@ public class InstancingTests
         Assert.Equal(2, instancer.Opaque(MeshKind.Sphere).Count + instancer.Opaque(MeshKind.CoarseSphere).Count);
 
         instancer.Fill(scene, new ViewPoint(ViewAlongZ(), new Vector3(0, 0, -10), 10));
-        Assert.Equal(1, instancer.Opaque(MeshKind.CoarseCylinder).Count + instancer.Opaque(MeshKind.Cylinder).Count);
-        Assert.Equal(0, instancer.Opaque(MeshKind.Tube).Count + instancer.Opaque(MeshKind.CoarseTube).Count);
-        Assert.Equal(0, instancer.Opaque(MeshKind.Sphere).Count + instancer.Opaque(MeshKind.CoarseSphere).Count);
+        Assert.Equal(1, Count(instancer, MeshKind.Cylinder, MeshKind.CoarseCylinder, MeshKind.TinyCylinder));
+        Assert.Equal(0, Count(instancer, MeshKind.Tube, MeshKind.CoarseTube, MeshKind.TinyTube));
+        Assert.Equal(0, Count(instancer, MeshKind.Sphere, MeshKind.CoarseSphere, MeshKind.TinySphere));
+    }
+
+    private static int Count(ShapeInstancer instancer, params MeshKind[] kinds)
+    {
+        var n = 0;
+        foreach (var kind in kinds)
+        {
+            n += instancer.Opaque(kind).Count;
+        }
+        return n;
     }
 }

@@ -4,14 +4,16 @@ namespace Zov.Platform.Raylib.Tests;
 
 public class PrimitiveMeshTests
 {
-    public static TheoryData<string> Meshes => ["box", "fine sphere", "coarse sphere", "cylinder", "tube", "plane", "quad"];
+    public static TheoryData<string> Meshes => ["box", "fine sphere", "coarse sphere", "tiny sphere", "cylinder", "tiny cylinder", "tube", "plane", "quad"];
 
     private static MeshData Make(string name) => name switch
     {
         "box" => PrimitiveMeshes.Box(),
         "fine sphere" => PrimitiveMeshes.Sphere(PrimitiveMeshes.FineRings, PrimitiveMeshes.FineSegments),
         "coarse sphere" => PrimitiveMeshes.Sphere(PrimitiveMeshes.CoarseRings, PrimitiveMeshes.CoarseSegments),
+        "tiny sphere" => PrimitiveMeshes.Sphere(PrimitiveMeshes.TinyRings, PrimitiveMeshes.TinySegments),
         "cylinder" => PrimitiveMeshes.Cylinder(PrimitiveMeshes.FineSegments),
+        "tiny cylinder" => PrimitiveMeshes.Cylinder(PrimitiveMeshes.TinySegments),
         "tube" => PrimitiveMeshes.Tube(PrimitiveMeshes.CoarseSegments),
         "plane" => PrimitiveMeshes.Plane(),
         _ => PrimitiveMeshes.Quad(),
