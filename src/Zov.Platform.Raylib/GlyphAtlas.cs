@@ -112,7 +112,7 @@ internal sealed class GlyphAtlas : IDisposable
         }
         var list = pending.ToArray();
         pending.Clear();
-        var built = GlyphPage.Build(fileData, PixelSize, list);
+        var built = GlyphPage.Build(fileData, BaseSize, PixelSize, list);
         if (built is not { } page)
         {
             if (!brokenLogged)

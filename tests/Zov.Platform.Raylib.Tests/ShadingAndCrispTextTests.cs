@@ -89,4 +89,39 @@ public class ShadingAndCrispTextTests
         Assert.True(ink > 200, $"the panel's text should show in the smaller window ({ink} ink pixels)");
         Assert.True(smudges.Count == 0, "pixels between ink and background: " + string.Join(", ", smudges));
     }
+
+    [Fact]
+    public void TextInASmallerWindowKeepsEveryStrokeOfItsGlyphs()
+    {
+        // The line of text spans canvas x 60-460, y 620-660; in the full-size frame that is window pixels itself.
+        var scale = scene.SmallScale;
+        var full = Canonical(scene.First, 60, 60, 400, 40);
+        var small = Canonical(scene.Small, (int)(60 * scale), (int)(scene.Small.Height - 660 * scale), (int)MathF.Ceiling(400 * scale),
+            (int)MathF.Ceiling(40 * scale));
+
+        Assert.True(full.Count > 4, "the full-size line should have ink");
+        Assert.Equal(full, small);
+    }
+
+    /// <summary>
+    /// A text's ink with empty margins cut and runs of equal rows and equal columns each kept once: enlarging a
+    /// glyph pixel by pixel only repeats rows and columns, so two sizes of the same strokes give the same result.
+    /// </summary>
+    private static List<string> Canonical(PngPixels pixels, int left, int top, int width, int height)
+    {
+        var mask = pixels.Mask(left, top, width, height, IsInk);
+        var rows = new List<string>();
+        for (var y = 0; y < height; y++)
+        {
+            rows.Add(new string(Enumerable.Range(0, width).Select(x => mask[y * width + x] ? '#' : '.').ToArray()));
+        }
+        static List<string> Squeeze(List<string> lines)
+        {
+            var kept = lines.SkipWhile(l => !l.Contains('#')).Reverse().SkipWhile(l => !l.Contains('#')).Reverse().ToList();
+            return kept.Where((l, i) => i == 0 || l != kept[i - 1]).ToList();
+        }
+        static List<string> Turn(List<string> lines) =>
+            lines.Count == 0 ? lines : Enumerable.Range(0, lines[0].Length).Select(x => new string(lines.Select(l => l[x]).ToArray())).ToList();
+        return Turn(Squeeze(Turn(Squeeze(rows))));
+    }
 }
