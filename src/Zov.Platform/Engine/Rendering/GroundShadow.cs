@@ -9,10 +9,10 @@ public sealed class GroundShadow : Component
     public bool Enabled { get; set; } = true;
 
     /// <summary>Radius in world units at a node scale of 1.</summary>
-    public float Radius { get; set; } = 0.6f;
+    public float Radius { get; set; } = 0.8f;
 
     /// <summary>Darkness at the centre, 0 to 1.</summary>
-    public float Opacity { get; set; } = 0.45f;
+    public float Opacity { get; set; } = 0.5f;
 
     public bool IsVisible => Enabled && Radius > 0 && Opacity > 0
         && Node is { IsDestroyed: false, World: not null, ActiveInHierarchy: true };
