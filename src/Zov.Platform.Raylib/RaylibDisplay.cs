@@ -12,7 +12,7 @@ namespace Zov.Platform.Raylib;
 public sealed class RaylibDisplay : IDisplay
 {
     private readonly RaylibDisplayOptions options;
-    private readonly RaylibInput input = new();
+    private readonly RaylibInput input;
     private readonly SceneCollector scene = new();
     private readonly SceneRenderer sceneRenderer;
     private readonly FontCache fonts;
@@ -58,12 +58,14 @@ public sealed class RaylibDisplay : IDisplay
             Rl.SetTargetFPS(options.TargetFps);
         }
         Rl.SetExitKey(Raylib_cs.KeyboardKey.Null);  // Escape belongs to the game
+        input = new RaylibInput();
         try
         {
             fonts = new FontCache(options.DefaultFontFile, options.Log);
         }
         catch
         {
+            input.Dispose();
             Rl.CloseWindow();
             throw;
         }
@@ -74,6 +76,7 @@ public sealed class RaylibDisplay : IDisplay
         catch
         {
             fonts.Dispose();
+            input.Dispose();
             Rl.CloseWindow();
             throw;
         }

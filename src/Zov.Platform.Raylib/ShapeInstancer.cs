@@ -44,7 +44,7 @@ internal sealed class ShapeInstancer
     public const float VisibleFromPixels = 0.3f;
 
     /// <summary>A capsule's round ends are left off when they are smaller on screen than this radius (pixels).</summary>
-    public const float CapsFromPixels = 3f;
+    public const float CapsFromPixels = 5f;
 
     /// <summary>Lines thinner than this are drawn as plain lines instead of cylinders.</summary>
     public const float ThinLine = 0.02f;

@@ -34,38 +34,46 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
         {
             return null;
         }
+        IntPtr display;
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-            {
-                return null;
-            }
-            // From version 2.1 raw events come even while the window holds the pointer grabbed, as a click does.
-            int major = 2, minor = 2;
-            if (XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) == 0
-                || XIQueryVersion(display, ref major, ref minor) != 0 || major < 2 || (major == 2 && minor < 1))
-            {
-                _ = XCloseDisplay(display);
-                return null;
-            }
-            var bits = stackalloc byte[3];
-            bits[0] = 0;
-            bits[1] = 1 << (RawButtonPress - 8);
-            bits[2] = 1 << (RawButtonRelease - 16);
-            var mask = new EventMask { DeviceId = AllMasterDevices, MaskLength = 3, Mask = bits };
-            _ = XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
-            _ = XFlush(display);
-            return new X11RawButtons(display, opcode);
+            display = XOpenDisplay(IntPtr.Zero);
         }
         catch (DllNotFoundException)
         {
             return null;
         }
-        catch (EntryPointNotFoundException)
+        if (display == IntPtr.Zero)
         {
             return null;
         }
+        try
+        {
+            // From version 2.1 raw events come even while the window holds the pointer grabbed, as a click does.
+            int major = 2, minor = 2;
+            if (XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) != 0
+                && XIQueryVersion(display, ref major, ref minor) == 0 && (major > 2 || (major == 2 && minor >= 1)))
+            {
+                var bits = stackalloc byte[3];
+                bits[0] = 0;
+                bits[1] = 1 << (RawButtonPress - 8);
+                bits[2] = 1 << (RawButtonRelease - 16);
+                var mask = new EventMask { DeviceId = AllMasterDevices, MaskLength = 3, Mask = bits };
+                _ = XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
+                _ = XFlush(display);
+                return new X11RawButtons(display, opcode);
+            }
+        }
+        catch (DllNotFoundException)
+        {
+            // No input extension library: fall through and close.
+        }
+        catch (EntryPointNotFoundException)
+        {
+            // The same, with an older library.
+        }
+        _ = XCloseDisplay(display);
+        return null;
     }
 
     /// <summary>Hands the presses and releases that arrived since the last call to <paramref name="taps"/>.</summary>
