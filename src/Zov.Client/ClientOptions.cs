@@ -20,6 +20,9 @@ public sealed class ClientOptions
 
     public float ScreenshotAfterSeconds { get; set; } = 3f;
 
+    /// <summary>Whether the screenshot waits for the lobby to be drawn (`--after lobby`) instead of a time.</summary>
+    public bool ScreenshotAtLobby { get; set; }
+
     /// <summary>Turns on the developer components.</summary>
     public bool Developer { get; set; }
 
@@ -87,9 +90,14 @@ public sealed class ClientOptions
                 options.ScreenshotFile = value;
                 return true;
             default:
+                if (value == "lobby")
+                {
+                    options.ScreenshotAtLobby = true;
+                    return true;
+                }
                 if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || seconds < 0 || float.IsNaN(seconds) || float.IsInfinity(seconds))
                 {
-                    error = "--after wants a number of seconds, not " + value;
+                    error = "--after wants a number of seconds or lobby, not " + value;
                     return false;
                 }
                 options.ScreenshotAfterSeconds = seconds;

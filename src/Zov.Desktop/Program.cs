@@ -49,13 +49,27 @@ public static class Program
             PlayerData.Instance?.Login.Token,
         ]);
 
-        // The embedded server and the client read the same tables: once, here.
-        var tables = options.LoginAddress == null ? ConfigTables.ReadFolder(assets, out _) : null;
-        string? joined = null;
-        using var server = options.LoginAddress == null ? EmbeddedServer.StartOrJoin(assets, dataFolder, tables, out joined) : null;
-        options.LoginAddress ??= server?.LoginAddress ?? joined;
-
-        using var display = CreateDisplay(options, assets);
+        // The local server starts beside the window: both take a while, and neither needs the other. It and the
+        // client read the same tables, once.
+        var tablesRead = options.LoginAddress == null ? Task.Run(() => ConfigTables.ReadFolder(assets, out _)) : null;
+        var serverStart = tablesRead?.ContinueWith(
+            t => (Server: EmbeddedServer.StartOrJoin(assets, dataFolder, t.Result, out var joined), Joined: joined),
+            TaskScheduler.Default);
+        IDisplay display;
+        try
+        {
+            display = CreateDisplay(options, assets);
+        }
+        catch
+        {
+            serverStart?.ContinueWith(t => t.Result.Server?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
+            throw;
+        }
+        using var windowOrNone = display;
+        var tables = tablesRead?.GetAwaiter().GetResult();
+        var (embedded, joinedAddress) = serverStart?.GetAwaiter().GetResult() ?? (null, null);
+        using var server = embedded;
+        options.LoginAddress ??= server?.LoginAddress ?? joinedAddress;
         // A screenshot is silent, and a run without a window has no sound either.
         using var audio = options.Headless || options.ScreenshotFile != null ? null : new RaylibAudioDevice(message => Console.Error.WriteLine(message));
         using var host = ClientApp.Create(new ClientLaunch
@@ -76,7 +90,7 @@ public static class Program
 
         if (options.ScreenshotFile != null && display is RaylibDisplay window)
         {
-            return TakeScreenshot(host, window, options.ScreenshotFile, options.ScreenshotAfterSeconds);
+            return TakeScreenshot(host, window, options);
         }
         if (options.Headless)
         {
@@ -90,19 +104,25 @@ public static class Program
         return 0;
     }
 
+    private static bool LobbyShown(GameHost host) =>
+        host.Procedure?.Current is Zov.Client.Core.ProcedureLobby { View: not null } && Zov.Client.Core.GameEntry.Loading is { IsShown: false };
+
     private static IDisplay CreateDisplay(ClientOptions options, string assets) => options.Headless
         ? new HeadlessDisplay()
         : new RaylibDisplay(new RaylibDisplayOptions
         {
             Title = "Zov",
             DefaultFontFile = Path.Combine(assets, "Assets", "ProjectRes", "Font", "ChineseSimplified", "pixel12.ttf"),
+            ShowDeveloperLine = options.Developer,
+            EntityCount = () => Zov.Client.Core.GameEntry.Entity is { } entities ? entities.ShownCount : 0,
         });
 
-    /// <summary>Runs until the given seconds have passed, writes the next frame to the file and quits.</summary>
-    private static int TakeScreenshot(GameHost host, RaylibDisplay window, string file, float afterSeconds)
+    /// <summary>Runs until the given seconds have passed (or the lobby shows), writes the next frame to the file and quits.</summary>
+    private static int TakeScreenshot(GameHost host, RaylibDisplay window, ClientOptions options)
     {
+        var file = options.ScreenshotFile!;
         double start = host.Clock.Now;
-        while (!host.HasQuit && host.Clock.Now - start < afterSeconds)
+        while (!host.HasQuit && (options.ScreenshotAtLobby ? !LobbyShown(host) : host.Clock.Now - start < options.ScreenshotAfterSeconds))
         {
             host.RunFrame();
         }

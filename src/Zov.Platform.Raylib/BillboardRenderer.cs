@@ -1,17 +1,21 @@
 using Raylib_cs;
 using Zov.Platform.Engine;
-using Zov.Platform.Engine.UI;
 using Rl = Raylib_cs.Raylib;
 
 namespace Zov.Platform.Raylib;
 
-/// <summary>Draws labels, bars and pictures over the world at the screen projection of their nodes.</summary>
+/// <summary>
+/// Draws labels, bars and pictures over the world at the screen projection of their nodes: all bars, then all
+/// pictures, then all labels, so that each kind goes out in one batch; what falls off the screen is skipped.
+/// </summary>
 internal sealed class BillboardRenderer
 {
+    /// <summary>How far past its centre a label may reach, as a share of its font size per character.</summary>
+    private const float LabelReach = 0.6f;
+
     private readonly FontCache fonts;
     private readonly TextureCache textures;
-    private readonly List<UiRichChar> chars = new();
-    private readonly List<UiGlyph> glyphs = new();
+    private readonly LabelLayouts layouts = new();
 
     public BillboardRenderer(FontCache fonts, TextureCache textures)
     {
@@ -25,28 +29,32 @@ internal sealed class BillboardRenderer
         for (var i = 0; i < scene.Labels.Count; i++)
         {
             var label = scene.Labels[i];
-            fonts.For(label.Font).RequestAll(label.Text);
+            fonts.For(label.Font).RequestAll(label.Text, label.FontSize * label.Node.Transform.LossyScale.Y);
         }
     }
 
     public void Draw(SceneCollector scene, Camera camera, Vector2 screen)
     {
+        var projector = new ScreenProjector(camera, screen);
         for (var i = 0; i < scene.Bars.Count; i++)
         {
             var bar = scene.Bars[i];
-            if (Project(camera, bar.Node, bar.Offset, screen, out var at, out var scale))
+            if (Project(projector, camera, bar.Node, bar.Offset, out var at, out var scale))
             {
                 var size = bar.Size * scale;
-                var rect = new Rectangle(at.X - size.X / 2, at.Y - size.Y / 2, size.X, size.Y);
-                Rl.DrawRectangleRec(rect, bar.BackColor.ToRaylib());
-                Rl.DrawRectangleRec(rect with { Width = size.X * bar.Value }, bar.FillColor.ToRaylib());
+                if (projector.OnScreen(at, size))
+                {
+                    var rect = new Rectangle(at.X - size.X / 2, at.Y - size.Y / 2, size.X, size.Y);
+                    Rl.DrawRectangleRec(rect, bar.BackColor.ToRaylib());
+                    Rl.DrawRectangleRec(rect with { Width = size.X * bar.Value }, bar.FillColor.ToRaylib());
+                }
             }
         }
         for (var i = 0; i < scene.Sprites.Count; i++)
         {
             var sprite = scene.Sprites[i];
-            if (sprite.Texture != null && Project(camera, sprite.Node, sprite.Offset, screen, out var at, out var scale)
-                && textures.TryGet(sprite.Texture, out var texture))
+            if (sprite.Texture != null && Project(projector, camera, sprite.Node, sprite.Offset, out var at, out var scale)
+                && projector.OnScreen(at, sprite.Size * scale) && textures.TryGet(sprite.Texture, out var texture))
             {
                 var size = sprite.Size * scale;
                 var source = new Rectangle(0, 0, texture.Width, texture.Height);
@@ -57,31 +65,35 @@ internal sealed class BillboardRenderer
         for (var i = 0; i < scene.Labels.Count; i++)
         {
             var label = scene.Labels[i];
-            if (Project(camera, label.Node, label.Offset, screen, out var at, out var scale))
+            if (Project(projector, camera, label.Node, label.Offset, out var at, out var scale))
             {
-                DrawLabel(label, at, label.FontSize * scale);
+                var size = label.FontSize * scale;
+                var reach = new Vector2(label.Text.Length * size * LabelReach * 2, size * 2);
+                if (projector.OnScreen(at, reach))
+                {
+                    DrawLabel(label, at, size);
+                }
             }
         }
+        layouts.EndFrame();
     }
 
     private void DrawLabel(WorldLabel label, Vector2 center, float size)
     {
-        chars.Clear();
-        UiRichText.Parse(label.Text, label.Color, chars);
-        var block = UiTextLayout.Layout(chars, size, 0, 0, false, UiTextAlign.UpperLeft, glyphs);
+        var glyphs = layouts.Get(label, size, out var block);
         var topLeft = center - block / 2;
-        var atlas = fonts.For(label.Font);
+        var face = fonts.For(label.Font);
         for (var i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
-            atlas.Draw(g.Codepoint, topLeft + g.Offset, g.Size, g.Color.ToRaylib());
+            face.Draw(g.Codepoint, topLeft + g.Offset, g.Size, g.Color.ToRaylib());
         }
     }
 
-    private static bool Project(Camera camera, Node node, Vector3 offset, Vector2 screen, out Vector2 at, out float scale)
+    private static bool Project(in ScreenProjector projector, Camera camera, Node node, Vector3 offset, out Vector2 at, out float scale)
     {
         var t = node.Transform;
-        var p = camera.WorldToScreenPoint(t.Position + offset, screen);
+        var p = projector.Project(t.Position + offset);
         at = new Vector2(p.X, p.Y);
         scale = t.LossyScale.Y;
         return p.Z > camera.NearPlane;

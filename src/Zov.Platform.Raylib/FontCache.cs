@@ -2,12 +2,12 @@ using Zov.Platform.Engine;
 
 namespace Zov.Platform.Raylib;
 
-/// <summary>One growing glyph atlas per font file; texts without a font, or whose font fails, use the default.</summary>
+/// <summary>One font face (glyph atlases by size) per font file; texts without a font, or whose font fails, use the default.</summary>
 internal sealed class FontCache : IDisposable
 {
-    private readonly Dictionary<string, GlyphAtlas?> byFile = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, FontFace?> byFile = new(StringComparer.Ordinal);
     private readonly Action<string> log;
-    private readonly GlyphAtlas fallback;
+    private readonly FontFace fallback;
 
     public FontCache(string defaultFontFile, Action<string> log)
     {
@@ -16,9 +16,9 @@ internal sealed class FontCache : IDisposable
             $"the default font cannot be read: {defaultFontFile}");
     }
 
-    public GlyphAtlas Default => fallback;
+    public FontFace Default => fallback;
 
-    public GlyphAtlas For(FontAsset? font)
+    public FontFace For(FontAsset? font)
     {
         if (font == null)
         {
@@ -46,13 +46,13 @@ internal sealed class FontCache : IDisposable
         }
     }
 
-    private static GlyphAtlas? Open(string file, Action<string> log)
+    private static FontFace? Open(string file, Action<string> log)
     {
         try
         {
             var bytes = File.ReadAllBytes(file);
             var type = Path.GetExtension(file).ToLowerInvariant();
-            return type is ".ttf" or ".otf" ? new GlyphAtlas(bytes, log) : null;
+            return type is ".ttf" or ".otf" ? new FontFace(bytes, log) : null;
         }
         catch (IOException)
         {

@@ -10,7 +10,7 @@ namespace Zov.Platform.Raylib;
 /// </summary>
 internal sealed class GlyphAtlas : IDisposable
 {
-    /// <summary>The pixel font's native height; glyphs are scaled from it with nearest-pixel sampling.</summary>
+    /// <summary>The pixel font's native height: the size of the atlas every font has, drawn scaled when needed.</summary>
     public const int BaseSize = 16;
 
     /// <summary>
@@ -24,22 +24,34 @@ internal sealed class GlyphAtlas : IDisposable
 
     private readonly byte[] fileData;
     private readonly Action<string> log;
+    private readonly int maxGlyphs;
     private readonly Dictionary<int, int> pageOf = new();   // codepoint -> page, -1 while not yet rasterised
     private readonly List<int> pending = new();
     private readonly List<Font> pages = new();
     private bool fullLogged;
     private bool brokenLogged;
 
+    /// <summary>An atlas at the font's native size, with printable ASCII asked for up front.</summary>
     public GlyphAtlas(byte[] fileData, Action<string> log)
+        : this(fileData, log, BaseSize, MaxGlyphs)
     {
-        this.fileData = fileData;
-        this.log = log;
-        // Every printable ASCII character up front, in the first page.
         for (var c = 0x20; c < 0x7F; c++)
         {
             Request(c);
         }
     }
+
+    /// <summary>An atlas rasterised at <paramref name="pixelSize"/>, holding at most <paramref name="maxGlyphs"/>.</summary>
+    public GlyphAtlas(byte[] fileData, Action<string> log, int pixelSize, int maxGlyphs)
+    {
+        this.fileData = fileData;
+        this.log = log;
+        this.maxGlyphs = maxGlyphs;
+        PixelSize = pixelSize;
+    }
+
+    /// <summary>The height glyphs are rasterised at; drawn at this size they map pixel for pixel.</summary>
+    public int PixelSize { get; }
 
     /// <summary>The codepoints asked for so far (rasterised or waiting for the next refresh).</summary>
     public int GlyphCount => pageOf.Count;
@@ -52,12 +64,12 @@ internal sealed class GlyphAtlas : IDisposable
         {
             return;
         }
-        if (pageOf.Count >= MaxGlyphs)
+        if (pageOf.Count >= maxGlyphs)
         {
             if (!fullLogged)
             {
                 fullLogged = true;
-                log($"glyph atlas full ({MaxGlyphs} glyphs): further new characters are not drawn");
+                log($"glyph atlas of {PixelSize} pixels full ({maxGlyphs} glyphs): further new characters are not drawn at that size");
             }
             return;
         }
@@ -100,7 +112,7 @@ internal sealed class GlyphAtlas : IDisposable
         }
         var list = pending.ToArray();
         pending.Clear();
-        var built = GlyphPage.Build(fileData, BaseSize, list);
+        var built = GlyphPage.Build(fileData, BaseSize, PixelSize, list);
         if (built is not { } page)
         {
             if (!brokenLogged)
@@ -125,6 +137,10 @@ internal sealed class GlyphAtlas : IDisposable
             pageOf[list[i]] = pages.Count - 1;
         }
     }
+
+    /// <summary>Whether the glyph is rasterised and can be drawn now.</summary>
+    public bool IsReady(int codepoint) =>
+        pageOf.TryGetValue(codepoint, out var page) && page >= 0 && page < pages.Count;
 
     /// <summary>Draws one glyph with its cell's top-left corner at <paramref name="topLeft"/> (screen pixels).</summary>
     public void Draw(int codepoint, Vector2 topLeft, float pixelSize, Raylib_cs.Color tint)

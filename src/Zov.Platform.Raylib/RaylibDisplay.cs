@@ -12,13 +12,14 @@ namespace Zov.Platform.Raylib;
 public sealed class RaylibDisplay : IDisplay
 {
     private readonly RaylibDisplayOptions options;
-    private readonly RaylibInput input = new();
+    private readonly RaylibInput input;
     private readonly SceneCollector scene = new();
-    private readonly SceneRenderer sceneRenderer = new();
+    private readonly SceneRenderer sceneRenderer;
     private readonly FontCache fonts;
     private readonly TextureCache textures;
     private readonly UiRenderer uiRenderer;
     private readonly BillboardRenderer billboards;
+    private readonly DeveloperOverlay? overlay;
     private string? screenshotPath;
     private bool disposed;
 
@@ -43,7 +44,8 @@ public sealed class RaylibDisplay : IDisplay
                 throw new InvalidOperationException("no OpenGL library to draw with (libGL.so.1: install libgl1 and libgl1-mesa-dri)");
             }
         }
-        Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        // Errors only: the library warns once for every glyph taller than its size, which a CJK font has by the thousand.
+        Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
         Rl.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!Rl.IsWindowReady())
@@ -56,17 +58,31 @@ public sealed class RaylibDisplay : IDisplay
             Rl.SetTargetFPS(options.TargetFps);
         }
         Rl.SetExitKey(Raylib_cs.KeyboardKey.Null);  // Escape belongs to the game
+        input = new RaylibInput();
         try
         {
             fonts = new FontCache(options.DefaultFontFile, options.Log);
         }
         catch
         {
+            input.Dispose();
+            Rl.CloseWindow();
+            throw;
+        }
+        try
+        {
+            sceneRenderer = new SceneRenderer(options.Log);
+        }
+        catch
+        {
+            fonts.Dispose();
+            input.Dispose();
             Rl.CloseWindow();
             throw;
         }
         textures = new TextureCache(options.Log);
         uiRenderer = new UiRenderer(fonts, textures);
+        overlay = options.ShowDeveloperLine ? new DeveloperOverlay(options.EntityCount) : null;
         billboards = new BillboardRenderer(fonts, textures);
     }
 
@@ -107,13 +123,18 @@ public sealed class RaylibDisplay : IDisplay
         if (camera != null)
         {
             Rl.BeginMode3D(SceneRenderer.ToCamera(camera));
-            sceneRenderer.Draw(scene);
+            sceneRenderer.Draw(scene, camera);
             Rl.EndMode3D();
             billboards.Draw(scene, camera, screen);
         }
         if (ui != null)
         {
             uiRenderer.Draw(ui, camera);
+        }
+        if (overlay != null)
+        {
+            overlay.Update(camera != null ? sceneRenderer.LastCounts : (0, 0));
+            overlay.Draw(fonts.Default, screen);
         }
         if (screenshotPath != null)
         {
@@ -153,6 +174,8 @@ public sealed class RaylibDisplay : IDisplay
             return;
         }
         disposed = true;
+        sceneRenderer.Dispose();
+        input.Dispose();
         fonts.Dispose();
         textures.Dispose();
         Rl.CloseWindow();

@@ -13,6 +13,12 @@ public sealed class RaylibDisplayOptions
     /// <summary>Where the backend reports what went wrong outside the program (missing files and the like).</summary>
     public Action<string> Log { get; init; } = message => Console.Error.WriteLine(message);
 
+    /// <summary>Whether the developer's line (frame time, entity count, shapes drawn) shows in the corner.</summary>
+    public bool ShowDeveloperLine { get; init; }
+
+    /// <summary>How many entities the game has shown, for the developer's line.</summary>
+    public Func<int>? EntityCount { get; init; }
+
     /// <summary>Frames per second to hold to; 0 leaves the pace to the caller.</summary>
     public int TargetFps { get; init; } = 60;
 }

@@ -12,6 +12,7 @@ internal sealed class SceneCollector
     public List<WorldLabel> Labels { get; } = new();
     public List<WorldBar> Bars { get; } = new();
     public List<WorldSprite> Sprites { get; } = new();
+    public List<GroundShadow> Shadows { get; } = new();
 
     public void Collect(EngineWorld world)
     {
@@ -22,6 +23,7 @@ internal sealed class SceneCollector
         Labels.Clear();
         Bars.Clear();
         Sprites.Clear();
+        Shadows.Clear();
         Walk(world.Root);
         Walk(world.Persistent);
     }
@@ -57,6 +59,9 @@ internal sealed class SceneCollector
                     break;
                 case WorldSprite sprite when sprite.IsVisible:
                     Sprites.Add(sprite);
+                    break;
+                case GroundShadow shadow when shadow.IsVisible:
+                    Shadows.Add(shadow);
                     break;
             }
         }

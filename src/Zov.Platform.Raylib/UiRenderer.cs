@@ -27,7 +27,8 @@ internal sealed class UiRenderer
         {
             if (items[i].Graphic is UiText text && !string.IsNullOrEmpty(text.Text))
             {
-                fonts.For(text.Font).RequestAll(text.Text);
+                // The size on a screen canvas; world canvases and sized runs are asked for as they are drawn.
+                fonts.For(text.Font).RequestAll(text.Text, text.FontSize * items[i].Transform.Scale.Y * ui.Scale);
             }
         }
     }

@@ -20,6 +20,16 @@ public class ClientOptionsTests
         Assert.Equal((null, false, false, null), (o.LoginAddress, o.Headless, o.Developer, o.ScreenshotFile));
     }
 
+    [Fact]
+    public void AScreenshotAfterLobbyWaitsForTheLobbyInsteadOfATime()
+    {
+        Assert.True(ClientOptions.TryParse(["--screenshot", "s.png", "--after", "lobby"], out var o, out var error), error);
+        Assert.True(o.ScreenshotAtLobby);
+
+        Assert.True(ClientOptions.TryParse(["--screenshot", "s.png", "--after", "1"], out var timed, out _));
+        Assert.False(timed.ScreenshotAtLobby);
+    }
+
     [Theory]
     [InlineData("--login", "localhost")]
     [InlineData("--login", "host:0")]

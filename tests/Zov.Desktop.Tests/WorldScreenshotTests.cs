@@ -60,7 +60,9 @@ public sealed class WorldScreenshotTests : IDisposable
         try
         {
             var ground = Raylib.GetImageColor(image, 4, 700);
-            bool differs(Color c) => Math.Abs(c.R - ground.R) + Math.Abs(c.G - ground.G) + Math.Abs(c.B - ground.B) > 90;
+            // Shaded models are darker on their sides facing away from the light; a grid line alone covers too
+            // few pixels of the square to pass for a pawn.
+            bool differs(Color c) => Math.Abs(c.R - ground.R) + Math.Abs(c.G - ground.G) + Math.Abs(c.B - ground.B) > 60;
             foreach (var (what, body, label) in marks)
             {
                 Assert.True(WindowWorld.Drawn(image, body, 6, differs) > 40, $"nothing drawn where {what} stands ({body})");

@@ -27,6 +27,7 @@ public sealed class RenderedScene
         FirstFile = Path.Combine(RepositoryPaths.Screenshots, "window-fixture.png");
         RenamedFile = Path.Combine(RepositoryPaths.Screenshots, "window-fixture-new-glyphs.png");
         MergedFile = Path.Combine(RepositoryPaths.Screenshots, "window-fixture-merged-pages.png");
+        SmallFile = Path.Combine(RepositoryPaths.Screenshots, "window-fixture-small.png");
         World = WindowScene.Build(WindowScene.WriteTwoColourTexture());
         using (var display = new RaylibDisplay(new RaylibDisplayOptions
         {
@@ -50,11 +51,26 @@ public sealed class RenderedScene
             line.Text = WindowScene.NewNames;
             RunFrames(display, World, 1, MergedFile);
             GlyphPages = new GlyphPagesScene();
+            // The same scene in a smaller window, where the canvas is scaled by a fraction.
+            line.Text = WindowScene.Chinese;
+            Raylib_cs.Raylib.SetWindowSize(SmallSize.X, SmallSize.Y);
+            RunFrames(display, World, 3, SmallFile);
+            SmallScale = ((Zov.Platform.Engine.UI.UiSystem)World.Ui!).Scale;
         }
         First = PngPixels.Load(FirstFile);
         Renamed = PngPixels.Load(RenamedFile);
         Merged = PngPixels.Load(MergedFile);
+        Small = PngPixels.Load(SmallFile);
     }
+
+    /// <summary>The smaller window the scene is drawn in last.</summary>
+    public static readonly (int X, int Y) SmallSize = (1000, 700);
+
+    public string SmallFile { get; }
+    public PngPixels Small { get; }
+
+    /// <summary>Window pixels per canvas unit in the smaller window.</summary>
+    public float SmallScale { get; private set; }
 
     public EngineWorld World { get; }
     public GlyphPagesScene GlyphPages { get; }

@@ -23,6 +23,10 @@ internal static class WindowScene
     public static readonly Vector3 RisenOffset = new(0, 1f, 0);
     public static readonly Color Cyan = new(0, 1, 1);
 
+    /// <summary>A ground shadow on open ground in the middle of a grid cell, in front of the shapes.</summary>
+    public static readonly Vector3 ShadowSpot = new(0.5f, 0, -2.5f);
+    public const float ShadowRadius = 0.9f;
+
     public static readonly (string Name, Vector3 Position, PrimitiveShape Shape, Color Color)[] Primitives =
     [
         ("RedBox", new Vector3(-3, 0.75f, 0), PrimitiveShape.Box, new Color(0.9f, 0.1f, 0.1f)),
@@ -69,6 +73,11 @@ internal static class WindowScene
                 r.Material = new Material(color);
             });
         }
+        var spot = new Node("ShadowSpot");
+        spot.SetParent(world.Root);
+        spot.Transform.Position = ShadowSpot;
+        spot.AddComponent<GroundShadow>().Radius = ShadowRadius;
+
         var label = new Node("Name");
         label.SetParent(world.Root.Find("RedBox"));
         label.AddComponent<WorldLabel>(l =>

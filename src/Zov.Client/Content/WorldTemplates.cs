@@ -132,6 +132,7 @@ internal static class WorldTemplates
         box.Center = new Vector3(0, 1, 0);
         box.Size = new Vector3(0.8f, 2, 0.8f);
         root.AddComponent<RigidBody>();
+        root.AddComponent<GroundShadow>();
         new Node("RotaAble").SetParent(root);
         root.AddComponent<AudioSource>();
 

@@ -17,6 +17,7 @@ public sealed class InputState
     private readonly bool[] _buttonHeld = new bool[ButtonCount];
     private readonly bool[] _buttonWentDown = new bool[ButtonCount];
     private readonly bool[] _buttonWentUp = new bool[ButtonCount];
+    private readonly bool[] _buttonReleaseNextFrame = new bool[ButtonCount];
     private readonly StringBuilder _typed = new();
 
     /// <summary>Pointer position in screen pixels, origin top left, y down.</summary>
@@ -69,8 +70,25 @@ public sealed class InputState
             return;
         }
 
+        _buttonReleaseNextFrame[(int)button] = false;
+
         _buttonHeld[(int)button] = down;
         (down ? _buttonWentDown : _buttonWentUp)[(int)button] = true;
+    }
+
+    /// <summary>
+    /// A press and release that both came between two frames: the button reads as held for this frame and as
+    /// released in the next, so that what looks only at held buttons (the pointer's press and click) sees it.
+    /// </summary>
+    public void TapButton(PointerButton button)
+    {
+        if (!ValidButton(button) || _buttonHeld[(int)button])
+        {
+            return;
+        }
+
+        SetButton(button, true);
+        _buttonReleaseNextFrame[(int)button] = true;
     }
 
     public void AddScroll(float delta) => ScrollDelta += delta;
@@ -86,6 +104,14 @@ public sealed class InputState
         Array.Clear(_buttonWentUp);
         ScrollDelta = 0;
         _typed.Clear();
+        for (int i = 0; i < ButtonCount; i++)
+        {
+            if (_buttonReleaseNextFrame[i])
+            {
+                _buttonReleaseNextFrame[i] = false;
+                SetButton((PointerButton)i, false);
+            }
+        }
     }
 
     /// <summary>Releases everything, e.g. when the window loses focus.</summary>

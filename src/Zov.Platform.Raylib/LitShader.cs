@@ -1,0 +1,110 @@
+using Raylib_cs;
+
+namespace Zov.Platform.Raylib;
+
+/// <summary>
+/// Our shader for the world's shapes: a directional light over a sky-and-ground ambient, lit on whichever side
+/// faces the camera (flat shapes are seen from both sides). In shadow mode it draws instead a soft dark disc,
+/// opaque at the centre and fading out towards the rim of the unit square.
+/// Positions are lit in the engine's world and mirrored in z only for the drawing library's projection.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    /// <summary>Where the light comes from (towards the light), in the engine's world: high, from the front left.</summary>
+    public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.35f));
+
+    private const string VertexSource = """
+        #version 330
+        layout(location = 0) in vec3 aPosition;
+        layout(location = 1) in vec3 aNormal;
+        layout(location = 2) in vec4 aColor;
+        layout(location = 3) in vec4 aGlow;
+        uniform mat4 uViewProjection;
+        out vec3 vNormal;
+        out vec3 vWorld;
+        out vec4 vColor;
+        out vec3 vGlow;
+        out vec2 vLocal;
+        void main()
+        {
+            vNormal = aNormal;
+            vWorld = aPosition;
+            vColor = aColor;
+            vGlow = aGlow.rgb;
+            vLocal = aNormal.xz;
+            gl_Position = uViewProjection * vec4(aPosition.x, aPosition.y, -aPosition.z, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 vNormal;
+        in vec3 vWorld;
+        in vec4 vColor;
+        in vec3 vGlow;
+        in vec2 vLocal;
+        uniform vec3 uLight;
+        uniform vec3 uCamera;
+        uniform float uShadow;
+        out vec4 finalColor;
+        void main()
+        {
+            if (uShadow > 0.5)
+            {
+                float r = length(vLocal) * 2.0;
+                finalColor = vec4(0.0, 0.0, 0.0, vColor.a * (1.0 - smoothstep(0.3, 1.0, r)));
+                return;
+            }
+            float len = length(vNormal);
+            vec3 n = len > 1e-6 ? vNormal / len : vec3(0.0, 1.0, 0.0);
+            if (dot(n, uCamera - vWorld) < 0.0)
+            {
+                n = -n;
+            }
+            float sun = max(dot(n, uLight), 0.0);
+            float sky = 0.5 + 0.5 * n.y;
+            float light = 0.6 + 0.15 * sky + 0.45 * sun;
+            finalColor = vec4(vColor.rgb * light + vGlow, vColor.a);
+        }
+        """;
+
+    private readonly Shader shader;
+    private readonly int viewProjection;
+    private readonly int light;
+    private readonly int camera;
+    private readonly int shadow;
+
+    public LitShader()
+    {
+        shader = Raylib_cs.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib_cs.Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            throw new InvalidOperationException("the world's shader does not compile on this graphics driver");
+        }
+        viewProjection = Raylib_cs.Raylib.GetShaderLocation(shader, "uViewProjection");
+        light = Raylib_cs.Raylib.GetShaderLocation(shader, "uLight");
+        camera = Raylib_cs.Raylib.GetShaderLocation(shader, "uCamera");
+        shadow = Raylib_cs.Raylib.GetShaderLocation(shader, "uShadow");
+    }
+
+    /// <summary>Switches the shader on for the frame's batches (after the library's own batch was drawn).</summary>
+    public void Begin(in Matrix4x4 viewProjectionMatrix, Vector3 cameraPosition)
+    {
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(viewProjection, viewProjectionMatrix);
+        var l = LightDirection;
+        Rlgl.SetUniform(light, &l, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(camera, &cameraPosition, (int)ShaderUniformDataType.Vec3, 1);
+        SetShadowMode(false);
+    }
+
+    public void SetShadowMode(bool on)
+    {
+        var value = on ? 1f : 0f;
+        Rlgl.SetUniform(shadow, &value, (int)ShaderUniformDataType.Float, 1);
+    }
+
+    public static void End() => Rlgl.DisableShader();
+
+    public void Dispose() => Raylib_cs.Raylib.UnloadShader(shader);
+}

@@ -1,0 +1,182 @@
+namespace Zov.Platform.Raylib;
+
+/// <summary>
+/// The unit meshes the world's shapes are drawn with, each filling the unit box around the origin as the shapes
+/// do. Low in triangles on purpose: hundreds of pawns of several parts each are drawn every frame. Closed
+/// meshes wind counter-clockwise seen from outside (in the engine's world), so that their backs can be culled.
+/// </summary>
+internal static class PrimitiveMeshes
+{
+    /// <summary>Rings and segments of round meshes seen close up, and of those seen small.</summary>
+    public const int FineRings = 8;
+    public const int FineSegments = 14;
+    public const int CoarseRings = 4;
+    public const int CoarseSegments = 6;
+
+    /// <summary>Rings and segments of round meshes a few pixels across, where only their outline shows.</summary>
+    public const int TinyRings = 3;
+    public const int TinySegments = 4;
+
+    public static MeshData Box()
+    {
+        var b = new Builder();
+        // Each face: its normal and two axes spanning it, so that every face winds the same way.
+        Face(b, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
+        Face(b, -Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
+        Face(b, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX);
+        Face(b, -Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
+        Face(b, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
+        Face(b, -Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX);
+        return b.Build();
+    }
+
+    public static MeshData Sphere(int rings, int segments)
+    {
+        var b = new Builder();
+        for (var ring = 0; ring <= rings; ring++)
+        {
+            var polar = MathF.PI * ring / rings;
+            for (var s = 0; s <= segments; s++)
+            {
+                var azimuth = MathF.Tau * s / segments;
+                var n = new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth));
+                b.Vertex(n * 0.5f, n);
+            }
+        }
+        Grid(b, 0, rings, segments + 1);
+        return b.Build();
+    }
+
+    /// <summary>An upright cylinder from y -0.5 to 0.5 with its two caps.</summary>
+    public static MeshData Cylinder(int segments)
+    {
+        var b = new Builder();
+        for (var row = 0; row <= 1; row++)
+        {
+            for (var s = 0; s <= segments; s++)
+            {
+                var n = Around(s, segments);
+                b.Vertex(new Vector3(n.X * 0.5f, 0.5f - row, n.Z * 0.5f), n);
+            }
+        }
+        Grid(b, 0, 1, segments + 1);
+        Cap(b, 0.5f, Vector3.UnitY, segments);
+        Cap(b, -0.5f, -Vector3.UnitY, segments);
+        return b.Build();
+    }
+
+    /// <summary>The side of the cylinder alone, for capsules, whose round ends close it.</summary>
+    public static MeshData Tube(int segments)
+    {
+        var b = new Builder();
+        for (var row = 0; row <= 1; row++)
+        {
+            for (var s = 0; s <= segments; s++)
+            {
+                var n = Around(s, segments);
+                b.Vertex(new Vector3(n.X * 0.5f, 0.5f - row, n.Z * 0.5f), n);
+            }
+        }
+        Grid(b, 0, 1, segments + 1);
+        return b.Build();
+    }
+
+    /// <summary>A flat square in the x-z plane facing up.</summary>
+    public static MeshData Plane()
+    {
+        var b = new Builder();
+        Face(b, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX, offset: 0);
+        return b.Build();
+    }
+
+    /// <summary>A flat square in the x-y plane facing -z (towards a camera behind it).</summary>
+    public static MeshData Quad()
+    {
+        var b = new Builder();
+        Face(b, -Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, offset: 0);
+        return b.Build();
+    }
+
+    private static Vector3 Around(int segment, int segments)
+    {
+        var a = MathF.Tau * segment / segments;
+        return new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+    }
+
+    private static void Face(Builder b, Vector3 normal, Vector3 u, Vector3 v, float offset = 0.5f)
+    {
+        var first = b.Count;
+        var center = normal * offset;
+        b.Vertex(center - u * 0.5f - v * 0.5f, normal);
+        b.Vertex(center + u * 0.5f - v * 0.5f, normal);
+        b.Vertex(center + u * 0.5f + v * 0.5f, normal);
+        b.Vertex(center - u * 0.5f + v * 0.5f, normal);
+        b.Triangle(first, first + 1, first + 2);
+        b.Triangle(first, first + 2, first + 3);
+    }
+
+    private static void Cap(Builder b, float y, Vector3 normal, int segments)
+    {
+        var center = b.Count;
+        b.Vertex(new Vector3(0, y, 0), normal);
+        for (var s = 0; s <= segments; s++)
+        {
+            var n = Around(s, segments);
+            b.Vertex(new Vector3(n.X * 0.5f, y, n.Z * 0.5f), normal);
+        }
+        for (var s = 0; s < segments; s++)
+        {
+            if (normal.Y > 0)
+            {
+                b.Triangle(center, center + 2 + s, center + 1 + s);
+            }
+            else
+            {
+                b.Triangle(center, center + 1 + s, center + 2 + s);
+            }
+        }
+    }
+
+    /// <summary>Two triangles for each cell of a grid of rows of <paramref name="width"/> vertices.</summary>
+    private static void Grid(Builder b, int first, int rows, int width)
+    {
+        for (var r = 0; r < rows; r++)
+        {
+            for (var c = 0; c < width - 1; c++)
+            {
+                var a = first + r * width + c;
+                var below = a + width;
+                b.Triangle(a, a + 1, below);
+                b.Triangle(a + 1, below + 1, below);
+            }
+        }
+    }
+
+    private sealed class Builder
+    {
+        private readonly List<float> positions = new();
+        private readonly List<float> normals = new();
+        private readonly List<ushort> indices = new();
+
+        public int Count => positions.Count / 3;
+
+        public void Vertex(Vector3 p, Vector3 n)
+        {
+            positions.Add(p.X);
+            positions.Add(p.Y);
+            positions.Add(p.Z);
+            normals.Add(n.X);
+            normals.Add(n.Y);
+            normals.Add(n.Z);
+        }
+
+        public void Triangle(int a, int b, int c)
+        {
+            indices.Add((ushort)a);
+            indices.Add((ushort)b);
+            indices.Add((ushort)c);
+        }
+
+        public MeshData Build() => new(positions.ToArray(), normals.ToArray(), indices.ToArray());
+    }
+}

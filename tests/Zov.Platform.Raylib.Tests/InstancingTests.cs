@@ -1,0 +1,93 @@
+using System.Numerics;
+using Zov.Platform.Engine;
+
+namespace Zov.Platform.Raylib.Tests;
+
+public class InstancingTests
+{
+    /// <summary>A view from (0, 0, -10) towards +z in the engine's world, as the drawing library's matrices hold it.</summary>
+    private static Frustum ViewAlongZ()
+    {
+        // The library is right-handed: the engine's +z is its -z, so its camera looks down -z from z = +10.
+        var view = Matrix4x4.CreateLookAt(new Vector3(0, 0, 10), Vector3.Zero, Vector3.UnitY);
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 3, 16 / 9f, 0.1f, 100f);
+        return Frustum.FromViewProjection(Matrix4x4.Transpose(view * projection));
+    }
+
+    public static TheoryData<string, Vector3, float, bool> Spheres => new()
+    {
+        // what, engine-space centre, radius, may show
+        { "in front of the camera", new Vector3(0, 0, 0), 0.5f, true },
+        { "behind the camera", new Vector3(0, 0, -20), 0.5f, false },
+        { "far off to the side", new Vector3(60, 0, 0), 0.5f, false },
+        { "straddling the left edge", new Vector3(-9.9f, 0, 0), 1f, true },
+        { "past the far plane", new Vector3(0, 0, 200), 1f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Spheres))]
+    public void TheViewKeepsWhatMayShowAndDropsWhatCannot(string what, Vector3 center, float radius, bool expected)
+    {
+        Assert.True(ViewAlongZ().MayShow(SceneRenderer.Mirror(center), radius) == expected, what);
+    }
+
+    [Fact]
+    public void AFullInstanceListRefusesMoreCountsThemAndTheInstancerLogsItOnce()
+    {
+        var log = new List<string>();
+        var instancer = new ShapeInstancer(log.Add);
+        var world = new EngineWorld();
+        for (var i = 0; i < InstanceList.MaxInstances + 10; i++)
+        {
+            var node = new Node("Box" + i);
+            node.SetParent(world.Root);
+            node.AddComponent<ShapeRenderer>();
+        }
+        var scene = new SceneCollector();
+        scene.Collect(world);
+        var view = new ViewPoint(ViewAlongZ(), new Vector3(0, 0, -10), 600);
+
+        instancer.Fill(scene, view);
+        instancer.Fill(scene, view);
+
+        Assert.Equal(InstanceList.MaxInstances, instancer.Opaque(MeshKind.Box).Count);
+        Assert.Equal(10, instancer.Opaque(MeshKind.Box).Dropped);
+        Assert.Single(log);
+    }
+
+    [Fact]
+    public void ACapsuleIsATubeWithARoundEndAtEachEndWhenCloseAndAClosedCylinderAloneWhenTiny()
+    {
+        var instancer = new ShapeInstancer(_ => { });
+        var world = new EngineWorld();
+        var node = new Node("Capsule");
+        node.SetParent(world.Root);
+        node.AddComponent<ShapeRenderer>(r =>
+        {
+            r.Shape = PrimitiveShape.Capsule;
+            r.Size = new Vector3(0.5f, 2, 0.5f);
+        });
+        var scene = new SceneCollector();
+        scene.Collect(world);
+
+        instancer.Fill(scene, new ViewPoint(ViewAlongZ(), new Vector3(0, 0, -10), 600));
+        Assert.Equal(1, instancer.Opaque(MeshKind.Tube).Count + instancer.Opaque(MeshKind.CoarseTube).Count);
+        Assert.Equal(0, instancer.Opaque(MeshKind.Cylinder).Count + instancer.Opaque(MeshKind.CoarseCylinder).Count);
+        Assert.Equal(2, instancer.Opaque(MeshKind.Sphere).Count + instancer.Opaque(MeshKind.CoarseSphere).Count);
+
+        instancer.Fill(scene, new ViewPoint(ViewAlongZ(), new Vector3(0, 0, -10), 10));
+        Assert.Equal(1, Count(instancer, MeshKind.Cylinder, MeshKind.CoarseCylinder, MeshKind.TinyCylinder));
+        Assert.Equal(0, Count(instancer, MeshKind.Tube, MeshKind.CoarseTube, MeshKind.TinyTube));
+        Assert.Equal(0, Count(instancer, MeshKind.Sphere, MeshKind.CoarseSphere, MeshKind.TinySphere));
+    }
+
+    private static int Count(ShapeInstancer instancer, params MeshKind[] kinds)
+    {
+        var n = 0;
+        foreach (var kind in kinds)
+        {
+            n += instancer.Opaque(kind).Count;
+        }
+        return n;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Zov.Platform.Engine;
+
+namespace Zov.Platform.Raylib.Tests;
+
+public class MergingTests
+{
+    [Fact]
+    public void MergedVerticesAreTheMeshMovedScaledAndTurnedByTheirInstanceWithNormalsKeptPerpendicular()
+    {
+        var list = new InstanceList();
+        // Stretched along x, turned a quarter about y, moved.
+        var m = Matrix4x4.CreateScale(4, 1, 1) * Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(10, 0, 0);
+        list.Add(m, new Color(1, 0, 0, 1), default);
+        var merger = new MeshMerger();
+        var box = PrimitiveMeshes.Box();
+
+        merger.Add(box, list, discCoordinates: false);
+
+        var chunk = merger[0];
+        Assert.Equal(box.VertexCount, chunk.VertexCount);
+        Assert.Equal(box.Indices.Length, chunk.IndexCount);
+        for (var v = 0; v < box.VertexCount; v++)
+        {
+            var expected = Vector3.Transform(box.Position(v), m);
+            Assert.True(Vector3.Distance(expected, chunk.Vertices[v].Position) < 1e-4f, $"vertex {v}");
+            Assert.Equal(0xFF0000FFu, chunk.Vertices[v].Color);
+        }
+        // Each face's normal stays perpendicular to the face's edges after the stretch.
+        for (var t = 0; t < box.TriangleCount; t++)
+        {
+            var a = chunk.Vertices[chunk.Indices[t * 3]];
+            var b = chunk.Vertices[chunk.Indices[t * 3 + 1]];
+            var n = Vector3.Normalize(a.Normal);
+            Assert.True(MathF.Abs(Vector3.Dot(n, Vector3.Normalize(b.Position - a.Position))) < 1e-4f, $"triangle {t}");
+        }
+    }
+
+    [Fact]
+    public void InstancesGoIntoNewChunksBeforeTheIndexRangeAndPastTheLastChunkAreCountedAsDropped()
+    {
+        var sphere = PrimitiveMeshes.Sphere(PrimitiveMeshes.FineRings, PrimitiveMeshes.FineSegments);
+        var perChunk = MeshMerger.ChunkVertices / sphere.VertexCount;
+        var list = new InstanceList();
+        var wanted = Math.Min(InstanceList.MaxInstances, perChunk * MeshMerger.MaxChunks + 7);
+        for (var i = 0; i < wanted; i++)
+        {
+            list.Add(Matrix4x4.Identity, new Color(1, 1, 1, 1), default);
+        }
+        var merger = new MeshMerger();
+
+        merger.Add(sphere, list, discCoordinates: false);
+
+        Assert.True(merger.Count >= 2, "the instances should need more than one chunk");
+        for (var i = 0; i < merger.Count; i++)
+        {
+            Assert.True(merger[i].VertexCount <= MeshMerger.ChunkVertices);
+            Assert.Equal(0, merger[i].VertexCount % sphere.VertexCount);   // no instance split between chunks
+        }
+        var placed = 0;
+        for (var i = 0; i < merger.Count; i++)
+        {
+            placed += merger[i].VertexCount / sphere.VertexCount;
+        }
+        Assert.Equal(wanted, placed + merger.Dropped);
+        if (wanted > perChunk * MeshMerger.MaxChunks)
+        {
+            Assert.Equal(MeshMerger.MaxChunks, merger.Count);
+            Assert.True(merger.Dropped > 0);
+        }
+
+        merger.Clear();
+        Assert.Equal((0, 0), (merger.Count, merger.Dropped));
+    }
+}
