@@ -11,9 +11,16 @@ namespace Zov.Client.Content;
 /// </summary>
 internal static class LaunchObjects
 {
-    /// <summary>Both overlays draw above every form ("Main" sorts from 100000).</summary>
-    public const int MessageBoxOrder = 200000;
-    public const int LoadingOrder = 300000;
+    /// <summary>
+    /// Both overlays draw above every form ("Main" sorts from 100000); the message boxes stand above the loading
+    /// screen, because a failed login or a lost connection shows its box while the loading screen is up.
+    /// </summary>
+    public const int LoadingOrder = 200000;
+    public const int MessageBoxOrder = 300000;
+
+    /// <summary>The height of one alert line, and how far the newest line's centre stands below the top edge.</summary>
+    public const float AlertLineHeight = 40;
+    public const float AlertTopMargin = 112;
 
     public static GameEntry Build(Node persistent)
     {
@@ -88,8 +95,8 @@ internal static class LaunchObjects
         UiBuild.Stretch(root);
         root.AddComponent<UiPanel>().Color = new Color(0, 0, 0, 0.5f);
         var frame = UiBuild.Panel(root, "Frame", UiBuild.Centre, Vector2.Zero, new Vector2(520, 260), UiBuild.PanelColour).Node;
+        // Colour tags in a box's text (a prop's name in a confirmation) are drawn, not shown as markup.
         var content = UiBuild.Text(frame, "Content", string.Empty, UiBuild.Centre, new Vector2(0, 30), new Vector2(480, 140), 20);
-        content.RichText = false;
         UIMsgBox? box = null;
         UiBuild.Button(frame, "OkBtn", "确定", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(160, 48), () => box?.OnClickOkBtn());
         var close = UiBuild.Button(frame, "CloseBtn", "X", new Vector2(1f, 1f), new Vector2(-28, -28), new Vector2(40, 40), () => box?.OnClickClose()).Node;
@@ -102,12 +109,14 @@ internal static class LaunchObjects
         });
 
         var alertNode = UiBuild.Child(node, "UIRedAlert");
-        UiBuild.Place(alertNode, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(800, 40));
+        // The newest line stands in the band above the dialog frames (the tallest reaches 585 of 720), and older
+        // lines climb from there towards the top edge, so that no line covers a dialog's title.
+        UiBuild.Place(alertNode, new Vector2(0.5f, 1f), new Vector2(0, -AlertTopMargin), new Vector2(800, AlertLineHeight));
         alertNode.AddComponent<UIRedAlert>(a => a.textPrefab = new NodeTemplate("AlertLine", () =>
         {
             var line = new Node("AlertLine");
             UiBuild.Stretch(line);
-            var text = UiBuild.Text(line, "Text", string.Empty, UiBuild.Centre, Vector2.Zero, new Vector2(800, 32), 22);
+            var text = UiBuild.Text(line, "Text", string.Empty, UiBuild.Centre, Vector2.Zero, new Vector2(800, AlertLineHeight - 8), 22);
             text.Color = new Color(1f, 0.25f, 0.2f, 1f);
             text.RichText = false;
             return line;

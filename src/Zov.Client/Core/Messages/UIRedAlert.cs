@@ -13,15 +13,23 @@ public sealed class UIRedAlert : Behaviour
     /// <summary>The template of one line: a node with a text below it.</summary>
     public NodeTemplate? textPrefab;
 
-    public float itemHeight = 32f;
+    /// <summary>The line template's height, measured from the template before the first line moves.</summary>
+    public float itemHeight;
 
     public float colorDuration = 3f;
 
+    /// <summary>The colour of a line that reports something done rather than refused.</summary>
+    public static readonly Color NoticeColour = new(0.95f, 0.95f, 0.95f, 1f);
+
     private readonly List<Node> itemList = [];
+    private bool measured;
 
     public IReadOnlyList<Node> Items => itemList;
 
-    public void Show(string content)
+    public void Show(string content) => Show(content, null);
+
+    /// <summary>Adds a line; a colour given replaces the template's red.</summary>
+    public void Show(string content, Color? colour)
     {
         SoundComponentExt.PlayUI(Constant.AudioClip.RedAlert);
         MoveAllUp();
@@ -36,6 +44,10 @@ public sealed class UIRedAlert : Behaviour
         if (text != null)
         {
             text.Text = content;
+            if (colour is { } c)
+            {
+                text.Color = c;
+            }
         }
         itemList.Add(line);
         var tweens = Node.World?.Tweens;
@@ -57,6 +69,7 @@ public sealed class UIRedAlert : Behaviour
 
     public void MoveAllUp()
     {
+        MeasureTemplate();
         for (int i = itemList.Count - 1; i >= 0; i--)
         {
             var line = itemList[i];
@@ -70,5 +83,24 @@ public sealed class UIRedAlert : Behaviour
                 rect.AnchoredPosition += new Vector2(0, itemHeight + 10f);
             }
         }
+    }
+
+    protected override void OnStarted() => MeasureTemplate();
+
+    /// <summary>Takes the step between lines from a throw-away copy of the template, once.</summary>
+    private void MeasureTemplate()
+    {
+        if (measured || textPrefab == null)
+        {
+            return;
+        }
+        measured = true;
+        var probe = textPrefab.Instantiate(Node);
+        probe.SetActive(false);
+        if (probe.GetComponent<UiRect>() is { } rect)
+        {
+            itemHeight = rect.Height;
+        }
+        probe.Destroy();
     }
 }
