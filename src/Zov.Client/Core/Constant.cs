@@ -9,6 +9,13 @@ public static class Constant
     {
         public const string Main = "Main";
         public const string Dialog = "Dialog";
+
+        /// <summary>
+        /// The groups' depths: a dialog opened over the game (a talk, a camp change, the bag) stands above the
+        /// head-up display and takes the pointer, so its buttons are never under the quick bar or the joystick.
+        /// </summary>
+        public const int MainDepth = 10;
+        public const int DialogDepth = 11;
     }
 
     public static class Entity
