@@ -194,10 +194,9 @@ internal static class BagForm
         var total = UiBuild.Text(frame, "TotalPriceLab", "0", new Vector2(0f, 1f), new Vector2(160, -230), new Vector2(200, 30), 18, UiTextAlign.MiddleLeft);
         var cost = UiBuild.Text(frame, "CostLab", "0", new Vector2(0f, 1f), new Vector2(380, -230), new Vector2(200, 30), 18, UiTextAlign.MiddleLeft);
 
-        UISalePanel? sale = null;
-        UiBuild.Button(frame, "SaleBtn", "UIBag.Confirm", new Vector2(0.5f, 0f), new Vector2(-90, 50), new Vector2(150, 48), () => sale?.OnClickSaleBtn());
-        UiBuild.Button(frame, "CloseBtn", "UIBag.Cancel", new Vector2(0.5f, 0f), new Vector2(90, 50), new Vector2(150, 48), () => sale?.OnClickClose());
-        sale = node.AddComponent<UISalePanel>(s =>
+        var confirm = UiBuild.Button(frame, "SaleBtn", "UIBag.Confirm", new Vector2(0.5f, 0f), new Vector2(-90, 50), new Vector2(150, 48), null);
+        var cancel = UiBuild.Button(frame, "CloseBtn", "UIBag.Cancel", new Vector2(0.5f, 0f), new Vector2(90, 50), new Vector2(150, 48), null);
+        var sale = node.AddComponent<UISalePanel>(s =>
         {
             s.priceInput = field;
             s.countLab = countLab;
@@ -206,5 +205,8 @@ internal static class BagForm
             s.costLab = cost;
             s.propImg = propImg;
         });
+        confirm.Clicked += sale.OnClickSaleBtn;
+        cancel.Clicked += sale.OnClickClose;
+        field.Submitted += _ => sale.OnClickSaleBtn();
     }
 }

@@ -11,7 +11,7 @@ internal static class HudPanelsLayout
 {
     public static UIRankPanel BuildRankPanel(Node root)
     {
-        var panel = UiBuild.Panel(root, "UIRankPanel", new Vector2(1f, 1f), new Vector2(-20, -150), new Vector2(250, 210), UiBuild.PanelColour).Node;
+        var panel = UiBuild.Panel(root, "UIRankPanel", new Vector2(1f, 1f), new Vector2(-20, -150), new Vector2(250, 210), UiBuild.HudPanelColour).Node;
         panel.GetComponent<UiRect>()!.Pivot = new Vector2(1f, 1f);
         UiBuild.Text(panel, "Title", "UIRank.Title", new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(230, 28), 18);
         for (int i = 1; i <= UIRankPanel.RowCount; i++)
@@ -42,7 +42,7 @@ internal static class HudPanelsLayout
     {
         var item = new Node("PickItem");
         UiBuild.Place(item, UiBuild.Centre, Vector2.Zero, new Vector2(200, 44));
-        item.AddComponent<UiImage>().Color = UiBuild.PanelColour;
+        item.AddComponent<UiImage>().Color = UiBuild.HudPanelColour;
         item.AddComponent<UiButton>();
         var iconNode = UiBuild.Child(item, "Icon");
         UiBuild.Place(iconNode, new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(36, 36));
@@ -59,7 +59,7 @@ internal static class HudPanelsLayout
 
     public static UITreasureMap BuildTreasureMap(Node root)
     {
-        var panel = UiBuild.Panel(root, "UITreasureMap", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(480, 100), UiBuild.PanelColour).Node;
+        var panel = UiBuild.Panel(root, "UITreasureMap", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(480, 100), UiBuild.HudPanelColour).Node;
         UiBuild.Text(panel, "Title", "UIGame.TreasureMap", new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(300, 28), 18);
         var content = UiBuild.Text(panel, "Content", string.Empty, UiBuild.Centre, new Vector2(0, -12), new Vector2(440, 36), 20);
         UITreasureMap? map = null;

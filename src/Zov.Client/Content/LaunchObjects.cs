@@ -51,9 +51,10 @@ internal static class LaunchObjects
         text.HitTarget = false;
         var field = fieldNode.AddComponent<UiInputField>();
         field.TextDisplay = text;
-        DebugScene? debug = null;
-        UiBuild.Button(panel, "EnterBtn", "OK", new Vector2(1f, 0.5f), new Vector2(-45, 0), new Vector2(80, 32), () => debug?.OnClickEnter());
-        debug = panel.AddComponent<DebugScene>(d => d.inputField = field);
+        var enter = UiBuild.Button(panel, "EnterBtn", "OK", new Vector2(1f, 0.5f), new Vector2(-45, 0), new Vector2(80, 32), null);
+        var debug = panel.AddComponent<DebugScene>(d => d.inputField = field);
+        enter.Clicked += debug.OnClickEnter;
+        field.Submitted += _ => debug.OnClickEnter();
 
         var particles = UiBuild.Child(node, "test");
         var system = particles.AddComponent<ParticleSystem>();

@@ -94,8 +94,7 @@ internal static class LobbyScene
         var panelNode = UiBuild.Child(root, "UISetNamePanel");
         UiBuild.Stretch(panelNode);
         panelNode.AddComponent<UiPanel>().Color = new Color(0, 0, 0, 0.55f);
-        // Opaque, so that the carousel behind does not show through the dialog.
-        var frame = UiBuild.Panel(panelNode, "Frame", UiBuild.Centre, Vector2.Zero, new Vector2(480, 240), UiBuild.PanelColour with { A = 1f }).Node;
+        var frame = UiBuild.Panel(panelNode, "Frame", UiBuild.Centre, Vector2.Zero, new Vector2(480, 240), UiBuild.PanelColour).Node;
         UiBuild.Text(frame, "Title", "UISetName.Title", new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(440, 40), 22);
 
         var fieldNode = UiBuild.Child(frame, "NameField");
@@ -112,10 +111,11 @@ internal static class LobbyScene
         field.Placeholder = placeholder;
         field.CharacterLimit = 16;
 
-        UISetNamePanel? panel = null;
-        UiBuild.Button(frame, "ConfirmBtn", "UISetName.Confirm", new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(180, 48),
-            () => panel?.OnClickRequestSetName());
-        panel = panelNode.AddComponent<UISetNamePanel>(p => p.nameField = field);
+        var confirm = UiBuild.Button(frame, "ConfirmBtn", "UISetName.Confirm", new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(180, 48), null);
+        var panel = panelNode.AddComponent<UISetNamePanel>(p => p.nameField = field);
+        confirm.Clicked += panel.OnClickRequestSetName;
+        // Enter in the name field confirms the name, as the button does.
+        field.Submitted += _ => panel.OnClickRequestSetName();
         panelNode.SetActive(false);
         return panel;
     }

@@ -68,7 +68,7 @@ internal static class UIGameLayout
 
     private static UserInfoPanel BuildUserInfo(Node root)
     {
-        var panel = UiBuild.Panel(root, "UserInfoPanel", TopLeft, new Vector2(20, -20), new Vector2(320, 104), UiBuild.PanelColour).Node;
+        var panel = UiBuild.Panel(root, "UserInfoPanel", TopLeft, new Vector2(20, -20), new Vector2(320, 104), UiBuild.HudPanelColour).Node;
         panel.GetComponent<UiRect>()!.Pivot = new Vector2(0f, 1f);
 
         var barNode = UiBuild.Child(panel, "HpSlider");
@@ -107,7 +107,7 @@ internal static class UIGameLayout
     private static UIOperateList BuildQuickBar(Node root)
     {
         float width = 6 * SlotSize + 5 * SlotSpacing + 16;
-        var bar = UiBuild.Panel(root, "PropListPanel", new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(width, SlotSize + 16), UiBuild.PanelColour).Node;
+        var bar = UiBuild.Panel(root, "PropListPanel", new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(width, SlotSize + 16), UiBuild.HudPanelColour).Node;
         for (int i = 0; i < 6; i++)
         {
             var slot = UiBuild.Child(bar, "Slot-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));

@@ -7,7 +7,11 @@ namespace Zov.Client.Content;
 /// <summary>Small builders for the layouts, on the 1280x720 logical canvas (origin bottom-left, y up).</summary>
 internal static class UiBuild
 {
-    public static readonly Color PanelColour = new(0.08f, 0.1f, 0.14f, 0.85f);
+    /// <summary>Dialog frames are opaque: only the veil behind them lets the game show through.</summary>
+    public static readonly Color PanelColour = new(0.08f, 0.1f, 0.14f, 1f);
+
+    /// <summary>The head-up display's own panels stay translucent, so the world shows through them.</summary>
+    public static readonly Color HudPanelColour = PanelColour with { A = 0.8f };
     public static readonly Color ButtonColour = new(0.22f, 0.42f, 0.7f, 1f);
     public static readonly Color TextColour = new(0.95f, 0.95f, 0.95f, 1f);
     public static readonly Color CellColour = new(0.16f, 0.19f, 0.25f, 1f);
@@ -60,14 +64,18 @@ internal static class UiBuild
         return label;
     }
 
-    public static UiButton Button(Node parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
+    /// <summary>A button with a caption; <paramref name="onClick"/> may be none when the caller wires it once its form is built.</summary>
+    public static UiButton Button(Node parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action? onClick)
     {
         var node = Child(parent, name);
         Place(node, anchor, position, size);
         var image = node.AddComponent<UiImage>();
         image.Color = ButtonColour;
         var button = node.AddComponent<UiButton>();
-        button.Clicked += onClick;
+        if (onClick != null)
+        {
+            button.Clicked += onClick;
+        }
         var label = Text(node, "Text", caption, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         label.HitTarget = false;
         return button;
