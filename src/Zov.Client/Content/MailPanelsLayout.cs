@@ -17,10 +17,13 @@ internal static class MailPanelsLayout
         // The button stands beside the panel's right edge, so it stays on screen while the panel is slid out.
         var io = UiBuild.Button(panel, "IOBtn", "UIGame.Mail", new Vector2(1f, 1f), new Vector2(44, -26), new Vector2(80, 44), () => mail?.OnClickIO());
         var redPoint = UiBuild.Panel(io.Node, "RedPoint", new Vector2(1f, 1f), new Vector2(-6, -6), new Vector2(12, 12), new Color(0.9f, 0.15f, 0.1f, 1f)).Node;
-        var content = UiBuild.Child(panel, "Content");
-        UiBuild.Place(content, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(280, 230));
+        // The rows scroll inside a clipped view when there are more than the panel shows.
+        var listNode = UiBuild.Child(panel, "List");
+        UiBuild.Place(listNode, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(280, 230));
+        var content = UiScrollView.Create(listNode, new Vector2(280, 230)).Content!.Node;
         var list = content.AddComponent<UiVerticalLayout>();
         list.Spacing = 6;
+        list.FitToContent = true;
         mail = panel.AddComponent<UIMailPanel>(p =>
         {
             p.ioBtn = io;

@@ -41,10 +41,15 @@ internal static class UIGameLayout
 
         var rank = HudPanelsLayout.BuildRankPanel(root);
         HudPanelsLayout.BuildPickList(root);
-        MailPanelsLayout.BuildMailPanel(root);
+        var mailPanel = MailPanelsLayout.BuildMailPanel(root);
         var treasure = HudPanelsLayout.BuildTreasureMap(root);
         var chat = HudPanelsLayout.BuildChatPanel(root, TopRight, new Vector2(-75, -95));
         var mailDetail = MailPanelsLayout.BuildDetailPanel(root);
+        root.AddComponent<UIMailLink>(l =>
+        {
+            l.mailPanel = mailPanel;
+            l.detailPanel = mailDetail;
+        });
         var relive = HudPanelsLayout.BuildRelive(root);
 
         game = root.AddComponent<UIGame>(g =>
