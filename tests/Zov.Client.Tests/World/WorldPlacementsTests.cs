@@ -55,8 +55,10 @@ public class WorldPlacementsTests
         var craft = zones.Single(z => z.type == UIFloatButton.EButtonType.UIPropMake);
         Assert.Equal(6, craft.makeableProps.Count);
         Assert.Equal(40, craft.makeableProps[0].PropID);
-        var resource = zones.Single(z => z.type == UIFloatButton.EButtonType.UIResCollect);
-        Assert.NotNull(resource.Node.GetComponent<ResourcePlaceData>());
+        // The shipped map places no resource-place button (it has no form); a zone of that kind still gets its place's data.
+        Assert.DoesNotContain(zones, z => z.type is UIFloatButton.EButtonType.UIResCollect or UIFloatButton.EButtonType.UILabourMarket);
+        var resource = ZonePlacements.PlaceFloatButton(root, new FloatButtonZone(99, (int)UIFloatButton.EButtonType.UIResCollect, -13, 9, 1, "1"));
+        Assert.NotNull(resource.GetComponent<ResourcePlaceData>());
 
         var lockZone = zones.Single(z => z.type == UIFloatButton.EButtonType.UIUnlock);
         Assert.Equal("-10:0", lockZone.trigger!.GetPosStr());
