@@ -62,4 +62,20 @@ public static class Ui
             g.Columns = columns;
             g.Padding = padding;
         });
+
+    /// <summary>
+    /// A clipped view over <paramref name="content"/>, which it moves when dragged or wheeled; the content hangs
+    /// from the view's top-left corner (its rows, typically, a column that fits its children).
+    /// </summary>
+    public static UiElement Scroll(string name, UiElement content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        return new UiElement(name)
+            .Add(Panel("Viewport", Color.Transparent).Fill().With<UiClipRect>().Add(content.At(0, 1)))
+            .With<UiScrollView>((v, node) =>
+            {
+                v.Viewport = node.Part<UiRect>("Viewport");
+                v.Content = node.Part<UiRect>("Viewport/" + content.Name);
+            });
+    }
 }
