@@ -7,7 +7,7 @@ namespace Zov.Client.Content;
 /// <summary>The head-up display's mail panels: the list that slides in from the left edge, and the detail panel.</summary>
 internal static class MailPanelsLayout
 {
-    public const float RowHeight = 56;
+    public const float RowHeight = 64;
 
     private static readonly Color MarkColour = new(0.9f, 0.15f, 0.1f, 1f);
 
@@ -32,8 +32,9 @@ internal static class MailPanelsLayout
 
     private static UiElement MailItem() =>
         Ui.Image("MailItem", new Color(1f, 1f, 1f, 0.1f), hitTarget: true).Centred().Size(280, RowHeight).With<UiButton>().Add(
-                FormKit.Label("Title", string.Empty, 16, UiTextAlign.MiddleLeft, rich: false).TopBand(24, top: 2, left: 20, right: 60),
-                FormKit.Label("Content", string.Empty, 14, UiTextAlign.MiddleLeft, rich: false).BottomBand(24, bottom: 2, left: 20, right: 60),
+                FormKit.Label("Title", string.Empty, 16, UiTextAlign.MiddleLeft, rich: false).TopBand(22, top: 2, left: 20, right: 60),
+                // Two lines of the text fit under the title.
+                FormKit.Label("Content", string.Empty, 14, UiTextAlign.UpperLeft, rich: false).BottomBand(38, bottom: 2, left: 20, right: 60),
                 Ui.Image("Icon", Color.White).Centred(1, 0.5f, -30, 0).Size(36, 36),
                 Ui.Panel("RedPoint", MarkColour, hitTarget: false).Centred(0, 1, 8, -8).Size(10, 10))
             .With<UIMailItem>((i, node) =>
