@@ -13,6 +13,11 @@ namespace Zov.Client.Content;
 /// </summary>
 internal static class WorldTemplates
 {
+    /// <summary>Where a pawn's head widgets stand above its head, in screen pixels: bar, name, then expression.</summary>
+    public const float PawnTopBarY = 6;
+    public const float PawnTopNameY = 22;
+    public const float PawnTopExpressionY = 52;
+
     private static readonly string[] PawnTriggers = ["Attack", "Operate", "AnyTrigger", "Jump", "Dead", "Relive", "Skill_1_Next"];
 
     public static void Register(ResourceManager resources)
@@ -128,12 +133,23 @@ internal static class WorldTemplates
         var top = new Node("UIPawnTop");
         top.SetParent(root);
         var widget = top.AddComponent<UIPawnTop>();
-        widget.pawnName = top.AddComponent<WorldLabel>();
-        widget.pawnName.Offset = new Vector3(0, 0.6f, 0);
-        widget.hpSlider = top.AddComponent<WorldBar>();
-        widget.hpSlider.Offset = new Vector3(0, 0.3f, 0);
-        widget.expression = top.AddComponent<WorldSprite>();
-        widget.expression.Offset = new Vector3(0, 1.2f, 0);
+        // Stacked upwards from the head in screen pixels, so that the bar, the name and the expression never
+        // cover each other whatever the camera's distance; heads that meet on the screen are moved apart.
+        widget.hpSlider = top.AddComponent<WorldBar>(b =>
+        {
+            b.ScreenOffset = new Vector2(0, PawnTopBarY);
+            b.KeepClear = true;
+        });
+        widget.pawnName = top.AddComponent<WorldLabel>(l =>
+        {
+            l.ScreenOffset = new Vector2(0, PawnTopNameY);
+            l.KeepClear = true;
+        });
+        widget.expression = top.AddComponent<WorldSprite>(e =>
+        {
+            e.ScreenOffset = new Vector2(0, PawnTopExpressionY);
+            e.KeepClear = true;
+        });
         var floatText = new Node("FloatTextPrefab");
         floatText.SetParent(top);
         widget.floatTextPrefab = floatText.AddComponent<WorldLabel>();
