@@ -76,6 +76,7 @@ public static class ClientApp
     {
         GameLog.Sink = (level, message) => host.Log.Write((LogLevel)level, message);
         UiSystem.Install(host.World);
+        GameLayers.Register(host.World.LayerNames);
         ContentRegistry.Register(host.Resource);
         host.WebRequest.AddAgent(new OrvelWebRequestAgentHelperCustom(host.Log));
         host.UI.GroupCarrierFactory = node => node.AddComponent<UGuiGroupHelper>();

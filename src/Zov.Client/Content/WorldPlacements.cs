@@ -44,7 +44,7 @@ internal static class WorldPlacements
 
     private static TriggerObject PlaceTrigger(Node sceneRoot, Core.ConfigData.Trigger record)
     {
-        var node = new Node("Trigger-" + record.Id) { Layer = LayerNames.OperateTrigger };
+        var node = new Node("Trigger-" + record.Id) { Layer = GameLayers.OperateTrigger };
         node.SetParent(sceneRoot);
         node.Transform.Position = new Vector3(record.X, Constant.GlobalData.MapHeightOffset, record.Z);
         var box = node.AddComponent<BoxCollider>();

@@ -122,7 +122,7 @@ internal static class WorldTemplates
 
     private static Node BuildRole()
     {
-        var root = new Node("Role") { Layer = LayerNames.RoleLayer };
+        var root = new Node("Role") { Layer = GameLayers.RoleLayer };
         var box = root.AddComponent<BoxCollider>();
         box.Center = new Vector3(0, 1, 0);
         box.Size = new Vector3(0.8f, 2, 0.8f);
@@ -159,7 +159,7 @@ internal static class WorldTemplates
 
     private static Node BuildPropEntity()
     {
-        var root = new Node("PropEntity") { Layer = LayerNames.Prop };
+        var root = new Node("PropEntity") { Layer = GameLayers.Prop };
         var box = root.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Center = new Vector3(0, 0.5f, 0);
