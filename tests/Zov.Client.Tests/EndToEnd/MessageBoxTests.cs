@@ -140,6 +140,7 @@ public sealed class MessageBoxTests : IDisposable
         Assert.Equal(10f, Bounds(0).Min.Y - Bounds(1).Max.Y, 3);
         Assert.True(Bounds(2).Min.Y > 350 + Zov.Client.Content.BagForm.FormSize.Y / 2,
             "the newest line stands above the bag's frame, the tallest dialog");
+        Assert.True(Bounds(0).Center.Y < 720, "the oldest line kept is still on the screen");
     }
 
     [Fact]
@@ -171,5 +172,20 @@ public sealed class MessageBoxTests : IDisposable
 
         Assert.Equal(1, calls);
         Assert.False(GameEntry.MsgBox.IsShown);
+    }
+
+    [Fact]
+    public void ABurstOfAlertsKeepsTheNewestLinesOnlyUpToTheBound()
+    {
+        for (int i = 0; i < UIRedAlert.MaxLines + 3; i++)
+        {
+            MessageBox.Instance!.ShowAlert("line " + i);
+        }
+        m_Run.Step(1);
+
+        Assert.Equal(UIRedAlert.MaxLines, Alerts.Items.Count);
+        Assert.Equal("line 3", AlertText(0));
+        Assert.Equal("line " + (UIRedAlert.MaxLines + 2), AlertText(UIRedAlert.MaxLines - 1));
+        Assert.Equal(UIRedAlert.MaxLines, Alerts.Node.Children.Count(c => !c.IsDestroyed && c.ActiveSelf));
     }
 }

@@ -18,6 +18,12 @@ public sealed class UIRedAlert : Behaviour
 
     public float colorDuration = 3f;
 
+    /// <summary>
+    /// The most lines on screen (as many as the band above the dialogs holds); a new line beyond it takes the
+    /// oldest away before its fade ends.
+    /// </summary>
+    public const int MaxLines = 3;
+
     /// <summary>The colour of a line that reports something done rather than refused.</summary>
     public static readonly Color NoticeColour = new(0.95f, 0.95f, 0.95f, 1f);
 
@@ -33,6 +39,13 @@ public sealed class UIRedAlert : Behaviour
     {
         SoundComponentExt.PlayUI(Constant.AudioClip.RedAlert);
         MoveAllUp();
+        // A burst of errors must not pile lines up past the top of the screen.
+        while (itemList.Count >= MaxLines)
+        {
+            var oldest = itemList[0];
+            itemList.RemoveAt(0);
+            oldest.Destroy();
+        }
         if (textPrefab == null)
         {
             return;
