@@ -38,9 +38,9 @@ public class BillboardStackingBenchmarks
         return m_Stacking.ShiftOf(m_Nodes[^1]);
     }
 
-    [Benchmark(Baseline = true)]
+    [Benchmark(Baseline = true, Description = "128 heads apart (baseline)")]
     public float HeadsApart() => Frame(together: false);
 
-    [Benchmark]
+    [Benchmark(Description = "128 heads on one spot")]
     public float HeadsOnOneSpot() => Frame(together: true);
 }
