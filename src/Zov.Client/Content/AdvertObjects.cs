@@ -32,15 +32,15 @@ internal static class AdvertObjects
                 FormKit.Button("SkipBtn", LocalAdvert.SkipKey).Centred(1, 1, -90, -50).Size(140, 48),
                 FormKit.Button("FinishBtn", LocalAdvert.FinishKey).Centred(0.5f, 0.25f).Size(220, 56)))
             .Build(persistent);
-        var screen = node.Part("AdvertScreen");
+        var screen = node.Get("AdvertScreen");
         var service = node.AddComponent<LocalAdvert>(s =>
         {
             s.screen = screen;
-            s.countdown = screen.Part<UiText>("Countdown");
-            s.finishBtn = screen.Part<UiButton>("FinishBtn");
+            s.countdown = screen.Get<UiText>("Countdown");
+            s.finishBtn = screen.Get<UiButton>("FinishBtn");
         });
-        screen.Part<UiButton>("SkipBtn").Clicked += service.OnClickSkip;
-        screen.Part<UiButton>("FinishBtn").Clicked += service.OnClickFinish;
+        screen.Get<UiButton>("SkipBtn").Clicked += service.OnClickSkip;
+        screen.Get<UiButton>("FinishBtn").Clicked += service.OnClickFinish;
         node.AddComponent<MonetizatioUtility>(m =>
         {
             m.gameID = settings.GetString(GameIdSetting, m.gameID);

@@ -36,18 +36,18 @@ internal static class BagForm
                 SaleDialog()))
             .Build();
 
-        var panelNode = root.Part("UIBagPanel");
+        var panelNode = root.Get("UIBagPanel");
         var panel = panelNode.AddComponent<UIBagPanel>(p =>
         {
             p.itemTemplate = FormKit.Template("BagItem", BagItem);
             p.saleItemTemplate = FormKit.Template("SaleItem", SaleItem);
-            p.contentTran = panelNode.Part("Content");
-            p.saleContent = panelNode.Part("SaleContent");
-            p.operateListPanel = panelNode.Part("OperateList");
+            p.contentTran = panelNode.Get("Content");
+            p.saleContent = panelNode.Get("SaleContent");
+            p.operateListPanel = panelNode.Get("OperateList");
         });
         var form = root.AddComponent<UIBag>(f => f.bagPanel = panel);
-        panelNode.Part<UiButton>("SaleBtn").Clicked += panel.OnClickSaleBtn;
-        panelNode.Part<UiButton>("CloseBtn").Clicked += () =>
+        panelNode.Get<UiButton>("SaleBtn").Clicked += panel.OnClickSaleBtn;
+        panelNode.Get<UiButton>("CloseBtn").Clicked += () =>
         {
             panel.OnClickClose();
             form.Close();
@@ -80,17 +80,17 @@ internal static class BagForm
             .Add(FormKit.SelectFrame("SelectFrame", FrameColour, 3))
             .With<UIBagItem>((c, node) =>
             {
-                c.Icon = node.Part<UiImage>("Icon");
-                c.countLab = node.Part<UiText>("Count");
-                c.selectFrame = node.Part("SelectFrame");
+                c.Icon = node.Get<UiImage>("Icon");
+                c.countLab = node.Get<UiText>("Count");
+                c.selectFrame = node.Get("SelectFrame");
             });
 
     private static UiElement SaleItem() =>
         IconAndCount(FormKit.Cell("SaleItem", CellSide))
             .With<UIBagSaleItem>((c, node) =>
             {
-                c.Icon = node.Part<UiImage>("Icon");
-                c.countLab = node.Part<UiText>("Count");
+                c.Icon = node.Get<UiImage>("Icon");
+                c.countLab = node.Get<UiText>("Count");
             });
 
     private static UiElement IconAndCount(UiElement cell) => cell.Add(
@@ -116,15 +116,15 @@ internal static class BagForm
                 FormKit.Button("CloseBtn", "UIBag.Cancel").Centred(0.5f, 0, 90, 50).Size(150, 48)))
         .With<UISalePanel>((s, node) =>
         {
-            s.priceInput = node.Part<UiInputField>("Frame/PriceInput");
-            s.countLab = node.Part<UiText>("Frame/CountLab");
-            s.countSlider = node.Part<UiSlider>("Frame/CountSlider");
-            s.totalPriceLab = node.Part<UiText>("Frame/TotalPriceLab");
-            s.costLab = node.Part<UiText>("Frame/CostLab");
-            s.propImg = node.Part<UiImage>("Frame/PropImg");
-            node.Part<UiButton>("Frame/SaleBtn").Clicked += s.OnClickSaleBtn;
-            node.Part<UiButton>("Frame/CloseBtn").Clicked += s.OnClickClose;
+            s.priceInput = node.Get<UiInputField>("Frame/PriceInput");
+            s.countLab = node.Get<UiText>("Frame/CountLab");
+            s.countSlider = node.Get<UiSlider>("Frame/CountSlider");
+            s.totalPriceLab = node.Get<UiText>("Frame/TotalPriceLab");
+            s.costLab = node.Get<UiText>("Frame/CostLab");
+            s.propImg = node.Get<UiImage>("Frame/PropImg");
+            node.Get<UiButton>("Frame/SaleBtn").Clicked += s.OnClickSaleBtn;
+            node.Get<UiButton>("Frame/CloseBtn").Clicked += s.OnClickClose;
             // Enter in the price field sells, as the confirm button does.
-            node.Part<UiInputField>("Frame/PriceInput").Submitted += _ => s.OnClickSaleBtn();
+            node.Get<UiInputField>("Frame/PriceInput").Submitted += _ => s.OnClickSaleBtn();
         });
 }

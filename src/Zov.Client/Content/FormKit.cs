@@ -54,7 +54,7 @@ internal static class FormKit
         }
         return field.With<UiInputField>((f, node) =>
         {
-            f.TextDisplay = node.Part<UiText>("Text");
+            f.TextDisplay = node.Get<UiText>("Text");
             f.Placeholder = node.Find("Placeholder")?.GetComponent<UiText>();
             f.CharacterLimit = characterLimit;
         });
@@ -68,7 +68,7 @@ internal static class FormKit
             {
                 s.MinValue = minValue;
                 s.WholeNumbers = wholeNumbers;
-                s.FillRect = node.Part<UiRect>("Fill");
+                s.FillRect = node.Get<UiRect>("Fill");
                 s.Interactable = interactable;
             });
 

@@ -33,7 +33,7 @@ internal static class HudPanelsLayout
         Ui.Box("UIPickProp").Centred(1, 0, -400, 150).Size(200, 44).Add(Ui.Box("ItemSlot").Fill())
             .With<UIPickProp>((p, node) =>
             {
-                p.itemSlot = node.Part<UiRect>("ItemSlot");
+                p.itemSlot = node.Get<UiRect>("ItemSlot");
                 p.itemPrefab = FormKit.Template("PickItem", PickItem);
             });
 
@@ -43,8 +43,8 @@ internal static class HudPanelsLayout
                 FormKit.Label("Name", string.Empty, 16, UiTextAlign.MiddleLeft).Fill(left: 50, right: 5, top: 4, bottom: 4))
             .With<UIPickPropItem>((i, node) =>
             {
-                i.image = node.Part<UiImage>("Icon");
-                i.nameLab = node.Part<UiText>("Name");
+                i.image = node.Get<UiImage>("Icon");
+                i.nameLab = node.Get<UiText>("Name");
             });
 
     public static UiElement TreasureMap() =>
@@ -54,8 +54,8 @@ internal static class HudPanelsLayout
                 FormKit.Button("CloseBtn", "X").At(1, 1, -6, -6).Size(32, 32))
             .With<UITreasureMap>((m, node) =>
             {
-                m.content = node.Part<UiText>("Content");
-                node.Part<UiButton>("CloseBtn").Clicked += m.OnClickClose;
+                m.content = node.Get<UiText>("Content");
+                node.Get<UiButton>("CloseBtn").Clicked += m.OnClickClose;
             });
 
     public static UiElement ChatPanel() =>
@@ -66,12 +66,12 @@ internal static class HudPanelsLayout
                     Ui.Grid("Content", new Vector2(64, 64), new Vector2(12, 12), columns: 4).Centred(0.5f, 0.5f, 0, -14).Size(320, 150)))
             .With<UIChatPanel>((c, node) =>
             {
-                c.mask = node.Part("Mask");
-                c.viewPanel = node.Part("ViewPanel");
-                c.content = node.Part("ViewPanel/Content");
+                c.mask = node.Get("Mask");
+                c.viewPanel = node.Get("ViewPanel");
+                c.content = node.Get("ViewPanel/Content");
                 c.itemPrefab = FormKit.Template("Expression", () =>
                     Ui.Box("Expression").Size(64, 64).With<UiImage>().With<UiButton>());
-                node.Part<UiButton>("Mask").Clicked += c.OnClickMask;
+                node.Get<UiButton>("Mask").Clicked += c.OnClickMask;
             });
 
     public static UiElement Relive() =>
@@ -82,9 +82,9 @@ internal static class HudPanelsLayout
                     FormKit.Button("ExitBtn", "UIGame.ReliveExit").Centred(0.5f, 0, 0, 50).Size(180, 48)))
             .With<UIRelive>((r, node) =>
             {
-                r.mask = node.Part("Mask");
-                r.panel = node.Part("Panel");
-                r.button = node.Part<UiButton>("Panel/ExitBtn");
+                r.mask = node.Get("Mask");
+                r.panel = node.Get("Panel");
+                r.button = node.Get<UiButton>("Panel/ExitBtn");
                 r.button.Clicked += r.OnClickExitGame;
             });
 }

@@ -28,7 +28,7 @@ internal static class LaunchObjects
     {
         MessageBox().Build(persistent);
         var entry = Ui.Box("GameEntry").Fill().Add(Ui.Box("StartCamera"), Loading()).Build(persistent);
-        var cameraNode = entry.Part("StartCamera");
+        var cameraNode = entry.Get("StartCamera");
         cameraNode.Transform.LocalPosition = new Vector3(0, 10, -10);
         var camera = cameraNode.AddComponent<Camera>();
         Developer().Build(persistent);
@@ -43,9 +43,9 @@ internal static class LaunchObjects
                     FormKit.Button("EnterBtn", "OK").Centred(1, 0.5f, -45, 0).Size(80, 32))
                 .With<DebugScene>((d, node) =>
                 {
-                    var field = node.Part<UiInputField>("InputField");
+                    var field = node.Get<UiInputField>("InputField");
                     d.inputField = field;
-                    node.Part<UiButton>("EnterBtn").Clicked += d.OnClickEnter;
+                    node.Get<UiButton>("EnterBtn").Clicked += d.OnClickEnter;
                     field.Submitted += _ => d.OnClickEnter();
                 }),
             Ui.Box("test").With<ParticleSystem>().With<test>((t, node) => t.particle = node.GetComponent<ParticleSystem>()));
@@ -58,8 +58,8 @@ internal static class LaunchObjects
             FormKit.Label("Text", string.Empty, 20).Centred(0.5f, 0.2f, 0, 40).Size(400, 30))
         .With<UILoading>((l, node) =>
         {
-            l.slider = node.Part<UiSlider>("Bar");
-            l.loadingText = node.Part<UiText>("Text");
+            l.slider = node.Get<UiSlider>("Bar");
+            l.loadingText = node.Get<UiText>("Text");
         });
 
     private static UiElement MessageBox() =>
@@ -77,18 +77,18 @@ internal static class LaunchObjects
                         FormKit.Label("Count", string.Empty, 22).Centred(0.5f, 0.5f, 30, 0).Size(120, 40)))
                 .With<UIGetPropBox>((p, node) =>
                 {
-                    p.panel = node.Part("Panel");
-                    p.propIcon = node.Part<UiImage>("Panel/Icon");
-                    p.countLab = node.Part<UiText>("Panel/Count");
+                    p.panel = node.Get("Panel");
+                    p.propIcon = node.Get<UiImage>("Panel/Icon");
+                    p.countLab = node.Get<UiText>("Panel/Count");
                 }),
             Ui.Box("UIBlackMessage").Fill().Add(
                     Ui.Image("Root", Color.Black, hitTarget: true).Fill().Hidden().Add(
                         FormKit.Label("Message", string.Empty, 26).Centred().Size(900, 60)))
                 .With<UIBlackMessage>((b, node) =>
                 {
-                    b.root = node.Part("Root");
-                    b.message = node.Part<UiText>("Root/Message");
-                    b.background = node.Part<UiImage>("Root");
+                    b.root = node.Get("Root");
+                    b.message = node.Get<UiText>("Root/Message");
+                    b.background = node.Get<UiImage>("Root");
                 }))
         .With<MessageBox>();
 
@@ -102,11 +102,11 @@ internal static class LaunchObjects
                         FormKit.Button("CloseBtn", "X").At(1, 1, -8, -8).Size(40, 40))))
             .With<UIMsgBox>((b, node) =>
             {
-                b.root = node.Part("Root");
-                b.content = node.Part<UiText>("Root/Frame/Content");
-                b.closeBtn = node.Part("Root/Frame/CloseBtn");
-                node.Part<UiButton>("Root/Frame/OkBtn").Clicked += b.OnClickOkBtn;
-                node.Part<UiButton>("Root/Frame/CloseBtn").Clicked += b.OnClickClose;
+                b.root = node.Get("Root");
+                b.content = node.Get<UiText>("Root/Frame/Content");
+                b.closeBtn = node.Get("Root/Frame/CloseBtn");
+                node.Get<UiButton>("Root/Frame/OkBtn").Clicked += b.OnClickOkBtn;
+                node.Get<UiButton>("Root/Frame/CloseBtn").Clicked += b.OnClickClose;
             });
 
     private static void Order(UiCanvas canvas, int sortingOrder)

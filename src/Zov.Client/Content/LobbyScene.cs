@@ -26,15 +26,15 @@ internal static class LobbyScene
 
         var lobby = root.AddComponent<UILobby>(l =>
         {
-            l.nameLab = root.Part<UiText>("NameLab");
-            l.coinLab = root.Part<UiText>("CoinLab");
-            l.enterGameBtn = root.Part<UiButton>("EnterGameBtn");
-            l.setNamePanel = root.Part<UISetNamePanel>("UISetNamePanel");
-            l.adBtn = root.Part<UiButton>("AdBtn");
+            l.nameLab = root.Get<UiText>("NameLab");
+            l.coinLab = root.Get<UiText>("CoinLab");
+            l.enterGameBtn = root.Get<UiButton>("EnterGameBtn");
+            l.setNamePanel = root.Get<UISetNamePanel>("UISetNamePanel");
+            l.adBtn = root.Get<UiButton>("AdBtn");
         });
-        root.Part<UiButton>("EnterGameBtn").Clicked += lobby.OnClickEnterGame;
-        root.Part<UiButton>("SettingBtn").Clicked += lobby.OnClickSetting;
-        root.Part<UiButton>("AdBtn").Clicked += lobby.OnClickAddCoin;
+        root.Get<UiButton>("EnterGameBtn").Clicked += lobby.OnClickEnterGame;
+        root.Get<UiButton>("SettingBtn").Clicked += lobby.OnClickSetting;
+        root.Get<UiButton>("AdBtn").Clicked += lobby.OnClickAddCoin;
         UGuiForm.LocalizeTexts(root);
         return root;
     }
@@ -45,7 +45,7 @@ internal static class LobbyScene
                 Ui.Box("CenterRect").Centred().Size(180, 260))
             .With<UIRoleViews>((v, node) =>
             {
-                v.centerRectTran = node.Part<UiRect>("CenterRect");
+                v.centerRectTran = node.Get<UiRect>("CenterRect");
                 v.itemTemplete = FormKit.Template("RoleItem", RoleItem);
             });
 
@@ -57,11 +57,11 @@ internal static class LobbyScene
                     FormKit.Label("Price", string.Empty, 20).Centred(0.5f, 0, 0, 30).Size(150, 30)))
             .With<UIRoleViewItem>((i, node) =>
             {
-                i.img = node.Part<UiImage>("Img");
-                i.lockPanel = node.Part("LockPanel");
-                i.lockButton = node.Part<UiButton>("LockPanel");
-                i.selectBox = node.Part("SelectBox");
-                i.unlockPrice = node.Part<UiText>("LockPanel/Price");
+                i.img = node.Get<UiImage>("Img");
+                i.lockPanel = node.Get("LockPanel");
+                i.lockButton = node.Get<UiButton>("LockPanel");
+                i.selectBox = node.Get("SelectBox");
+                i.unlockPrice = node.Get<UiText>("LockPanel/Price");
             });
 
     /// <summary>The naming dialog: Enter in the name field confirms the name, as the button does.</summary>
@@ -74,9 +74,9 @@ internal static class LobbyScene
                     FormKit.Button("ConfirmBtn", "UISetName.Confirm").Centred(0.5f, 0, 0, 44).Size(180, 48)))
             .With<UISetNamePanel>((p, node) =>
             {
-                var field = node.Part<UiInputField>("Frame/NameField");
+                var field = node.Get<UiInputField>("Frame/NameField");
                 p.nameField = field;
-                node.Part<UiButton>("Frame/ConfirmBtn").Clicked += p.OnClickRequestSetName;
+                node.Get<UiButton>("Frame/ConfirmBtn").Clicked += p.OnClickRequestSetName;
                 field.Submitted += _ => p.OnClickRequestSetName();
             });
 }

@@ -23,9 +23,9 @@ internal static class MailPanelsLayout
                 Ui.Scroll("List", Ui.Column("Content", spacing: 6, fit: true).Size(280, 230)).Centred(0.5f, 0.5f, 0, -20).Size(280, 230))
             .With<UIMailPanel>((p, node) =>
             {
-                p.ioBtn = node.Part<UiButton>("IOBtn");
-                p.content = node.Part("List/Viewport/Content");
-                p.redPoint = node.Part("IOBtn/RedPoint");
+                p.ioBtn = node.Get<UiButton>("IOBtn");
+                p.content = node.Get("List/Viewport/Content");
+                p.redPoint = node.Get("IOBtn/RedPoint");
                 p.itemTemplate = FormKit.Template("MailItem", MailItem);
                 p.ioBtn.Clicked += p.OnClickIO;
             });
@@ -39,11 +39,11 @@ internal static class MailPanelsLayout
                 Ui.Panel("RedPoint", MarkColour, hitTarget: false).Centred(0, 1, 8, -8).Size(10, 10))
             .With<UIMailItem>((i, node) =>
             {
-                i.title = node.Part<UiText>("Title");
-                i.content = node.Part<UiText>("Content");
-                i.icon = node.Part<UiImage>("Icon");
+                i.title = node.Get<UiText>("Title");
+                i.content = node.Get<UiText>("Content");
+                i.icon = node.Get<UiImage>("Icon");
                 i.btn = node.GetComponent<UiButton>();
-                i.redPoint = node.Part("RedPoint");
+                i.redPoint = node.Get("RedPoint");
             });
 
     public static UiElement DetailPanel() =>
@@ -59,14 +59,14 @@ internal static class MailPanelsLayout
                     FormKit.Button("DelBtn", "删除").Centred(0.5f, 0, 110, 40).Size(120, 44)))
             .With<UIMailDetailPanel>((d, node) =>
             {
-                d.titleLab = node.Part<UiText>("Panel/Title");
-                d.contLab = node.Part<UiText>("Panel/Content");
-                d.countLab = node.Part<UiText>("Panel/TakeProp/Count");
-                d.propIcon = node.Part<UiImage>("Panel/TakeProp/Icon");
-                d.takePropPanel = node.Part("Panel/TakeProp");
-                d.panel = node.Part("Panel");
-                d.mask = node.Part("Mask");
-                node.Part<UiButton>("Panel/CloseBtn").Clicked += d.Close;
-                node.Part<UiButton>("Panel/DelBtn").Clicked += d.OnClickDelMail;
+                d.titleLab = node.Get<UiText>("Panel/Title");
+                d.contLab = node.Get<UiText>("Panel/Content");
+                d.countLab = node.Get<UiText>("Panel/TakeProp/Count");
+                d.propIcon = node.Get<UiImage>("Panel/TakeProp/Icon");
+                d.takePropPanel = node.Get("Panel/TakeProp");
+                d.panel = node.Get("Panel");
+                d.mask = node.Get("Mask");
+                node.Get<UiButton>("Panel/CloseBtn").Clicked += d.Close;
+                node.Get<UiButton>("Panel/DelBtn").Clicked += d.OnClickDelMail;
             });
 }

@@ -41,30 +41,30 @@ internal static class MarketForm
                 FormKit.CloseButton()))
             .Build();
 
-        var frame = root.Part("Frame");
+        var frame = root.Get("Frame");
         var items = new List<UIMarketItem>();
         for (int i = 0; i < CellCount; i++)
         {
-            items.Add(frame.Part<UIMarketItem>("Items/Item-" + i.ToString(CultureInfo.InvariantCulture)));
+            items.Add(frame.Get<UIMarketItem>("Items/Item-" + i.ToString(CultureInfo.InvariantCulture)));
         }
         var form = root.AddComponent<UIMarket>(f =>
         {
             f.uiItems = items;
-            f.detailImg = frame.Part<UiImage>("Detail/DetailImg");
-            f.detailOwner = frame.Part<UiText>("Detail/DetailOwner");
-            f.detailPrice = frame.Part<UiText>("Detail/DetailPrice");
-            f.detailCount = frame.Part<UiText>("Detail/DetailCount");
-            f.detailDesc = frame.Part<UiText>("Detail/DetailDesc");
-            f.preBtn = frame.Part<UiButton>("PreBtn");
-            f.nextBtn = frame.Part<UiButton>("NextBtn");
-            f.buyBtn = frame.Part<UiButton>("Detail/BuyBtn");
-            f.coin = frame.Part<UiText>("Coin");
+            f.detailImg = frame.Get<UiImage>("Detail/DetailImg");
+            f.detailOwner = frame.Get<UiText>("Detail/DetailOwner");
+            f.detailPrice = frame.Get<UiText>("Detail/DetailPrice");
+            f.detailCount = frame.Get<UiText>("Detail/DetailCount");
+            f.detailDesc = frame.Get<UiText>("Detail/DetailDesc");
+            f.preBtn = frame.Get<UiButton>("PreBtn");
+            f.nextBtn = frame.Get<UiButton>("NextBtn");
+            f.buyBtn = frame.Get<UiButton>("Detail/BuyBtn");
+            f.coin = frame.Get<UiText>("Coin");
             f.countInPage = CellCount;
         });
-        frame.Part<UiButton>("Detail/BuyBtn").Clicked += form.OnClickBuy;
-        frame.Part<UiButton>("PreBtn").Clicked += form.OnClickPrePage;
-        frame.Part<UiButton>("NextBtn").Clicked += form.OnClickNextPage;
-        frame.Part<UiButton>("CloseBtn").Clicked += form.Close;
+        frame.Get<UiButton>("Detail/BuyBtn").Clicked += form.OnClickBuy;
+        frame.Get<UiButton>("PreBtn").Clicked += form.OnClickPrePage;
+        frame.Get<UiButton>("NextBtn").Clicked += form.OnClickNextPage;
+        frame.Get<UiButton>("CloseBtn").Clicked += form.Close;
         return root;
     }
 
@@ -75,8 +75,8 @@ internal static class MarketForm
             FormKit.Label("CountLab", string.Empty, 16).Centred(0.5f, 0, 0, 18).Size(100, 24))
         .With<UIMarketItem>((m, node) =>
         {
-            m.priceLab = node.Part<UiText>("PriceLab");
-            m.countLab = node.Part<UiText>("CountLab");
-            m.Icon = node.Part<UiImage>("Icon");
+            m.priceLab = node.Get<UiText>("PriceLab");
+            m.countLab = node.Get<UiText>("CountLab");
+            m.Icon = node.Get<UiImage>("Icon");
         });
 }

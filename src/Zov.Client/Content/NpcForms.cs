@@ -28,7 +28,7 @@ internal static class NpcForms
         var root = FormKit.FormRoot("UIFloatButton").Add(
             FormKit.Button("FloatBtn", string.Empty).Centred(0, 0, -1000, -1000).Size(120, 44).Hidden())
             .Build();
-        root.AddComponent<UIFloatButton>(f => f.floatBtn = root.Part<UiButton>("FloatBtn"));
+        root.AddComponent<UIFloatButton>(f => f.floatBtn = root.Get<UiButton>("FloatBtn"));
         return root;
     }
 
@@ -42,14 +42,14 @@ internal static class NpcForms
                 FormKit.Button("CancelBtn", "X").At(1, 1, -6, -6).Size(40, 40),
                 FormKit.Button("CustomBtn", string.Empty).At(1, 0, -110, 14).Size(120, 40).Hidden()))
             .Build();
-        var frame = root.Part("Frame");
+        var frame = root.Get("Frame");
         var form = root.AddComponent<UITalkPanel>(f =>
         {
-            f.talk = frame.Part<UiText>("Talk");
-            f.speakerIcon = frame.Part<UiImage>("SpeakerIcon");
-            f.nextBtn = frame.Part<UiButton>("NextBtn");
-            f.cancelBtn = frame.Part<UiButton>("CancelBtn");
-            f.customBtn = frame.Part<UiButton>("CustomBtn");
+            f.talk = frame.Get<UiText>("Talk");
+            f.speakerIcon = frame.Get<UiImage>("SpeakerIcon");
+            f.nextBtn = frame.Get<UiButton>("NextBtn");
+            f.cancelBtn = frame.Get<UiButton>("CancelBtn");
+            f.customBtn = frame.Get<UiButton>("CustomBtn");
         });
         form.nextBtn!.Clicked += form.OnClickNextBtn;
         form.cancelBtn!.Clicked += form.OnClickCancel;
@@ -66,13 +66,13 @@ internal static class NpcForms
                 FormKit.Button("OkBtn", "确定").Centred(0.5f, 0, -90, 44).Size(150, 46),
                 FormKit.Button("CancelBtn", "取消").Centred(0.5f, 0, 90, 44).Size(150, 46)))
             .Build();
-        var frame = root.Part("Frame");
+        var frame = root.Get("Frame");
         var form = root.AddComponent<UIMission>(f =>
         {
-            f.talk = frame.Part<UiText>("Talk");
-            f.publisherIcon = frame.Part<UiImage>("PublisherIcon");
-            f.okBtn = frame.Part<UiButton>("OkBtn");
-            f.cancelBtn = frame.Part<UiButton>("CancelBtn");
+            f.talk = frame.Get<UiText>("Talk");
+            f.publisherIcon = frame.Get<UiImage>("PublisherIcon");
+            f.okBtn = frame.Get<UiButton>("OkBtn");
+            f.cancelBtn = frame.Get<UiButton>("CancelBtn");
         });
         form.okBtn!.Clicked += form.OnClickOk;
         form.cancelBtn!.Clicked += form.OnClickCancel;
@@ -90,15 +90,15 @@ internal static class NpcForms
                 FormKit.Button("UnlockBtn", "开锁").Centred(0.5f, 0, -80, 44).Size(140, 46),
                 FormKit.Button("CloseBtn", "取消").Centred(0.5f, 0, 80, 44).Size(140, 46)))
             .Build();
-        var frame = root.Part("Frame");
+        var frame = root.Get("Frame");
         var form = root.AddComponent<UIUnlock>(f =>
         {
-            f.selectBound = frame.Part<UiRect>("SelectBound");
-            f.passwordItem1 = frame.Part<InfiniteLoopScroll>("PasswordItem1");
-            f.passwordItem2 = frame.Part<InfiniteLoopScroll>("PasswordItem2");
+            f.selectBound = frame.Get<UiRect>("SelectBound");
+            f.passwordItem1 = frame.Get<InfiniteLoopScroll>("PasswordItem1");
+            f.passwordItem2 = frame.Get<InfiniteLoopScroll>("PasswordItem2");
         });
-        frame.Part<UiButton>("UnlockBtn").Clicked += form.OnClickUnlockBtn;
-        frame.Part<UiButton>("CloseBtn").Clicked += form.Close;
+        frame.Get<UiButton>("UnlockBtn").Clicked += form.OnClickUnlockBtn;
+        frame.Get<UiButton>("CloseBtn").Clicked += form.Close;
         return root;
     }
 
@@ -110,7 +110,7 @@ internal static class NpcForms
             Ui.Column("Content").At(0.5f, 1, 0, WheelItemHeight).Size(100, WheelItemHeight * 10))
         .With<InfiniteLoopScroll>((w, node) =>
         {
-            w.content = node.Part("Content");
+            w.content = node.Get("Content");
             w.itemPrefab = FormKit.Template("WheelItem", () =>
                 Ui.Box("WheelItem").Centred(0.5f, 1).Size(100, WheelItemHeight).Add(
                     FormKit.Label("Text", "0", 32).Fill()));

@@ -22,7 +22,7 @@ internal static class PropMakeForm
                     Ui.Grid("Content", new Vector2(64, 64), new Vector2(8, 8), padding: new UiPadding(10, 10, 10, 10)).Fill())
                     .With<UIPropView>((v, node) =>
                     {
-                        v.content = node.Part("Content");
+                        v.content = node.Get("Content");
                         v.itemTemplate = FormKit.Template("PropViewItem", ViewItem);
                     }),
                 Ui.Box("Detail").At(1, 1, -20, -50).Size(420, 400).Add(
@@ -38,22 +38,22 @@ internal static class PropMakeForm
                 FormKit.CloseButton()))
             .Build();
 
-        var frame = root.Part("Frame");
-        var detail = frame.Part("Detail");
+        var frame = root.Get("Frame");
+        var detail = frame.Get("Detail");
         var form = root.AddComponent<UIPropMake>(f =>
         {
-            f.targetImg = detail.Part<UiImage>("TargetImg");
-            f.formualItemContent = detail.Part("FormualItemContent");
+            f.targetImg = detail.Get<UiImage>("TargetImg");
+            f.formualItemContent = detail.Get("FormualItemContent");
             f.formualItemTemplate = FormKit.Template("FormualItem", Row);
-            f.propView = frame.Part<UIPropView>("PropView");
-            f.makeBtn = detail.Part<UiButton>("MakeBtn");
-            f.countLab = detail.Part<UiText>("Summary/CountLab");
-            f.costGoldLab = detail.Part<UiText>("CostGoldLab");
-            f.makeProbabilityLab = detail.Part<UiText>("Summary/MakeProbabilityLab");
-            f.formualName = detail.Part<UiText>("Summary/FormualName");
+            f.propView = frame.Get<UIPropView>("PropView");
+            f.makeBtn = detail.Get<UiButton>("MakeBtn");
+            f.countLab = detail.Get<UiText>("Summary/CountLab");
+            f.costGoldLab = detail.Get<UiText>("CostGoldLab");
+            f.makeProbabilityLab = detail.Get<UiText>("Summary/MakeProbabilityLab");
+            f.formualName = detail.Get<UiText>("Summary/FormualName");
         });
-        detail.Part<UiButton>("MakeBtn").Clicked += form.OnClickMake;
-        frame.Part<UiButton>("CloseBtn").Clicked += form.Close;
+        detail.Get<UiButton>("MakeBtn").Clicked += form.OnClickMake;
+        frame.Get<UiButton>("CloseBtn").Clicked += form.Close;
         return root;
     }
 
@@ -63,8 +63,8 @@ internal static class PropMakeForm
             FormKit.SelectFrame("SelectFrame", SelectColour, 3))
         .With<UIPropViewItem>((i, node) =>
         {
-            i.img = node.Part<UiImage>("Img");
-            i.selectFrame = node.Part("SelectFrame");
+            i.img = node.Get<UiImage>("Img");
+            i.selectFrame = node.Get("SelectFrame");
             node.GetComponent<UiButton>()!.Clicked += i.OnClick;
         });
 
@@ -74,7 +74,7 @@ internal static class PropMakeForm
             FormKit.Label("CountLab", string.Empty, 18, UiTextAlign.MiddleLeft).Centred(0, 0.5f, 220, 0).Size(320, 40))
         .With<UIFormualItem>((r, node) =>
         {
-            r.img = node.Part<UiImage>("Img");
-            r.countLab = node.Part<UiText>("CountLab");
+            r.img = node.Get<UiImage>("Img");
+            r.countLab = node.Get<UiText>("CountLab");
         });
 }

@@ -18,7 +18,7 @@ internal static class SettingForm
                 FormKit.Button("CloseBtn", "UISetting.Close").Centred(0.5f, 0, 0, 44).Size(180, 48)))
             .Build();
         var form = root.AddComponent<PlainForm>();
-        root.Part<UiButton>("Frame/CloseBtn").Clicked += form.Close;
+        root.Get<UiButton>("Frame/CloseBtn").Clicked += form.Close;
         return root;
     }
 

@@ -39,38 +39,38 @@ internal static class UIGameLayout
                 HudPanelsLayout.Relive())
             .Build();
 
-        var attack = root.Part("AttackBtn");
+        var attack = root.Get("AttackBtn");
         var game = root.AddComponent<UIGame>(g =>
         {
-            g.joystick = root.Part<JoystickWidget>("Joystick");
-            g.relivePanel = root.Part<UIRelive>("UIRelive");
+            g.joystick = root.Get<JoystickWidget>("Joystick");
+            g.relivePanel = root.Get<UIRelive>("UIRelive");
             g.attackBtn = attack.GetComponent<UiButton>();
-            g.attackBtnImg = attack.Part<UiImage>("Icon");
-            g.opBtn = root.Part<UiButton>("OpBtn");
-            g.exitBtn = root.Part<UiButton>("ExitBtn");
-            g.userInfoPanel = root.Part<UserInfoPanel>("UserInfoPanel");
-            g.propListPanel = root.Part<UIOperateList>("PropListPanel");
-            g.treasureMap = root.Part<UITreasureMap>("UITreasureMap");
-            g.chatPanel = root.Part<UIChatPanel>("UIChatPanel");
-            g.rankPanel = root.Part<UIRankPanel>("UIRankPanel");
-            g.adBtn = root.Part<UiButton>("AddCoinBtn");
-            g.mailDetailPanel = root.Part<UIMailDetailPanel>("UIMailDetailPanel");
+            g.attackBtnImg = attack.Get<UiImage>("Icon");
+            g.opBtn = root.Get<UiButton>("OpBtn");
+            g.exitBtn = root.Get<UiButton>("ExitBtn");
+            g.userInfoPanel = root.Get<UserInfoPanel>("UserInfoPanel");
+            g.propListPanel = root.Get<UIOperateList>("PropListPanel");
+            g.treasureMap = root.Get<UITreasureMap>("UITreasureMap");
+            g.chatPanel = root.Get<UIChatPanel>("UIChatPanel");
+            g.rankPanel = root.Get<UIRankPanel>("UIRankPanel");
+            g.adBtn = root.Get<UiButton>("AddCoinBtn");
+            g.mailDetailPanel = root.Get<UIMailDetailPanel>("UIMailDetailPanel");
         });
         root.AddComponent<UIMailLink>(l =>
         {
-            l.mailPanel = root.Part<UIMailPanel>("UIMailPanel");
+            l.mailPanel = root.Get<UIMailPanel>("UIMailPanel");
             l.detailPanel = game.mailDetailPanel;
         });
 
-        root.Part<UiButton>("OpBtn").Clicked += game.OnClickOperate;
-        root.Part<UiButton>("BagBtn").Clicked += game.OnClickShowBagPanel;
-        root.Part<UiButton>("ExitBtn").Clicked += game.OnClickExitGame;
-        root.Part<UiButton>("AddCoinBtn").Clicked += game.OnClickAddCoin;
-        root.Part<UiButton>("KillSelfBtn").Clicked += game.OnClickKillSelf;
-        root.Part<UiButton>("ChatBtn").Clicked += game.chatPanel!.Show;
+        root.Get<UiButton>("OpBtn").Clicked += game.OnClickOperate;
+        root.Get<UiButton>("BagBtn").Clicked += game.OnClickShowBagPanel;
+        root.Get<UiButton>("ExitBtn").Clicked += game.OnClickExitGame;
+        root.Get<UiButton>("AddCoinBtn").Clicked += game.OnClickAddCoin;
+        root.Get<UiButton>("KillSelfBtn").Clicked += game.OnClickKillSelf;
+        root.Get<UiButton>("ChatBtn").Clicked += game.chatPanel!.Show;
         var relay = attack.GetComponent<UiPointerRelay>()!;
         // The cool-down switches the button's presses off while it runs.
-        attack.Part<CDComponent>("CD").eventTrigger = relay;
+        attack.Get<CDComponent>("CD").eventTrigger = relay;
         relay.Pressed += _ => game.OnClickUsePropDown();
         relay.Dragged += game.OnDragUsePropBtnDrt;
         relay.Released += _ => game.OnClickUsePropBtnUp();
@@ -87,17 +87,17 @@ internal static class UIGameLayout
                 FormKit.Label("PositionLab", string.Empty, 18, UiTextAlign.MiddleLeft).TopBand(28, top: 68, left: 14, right: 10))
             .With<UserInfoPanel>((p, node) =>
             {
-                var slider = node.Part<UiSlider>("HpSlider");
+                var slider = node.Get<UiSlider>("HpSlider");
                 slider.DisabledTint = Color.White;
                 p.hpSlider = slider;
-                p.coinLab = node.Part<UiText>("CoinLab");
-                p.positionLab = node.Part<UiText>("PositionLab");
+                p.coinLab = node.Get<UiText>("CoinLab");
+                p.positionLab = node.Get<UiText>("PositionLab");
             });
 
     private static UiElement Joystick() =>
         Ui.Panel("Joystick", new Color(1f, 1f, 1f, 0.12f)).Centred(0, 0, 170, 170).Size(256, 256).Add(
                 Ui.Panel("Knob", new Color(1f, 1f, 1f, 0.45f), hitTarget: false).Centred().Size(96, 96))
-            .With<JoystickWidget>((j, node) => j.followerTran = node.Part<UiRect>("Knob"));
+            .With<JoystickWidget>((j, node) => j.followerTran = node.Get<UiRect>("Knob"));
 
     private static UiElement QuickBar()
     {

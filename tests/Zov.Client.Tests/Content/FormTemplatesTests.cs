@@ -35,7 +35,7 @@ public class FormTemplatesTests
     {
         var root = Build(form);
 
-        Assert.Equal(1f, root.Part<UiPanel>(frame).Color.A);
+        Assert.Equal(1f, root.Get<UiPanel>(frame).Color.A);
         var veil = root.Find("Veil")?.GetComponent<UiPanel>();
         Assert.Equal(veiled, veil != null);
         if (veil != null)
@@ -43,7 +43,7 @@ public class FormTemplatesTests
             Assert.InRange(veil.Color.A, 0.2f, 0.8f);
             Assert.Equal(new UiBounds(System.Numerics.Vector2.Zero, UiSystem.LogicalSize), veil.Rect!.CanvasBounds);
         }
-        var bounds = root.Part<UiRect>(frame).CanvasBounds;
+        var bounds = root.Get<UiRect>(frame).CanvasBounds;
         Assert.True(bounds.Min.X >= 0 && bounds.Min.Y >= 0 && bounds.Max.X <= 1280 && bounds.Max.Y <= 720, $"{form} frame at {bounds}");
     }
 }

@@ -27,22 +27,22 @@ public class UiElementTests
         var frame = tree.Build(canvas.Node);
 
         Assert.Equal(new UiBounds(new Vector2(440, 210), new Vector2(840, 510)), frame.GetComponent<UiRect>()!.CanvasBounds);
-        Assert.Equal(new UiBounds(new Vector2(460, 460), new Vector2(820, 500)), frame.Part<UiRect>("Title").CanvasBounds);
-        Assert.Equal(new UiBounds(new Vector2(780, 220), new Vector2(830, 250)), frame.Part<UiRect>("Corner").CanvasBounds);
-        Assert.Equal(new UiBounds(new Vector2(445, 245), new Vector2(825, 485)), frame.Part<UiRect>("Inset").CanvasBounds);
-        Assert.Equal("hello", frame.Part<UiText>("Title").Text);
-        Assert.False(frame.Part("Gone").ActiveSelf);
+        Assert.Equal(new UiBounds(new Vector2(460, 460), new Vector2(820, 500)), frame.Get<UiRect>("Title").CanvasBounds);
+        Assert.Equal(new UiBounds(new Vector2(780, 220), new Vector2(830, 250)), frame.Get<UiRect>("Corner").CanvasBounds);
+        Assert.Equal(new UiBounds(new Vector2(445, 245), new Vector2(825, 485)), frame.Get<UiRect>("Inset").CanvasBounds);
+        Assert.Equal("hello", frame.Get<UiText>("Title").Text);
+        Assert.False(frame.Get("Gone").ActiveSelf);
         Assert.Equal(4, frame.GetComponent<ChildCounter>()!.ChildrenAtSetUp);
     }
 
     [Fact]
-    public void APartThatIsMissingNamesThePathAndTheComponent()
+    public void AWidgetThatIsMissingNamesThePathAndTheComponent()
     {
         var root = Ui.Box("Root").Add(Ui.Box("A").Add(Ui.Box("B"))).Build();
 
-        Assert.Same(root.Find("A/B"), root.Part("A/B"));
-        Assert.Contains("'Root' has no 'A/C'", Assert.Throws<InvalidOperationException>(() => root.Part("A/C")).Message, StringComparison.Ordinal);
-        Assert.Contains("'Root/A/B' has no UiText", Assert.Throws<InvalidOperationException>(() => root.Part<UiText>("A/B")).Message, StringComparison.Ordinal);
+        Assert.Same(root.Find("A/B"), root.Get("A/B"));
+        Assert.Contains("'Root' has no 'A/C'", Assert.Throws<InvalidOperationException>(() => root.Get("A/C")).Message, StringComparison.Ordinal);
+        Assert.Contains("'Root/A/B' has no UiText", Assert.Throws<InvalidOperationException>(() => root.Get<UiText>("A/B")).Message, StringComparison.Ordinal);
     }
 
     public static TheoryData<bool> Axes => new() { true, false };
@@ -61,8 +61,8 @@ public class UiElementTests
 
         ui.Ui.Refresh();
 
-        var a = node.Part<UiRect>("A").CanvasBounds;
-        var b = node.Part<UiRect>("B").CanvasBounds;
+        var a = node.Get<UiRect>("A").CanvasBounds;
+        var b = node.Get<UiRect>("B").CanvasBounds;
         var own = node.GetComponent<UiRect>()!.CanvasBounds;
         Assert.Equal(new Vector2(1, 720 - 3), new Vector2(a.Min.X, a.Max.Y));
         if (vertical)

@@ -74,8 +74,8 @@ public static class Ui
             .Add(Panel("Viewport", Color.Transparent).Fill().With<UiClipRect>().Add(content.At(0, 1)))
             .With<UiScrollView>((v, node) =>
             {
-                v.Viewport = node.Part<UiRect>("Viewport");
-                v.Content = node.Part<UiRect>("Viewport/" + content.Name);
+                v.Viewport = node.Get<UiRect>("Viewport");
+                v.Content = node.Get<UiRect>("Viewport/" + content.Name);
             });
     }
 }

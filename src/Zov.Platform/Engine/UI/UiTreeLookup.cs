@@ -4,13 +4,13 @@ namespace Zov.Platform.Engine.UI;
 public static class UiTreeLookup
 {
     /// <summary>The node at <paramref name="path"/> below <paramref name="root"/>; a missing one is a fault of the tree.</summary>
-    public static Node Part(this Node root, string path)
+    public static Node Get(this Node root, string path)
     {
         ArgumentNullException.ThrowIfNull(root);
         return root.Find(path) ?? throw new InvalidOperationException($"'{root.Name}' has no '{path}'.");
     }
 
     /// <summary>The component <typeparamref name="T"/> of the node at <paramref name="path"/> below <paramref name="root"/>.</summary>
-    public static T Part<T>(this Node root, string path) where T : class =>
-        root.Part(path).GetComponent<T>() ?? throw new InvalidOperationException($"'{root.Name}/{path}' has no {typeof(T).Name}.");
+    public static T Get<T>(this Node root, string path) where T : class =>
+        root.Get(path).GetComponent<T>() ?? throw new InvalidOperationException($"'{root.Name}/{path}' has no {typeof(T).Name}.");
 }
