@@ -72,10 +72,9 @@ public sealed class ScreenshotTests : IDisposable
         var shot = Path.Combine(ShotFolder(), "desktop-login-failed.png");
         File.Delete(shot);
 
-        // Nothing listens on port 1: the web login fails while the loading screen is up.
-        int code = Program.Main(["--data-dir", m_Folder, "--lang", "ChineseSimplified", "--login", "127.0.0.1:1", "--screenshot", shot, "--after", "3"]);
-
-        Assert.Equal(0, code);
+        // Nothing listens on port 1: the web login fails while the loading screen is up. The client runs in a
+        // process of its own, so that its failed login leaves nothing behind in this one.
+        Assert.Equal(0, RunClient("--data-dir", m_Folder, "--lang", "ChineseSimplified", "--login", "127.0.0.1:1", "--screenshot", shot, "--after", "3"));
         var image = Raylib.LoadImage(shot);
         try
         {
@@ -90,6 +89,34 @@ public sealed class ScreenshotTests : IDisposable
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>Runs the built client with the arguments and waits for it (a minute at most); returns its exit code.</summary>
+    private static int RunClient(params string[] arguments)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zov.Desktop.dll"));
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+        using var process = System.Diagnostics.Process.Start(start)!;
+        // Drained as they come, so that a chatty client never blocks on a full pipe.
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(1)))
+        {
+            process.Kill(entireProcessTree: true);
+            return -1;
+        }
+        return process.ExitCode;
     }
 
     private sealed class ToleranceComparer(int tolerance) : IEqualityComparer<(int, int, int)>
