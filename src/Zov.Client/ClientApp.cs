@@ -92,6 +92,7 @@ public static class ClientApp
             OpenUrl = launch.OpenUrl,
         });
         UiSystem.Install(host.World);
+        GameLayers.Register(host.World.LayerNames);
         ContentRegistry.Register(host.Resource);
         host.WebRequest.AddAgent(new OrvelWebRequestAgentHelperCustom(host.Log));
         host.UI.GroupCarrierFactory = node => node.AddComponent<UGuiGroupHelper>();

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.UI;
 using Rl = Raylib_cs.Raylib;
 
 namespace Zov.Platform.Raylib;
@@ -16,6 +17,7 @@ internal sealed class BillboardRenderer
     private readonly FontCache fonts;
     private readonly TextureCache textures;
     private readonly LabelLayouts layouts = new();
+    private readonly BillboardStacking stacking = new();
 
     public BillboardRenderer(FontCache fonts, TextureCache textures)
     {
@@ -36,10 +38,11 @@ internal sealed class BillboardRenderer
     public void Draw(SceneCollector scene, Camera camera, Vector2 screen)
     {
         var projector = new ScreenProjector(camera, screen);
+        Separate(scene, projector, camera);
         for (var i = 0; i < scene.Bars.Count; i++)
         {
             var bar = scene.Bars[i];
-            if (Project(projector, camera, bar.Node, bar.Offset, out var at, out var scale))
+            if (Project(projector, camera, bar.Node, bar.Offset, bar.ScreenOffset, out var at, out var scale))
             {
                 var size = bar.Size * scale;
                 if (projector.OnScreen(at, size))
@@ -53,7 +56,7 @@ internal sealed class BillboardRenderer
         for (var i = 0; i < scene.Sprites.Count; i++)
         {
             var sprite = scene.Sprites[i];
-            if (sprite.Texture != null && Project(projector, camera, sprite.Node, sprite.Offset, out var at, out var scale)
+            if (sprite.Texture != null && Project(projector, camera, sprite.Node, sprite.Offset, sprite.ScreenOffset, out var at, out var scale)
                 && projector.OnScreen(at, sprite.Size * scale) && textures.TryGet(sprite.Texture, out var texture))
             {
                 var size = sprite.Size * scale;
@@ -65,7 +68,7 @@ internal sealed class BillboardRenderer
         for (var i = 0; i < scene.Labels.Count; i++)
         {
             var label = scene.Labels[i];
-            if (Project(projector, camera, label.Node, label.Offset, out var at, out var scale))
+            if (Project(projector, camera, label.Node, label.Offset, label.ScreenOffset, out var at, out var scale))
             {
                 var size = label.FontSize * scale;
                 var reach = new Vector2(label.Text.Length * size * LabelReach * 2, size * 2);
@@ -77,6 +80,40 @@ internal sealed class BillboardRenderer
         }
         layouts.EndFrame();
     }
+
+    /// <summary>Moves the kept-clear billboards of overlapping heads apart before anything is drawn.</summary>
+    private void Separate(SceneCollector scene, in ScreenProjector projector, Camera camera)
+    {
+        stacking.Clear();
+        for (var i = 0; i < scene.Bars.Count; i++)
+        {
+            var bar = scene.Bars[i];
+            if (bar.KeepClear && Project(projector, camera, bar.Node, bar.Offset, bar.ScreenOffset, out var at, out var scale))
+            {
+                stacking.Include(bar.Node, Around(at, bar.Size * scale));
+            }
+        }
+        for (var i = 0; i < scene.Sprites.Count; i++)
+        {
+            var sprite = scene.Sprites[i];
+            if (sprite.KeepClear && Project(projector, camera, sprite.Node, sprite.Offset, sprite.ScreenOffset, out var at, out var scale))
+            {
+                stacking.Include(sprite.Node, Around(at, sprite.Size * scale));
+            }
+        }
+        for (var i = 0; i < scene.Labels.Count; i++)
+        {
+            var label = scene.Labels[i];
+            if (label.KeepClear && Project(projector, camera, label.Node, label.Offset, label.ScreenOffset, out var at, out var scale))
+            {
+                layouts.Get(label, label.FontSize * scale, out var block);
+                stacking.Include(label.Node, Around(at, block));
+            }
+        }
+        stacking.Solve();
+    }
+
+    private static UiBounds Around(Vector2 center, Vector2 size) => new(center - size / 2, center + size / 2);
 
     private void DrawLabel(WorldLabel label, Vector2 center, float size)
     {
@@ -90,12 +127,13 @@ internal sealed class BillboardRenderer
         }
     }
 
-    private static bool Project(in ScreenProjector projector, Camera camera, Node node, Vector3 offset, out Vector2 at, out float scale)
+    /// <summary>Where a billboard stands on the screen: its world point projected, its screen offset added, moved up clear of others.</summary>
+    private bool Project(in ScreenProjector projector, Camera camera, Node node, Vector3 offset, Vector2 screenOffset, out Vector2 at, out float scale)
     {
         var t = node.Transform;
         var p = projector.Project(t.Position + offset);
-        at = new Vector2(p.X, p.Y);
         scale = t.LossyScale.Y;
+        at = new Vector2(p.X + screenOffset.X * scale, p.Y - screenOffset.Y * scale - stacking.ShiftOf(node));
         return p.Z > camera.NearPlane;
     }
 }

@@ -70,4 +70,67 @@ public sealed class ScreenshotTests : IDisposable
         }
         Assert.True(File.Exists(Path.Combine(m_Folder, "device-id")));
     }
+
+    [Fact]
+    public void TheFailedLoginBoxIsDrawnOverTheLoadingScreenInAnOpaqueFrame()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "the window test needs a display: run the tests under xvfb-run -a dotnet test");
+        var shot = Path.Combine(ShotFolder(), "desktop-login-failed.png");
+        File.Delete(shot);
+
+        // Nothing listens on port 1: the web login fails while the loading screen is up. The client runs in a
+        // process of its own, so that its failed login leaves nothing behind in this one.
+        Assert.Equal(0, RunClient("--data-dir", m_Folder, "--lang", "ChineseSimplified", "--login", "127.0.0.1:1", "--screenshot", shot, "--after", "3"));
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            // The box's OK button (blue) stands where the loading screen's dark cover would otherwise be.
+            var ok = Raylib.GetImageColor(image, 640, 440);
+            Assert.True(ok.B > 150 && ok.B > ok.R + 80, $"OK button colour {ok.R},{ok.G},{ok.B}");
+            // The frame is the dialog colour itself, not blended with what lies behind it.
+            var frame = Raylib.GetImageColor(image, 392, 300);
+            Assert.Equal((20, 26, 36), ((int)frame.R, (int)frame.G, (int)frame.B), new ToleranceComparer(2));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Runs the built client with the arguments and waits for it (a minute at most); returns its exit code.</summary>
+    private static int RunClient(params string[] arguments)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zov.Desktop.dll"));
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+        using var process = System.Diagnostics.Process.Start(start)!;
+        // Drained as they come, so that a chatty client never blocks on a full pipe.
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(1)))
+        {
+            process.Kill(entireProcessTree: true);
+            return -1;
+        }
+        return process.ExitCode;
+    }
+
+    private sealed class ToleranceComparer(int tolerance) : IEqualityComparer<(int, int, int)>
+    {
+        public bool Equals((int, int, int) x, (int, int, int) y) =>
+            Math.Abs(x.Item1 - y.Item1) <= tolerance && Math.Abs(x.Item2 - y.Item2) <= tolerance && Math.Abs(x.Item3 - y.Item3) <= tolerance;
+
+        public int GetHashCode((int, int, int) obj) => 0;
+    }
 }

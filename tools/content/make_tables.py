@@ -75,7 +75,8 @@ ROCKS = ([(x, 5) for x in range(5, 8)] + [(-8, z) for z in range(-8, -5)]
 #   Type 1   a monster spawn: Name = the AIAgent id, Range = wander radius in cells
 #   Type 2   props on the ground: Name = the prop id, Range = how many
 #   Type 100 + k  a float-button zone of button type k (0 market, 1 resource place, 2 labour
-#            market, 3 crafting, 4 mission, 5 talk, 6 lock): Name = the zone's data: the market
+#            market, 3 crafting, 4 mission, 5 talk, 6 lock; the map places none of kinds 1 and 2,
+#            which have no form of their own): Name = the zone's data: the market
 #            name; the resource place id; ""; "propId*count,..." of the craftable props; the talk
 #            id; the talk id; the cell key of the locked trigger. Range = the zone's half size.
 #   Type 200 a talk zone: Name = the talker's text
@@ -86,8 +87,6 @@ EDITOR_POINTS = [
     (14, 7, 7, 2, 1, "42"), (15, -6, 6, 2, 1, "50"), (16, 0, -4, 2, 2, "11"), (17, 9, -8, 2, 1, "56"),
     (18, -2, -8, 2, 1, "51"), (19, 3, 8, 2, 2, "22"),
     (20, -3, -6, 100, 1, "PlayerMarket"),
-    (21, -13, 9, 101, 1, "1"),
-    (22, 0, -12, 102, 1, ""),
     (23, 3, -6, 103, 1, "40*1,41*1,42*1,31*1,54*1,55*1"),
     (24, -6, -3, 104, 1, "2"),
     (25, 6, 3, 105, 1, "3"),

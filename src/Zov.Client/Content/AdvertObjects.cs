@@ -1,4 +1,3 @@
-using System.Numerics;
 using Zov.Client.UI;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
@@ -12,8 +11,8 @@ namespace Zov.Client.Content;
 /// </summary>
 internal static class AdvertObjects
 {
-    /// <summary>Above the message boxes, below the loading screen.</summary>
-    public const int AdvertOrder = LaunchObjects.MessageBoxOrder + 50000;
+    /// <summary>Above the loading screen, below the message boxes.</summary>
+    public const int AdvertOrder = LaunchObjects.LoadingOrder + 50000;
 
     public const string GameIdSetting = "Ads.GameId";
     public const string AndroidGameIdSetting = "Ads.AndroidGameId";
@@ -21,23 +20,27 @@ internal static class AdvertObjects
 
     public static LocalAdvert Build(Node persistent, SettingStore settings)
     {
-        var node = UiBuild.Child(persistent, "Adverts");
-        UiBuild.Canvas(node, AdvertOrder);
-        var screen = UiBuild.Child(node, "AdvertScreen");
-        UiBuild.Stretch(screen);
-        screen.AddComponent<UiPanel>().Color = new Color(0.02f, 0.02f, 0.04f, 1f);
-        UiBuild.Text(screen, "Title", LocalAdvert.TitleKey, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(600, 80), 48);
-        var countdown = UiBuild.Text(screen, "Countdown", string.Empty, new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(200, 60), 40);
-        LocalAdvert? service = null;
-        UiBuild.Button(screen, "SkipBtn", LocalAdvert.SkipKey, new Vector2(1f, 1f), new Vector2(-90, -50), new Vector2(140, 48), () => service?.OnClickSkip());
-        var finish = UiBuild.Button(screen, "FinishBtn", LocalAdvert.FinishKey, new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(220, 56),
-            () => service?.OnClickFinish());
-        service = node.AddComponent<LocalAdvert>(s =>
+        var node = Ui.Box("Adverts").Fill()
+            .With<UiCanvas>(c =>
+            {
+                c.SortingOrder = AdvertOrder;
+                c.OverrideSorting = true;
+            })
+            .Add(Ui.Panel("AdvertScreen", new Color(0.02f, 0.02f, 0.04f, 1f)).Fill().Add(
+                FormKit.Label("Title", LocalAdvert.TitleKey, 48).Centred(0.5f, 0.6f).Size(600, 80),
+                FormKit.Label("Countdown", string.Empty, 40).Centred(0.5f, 0.45f).Size(200, 60),
+                FormKit.Button("SkipBtn", LocalAdvert.SkipKey).Centred(1, 1, -90, -50).Size(140, 48),
+                FormKit.Button("FinishBtn", LocalAdvert.FinishKey).Centred(0.5f, 0.25f).Size(220, 56)))
+            .Build(persistent);
+        var screen = node.Get("AdvertScreen");
+        var service = node.AddComponent<LocalAdvert>(s =>
         {
             s.screen = screen;
-            s.countdown = countdown;
-            s.finishBtn = finish;
+            s.countdown = screen.Get<UiText>("Countdown");
+            s.finishBtn = screen.Get<UiButton>("FinishBtn");
         });
+        screen.Get<UiButton>("SkipBtn").Clicked += service.OnClickSkip;
+        screen.Get<UiButton>("FinishBtn").Clicked += service.OnClickFinish;
         node.AddComponent<MonetizatioUtility>(m =>
         {
             m.gameID = settings.GetString(GameIdSetting, m.gameID);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Zov.Client.UI;
 using Zov.Platform.Engine;
@@ -11,200 +12,119 @@ internal static class BagForm
     public const string Name = "UIBag";
     public const int SlotCount = 6;
     public const float CellSide = 64;
+    public const float CellGap = 8;
 
-    /// <summary>The forms keep to the middle of the screen, where the head-up display, drawn over them, leaves room.</summary>
+    /// <summary>The size of the dialogs that list props (bag, market, crafting).</summary>
     public static readonly Vector2 FormSize = new(700, 470);
 
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Color CellColour = new(0.16f, 0.19f, 0.25f, 1f);
+    private static readonly Vector2 Cell = new(CellSide, CellSide);
+    private static readonly Vector2 Gap = new(CellGap, CellGap);
     private static readonly Color FrameColour = new(1f, 0.85f, 0.2f, 0.9f);
 
     public static Node Build()
     {
-        var root = new Node(Name);
-        root.AddComponent<UiCanvas>();
-        UiBuild.Veil(root);
+        var root = FormKit.FormRoot(Name).Add(
+            FormKit.Veil(),
+            FormKit.Frame("UIBagPanel", FormSize.X, FormSize.Y).Centred(0.5f, 0.5f, 0, -10).Add(
+                FormKit.Label("Title", "UIBag.Title", FormKit.TitleFontSize).At(0, 1, 20, -8).Size(424, FormKit.TitleHeight),
+                FormKit.Label("SaleTitle", "UIBag.SaleList", 18).At(1, 1, -20, -8).Size(208, FormKit.TitleHeight),
+                Ui.Grid("Content", Cell, Gap).At(0, 1, 20, -50).Size(424, 280),
+                Ui.Grid("SaleContent", Cell, Gap).At(1, 1, -20, -50).Size(208, 280).With<UiPanel>(p => p.Color = new Color(0, 0, 0, 0.2f)),
+                Slots().At(0, 0, 20, 20).Size(424, 80),
+                FormKit.Button("SaleBtn", "UIBag.Sell").At(1, 0, -44, 36).Size(160, 48),
+                FormKit.CloseButton(),
+                SaleDialog()))
+            .Build();
 
-        var panelNode = UiBuild.Child(root, "UIBagPanel");
-        UiBuild.Place(panelNode, UiBuild.Centre, new Vector2(0, -10), FormSize);
-        panelNode.AddComponent<UiPanel>().Color = UiBuild.PanelColour;
-        UiBuild.Text(panelNode, "Title", "UIBag.Title", Top, new Vector2(-120, -26), new Vector2(300, 36), 22);
-        UiBuild.Text(panelNode, "SaleTitle", "UIBag.SaleList", Top, new Vector2(220, -26), new Vector2(220, 36), 18);
-
-        var grid = UiBuild.Child(panelNode, "Content");
-        UiBuild.Place(grid, new Vector2(0f, 1f), new Vector2(20, -50), new Vector2(424, 280), new Vector2(0f, 1f));
-        var layout = grid.AddComponent<UiGridLayout>();
-        layout.CellSize = new Vector2(CellSide, CellSide);
-        layout.Spacing = new Vector2(8, 8);
-
-        var sales = UiBuild.Child(panelNode, "SaleContent");
-        UiBuild.Place(sales, new Vector2(1f, 1f), new Vector2(-20, -50), new Vector2(208, 280), new Vector2(1f, 1f));
-        sales.AddComponent<UiPanel>().Color = new Color(0, 0, 0, 0.2f);
-        var saleLayout = sales.AddComponent<UiGridLayout>();
-        saleLayout.CellSize = new Vector2(CellSide, CellSide);
-        saleLayout.Spacing = new Vector2(8, 8);
-
-        var slots = UiBuild.Child(panelNode, "OperateList");
-        UiBuild.Place(slots, new Vector2(0f, 0f), new Vector2(20, 20), new Vector2(424, 80), Vector2.Zero);
-        for (int i = 0; i < SlotCount; i++)
+        var panelNode = root.Get("UIBagPanel");
+        var panel = panelNode.AddComponent<UIBagPanel>(p =>
         {
-            BuildSlot(slots, i);
-        }
-
-        UIBagPanel? panel = null;
-        UIBag? form = null;
-        UiBuild.Button(panelNode, "SaleBtn", "UIBag.Sell", new Vector2(1f, 0f), new Vector2(-124, 60), new Vector2(160, 48), () => panel?.OnClickSaleBtn());
-        UiBuild.Button(panelNode, "CloseBtn", "X", new Vector2(1f, 1f), new Vector2(-24, -24), new Vector2(36, 36), () =>
-        {
-            panel?.OnClickClose();
-            form?.Close();
+            p.itemTemplate = FormKit.Template("BagItem", BagItem);
+            p.saleItemTemplate = FormKit.Template("SaleItem", SaleItem);
+            p.contentTran = panelNode.Get("Content");
+            p.saleContent = panelNode.Get("SaleContent");
+            p.operateListPanel = panelNode.Get("OperateList");
         });
-
-        BuildSalePanel(panelNode);
-        panel = panelNode.AddComponent<UIBagPanel>(p =>
+        var form = root.AddComponent<UIBag>(f => f.bagPanel = panel);
+        panelNode.Get<UiButton>("SaleBtn").Clicked += panel.OnClickSaleBtn;
+        panelNode.Get<UiButton>("CloseBtn").Clicked += () =>
         {
-            p.itemTemplate = new NodeTemplate("BagItem", BuildBagItem);
-            p.saleItemTemplate = new NodeTemplate("SaleItem", BuildSaleItem);
-            p.contentTran = grid;
-            p.saleContent = sales;
-            p.operateListPanel = slots;
-        });
-        form = root.AddComponent<UIBag>(f => f.bagPanel = panel);
+            panel.OnClickClose();
+            form.Close();
+        };
         return root;
     }
 
-    private static void BuildSlot(Node parent, int index)
+    /// <summary>The six quick-bar slots in a row; a slot's frame shows once a bag cell is chosen.</summary>
+    private static UiElement Slots()
     {
-        var slot = UiBuild.Child(parent, UIBagPanel.SlotRootPrefix + index);
-        UiBuild.Place(slot, new Vector2(0f, 0.5f), new Vector2(CellSide / 2 + index * (CellSide + 8), 0), new Vector2(CellSide, CellSide));
-        slot.AddComponent<UiPanel>().Color = CellColour;
-        var iconNode = UiBuild.Child(slot, "PropIcon");
-        UiBuild.Place(iconNode, UiBuild.Centre, Vector2.Zero, new Vector2(CellSide - 10, CellSide - 10));
-        var icon = iconNode.AddComponent<UiImage>();
-        icon.Color = Color.White;
-        icon.HitTarget = false;
-        // Drawn over the picture; shown once a bag cell is chosen.
-        var select = UiBuild.Child(slot, "SelectBtn");
-        UiBuild.Stretch(select);
-        select.AddComponent<UiPanel>(p =>
+        var row = Ui.Row("OperateList", CellGap, new UiPadding(0, 0, 8, 8), stretchChildren: false);
+        for (int i = 0; i < SlotCount; i++)
         {
-            p.Color = new Color(1f, 1f, 1f, 0.08f);
-            p.BorderColor = FrameColour;
-            p.BorderWidth = 2;
-        });
-        select.AddComponent<UiPointerRelay>();
+            row.Add(Ui.Panel(UIBagPanel.SlotRootPrefix + i.ToString(CultureInfo.InvariantCulture), UiBuild.CellColour).Size(CellSide, CellSide).Add(
+                FormKit.Picture("PropIcon").Centred().Size(CellSide - 10, CellSide - 10),
+                Ui.Box("SelectBtn").Fill()
+                    .With<UiPanel>(p =>
+                    {
+                        p.Color = new Color(1f, 1f, 1f, 0.08f);
+                        p.BorderColor = FrameColour;
+                        p.BorderWidth = 2;
+                    })
+                    .With<UiPointerRelay>()));
+        }
+        return row;
     }
 
-    private static Node BuildBagItem()
-    {
-        var cell = new Node("BagItem");
-        UiBuild.Place(cell, UiBuild.Centre, Vector2.Zero, new Vector2(CellSide, CellSide));
-        cell.AddComponent<UiImage>().Color = CellColour;
-        cell.AddComponent<UiButton>();
-        var (icon, count) = IconAndCount(cell);
-        var frame = UiBuild.Child(cell, "SelectFrame");
-        UiBuild.Stretch(frame);
-        frame.AddComponent<UiPanel>(p =>
+    private static UiElement BagItem() =>
+        IconAndCount(FormKit.Cell("BagItem", CellSide))
+            .Add(FormKit.SelectFrame("SelectFrame", FrameColour, 3))
+            .With<UIBagItem>((c, node) =>
+            {
+                c.Icon = node.Get<UiImage>("Icon");
+                c.countLab = node.Get<UiText>("Count");
+                c.selectFrame = node.Get("SelectFrame");
+            });
+
+    private static UiElement SaleItem() =>
+        IconAndCount(FormKit.Cell("SaleItem", CellSide))
+            .With<UIBagSaleItem>((c, node) =>
+            {
+                c.Icon = node.Get<UiImage>("Icon");
+                c.countLab = node.Get<UiText>("Count");
+            });
+
+    private static UiElement IconAndCount(UiElement cell) => cell.Add(
+        FormKit.Picture("Icon").Fill(5, 5, 5, 5),
+        FormKit.Label("Count", "0", 16, UiTextAlign.MiddleRight).At(1, 0, -2, 1).Size(44, 18));
+
+    /// <summary>The sale dialog over the bag: the prop, a count slider, a price field, the total and the fee.</summary>
+    private static UiElement SaleDialog() =>
+        Ui.Box("UISalePanel").Fill().Add(
+            FormKit.Veil("Veil", 0.55f),
+            FormKit.Frame("Frame", 520, 360).Add(
+                FormKit.Title("UIBag.Sell"),
+                FormKit.Picture("PropImg").Centred(0, 1, 80, -100).Size(80, 80),
+                FormKit.Label("CountTitle", "UIBag.Count", 18, UiTextAlign.MiddleLeft).Centred(0, 1, 190, -80).Size(80, 30),
+                FormKit.Label("CountLab", "1", 18).Centred(0, 1, 440, -80).Size(80, 30),
+                FormKit.Bar("CountSlider", new Color(0.2f, 0.22f, 0.26f, 1f), UiBuild.ButtonColour, interactable: true, minValue: 1, wholeNumbers: true)
+                    .Centred(0, 1, 310, -115).Size(260, 20),
+                FormKit.Label("PriceTitle", "UIBag.Price", 18, UiTextAlign.MiddleLeft).Centred(0, 1, 80, -180).Size(120, 30),
+                FormKit.Field("PriceInput", 18, 9).Centred(0, 1, 300, -180).Size(240, 34),
+                FormKit.Label("TotalPriceLab", "0", 18, UiTextAlign.MiddleLeft).Centred(0, 1, 160, -230).Size(200, 30),
+                FormKit.Label("CostLab", "0", 18, UiTextAlign.MiddleLeft).Centred(0, 1, 380, -230).Size(200, 30),
+                FormKit.Button("SaleBtn", "UIBag.Confirm").Centred(0.5f, 0, -90, 50).Size(150, 48),
+                FormKit.Button("CloseBtn", "UIBag.Cancel").Centred(0.5f, 0, 90, 50).Size(150, 48)))
+        .With<UISalePanel>((s, node) =>
         {
-            p.Color = Color.Transparent;
-            p.BorderColor = FrameColour;
-            p.BorderWidth = 3;
-            p.HitTarget = false;
+            s.priceInput = node.Get<UiInputField>("Frame/PriceInput");
+            s.countLab = node.Get<UiText>("Frame/CountLab");
+            s.countSlider = node.Get<UiSlider>("Frame/CountSlider");
+            s.totalPriceLab = node.Get<UiText>("Frame/TotalPriceLab");
+            s.costLab = node.Get<UiText>("Frame/CostLab");
+            s.propImg = node.Get<UiImage>("Frame/PropImg");
+            node.Get<UiButton>("Frame/SaleBtn").Clicked += s.OnClickSaleBtn;
+            node.Get<UiButton>("Frame/CloseBtn").Clicked += s.OnClickClose;
+            // Enter in the price field sells, as the confirm button does.
+            node.Get<UiInputField>("Frame/PriceInput").Submitted += _ => s.OnClickSaleBtn();
         });
-        cell.AddComponent<UIBagItem>(c =>
-        {
-            c.Icon = icon;
-            c.countLab = count;
-            c.selectFrame = frame;
-        });
-        return cell;
-    }
-
-    private static Node BuildSaleItem()
-    {
-        var cell = new Node("SaleItem");
-        UiBuild.Place(cell, UiBuild.Centre, Vector2.Zero, new Vector2(CellSide, CellSide));
-        cell.AddComponent<UiImage>().Color = CellColour;
-        cell.AddComponent<UiButton>();
-        var (icon, count) = IconAndCount(cell);
-        cell.AddComponent<UIBagSaleItem>(c =>
-        {
-            c.Icon = icon;
-            c.countLab = count;
-        });
-        return cell;
-    }
-
-    private static (UiImage Icon, UiText Count) IconAndCount(Node cell)
-    {
-        var iconNode = UiBuild.Child(cell, "Icon");
-        UiBuild.Stretch(iconNode).SizeDelta = new Vector2(-10, -10);
-        var icon = iconNode.AddComponent<UiImage>();
-        icon.Color = Color.White;
-        icon.HitTarget = false;
-        var count = UiBuild.Text(cell, "Count", "0", new Vector2(1f, 0f), new Vector2(-24, 10), new Vector2(44, 18), 16, UiTextAlign.MiddleRight);
-        count.HitTarget = false;
-        return (icon, count);
-    }
-
-    private static void BuildSalePanel(Node parent)
-    {
-        var node = UiBuild.Child(parent, "UISalePanel");
-        UiBuild.Stretch(node);
-        node.AddComponent<UiPanel>().Color = new Color(0, 0, 0, 0.55f);
-        var frame = UiBuild.Panel(node, "Frame", UiBuild.Centre, Vector2.Zero, new Vector2(520, 360), UiBuild.PanelColour).Node;
-        UiBuild.Text(frame, "Title", "UIBag.Sell", Top, new Vector2(0, -28), new Vector2(300, 36), 22);
-
-        var imgNode = UiBuild.Child(frame, "PropImg");
-        UiBuild.Place(imgNode, new Vector2(0f, 1f), new Vector2(80, -100), new Vector2(80, 80));
-        var propImg = imgNode.AddComponent<UiImage>();
-        propImg.Color = Color.White;
-
-        UiBuild.Text(frame, "CountTitle", "UIBag.Count", new Vector2(0f, 1f), new Vector2(190, -80), new Vector2(80, 30), 18, UiTextAlign.MiddleLeft);
-        var countLab = UiBuild.Text(frame, "CountLab", "1", new Vector2(0f, 1f), new Vector2(440, -80), new Vector2(80, 30), 18);
-        var sliderNode = UiBuild.Child(frame, "CountSlider");
-        UiBuild.Place(sliderNode, new Vector2(0f, 1f), new Vector2(310, -115), new Vector2(260, 20));
-        sliderNode.AddComponent<UiPanel>().Color = new Color(0.2f, 0.22f, 0.26f, 1f);
-        var fill = UiBuild.Child(sliderNode, "Fill");
-        var fillRect = UiBuild.Stretch(fill);
-        fill.AddComponent<UiPanel>(p =>
-        {
-            p.Color = UiBuild.ButtonColour;
-            p.HitTarget = false;
-        });
-        var slider = sliderNode.AddComponent<UiSlider>(s =>
-        {
-            s.MinValue = 1;
-            s.WholeNumbers = true;
-            s.FillRect = fillRect;
-        });
-
-        UiBuild.Text(frame, "PriceTitle", "UIBag.Price", new Vector2(0f, 1f), new Vector2(80, -180), new Vector2(120, 30), 18, UiTextAlign.MiddleLeft);
-        var fieldNode = UiBuild.Child(frame, "PriceInput");
-        UiBuild.Place(fieldNode, new Vector2(0f, 1f), new Vector2(300, -180), new Vector2(240, 34));
-        fieldNode.AddComponent<UiPanel>().Color = new Color(1, 1, 1, 0.15f);
-        var fieldText = UiBuild.Text(fieldNode, "Text", string.Empty, UiBuild.Centre, Vector2.Zero, new Vector2(230, 30), 18, UiTextAlign.MiddleLeft);
-        fieldText.HitTarget = false;
-        var field = fieldNode.AddComponent<UiInputField>(f =>
-        {
-            f.TextDisplay = fieldText;
-            f.CharacterLimit = 9;
-        });
-
-        var total = UiBuild.Text(frame, "TotalPriceLab", "0", new Vector2(0f, 1f), new Vector2(160, -230), new Vector2(200, 30), 18, UiTextAlign.MiddleLeft);
-        var cost = UiBuild.Text(frame, "CostLab", "0", new Vector2(0f, 1f), new Vector2(380, -230), new Vector2(200, 30), 18, UiTextAlign.MiddleLeft);
-
-        UISalePanel? sale = null;
-        UiBuild.Button(frame, "SaleBtn", "UIBag.Confirm", new Vector2(0.5f, 0f), new Vector2(-90, 50), new Vector2(150, 48), () => sale?.OnClickSaleBtn());
-        UiBuild.Button(frame, "CloseBtn", "UIBag.Cancel", new Vector2(0.5f, 0f), new Vector2(90, 50), new Vector2(150, 48), () => sale?.OnClickClose());
-        sale = node.AddComponent<UISalePanel>(s =>
-        {
-            s.priceInput = field;
-            s.countLab = countLab;
-            s.countSlider = slider;
-            s.totalPriceLab = total;
-            s.costLab = cost;
-            s.propImg = propImg;
-        });
-    }
 }

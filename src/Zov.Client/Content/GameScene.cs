@@ -14,7 +14,7 @@ internal static class GameScene
     {
         var root = new Node(Name);
         var ground = UiBuild.Child(root, "Ground");
-        ground.Layer = LayerNames.Env;
+        ground.Layer = GameLayers.Env;
         ground.Transform.LocalPosition = new Vector3(-0.5f, Constant.GlobalData.MapHeightOffset, -0.5f);
         ground.AddComponent<GroundGrid>();
 

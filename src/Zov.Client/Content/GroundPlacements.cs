@@ -57,7 +57,7 @@ internal static class GroundPlacements
             return;
         }
         float y = Constant.GlobalData.MapHeightOffset;
-        var ground = new Node("Ground-Cells") { Layer = LayerNames.Env };
+        var ground = new Node("Ground-Cells") { Layer = GameLayers.Env };
         ground.SetParent(sceneRoot);
         // One plane under the whole map in the commonest colour; the other kinds lie just above it.
         Part(ground, "Grass", PrimitiveShape.Plane, new Vector3(maxX - minX + 1, 1, maxZ - minZ + 1),
@@ -185,7 +185,7 @@ internal static class GroundPlacements
     /// <summary>The rim's stone cells become four long walls.</summary>
     private static void PlaceWalls(Node sceneRoot, Dictionary<(int X, int Z), CellKind> kinds, int minX, int minZ, int maxX, int maxZ)
     {
-        var walls = new Node("Walls") { Layer = LayerNames.Env };
+        var walls = new Node("Walls") { Layer = GameLayers.Env };
         walls.SetParent(sceneRoot);
         var stone = new Material(new Color(0.55f, 0.54f, 0.52f));
         var cap = new Material(new Color(0.66f, 0.65f, 0.62f));
@@ -224,7 +224,7 @@ internal static class GroundPlacements
     /// <summary>Rocks on the inner stone cells, water in the pond, trees in the forest, ore in the mine.</summary>
     private static void PlaceStandingThings(Node sceneRoot, Dictionary<(int X, int Z), CellKind> kinds, int minX, int minZ, int maxX, int maxZ)
     {
-        var things = new Node("Landscape") { Layer = LayerNames.Env };
+        var things = new Node("Landscape") { Layer = GameLayers.Env };
         things.SetParent(sceneRoot);
         var rock = new Material(new Color(0.5f, 0.5f, 0.52f));
         var rockDark = new Material(new Color(0.38f, 0.38f, 0.4f));
@@ -262,7 +262,7 @@ internal static class GroundPlacements
     /// <summary>A tree of the forest: a round leafy one or a pine of stacked tiers, found by the grid through its collider.</summary>
     internal static Node PlaceTree(Node parent, Vector3 at, bool round)
     {
-        var tree = new Node("Tree") { Layer = LayerNames.TreeRes };
+        var tree = new Node("Tree") { Layer = GameLayers.TreeRes };
         tree.SetParent(parent);
         tree.Transform.Position = at;
         tree.AddComponent<TreeRes>();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Zov.Client.UI;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
@@ -12,111 +11,72 @@ internal static class LobbyScene
 
     public static Node Build()
     {
-        var root = new Node(Name);
-        UiBuild.Canvas(root, 0);
-        var background = UiBuild.Child(root, "Background");
-        UiBuild.Stretch(background);
-        background.AddComponent<UiPanel>().Color = new Color(0.12f, 0.16f, 0.22f, 1f);
+        var root = Ui.Box(Name).Fill()
+            .With<UiCanvas>(c => c.OverrideSorting = true)
+            .Add(
+                Ui.Panel("Background", new Color(0.12f, 0.16f, 0.22f, 1f)).Fill(),
+                FormKit.Label("NameLab", string.Empty, 22, UiTextAlign.MiddleLeft, rich: false).At(0, 1, 20, -20).Size(280, 40),
+                FormKit.Label("CoinLab", "0", 22, UiTextAlign.MiddleRight).At(1, 1, -160, -20).Size(200, 40),
+                FormKit.Button("SettingBtn", "UILobby.Setting").At(1, 1, -20, -18).Size(120, 44),
+                FormKit.Button("AdBtn", "+").At(1, 1, -158, -68).Size(44, 44),
+                Carousel(),
+                FormKit.Button("EnterGameBtn", "UILobby.EnterGame").Centred(0.5f, 0, 0, 70).Size(240, 64),
+                NamePanel())
+            .Build();
 
-        var top = new Vector2(0f, 1f);
-        var nameLab = UiBuild.Text(root, "NameLab", string.Empty, top, new Vector2(160, -40), new Vector2(280, 40), 22, UiTextAlign.MiddleLeft);
-        nameLab.RichText = false;
-        var coinLab = UiBuild.Text(root, "CoinLab", "0", new Vector2(1f, 1f), new Vector2(-260, -40), new Vector2(200, 40), 22, UiTextAlign.MiddleRight);
-
-        UILobby? lobby = null;
-        var enter = UiBuild.Button(root, "EnterGameBtn", "UILobby.EnterGame", new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(240, 64),
-            () => lobby?.OnClickEnterGame());
-        UiBuild.Button(root, "SettingBtn", "UILobby.Setting", new Vector2(1f, 1f), new Vector2(-80, -40), new Vector2(120, 44),
-            () => lobby?.OnClickSetting());
-        var adBtn = UiBuild.Button(root, "AdBtn", "+", new Vector2(1f, 1f), new Vector2(-180, -90), new Vector2(44, 44),
-            () => lobby?.OnClickAddCoin());
-
-        BuildCarousel(root);
-        var namePanel = BuildNamePanel(root);
-
-        lobby = root.AddComponent<UILobby>(l =>
+        var lobby = root.AddComponent<UILobby>(l =>
         {
-            l.nameLab = nameLab;
-            l.coinLab = coinLab;
-            l.enterGameBtn = enter;
-            l.setNamePanel = namePanel;
-            l.adBtn = adBtn;
+            l.nameLab = root.Get<UiText>("NameLab");
+            l.coinLab = root.Get<UiText>("CoinLab");
+            l.enterGameBtn = root.Get<UiButton>("EnterGameBtn");
+            l.setNamePanel = root.Get<UISetNamePanel>("UISetNamePanel");
+            l.adBtn = root.Get<UiButton>("AdBtn");
         });
+        root.Get<UiButton>("EnterGameBtn").Clicked += lobby.OnClickEnterGame;
+        root.Get<UiButton>("SettingBtn").Clicked += lobby.OnClickSetting;
+        root.Get<UiButton>("AdBtn").Clicked += lobby.OnClickAddCoin;
         UGuiForm.LocalizeTexts(root);
         return root;
     }
 
-    private static void BuildCarousel(Node root)
-    {
-        var carousel = UiBuild.Child(root, "UIRoleViews");
-        UiBuild.Place(carousel, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(1280, 320));
-        // A transparent panel so that presses on the carousel start drags.
-        carousel.AddComponent<UiPanel>().Color = Color.Transparent;
-        var marker = UiBuild.Child(carousel, "CenterRect");
-        var markerRect = UiBuild.Place(marker, UiBuild.Centre, Vector2.Zero, new Vector2(180, 260));
-        carousel.AddComponent<UIRoleViews>(v =>
-        {
-            v.centerRectTran = markerRect;
-            v.itemTemplete = new NodeTemplate("RoleItem", BuildItem);
-        });
-    }
+    /// <summary>The role models side by side; a transparent panel so that presses on the carousel start drags.</summary>
+    private static UiElement Carousel() =>
+        Ui.Panel("UIRoleViews", Color.Transparent).Centred(0.5f, 0.5f, 0, 20).Size(1280, 320).Add(
+                Ui.Box("CenterRect").Centred().Size(180, 260))
+            .With<UIRoleViews>((v, node) =>
+            {
+                v.centerRectTran = node.Get<UiRect>("CenterRect");
+                v.itemTemplete = FormKit.Template("RoleItem", RoleItem);
+            });
 
-    private static Node BuildItem()
-    {
-        var item = new Node("RoleItem");
-        UiBuild.Place(item, UiBuild.Centre, Vector2.Zero, new Vector2(160, 220));
-        var frame = UiBuild.Panel(item, "SelectBox", UiBuild.Centre, Vector2.Zero, new Vector2(172, 232), new Color(1f, 0.85f, 0.2f, 1f)).Node;
-        frame.SetActive(false);
-        var imageNode = UiBuild.Child(item, "Img");
-        UiBuild.Stretch(imageNode);
-        var image = imageNode.AddComponent<UiImage>();
-        image.Color = Color.White;
-        image.HitTarget = false;
-        var lockNode = UiBuild.Child(item, "LockPanel");
-        UiBuild.Stretch(lockNode);
-        lockNode.AddComponent<UiImage>().Color = new Color(0, 0, 0, 0.6f);
-        var lockButton = lockNode.AddComponent<UiButton>();
-        var price = UiBuild.Text(lockNode, "Price", string.Empty, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(150, 30), 20);
-        price.HitTarget = false;
-        item.AddComponent<UIRoleViewItem>(i =>
-        {
-            i.img = image;
-            i.lockPanel = lockNode;
-            i.lockButton = lockButton;
-            i.selectBox = frame;
-            i.unlockPrice = price;
-        });
-        return item;
-    }
+    private static UiElement RoleItem() =>
+        Ui.Box("RoleItem").Centred().Size(160, 220).Add(
+                Ui.Panel("SelectBox", new Color(1f, 0.85f, 0.2f, 1f)).Centred().Size(172, 232).Hidden(),
+                FormKit.Picture("Img").Fill(),
+                Ui.Image("LockPanel", new Color(0, 0, 0, 0.6f), hitTarget: true).Fill().With<UiButton>().Add(
+                    FormKit.Label("Price", string.Empty, 20).Centred(0.5f, 0, 0, 30).Size(150, 30)))
+            .With<UIRoleViewItem>((i, node) =>
+            {
+                i.img = node.Get<UiImage>("Img");
+                i.lockPanel = node.Get("LockPanel");
+                i.lockButton = node.Get<UiButton>("LockPanel");
+                i.selectBox = node.Get("SelectBox");
+                i.unlockPrice = node.Get<UiText>("LockPanel/Price");
+            });
 
-    private static UISetNamePanel BuildNamePanel(Node root)
-    {
-        var panelNode = UiBuild.Child(root, "UISetNamePanel");
-        UiBuild.Stretch(panelNode);
-        panelNode.AddComponent<UiPanel>().Color = new Color(0, 0, 0, 0.55f);
-        // Opaque, so that the carousel behind does not show through the dialog.
-        var frame = UiBuild.Panel(panelNode, "Frame", UiBuild.Centre, Vector2.Zero, new Vector2(480, 240), UiBuild.PanelColour with { A = 1f }).Node;
-        UiBuild.Text(frame, "Title", "UISetName.Title", new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(440, 40), 22);
-
-        var fieldNode = UiBuild.Child(frame, "NameField");
-        UiBuild.Place(fieldNode, UiBuild.Centre, new Vector2(0, 10), new Vector2(360, 44));
-        fieldNode.AddComponent<UiPanel>().Color = new Color(1, 1, 1, 0.12f);
-        var display = UiBuild.Text(fieldNode, "Text", string.Empty, UiBuild.Centre, Vector2.Zero, new Vector2(340, 40), 20, UiTextAlign.MiddleLeft);
-        display.RichText = false;
-        display.HitTarget = false;
-        var placeholder = UiBuild.Text(fieldNode, "Placeholder", "UISetName.Placeholder", UiBuild.Centre, Vector2.Zero, new Vector2(340, 40), 20, UiTextAlign.MiddleLeft);
-        placeholder.Color = new Color(1, 1, 1, 0.4f);
-        placeholder.HitTarget = false;
-        var field = fieldNode.AddComponent<UiInputField>();
-        field.TextDisplay = display;
-        field.Placeholder = placeholder;
-        field.CharacterLimit = 16;
-
-        UISetNamePanel? panel = null;
-        UiBuild.Button(frame, "ConfirmBtn", "UISetName.Confirm", new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(180, 48),
-            () => panel?.OnClickRequestSetName());
-        panel = panelNode.AddComponent<UISetNamePanel>(p => p.nameField = field);
-        panelNode.SetActive(false);
-        return panel;
-    }
+    /// <summary>The naming dialog: Enter in the name field confirms the name, as the button does.</summary>
+    private static UiElement NamePanel() =>
+        Ui.Box("UISetNamePanel").Fill().Hidden().Add(
+                FormKit.Veil("Veil", 0.55f),
+                FormKit.Frame("Frame", 480, 240).Add(
+                    FormKit.Title("UISetName.Title").TopBand(40, top: 16, left: 20, right: 20),
+                    FormKit.Field("NameField", 20, 16, "UISetName.Placeholder").Centred(0.5f, 0.5f, 0, 10).Size(360, 44),
+                    FormKit.Button("ConfirmBtn", "UISetName.Confirm").Centred(0.5f, 0, 0, 44).Size(180, 48)))
+            .With<UISetNamePanel>((p, node) =>
+            {
+                var field = node.Get<UiInputField>("Frame/NameField");
+                p.nameField = field;
+                node.Get<UiButton>("Frame/ConfirmBtn").Clicked += p.OnClickRequestSetName;
+                field.Submitted += _ => p.OnClickRequestSetName();
+            });
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Zov.Client.UI;
 using Zov.Platform.Engine;
@@ -13,81 +14,69 @@ internal static class MarketForm
     /// <summary>The cells of one page: two rows of four.</summary>
     public const int CellCount = 8;
 
+    private static readonly Vector2 CellSize = new(102, 160);
+
     public static Node Build()
     {
-        var root = new Node(Name);
-        var frame = UiBuild.DialogFrame(root, "UIMarket.Title", BagForm.FormSize);
-        var coin = UiBuild.Text(frame, "Coin", "0", new Vector2(0f, 1f), new Vector2(110, -26), new Vector2(180, 36), 20, UiTextAlign.MiddleLeft);
-        coin.Color = new Color(1f, 0.85f, 0.2f, 1f);
+        var cells = Ui.Grid("Items", CellSize, new Vector2(8, 10), columns: 4).At(0, 1, 20, -50).Size(432, 330);
+        for (int i = 0; i < CellCount; i++)
+        {
+            cells.Add(Cell(i));
+        }
+        var root = FormKit.FormRoot(Name).Add(
+            FormKit.Veil(),
+            FormKit.Frame("Frame", BagForm.FormSize.X, BagForm.FormSize.Y).Centred(0.5f, 0.5f, 0, -10).Add(
+                FormKit.Title("UIMarket.Title"),
+                Ui.Text("Coin", "0", 20, new Color(1f, 0.85f, 0.2f, 1f), UiTextAlign.MiddleLeft).At(0, 1, 20, -8).Size(180, FormKit.TitleHeight),
+                cells,
+                Ui.Panel("Detail", new Color(0, 0, 0, 0.2f)).At(1, 1, -20, -50).Size(220, 400).Add(
+                    FormKit.Picture("DetailImg").Centred(0.5f, 1, 0, -60).Size(80, 80),
+                    FormKit.Label("DetailOwner", string.Empty, 18, rich: false).TopBand(30, top: 115, left: 5, right: 5),
+                    FormKit.Label("DetailPrice", string.Empty, 18).TopBand(30, top: 147, left: 5, right: 5),
+                    FormKit.Label("DetailCount", string.Empty, 18).TopBand(30, top: 179, left: 5, right: 5),
+                    FormKit.Label("DetailDesc", string.Empty, 16).TopBand(70, top: 215, left: 5, right: 5),
+                    FormKit.Button("BuyBtn", "UIMarket.Buy").Centred(0.5f, 0, 0, 40).Size(160, 48)),
+                FormKit.Button("PreBtn", "UIMarket.PrevPage").Centred(0, 0, 110, 44).Size(140, 44),
+                FormKit.Button("NextBtn", "UIMarket.NextPage").Centred(0, 0, 360, 44).Size(140, 44),
+                FormKit.CloseButton()))
+            .Build();
 
-        var cells = UiBuild.Child(frame, "Items");
-        UiBuild.Place(cells, new Vector2(0f, 1f), new Vector2(20, -50), new Vector2(432, 330), new Vector2(0f, 1f));
-        var grid = cells.AddComponent<UiGridLayout>();
-        grid.CellSize = new Vector2(102, 160);
-        grid.Spacing = new Vector2(8, 10);
-        grid.Columns = 4;
+        var frame = root.Get("Frame");
         var items = new List<UIMarketItem>();
         for (int i = 0; i < CellCount; i++)
         {
-            items.Add(BuildCell(cells, i));
+            items.Add(frame.Get<UIMarketItem>("Items/Item-" + i.ToString(CultureInfo.InvariantCulture)));
         }
-
-        var detail = UiBuild.Child(frame, "Detail");
-        UiBuild.Place(detail, new Vector2(1f, 1f), new Vector2(-20, -50), new Vector2(220, 400), new Vector2(1f, 1f));
-        detail.AddComponent<UiPanel>().Color = new Color(0, 0, 0, 0.2f);
-        var imgNode = UiBuild.Child(detail, "DetailImg");
-        UiBuild.Place(imgNode, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(80, 80));
-        var detailImg = imgNode.AddComponent<UiImage>();
-        detailImg.Color = Color.White;
-        var owner = UiBuild.Text(detail, "DetailOwner", string.Empty, new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(210, 30), 18);
-        owner.RichText = false;
-        var price = UiBuild.Text(detail, "DetailPrice", string.Empty, new Vector2(0.5f, 1f), new Vector2(0, -162), new Vector2(210, 30), 18);
-        var count = UiBuild.Text(detail, "DetailCount", string.Empty, new Vector2(0.5f, 1f), new Vector2(0, -194), new Vector2(210, 30), 18);
-        var desc = UiBuild.Text(detail, "DetailDesc", string.Empty, new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(210, 70), 16);
-
-        UIMarket? form = null;
-        var buy = UiBuild.Button(detail, "BuyBtn", "UIMarket.Buy", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(160, 48), () => form?.OnClickBuy());
-        var pre = UiBuild.Button(frame, "PreBtn", "UIMarket.PrevPage", new Vector2(0f, 0f), new Vector2(110, 44), new Vector2(140, 44), () => form?.OnClickPrePage());
-        var next = UiBuild.Button(frame, "NextBtn", "UIMarket.NextPage", new Vector2(0f, 0f), new Vector2(360, 44), new Vector2(140, 44), () => form?.OnClickNextPage());
-        UiBuild.Button(frame, "CloseBtn", "X", new Vector2(1f, 1f), new Vector2(-24, -24), new Vector2(36, 36), () => form?.Close());
-
-        form = root.AddComponent<UIMarket>(f =>
+        var form = root.AddComponent<UIMarket>(f =>
         {
             f.uiItems = items;
-            f.detailImg = detailImg;
-            f.detailOwner = owner;
-            f.detailPrice = price;
-            f.detailCount = count;
-            f.detailDesc = desc;
-            f.preBtn = pre;
-            f.nextBtn = next;
-            f.buyBtn = buy;
-            f.coin = coin;
+            f.detailImg = frame.Get<UiImage>("Detail/DetailImg");
+            f.detailOwner = frame.Get<UiText>("Detail/DetailOwner");
+            f.detailPrice = frame.Get<UiText>("Detail/DetailPrice");
+            f.detailCount = frame.Get<UiText>("Detail/DetailCount");
+            f.detailDesc = frame.Get<UiText>("Detail/DetailDesc");
+            f.preBtn = frame.Get<UiButton>("PreBtn");
+            f.nextBtn = frame.Get<UiButton>("NextBtn");
+            f.buyBtn = frame.Get<UiButton>("Detail/BuyBtn");
+            f.coin = frame.Get<UiText>("Coin");
             f.countInPage = CellCount;
         });
+        frame.Get<UiButton>("Detail/BuyBtn").Clicked += form.OnClickBuy;
+        frame.Get<UiButton>("PreBtn").Clicked += form.OnClickPrePage;
+        frame.Get<UiButton>("NextBtn").Clicked += form.OnClickNextPage;
+        frame.Get<UiButton>("CloseBtn").Clicked += form.Close;
         return root;
     }
 
-    private static UIMarketItem BuildCell(Node parent, int index)
-    {
-        var cell = UiBuild.Child(parent, "Item-" + index);
-        UiBuild.Place(cell, UiBuild.Centre, Vector2.Zero, new Vector2(102, 160));
-        cell.AddComponent<UiImage>().Color = UiBuild.CellColour;
-        cell.AddComponent<UiButton>();
-        var iconNode = UiBuild.Child(cell, "Icon");
-        UiBuild.Place(iconNode, new Vector2(0.5f, 1f), new Vector2(0, -45), new Vector2(64, 64));
-        var icon = iconNode.AddComponent<UiImage>();
-        icon.Color = Color.White;
-        icon.HitTarget = false;
-        var price = UiBuild.Text(cell, "PriceLab", string.Empty, new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(100, 24), 16);
-        price.HitTarget = false;
-        var count = UiBuild.Text(cell, "CountLab", string.Empty, new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(100, 24), 16);
-        count.HitTarget = false;
-        return cell.AddComponent<UIMarketItem>(m =>
+    private static UiElement Cell(int index) =>
+        Ui.Image("Item-" + index.ToString(CultureInfo.InvariantCulture), UiBuild.CellColour, hitTarget: true).With<UiButton>().Add(
+            FormKit.Picture("Icon").Centred(0.5f, 1, 0, -45).Size(64, 64),
+            FormKit.Label("PriceLab", string.Empty, 16).Centred(0.5f, 0, 0, 44).Size(100, 24),
+            FormKit.Label("CountLab", string.Empty, 16).Centred(0.5f, 0, 0, 18).Size(100, 24))
+        .With<UIMarketItem>((m, node) =>
         {
-            m.priceLab = price;
-            m.countLab = count;
-            m.Icon = icon;
+            m.priceLab = node.Get<UiText>("PriceLab");
+            m.countLab = node.Get<UiText>("CountLab");
+            m.Icon = node.Get<UiImage>("Icon");
         });
-    }
 }

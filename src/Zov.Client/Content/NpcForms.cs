@@ -23,116 +23,96 @@ internal static class NpcForms
     private static void Add(ResourceManager resources, string name, Func<Node> build) =>
         resources.RegisterTemplate(AssetUtility.GetUIFormAsset(name), new NodeTemplate(name, build));
 
-    private static Node Root(string name)
-    {
-        var root = new Node(name);
-        root.AddComponent<UiCanvas>();
-        return root;
-    }
-
     internal static Node BuildFloatButton()
     {
-        var root = Root("UIFloatButton");
-        var button = UiBuild.Button(root, "FloatBtn", string.Empty, new Vector2(0, 0), new Vector2(-1000, -1000), new Vector2(120, 44), () => { });
-        button.Node.SetActive(false);
-        root.AddComponent<UIFloatButton>(f => f.floatBtn = button);
+        var root = FormKit.FormRoot("UIFloatButton").Add(
+            FormKit.Button("FloatBtn", string.Empty).Centred(0, 0, -1000, -1000).Size(120, 44).Hidden())
+            .Build();
+        root.AddComponent<UIFloatButton>(f => f.floatBtn = root.Get<UiButton>("FloatBtn"));
         return root;
     }
 
     internal static Node BuildTalkPanel()
     {
-        var root = Root("UITalkPanel");
-        UITalkPanel? form = null;
-        var frame = UiBuild.Panel(root, "Frame", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(900, 200), UiBuild.PanelColour).Node;
-        var iconNode = UiBuild.Child(frame, "SpeakerIcon");
-        UiBuild.Place(iconNode, new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(140, 140));
-        var icon = iconNode.AddComponent<UiImage>();
-        icon.Color = new Color(1, 1, 1, 1);
-        var talk = UiBuild.Text(frame, "Talk", string.Empty, new Vector2(0.5f, 0.5f), new Vector2(70, 20), new Vector2(680, 130), 20, UiTextAlign.UpperLeft);
-        var next = UiBuild.Button(frame, "NextBtn", ">>", new Vector2(1f, 0f), new Vector2(-60, 34), new Vector2(80, 40), () => form?.OnClickNextBtn());
-        var cancel = UiBuild.Button(frame, "CancelBtn", "X", new Vector2(1f, 1f), new Vector2(-26, -26), new Vector2(40, 40), () => form?.OnClickCancel());
-        var custom = UiBuild.Button(frame, "CustomBtn", string.Empty, new Vector2(1f, 0f), new Vector2(-170, 34), new Vector2(120, 40), () => { });
-        custom.Node.SetActive(false);
-        form = root.AddComponent<UITalkPanel>(f =>
+        var root = FormKit.FormRoot("UITalkPanel").Add(
+            FormKit.Frame("Frame", 900, 200).Centred(0.5f, 0, 0, 130).Add(
+                FormKit.Picture("SpeakerIcon").Centred(0, 0.5f, 90, 0).Size(140, 140),
+                FormKit.Label("Talk", string.Empty, 20, UiTextAlign.UpperLeft).Fill(left: 180, right: 40, top: 15, bottom: 55),
+                FormKit.Button("NextBtn", ">>").At(1, 0, -20, 14).Size(80, 40),
+                FormKit.Button("CancelBtn", "X").At(1, 1, -6, -6).Size(40, 40),
+                FormKit.Button("CustomBtn", string.Empty).At(1, 0, -110, 14).Size(120, 40).Hidden()))
+            .Build();
+        var frame = root.Get("Frame");
+        var form = root.AddComponent<UITalkPanel>(f =>
         {
-            f.talk = talk;
-            f.speakerIcon = icon;
-            f.nextBtn = next;
-            f.cancelBtn = cancel;
-            f.customBtn = custom;
+            f.talk = frame.Get<UiText>("Talk");
+            f.speakerIcon = frame.Get<UiImage>("SpeakerIcon");
+            f.nextBtn = frame.Get<UiButton>("NextBtn");
+            f.cancelBtn = frame.Get<UiButton>("CancelBtn");
+            f.customBtn = frame.Get<UiButton>("CustomBtn");
         });
+        form.nextBtn!.Clicked += form.OnClickNextBtn;
+        form.cancelBtn!.Clicked += form.OnClickCancel;
         return root;
     }
 
     internal static Node BuildMission()
     {
-        var root = Root("UIMission");
-        UIMission? form = null;
-        UiBuild.Veil(root, VeilAlpha);
-        var frame = UiBuild.Panel(root, "Frame", UiBuild.Centre, Vector2.Zero, new Vector2(640, 300), UiBuild.PanelColour).Node;
-        var iconNode = UiBuild.Child(frame, "PublisherIcon");
-        UiBuild.Place(iconNode, new Vector2(0f, 0.5f), new Vector2(80, 20), new Vector2(120, 120));
-        var icon = iconNode.AddComponent<UiImage>();
-        icon.Color = new Color(1, 1, 1, 0);
-        var talk = UiBuild.Text(frame, "Talk", string.Empty, UiBuild.Centre, new Vector2(70, 30), new Vector2(440, 160), 20, UiTextAlign.UpperLeft);
-        var ok = UiBuild.Button(frame, "OkBtn", "确定", new Vector2(0.5f, 0f), new Vector2(-90, 44), new Vector2(150, 46), () => form?.OnClickOk());
-        var cancel = UiBuild.Button(frame, "CancelBtn", "取消", new Vector2(0.5f, 0f), new Vector2(90, 44), new Vector2(150, 46), () => form?.OnClickCancel());
-        form = root.AddComponent<UIMission>(f =>
+        var root = FormKit.FormRoot("UIMission").Add(
+            FormKit.Veil("Veil", VeilAlpha),
+            FormKit.Frame("Frame", 640, 300).Add(
+                Ui.Image("PublisherIcon", new Color(1, 1, 1, 0)).Centred(0, 0.5f, 80, 20).Size(120, 120),
+                FormKit.Label("Talk", string.Empty, 20, UiTextAlign.UpperLeft).Fill(left: 170, right: 30, top: 40, bottom: 100),
+                FormKit.Button("OkBtn", "确定").Centred(0.5f, 0, -90, 44).Size(150, 46),
+                FormKit.Button("CancelBtn", "取消").Centred(0.5f, 0, 90, 44).Size(150, 46)))
+            .Build();
+        var frame = root.Get("Frame");
+        var form = root.AddComponent<UIMission>(f =>
         {
-            f.talk = talk;
-            f.publisherIcon = icon;
-            f.okBtn = ok;
-            f.cancelBtn = cancel;
+            f.talk = frame.Get<UiText>("Talk");
+            f.publisherIcon = frame.Get<UiImage>("PublisherIcon");
+            f.okBtn = frame.Get<UiButton>("OkBtn");
+            f.cancelBtn = frame.Get<UiButton>("CancelBtn");
         });
+        form.okBtn!.Clicked += form.OnClickOk;
+        form.cancelBtn!.Clicked += form.OnClickCancel;
         return root;
     }
 
     internal static Node BuildUnlock()
     {
-        var root = Root("UIUnlock");
-        UIUnlock? form = null;
-        UiBuild.Veil(root, VeilAlpha);
-        var frame = UiBuild.Panel(root, "Frame", UiBuild.Centre, Vector2.Zero, new Vector2(420, 420), UiBuild.PanelColour).Node;
-        var wheel1 = BuildWheel(frame, "PasswordItem1", -70);
-        var wheel2 = BuildWheel(frame, "PasswordItem2", 70);
-        var boundNode = UiBuild.Child(frame, "SelectBound");
-        var bound = UiBuild.Place(boundNode, UiBuild.Centre, new Vector2(0, 30), new Vector2(260, WheelItemHeight));
-        var mark = boundNode.AddComponent<UiPanel>();
-        mark.Color = new Color(1, 0.9f, 0.3f, 0.15f);
-        mark.HitTarget = false;
-        UiBuild.Button(frame, "UnlockBtn", "开锁", new Vector2(0.5f, 0f), new Vector2(-80, 44), new Vector2(140, 46), () => form?.OnClickUnlockBtn());
-        UiBuild.Button(frame, "CloseBtn", "取消", new Vector2(0.5f, 0f), new Vector2(80, 44), new Vector2(140, 46), () => form?.Close());
-        form = root.AddComponent<UIUnlock>(f =>
+        var root = FormKit.FormRoot("UIUnlock").Add(
+            FormKit.Veil("Veil", VeilAlpha),
+            FormKit.Frame("Frame", 420, 420).Add(
+                Wheel("PasswordItem1", -70),
+                Wheel("PasswordItem2", 70),
+                Ui.Panel("SelectBound", new Color(1, 0.9f, 0.3f, 0.15f), hitTarget: false).Centred(0.5f, 0.5f, 0, 30).Size(260, WheelItemHeight),
+                FormKit.Button("UnlockBtn", "开锁").Centred(0.5f, 0, -80, 44).Size(140, 46),
+                FormKit.Button("CloseBtn", "取消").Centred(0.5f, 0, 80, 44).Size(140, 46)))
+            .Build();
+        var frame = root.Get("Frame");
+        var form = root.AddComponent<UIUnlock>(f =>
         {
-            f.selectBound = bound;
-            f.passwordItem1 = wheel1;
-            f.passwordItem2 = wheel2;
+            f.selectBound = frame.Get<UiRect>("SelectBound");
+            f.passwordItem1 = frame.Get<InfiniteLoopScroll>("PasswordItem1");
+            f.passwordItem2 = frame.Get<InfiniteLoopScroll>("PasswordItem2");
         });
+        frame.Get<UiButton>("UnlockBtn").Clicked += form.OnClickUnlockBtn;
+        frame.Get<UiButton>("CloseBtn").Clicked += form.Close;
         return root;
     }
 
     private const float WheelItemHeight = 56;
 
-    private static InfiniteLoopScroll BuildWheel(Node frame, string name, float x)
-    {
-        var wheelNode = UiBuild.Child(frame, name);
-        UiBuild.Place(wheelNode, UiBuild.Centre, new Vector2(x, 30), new Vector2(100, WheelItemHeight * 3));
-        wheelNode.AddComponent<UiPanel>().Color = new Color(0, 0, 0, 0.4f);
-        wheelNode.AddComponent<UiClipRect>();
-        var content = UiBuild.Child(wheelNode, "Content");
-        UiBuild.Place(content, new Vector2(0.5f, 1f), new Vector2(0, WheelItemHeight), new Vector2(100, WheelItemHeight * 10), new Vector2(0.5f, 1f));
-        content.AddComponent<UiVerticalLayout>();
-        var item = new NodeTemplate("WheelItem", () =>
+    /// <summary>A clipped wheel of digits three entries high; the wheel turns its content under the clip.</summary>
+    private static UiElement Wheel(string name, float x) =>
+        Ui.Panel(name, new Color(0, 0, 0, 0.4f)).Centred(0.5f, 0.5f, x, 30).Size(100, WheelItemHeight * 3).With<UiClipRect>().Add(
+            Ui.Column("Content").At(0.5f, 1, 0, WheelItemHeight).Size(100, WheelItemHeight * 10))
+        .With<InfiniteLoopScroll>((w, node) =>
         {
-            var node = new Node("WheelItem");
-            UiBuild.Place(node, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(100, WheelItemHeight));
-            UiBuild.Text(node, "Text", "0", UiBuild.Centre, Vector2.Zero, new Vector2(100, WheelItemHeight), 32);
-            return node;
+            w.content = node.Get("Content");
+            w.itemPrefab = FormKit.Template("WheelItem", () =>
+                Ui.Box("WheelItem").Centred(0.5f, 1).Size(100, WheelItemHeight).Add(
+                    FormKit.Label("Text", "0", 32).Fill()));
         });
-        return wheelNode.AddComponent<InfiniteLoopScroll>(w =>
-        {
-            w.content = content;
-            w.itemPrefab = item;
-        });
-    }
 }

@@ -10,105 +10,71 @@ internal static class PropMakeForm
 {
     public const string Name = "UIPropMake";
 
+    private static readonly Color SelectColour = new(1f, 0.85f, 0.2f, 0.9f);
+
     public static Node Build()
     {
-        var root = new Node(Name);
-        var frame = UiBuild.DialogFrame(root, "UIPropMake.Title", BagForm.FormSize);
+        var root = FormKit.FormRoot(Name).Add(
+            FormKit.Veil(),
+            FormKit.Frame("Frame", BagForm.FormSize.X, BagForm.FormSize.Y).Centred(0.5f, 0.5f, 0, -10).Add(
+                FormKit.Title("UIPropMake.Title"),
+                Ui.Panel("PropView", new Color(0, 0, 0, 0.2f)).At(0, 1, 20, -50).Size(236, 400).Add(
+                    Ui.Grid("Content", new Vector2(64, 64), new Vector2(8, 8), padding: new UiPadding(10, 10, 10, 10)).Fill())
+                    .With<UIPropView>((v, node) =>
+                    {
+                        v.content = node.Get("Content");
+                        v.itemTemplate = FormKit.Template("PropViewItem", ViewItem);
+                    }),
+                Ui.Box("Detail").At(1, 1, -20, -50).Size(420, 400).Add(
+                    FormKit.Picture("TargetImg").Centred(0, 1, 50, -50).Size(80, 80),
+                    Ui.Column("Summary", spacing: 2).At(0, 1, 100, -5).Size(300, 94).Add(
+                        FormKit.Label("FormualName", string.Empty, 20, UiTextAlign.MiddleLeft).Size(300, 30),
+                        FormKit.Label("CountLab", string.Empty, 18, UiTextAlign.MiddleLeft).Size(300, 30),
+                        FormKit.Label("MakeProbabilityLab", string.Empty, 18, UiTextAlign.MiddleLeft).Size(300, 30)),
+                    FormKit.Label("MaterialsTitle", "UIPropMake.Materials", 18, UiTextAlign.MiddleLeft).At(0, 1, 10, -105).Size(160, 30),
+                    Ui.Column("FormualItemContent", spacing: 6).At(0, 1, 10, -140).Size(400, 180),
+                    FormKit.Label("CostGoldLab", string.Empty, 18, UiTextAlign.MiddleLeft).Centred(0, 0, 110, 34).Size(200, 30),
+                    FormKit.Button("MakeBtn", "UIPropMake.Make").At(1, 0, -10, 10).Size(150, 48)),
+                FormKit.CloseButton()))
+            .Build();
 
-        var viewNode = UiBuild.Child(frame, "PropView");
-        UiBuild.Place(viewNode, new Vector2(0f, 1f), new Vector2(20, -50), new Vector2(236, 400), new Vector2(0f, 1f));
-        viewNode.AddComponent<UiPanel>().Color = new Color(0, 0, 0, 0.2f);
-        var content = UiBuild.Child(viewNode, "Content");
-        UiBuild.Stretch(content);
-        var grid = content.AddComponent<UiGridLayout>();
-        grid.CellSize = new Vector2(64, 64);
-        grid.Spacing = new Vector2(8, 8);
-        grid.Padding = new UiPadding(10, 10, 10, 10);
-        var view = viewNode.AddComponent<UIPropView>(v =>
+        var frame = root.Get("Frame");
+        var detail = frame.Get("Detail");
+        var form = root.AddComponent<UIPropMake>(f =>
         {
-            v.content = content;
-            v.itemTemplate = new NodeTemplate("PropViewItem", BuildViewItem);
+            f.targetImg = detail.Get<UiImage>("TargetImg");
+            f.formualItemContent = detail.Get("FormualItemContent");
+            f.formualItemTemplate = FormKit.Template("FormualItem", Row);
+            f.propView = frame.Get<UIPropView>("PropView");
+            f.makeBtn = detail.Get<UiButton>("MakeBtn");
+            f.countLab = detail.Get<UiText>("Summary/CountLab");
+            f.costGoldLab = detail.Get<UiText>("CostGoldLab");
+            f.makeProbabilityLab = detail.Get<UiText>("Summary/MakeProbabilityLab");
+            f.formualName = detail.Get<UiText>("Summary/FormualName");
         });
-
-        var detail = UiBuild.Child(frame, "Detail");
-        UiBuild.Place(detail, new Vector2(1f, 1f), new Vector2(-20, -50), new Vector2(420, 400), new Vector2(1f, 1f));
-        var targetNode = UiBuild.Child(detail, "TargetImg");
-        UiBuild.Place(targetNode, new Vector2(0f, 1f), new Vector2(50, -50), new Vector2(80, 80));
-        var target = targetNode.AddComponent<UiImage>();
-        target.Color = Color.White;
-        var formualName = UiBuild.Text(detail, "FormualName", string.Empty, new Vector2(0f, 1f), new Vector2(250, -20), new Vector2(300, 30), 20, UiTextAlign.MiddleLeft);
-        var countLab = UiBuild.Text(detail, "CountLab", string.Empty, new Vector2(0f, 1f), new Vector2(250, -52), new Vector2(300, 30), 18, UiTextAlign.MiddleLeft);
-        var probability = UiBuild.Text(detail, "MakeProbabilityLab", string.Empty, new Vector2(0f, 1f), new Vector2(250, -84), new Vector2(300, 30), 18, UiTextAlign.MiddleLeft);
-        UiBuild.Text(detail, "MaterialsTitle", "UIPropMake.Materials", new Vector2(0f, 1f), new Vector2(90, -120), new Vector2(160, 30), 18, UiTextAlign.MiddleLeft);
-
-        var rows = UiBuild.Child(detail, "FormualItemContent");
-        UiBuild.Place(rows, new Vector2(0f, 1f), new Vector2(10, -140), new Vector2(400, 180), new Vector2(0f, 1f));
-        var rowLayout = rows.AddComponent<UiVerticalLayout>();
-        rowLayout.Spacing = 6;
-
-        var cost = UiBuild.Text(detail, "CostGoldLab", string.Empty, new Vector2(0f, 0f), new Vector2(110, 34), new Vector2(200, 30), 18, UiTextAlign.MiddleLeft);
-        UIPropMake? form = null;
-        var make = UiBuild.Button(detail, "MakeBtn", "UIPropMake.Make", new Vector2(1f, 0f), new Vector2(-85, 34), new Vector2(150, 48), () => form?.OnClickMake());
-        UiBuild.Button(frame, "CloseBtn", "X", new Vector2(1f, 1f), new Vector2(-24, -24), new Vector2(36, 36), () => form?.Close());
-
-        form = root.AddComponent<UIPropMake>(f =>
-        {
-            f.targetImg = target;
-            f.formualItemContent = rows;
-            f.formualItemTemplate = new NodeTemplate("FormualItem", BuildRow);
-            f.propView = view;
-            f.makeBtn = make;
-            f.countLab = countLab;
-            f.costGoldLab = cost;
-            f.makeProbabilityLab = probability;
-            f.formualName = formualName;
-        });
+        detail.Get<UiButton>("MakeBtn").Clicked += form.OnClickMake;
+        frame.Get<UiButton>("CloseBtn").Clicked += form.Close;
         return root;
     }
 
-    private static Node BuildViewItem()
-    {
-        var cell = new Node("PropViewItem");
-        UiBuild.Place(cell, UiBuild.Centre, Vector2.Zero, new Vector2(64, 64));
-        cell.AddComponent<UiImage>().Color = UiBuild.CellColour;
-        var button = cell.AddComponent<UiButton>();
-        var iconNode = UiBuild.Child(cell, "Img");
-        UiBuild.Stretch(iconNode).SizeDelta = new Vector2(-10, -10);
-        var icon = iconNode.AddComponent<UiImage>();
-        icon.Color = Color.White;
-        icon.HitTarget = false;
-        var frame = UiBuild.Child(cell, "SelectFrame");
-        UiBuild.Stretch(frame);
-        frame.AddComponent<UiPanel>(p =>
+    private static UiElement ViewItem() =>
+        FormKit.Cell("PropViewItem", 64).Add(
+            FormKit.Picture("Img").Fill(5, 5, 5, 5),
+            FormKit.SelectFrame("SelectFrame", SelectColour, 3))
+        .With<UIPropViewItem>((i, node) =>
         {
-            p.Color = Color.Transparent;
-            p.BorderColor = new Color(1f, 0.85f, 0.2f, 0.9f);
-            p.BorderWidth = 3;
-            p.HitTarget = false;
+            i.img = node.Get<UiImage>("Img");
+            i.selectFrame = node.Get("SelectFrame");
+            node.GetComponent<UiButton>()!.Clicked += i.OnClick;
         });
-        var item = cell.AddComponent<UIPropViewItem>(i =>
-        {
-            i.img = icon;
-            i.selectFrame = frame;
-        });
-        button.Clicked += item.OnClick;
-        return cell;
-    }
 
-    private static Node BuildRow()
-    {
-        var row = new Node("FormualItem");
-        UiBuild.Place(row, UiBuild.Centre, Vector2.Zero, new Vector2(400, 48));
-        var iconNode = UiBuild.Child(row, "Img");
-        UiBuild.Place(iconNode, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(44, 44));
-        var icon = iconNode.AddComponent<UiImage>();
-        icon.Color = Color.White;
-        var count = UiBuild.Text(row, "CountLab", string.Empty, new Vector2(0f, 0.5f), new Vector2(220, 0), new Vector2(320, 40), 18, UiTextAlign.MiddleLeft);
-        row.AddComponent<UIFormualItem>(r =>
+    private static UiElement Row() =>
+        Ui.Box("FormualItem").Size(400, 48).Add(
+            FormKit.Picture("Img").Centred(0, 0.5f, 30, 0).Size(44, 44),
+            FormKit.Label("CountLab", string.Empty, 18, UiTextAlign.MiddleLeft).Centred(0, 0.5f, 220, 0).Size(320, 40))
+        .With<UIFormualItem>((r, node) =>
         {
-            r.img = icon;
-            r.countLab = count;
+            r.img = node.Get<UiImage>("Img");
+            r.countLab = node.Get<UiText>("CountLab");
         });
-        return row;
-    }
 }

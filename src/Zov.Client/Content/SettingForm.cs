@@ -1,4 +1,3 @@
-using System.Numerics;
 using Zov.Client.UI;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
@@ -12,14 +11,14 @@ internal static class SettingForm
 
     public static Node Build()
     {
-        var root = new Node(Name);
-        root.AddComponent<UiCanvas>();
-        UiBuild.Veil(root);
-        var frame = UiBuild.Panel(root, "Frame", UiBuild.Centre, Vector2.Zero, new Vector2(480, 300), UiBuild.PanelColour).Node;
-        UiBuild.Text(frame, "Title", "UISetting.Title", new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(440, 40), 22);
-        PlainForm? form = null;
-        UiBuild.Button(frame, "CloseBtn", "UISetting.Close", new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(180, 48), () => form?.Close());
-        form = root.AddComponent<PlainForm>();
+        var root = FormKit.FormRoot(Name).Add(
+            FormKit.Veil(),
+            FormKit.Frame("Frame", 480, 300).Add(
+                FormKit.Title("UISetting.Title"),
+                FormKit.Button("CloseBtn", "UISetting.Close").Centred(0.5f, 0, 0, 44).Size(180, 48)))
+            .Build();
+        var form = root.AddComponent<PlainForm>();
+        root.Get<UiButton>("Frame/CloseBtn").Clicked += form.Close;
         return root;
     }
 

@@ -1,153 +1,130 @@
-using System.Numerics;
+using System.Globalization;
 using Zov.Client.UI;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
 namespace Zov.Client.Content;
 
-/// <summary>The head-up display's template: flat translucent panels on the 1280x720 canvas.</summary>
+/// <summary>
+/// The head-up display's template: flat translucent panels on the 1280x720 canvas, each anchored to the
+/// screen's edge or corner it belongs to, so that a wider or taller window spreads them out.
+/// </summary>
 internal static class UIGameLayout
 {
     public const string Name = "UIGame";
     public const float SlotSize = 76f;
     public const float SlotSpacing = 8f;
-
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
-    private static readonly Vector2 BottomLeft = new(0f, 0f);
-    private static readonly Vector2 BottomRight = new(1f, 0f);
+    public const float TopButtonWidth = 120;
+    public const float TopButtonHeight = 44;
 
     public static Node Build()
     {
-        var root = new Node(Name);
-        UiBuild.Stretch(root);
-        root.AddComponent<UiCanvas>().SortingOrder = 0;
-        UIGame? game = null;
+        var root = Ui.Box(Name).Fill().With<UiCanvas>().Add(
+                UserInfo(),
+                TopButton("AddCoinBtn", "UIGame.AddCoin").At(0, 1, 352, -18),
+                TopButton("KillSelfBtn", "自杀").At(0, 1, 482, -18),
+                TopButton("ExitBtn", "UIGame.Exit").At(1, 1, -145, -18),
+                TopButton("BagBtn", "UIGame.Bag").At(1, 1, -15, -18),
+                Joystick(),
+                QuickBar(),
+                UseButton(),
+                FormKit.Button("OpBtn", "UIGame.Operate").Centred(1, 0, -290, 70).Size(110, 56),
+                HudPanelsLayout.RankPanel(),
+                HudPanelsLayout.PickList(),
+                MailPanelsLayout.MailPanel(),
+                HudPanelsLayout.TreasureMap(),
+                TopButton("ChatBtn", "UIGame.Chat").At(1, 1, -15, -73),
+                HudPanelsLayout.ChatPanel(),
+                MailPanelsLayout.DetailPanel(),
+                HudPanelsLayout.Relive())
+            .Build();
 
-        var info = BuildUserInfo(root);
-        var joystick = BuildJoystick(root);
-        var quickBar = BuildQuickBar(root);
-        var (attackBtn, attackImg) = BuildUseButton(root, () => game);
-        var opBtn = UiBuild.Button(root, "OpBtn", "UIGame.Operate", BottomRight, new Vector2(-290, 70), new Vector2(110, 56),
-            () => game?.OnClickOperate());
-
-        var column = new Vector2(-75, -40);
-        UiBuild.Button(root, "BagBtn", "UIGame.Bag", TopRight, column, new Vector2(120, 44), () => game?.OnClickShowBagPanel());
-        var exitBtn = UiBuild.Button(root, "ExitBtn", "UIGame.Exit", TopRight, new Vector2(-205, -40), new Vector2(120, 44),
-            () => game?.OnClickExitGame());
-        var adBtn = UiBuild.Button(root, "AddCoinBtn", "UIGame.AddCoin", TopLeft, new Vector2(390, -40), new Vector2(120, 44),
-            () => game?.OnClickAddCoin());
-        UiBuild.Button(root, "KillSelfBtn", "自杀", TopLeft, new Vector2(520, -40), new Vector2(120, 44), () => game?.OnClickKillSelf());
-
-        var rank = HudPanelsLayout.BuildRankPanel(root);
-        HudPanelsLayout.BuildPickList(root);
-        MailPanelsLayout.BuildMailPanel(root);
-        var treasure = HudPanelsLayout.BuildTreasureMap(root);
-        var chat = HudPanelsLayout.BuildChatPanel(root, TopRight, new Vector2(-75, -95));
-        var mailDetail = MailPanelsLayout.BuildDetailPanel(root);
-        var relive = HudPanelsLayout.BuildRelive(root);
-
-        game = root.AddComponent<UIGame>(g =>
+        var attack = root.Get("AttackBtn");
+        var game = root.AddComponent<UIGame>(g =>
         {
-            g.joystick = joystick;
-            g.relivePanel = relive;
-            g.attackBtn = attackBtn;
-            g.attackBtnImg = attackImg;
-            g.opBtn = opBtn;
-            g.exitBtn = exitBtn;
-            g.userInfoPanel = info;
-            g.propListPanel = quickBar;
-            g.treasureMap = treasure;
-            g.chatPanel = chat;
-            g.rankPanel = rank;
-            g.adBtn = adBtn;
-            g.mailDetailPanel = mailDetail;
+            g.joystick = root.Get<JoystickWidget>("Joystick");
+            g.relivePanel = root.Get<UIRelive>("UIRelive");
+            g.attackBtn = attack.GetComponent<UiButton>();
+            g.attackBtnImg = attack.Get<UiImage>("Icon");
+            g.opBtn = root.Get<UiButton>("OpBtn");
+            g.exitBtn = root.Get<UiButton>("ExitBtn");
+            g.userInfoPanel = root.Get<UserInfoPanel>("UserInfoPanel");
+            g.propListPanel = root.Get<UIOperateList>("PropListPanel");
+            g.treasureMap = root.Get<UITreasureMap>("UITreasureMap");
+            g.chatPanel = root.Get<UIChatPanel>("UIChatPanel");
+            g.rankPanel = root.Get<UIRankPanel>("UIRankPanel");
+            g.adBtn = root.Get<UiButton>("AddCoinBtn");
+            g.mailDetailPanel = root.Get<UIMailDetailPanel>("UIMailDetailPanel");
         });
+        root.AddComponent<UIMailLink>(l =>
+        {
+            l.mailPanel = root.Get<UIMailPanel>("UIMailPanel");
+            l.detailPanel = game.mailDetailPanel;
+        });
+
+        root.Get<UiButton>("OpBtn").Clicked += game.OnClickOperate;
+        root.Get<UiButton>("BagBtn").Clicked += game.OnClickShowBagPanel;
+        root.Get<UiButton>("ExitBtn").Clicked += game.OnClickExitGame;
+        root.Get<UiButton>("AddCoinBtn").Clicked += game.OnClickAddCoin;
+        root.Get<UiButton>("KillSelfBtn").Clicked += game.OnClickKillSelf;
+        root.Get<UiButton>("ChatBtn").Clicked += game.chatPanel!.Show;
+        var relay = attack.GetComponent<UiPointerRelay>()!;
+        // The cool-down switches the button's presses off while it runs.
+        attack.Get<CDComponent>("CD").eventTrigger = relay;
+        relay.Pressed += _ => game.OnClickUsePropDown();
+        relay.Dragged += game.OnDragUsePropBtnDrt;
+        relay.Released += _ => game.OnClickUsePropBtnUp();
         return root;
     }
 
-    private static UserInfoPanel BuildUserInfo(Node root)
-    {
-        var panel = UiBuild.Panel(root, "UserInfoPanel", TopLeft, new Vector2(20, -20), new Vector2(320, 104), UiBuild.PanelColour).Node;
-        panel.GetComponent<UiRect>()!.Pivot = new Vector2(0f, 1f);
+    private static UiElement TopButton(string name, string caption) => FormKit.Button(name, caption).Size(TopButtonWidth, TopButtonHeight);
 
-        var barNode = UiBuild.Child(panel, "HpSlider");
-        UiBuild.Place(barNode, TopLeft, new Vector2(12, -14), new Vector2(296, 20), new Vector2(0f, 1f));
-        barNode.AddComponent<UiPanel>().Color = new Color(0.25f, 0.08f, 0.08f, 1f);
-        var fill = UiBuild.Child(barNode, "Fill");
-        var fillRect = UiBuild.Stretch(fill);
-        var fillPanel = fill.AddComponent<UiPanel>();
-        fillPanel.Color = new Color(0.85f, 0.2f, 0.2f, 1f);
-        fillPanel.HitTarget = false;
-        var slider = barNode.AddComponent<UiSlider>();
-        slider.FillRect = fillRect;
-        slider.Interactable = false;
-        slider.DisabledTint = Color.White;
+    private static UiElement UserInfo() =>
+        Ui.Panel("UserInfoPanel", UiBuild.HudPanelColour).At(0, 1, 20, -20).Size(320, 104).Add(
+                FormKit.Bar("HpSlider", new Color(0.25f, 0.08f, 0.08f, 1f), new Color(0.85f, 0.2f, 0.2f, 1f), interactable: false)
+                    .TopBand(20, top: 14, left: 12, right: 12),
+                Ui.Text("CoinLab", "0", 20, new Color(1f, 0.9f, 0.3f, 1f), UiTextAlign.MiddleLeft).TopBand(28, top: 38, left: 14, right: 10),
+                FormKit.Label("PositionLab", string.Empty, 18, UiTextAlign.MiddleLeft).TopBand(28, top: 68, left: 14, right: 10))
+            .With<UserInfoPanel>((p, node) =>
+            {
+                var slider = node.Get<UiSlider>("HpSlider");
+                slider.DisabledTint = Color.White;
+                p.hpSlider = slider;
+                p.coinLab = node.Get<UiText>("CoinLab");
+                p.positionLab = node.Get<UiText>("PositionLab");
+            });
 
-        var coin = UiBuild.Text(panel, "CoinLab", "0", TopLeft, new Vector2(162, -52), new Vector2(296, 28), 20, UiTextAlign.MiddleLeft);
-        coin.Color = new Color(1f, 0.9f, 0.3f, 1f);
-        var position = UiBuild.Text(panel, "PositionLab", string.Empty, TopLeft, new Vector2(162, -82), new Vector2(296, 28), 18, UiTextAlign.MiddleLeft);
-        return panel.AddComponent<UserInfoPanel>(p =>
-        {
-            p.hpSlider = slider;
-            p.coinLab = coin;
-            p.positionLab = position;
-        });
-    }
+    private static UiElement Joystick() =>
+        Ui.Panel("Joystick", new Color(1f, 1f, 1f, 0.12f)).Centred(0, 0, 170, 170).Size(256, 256).Add(
+                Ui.Panel("Knob", new Color(1f, 1f, 1f, 0.45f), hitTarget: false).Centred().Size(96, 96))
+            .With<JoystickWidget>((j, node) => j.followerTran = node.Get<UiRect>("Knob"));
 
-    private static JoystickWidget BuildJoystick(Node root)
-    {
-        var area = UiBuild.Panel(root, "Joystick", BottomLeft, new Vector2(170, 170), new Vector2(256, 256), new Color(1f, 1f, 1f, 0.12f)).Node;
-        var knob = UiBuild.Panel(area, "Knob", UiBuild.Centre, Vector2.Zero, new Vector2(96, 96), new Color(1f, 1f, 1f, 0.45f));
-        knob.HitTarget = false;
-        var knobRect = knob.Node.GetComponent<UiRect>()!;
-        return area.AddComponent<JoystickWidget>(j => j.followerTran = knobRect);
-    }
-
-    private static UIOperateList BuildQuickBar(Node root)
+    private static UiElement QuickBar()
     {
         float width = 6 * SlotSize + 5 * SlotSpacing + 16;
-        var bar = UiBuild.Panel(root, "PropListPanel", new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(width, SlotSize + 16), UiBuild.PanelColour).Node;
+        var bar = Ui.Row("PropListPanel", SlotSpacing, UiPadding.All(8)).With<UiPanel>(p => p.Color = UiBuild.HudPanelColour)
+            .Centred(0.5f, 0, 0, 58).Size(width, SlotSize + 16);
         for (int i = 0; i < 6; i++)
         {
-            var slot = UiBuild.Child(bar, "Slot-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            float x = 8 + SlotSize / 2 + i * (SlotSize + SlotSpacing);
-            UiBuild.Place(slot, new Vector2(0f, 0.5f), new Vector2(x, 0), new Vector2(SlotSize, SlotSize));
-            slot.AddComponent<UiImage>().Color = new Color(1f, 1f, 1f, 0.15f);
-            slot.AddComponent<UiButton>();
-            var iconNode = UiBuild.Child(slot, "Icon");
-            UiBuild.Place(iconNode, UiBuild.Centre, Vector2.Zero, new Vector2(SlotSize - 16, SlotSize - 16));
-            iconNode.AddComponent<UiImage>().HitTarget = false;
-            UiBuild.Text(slot, "Count", string.Empty, BottomRight, new Vector2(-20, 12), new Vector2(40, 20), 16, UiTextAlign.MiddleRight);
-            slot.AddComponent<UIOperateItem>();
+            bar.Add(Ui.Image("Slot-" + i.ToString(CultureInfo.InvariantCulture), new Color(1f, 1f, 1f, 0.15f), hitTarget: true)
+                .Size(SlotSize, SlotSize)
+                .With<UiButton>()
+                .Add(
+                    Ui.Image("Icon", Color.White).Centred().Size(SlotSize - 16, SlotSize - 16),
+                    FormKit.Label("Count", string.Empty, 16, UiTextAlign.MiddleRight).At(1, 0, 0, 2).Size(40, 20))
+                .With<UIOperateItem>());
         }
-        return bar.AddComponent<UIOperateList>();
+        return bar.With<UIOperateList>();
     }
 
-    private static (UiButton Button, UiImage Image) BuildUseButton(Node root, Func<UIGame?> game)
-    {
-        var node = UiBuild.Child(root, "AttackBtn");
-        UiBuild.Place(node, BottomRight, new Vector2(-130, 130), new Vector2(136, 136));
-        node.AddComponent<UiImage>().Color = UiBuild.ButtonColour;
-        var button = node.AddComponent<UiButton>();
-        var relay = node.AddComponent<UiPointerRelay>();
-        relay.Pressed += _ => game()?.OnClickUsePropDown();
-        relay.Dragged += e => game()?.OnDragUsePropBtnDrt(e);
-        relay.Released += _ => game()?.OnClickUsePropBtnUp();
-
-        var iconNode = UiBuild.Child(node, "Icon");
-        UiBuild.Place(iconNode, UiBuild.Centre, new Vector2(0, 8), new Vector2(84, 84));
-        var icon = iconNode.AddComponent<UiImage>();
-        icon.HitTarget = false;
-        UiBuild.Text(node, "Text", "UIGame.Use", new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(120, 24), 16).HitTarget = false;
-
-        var cdNode = UiBuild.Child(node, "CD");
-        UiBuild.Stretch(cdNode);
-        var overlay = cdNode.AddComponent<UiImage>();
-        overlay.Color = new Color(0f, 0f, 0f, 0.6f);
-        overlay.HitTarget = false;
-        overlay.Enabled = false;
-        cdNode.AddComponent<CDComponent>(c => c.eventTrigger = relay);
-        return (button, icon);
-    }
+    private static UiElement UseButton() =>
+        Ui.Image("AttackBtn", UiBuild.ButtonColour, hitTarget: true).Centred(1, 0, -130, 130).Size(136, 136)
+            .With<UiButton>()
+            .With<UiPointerRelay>()
+            .Add(
+                Ui.Image("Icon", Color.White).Centred(0.5f, 0.5f, 0, 8).Size(84, 84),
+                FormKit.Label("Text", "UIGame.Use", 16).Centred(0.5f, 0, 0, 16).Size(120, 24),
+                Ui.Image("CD", new Color(0f, 0f, 0f, 0.6f)).Fill()
+                    // The overlay shows only while a cool-down runs.
+                    .With<CDComponent>((_, node) => node.GetComponent<UiImage>()!.Enabled = false));
 }

@@ -66,7 +66,7 @@ internal static class WorldPlacements
 
     private static TriggerObject PlaceTrigger(Node sceneRoot, ConfigData.Trigger record, ConfigData.MapCfg? map)
     {
-        var node = new Node("Trigger-" + record.Id) { Layer = LayerNames.OperateTrigger };
+        var node = new Node("Trigger-" + record.Id) { Layer = GameLayers.OperateTrigger };
         node.SetParent(sceneRoot);
         node.Transform.Position = new Vector3(record.X, Constant.GlobalData.MapHeightOffset, record.Z);
         var box = node.AddComponent<BoxCollider>();
@@ -170,7 +170,7 @@ internal static class WorldPlacements
 
     private static void PlaceTower(Node sceneRoot, ConfigData.Tower tower)
     {
-        var node = new Node("Tower-" + tower.Id) { Layer = LayerNames.Env };
+        var node = new Node("Tower-" + tower.Id) { Layer = GameLayers.Env };
         node.SetParent(sceneRoot);
         node.Transform.Position = new Vector3(tower.X, Constant.GlobalData.MapHeightOffset, tower.Y);
         TowerModel.Build(node);

@@ -16,6 +16,12 @@ internal static class WorldTemplates
     /// <summary>The sound a person's blow makes.</summary>
     public const string AttackSound = "swing";
 
+    /// <summary>Where a pawn's head widgets stand above its head, in screen pixels: bar, name, then expression.</summary>
+    public const float PawnTopBarY = 6;
+    public const float PawnTopNameY = 22;
+    public const float PawnTopExpressionY = 52;
+
+
     public static void Register(ResourceManager resources)
     {
         Add(resources, AssetUtility.GetEntityAsset("Role"), "Role", BuildRole);
@@ -127,7 +133,7 @@ internal static class WorldTemplates
 
     private static Node BuildRole()
     {
-        var root = new Node("Role") { Layer = LayerNames.RoleLayer };
+        var root = new Node("Role") { Layer = GameLayers.RoleLayer };
         var box = root.AddComponent<BoxCollider>();
         box.Center = new Vector3(0, 1, 0);
         box.Size = new Vector3(0.8f, 2, 0.8f);
@@ -139,12 +145,23 @@ internal static class WorldTemplates
         var top = new Node("UIPawnTop");
         top.SetParent(root);
         var widget = top.AddComponent<UIPawnTop>();
-        widget.pawnName = top.AddComponent<WorldLabel>();
-        widget.pawnName.Offset = new Vector3(0, 0.6f, 0);
-        widget.hpSlider = top.AddComponent<WorldBar>();
-        widget.hpSlider.Offset = new Vector3(0, 0.3f, 0);
-        widget.expression = top.AddComponent<WorldSprite>();
-        widget.expression.Offset = new Vector3(0, 1.2f, 0);
+        // Stacked upwards from the head in screen pixels, so that the bar, the name and the expression never
+        // cover each other whatever the camera's distance; heads that meet on the screen are moved apart.
+        widget.hpSlider = top.AddComponent<WorldBar>(b =>
+        {
+            b.ScreenOffset = new Vector2(0, PawnTopBarY);
+            b.KeepClear = true;
+        });
+        widget.pawnName = top.AddComponent<WorldLabel>(l =>
+        {
+            l.ScreenOffset = new Vector2(0, PawnTopNameY);
+            l.KeepClear = true;
+        });
+        widget.expression = top.AddComponent<WorldSprite>(e =>
+        {
+            e.ScreenOffset = new Vector2(0, PawnTopExpressionY);
+            e.KeepClear = true;
+        });
         var floatText = new Node("FloatTextPrefab");
         floatText.SetParent(top);
         widget.floatTextPrefab = floatText.AddComponent<WorldLabel>();
@@ -154,7 +171,7 @@ internal static class WorldTemplates
 
     private static Node BuildPropEntity()
     {
-        var root = new Node("PropEntity") { Layer = LayerNames.Prop };
+        var root = new Node("PropEntity") { Layer = GameLayers.Prop };
         var box = root.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Center = new Vector3(0, 0.5f, 0);
@@ -194,7 +211,7 @@ internal static class WorldTemplates
     /// <summary>A dig spot: a mound of turned earth with a spade stuck in it.</summary>
     private static Node BuildDigNode()
     {
-        var node = new Node("DigNode") { Layer = LayerNames.Env };
+        var node = new Node("DigNode") { Layer = GameLayers.Env };
         FigureParts.Part(node, "Mound", PrimitiveShape.Sphere, new Vector3(0.8f, 0.3f, 0.8f), new Vector3(0, 0.05f, 0), new Material(new Color(0.42f, 0.3f, 0.18f)));
         FigureParts.Tilted(node, "Spade", PrimitiveShape.Box, new Vector3(0.05f, 0.7f, 0.05f), new Vector3(0.15f, 0.45f, 0), new Vector3(0, 0, -15), new Material(new Color(0.55f, 0.38f, 0.2f)));
         FigureParts.Tilted(node, "Blade", PrimitiveShape.Box, new Vector3(0.18f, 0.2f, 0.03f), new Vector3(0.1f, 0.15f, 0), new Vector3(0, 0, -15), new Material(new Color(0.6f, 0.62f, 0.66f)));

@@ -9,6 +9,13 @@ public static class Constant
     {
         public const string Main = "Main";
         public const string Dialog = "Dialog";
+
+        /// <summary>
+        /// The groups' depths: a dialog opened over the game (a talk, a camp change, the bag) stands above the
+        /// head-up display and takes the pointer, so its buttons are never under the quick bar or the joystick.
+        /// </summary>
+        public const int MainDepth = 10;
+        public const int DialogDepth = 11;
     }
 
     public static class Entity
@@ -72,11 +79,11 @@ public static class Constant
     /// <summary>Bit masks of the scene layers, each 1 shifted by the layer's number.</summary>
     public static class ConstLayerMask
     {
-        public static readonly int Prop = 1 << LayerNames.NameToLayer("Prop");
-        public static readonly int EnvLayer = 1 << LayerNames.NameToLayer("Env");
-        public static readonly int RoleLayer = 1 << LayerNames.NameToLayer("RoleLayer");
-        public static readonly int TreeRes = 1 << LayerNames.NameToLayer("TreeRes");
-        public static readonly int OperateTrigger = 1 << LayerNames.NameToLayer("OperateTrigger");
+        public const int Prop = 1 << GameLayers.Prop;
+        public const int EnvLayer = 1 << GameLayers.Env;
+        public const int RoleLayer = 1 << GameLayers.RoleLayer;
+        public const int TreeRes = 1 << GameLayers.TreeRes;
+        public const int OperateTrigger = 1 << GameLayers.OperateTrigger;
     }
 
     public static class ProcedureData

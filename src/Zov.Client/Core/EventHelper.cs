@@ -79,16 +79,23 @@ public sealed class EventHelper
     public void Subscribe<TData>(int id, Action<TData> handler) where TData : notnull
     {
         ArgumentNullException.ThrowIfNull(handler);
+        Subscribe<TData>(id, (_, data) => handler(data));
+    }
+
+    /// <summary>The same, for a handler that also needs the event's sender.</summary>
+    public void Subscribe<TData>(int id, Action<object?, TData> handler) where TData : notnull
+    {
+        ArgumentNullException.ThrowIfNull(handler);
         if (SchemaMessageType(id) != null)
         {
             throw new InvalidOperationException($"Event {id} is a message number; subscribe it by its message type.");
         }
         bool reported = false;
-        Subscribe(id, (_, e) =>
+        Subscribe(id, (sender, e) =>
         {
             if (e is EventArgs { UserData: TData data })
             {
-                handler(data);
+                handler(sender, data);
             }
             else
             {

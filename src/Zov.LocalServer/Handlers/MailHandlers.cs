@@ -11,6 +11,9 @@ public sealed class MailHandlers
 {
     public const uint WelcomeCoins = 10;
 
+    /// <summary>The most mails one box keeps; a new mail beyond it pushes out the oldest whose reward is taken, else the oldest.</summary>
+    public const int MaxMailsPerBox = 100;
+
     private readonly ServerContext context;
     private readonly Dictionary<ulong, List<MailInfo>> boxes = [];
     private ulong nextMailId = 1;
@@ -28,7 +31,10 @@ public sealed class MailHandlers
     public void Deliver(ulong uid, EMailType type, string title, string text, params MailObject[] attachments)
     {
         var mail = NewMail(type, title, text, attachments);
-        Box(uid).Add(mail);
+        if (AddBounded(Box(uid), mail) is { } dropped)
+        {
+            context.Log.Warn($"mailbox of {uid} is full: mail {dropped.Mailid} dropped");
+        }
         foreach (var session in context.World.Sessions)
         {
             if (session.Account?.Uid == uid)
@@ -82,6 +88,20 @@ public sealed class MailHandlers
         }
 
         session.Send(new DelMailResp { MailID = request.MailID });
+    }
+
+    /// <summary>Adds a mail, making room at the bound; returns the mail that had to go, if any.</summary>
+    internal static MailInfo? AddBounded(List<MailInfo> box, MailInfo mail)
+    {
+        MailInfo? dropped = null;
+        if (box.Count >= MaxMailsPerBox)
+        {
+            var index = box.FindIndex(m => m.Haveget || m.Objs.Count == 0);
+            dropped = box[index < 0 ? 0 : index];
+            box.RemoveAt(index < 0 ? 0 : index);
+        }
+        box.Add(mail);
+        return dropped;
     }
 
     private List<MailInfo> Box(ulong uid)

@@ -38,6 +38,9 @@ public sealed class EngineWorld
 
     public InputState Input { get; } = new();
 
+    /// <summary>The layers' names, as the game registers them.</summary>
+    public LayerTable LayerNames { get; } = new();
+
     public Camera? MainCamera { get; set; }
 
     /// <summary>Slot for the UI toolkit's system, which the engine does not know.</summary>

@@ -25,7 +25,7 @@ public sealed class Node
         get => _layer;
         set
         {
-            if (value is < 0 or >= LayerNames.Count)
+            if (value is < 0 or >= LayerBits.Count)
             {
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is a number from 0 to 31.");
             }

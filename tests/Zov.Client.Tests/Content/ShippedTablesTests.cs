@@ -109,8 +109,8 @@ public class ShippedTablesTests
             var ok = zone.ButtonType switch
             {
                 0 => zone.Data.Length > 0,
-                1 => Tables.ResPlaceConfig.GetItem(id) is not null,
-                2 => true,
+                // The resource-place and labour-market buttons have no form to open: the map places none.
+                1 or 2 => false,
                 3 => MapPlacements.ParseCraftList(zone.Data) is { Count: > 0 } items
                     && items.All(i => Tables.PropFormualConfig.GetItem(i.PropId) is not null),
                 4 or 5 => Tables.TalkConfig.GetItem(id) is not null,
@@ -125,7 +125,7 @@ public class ShippedTablesTests
         Assert.Empty(problems);
         Assert.NotEmpty(placed.MonsterSpawns);
         Assert.NotEmpty(placed.GroundProps);
-        Assert.Equal(Enumerable.Range(0, 7), placed.FloatButtonZones.Select(z => z.ButtonType).Distinct().Order());
+        Assert.Equal([0, 3, 4, 5, 6], placed.FloatButtonZones.Select(z => z.ButtonType).Distinct().Order());
     }
 
     [Fact]

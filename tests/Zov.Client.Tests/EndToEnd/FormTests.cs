@@ -59,14 +59,14 @@ public sealed class FormTests
         Assert.NotNull(UGuiForm.MainFont);
 
         Assert.Equal(3, form.OriginalDepth);
-        Assert.Equal(9 * 10000 + 2 * 100 + 3, form.Depth);
+        Assert.Equal(Constant.UIGroup.DialogDepth * 10000 + 2 * 100 + 3, form.Depth);
         Assert.Equal(form.Depth + 2, form.Node.Find("Inner")!.GetComponent<UiCanvas>()!.SortingOrder);
-        Assert.Equal(9 * 10000 + 1 * 100 + 3, ((UGuiForm)GameEntry.UI.GetForm(first)!).Depth);
-        Assert.Equal(90000, GameEntry.UI.GetFormGroup(Constant.UIGroup.Dialog)!.Node.GetComponent<UiCanvas>()!.SortingOrder);
+        Assert.Equal(Constant.UIGroup.DialogDepth * 10000 + 1 * 100 + 3, ((UGuiForm)GameEntry.UI.GetForm(first)!).Depth);
+        Assert.Equal(110000, GameEntry.UI.GetFormGroup(Constant.UIGroup.Dialog)!.Node.GetComponent<UiCanvas>()!.SortingOrder);
         Assert.Equal(100000, GameEntry.UI.GetFormGroup(Constant.UIGroup.Main)!.Node.GetComponent<UiCanvas>()!.SortingOrder);
 
         GameEntry.UI.CloseForm(first);
         run.Step(2);
-        Assert.Equal(9 * 10000 + 1 * 100 + 3, form.Depth);
+        Assert.Equal(Constant.UIGroup.DialogDepth * 10000 + 1 * 100 + 3, form.Depth);
     }
 }

@@ -28,8 +28,11 @@ public sealed class LobbyTests
         run.Step(5);
         Assert.Empty(Sent<Zov.SetPlayerNameReq>(run));
 
+        // Enter in the name field confirms it, as the button does.
         view.setNamePanel.nameField.Text = "  勇者01  ";
-        view.setNamePanel.OnClickRequestSetName();
+        var ui = (Zov.Platform.Engine.UI.UiSystem)run.Host.World.Ui!;
+        ui.Focus(view.setNamePanel.nameField);
+        ui.ProcessInput(System.Numerics.Vector2.Zero, false, 0, string.Empty, false, true);
         run.StepUntil(() => !view.NameDialogShown, "the naming dialog to close");
 
         Assert.Equal("勇者01", Assert.Single(Sent<Zov.SetPlayerNameReq>(run)).PlayerName);

@@ -124,4 +124,67 @@ public sealed class MessageBoxTests : IDisposable
         m_Run.Step(FramesPerSecond);
         Assert.False(caption.root.ActiveSelf);
     }
+
+    [Fact]
+    public void StackedAlertLinesKeepAGapAndStayAboveTheTallestDialogFrame()
+    {
+        var box = MessageBox.Instance!;
+        box.ShowAlert("one");
+        box.ShowAlert("two");
+        box.ShowAlert("three");
+
+        UiBounds Bounds(int i) => Alerts.Items[i].GetComponent<UiRect>()!.CanvasBounds;
+        // Each older line stands fully above the newer one, ten units clear of it.
+        Assert.Equal(10f, Bounds(1).Min.Y - Bounds(2).Max.Y, 3);
+        Assert.Equal(10f, Bounds(0).Min.Y - Bounds(1).Max.Y, 3);
+        Assert.True(Bounds(2).Min.Y > 350 + Zov.Client.Content.BagForm.FormSize.Y / 2,
+            "the newest line stands above the bag's frame, the tallest dialog");
+        Assert.True(Bounds(0).Center.Y < 720, "the oldest line kept is still on the screen");
+    }
+
+    [Fact]
+    public void ColourTagsInAnOkBoxAreDrawnAsColourNotAsText()
+    {
+        MessageBox.Instance!.ShowOkBox("确认下架出售中的商品<color=#FFEC32>[苹果]</color>?", null);
+        var content = GameEntry.MsgBox!.content!;
+
+        var drawn = string.Concat(content.Glyphs.Select(g => char.ConvertFromUtf32(g.Codepoint)));
+        Assert.Equal("确认下架出售中的商品[苹果]?", drawn);
+        var apple = content.Glyphs.Single(g => g.Codepoint == '苹');
+        Assert.Equal(new Zov.Platform.Engine.Color(1f, 0xEC / 255f, 0x32 / 255f, 1f), apple.Color);
+    }
+
+    [Fact]
+    public void AnOkBoxShownOverTheLoadingScreenTakesThePointerAndItsOkWorks()
+    {
+        GameEntry.Loading!.Show(Constant.LoadingTag.Init, 0.1f);
+        int calls = 0;
+        MessageBox.Instance!.ShowOkBox("登入游戏失败,尝试重新连接...", () => calls++);
+        var ui = (UiSystem)m_Run.Host.World.Ui!;
+        ui.Refresh();
+        var ok = GameEntry.MsgBox!.root!.FindDescendant("OkBtn")!;
+        var press = ui.CanvasToScreen(ok.GetComponent<UiRect>()!.CanvasBounds.Center);
+
+        Assert.True(GameEntry.Loading.IsShown);
+        ui.ProcessInput(press, true, 0, string.Empty, false, false);
+        ui.ProcessInput(press, false, 0, string.Empty, false, false);
+
+        Assert.Equal(1, calls);
+        Assert.False(GameEntry.MsgBox.IsShown);
+    }
+
+    [Fact]
+    public void ABurstOfAlertsKeepsTheNewestLinesOnlyUpToTheBound()
+    {
+        for (int i = 0; i < UIRedAlert.MaxLines + 3; i++)
+        {
+            MessageBox.Instance!.ShowAlert("line " + i);
+        }
+        m_Run.Step(1);
+
+        Assert.Equal(UIRedAlert.MaxLines, Alerts.Items.Count);
+        Assert.Equal("line 3", AlertText(0));
+        Assert.Equal("line " + (UIRedAlert.MaxLines + 2), AlertText(UIRedAlert.MaxLines - 1));
+        Assert.Equal(UIRedAlert.MaxLines, Alerts.Node.Children.Count(c => !c.IsDestroyed && c.ActiveSelf));
+    }
 }

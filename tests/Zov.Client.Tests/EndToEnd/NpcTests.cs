@@ -51,6 +51,34 @@ public sealed class NpcTests
     }
 
     [Fact]
+    public void TheWelcomeMailIsListedAndOpeningItReadsItAndHandsOverItsCoins()
+    {
+        using var run = new ClientRun(worldParts: () => new GameWorldParts());
+        EnterWorld(run);
+        run.StepUntil(() => run.Host.UI.Root.GetComponentInChildren<UIGame>() != null, "the head-up display");
+        var hud = run.Host.UI.Root.GetComponentInChildren<UIGame>()!;
+        var panel = hud.Node.GetComponentInChildren<UIMailPanel>()!;
+        run.StepUntil(() => panel.Rows().Count == 1, "the welcome mail's row");
+        var row = panel.Rows()[0];
+        Assert.Equal(("欢迎", true), (row.title!.Text, row.redPoint!.ActiveSelf));
+        uint coins = PlayerData.Instance!.Propertys.Coin;
+
+        row.btn!.Click();
+        run.StepUntil(() => PlayerData.Instance!.Propertys.Coin == coins + Zov.LocalServer.Handlers.MailHandlers.WelcomeCoins, "the welcome coins");
+
+        Assert.True(hud.mailDetailPanel!.panel!.ActiveSelf);
+        Assert.Equal("X" + Zov.LocalServer.Handlers.MailHandlers.WelcomeCoins, hud.mailDetailPanel.countLab!.Text);
+        run.StepUntil(() => !row.redPoint.ActiveSelf, "the read mark");
+        Assert.Single(run.Session()!.Messages<Zov.ReadMailReq>());
+
+        // Opened again: no second request, and no second reward.
+        row.btn.Click();
+        run.Step(20);
+        Assert.Single(run.Session()!.Messages<Zov.ReadMailReq>());
+        Assert.Equal(coins + Zov.LocalServer.Handlers.MailHandlers.WelcomeCoins, PlayerData.Instance!.Propertys.Coin);
+    }
+
+    [Fact]
     public void A_local_advert_watched_during_the_hunter_mission_brings_its_completion_line()
     {
         using var run = new ClientRun(worldParts: () => new GameWorldParts());

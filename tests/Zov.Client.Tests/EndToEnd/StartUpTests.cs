@@ -16,5 +16,8 @@ public sealed class StartUpTests
         Assert.Equal(100000UL + player.Login.UID, player.EntityId);
         Assert.Equal(1.0f, GameEntry.Loading!.Value, 3);
         Assert.Equal("English", GameEntry.Localization.Language.ToString());
+        // The game names its layers in the world it runs in.
+        var layers = run.Host.World.LayerNames;
+        Assert.Equal((GameLayers.RoleLayer, GameLayers.OperateTrigger), (layers.NameToLayer("RoleLayer"), layers.NameToLayer("OperateTrigger")));
     }
 }

@@ -49,7 +49,7 @@ internal sealed class FormHost : IDisposable
             h.Resource.RegisterTemplate(AssetUtility.GetUIFormAsset(MarketForm.Name), new NodeTemplate(MarketForm.Name, MarketForm.Build));
         });
         CopyPictures();
-        Host.UI.AddFormGroup(Constant.UIGroup.Dialog, 9);
+        Host.UI.AddFormGroup(Constant.UIGroup.Dialog, Constant.UIGroup.DialogDepth);
         BuildMessageBox(Host.World.Persistent);
         ClientAPI.Bind((id, msg) => m_Sent.Add((id, msg)));
         Host.Event.Subscribe(Constant.UIEventDef.InitOperateList, (_, _) => RebuildQuickBarCount++);

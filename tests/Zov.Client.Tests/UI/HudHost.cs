@@ -54,8 +54,8 @@ internal sealed class HudHost : IDisposable
         world = new WorldHost(all, h => h.Resource.RegisterTemplate(m_FormAsset, new NodeTemplate(UIGameLayout.Name, UIGameLayout.Build)));
         Ui = UiSystem.Install(Host.World);
         Host.UI.GroupCarrierFactory = node => node.AddComponent<UGuiGroupHelper>();
-        Host.UI.AddFormGroup(Constant.UIGroup.Dialog, 9);
-        Host.UI.AddFormGroup(Constant.UIGroup.Main, 10);
+        Host.UI.AddFormGroup(Constant.UIGroup.Dialog, Constant.UIGroup.DialogDepth);
+        Host.UI.AddFormGroup(Constant.UIGroup.Main, Constant.UIGroup.MainDepth);
         Host.Sound.AddSoundGroup(Constant.SoundGroup.UI, 2);
         BuildMessageBox();
         var adsNode = new Node("Ads");

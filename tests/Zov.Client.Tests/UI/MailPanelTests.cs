@@ -27,7 +27,7 @@ public sealed class MailPanelTests : IDisposable
 
     private UIMailPanel StartedPanel()
     {
-        var panel = MailPanelsLayout.BuildMailPanel(m_Canvas);
+        var panel = MailPanelsLayout.MailPanel().Build(m_Canvas).GetComponent<UIMailPanel>()!;
         m_World.Step(3);
         return panel;
     }
@@ -147,7 +147,7 @@ public sealed class MailPanelTests : IDisposable
     [Fact]
     public void The_detail_panel_shows_the_first_attachment_and_deletes_its_mail()
     {
-        var detail = MailPanelsLayout.BuildDetailPanel(m_Canvas);
+        var detail = MailPanelsLayout.DetailPanel().Build(m_Canvas).GetComponent<UIMailDetailPanel>()!;
         m_World.Step();
         Assert.False(detail.panel!.ActiveSelf);
 
@@ -170,7 +170,7 @@ public sealed class MailPanelTests : IDisposable
     [Fact]
     public void Deleting_with_no_mail_shown_sends_nothing()
     {
-        var detail = MailPanelsLayout.BuildDetailPanel(m_Canvas);
+        var detail = MailPanelsLayout.DetailPanel().Build(m_Canvas).GetComponent<UIMailDetailPanel>()!;
         m_World.Step();
         detail.OnClickDelMail();
         Assert.Empty(m_World.Sent);

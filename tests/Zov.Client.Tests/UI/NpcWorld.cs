@@ -50,7 +50,7 @@ internal sealed class NpcWorld : IDisposable
             ["ResPlaceConfig"] = """[{"Id": 1, "Name": "Farm", "PropID": 20, "TotalRes": 9}]""",
         });
         UiSystem.Install(Host.World);
-        Host.UI.AddFormGroup(Constant.UIGroup.Dialog, 9);
+        Host.UI.AddFormGroup(Constant.UIGroup.Dialog, Constant.UIGroup.DialogDepth);
         NpcForms.Register(Host.Resource);
         ClientAPI.Bind((cmd, msg) => Sent.Add(((Zov.ECmd)cmd, msg)));
         foreach (int id in new[] { Constant.EventDef.EffectMoveByUI, Constant.UIEventDef.ReadMail })

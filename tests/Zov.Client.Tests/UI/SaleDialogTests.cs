@@ -1,3 +1,5 @@
+using Zov.Client.Core;
+using Zov.Platform.Engine.UI;
 using Zov.Client.UI;
 
 namespace Zov.Client.Tests.UI;
@@ -45,6 +47,9 @@ public sealed class SaleDialogTests : IDisposable
         m_Sale.OnClickSaleBtn();
 
         Assert.Equal([alert], m_Host.Alerts);
+        // A sale that goes through is reported in the neutral colour, a refusal in red.
+        var colour = MessageBox.Instance!.Node.GetComponentInChildren<UIRedAlert>()!.Items[0].GetComponentInChildren<UiText>()!.Color;
+        Assert.Equal(sent, colour == UIRedAlert.NoticeColour);
         var requests = m_Host.Sent<Zov.StorePublishReq>();
         if (sent)
         {

@@ -48,7 +48,7 @@ public sealed class TriggerTests : IDisposable
 
     private TriggerObject Mechanism(string name, Vector3 at, Action<TriggerCfg>? configure = null, bool box = false)
     {
-        var node = new Node(name) { Layer = LayerNames.OperateTrigger };
+        var node = new Node(name) { Layer = GameLayers.OperateTrigger };
         node.SetParent(scene);
         node.Transform.Position = at;
         var cfg = node.AddComponent<TriggerCfg>();

@@ -57,8 +57,10 @@ public class WorldPlacementsTests : IDisposable
         var craft = zones.Single(z => z.type == UIFloatButton.EButtonType.UIPropMake);
         Assert.Equal(6, craft.makeableProps.Count);
         Assert.Equal(40, craft.makeableProps[0].PropID);
-        var resource = zones.Single(z => z.type == UIFloatButton.EButtonType.UIResCollect);
-        Assert.NotNull(resource.Node.GetComponent<ResourcePlaceData>());
+        // The shipped map places no resource-place button (it has no form); a zone of that kind still gets its place's data.
+        Assert.DoesNotContain(zones, z => z.type is UIFloatButton.EButtonType.UIResCollect or UIFloatButton.EButtonType.UILabourMarket);
+        var resource = ZonePlacements.PlaceFloatButton(root, new FloatButtonZone(99, (int)UIFloatButton.EButtonType.UIResCollect, -13, 9, 1, "1"));
+        Assert.NotNull(resource.GetComponent<ResourcePlaceData>());
 
         var lockZone = zones.Single(z => z.type == UIFloatButton.EButtonType.UIUnlock);
         Assert.Equal("-10:0", lockZone.trigger!.GetPosStr());
@@ -137,7 +139,7 @@ public sealed class SceneContentTests : IDisposable
         var forest = ConfigReaders.GetResPlaceConfigReader().GetDatas().Values.Single(p => p.PropID == 20);
         var trees = root.GetComponentsInChildren<TreeRes>();
         Assert.Equal(forest.MapNodes!.Length, trees.Count);
-        Assert.All(trees, t => Assert.Equal(LayerNames.TreeRes, t.Node.Layer));
+        Assert.All(trees, t => Assert.Equal(GameLayers.TreeRes, t.Node.Layer));
         var first = trees[0].Transform.Position;
         var found = grid.GetTreeInAround(first + new Vector3(0.5f, 0, 0));
         Assert.NotNull(found?.Node.GetComponent<TreeRes>());

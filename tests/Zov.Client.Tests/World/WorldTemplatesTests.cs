@@ -68,4 +68,28 @@ public class WorldTemplatesTests
         Assert.NotNull(body.Find("TopPropTran"));
         Assert.True(body.GetComponent<Animator>()!.HasParameter("IsMove"));
     }
+
+    [Fact]
+    public void AHeadsBarNameAndExpressionStackWithoutCoveringEachOther()
+    {
+        var resources = new ResourceManager(AssetRoot, new Logger());
+        WorldTemplates.Register(resources);
+        var top = resources.GetTemplate(AssetUtility.GetEntityAsset("Role"))!.Instantiate(null).GetComponentInChildren<UIPawnTop>(includeInactive: true)!;
+
+        // Each widget's span on the screen, in pixels above the head: bar, then name, then expression.
+        var spans = new[]
+        {
+            (top.hpSlider!.ScreenOffset.Y, top.hpSlider.Size.Y, top.hpSlider.KeepClear),
+            (top.pawnName!.ScreenOffset.Y, top.pawnName.FontSize, top.pawnName.KeepClear),
+            (top.expression!.ScreenOffset.Y, top.expression.Size.Y, top.expression.KeepClear),
+        };
+        for (int i = 1; i < spans.Length; i++)
+        {
+            float belowTop = spans[i - 1].Item1 + spans[i - 1].Item2 / 2;
+            float bottom = spans[i].Item1 - spans[i].Item2 / 2;
+            Assert.True(bottom > belowTop, $"widget {i} starts at {bottom}, under the top {belowTop} of the one below it");
+        }
+        Assert.True(spans[0].Item1 - spans[0].Item2 / 2 >= 0, "the bar stands above the head");
+        Assert.All(spans, s => Assert.True(s.Item3, "a head widget keeps clear of other heads"));
+    }
 }

@@ -78,22 +78,20 @@ public class NodeTreeTests
         Assert.Same(b, _world.Root.Children[0]);
     }
 
-    [Theory]
-    [InlineData("Default", 0)]
-    [InlineData("Prop", 8)]
-    [InlineData("Env", 9)]
-    [InlineData("RoleLayer", 10)]
-    [InlineData("TreeRes", 11)]
-    [InlineData("OperateTrigger", 12)]
-    [InlineData("NoSuchLayer", -1)]
-    public void Layer_names_map_to_numbers_and_masks(string name, int layer)
+    [Fact]
+    public void LayerNamesAreTheOnesTheGameRegistersAndMapToNumbersAndMasks()
     {
-        Assert.Equal(layer, LayerNames.NameToLayer(name));
-        Assert.Equal(layer < 0 ? 0 : 1 << layer, LayerNames.GetMask(name));
-        if (layer >= 0)
-        {
-            Assert.Equal(name, LayerNames.LayerToName(layer));
-        }
+        var table = _world.LayerNames;
+        Assert.Equal(-1, table.NameToLayer("Prop"));
+        table.Register(8, "Prop");
+        table.Register(12, "OperateTrigger");
+        table.Register(8, "Prop");
+
+        Assert.Equal((8, 12, -1), (table.NameToLayer("Prop"), table.NameToLayer("OperateTrigger"), table.NameToLayer("NoSuchLayer")));
+        Assert.Equal((1 << 8) | (1 << 12), table.GetMask("Prop", "OperateTrigger", "NoSuchLayer"));
+        Assert.Equal(("Prop", string.Empty, string.Empty), (table.LayerToName(8), table.LayerToName(3), table.LayerToName(LayerBits.Count)));
+        Assert.Throws<InvalidOperationException>(() => table.Register(9, "Prop"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => table.Register(LayerBits.Count, "Beyond"));
     }
 
     [Fact]
@@ -126,7 +124,7 @@ public class NodeTreeTests
         _world.RunFrame(0.02f, 0.02f);
 
         var hits = new List<PhysicsHit>();
-        _world.Physics.BoxCastAll(new Vector3(0, 0, -5), new Vector3(0.5f), Vector3.UnitZ, 10, LayerNames.AllLayers, hits);
+        _world.Physics.BoxCastAll(new Vector3(0, 0, -5), new Vector3(0.5f), Vector3.UnitZ, 10, LayerBits.All, hits);
         Assert.Empty(hits);
         Assert.Null(node.GetComponent<BoxCollider>());
         Assert.Equal(["n:created", "n:enabled", "n:disabled", "n:destroyed"], log);

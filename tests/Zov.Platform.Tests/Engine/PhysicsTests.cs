@@ -5,6 +5,12 @@ namespace Zov.Platform.Tests.Engine;
 
 public class PhysicsTests
 {
+    // Layer numbers of the kind a game gives its objects; the engine knows none by name.
+    private const int PropLayer = 8;
+    private const int GroundLayer = 9;
+    private const int PawnLayer = 10;
+    private const int TriggerLayer = 12;
+
     private readonly EngineWorld _world = new();
     private readonly List<string> _log = [];
 
@@ -68,7 +74,7 @@ public class PhysicsTests
     [InlineData(8, 8, true)]
     public void Layer_ignore_matrix_decides_whether_a_pair_meets(int layerA, int layerB, bool meets)
     {
-        _world.Physics.IgnoreLayerCollision(LayerNames.Prop, LayerNames.RoleLayer);
+        _world.Physics.IgnoreLayerCollision(PropLayer, PawnLayer);
         Box("a", Vector3.Zero, trigger: true, layer: layerA);
         Box("b", new Vector3(0, 0.9f, 0), layer: layerB);
         Step();
@@ -101,15 +107,16 @@ public class PhysicsTests
     [Fact]
     public void Box_cast_returns_every_hit_with_its_distance_nearest_first()
     {
-        int mask = LayerNames.GetMask("OperateTrigger");
-        Box("far", new Vector3(0, 0, 3), layer: LayerNames.OperateTrigger);
-        Box("near", new Vector3(0, 0, 1.5f), layer: LayerNames.OperateTrigger, trigger: true);
-        Box("farthest", new Vector3(0, 0, 6), layer: LayerNames.OperateTrigger);
-        Box("start", new Vector3(0.3f, 0, 0), layer: LayerNames.OperateTrigger);
-        Box("other layer", new Vector3(0, 0, 1), layer: LayerNames.Env);
-        Box("beyond", new Vector3(0, 0, 12), layer: LayerNames.OperateTrigger);
-        Box("aside", new Vector3(3, 0, 3), layer: LayerNames.OperateTrigger);
-        Box("grazed", new Vector3(0.99f, 0, 4), layer: LayerNames.OperateTrigger);
+        _world.LayerNames.Register(TriggerLayer, "Trigger");
+        int mask = _world.LayerNames.GetMask("Trigger");
+        Box("far", new Vector3(0, 0, 3), layer: TriggerLayer);
+        Box("near", new Vector3(0, 0, 1.5f), layer: TriggerLayer, trigger: true);
+        Box("farthest", new Vector3(0, 0, 6), layer: TriggerLayer);
+        Box("start", new Vector3(0.3f, 0, 0), layer: TriggerLayer);
+        Box("other layer", new Vector3(0, 0, 1), layer: GroundLayer);
+        Box("beyond", new Vector3(0, 0, 12), layer: TriggerLayer);
+        Box("aside", new Vector3(3, 0, 3), layer: TriggerLayer);
+        Box("grazed", new Vector3(0.99f, 0, 4), layer: TriggerLayer);
         var hits = new List<PhysicsHit>();
 
         int count = _world.Physics.BoxCastAll(Vector3.Zero, new Vector3(0.5f), Vector3.UnitZ, 10, mask, hits);
@@ -130,7 +137,7 @@ public class PhysicsTests
         hidden.SetActive(false);
         var hits = new List<PhysicsHit>();
 
-        _world.Physics.BoxCastAll(Vector3.Zero, new Vector3(0.1f), Vector3.UnitZ, 20, LayerNames.AllLayers, hits);
+        _world.Physics.BoxCastAll(Vector3.Zero, new Vector3(0.1f), Vector3.UnitZ, 20, LayerBits.All, hits);
 
         Assert.Equal(["wide", "turned"], hits.ConvertAll(h => h.Node.Name));
         Assert.Equal(2.4f, hits[0].Distance, 4);

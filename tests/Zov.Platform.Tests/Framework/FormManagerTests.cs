@@ -80,6 +80,32 @@ public sealed class FormManagerTests : IDisposable
     }
 
     [Fact]
+    public void OpeningAnOpenOrLoadingFormAgainBringsThatOneToTheTopInsteadOfASecond()
+    {
+        var loadingId = Forms.OpenOrRefocusForm(BagPath, "Dialog");
+        Assert.Equal(loadingId, Forms.OpenOrRefocusForm(BagPath, "Dialog"));
+        rig.Frames(1);
+        var bag = (TestForm)Forms.GetForm(loadingId)!;
+        var game = Open(GamePath, "Dialog");
+        Assert.Equal(2, game.DepthInGroup);
+
+        var again = Forms.OpenOrRefocusForm(BagPath, "Dialog");
+        rig.Frames(1);
+
+        Assert.Equal(bag.SerialId, again);
+        Assert.Single(Forms.GetForms(BagPath));
+        Assert.Equal((2, 1), (bag.DepthInGroup, game.DepthInGroup));
+        Assert.Equal(9 * 10000 + 2 * 100 + 3, bag.Order);
+        Assert.Equal(["open:"], bag.Calls.Where(c => c != "update"));
+
+        // Closed, it opens anew.
+        Forms.CloseForm(bag.SerialId);
+        var reopened = Forms.OpenOrRefocusForm(BagPath, "Dialog");
+        Assert.NotEqual(again, reopened);
+        Assert.True(Forms.IsLoadingForm(reopened));
+    }
+
+    [Fact]
     public void Group_carrier_is_told_the_depth_at_creation_and_on_change()
     {
         var group = Forms.GetFormGroup("Dialog")!;

@@ -41,6 +41,33 @@ public class UiWorldInputTests
     }
 
     [Fact]
+    public void EnterInAFieldEndsTheEditThenSubmitsItsTextOnce()
+    {
+        var ui = new UiFixture(1280, 720);
+        var canvas = ui.Canvas("Canvas", 0);
+        var field = UiFixture.Panel("Field", canvas.Node, 300, 100, 200, 50).AddComponent<UiInputField>();
+        var calls = new List<string>();
+        field.EditEnded += t => calls.Add("ended:" + t);
+        field.Submitted += t => calls.Add("submitted:" + t);
+        var input = ui.World.Input;
+
+        input.PointerPosition = new Vector2(400, 720 - 125);
+        input.SetButton(PointerButton.Left, true);
+        ui.World.RunFrame(1 / 64f, 1 / 64f);
+        input.SetButton(PointerButton.Left, false);
+        input.AddTypedText("勇者");
+        ui.World.RunFrame(1 / 64f, 1 / 64f);
+        input.TapKey(Key.Enter);
+        ui.World.RunFrame(1 / 64f, 1 / 64f);
+        // Enter with no field focused submits nothing.
+        input.TapKey(Key.Enter);
+        ui.World.RunFrame(1 / 64f, 1 / 64f);
+
+        Assert.Equal(["ended:勇者", "submitted:勇者"], calls);
+        Assert.False(field.IsFocused);
+    }
+
+    [Fact]
     public void Installing_again_keeps_one_driver_and_a_cleared_world_gets_a_new_one()
     {
         var ui = new UiFixture();

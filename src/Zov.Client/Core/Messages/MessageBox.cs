@@ -44,6 +44,9 @@ public sealed class MessageBox : Behaviour
 
     public void ShowAlert(string text) => redAlert?.Show(text);
 
+    /// <summary>Adds an alert line in the neutral colour, for something that went through.</summary>
+    public void ShowNotice(string text) => redAlert?.Show(text, UIRedAlert.NoticeColour);
+
     public void ShowErrorInfo(int errCode) => ShowAlert("error code:" + ErrorName(errCode));
 
     public void ShowGetProp(uint propID, uint count)

@@ -42,7 +42,7 @@ public sealed class ProcedureGame : ProcedureBase
     protected override void OnInit(ProcedureMachine machine)
     {
         EntityIDMap.Init();
-        GameEntry.Base.Physics.IgnoreLayerCollision(LayerNames.RoleLayer, LayerNames.RoleLayer, true);
+        GameEntry.Base.Physics.IgnoreLayerCollision(GameLayers.RoleLayer, GameLayers.RoleLayer, true);
     }
 
     protected override void OnEnter(ProcedureMachine machine)

@@ -28,8 +28,8 @@ public sealed class ProcedureInit : ProcedureBase
         GameLog.Info("Init sound settings complete.");
         SoundConfigs.Init();
 
-        GameEntry.UI.AddFormGroup(Constant.UIGroup.Dialog, 9);
-        GameEntry.UI.AddFormGroup(Constant.UIGroup.Main, 10);
+        GameEntry.UI.AddFormGroup(Constant.UIGroup.Dialog, Constant.UIGroup.DialogDepth);
+        GameEntry.UI.AddFormGroup(Constant.UIGroup.Main, Constant.UIGroup.MainDepth);
 
         InitLanguageSettings();
         InitResources();

@@ -130,7 +130,7 @@ public sealed class UISalePanel : Behaviour
             return;
         }
         ClientAPI.Instance.RequestPublishGoods(cfg.Id, count, price);
-        MessageBox.Instance?.ShowAlert(SaleDone);
+        MessageBox.Instance?.ShowNotice(SaleDone);
         OnClickClose();
     }
 

@@ -122,7 +122,7 @@ public sealed class UIGame : UGuiForm
     public void OnClickShowBagPanel()
     {
         SoundComponentExt.PlayUI(Constant.AudioClip.Click);
-        GameEntry.UI.OpenForm(AssetUtility.GetUIFormAsset("UIBag"), Constant.UIGroup.Dialog);
+        GameEntry.UI.OpenOrRefocusForm(AssetUtility.GetUIFormAsset("UIBag"), Constant.UIGroup.Dialog);
     }
 
     public void OnClickExitGame()

@@ -90,5 +90,5 @@ public sealed class UILobby : Behaviour
         }
     }
 
-    public void OnClickSetting() => GameEntry.UI.OpenForm(AssetUtility.GetUIFormAsset("UISetting"), Constant.UIGroup.Dialog);
+    public void OnClickSetting() => GameEntry.UI.OpenOrRefocusForm(AssetUtility.GetUIFormAsset("UISetting"), Constant.UIGroup.Dialog);
 }

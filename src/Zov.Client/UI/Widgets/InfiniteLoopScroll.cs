@@ -45,7 +45,7 @@ public sealed class InfiniteLoopScroll : Behaviour, IUiDragStartHandler, IUiDrag
         }
         maxIndex = items.Count;
         itemHeight = items.Count > 0 ? items[0].GetComponent<UiRect>()?.SizeDelta.Y ?? 0 : 0;
-        contSpace = content.GetComponent<UiVerticalLayout>()?.Spacing ?? content.GetComponent<UiHorizontalLayout>()?.Spacing ?? 0;
+        contSpace = content.GetComponent<UiLinearLayout>()?.Spacing ?? 0;
         this.onItemMove = onItemMove;
         moveDist = 0;
     }

@@ -9,7 +9,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _colliders = [];
     private readonly List<RigidBody> _bodies = [];
     private readonly Dictionary<int, Collider> _byId = [];
-    private readonly uint[] _ignore = new uint[LayerNames.Count];
+    private readonly uint[] _ignore = new uint[LayerBits.Count];
     private readonly ContactTracker _contacts;
     private int _nextId;
 
@@ -45,7 +45,7 @@ public sealed class PhysicsWorld
 
     private static void CheckLayer(int layer)
     {
-        if (layer is < 0 or >= LayerNames.Count)
+        if (layer is < 0 or >= LayerBits.Count)
         {
             throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer is a number from 0 to 31.");
         }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Zov.Platform.Engine;
 
 /// <summary>A horizontal fill bar drawn at its node's world position, facing the screen (hit points over heads).</summary>
@@ -22,6 +24,12 @@ public sealed class WorldBar : Component
     public Color BackColor { get; set; } = new(0, 0, 0, 0.6f);
 
     public Vector3 Offset { get; set; }
+
+    /// <summary>A further offset on the screen after projection, in pixels at a node scale of 1 (x right, y up).</summary>
+    public Vector2 ScreenOffset { get; set; }
+
+    /// <summary>Whether this stays clear of the other nodes' kept-clear billboards (names and bars over heads).</summary>
+    public bool KeepClear { get; set; }
 
     public bool IsVisible => Enabled && Node is { IsDestroyed: false, World: not null, ActiveInHierarchy: true };
 }

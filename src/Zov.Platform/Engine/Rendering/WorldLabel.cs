@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Zov.Platform.Engine;
 
 /// <summary>Text drawn at its node's world position, facing the screen (names over heads, floating numbers).</summary>
@@ -16,6 +18,12 @@ public sealed class WorldLabel : Component
 
     /// <summary>Offset from the node's position, in world units.</summary>
     public Vector3 Offset { get; set; }
+
+    /// <summary>A further offset on the screen after projection, in pixels at a node scale of 1 (x right, y up).</summary>
+    public Vector2 ScreenOffset { get; set; }
+
+    /// <summary>Whether this stays clear of the other nodes' kept-clear billboards (names and bars over heads).</summary>
+    public bool KeepClear { get; set; }
 
     public bool IsVisible => Enabled && Text.Length > 0 && Node is { IsDestroyed: false, World: not null, ActiveInHierarchy: true };
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Zov.Platform.Engine;
 
 /// <summary>A picture drawn at its node's world position, facing the screen (chat expressions over heads).</summary>
@@ -13,6 +15,12 @@ public sealed class WorldSprite : Component
     public Vector2 Size { get; set; } = new(32, 32);
 
     public Vector3 Offset { get; set; }
+
+    /// <summary>A further offset on the screen after projection, in pixels at a node scale of 1 (x right, y up).</summary>
+    public Vector2 ScreenOffset { get; set; }
+
+    /// <summary>Whether this stays clear of the other nodes' kept-clear billboards (names and bars over heads).</summary>
+    public bool KeepClear { get; set; }
 
     public bool IsVisible => Enabled && Texture != null && Node is { IsDestroyed: false, World: not null, ActiveInHierarchy: true };
 }

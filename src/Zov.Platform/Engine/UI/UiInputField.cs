@@ -11,6 +11,9 @@ public sealed class UiInputField : UiSelectable, IUiPressHandler
     public event Action<string>? ValueChanged;
     public event Action<string>? EditEnded;
 
+    /// <summary>Enter was pressed in the field: the form runs its default action (after the edit has ended).</summary>
+    public event Action<string>? Submitted;
+
     /// <summary>The most characters the text may hold; 0 or less is no limit.</summary>
     public int CharacterLimit { get; set; }
 
@@ -108,6 +111,8 @@ public sealed class UiInputField : UiSelectable, IUiPressHandler
         }
         EditEnded?.Invoke(text);
     }
+
+    internal void Submit() => Submitted?.Invoke(text);
 
     private void SetText(string value, bool notify)
     {

@@ -68,65 +68,56 @@ public abstract class UiLayoutGroup : Behaviour
     }
 }
 
-/// <summary>Stacks children from top to bottom.</summary>
-public sealed class UiVerticalLayout : UiLayoutGroup
+/// <summary>Lines children up along one axis, each after the last, with a gap between them.</summary>
+public abstract class UiLinearLayout : UiLayoutGroup
 {
+    private readonly bool vertical;
+
+    protected UiLinearLayout(bool vertical)
+    {
+        this.vertical = vertical;
+    }
+
     public float Spacing { get; set; }
 
-    /// <summary>Whether children are stretched to the group's inner width.</summary>
+    /// <summary>Whether children are stretched across the group's inner extent (width of a column, height of a row).</summary>
     public bool StretchChildren { get; set; } = true;
 
     protected override void ArrangeChildren(UiRect own, List<UiRect> children)
     {
-        var inner = own.Width - Padding.Left - Padding.Right;
-        var y = Padding.Top;
+        var across = vertical ? own.Width - Padding.Left - Padding.Right : own.Height - Padding.Top - Padding.Bottom;
+        var along = vertical ? Padding.Top : Padding.Left;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
             var size = child.Size;
             if (StretchChildren)
             {
-                size.X = inner;
+                size = vertical ? size with { X = across } : size with { Y = across };
             }
-            Place(child, Padding.Left, y, size);
-            y += size.Y + Spacing;
+            if (vertical)
+            {
+                Place(child, Padding.Left, along, size);
+            }
+            else
+            {
+                Place(child, along, Padding.Top, size);
+            }
+            along += (vertical ? size.Y : size.X) + Spacing;
         }
         if (FitToContent)
         {
-            SetExtent(own, vertical: true, y - (children.Count > 0 ? Spacing : 0) + Padding.Bottom);
+            var end = vertical ? Padding.Bottom : Padding.Right;
+            SetExtent(own, vertical, along - (children.Count > 0 ? Spacing : 0) + end);
         }
     }
 }
+
+/// <summary>Stacks children from top to bottom.</summary>
+public sealed class UiVerticalLayout() : UiLinearLayout(vertical: true);
 
 /// <summary>Lines children up from left to right.</summary>
-public sealed class UiHorizontalLayout : UiLayoutGroup
-{
-    public float Spacing { get; set; }
-
-    /// <summary>Whether children are stretched to the group's inner height.</summary>
-    public bool StretchChildren { get; set; } = true;
-
-    protected override void ArrangeChildren(UiRect own, List<UiRect> children)
-    {
-        var inner = own.Height - Padding.Top - Padding.Bottom;
-        var x = Padding.Left;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            var size = child.Size;
-            if (StretchChildren)
-            {
-                size.Y = inner;
-            }
-            Place(child, x, Padding.Top, size);
-            x += size.X + Spacing;
-        }
-        if (FitToContent)
-        {
-            SetExtent(own, vertical: false, x - (children.Count > 0 ? Spacing : 0) + Padding.Right);
-        }
-    }
-}
+public sealed class UiHorizontalLayout() : UiLinearLayout(vertical: false);
 
 /// <summary>Puts children in cells of one size, row by row from the top-left.</summary>
 public sealed class UiGridLayout : UiLayoutGroup

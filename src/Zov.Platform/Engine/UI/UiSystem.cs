@@ -141,6 +141,7 @@ public sealed class UiSystem
         if (submit)
         {
             Unfocus();
+            field.Submit();
         }
     }
 

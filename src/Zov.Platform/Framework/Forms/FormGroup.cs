@@ -49,6 +49,17 @@ public sealed class FormGroup
         Refresh();
     }
 
+    /// <summary>Puts an open form of the group above the others.</summary>
+    internal void MoveToTop(FormBehaviour form)
+    {
+        if (forms.Count == 0 || ReferenceEquals(forms[^1], form) || !forms.Remove(form))
+        {
+            return;
+        }
+        forms.Add(form);
+        Refresh();
+    }
+
     internal bool Remove(FormBehaviour form)
     {
         if (!forms.Remove(form))

@@ -81,6 +81,31 @@ public sealed class FormManager : IReleasablePool
         return pending.SerialId;
     }
 
+    /// <summary>
+    /// Opens a form unless one of that template is already open or loading in the group: an open one is brought
+    /// to the top of its group instead. Returns the serial id of the form that is (or will be) shown.
+    /// </summary>
+    public int OpenOrRefocusForm(string assetPath, string groupName, object? userData = null)
+    {
+        ArgumentNullException.ThrowIfNull(assetPath);
+        foreach (var form in open)
+        {
+            if (form.AssetPath == assetPath && form.Group?.Name == groupName)
+            {
+                form.Group.MoveToTop(form);
+                return form.SerialId;
+            }
+        }
+        foreach (var pending in loading.Values)
+        {
+            if (pending.AssetPath == assetPath && pending.Group.Name == groupName)
+            {
+                return pending.SerialId;
+            }
+        }
+        return OpenForm(assetPath, groupName, userData);
+    }
+
     public bool HasForm(int serialId) => FindOpen(serialId) is not null;
 
     public bool IsLoadingForm(int serialId) => loading.ContainsKey(serialId);
