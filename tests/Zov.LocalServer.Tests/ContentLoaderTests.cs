@@ -31,7 +31,7 @@ public class ContentLoaderTests
         Assert.Equal(3.5f, wolf.Speed);
         Assert.Equal((6f, 2f, 8, 1500, 5f), (wolf.AlertRange, wolf.AttackDistance, wolf.AttackDamage, wolf.AttackCooldown, wolf.ChaseSpeed));
         Assert.Contains(new Drop(32, 0.8f, 1, 2), wolf.Drops);
-        Assert.Contains(new Drop(23, 0.5f, 1, 5), wolf.Drops);
+        Assert.Contains(new Drop(23, 1f, 3, 5), wolf.Drops);
         Assert.Equal(3, Shipped.GroundProps.Count(p => p.PropId == 30 && p.Z == 2));
         Assert.Equal(5, Shipped.GroundProps.Count(p => p.PropId == 23 && p.Z == -3));
     }

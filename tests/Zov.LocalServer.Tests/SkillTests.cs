@@ -94,6 +94,9 @@ public sealed class SkillTests : IDisposable
         var move = Client.Next<Teleport>();
         Assert.Equal((player.EntityId, 4, 0f, 0f), (move.EntityID, move.SkillID, move.OriginPos.X, move.OriginPos.Z));
         Assert.Equal(-5f, move.TargetPos.Z);
+        // The effect shows where the caster came to stand.
+        var effect = Client.Next<SkillEffectNotify>();
+        Assert.Equal((4u, 0f, -5f), (effect.SkillCfgID, effect.Pos.X, effect.Pos.Z));
         Assert.Equal(start.SkillEntityID, Client.Next<SkillEntityDestroy>().SkillEntityID);
         Assert.Equal(-5f, server.Inspect(w => w.Entities[player.EntityId].Position.Z));
     }

@@ -10,6 +10,11 @@ public sealed class CellHandlers
 {
     public const ulong CellId = 1;
 
+    /// <summary>The remote call a pawn's client receives on entering the cell, and the kind of server that calls it.</summary>
+    public const string EnterCellMethod = "OnEnterCell";
+
+    public const uint CellServerType = 2;
+
     /// <summary>Longest gap between two reports that a relayed record carries, in seconds.</summary>
     private const float MaxRelayedTimestamp = 1;
 
@@ -67,6 +72,8 @@ public sealed class CellHandlers
             Rota = Vectors.ToWire(pawn.Facing),
         });
         BagHandlers.SendBag(session, market.OwnOffers(account.Uid));
+        // The cell calls the client's entry hook; the client only logs remote calls by their method name.
+        session.Send(new RPCMsg { ServerType = CellServerType, SrcEntityID = pawn.Id, MethodName = EnterCellMethod });
         session.InCell = true;
         context.World.Add(pawn);
     }
