@@ -37,6 +37,19 @@ public class ContentLoaderTests
     }
 
     [Fact]
+    public void TheShippedMapHasATravellerOfThePlayerKindAndMechanismsThatSpawnPropsAndMonsters()
+    {
+        var traveller = Assert.Single(Shipped.Monsters, m => m.PlayerKind);
+        Assert.Equal((5, 2u, ECamp.HumanCamp, 0), (traveller.AgentId, traveller.RoleId, traveller.Camp, traveller.AttackDamage));
+        var bush = Assert.Single(Shipped.Triggers, t => t.Effect == ETriggerEffect.TriggerEffectSpawnProp);
+        Assert.Equal([30, 30, 23], bush.PropList);
+        var den = Assert.Single(Shipped.Triggers, t => t.Effect == ETriggerEffect.TriggerEffectSpawn);
+        var (rabbit, count) = Assert.Single(den.Monsters);
+        Assert.Equal((3, 2, den.X, den.Z), (rabbit.AgentId, count, rabbit.X, rabbit.Z));
+        Assert.Equal(50, Shipped.Props[40].Uses);
+    }
+
+    [Fact]
     public void Models_prop_kinds_and_the_start_bag_come_from_their_tables()
     {
         Assert.Equal(new RoleModel(1, true, 0), Shipped.FindModel(1));

@@ -17,10 +17,10 @@ public sealed class TowerState
 
     public double NextShotAt { get; set; }
 
-    /// <summary>The camp whose players hold the tower's foot now, and since when (world time); none while nobody does.</summary>
+    /// <summary>The camp whose players hold the tower's foot now, and for how many seconds; none while nobody does.</summary>
     public ECamp? Holder { get; set; }
 
-    public double HeldSince { get; set; }
+    public double HeldFor { get; set; }
 }
 
 /// <summary>The map's towers, shared by the tower data replies, the camp changes and the shooting.</summary>

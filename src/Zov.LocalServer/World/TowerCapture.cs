@@ -25,7 +25,6 @@ public sealed class TowerCapture : ITickable
 
     public void Tick(double seconds)
     {
-        var now = context.World.Clock.Now;
         foreach (var tower in book.Towers)
         {
             var holder = Holder(tower);
@@ -35,12 +34,13 @@ public sealed class TowerCapture : ITickable
                 continue;
             }
 
+            // Counted in ticks: a manual clock moves all at once before the ticks of a step run.
             if (tower.Holder != camp)
             {
                 tower.Holder = camp;
-                tower.HeldSince = now;
+                tower.HeldFor = 0;
             }
-            else if (now - tower.HeldSince >= CaptureSeconds)
+            else if ((tower.HeldFor += seconds) >= CaptureSeconds)
             {
                 TowerBook.ChangeCamp(context.World, tower, camp);
             }
