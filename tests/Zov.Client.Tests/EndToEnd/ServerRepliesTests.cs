@@ -92,6 +92,48 @@ public sealed class ServerRepliesTests
             maxFrames: (int)((Zov.LocalServer.World.TowerCapture.CaptureSeconds + 1) * 64));
     }
 
+    [Fact]
+    public void AHealAndABlinkShowTheirEffectWhereTheyTookHold()
+    {
+        using var cell = new TestGame();
+        var a = cell.JoinAndEnter("Alpha");
+        Zov.Platform.Engine.Node? Effect(string name) =>
+            a.Read(() => GameEntry.Scene.GetSceneRoot(AssetUtility.GetSceneAsset("Game"))?.FindDescendant(name));
+
+        // A potion from the three apples of the start bag, drunk: its heal shows at the pawn.
+        a.Do(() => ClientAPI.Instance.RequestPropMake(HealPotion, 1));
+        cell.StepUntil(() => Slot(a, HealPotion) != null, "the potion in the quick bar");
+        Choose(cell, a, HealPotion);
+        PressUse(cell, a);
+        cell.StepUntil(() => Effect("HealRing") != null, "the heal's effect");
+        var healed = a.Read(() => Effect("HealRing")!.Transform.Position);
+        var at = PawnAt(a);
+        Assert.Equal(new Vector2(at.X, at.Z), new Vector2(healed.X, healed.Z));
+
+        // The blink scroll on the ground, picked up and read: its effect shows where the pawn lands.
+        cell.WalkTo(a, 0, -7.5f);
+        cell.WalkTo(a, -1.5f, -7.5f);
+        cell.StepUntil(() => a.Read(() => a.Shown<PropEntity>().Exists(p => p.Property.PropID == BlinkScroll)), "the blink scroll shown");
+        a.Do(() =>
+        {
+            var scroll = a.Shown<PropEntity>().First(p => p.Property.PropID == BlinkScroll);
+            ClientAPI.Instance.RequestPickProp(EntityIDMap.GetID(scroll.Id));
+        });
+        cell.StepUntil(() => Slot(a, BlinkScroll) != null, "the scroll in the quick bar");
+        Choose(cell, a, BlinkScroll);
+        var before = PawnAt(a);
+        Face(a, before + new Vector3(1, 0, 0));
+        PressUse(cell, a);
+        cell.StepUntil(() => Effect("BlinkArrive") != null, "the blink's effect");
+        var landed = a.Read(() => Effect("BlinkArrive")!.Transform.Position);
+        // The blink's reach is 6 along +x, where nothing stands in the way.
+        Assert.Equal(before.X + 6, landed.X, 0.2f);
+        Assert.Equal(before.Z, landed.Z, 0.2f);
+    }
+
+    private const int HealPotion = 54;
+    private const int BlinkScroll = 51;
+
     private static bool Near(Zov.Platform.Framework.EntityBehaviour entity, Vector2 place)
     {
         var p = entity.Transform.Position;
