@@ -10,6 +10,7 @@ public sealed class SkillTests : IDisposable
     private const int Map = 56;
     private const int Frost = 57;
     private const int Poison = 59;
+    private const int Potion = 54;
 
     private readonly LocalServer server;
     private readonly Player player;
@@ -25,6 +26,8 @@ public sealed class SkillTests : IDisposable
         content.Props[Map] = new PropInfo(EPropType.ShowInfo);
         content.Props[Frost] = new PropInfo(EPropType.NormalPropType, SkillId: 8);
         content.Props[Poison] = new PropInfo(EPropType.NormalPropType, SkillId: 13);
+        content.Props[Potion] = new PropInfo(EPropType.Food, SkillId: 6);
+        content.Skills[6] = new SkillInfo(6, ESkillEffect.SkEffectHeal, false, 0, 0, 0, EffectValue: 50) { TargetType = ESkillTarget.SktargetCaster };
         content.Skills[8] = new SkillInfo(8, ESkillEffect.SkEffectBuff, NeedEntity: true, FlySpeed: 8, MaxFlyDistance: 8, EffectDistance: 0, 0)
         {
             TargetType = ESkillTarget.SktargetOtherFirst,
@@ -46,6 +49,7 @@ public sealed class SkillTests : IDisposable
         content.StartBag[Map] = 1;
         content.StartBag[Frost] = 1;
         content.StartBag[Poison] = 1;
+        content.StartBag[Potion] = 1;
         content.Walkable = [.. Enumerable.Range(-5, 11).SelectMany(x => Enumerable.Range(-5, 11).Select(z => $"{x}:{z}"))];
         server = LocalServer.Start(new LocalServerOptions { Content = content, ManualClock = true });
         player = Player.Join(server, WebLogin.DeviceA);
@@ -84,6 +88,19 @@ public sealed class SkillTests : IDisposable
         Assert.Equal((7u, 4f), (effect.SkillCfgID, effect.Pos.X));
         var end = Client.Next<SkillEntityDestroy>();
         Assert.Equal((start.SkillEntityID, 4f, 0f), (end.SkillEntityID, end.Pos.X, end.Pos.Z));
+    }
+
+    [Fact]
+    public void AHealRestoresHitPointsUpToTheMostAndShowsItsEffectAtTheCaster()
+    {
+        server.Inspect(w => ((World.Pawn)w.Entities[player.EntityId]).Properties.HP = 80);
+        Use(Potion, 0, 1);
+        Client.Next<SkillEntityStart>();
+        var healed = Client.Next<PropsSyncClient>();
+        Assert.Equal(100u, (uint)PropertyBlock.Read(healed.Num, healed.Data)["HP"].Value);
+        var effect = Client.Next<SkillEffectNotify>();
+        Assert.Equal((6u, 0f, 0f), (effect.SkillCfgID, effect.Pos.X, effect.Pos.Z));
+        Client.Next<SkillEntityDestroy>();
     }
 
     [Fact]
@@ -154,6 +171,7 @@ public sealed class AreaSkillTests : IDisposable
 {
     private const int Bomb = 53;
     private const int Poison = 59;
+    private const int Potion = 54;
 
     private readonly LocalServer server;
     private readonly Player player;
