@@ -57,6 +57,33 @@ public sealed class PlayRepliesTests
     }
 
     [Fact]
+    public void LeavingTheCellAndComingBackDoesNotMendAWornWeapon()
+    {
+        var content = TestContent.Small();
+        content.Monsters.Clear();
+        content.Props[TestContent.Sword] = new PropInfo(EPropType.Weapon, Damage: 20, Distance: 3) { BreakProbability = 0.5f };
+        var (server, player, _) = Start(content);
+        using var _server = server;
+        using var _player = player;
+        var client = player.Client;
+        void Strike()
+        {
+            client.Send(new ChangeWeaponReq { PropID = TestContent.Sword });
+            client.Expect<ChangeWeaponResp>();
+            client.Send(new UseWeaponReq { Direction = new PVector3 { Z = 1 } });
+        }
+
+        Strike();
+        Assert.Equal(0, client.Expect<UseWeaponResp>().BreakPropID);
+        client.Send(new ExitCellReq());
+        client.Expect<ExitCellResp>();
+        client.Send(new EnterCellReq());
+        client.Expect<EntityAOIS>();
+        Strike();
+        Assert.Equal(TestContent.Sword, client.Expect<UseWeaponResp>().BreakPropID);
+    }
+
+    [Fact]
     public void ASpawningMechanismLaysItsPropsAroundItselfUpToItsBound()
     {
         var content = TestContent.Small();

@@ -56,6 +56,12 @@ public sealed class CellHandlers
         // The client shows its pawn with the properties it last heard of; after a death or a change of camp in an
         // earlier visit those are stale, so the fresh pawn's differing entries go ahead of the entry reply.
         var changes = session.Pawn is { } before ? PlayerSync.StateChanges(before.Properties, pawn.Properties) : new PropertyBlockWriter();
+        // Weapons stay as worn as they were: leaving the cell and coming back does not mend them.
+        foreach (var (weapon, uses) in session.Pawn?.WeaponWear ?? [])
+        {
+            pawn.WeaponWear[weapon] = uses;
+        }
+
         if (changes.Count > 0)
         {
             session.Send(new PropsSyncClient { EntityID = pawn.Id, Num = changes.Count, Data = changes.ToByteString() });

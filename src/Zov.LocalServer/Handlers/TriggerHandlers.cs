@@ -8,8 +8,9 @@ namespace Zov.LocalServer.Handlers;
 
 /// <summary>
 /// Operating the map's mechanisms. Setting one off applies its effect (props given or laid on the ground, monsters
-/// brought out, a teleport, damage or a buff around it, a skill cast from it), sets off the mechanisms linked to it, and resets it by itself after its reset time; operating a
-/// triggered one that allows it resets it at once. Mechanisms that work by themselves go on their own clock.
+/// brought out, a teleport, damage or a buff around it, a skill cast from it), sets off the mechanisms linked to
+/// it, and resets it by itself after its reset time; operating a triggered one that allows it resets it at once.
+/// Mechanisms that work by themselves go on their own clock.
 /// </summary>
 public sealed class TriggerHandlers : ITickable
 {
@@ -253,6 +254,7 @@ public sealed class TriggerHandlers : ITickable
         }
 
         var world = context.World;
+        var added = new List<WorldEntity>();
         trigger.Summoned.RemoveAll(static m => m.Gone || m.IsDead);
         foreach (var (agent, maxCount) in trigger.Spot.Monsters)
         {
@@ -268,8 +270,13 @@ public sealed class TriggerHandlers : ITickable
                 var monster = Monster.Of(world.NewEntityId(), agent with { X = place.X, Z = place.Z }, summoned: true);
                 trigger.Summoned.Add(monster);
                 wander.Add(monster);
-                world.Add(monster);
+                added.Add(monster);
             }
+        }
+
+        if (added.Count > 0)
+        {
+            world.AddAll(added);
         }
     }
 
