@@ -29,6 +29,9 @@ public sealed class MapPlacements
 {
     public const int MonsterSpawnType = 1;
     public const int GroundPropType = 2;
+
+    /// <summary>A spawn of a pawn of the player kind that the server drives; listed with the monster spawns.</summary>
+    public const int PlayerAISpawnType = 3;
     public const int FloatButtonBase = 100;
     public const int FloatButtonTypeCount = 7;
     public const int TalkZoneType = 200;
@@ -60,7 +63,7 @@ public sealed class MapPlacements
         var name = point.Name ?? "";
         switch (point.Type)
         {
-            case MonsterSpawnType when TryId(name, out var agent):
+            case MonsterSpawnType or PlayerAISpawnType when TryId(name, out var agent):
                 MonsterSpawns.Add(new MonsterSpawn(point.Id, agent, point.X, point.Y, point.Range));
                 break;
             case GroundPropType when TryId(name, out var prop) && point.Range > 0:

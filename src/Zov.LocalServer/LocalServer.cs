@@ -35,7 +35,7 @@ public sealed class LocalServer : IDisposable
         Content = content;
         var table = new MessageTable();
         var radius = options.AoiRadius ?? content.AoiDistance ?? DefaultAoiRadius;
-        world = new GameWorld(new WorldClock(options.ManualClock), options.TickRate, radius, table, log);
+        world = new GameWorld(new WorldClock(options.ManualClock, options.ManualClockStart), options.TickRate, radius, table, log);
         world.Aoi.NamesOwnPawn = () => Misbehaviour == Misbehaviour.OwnPawnInArea;
         accounts = new AccountStore(a => AccountDefaults.Apply(a, content, options), options.DataFolder, log);
         world.BeforeFlush = accounts.Commit;

@@ -33,6 +33,9 @@ public sealed class LocalServerOptions
     /// <summary>When true the world's clock stands still until <see cref="LocalServer.Step"/> advances it.</summary>
     public bool ManualClock { get; set; }
 
+    /// <summary>The wall time at which a manual clock starts (daily limits count its dates); null takes <see cref="World.WorldClock.DefaultManualStart"/>.</summary>
+    public DateTimeOffset? ManualClockStart { get; set; }
+
     /// <summary>Radius in world units within which a pawn sees other entities; null takes the map's distance, else 40.</summary>
     public float? AoiRadius { get; set; }
 
@@ -42,7 +45,7 @@ public sealed class LocalServerOptions
     /// <summary>Coins of a new account.</summary>
     public uint StartCoins { get; set; } = 200;
 
-    /// <summary>Coins granted per rewarded advert, and how many adverts are rewarded per account.</summary>
+    /// <summary>Coins granted per rewarded advert, and how many adverts are rewarded per account and local day.</summary>
     public int AdRewardGold { get; set; } = 30;
 
     /// <remarks>The coin buttons still offer an advert at 3 rewarded ones, so the fourth is rewarded too.</remarks>

@@ -54,6 +54,7 @@ public sealed class CellTests : IDisposable
         Client.Send(new EnterCellReq());
         Client.Next<EnterCellOk>();
         Client.Next<BagData>();
+        Client.Next<RPCMsg>();
         var frame = Client.ReadFrame()!;
         Assert.Equal(10062, frame.Number);
         var batch = EntityAOIS.Parser.ParseFrom(frame.Body);

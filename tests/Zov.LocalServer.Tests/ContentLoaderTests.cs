@@ -31,9 +31,22 @@ public class ContentLoaderTests
         Assert.Equal(3.5f, wolf.Speed);
         Assert.Equal((6f, 2f, 8, 1500, 5f), (wolf.AlertRange, wolf.AttackDistance, wolf.AttackDamage, wolf.AttackCooldown, wolf.ChaseSpeed));
         Assert.Contains(new Drop(32, 0.8f, 1, 2), wolf.Drops);
-        Assert.Contains(new Drop(23, 0.5f, 1, 5), wolf.Drops);
+        Assert.Contains(new Drop(23, 1f, 3, 5), wolf.Drops);
         Assert.Equal(3, Shipped.GroundProps.Count(p => p.PropId == 30 && p.Z == 2));
         Assert.Equal(5, Shipped.GroundProps.Count(p => p.PropId == 23 && p.Z == -3));
+    }
+
+    [Fact]
+    public void TheShippedMapHasATravellerOfThePlayerKindAndMechanismsThatSpawnPropsAndMonsters()
+    {
+        var traveller = Assert.Single(Shipped.Monsters, m => m.PlayerKind);
+        Assert.Equal((5, 2u, ECamp.HumanCamp, 0), (traveller.AgentId, traveller.RoleId, traveller.Camp, traveller.AttackDamage));
+        var bush = Assert.Single(Shipped.Triggers, t => t.Effect == ETriggerEffect.TriggerEffectSpawnProp);
+        Assert.Equal([30, 30, 23], bush.PropList);
+        var den = Assert.Single(Shipped.Triggers, t => t.Effect == ETriggerEffect.TriggerEffectSpawn);
+        var (rabbit, count) = Assert.Single(den.Monsters);
+        Assert.Equal((3, 2, den.X, den.Z), (rabbit.AgentId, count, rabbit.X, rabbit.Z));
+        Assert.Equal(50, Shipped.Props[40].Uses);
     }
 
     [Fact]

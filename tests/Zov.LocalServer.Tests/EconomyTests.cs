@@ -67,6 +67,8 @@ public sealed class EconomyTests : IDisposable
     public void A_published_offer_leaves_the_bag_is_bought_by_another_and_pays_the_seller_with_a_mail()
     {
         seller.Client.Send(new StorePublishReq { PropID = TestContent.Fish, Count = 2, Price = 30 });
+        // The fee, a tenth of the price, is paid as the offer goes up.
+        Assert.Equal(197u, Coin(seller.Client.Next<PropsSyncClient>()));
         Assert.Equal(0u, seller.Client.Next<UpdateBagItems>().Items.Single().Count);
         var published = seller.Client.Next<StorePublishResp>();
         var offer = Assert.Single(published.AllSaleItems);
@@ -82,7 +84,7 @@ public sealed class EconomyTests : IDisposable
         Assert.Equal((TestContent.Fish, 4u), buyer.Client.Next<UpdateBagItems>().Items.Select(i => (i.ItemID, i.Count)).Single());
         Assert.Equal(offer.DBID, buyer.Client.Next<StoreBuyResp>().DBID);
 
-        Assert.Equal(230u, Coin(seller.Client.Next<PropsSyncClient>()));
+        Assert.Equal(227u, Coin(seller.Client.Next<PropsSyncClient>()));
         Assert.Equal(offer.DBID, seller.Client.Next<StorePropTakebackResp>().StoreDBID);
         var mail = seller.Client.Next<MailInfo>();
         Assert.Equal(EMailType.MarketMailType, mail.Mailtype);
@@ -102,6 +104,28 @@ public sealed class EconomyTests : IDisposable
         var reply = seller.Client.Next<StorePublishResp>();
         Assert.Equal(error, reply.Err);
         Assert.Empty(reply.AllSaleItems);
+    }
+
+    [Theory]
+    [InlineData(9u, 0u)]            // a tenth of 9 cuts to no fee
+    [InlineData(10u, 1u)]
+    [InlineData(2000u, 200u)]       // the seller's 200 coins pay it exactly
+    [InlineData(4_000_000_000u, 400_000_000u)]
+    public void TheSaleFeeIsATenthOfThePriceCutTowardZero(uint price, uint fee) => Assert.Equal(fee, Handlers.MarketHandlers.SaleFee(price));
+
+    [Fact]
+    public void AnOfferWhoseFeeTheCoinsDoNotCoverIsRefusedAndLeavesBagAndCoinsAlone()
+    {
+        seller.Client.Send(new StorePublishReq { PropID = TestContent.Fish, Count = 1, Price = 2010 });
+        var refused = seller.Client.Next<StorePublishResp>();
+        Assert.Equal(ESrvErrCode.CoinNotEnough, refused.Err);
+        Assert.Empty(refused.AllSaleItems);
+        Assert.Equal((200u, 2u), server.Inspect(w => (w.Sessions[0].Account!.Coin, w.Sessions[0].Account!.Bag[TestContent.Fish])));
+
+        // The fee that takes every coin is paid, and the offer stands.
+        seller.Client.Send(new StorePublishReq { PropID = TestContent.Fish, Count = 1, Price = 2000 });
+        Assert.Equal(0u, Coin(seller.Client.Next<PropsSyncClient>()));
+        Assert.Equal(ESrvErrCode.NoneError, seller.Client.Expect<StorePublishResp>().Err);
     }
 
     [Fact]

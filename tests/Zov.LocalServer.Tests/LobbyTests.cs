@@ -117,4 +117,41 @@ public sealed class LobbyTests : IDisposable
         var refused = Client.Next<AdRewardResp>();
         Assert.Equal((ESrvErrCode.AdRewardLimit, 0), (refused.Err, refused.Gold));
     }
+
+    [Fact]
+    public void TheAdvertLimitStartsAgainOnTheNextLocalDateAndTheLoginTellsTodaysCount()
+    {
+        // The manual clock starts ten seconds before midnight, local time of eight hours east.
+        var options = TestContent.Options();
+        options.ManualClockStart = new DateTimeOffset(2026, 3, 1, 23, 59, 50, TimeSpan.FromHours(8));
+        using var late = LocalServer.Start(options);
+        using (var evening = Player.Join(late, WebLogin.DeviceA))
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                evening.Client.Send(new AdRewardReq());
+                Assert.Equal(ESrvErrCode.NoneError, evening.Client.Expect<AdRewardResp>().Err);
+            }
+
+            late.Step(5);
+            evening.Client.Send(new AdRewardReq());
+            Assert.Equal(ESrvErrCode.AdRewardLimit, evening.Client.Expect<AdRewardResp>().Err);
+        }
+
+        // Past midnight the login's properties tell no adverts today, and four are rewarded again.
+        late.Step(10);
+        using var morning = Player.Join(late, WebLogin.DeviceA);
+        Assert.Equal(0u, (uint)PropertyBlock.Read(morning.LoginProps.Num, morning.LoginProps.Data)["AdRewardTimes"].Value);
+        for (var i = 1; i <= 4; i++)
+        {
+            morning.Client.Send(new AdRewardReq());
+            Assert.Equal(30, morning.Client.Next<AdRewardResp>().Gold);
+            var change = morning.Client.Next<MRolePropsSyncClient>();
+            Assert.Equal((uint)i, (uint)PropertyBlock.Read(change.Num, change.Data)["AdRewardTimes"].Value);
+        }
+
+        morning.Client.Send(new AdRewardReq());
+        Assert.Equal(ESrvErrCode.AdRewardLimit, morning.Client.Expect<AdRewardResp>().Err);
+        Assert.Equal(200u + (8 * 30u), late.Inspect(w => w.Sessions[0].Account!.Coin));
+    }
 }

@@ -30,12 +30,13 @@ internal sealed class Player : IDisposable
         return new Player(client, uid, props.EntityID, props);
     }
 
-    /// <summary>Enters the cell and returns the admission with the first area-of-interest batch.</summary>
+    /// <summary>Enters the cell and returns the admission with the first area-of-interest batch (the entry's remote call between them checked).</summary>
     public (EnterCellOk Ok, BagData Bag, List<AoiRecord> Seen) Enter()
     {
         Client.Send(new EnterCellReq());
         var ok = Client.Next<EnterCellOk>();
         var bag = Client.Next<BagData>();
+        Assert.Equal(Handlers.CellHandlers.EnterCellMethod, Client.Next<RPCMsg>().MethodName);
         var seen = AoiRecord.Of(Client.Next<EntityAOIS>());
         return (ok, bag, seen);
     }

@@ -10,6 +10,7 @@ public sealed class SkillTests : IDisposable
     private const int Map = 56;
     private const int Frost = 57;
     private const int Poison = 59;
+    private const int Potion = 54;
 
     private readonly LocalServer server;
     private readonly Player player;
@@ -25,6 +26,8 @@ public sealed class SkillTests : IDisposable
         content.Props[Map] = new PropInfo(EPropType.ShowInfo);
         content.Props[Frost] = new PropInfo(EPropType.NormalPropType, SkillId: 8);
         content.Props[Poison] = new PropInfo(EPropType.NormalPropType, SkillId: 13);
+        content.Props[Potion] = new PropInfo(EPropType.Food, SkillId: 6);
+        content.Skills[6] = new SkillInfo(6, ESkillEffect.SkEffectHeal, false, 0, 0, 0, EffectValue: 50) { TargetType = ESkillTarget.SktargetCaster };
         content.Skills[8] = new SkillInfo(8, ESkillEffect.SkEffectBuff, NeedEntity: true, FlySpeed: 8, MaxFlyDistance: 8, EffectDistance: 0, 0)
         {
             TargetType = ESkillTarget.SktargetOtherFirst,
@@ -46,6 +49,7 @@ public sealed class SkillTests : IDisposable
         content.StartBag[Map] = 1;
         content.StartBag[Frost] = 1;
         content.StartBag[Poison] = 1;
+        content.StartBag[Potion] = 1;
         content.Walkable = [.. Enumerable.Range(-5, 11).SelectMany(x => Enumerable.Range(-5, 11).Select(z => $"{x}:{z}"))];
         server = LocalServer.Start(new LocalServerOptions { Content = content, ManualClock = true });
         player = Player.Join(server, WebLogin.DeviceA);
@@ -87,6 +91,19 @@ public sealed class SkillTests : IDisposable
     }
 
     [Fact]
+    public void AHealRestoresHitPointsUpToTheMostAndShowsItsEffectAtTheCaster()
+    {
+        server.Inspect(w => ((World.Pawn)w.Entities[player.EntityId]).Properties.HP = 80);
+        Use(Potion, 0, 1);
+        Client.Next<SkillEntityStart>();
+        var healed = Client.Next<PropsSyncClient>();
+        Assert.Equal(100u, (uint)PropertyBlock.Read(healed.Num, healed.Data)["HP"].Value);
+        var effect = Client.Next<SkillEffectNotify>();
+        Assert.Equal((6u, 0f, 0f), (effect.SkillCfgID, effect.Pos.X, effect.Pos.Z));
+        Client.Next<SkillEntityDestroy>();
+    }
+
+    [Fact]
     public void A_blink_moves_the_caster_and_stops_short_of_the_map_edge()
     {
         Use(Blink, 0, -1);
@@ -94,6 +111,9 @@ public sealed class SkillTests : IDisposable
         var move = Client.Next<Teleport>();
         Assert.Equal((player.EntityId, 4, 0f, 0f), (move.EntityID, move.SkillID, move.OriginPos.X, move.OriginPos.Z));
         Assert.Equal(-5f, move.TargetPos.Z);
+        // The effect shows where the caster came to stand.
+        var effect = Client.Next<SkillEffectNotify>();
+        Assert.Equal((4u, 0f, -5f), (effect.SkillCfgID, effect.Pos.X, effect.Pos.Z));
         Assert.Equal(start.SkillEntityID, Client.Next<SkillEntityDestroy>().SkillEntityID);
         Assert.Equal(-5f, server.Inspect(w => w.Entities[player.EntityId].Position.Z));
     }
@@ -151,6 +171,7 @@ public sealed class AreaSkillTests : IDisposable
 {
     private const int Bomb = 53;
     private const int Poison = 59;
+    private const int Potion = 54;
 
     private readonly LocalServer server;
     private readonly Player player;

@@ -50,6 +50,12 @@ TRIGGERS = [
     dict(Id=8, Name="FrostTotem", X=-15, Z=15, TriggerType=4, InitStatus=1, EffectType=7,
          BuffID=1, EffectRange=2, RangeType=0, ResetTime=8.0, IsDurative=True, DurativeTick=1000,
          CubeRange=dict(LeftUpX=-17.0, LeftUpZ=17.0, RightDownX=-13.0, RightDownZ=13.0)),
+    # Shaken, the bush drops two apples and a coin around itself (no more than eight lie about at once).
+    dict(Id=9, Name="AppleBush", X=-4, Z=-1, TriggerType=2, OperateLimit=1, InitStatus=1, EffectType=1,
+         PropList=[30, 30, 23], EffectRange=1, ResetTime=20.0),
+    # Opened, the den lets out two rabbits that wander around it; more come only when those are gone.
+    dict(Id=10, Name="RabbitDen", X=7, Z=-10, TriggerType=2, OperateLimit=1, InitStatus=1, EffectType=4,
+         TriggerMonsterItems=[dict(MonsterID=3, MaxMonsterCount=2)], EffectRange=2, ResetTime=30.0),
 ]
 
 TOWERS = [
@@ -74,6 +80,8 @@ ROCKS = ([(x, 5) for x in range(5, 8)] + [(-8, z) for z in range(-8, -5)]
 # Editor points: where the world puts what it shows (read by the scene and the local server).
 #   Type 1   a monster spawn: Name = the AIAgent id, Range = wander radius in cells
 #   Type 2   props on the ground: Name = the prop id, Range = how many
+#   Type 3   a pawn of the player kind that the server drives ("PlayerAI"): Name = the AIAgent id it
+#            follows, Range = wander radius in cells
 #   Type 100 + k  a float-button zone of button type k (0 market, 1 resource place, 2 labour
 #            market, 3 crafting, 4 mission, 5 talk, 6 lock; the map places none of kinds 1 and 2,
 #            which have no form of their own): Name = the zone's data: the market
@@ -93,6 +101,7 @@ EDITOR_POINTS = [
     (26, -9, 2, 106, 1, "-10:0"),
     (27, -2, 6, 105, 1, "1"),
     (28, 8, 10, 200, 1, "渔夫"),   # by the pond, away from the spawn points
+    (29, -6, -10, 3, 3, "5"),
 ]
 
 
@@ -170,12 +179,13 @@ SKILLS = [
           StartSound="explosion", IsShakeCamera=True, StartDelay=500, MaxTargetCount=8),
     skill(Id=4, Name="闪现", TargetType="SKTargetCaster", EffectType="SkEffectChangePos",
           ChangePosWay="ChangePosFlash", EffectDistance=6, ExtendEffect=EFFECT.format("BlinkFlash"),
+          DamageEffect=EFFECT.format("BlinkArrive"),
           StartSound="blink", HeightPrecent=0.5, StartDelay=0),
     skill(Id=5, Name="冲刺", TargetType="SKTargetCaster", EffectType="SkEffectChangePos",
           ChangePosWay="ChangePosMove", ChangePosTime=0.5, EffectDistance=5,
           ExtendEffect=EFFECT.format("DashTrail"), StartSound="dash", LimitMoveProcess="Start", StartDelay=0),
     skill(Id=6, Name="治疗", TargetType="SKTargetCaster", EffectType="SkEffectHeal", EffectValue=50,
-          StartEffect=EFFECT.format("HealGlow"), IsEffectInStartPos=True, StartSound="heal", StartDelay=0),
+          StartEffect=EFFECT.format("HealGlow"), DamageEffect=EFFECT.format("HealRing"), IsEffectInStartPos=True, StartSound="heal", StartDelay=0),
     skill(Id=7, Name="火球", NeedEntity=True, TargetType="SKTargetOtherFirst", EffectType="SkEffectDamage",
           SpellDistance=10, MaxFlyDistance=10, FlySpeed=9.0, EffectDistance=2, EffectValue=25,
           StartEffect=EFFECT.format("FireCast"), EntityAsset=ENTITY.format("SkillFireball"),
@@ -230,12 +240,12 @@ PROPS = [
     prop(31, "烤肉", "RoastMeat", "Food", Heal=30, IsMakeAble=True, RemoveBuff=[2]),
     prop(32, "生肉", "RawMeat", "Material"),
     prop(40, "木剑", "WoodSword", "Weapon", AssetName="WoodSword", SkillID=1, Damage=10, Distance=2,
-         IsMakeAble=True, BreakProbability=0.05),
-    prop(41, "铁剑", "IronSword", "Weapon", AssetName="IronSword", SkillID=1, Damage=20, Distance=2,
          IsMakeAble=True, BreakProbability=0.02),
+    prop(41, "铁剑", "IronSword", "Weapon", AssetName="IronSword", SkillID=1, Damage=20, Distance=2,
+         IsMakeAble=True, BreakProbability=0.01),
     prop(42, "弓", "Bow", "WeaponRanged", AssetName="Bow", SkillID=2, Damage=12, Distance=12,
-         IsMakeAble=True, BreakProbability=0.03),
-    prop(43, "斧头", "Axe", "Weapon", AssetName="Axe", SkillID=1, Damage=12, Distance=2, BreakProbability=0.04),
+         IsMakeAble=True, BreakProbability=0.02),
+    prop(43, "斧头", "Axe", "Weapon", AssetName="Axe", SkillID=1, Damage=12, Distance=2, BreakProbability=0.025),
     prop(44, "鱼", "Fish", "Food", Heal=20),
     prop(50, "火球卷轴", "FireScroll", "NormalPropType", SkillID=7, Damage=25, Distance=10),
     prop(51, "闪现卷轴", "BlinkScroll", "NormalPropType", SkillID=4, Distance=6),
@@ -255,7 +265,7 @@ FORMULAS = [
     dict(Id=42, Name="弓", GoldCost=30, Materials=[dict(PropID=20, Count=5)]),
     dict(Id=31, Name="烤肉", GoldCost=0, MakeSuccessProbability=1.0,
          Materials=[dict(PropID=32, Count=1), dict(PropID=20, Count=1)]),
-    dict(Id=54, Name="治疗药水", GoldCost=20, Materials=[dict(PropID=30, Count=3)]),
+    dict(Id=54, Name="治疗药水", GoldCost=20, MakeSuccessProbability=1.0, Materials=[dict(PropID=30, Count=3)]),
     dict(Id=55, Name="地刺陷阱", GoldCost=15, MakeSuccessProbability=0.7,
          Materials=[dict(PropID=20, Count=2), dict(PropID=22, Count=1)]),
 ]
@@ -322,20 +332,23 @@ AGENTS = [
     dict(Id=1, Name="灰狼", HP=60, AttackCooldown=1500, AttackAnimeTime=600, AttackEffectTime=300,
          AttackDamage=8, AttackDistance=2, ResID=101, Speed=3.5, MaxSpeed=5,
          AISkills=[dict(AniID=1, SkillID=9, AniTime=600, Cooldown=1500, SpellSound="wolf_howl")],
-         DropProps=[dict(PropID=32, Probability=0.8, MinCount=1, MaxCount=2), dict(PropID=23, MinCount=1, MaxCount=5)],
+         DropProps=[dict(PropID=32, Probability=0.8, MinCount=1, MaxCount=2), dict(PropID=23, Probability=1.0, MinCount=3, MaxCount=5)],
          AlertRange=6, MaxChaseTime=8000, Behavior="Monster", Camp="MonsterCamp", WanderRange=5,
          BuffIDs=[], AIType="AITypeMonster"),
     dict(Id=2, Name="野猪", HP=100, AttackCooldown=2500, AttackAnimeTime=800, AttackEffectTime=500,
          AttackDamage=12, AttackDistance=2, ResID=102, Speed=2.5, MaxSpeed=6,
          AISkills=[dict(AniID=1, SkillID=10, AniTime=800, Cooldown=4000, SpellSound="boar_grunt")],
-         DropProps=[dict(PropID=32, Probability=1.0, MinCount=1, MaxCount=3)],
+         DropProps=[dict(PropID=32, Probability=1.0, MinCount=1, MaxCount=3), dict(PropID=23, Probability=1.0, MinCount=4, MaxCount=5)],
          AlertRange=4, MaxChaseTime=5000, Behavior="Monster", Camp="MonsterCamp", WanderRange=4,
          AIType="AITypeMonster"),
     dict(Id=3, Name="兔子", HP=20, AttackDamage=0, ResID=103, Speed=4.0, MaxSpeed=6,
-         DropProps=[dict(PropID=32, Probability=0.6, MinCount=1, MaxCount=1)],
+         DropProps=[dict(PropID=32, Probability=0.6, MinCount=1, MaxCount=1), dict(PropID=23, Probability=0.5, MinCount=1, MaxCount=2)],
          AlertRange=3, Behavior="Animal", Camp="Animal", WanderRange=3, AIType="AITypeNone"),
     dict(Id=4, Name="农夫", HP=80, ResID=104, Speed=2.0, MaxSpeed=3, Behavior="Farmer", Camp="HumanCamp",
          WanderRange=2, AIType="AITypeFarm", WorkPlace=1),
+    # A traveller of the player kind (a player's model, shown as a player's pawn) who walks about and fights no one.
+    dict(Id=5, Name="旅人", HP=100, ResID=2, Speed=2.0, MaxSpeed=3, Behavior="Traveller", Camp="HumanCamp",
+         WanderRange=3, AIType="AITypeNone"),
 ]
 
 LABOURS = [

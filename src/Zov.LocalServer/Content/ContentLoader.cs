@@ -7,13 +7,18 @@ namespace Zov.LocalServer.Content;
 /// <summary>
 /// Reads the world's content from the shipped configuration tables, through the client's own table readers, so
 /// that the server and the client agree on the map. Map record 1 places everything: spawn points, towers,
-/// editor points of type 1 (a monster: Name is the agent id, Range its wander radius) and type 2 (props on the
-/// ground: Name is the prop number, Range how many), and the "Trigger" table's mechanisms.
+/// editor points of type 1 (a monster: Name is the agent id, Range its wander radius), type 2 (props on the
+/// ground: Name is the prop number, Range how many) and type 3 (a pawn of the player kind that the server drives,
+/// "PlayerAI": Name is the agent record it follows, Range its wander radius), and the "Trigger" table's mechanisms.
 /// </summary>
 public static class ContentLoader
 {
     public const int MonsterPoint = 1;
     public const int PropPoint = 2;
+    public const int PlayerAIPoint = 3;
+
+    /// <summary>Most agents of one kind a spawning mechanism keeps about at once, whatever its table asks.</summary>
+    public const int MaxSpawnCount = 10;
 
     /// <summary>What a new account carries: a few apples and a wooden sword, when the tables have them.</summary>
     private static readonly (uint Prop, uint Count)[] StarterKit = [(30, 3), (40, 1)];
@@ -76,6 +81,7 @@ public static class ContentLoader
             switch (point.Type)
             {
                 case MonsterPoint:
+                case PlayerAIPoint:
                     AddMonster(content, tables, point, log);
                     break;
                 case PropPoint:
@@ -94,6 +100,7 @@ public static class ContentLoader
                 EffectValue = trigger.EffectValue,
                 EffectRange = trigger.EffectRange,
                 PropList = trigger.PropList ?? [],
+                Monsters = SpawnedAgents(tables, trigger, log),
                 TargetPointKey = TargetPointKey(trigger, log),
                 ResetTime = Math.Max(0, trigger.ResetTime),
                 OperateLimit = (EOperateLimit)trigger.OperateLimit,
@@ -119,7 +126,10 @@ public static class ContentLoader
 
         foreach (var prop in tables.PropConfig.datas)
         {
-            content.Props[prop.Id] = new PropInfo(prop.PropType, prop.Damage, prop.Distance, prop.Heal, prop.SkillID);
+            content.Props[prop.Id] = new PropInfo(prop.PropType, prop.Damage, prop.Distance, prop.Heal, prop.SkillID)
+            {
+                BreakProbability = float.IsFinite(prop.BreakProbability) ? prop.BreakProbability : 0,
+            };
         }
 
         foreach (var skill in tables.SkillConfig.datas)
@@ -207,9 +217,15 @@ public static class ContentLoader
             return;
         }
 
+        content.Monsters.Add(Agent(agent, point.X, point.Y, point.Range) with { PlayerKind = point.Type == PlayerAIPoint });
+    }
+
+    /// <summary>An agent record placed at a point, wandering within a range of it.</summary>
+    private static MonsterSpot Agent(AIAgent agent, float x, float z, float wanderRange)
+    {
         var speed = agent.Speed > 0 ? (float)agent.Speed : 2f;
         var hp = (uint)Math.Max(1, agent.HP);
-        content.Monsters.Add(new MonsterSpot(agent.Id, agent.Name ?? "", point.X, point.Y, speed, Math.Max(0, point.Range), hp, (uint)Math.Max(0, agent.ResID), agent.Camp)
+        return new MonsterSpot(agent.Id, agent.Name ?? "", x, z, speed, Math.Max(0, wanderRange), hp, (uint)Math.Max(0, agent.ResID), agent.Camp)
         {
             AlertRange = Math.Max(0, agent.AlertRange),
             AttackDistance = Math.Max(0, agent.AttackDistance),
@@ -219,7 +235,30 @@ public static class ContentLoader
             ChaseSpeed = agent.MaxSpeed > 0 ? agent.MaxSpeed : speed,
             AIType = agent.AIType,
             Drops = Drops(agent),
-        });
+        };
+    }
+
+    /// <summary>The agents a spawning mechanism brings out around itself, wandering within its effect range.</summary>
+    private static List<(MonsterSpot, int)> SpawnedAgents(ConfigTables tables, Trigger trigger, ServerLog? log)
+    {
+        var agents = new List<(MonsterSpot, int)>();
+        foreach (var item in trigger.TriggerMonsterItems ?? [])
+        {
+            if (item is null || item.MaxMonsterCount <= 0)
+            {
+                continue;
+            }
+
+            if (tables.AIAgent.GetItem(item.MonsterID) is not { } agent)
+            {
+                log?.Warn($"trigger {trigger.Id} spawns AI agent {item.MonsterID}, which has no record; left out");
+                continue;
+            }
+
+            agents.Add((Agent(agent, trigger.X, trigger.Z, Math.Max(1, trigger.EffectRange)), Math.Min(item.MaxMonsterCount, MaxSpawnCount)));
+        }
+
+        return agents;
     }
 
     private static List<Drop> Drops(AIAgent agent)

@@ -43,6 +43,9 @@ public sealed record TriggerSpot(string Gid, float X, float Z, int InitState)
 
     public System.Numerics.Vector3 EffectDirection { get; init; } = System.Numerics.Vector3.UnitZ;
 
+    /// <summary>The agents a spawning mechanism brings out, each with how many of them may be about at once.</summary>
+    public IReadOnlyList<(MonsterSpot Agent, int MaxCount)> Monsters { get; init; } = [];
+
     /// <summary>The buff an attach-buff mechanism gives.</summary>
     public int BuffId { get; init; }
 
@@ -92,6 +95,9 @@ public sealed record MonsterSpot(int AgentId, string Name, float X, float Z, flo
 
     /// <summary>What it may leave on the ground when it dies: a prop, the chance, and how many (at least, at most).</summary>
     public IReadOnlyList<Drop> Drops { get; init; } = [];
+
+    /// <summary>A pawn of the player kind driven by the server ("PlayerAI") rather than an agent ("AIAgent").</summary>
+    public bool PlayerKind { get; init; }
 }
 
 /// <summary>One thing a dying agent may leave on the ground.</summary>
@@ -101,7 +107,17 @@ public sealed record Drop(uint PropId, float Probability, int MinCount, int MaxC
 public sealed record GroundProp(uint PropId, float X, float Z);
 
 /// <summary>What the server needs of a prop: its kind, and for weapons and food what they do.</summary>
-public sealed record PropInfo(EPropType Type, int Damage = 0, int Distance = 0, int Heal = 0, int SkillId = 0);
+public sealed record PropInfo(EPropType Type, int Damage = 0, int Distance = 0, int Heal = 0, int SkillId = 0)
+{
+    /// <summary>The chance that one use breaks a weapon; 0 for a weapon that never breaks.</summary>
+    public float BreakProbability { get; init; }
+
+    /// <summary>
+    /// How many uses a weapon lasts: the uses its break chance gives on average (one over the chance, rounded
+    /// up), counted out rather than drawn so that a player can tell when it will go; 0 for never.
+    /// </summary>
+    public int Uses => BreakProbability is > 0 and <= 1 ? (int)Math.Ceiling(1 / BreakProbability) : BreakProbability > 1 ? 1 : 0;
+}
 
 /// <summary>What the server needs of a skill to act it out.</summary>
 public sealed record SkillInfo(int Id, ESkillEffect Effect, bool NeedEntity, float FlySpeed, int MaxFlyDistance, int EffectDistance, float EffectValue)

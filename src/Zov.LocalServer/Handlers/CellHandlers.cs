@@ -10,6 +10,11 @@ public sealed class CellHandlers
 {
     public const ulong CellId = 1;
 
+    /// <summary>The remote call a pawn's client receives on entering the cell, and the kind of server that calls it.</summary>
+    public const string EnterCellMethod = "OnEnterCell";
+
+    public const uint CellServerType = 2;
+
     /// <summary>Longest gap between two reports that a relayed record carries, in seconds.</summary>
     private const float MaxRelayedTimestamp = 1;
 
@@ -51,6 +56,12 @@ public sealed class CellHandlers
         // The client shows its pawn with the properties it last heard of; after a death or a change of camp in an
         // earlier visit those are stale, so the fresh pawn's differing entries go ahead of the entry reply.
         var changes = session.Pawn is { } before ? PlayerSync.StateChanges(before.Properties, pawn.Properties) : new PropertyBlockWriter();
+        // Weapons stay as worn as they were: leaving the cell and coming back does not mend them.
+        foreach (var (weapon, uses) in session.Pawn?.WeaponWear ?? [])
+        {
+            pawn.WeaponWear[weapon] = uses;
+        }
+
         if (changes.Count > 0)
         {
             session.Send(new PropsSyncClient { EntityID = pawn.Id, Num = changes.Count, Data = changes.ToByteString() });
@@ -67,6 +78,8 @@ public sealed class CellHandlers
             Rota = Vectors.ToWire(pawn.Facing),
         });
         BagHandlers.SendBag(session, market.OwnOffers(account.Uid));
+        // The cell calls the client's entry hook; the client only logs remote calls by their method name.
+        session.Send(new RPCMsg { ServerType = CellServerType, SrcEntityID = pawn.Id, MethodName = EnterCellMethod });
         session.InCell = true;
         context.World.Add(pawn);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zov.LocalServer.Content;
 using Zov.LocalServer.Gateway;
 using Zov.LocalServer.PropertyBlocks;
 using Zov.LocalServer.World;
@@ -8,7 +9,7 @@ namespace Zov.LocalServer.Handlers;
 /// <summary>
 /// Weapon attacks, and the change of camp that an NPC offers. An attack hits the nearest living pawn of another
 /// camp (a monster, an animal, or a player who changed camp) in front of the attacker within the weapon's reach;
-/// a pawn at no hit points dies (see <see cref="Damage"/>).
+/// a pawn at no hit points dies (see <see cref="Damage"/>). A weapon wears out after the uses its break chance gives.
 /// </summary>
 public sealed class CombatHandlers
 {
@@ -51,11 +52,42 @@ public sealed class CombatHandlers
             // On the ground plane: the client raises the point by the ground height itself before the attacker turns to it.
             TargetPos = Vectors.ToWire(new Vector3(targetPos.X, 0, targetPos.Z)),
         }, alsoTo: session);
-        session.Send(new UseWeaponResp());
+        session.Send(new UseWeaponResp { BreakPropID = Wear(session, weapon, info) });
         if (target is not null)
         {
             Hit(session, target, info.Damage > 0 ? (uint)info.Damage : DefaultDamage);
         }
+    }
+
+    /// <summary>
+    /// Counts one use of the held weapon; on its last use the weapon breaks: one leaves the bag, and the hand is
+    /// emptied when none is left. Returns the broken weapon's number, else 0.
+    /// </summary>
+    private int Wear(GatewaySession session, int weapon, PropInfo info)
+    {
+        var uses = info.Uses;
+        if (uses == 0)
+        {
+            return 0;
+        }
+
+        var pawn = session.Pawn!;
+        var used = pawn.WeaponWear.GetValueOrDefault(weapon) + 1;
+        if (used < uses)
+        {
+            pawn.WeaponWear[weapon] = used;
+            return 0;
+        }
+
+        pawn.WeaponWear.Remove(weapon);
+        PlayerBag.Change(context, session, ((uint)weapon, -1));
+        if (PlayerBag.Count(session, (uint)weapon) == 0)
+        {
+            pawn.Properties.HandProp = 0;
+            PlayerSync.Send(context, session, new PropertyBlockWriter().UInt32("HandProp", 0), visibleToOthers: true);
+        }
+
+        return weapon;
     }
 
     private void Hit(GatewaySession attacker, Pawn target, uint damage)

@@ -1,3 +1,4 @@
+using Zov.LocalServer.Accounts;
 using Zov.LocalServer.Gateway;
 using Zov.LocalServer.PropertyBlocks;
 using Zov.LocalServer.World;
@@ -86,9 +87,26 @@ public sealed class LobbyHandlers
         session.Send(new SelectRoleModelResp { Err = error, RoleModelID = request.RoleModelID });
     }
 
+    /// <summary>
+    /// The advert limit counts the adverts of the local day: on a later date than the last rewarded advert the
+    /// count starts again from 0. True when it did.
+    /// </summary>
+    public static bool StartAdvertDay(Account account, WorldClock clock)
+    {
+        if (account.AdRewardTimes == 0 || clock.DateOf(account.LastAdRewardTime) == clock.Today)
+        {
+            return false;
+        }
+
+        account.AdRewardTimes = 0;
+        return true;
+    }
+
     private void OnAdReward(GatewaySession session, AdRewardReq request)
     {
         var account = session.Account!;
+        var clock = context.World.Clock;
+        StartAdvertDay(account, clock);
         if (account.AdRewardTimes >= context.Options.AdRewardLimit)
         {
             session.Send(new AdRewardResp { Err = ESrvErrCode.AdRewardLimit });
@@ -96,9 +114,9 @@ public sealed class LobbyHandlers
         }
 
         var gold = (uint)Math.Max(0, context.Options.AdRewardGold);
-        account.Coin += gold;
+        account.Coin = PlayerBag.AddCoins(account.Coin, gold);
         account.AdRewardTimes++;
-        account.LastAdRewardTime = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        account.LastAdRewardTime = clock.WallNow.ToUnixTimeMilliseconds();
         var properties = session.Pawn!.Properties;
         properties.Coin = account.Coin;
         properties.AdRewardTimes = account.AdRewardTimes;

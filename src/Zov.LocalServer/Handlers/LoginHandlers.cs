@@ -55,6 +55,12 @@ public sealed class LoginHandlers
             session.Record.Uid = account.Uid;
         }
 
+        // The properties the lobby reads tell today's adverts, not those of an earlier day.
+        if (LobbyHandlers.StartAdvertDay(account, context.World.Clock))
+        {
+            context.Accounts.Save(account);
+        }
+
         session.Pawn = new Pawn(account.EntityId, "Player", Vectors.OnGround(0, 0), PlayerSync.FromAccount(account));
         context.World.Sessions.Add(session);
         if (Misbehave(session))
@@ -72,7 +78,7 @@ public sealed class LoginHandlers
             Num = properties.Count,
             Data = properties.ToByteString(),
         });
-        session.Send(new SrvTimeRes { ServerTime = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() });
+        session.Send(new SrvTimeRes { ServerTime = context.World.Clock.WallNow.ToUnixTimeMilliseconds() });
     }
 
     /// <summary>Acts out a gateway misbehaviour; true when the normal replies must not follow.</summary>

@@ -46,19 +46,9 @@ public sealed class MapHandlers
         var pawn = session.Pawn!;
         var tower = towers.Nearest(pawn.Position.X, pawn.Position.Z);
         var camp = (ECamp)pawn.Properties.Camp;
-        if (tower is null || tower.Camp == camp)
+        if (tower is not null)
         {
-            return;
-        }
-
-        tower.Camp = camp;
-        var notice = new MapTowerChangeCampNotify { TowerID = tower.Spot.Id, Camp = camp };
-        foreach (var other in context.World.Sessions)
-        {
-            if (other.InCell)
-            {
-                other.Send(notice);
-            }
+            TowerBook.ChangeCamp(context.World, tower, camp);
         }
     }
 

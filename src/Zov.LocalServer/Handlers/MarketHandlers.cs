@@ -6,7 +6,8 @@ namespace Zov.LocalServer.Handlers;
 
 /// <summary>
 /// The player market: one book of offers, whatever store name a request carries. The system merchant's offers
-/// never run out; a player's offer is bought whole, paid to its seller (with a mail) and leaves the book.
+/// never run out; a player's offer costs its seller a fee when published, is bought whole, paid to its seller
+/// (with a mail) and leaves the book.
 /// </summary>
 public sealed class MarketHandlers
 {
@@ -109,13 +110,13 @@ public sealed class MarketHandlers
         var seller = Online(offer.SellerUid);
         if (seller is not null)
         {
-            PlayerBag.SetCoin(context, seller, seller.Account!.Coin + item.Price);
+            PlayerBag.SetCoin(context, seller, PlayerBag.AddCoins(seller.Account!.Coin, item.Price));
             // The seller's list of own offers drops the sold one as it would a taken-back one.
             seller.Send(new StorePropTakebackResp { StoreDBID = item.DBID });
         }
         else if (context.Accounts.Find(offer.SellerUid) is { } account)
         {
-            account.Coin += item.Price;
+            account.Coin = PlayerBag.AddCoins(account.Coin, item.Price);
             context.Accounts.Save(account);
         }
 
@@ -125,8 +126,10 @@ public sealed class MarketHandlers
     private void OnPublish(GatewaySession session, StorePublishReq request)
     {
         var seller = session.Account!;
+        var fee = SaleFee(request.Price);
         var error = request.Count == 0 || request.Count > int.MaxValue || request.Price == 0 || request.PropID == PlayerBag.CoinProp ? ESrvErrCode.RequestParamError
             : PlayerBag.Count(session, request.PropID) < request.Count ? ESrvErrCode.PropNotEnough
+            : seller.Coin < fee ? ESrvErrCode.CoinNotEnough
             : playerOffers >= MaxPlayerOffers ? ESrvErrCode.InValidRequest
             : ESrvErrCode.NoneError;
         if (error == ESrvErrCode.InValidRequest)
@@ -137,6 +140,11 @@ public sealed class MarketHandlers
         var reply = new StorePublishResp { Err = error };
         if (error == ESrvErrCode.NoneError)
         {
+            if (fee > 0)
+            {
+                PlayerBag.SetCoin(context, session, seller.Coin - fee);
+            }
+
             PlayerBag.Change(context, session, (request.PropID, -(int)request.Count));
             var item = new StoreItem { DBID = nextOfferId++, PropID = request.PropID, Count = request.Count, Price = request.Price, Owner = seller.Name };
             offers.Add(new Offer(item, seller.Uid));
@@ -148,6 +156,12 @@ public sealed class MarketHandlers
 
         session.Send(reply);
     }
+
+    /// <summary>
+    /// What publishing an offer costs: a tenth of its price, cut toward zero, figured in single precision as the
+    /// sale dialog figures the fee it checks the player's coins against. Not paid back when the offer is taken back.
+    /// </summary>
+    public static uint SaleFee(uint price) => (uint)(price * 0.1f);
 
     private void OnTakeBack(GatewaySession session, StorePropTakebackReq request)
     {

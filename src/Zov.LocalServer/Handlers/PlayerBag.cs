@@ -42,6 +42,9 @@ public static class PlayerBag
         session.Send(update);
     }
 
+    /// <summary>Coins after a gain, held at the largest count rather than wrapping round to few.</summary>
+    public static uint AddCoins(uint coin, uint gain) => coin > uint.MaxValue - gain ? uint.MaxValue : coin + gain;
+
     /// <summary>Sets the coins of an online player and tells them.</summary>
     public static void SetCoin(ServerContext context, GatewaySession session, uint coin)
     {
@@ -61,7 +64,7 @@ public static class PlayerBag
 
         if (prop == CoinProp)
         {
-            SetCoin(context, session, session.Account!.Coin + count);
+            SetCoin(context, session, AddCoins(session.Account!.Coin, count));
         }
         else
         {

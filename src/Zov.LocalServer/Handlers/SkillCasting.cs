@@ -15,7 +15,8 @@ public sealed record SkillCaster(WorldEntity Entity, uint? Camp, GatewaySession?
 /// <summary>
 /// Acts out a skill cast by using a prop or by a mechanism: its start, for a skill with a flying entity the flight (its end and
 /// effect come when the flight time has passed), and otherwise the effect at once: damage around its point,
-/// healing the caster, or moving the caster. Every cast ends with the destroy of its skill entity id, the stage
+/// healing the caster, or moving the caster. The effect is told (<c>SkillEffectNotify</c>) where it took hold: at
+/// the point of a hit, at a healed caster, at the place a moved caster reached. Every cast ends with the destroy of its skill entity id, the stage
 /// that frees a caster held still until then.
 /// </summary>
 public sealed class SkillCasting : ITickable
@@ -89,10 +90,11 @@ public sealed class SkillCasting : ITickable
     {
         var caster = who.Entity;
         var buff = skill.Effect == ESkillEffect.SkEffectBuff ? context.Content.Buffs.GetValueOrDefault(skill.BuffId) : null;
+        // A heal or a move of a player's pawn takes effect on the caster itself, where it ends up.
+        var hit = who.Owner is not null && skill.Effect is ESkillEffect.SkEffectHeal or ESkillEffect.SkEffectChangePos;
         if (skill.Effect == ESkillEffect.SkEffectDamage || buff is not null)
         {
             var radius = Math.Max(1, skill.EffectDistance);
-            var hit = false;
             foreach (var entity in context.World.Entities.Values)
             {
                 if (entity is Pawn foe && Targeting.IsFoe(caster, who.Camp, foe) && Vectors.GroundDistance(foe.Position, point) <= radius)
@@ -109,12 +111,13 @@ public sealed class SkillCasting : ITickable
                 }
             }
 
-            if (hit)
-            {
-                // On the ground plane: the client raises the effect by the ground height itself.
-                var ground = new System.Numerics.Vector3(point.X, 0, point.Z);
-                context.World.SendToViewers(caster, new SkillEffectNotify { SkillCfgID = (uint)skill.Id, Pos = Vectors.ToWire(ground) }, alsoTo: who.Owner);
-            }
+        }
+
+        if (hit)
+        {
+            // On the ground plane: the client raises the effect by the ground height itself.
+            var ground = new System.Numerics.Vector3(point.X, 0, point.Z);
+            context.World.SendToViewers(caster, new SkillEffectNotify { SkillCfgID = (uint)skill.Id, Pos = Vectors.ToWire(ground) }, alsoTo: who.Owner);
         }
 
         context.World.SendToViewers(caster, new SkillEntityDestroy { SkillEntityID = entityId, SkillID = skill.Id, Pos = Vectors.ToWire(point) }, alsoTo: who.Owner);

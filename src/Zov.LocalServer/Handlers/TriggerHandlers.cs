@@ -7,9 +7,10 @@ using Zov.LocalServer.World;
 namespace Zov.LocalServer.Handlers;
 
 /// <summary>
-/// Operating the map's mechanisms. Setting one off applies its effect (props given, a teleport, damage or a buff
-/// around it, a skill cast from it), sets off the mechanisms linked to it, and resets it by itself after its reset time; operating a
-/// triggered one that allows it resets it at once. Mechanisms that work by themselves go on their own clock.
+/// Operating the map's mechanisms. Setting one off applies its effect (props given or laid on the ground, monsters
+/// brought out, a teleport, damage or a buff around it, a skill cast from it), sets off the mechanisms linked to
+/// it, and resets it by itself after its reset time; operating a triggered one that allows it resets it at once.
+/// Mechanisms that work by themselves go on their own clock.
 /// </summary>
 public sealed class TriggerHandlers : ITickable
 {
@@ -31,6 +32,12 @@ public sealed class TriggerHandlers : ITickable
         context.World.Handlers.On<OperateReq>(SessionPhase.InCell, OnOperate);
         context.World.AddTickable(this);
     }
+
+    /// <summary>Most props a spawning mechanism keeps lying about at once; it spawns no more until some are picked.</summary>
+    public const int MaxSpawnedProps = 8;
+
+    /// <summary>Drives the monsters that spawning mechanisms bring out; without it they bring out none.</summary>
+    public MonsterWander? Wander { get; set; }
 
     public void Register(TriggerEntity trigger) => triggers[trigger.GID] = trigger;
 
@@ -161,6 +168,12 @@ public sealed class TriggerHandlers : ITickable
             case ETriggerEffect.TriggerEffectTeleport:
                 Teleport(trigger, by);
                 break;
+            case ETriggerEffect.TriggerEffectSpawnProp:
+                SpawnProps(trigger);
+                break;
+            case ETriggerEffect.TriggerEffectSpawn:
+                SpawnMonsters(trigger);
+                break;
             case ETriggerEffect.TriggerEffectDamage:
             case ETriggerEffect.TriggerEffectAttachBuff:
                 ApplyAround(trigger);
@@ -199,6 +212,90 @@ public sealed class TriggerHandlers : ITickable
         pawn.Position = target;
         pawn.LastMoveTime = context.World.Clock.Now;
         context.World.Aoi.RefreshAll();
+    }
+
+    /// <summary>Lays the mechanism's props on the ground around it, once picked gone for good, up to <see cref="MaxSpawnedProps"/> lying at once.</summary>
+    private void SpawnProps(TriggerEntity trigger)
+    {
+        var world = context.World;
+        trigger.SpawnedProps.RemoveAll(id => !world.Entities.ContainsKey(id));
+        var added = new List<WorldEntity>();
+        foreach (var prop in trigger.Spot.PropList)
+        {
+            if (prop <= 0 || !context.Content.Props.ContainsKey(prop))
+            {
+                continue;
+            }
+
+            if (trigger.SpawnedProps.Count >= MaxSpawnedProps)
+            {
+                context.Log.Info($"mechanism {trigger.GID} has {MaxSpawnedProps} props lying about, its bound; it spawns no more");
+                break;
+            }
+
+            var place = PlaceAround(trigger);
+            var entity = new GroundPropEntity(world.NewEntityId(), place, (uint)prop) { GrowsBack = false };
+            trigger.SpawnedProps.Add(entity.Id);
+            added.Add(entity);
+        }
+
+        if (added.Count > 0)
+        {
+            world.AddAll(added);
+        }
+    }
+
+    /// <summary>Brings out the mechanism's agents around it, as many of each kind as are not about already.</summary>
+    private void SpawnMonsters(TriggerEntity trigger)
+    {
+        if (Wander is not { } wander)
+        {
+            return;
+        }
+
+        var world = context.World;
+        var added = new List<WorldEntity>();
+        trigger.Summoned.RemoveAll(static m => m.Gone || m.IsDead);
+        foreach (var (agent, maxCount) in trigger.Spot.Monsters)
+        {
+            var about = 0;
+            foreach (var monster in trigger.Summoned)
+            {
+                about += monster.Spot.AgentId == agent.AgentId ? 1 : 0;
+            }
+
+            for (var i = about; i < maxCount; i++)
+            {
+                var place = PlaceAround(trigger);
+                var monster = Monster.Of(world.NewEntityId(), agent with { X = place.X, Z = place.Z }, summoned: true);
+                trigger.Summoned.Add(monster);
+                wander.Add(monster);
+                added.Add(monster);
+            }
+        }
+
+        if (added.Count > 0)
+        {
+            world.AddAll(added);
+        }
+    }
+
+    /// <summary>The next of eight places on a ring around the mechanism (its effect range, at least a cell), off the obstacles.</summary>
+    private Vector3 PlaceAround(TriggerEntity trigger)
+    {
+        var radius = Math.Max(1, trigger.Spot.EffectRange);
+        for (var tries = 0; tries < 8; tries++)
+        {
+            var angle = trigger.NextPlace++ % 8 * (MathF.PI / 4);
+            var x = trigger.Position.X + (radius * MathF.Cos(angle));
+            var z = trigger.Position.Z + (radius * MathF.Sin(angle));
+            if (!context.Content.IsBlocked(x, z))
+            {
+                return Vectors.OnGround(x, z);
+            }
+        }
+
+        return trigger.Position;
     }
 
     /// <summary>Hurts, or gives the buff to, every living pawn within the mechanism's reach.</summary>

@@ -2,11 +2,14 @@ using System.Numerics;
 
 namespace Zov.LocalServer.World;
 
-/// <summary>A scripted monster that wanders around its home: walk to a random point, rest, pick another.</summary>
+/// <summary>
+/// A scripted pawn that wanders around its home: walk to a random point, rest, pick another. Shown as an agent
+/// ("AIAgent"), or as a pawn of the player kind ("PlayerAI") when its spot says so.
+/// </summary>
 public sealed class Monster : Pawn
 {
     public Monster(ulong id, Content.MonsterSpot spot, PawnProperties properties)
-        : base(id, "AIAgent", Vectors.OnGround(spot.X, spot.Z), properties)
+        : base(id, spot.PlayerKind ? PlayerAIType : AIAgentType, Vectors.OnGround(spot.X, spot.Z), properties)
     {
         Spot = spot;
         Home = Position;
@@ -14,7 +17,30 @@ public sealed class Monster : Pawn
         Target = Home;
     }
 
+    /// <summary>A monster of a spot at full health.</summary>
+    public static Monster Of(ulong id, Content.MonsterSpot spot, bool summoned = false) => new(id, spot, new PawnProperties
+    {
+        Name = spot.Name,
+        HP = spot.Hp,
+        MaxHP = spot.Hp,
+        Speed = spot.Speed,
+        RoleID = spot.RoleId,
+        Camp = (uint)spot.Camp,
+    })
+    {
+        Summoned = summoned,
+    };
+
+    public const string AIAgentType = "AIAgent";
+    public const string PlayerAIType = "PlayerAI";
+
     public Content.MonsterSpot Spot { get; }
+
+    /// <summary>Brought out by a mechanism: once dead it leaves the cell for good instead of coming back.</summary>
+    public bool Summoned { get; init; }
+
+    /// <summary>A summoned monster that died and has left the cell.</summary>
+    public bool Gone { get; set; }
 
     /// <summary>World time from which the next attack may come.</summary>
     public double NextAttackAt { get; set; }

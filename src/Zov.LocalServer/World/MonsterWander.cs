@@ -36,16 +36,23 @@ public sealed class MonsterWander : ITickable
     public void Tick(double seconds)
     {
         var now = world.Clock.Now;
+        var anyGone = false;
         foreach (var monster in monsters)
         {
             if (monster.IsDead)
             {
                 Revive(monster, now);
+                anyGone |= monster.Gone;
             }
             else if (!monster.Held && world.Entities.ContainsKey(monster.Id))
             {
                 Think(monster, (float)seconds, now);
             }
+        }
+
+        if (anyGone)
+        {
+            monsters.RemoveAll(static m => m.Gone);
         }
     }
 
@@ -225,6 +232,12 @@ public sealed class MonsterWander : ITickable
         if (now >= monster.RemoveAt && world.Entities.ContainsKey(monster.Id))
         {
             world.Remove(monster.Id);
+        }
+
+        if (monster.Summoned)
+        {
+            monster.Gone = !world.Entities.ContainsKey(monster.Id);
+            return;
         }
 
         if (now >= monster.RespawnAt)

@@ -26,6 +26,12 @@ public class Pawn : WorldEntity
     /// <summary>Kept from harm by a buff.</summary>
     public bool Invincible { get; set; }
 
+    /// <summary>
+    /// Uses so far of each weapon the pawn carries, by prop number; the count goes when the weapon breaks. Its size
+    /// is bounded by the weapons of the prop table, the only props counted.
+    /// </summary>
+    public Dictionary<int, int> WeaponWear { get; } = [];
+
     /// <summary>World time of the last accepted movement, the reference for the next speed check.</summary>
     public double LastMoveTime { get; set; }
 

@@ -16,6 +16,11 @@ public sealed class TowerState
     public ECamp Camp { get; set; }
 
     public double NextShotAt { get; set; }
+
+    /// <summary>The camp whose players hold the tower's foot now, and for how many seconds; none while nobody does.</summary>
+    public ECamp? Holder { get; set; }
+
+    public double HeldFor { get; set; }
 }
 
 /// <summary>The map's towers, shared by the tower data replies, the camp changes and the shooting.</summary>
@@ -30,6 +35,28 @@ public sealed class TowerBook
     }
 
     public List<TowerState> Towers { get; } = [];
+
+    /// <summary>Gives a tower to a camp and tells every player in the cell; false when it fights for that camp already.</summary>
+    public static bool ChangeCamp(GameWorld world, TowerState tower, ECamp camp)
+    {
+        if (tower.Camp == camp)
+        {
+            return false;
+        }
+
+        tower.Camp = camp;
+        tower.Holder = null;
+        var notice = new MapTowerChangeCampNotify { TowerID = tower.Spot.Id, Camp = camp };
+        foreach (var session in world.Sessions)
+        {
+            if (session.InCell)
+            {
+                session.Send(notice);
+            }
+        }
+
+        return true;
+    }
 
     public TowerState? Nearest(float x, float z)
     {

@@ -26,6 +26,15 @@ public sealed class TriggerEntity : WorldEntity
 
     public int CurValue { get; set; }
 
+    /// <summary>The props this mechanism laid on the ground that may still lie there (bounded by the spawner).</summary>
+    public List<ulong> SpawnedProps { get; } = [];
+
+    /// <summary>The monsters this mechanism brought out that may still be about (bounded by the table's counts).</summary>
+    public List<Monster> Summoned { get; } = [];
+
+    /// <summary>Which place of the ring around it the next spawned thing takes.</summary>
+    public int NextPlace { get; set; }
+
     public int State { get; set; }
 
     public override void WriteProperties(PropertyBlockWriter writer) =>

@@ -29,19 +29,13 @@ public static class WorldBuilder
         var mechanisms = new TriggerHandlers(context, buffs, skills);
         _ = new TowerGuard(context, towers);
         var wander = new MonsterWander(context, context.Options.Seed);
+        // Spawning mechanisms hand their monsters to the wanderer, made after them so the ticks keep their order.
+        mechanisms.Wander = wander;
+        _ = new TowerCapture(context, towers);
 
         foreach (var spot in context.Content.Monsters)
         {
-            var properties = new PawnProperties
-            {
-                Name = spot.Name,
-                HP = spot.Hp,
-                MaxHP = spot.Hp,
-                Speed = spot.Speed,
-                RoleID = spot.RoleId,
-                Camp = (uint)spot.Camp,
-            };
-            var monster = new Monster(world.NewEntityId(), spot, properties);
+            var monster = Monster.Of(world.NewEntityId(), spot);
             world.Add(monster);
             wander.Add(monster);
         }
@@ -94,16 +88,7 @@ public static class WorldBuilder
             }
 
             var spot = template with { X = x, Z = z, AlertRange = 0, AttackDamage = 0, WanderRange = Math.Max(template.WanderRange, 3) };
-            var properties = new PawnProperties
-            {
-                Name = spot.Name,
-                HP = spot.Hp,
-                MaxHP = spot.Hp,
-                Speed = spot.Speed,
-                RoleID = spot.RoleId,
-                Camp = (uint)spot.Camp,
-            };
-            var monster = new Monster(context.World.NewEntityId(), spot, properties);
+            var monster = Monster.Of(context.World.NewEntityId(), spot);
             added.Add(monster);
             wander.Add(monster);
         }
