@@ -80,6 +80,14 @@ public sealed class EngineWorld
         Console.Error.WriteLine($"{what} threw: {ex}");
     }
 
+    /// <summary>
+    /// Counts changes to the trees' shape: nodes moved, switched on or off, reordered or destroyed, components added
+    /// or removed. Lists built by walking the trees stay good while it stands still.
+    /// </summary>
+    internal int StructureVersion { get; private set; }
+
+    internal void StructureChanged() => StructureVersion++;
+
     /// <summary>Whether a frame is being run (callbacks are on the call stack).</summary>
     public bool InFrame { get; private set; }
 

@@ -13,7 +13,10 @@ internal sealed class ContactTracker(PhysicsWorld physics)
     private HashSet<long> _nextPairs = [];
     private readonly HashSet<long> _solidPairs = [];
     private readonly List<(Collider A, Collider B, PairEvent Kind)> _events = [];
+    private readonly GridBroadPhase _broadPhase = new();
     private Entry[] _entries = new Entry[64];
+    private long[] _order = new long[64];
+    private Bounds[] _bounds = new Bounds[64];
 
     /// <summary>Finds this step's overlap pairs and reports the ones that began or ended.</summary>
     internal void Step(List<Collider> colliders, Dictionary<int, Collider> byId)
@@ -42,41 +45,44 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         int count = colliders.Count;
         if (_entries.Length < count)
         {
-            _entries = new Entry[Math.Max(count, _entries.Length * 2)];
+            int size = Math.Max(count, _entries.Length * 2);
+            _entries = new Entry[size];
+            _order = new long[size];
+            _bounds = new Bounds[size];
         }
 
         for (int i = 0; i < count; i++)
         {
             Collider c = colliders[i];
-            _entries[i] = new Entry(c, c.WorldBounds, HasBody(c));
+            Bounds bounds = c.WorldBounds;
+            _entries[i] = new Entry(c, bounds, c.HasBody);
+            _order[i] = OrderKey(bounds.Min.X, c.Id);
         }
 
-        // Sort and sweep along x: only boxes whose x ranges meet are tested further.
-        Array.Sort(_entries, 0, count, EntryComparer.Instance);
+        // Pairs are met in the order of their boxes' left edges (ties by age), so contacts are reported in an
+        // order that does not depend on how the colliders were found.
+        Array.Sort(_order, _entries, 0, count);
         for (int i = 0; i < count; i++)
         {
-            ref Entry a = ref _entries[i];
-            float maxX = a.Bounds.Max.X;
-            for (int j = i + 1; j < count && _entries[j].Bounds.Min.X <= maxX; j++)
-            {
-                ref Entry b = ref _entries[j];
-                bool trigger = a.Collider.IsTrigger || b.Collider.IsTrigger;
-                // Cheap tests first: static solid scenery touching itself is the common case.
-                if ((!trigger && !a.Body && !b.Body) || !a.Bounds.Intersects(b.Bounds) || a.Collider.Node == b.Collider.Node ||
-                    _physics.IsLayerCollisionIgnored(a.Collider.Layer, b.Collider.Layer) || !a.Collider.Overlaps(b.Collider))
-                {
-                    continue;
-                }
+            _bounds[i] = _entries[i].Bounds;
+        }
 
-                long key = Key(a.Collider.Id, b.Collider.Id);
-                _nextPairs.Add(key);
-                if (!_pairs.Contains(key) && trigger)
+        if (_broadPhase.Find(_bounds.AsSpan(0, count)))
+        {
+            foreach (long pair in _broadPhase.Pairs)
+            {
+                TestPair(ref _entries[(int)(pair >> 32)], ref _entries[(int)pair]);
+            }
+        }
+        else
+        {
+            // Too crowded for the grid's bound: sweep along x, which needs no memory.
+            for (int i = 0; i < count; i++)
+            {
+                float maxX = _entries[i].Bounds.Max.X;
+                for (int j = i + 1; j < count && _entries[j].Bounds.Min.X <= maxX; j++)
                 {
-                    _events.Add((a.Collider, b.Collider, PairEvent.TriggerEnter));
-                }
-                else if (!trigger)
-                {
-                    _solidPairs.Add(key);
+                    TestPair(ref _entries[i], ref _entries[j]);
                 }
             }
         }
@@ -84,7 +90,39 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         Array.Clear(_entries, 0, count);
     }
 
-    private static bool HasBody(Collider c) => c.Node.GetComponentInParent<RigidBody>() != null;
+    /// <summary>Tests one pair, <paramref name="a"/> the one whose box starts further left.</summary>
+    private void TestPair(ref Entry a, ref Entry b)
+    {
+        bool trigger = a.Collider.IsTrigger || b.Collider.IsTrigger;
+        // Cheap tests first: static solid scenery touching itself is the common case. Two boxes overlap exactly
+        // when their bounds do, which the test before has already found.
+        if ((!trigger && !a.Body && !b.Body) || b.Bounds.Min.X > a.Bounds.Max.X || !a.Bounds.Intersects(b.Bounds) ||
+            a.Collider.Node == b.Collider.Node || _physics.IsLayerCollisionIgnored(a.Collider.Layer, b.Collider.Layer) ||
+            (!(a.Collider is BoxCollider && b.Collider is BoxCollider) && !a.Collider.Overlaps(b.Collider)))
+        {
+            return;
+        }
+
+        long key = Key(a.Collider.Id, b.Collider.Id);
+        _nextPairs.Add(key);
+        if (!_pairs.Contains(key) && trigger)
+        {
+            _events.Add((a.Collider, b.Collider, PairEvent.TriggerEnter));
+        }
+        else if (!trigger)
+        {
+            _solidPairs.Add(key);
+        }
+    }
+
+    /// <summary>A sort key that orders by <paramref name="x"/>, then by <paramref name="id"/>.</summary>
+    private static long OrderKey(float x, int id)
+    {
+        // Flipping the magnitude bits of negative floats makes their bits order like the numbers.
+        int bits = BitConverter.SingleToInt32Bits(x);
+        bits = bits >= 0 ? bits : bits ^ int.MaxValue;
+        return ((long)bits << 32) | (uint)id;
+    }
 
     private void Dispatch()
     {
@@ -157,11 +195,4 @@ internal sealed class ContactTracker(PhysicsWorld physics)
     }
 
     private readonly record struct Entry(Collider Collider, Bounds Bounds, bool Body);
-
-    private sealed class EntryComparer : IComparer<Entry>
-    {
-        public static readonly EntryComparer Instance = new();
-
-        public int Compare(Entry x, Entry y) => x.Bounds.Min.X.CompareTo(y.Bounds.Min.X);
-    }
 }
