@@ -14,8 +14,9 @@ internal sealed class ContactTracker(PhysicsWorld physics)
     private readonly HashSet<long> _solidPairs = [];
     private readonly List<(Collider A, Collider B, PairEvent Kind)> _events = [];
     private readonly GridBroadPhase _broadPhase = new();
+    private readonly List<Enter> _enters = [];
+    private static readonly Comparison<Enter> EnterOrder = CompareEnters;
     private Entry[] _entries = new Entry[64];
-    private long[] _order = new long[64];
     private Bounds[] _bounds = new Bounds[64];
 
     /// <summary>Finds this step's overlap pairs and reports the ones that began or ended.</summary>
@@ -47,7 +48,6 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         {
             int size = Math.Max(count, _entries.Length * 2);
             _entries = new Entry[size];
-            _order = new long[size];
             _bounds = new Bounds[size];
         }
 
@@ -55,39 +55,35 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         {
             Collider c = colliders[i];
             Bounds bounds = c.WorldBounds;
-            _entries[i] = new Entry(c, bounds, c.HasBody);
-            _order[i] = OrderKey(bounds.Min.X, c.Id);
+            _entries[i] = new Entry(c, bounds, c.HasBody, OrderKey(bounds.Min.X, c.Id));
+            _bounds[i] = bounds;
         }
 
-        // Pairs are met in the order of their boxes' left edges (ties by age), so contacts are reported in an
-        // order that does not depend on how the colliders were found.
-        Array.Sort(_order, _entries, 0, count);
-        for (int i = 0; i < count; i++)
+        var visitor = new CandidateVisitor(this);
+        _broadPhase.Find(_bounds.AsSpan(0, count), ref visitor);
+        // Pairs are reported in the order of their boxes' left edges (ties by age), however the grid met them.
+        _enters.Sort(EnterOrder);
+        for (int i = 0; i < _enters.Count; i++)
         {
-            _bounds[i] = _entries[i].Bounds;
+            _events.Add((_enters[i].A, _enters[i].B, PairEvent.TriggerEnter));
         }
 
-        if (_broadPhase.Find(_bounds.AsSpan(0, count)))
+        _enters.Clear();
+        Array.Clear(_entries, 0, count);
+    }
+
+    private void Candidate(int i, int j)
+    {
+        ref Entry a = ref _entries[i];
+        ref Entry b = ref _entries[j];
+        if (a.Order < b.Order)
         {
-            foreach (long pair in _broadPhase.Pairs)
-            {
-                TestPair(ref _entries[(int)(pair >> 32)], ref _entries[(int)pair]);
-            }
+            TestPair(ref a, ref b);
         }
         else
         {
-            // Too crowded for the grid's bound: sweep along x, which needs no memory.
-            for (int i = 0; i < count; i++)
-            {
-                float maxX = _entries[i].Bounds.Max.X;
-                for (int j = i + 1; j < count && _entries[j].Bounds.Min.X <= maxX; j++)
-                {
-                    TestPair(ref _entries[i], ref _entries[j]);
-                }
-            }
+            TestPair(ref b, ref a);
         }
-
-        Array.Clear(_entries, 0, count);
     }
 
     /// <summary>Tests one pair, <paramref name="a"/> the one whose box starts further left.</summary>
@@ -107,12 +103,18 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         _nextPairs.Add(key);
         if (!_pairs.Contains(key) && trigger)
         {
-            _events.Add((a.Collider, b.Collider, PairEvent.TriggerEnter));
+            _enters.Add(new Enter(a.Collider, b.Collider, a.Order, b.Order));
         }
         else if (!trigger)
         {
             _solidPairs.Add(key);
         }
+    }
+
+    private static int CompareEnters(Enter x, Enter y)
+    {
+        int byFirst = x.OrderA.CompareTo(y.OrderA);
+        return byFirst != 0 ? byFirst : x.OrderB.CompareTo(y.OrderB);
     }
 
     /// <summary>A sort key that orders by <paramref name="x"/>, then by <paramref name="id"/>.</summary>
@@ -185,6 +187,7 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         _nextPairs.Clear();
         _solidPairs.Clear();
         _events.Clear();
+        _enters.Clear();
     }
 
     private enum PairEvent
@@ -194,5 +197,12 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         CollisionEnd,
     }
 
-    private readonly record struct Entry(Collider Collider, Bounds Bounds, bool Body);
+    private readonly record struct Entry(Collider Collider, Bounds Bounds, bool Body, long Order);
+
+    private readonly record struct Enter(Collider A, Collider B, long OrderA, long OrderB);
+
+    private readonly struct CandidateVisitor(ContactTracker tracker) : IPairVisitor
+    {
+        public void Visit(int a, int b) => tracker.Candidate(a, b);
+    }
 }
