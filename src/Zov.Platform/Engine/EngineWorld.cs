@@ -10,6 +10,10 @@ public sealed class EngineWorld
 
     private readonly List<Behaviour> _live = [];
     private Behaviour[] _liveSnapshot = new Behaviour[64];
+    // The snapshot is copied again only when the live list changed since it was taken.
+    private int liveVersion;
+    private int snapshotVersion = -1;
+    private int snapshotCount;
     private readonly List<Behaviour> _timed = [];
     private Behaviour[] _timedSnapshot = new Behaviour[16];
     private readonly List<DelayedDestroy> _delayedDestroys = [];
@@ -140,7 +144,6 @@ public sealed class EngineWorld
                 }
             }
 
-            Array.Clear(_liveSnapshot, 0, count);
             RunDelayedDestroys();
             RunCalls(deltaTime);
         }
@@ -190,6 +193,11 @@ public sealed class EngineWorld
 
     private int TakeSnapshot()
     {
+        if (snapshotVersion == liveVersion)
+        {
+            return snapshotCount;
+        }
+
         int count = _live.Count;
         if (_liveSnapshot.Length < count)
         {
@@ -197,6 +205,14 @@ public sealed class EngineWorld
         }
 
         _live.CopyTo(_liveSnapshot);
+        if (count < snapshotCount)
+        {
+            // Behaviours gone from the world are not kept alive by the snapshot.
+            Array.Clear(_liveSnapshot, count, snapshotCount - count);
+        }
+
+        snapshotCount = count;
+        snapshotVersion = liveVersion;
         return count;
     }
 
@@ -267,13 +283,12 @@ public sealed class EngineWorld
     /// <summary>Tells every active behaviour that the application is quitting.</summary>
     public void Quit()
     {
-        int count = TakeSnapshot();
-        for (int i = 0; i < count; i++)
+        // A copy of its own: quitting may be asked for from inside a frame, which iterates the frame's snapshot.
+        Behaviour[] live = [.. _live];
+        foreach (Behaviour b in live)
         {
-            _liveSnapshot[i].Invoke(BehaviourCallback.Quit);
+            b.Invoke(BehaviourCallback.Quit);
         }
-
-        Array.Clear(_liveSnapshot, 0, count);
     }
 
     /// <summary>Destroys every node under the roots and drops pending work (used when the game restarts).</summary>
@@ -347,9 +362,17 @@ public sealed class EngineWorld
 
     internal void RemoveListener(AudioListener listener) => _listeners.Remove(listener);
 
-    internal void AddLive(Behaviour b) => _live.Add(b);
+    internal void AddLive(Behaviour b)
+    {
+        _live.Add(b);
+        liveVersion++;
+    }
 
-    internal void RemoveLive(Behaviour b) => _live.Remove(b);
+    internal void RemoveLive(Behaviour b)
+    {
+        _live.Remove(b);
+        liveVersion++;
+    }
 
     internal void TrackCalls(Behaviour b) => _timed.Add(b);
 

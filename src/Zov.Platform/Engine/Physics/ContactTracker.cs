@@ -18,6 +18,7 @@ internal sealed class ContactTracker(PhysicsWorld physics)
     private static readonly Comparison<Enter> EnterOrder = CompareEnters;
     private Entry[] _entries = new Entry[64];
     private Bounds[] _bounds = new Bounds[64];
+    private int _entriesUsed;
 
     /// <summary>Finds this step's overlap pairs and reports the ones that began or ended.</summary>
     internal void Step(List<Collider> colliders, Dictionary<int, Collider> byId)
@@ -49,7 +50,15 @@ internal sealed class ContactTracker(PhysicsWorld physics)
             int size = Math.Max(count, _entries.Length * 2);
             _entries = new Entry[size];
             _bounds = new Bounds[size];
+            _entriesUsed = 0;
         }
+        else if (count < _entriesUsed)
+        {
+            // Colliders gone from physics are not kept alive by the last step's entries.
+            Array.Clear(_entries, count, _entriesUsed - count);
+        }
+
+        _entriesUsed = count;
 
         for (int i = 0; i < count; i++)
         {
@@ -69,7 +78,6 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         }
 
         _enters.Clear();
-        Array.Clear(_entries, 0, count);
     }
 
     private void Candidate(int i, int j)
