@@ -8,12 +8,16 @@ public sealed class EngineWorld
 {
     private const int MaxPhysicsStepsPerFrame = 10;
 
-    private readonly List<Behaviour> _live = [];
-    private Behaviour[] _liveSnapshot = new Behaviour[64];
-    // The snapshot is copied again only when the live list changed since it was taken.
-    private int liveVersion;
-    private int snapshotVersion = -1;
-    private int snapshotCount;
+    // Every live behaviour, and the ones among them whose class has code for each repeated callback: most
+    // behaviours answer one or two of them, and a frame need not visit the others.
+    private readonly BehaviourList _live = new();
+    private readonly BehaviourList frameList = new();
+    private readonly BehaviourList physicsList = new();
+    private readonly BehaviourList afterFrameList = new();
+    private readonly Dictionary<Type, RepeatedCallbacks> callbacksByType = [];
+    // Live behaviours not started yet, in the order they came alive.
+    private readonly List<Behaviour> pendingStarts = [];
+    private Behaviour[] startBatch = new Behaviour[16];
     private readonly List<Behaviour> _timed = [];
     private Behaviour[] _timedSnapshot = new Behaviour[16];
     private readonly List<DelayedDestroy> _delayedDestroys = [];
@@ -112,19 +116,13 @@ public sealed class EngineWorld
         try
         {
             Time.Advance(deltaTime, unscaledDeltaTime);
-            int count = TakeSnapshot();
+            // Behaviours that come alive during the starts wait for the next frame, for their frame callback too.
+            int count = frameList.TakeSnapshot();
+            RunStarts();
+            Behaviour[] snapshot = frameList.Snapshot;
             for (int i = 0; i < count; i++)
             {
-                Behaviour b = _liveSnapshot[i];
-                if (b.IsActiveAndEnabled && !b.IsStarted)
-                {
-                    b.StartNow();
-                }
-            }
-
-            for (int i = 0; i < count; i++)
-            {
-                Behaviour b = _liveSnapshot[i];
+                Behaviour b = snapshot[i];
                 if (b.IsActiveAndEnabled && b.IsStarted)
                 {
                     b.Invoke(BehaviourCallback.Frame, deltaTime);
@@ -134,10 +132,11 @@ public sealed class EngineWorld
             Tweens.Update(deltaTime, unscaledDeltaTime);
             RunPhysicsSteps(deltaTime);
 
-            count = TakeSnapshot();
+            count = afterFrameList.TakeSnapshot();
+            snapshot = afterFrameList.Snapshot;
             for (int i = 0; i < count; i++)
             {
-                Behaviour b = _liveSnapshot[i];
+                Behaviour b = snapshot[i];
                 if (b.IsActiveAndEnabled && b.IsStarted)
                 {
                     b.Invoke(BehaviourCallback.AfterFrame, deltaTime);
@@ -172,10 +171,11 @@ public sealed class EngineWorld
 
             _physicsAccumulator -= EngineTime.FixedStep;
             steps++;
-            int count = TakeSnapshot();
+            int count = physicsList.TakeSnapshot();
+            Behaviour[] snapshot = physicsList.Snapshot;
             for (int i = 0; i < count; i++)
             {
-                Behaviour b = _liveSnapshot[i];
+                Behaviour b = snapshot[i];
                 if (b.IsActiveAndEnabled && b.IsStarted)
                 {
                     b.Invoke(BehaviourCallback.PhysicsStep, EngineTime.FixedStep);
@@ -191,29 +191,31 @@ public sealed class EngineWorld
         }
     }
 
-    private int TakeSnapshot()
+    private void RunStarts()
     {
-        if (snapshotVersion == liveVersion)
+        int count = pendingStarts.Count;
+        if (count == 0)
         {
-            return snapshotCount;
+            return;
         }
 
-        int count = _live.Count;
-        if (_liveSnapshot.Length < count)
+        if (startBatch.Length < count)
         {
-            _liveSnapshot = new Behaviour[Math.Max(count, _liveSnapshot.Length * 2)];
+            startBatch = new Behaviour[Math.Max(count, startBatch.Length * 2)];
         }
 
-        _live.CopyTo(_liveSnapshot);
-        if (count < snapshotCount)
+        pendingStarts.CopyTo(startBatch);
+        pendingStarts.Clear();
+        for (int i = 0; i < count; i++)
         {
-            // Behaviours gone from the world are not kept alive by the snapshot.
-            Array.Clear(_liveSnapshot, count, snapshotCount - count);
+            Behaviour b = startBatch[i];
+            if (b.IsActiveAndEnabled && !b.IsStarted)
+            {
+                b.StartNow();
+            }
         }
 
-        snapshotCount = count;
-        snapshotVersion = liveVersion;
-        return count;
+        Array.Clear(startBatch, 0, count);
     }
 
     private void RunCalls(float deltaTime)
@@ -284,7 +286,7 @@ public sealed class EngineWorld
     public void Quit()
     {
         // A copy of its own: quitting may be asked for from inside a frame, which iterates the frame's snapshot.
-        Behaviour[] live = [.. _live];
+        Behaviour[] live = _live.ToArray();
         foreach (Behaviour b in live)
         {
             b.Invoke(BehaviourCallback.Quit);
@@ -365,13 +367,63 @@ public sealed class EngineWorld
     internal void AddLive(Behaviour b)
     {
         _live.Add(b);
-        liveVersion++;
+        RepeatedCallbacks callbacks = CallbacksOf(b);
+        if ((callbacks & RepeatedCallbacks.Frame) != 0)
+        {
+            frameList.Add(b);
+        }
+
+        if ((callbacks & RepeatedCallbacks.PhysicsStep) != 0)
+        {
+            physicsList.Add(b);
+        }
+
+        if ((callbacks & RepeatedCallbacks.AfterFrame) != 0)
+        {
+            afterFrameList.Add(b);
+        }
+
+        if (!b.IsStarted)
+        {
+            pendingStarts.Add(b);
+        }
     }
 
     internal void RemoveLive(Behaviour b)
     {
         _live.Remove(b);
-        liveVersion++;
+        RepeatedCallbacks callbacks = CallbacksOf(b);
+        if ((callbacks & RepeatedCallbacks.Frame) != 0)
+        {
+            frameList.Remove(b);
+        }
+
+        if ((callbacks & RepeatedCallbacks.PhysicsStep) != 0)
+        {
+            physicsList.Remove(b);
+        }
+
+        if ((callbacks & RepeatedCallbacks.AfterFrame) != 0)
+        {
+            afterFrameList.Remove(b);
+        }
+
+        if (!b.IsStarted)
+        {
+            pendingStarts.Remove(b);
+        }
+    }
+
+    private RepeatedCallbacks CallbacksOf(Behaviour b)
+    {
+        Type type = b.GetType();
+        if (!callbacksByType.TryGetValue(type, out RepeatedCallbacks callbacks))
+        {
+            callbacks = RepeatedCallbacksExtensions.Of(type);
+            callbacksByType[type] = callbacks;
+        }
+
+        return callbacks;
     }
 
     internal void TrackCalls(Behaviour b) => _timed.Add(b);
