@@ -64,7 +64,7 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         {
             Collider c = colliders[i];
             Bounds bounds = c.WorldBounds;
-            _entries[i] = new Entry(c, bounds, c.HasBody, OrderKey(bounds.Min.X, c.Id));
+            _entries[i] = new Entry(c, bounds, c.HasBody, c.IsTrigger, OrderKey(bounds.Min.X, c.Id));
             _bounds[i] = bounds;
         }
 
@@ -97,9 +97,9 @@ internal sealed class ContactTracker(PhysicsWorld physics)
     /// <summary>Tests one pair, <paramref name="a"/> the one whose box starts further left.</summary>
     private void TestPair(ref Entry a, ref Entry b)
     {
-        bool trigger = a.Collider.IsTrigger || b.Collider.IsTrigger;
-        // Cheap tests first: static solid scenery touching itself is the common case. Two boxes overlap exactly
-        // when their bounds do, which the test before has already found.
+        bool trigger = a.Trigger || b.Trigger;
+        // Cheap tests first, on what the entries hold: static solid scenery touching itself is the common case.
+        // Two boxes overlap exactly when their bounds do, which the test before has already found.
         if ((!trigger && !a.Body && !b.Body) || b.Bounds.Min.X > a.Bounds.Max.X || !a.Bounds.Intersects(b.Bounds) ||
             a.Collider.Node == b.Collider.Node || _physics.IsLayerCollisionIgnored(a.Collider.Layer, b.Collider.Layer) ||
             (!(a.Collider is BoxCollider && b.Collider is BoxCollider) && !a.Collider.Overlaps(b.Collider)))
@@ -205,7 +205,7 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         CollisionEnd,
     }
 
-    private readonly record struct Entry(Collider Collider, Bounds Bounds, bool Body, long Order);
+    private readonly record struct Entry(Collider Collider, Bounds Bounds, bool Body, bool Trigger, long Order);
 
     private readonly record struct Enter(Collider A, Collider B, long OrderA, long OrderB);
 
