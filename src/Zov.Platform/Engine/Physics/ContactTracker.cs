@@ -9,9 +9,9 @@ namespace Zov.Platform.Engine;
 internal sealed class ContactTracker(PhysicsWorld physics)
 {
     private readonly PhysicsWorld _physics = physics;
-    private HashSet<long> _pairs = [];
-    private HashSet<long> _nextPairs = [];
-    private readonly HashSet<long> _solidPairs = [];
+    private HashSet<long> _pairs = new(PairKeyComparer.Instance);
+    private HashSet<long> _nextPairs = new(PairKeyComparer.Instance);
+    private readonly HashSet<long> _solidPairs = new(PairKeyComparer.Instance);
     private readonly List<(Collider A, Collider B, PairEvent Kind)> _events = [];
     private readonly GridBroadPhase _broadPhase = new();
     private readonly List<Enter> _enters = [];
@@ -64,7 +64,8 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         {
             Collider c = colliders[i];
             Bounds bounds = c.WorldBounds;
-            _entries[i] = new Entry(c, bounds, c.HasBody, c.IsTrigger, OrderKey(bounds.Min.X, c.Id));
+            Node node = c.Node;
+            _entries[i] = new Entry(c, node, bounds, c.HasBody, c.IsTrigger, c is BoxCollider, node.Layer, OrderKey(bounds.Min.X, c.Id));
             _bounds[i] = bounds;
         }
 
@@ -101,8 +102,7 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         // Cheap tests first, on what the entries hold: static solid scenery touching itself is the common case.
         // Two boxes overlap exactly when their bounds do, which the test before has already found.
         if ((!trigger && !a.Body && !b.Body) || b.Bounds.Min.X > a.Bounds.Max.X || !a.Bounds.Intersects(b.Bounds) ||
-            a.Collider.Node == b.Collider.Node || _physics.IsLayerCollisionIgnored(a.Collider.Layer, b.Collider.Layer) ||
-            (!(a.Collider is BoxCollider && b.Collider is BoxCollider) && !a.Collider.Overlaps(b.Collider)))
+            a.Node == b.Node || _physics.IgnoresLayers(a.Layer, b.Layer) || (!(a.Box && b.Box) && !a.Collider.Overlaps(b.Collider)))
         {
             return;
         }
@@ -205,7 +205,21 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         CollisionEnd,
     }
 
-    private readonly record struct Entry(Collider Collider, Bounds Bounds, bool Body, bool Trigger, long Order);
+    /// <summary>What the pair tests need of one collider, read once a step so that they touch no other memory.</summary>
+    private readonly record struct Entry(Collider Collider, Node Node, Bounds Bounds, bool Body, bool Trigger, bool Box, int Layer, long Order);
+
+    /// <summary>
+    /// Hashes a pair key by all its bits. The default hash of a long xors its halves, which for neighbouring ids
+    /// (colliders made one after another) gives a few small numbers, and the sets' lookups then go linear.
+    /// </summary>
+    private sealed class PairKeyComparer : IEqualityComparer<long>
+    {
+        public static readonly PairKeyComparer Instance = new();
+
+        public bool Equals(long x, long y) => x == y;
+
+        public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
+    }
 
     private readonly record struct Enter(Collider A, Collider B, long OrderA, long OrderB);
 
