@@ -20,6 +20,7 @@ public sealed class Transform
     private Vector3 worldPosition;
     private Quaternion worldRotation;
     private Vector3 lossyScale;
+    private int worldVersion;
 
     internal Transform(Node node) => Node = node;
 
@@ -188,6 +189,16 @@ public sealed class Transform
         LocalRotation = rotation;
     }
 
+    /// <summary>Changes whenever the world values may have changed, so that values derived from them can be kept too.</summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            EnsureWorld();
+            return worldVersion;
+        }
+    }
+
     /// <summary>The node moved to another parent (or to none): every world value below it is stale.</summary>
     internal void ParentChanged() => MarkDirty();
 
@@ -232,5 +243,6 @@ public sealed class Transform
 
         worldDirty = false;
         inverseDirty = true;
+        worldVersion++;
     }
 }

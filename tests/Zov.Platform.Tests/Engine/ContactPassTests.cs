@@ -116,4 +116,32 @@ public class ContactPassTests
         Assert.Equal(count * (count - 1), contacts.Count);
         Assert.Equal(contacts.Count, contacts.Distinct().Count());
     }
+
+    public static TheoryData<string, Action<Node>> BoxChanges() => new()
+    {
+        { "grown", pawn => pawn.Children[0].GetComponent<BoxCollider>()!.Size = new Vector3(5, 1, 1) },
+        { "its centre shifted", pawn => pawn.Children[0].GetComponent<BoxCollider>()!.Center = new Vector3(1.5f, 0, 0) },
+        { "its parent moved", pawn => pawn.Transform.Position = new Vector3(1.5f, 0, 0) },
+        { "its parent scaled", pawn => pawn.Transform.LocalScale = new Vector3(5, 1, 1) },
+        { "its parent turned", pawn => pawn.Transform.EulerAngles = new Vector3(0, 90, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BoxChanges))]
+    public void ABoxChangedAfterAStepIsMetWhereItIsNow(string change, Action<Node> apply)
+    {
+        // The box lies along z, so turning its parent swings it along x.
+        Box("zone", new Vector3(2.5f, 0, 0), trigger: true);
+        var pawn = new Node("pawn");
+        pawn.SetParent(world.Root);
+        Box("feet", Vector3.Zero, size: new Vector3(1, 1, 5), parent: pawn);
+        Step();
+        Assert.True(Contacts().Count == 0, change);
+
+        apply(pawn);
+        Step();
+
+        // In every case the feet now start left of the zone, so they are told first.
+        Assert.True(Contacts().SequenceEqual(["feet:enter zone", "zone:enter feet"]), change + ": " + string.Join(", ", Contacts()));
+    }
 }
