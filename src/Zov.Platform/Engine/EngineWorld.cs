@@ -8,8 +8,16 @@ public sealed class EngineWorld
 {
     private const int MaxPhysicsStepsPerFrame = 10;
 
-    private readonly List<Behaviour> _live = [];
-    private Behaviour[] _liveSnapshot = new Behaviour[64];
+    // Every live behaviour, and the ones among them whose class has code for each repeated callback: most
+    // behaviours answer one or two of them, and a frame need not visit the others.
+    private readonly BehaviourList _live = new();
+    private readonly BehaviourList frameList = new();
+    private readonly BehaviourList physicsList = new();
+    private readonly BehaviourList afterFrameList = new();
+    private readonly Dictionary<Type, RepeatedCallbacks> callbacksByType = [];
+    // Live behaviours not started yet, in the order they came alive.
+    private readonly List<Behaviour> pendingStarts = [];
+    private Behaviour[] startBatch = new Behaviour[16];
     private readonly List<Behaviour> _timed = [];
     private Behaviour[] _timedSnapshot = new Behaviour[16];
     private readonly List<DelayedDestroy> _delayedDestroys = [];
@@ -83,6 +91,14 @@ public sealed class EngineWorld
         Console.Error.WriteLine($"{what} threw: {ex}");
     }
 
+    /// <summary>
+    /// Counts changes to the trees' shape: nodes moved, switched on or off, reordered or destroyed, components added
+    /// or removed. Lists built by walking the trees stay good while it stands still.
+    /// </summary>
+    internal int StructureVersion { get; private set; }
+
+    internal void StructureChanged() => StructureVersion++;
+
     /// <summary>Whether a frame is being run (callbacks are on the call stack).</summary>
     public bool InFrame { get; private set; }
 
@@ -103,19 +119,13 @@ public sealed class EngineWorld
         try
         {
             Time.Advance(deltaTime, unscaledDeltaTime);
-            int count = TakeSnapshot();
+            // Behaviours that come alive during the starts wait for the next frame, for their frame callback too.
+            int count = frameList.TakeSnapshot();
+            RunStarts();
+            Behaviour[] snapshot = frameList.Snapshot;
             for (int i = 0; i < count; i++)
             {
-                Behaviour b = _liveSnapshot[i];
-                if (b.IsActiveAndEnabled && !b.IsStarted)
-                {
-                    b.StartNow();
-                }
-            }
-
-            for (int i = 0; i < count; i++)
-            {
-                Behaviour b = _liveSnapshot[i];
+                Behaviour b = snapshot[i];
                 if (b.IsActiveAndEnabled && b.IsStarted)
                 {
                     b.Invoke(BehaviourCallback.Frame, deltaTime);
@@ -125,17 +135,17 @@ public sealed class EngineWorld
             Tweens.Update(deltaTime, unscaledDeltaTime);
             RunPhysicsSteps(deltaTime);
 
-            count = TakeSnapshot();
+            count = afterFrameList.TakeSnapshot();
+            snapshot = afterFrameList.Snapshot;
             for (int i = 0; i < count; i++)
             {
-                Behaviour b = _liveSnapshot[i];
+                Behaviour b = snapshot[i];
                 if (b.IsActiveAndEnabled && b.IsStarted)
                 {
                     b.Invoke(BehaviourCallback.AfterFrame, deltaTime);
                 }
             }
 
-            Array.Clear(_liveSnapshot, 0, count);
             RunDelayedDestroys();
             RunCalls(deltaTime);
         }
@@ -164,10 +174,11 @@ public sealed class EngineWorld
 
             _physicsAccumulator -= EngineTime.FixedStep;
             steps++;
-            int count = TakeSnapshot();
+            int count = physicsList.TakeSnapshot();
+            Behaviour[] snapshot = physicsList.Snapshot;
             for (int i = 0; i < count; i++)
             {
-                Behaviour b = _liveSnapshot[i];
+                Behaviour b = snapshot[i];
                 if (b.IsActiveAndEnabled && b.IsStarted)
                 {
                     b.Invoke(BehaviourCallback.PhysicsStep, EngineTime.FixedStep);
@@ -183,16 +194,31 @@ public sealed class EngineWorld
         }
     }
 
-    private int TakeSnapshot()
+    private void RunStarts()
     {
-        int count = _live.Count;
-        if (_liveSnapshot.Length < count)
+        int count = pendingStarts.Count;
+        if (count == 0)
         {
-            _liveSnapshot = new Behaviour[Math.Max(count, _liveSnapshot.Length * 2)];
+            return;
         }
 
-        _live.CopyTo(_liveSnapshot);
-        return count;
+        if (startBatch.Length < count)
+        {
+            startBatch = new Behaviour[Math.Max(count, startBatch.Length * 2)];
+        }
+
+        pendingStarts.CopyTo(startBatch);
+        pendingStarts.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            Behaviour b = startBatch[i];
+            if (b.IsActiveAndEnabled && !b.IsStarted)
+            {
+                b.StartNow();
+            }
+        }
+
+        Array.Clear(startBatch, 0, count);
     }
 
     private void RunCalls(float deltaTime)
@@ -262,13 +288,12 @@ public sealed class EngineWorld
     /// <summary>Tells every active behaviour that the application is quitting.</summary>
     public void Quit()
     {
-        int count = TakeSnapshot();
-        for (int i = 0; i < count; i++)
+        // A copy of its own: quitting may be asked for from inside a frame, which iterates the frame's snapshot.
+        Behaviour[] live = _live.ToArray();
+        foreach (Behaviour b in live)
         {
-            _liveSnapshot[i].Invoke(BehaviourCallback.Quit);
+            b.Invoke(BehaviourCallback.Quit);
         }
-
-        Array.Clear(_liveSnapshot, 0, count);
     }
 
     /// <summary>Destroys every node under the roots and drops pending work (used when the game restarts).</summary>
@@ -342,9 +367,67 @@ public sealed class EngineWorld
 
     internal void RemoveListener(AudioListener listener) => _listeners.Remove(listener);
 
-    internal void AddLive(Behaviour b) => _live.Add(b);
+    internal void AddLive(Behaviour b)
+    {
+        _live.Add(b);
+        RepeatedCallbacks callbacks = CallbacksOf(b);
+        if ((callbacks & RepeatedCallbacks.Frame) != 0)
+        {
+            frameList.Add(b);
+        }
 
-    internal void RemoveLive(Behaviour b) => _live.Remove(b);
+        if ((callbacks & RepeatedCallbacks.PhysicsStep) != 0)
+        {
+            physicsList.Add(b);
+        }
+
+        if ((callbacks & RepeatedCallbacks.AfterFrame) != 0)
+        {
+            afterFrameList.Add(b);
+        }
+
+        if (!b.IsStarted)
+        {
+            pendingStarts.Add(b);
+        }
+    }
+
+    internal void RemoveLive(Behaviour b)
+    {
+        _live.Remove(b);
+        RepeatedCallbacks callbacks = CallbacksOf(b);
+        if ((callbacks & RepeatedCallbacks.Frame) != 0)
+        {
+            frameList.Remove(b);
+        }
+
+        if ((callbacks & RepeatedCallbacks.PhysicsStep) != 0)
+        {
+            physicsList.Remove(b);
+        }
+
+        if ((callbacks & RepeatedCallbacks.AfterFrame) != 0)
+        {
+            afterFrameList.Remove(b);
+        }
+
+        if (!b.IsStarted)
+        {
+            pendingStarts.Remove(b);
+        }
+    }
+
+    private RepeatedCallbacks CallbacksOf(Behaviour b)
+    {
+        Type type = b.GetType();
+        if (!callbacksByType.TryGetValue(type, out RepeatedCallbacks callbacks))
+        {
+            callbacks = RepeatedCallbacksExtensions.Of(type);
+            callbacksByType[type] = callbacks;
+        }
+
+        return callbacks;
+    }
 
     internal void TrackCalls(Behaviour b) => _timed.Add(b);
 

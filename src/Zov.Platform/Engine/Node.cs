@@ -81,6 +81,7 @@ public sealed class Node
         }
 
         _activeSelf = active;
+        _world?.StructureChanged();
         RefreshSubtree();
     }
 
@@ -126,9 +127,12 @@ public sealed class Node
         }
 
         _parent?._children.Remove(this);
+        _world?.StructureChanged();
         _parent = parent;
         parent?._children.Add(this);
         SetWorld(parent?._world);
+        _world?.StructureChanged();
+        Transform.ParentChanged();
 
         if (keepWorldTransform)
         {
@@ -155,6 +159,7 @@ public sealed class Node
         List<Node> siblings = _parent._children;
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+        _world?.StructureChanged();
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent<T>(null);
@@ -167,6 +172,7 @@ public sealed class Node
         component.Attach(this);
         configure?.Invoke(component);
         _components.Add(component);
+        _world?.StructureChanged();
         component.RefreshLive();
         return component;
     }
@@ -359,10 +365,13 @@ public sealed class Node
         }
 
         MarkDestroying(this);
+        _world?.StructureChanged();
         RefreshSubtree();
         DestroyComponents(this);
         _parent?._children.Remove(this);
+        _world?.StructureChanged();
         _parent = null;
+        Transform.ParentChanged();
         FinishDestroy(this);
     }
 
@@ -374,6 +383,8 @@ public sealed class Node
         {
             return;
         }
+
+        _world?.StructureChanged();
 
         component.IsRemoved = true;
         component.RefreshLive();

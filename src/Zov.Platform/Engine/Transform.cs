@@ -1,11 +1,26 @@
 namespace Zov.Platform.Engine;
 
 /// <summary>A node's place in the world: local position, rotation and scale relative to its parent.</summary>
+/// <remarks>
+/// The world values are kept from one read to the next and worked out again only after this transform or one
+/// above it changed. A dirty transform always has dirty descendants (marking stops at one already dirty), and
+/// a transform is cleaned only after its parent, so that rule holds.
+/// </remarks>
 public sealed class Transform
 {
-    private Vector3 _localPosition;
-    private Quaternion _localRotation = Quaternion.Identity;
-    private Vector3 _localScale = Vector3.One;
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+
+    private bool worldDirty = true;
+    private bool inverseDirty = true;
+    private bool invertible;
+    private Matrix4x4 worldMatrix;
+    private Matrix4x4 inverseWorldMatrix;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation;
+    private Vector3 lossyScale;
+    private int worldVersion;
 
     internal Transform(Node node) => Node = node;
 
@@ -15,41 +30,72 @@ public sealed class Transform
 
     public Vector3 LocalPosition
     {
-        get => _localPosition;
-        set => _localPosition = value;
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
-        get => _localRotation;
-        set => _localRotation = VectorMath.Normalize(value);
+        get => localRotation;
+        set
+        {
+            localRotation = VectorMath.Normalize(value);
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
-        get => _localScale;
-        set => _localScale = value;
+        get => localScale;
+        set
+        {
+            localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalEulerAngles
     {
-        get => VectorMath.ToEuler(_localRotation);
-        set => _localRotation = VectorMath.FromEuler(value);
+        get => VectorMath.ToEuler(localRotation);
+        set
+        {
+            localRotation = VectorMath.FromEuler(value);
+            MarkDirty();
+        }
     }
 
     public Vector3 Position
     {
-        get => Parent == null ? _localPosition : Vector3.Transform(_localPosition, Parent.WorldMatrix);
-        set => _localPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+        get
+        {
+            EnsureWorld();
+            return worldPosition;
+        }
+        set
+        {
+            Transform? parent = Parent;
+            localPosition = parent == null ? value : parent.InverseTransformPoint(value);
+            MarkDirty();
+        }
     }
 
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : VectorMath.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            EnsureWorld();
+            return worldRotation;
+        }
         set
         {
             Quaternion q = VectorMath.Normalize(value);
-            _localRotation = Parent == null ? q : VectorMath.Normalize(Quaternion.Inverse(Parent.Rotation) * q);
+            Transform? parent = Parent;
+            localRotation = parent == null ? q : VectorMath.Normalize(Quaternion.Inverse(parent.Rotation) * q);
+            MarkDirty();
         }
     }
 
@@ -60,7 +106,14 @@ public sealed class Transform
     }
 
     /// <summary>The product of the local scales up the tree (rotation between levels ignored).</summary>
-    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            EnsureWorld();
+            return lossyScale;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -74,24 +127,42 @@ public sealed class Transform
 
     /// <summary>Local to parent space (row vectors: scale, then rotation, then translation).</summary>
     public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
     /// <summary>Local to world space.</summary>
-    public Matrix4x4 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            EnsureWorld();
+            return worldMatrix;
+        }
+    }
 
-    public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, WorldMatrix);
+    public Vector3 TransformPoint(Vector3 localPoint)
+    {
+        EnsureWorld();
+        return Vector3.Transform(localPoint, worldMatrix);
+    }
 
     public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
 
     public Vector3 InverseTransformPoint(Vector3 worldPoint)
     {
-        if (Matrix4x4.Invert(WorldMatrix, out Matrix4x4 inverse))
+        EnsureWorld();
+        if (inverseDirty)
         {
-            return Vector3.Transform(worldPoint, inverse);
+            invertible = Matrix4x4.Invert(worldMatrix, out inverseWorldMatrix);
+            inverseDirty = false;
+        }
+
+        if (invertible)
+        {
+            return Vector3.Transform(worldPoint, inverseWorldMatrix);
         }
 
         // A zero scale somewhere up the tree: undo position and rotation only.
-        return Vector3.Transform(worldPoint - Position, Quaternion.Inverse(Rotation));
+        return Vector3.Transform(worldPoint - worldPosition, Quaternion.Inverse(worldRotation));
     }
 
     public Vector3 InverseTransformDirection(Vector3 worldDirection) =>
@@ -114,7 +185,64 @@ public sealed class Transform
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        _localPosition = position;
+        localPosition = position;
         LocalRotation = rotation;
+    }
+
+    /// <summary>Changes whenever the world values may have changed, so that values derived from them can be kept too.</summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            EnsureWorld();
+            return worldVersion;
+        }
+    }
+
+    /// <summary>The node moved to another parent (or to none): every world value below it is stale.</summary>
+    internal void ParentChanged() => MarkDirty();
+
+    private void MarkDirty()
+    {
+        if (worldDirty)
+        {
+            return;
+        }
+
+        worldDirty = true;
+        IReadOnlyList<Node> children = Node.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].Transform.MarkDirty();
+        }
+    }
+
+    private void EnsureWorld()
+    {
+        if (!worldDirty)
+        {
+            return;
+        }
+
+        Transform? parent = Parent;
+        if (parent == null)
+        {
+            worldMatrix = LocalMatrix;
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            lossyScale = localScale;
+        }
+        else
+        {
+            parent.EnsureWorld();
+            worldMatrix = LocalMatrix * parent.worldMatrix;
+            worldPosition = Vector3.Transform(localPosition, parent.worldMatrix);
+            worldRotation = VectorMath.Normalize(parent.worldRotation * localRotation);
+            lossyScale = parent.lossyScale * localScale;
+        }
+
+        worldDirty = false;
+        inverseDirty = true;
+        worldVersion++;
     }
 }

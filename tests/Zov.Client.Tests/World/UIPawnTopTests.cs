@@ -84,4 +84,27 @@ public class UIPawnTopTests
         var camera = world.Root.Find("Cam")!.Transform;
         Assert.True(VectorMath.Approximately(camera.Forward, top.Transform.Forward));
     }
+
+    public static TheoryData<string, Action<EngineWorld, UIPawnTop>> Turns() => new()
+    {
+        { "the camera turned", (world, top) => world.Root.Find("Cam")!.Transform.Rotation = VectorMath.FromEuler(30, 120, 0) },
+        { "the pawn turned", (world, top) => top.Node.Parent!.Transform.Rotation = VectorMath.FromEuler(0, 75, 0) },
+        { "the widget was turned away", (world, top) => top.Transform.Rotation = VectorMath.FromEuler(0, 200, 0) },
+        { "the pawn walked", (world, top) => top.Node.Parent!.Transform.Position = new Vector3(40, 5, -12) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Turns))]
+    public void WidgetFacesTheCameraAgainAfterAnyTurn(string change, Action<EngineWorld, UIPawnTop> apply)
+    {
+        var (world, top) = Widget();
+        var camera = world.Root.Find("Cam")!.Transform;
+        Assert.True(VectorMath.Approximately(camera.Forward, top.Transform.Forward));
+
+        apply(world, top);
+        world.RunFrame(Dt, Dt);
+
+        Assert.True(VectorMath.Approximately(camera.Forward, top.Transform.Forward), change);
+        Assert.True(VectorMath.Approximately(camera.Up, top.Transform.Up), change);
+    }
 }

@@ -25,6 +25,10 @@ public sealed class UIPawnTop : Behaviour
     private float hpHideIn = -1;
     private float expressionHideIn = -1;
     private int expressionSerial;
+    // The camera's and the widget's world rotations after the last turn: while both stand, the widget faces the camera still.
+    private bool turned;
+    private Quaternion turnedForCamera;
+    private Quaternion turnedTo;
 
     public bool IsHpBarShown => hpSlider is { Enabled: true };
 
@@ -49,7 +53,7 @@ public sealed class UIPawnTop : Behaviour
     {
         if (faceCamera != null && !faceCamera.Node.IsDestroyed)
         {
-            Transform.LookAt(Transform.Position + faceCamera.Transform.Forward, faceCamera.Transform.Up);
+            FaceCamera(faceCamera.Transform);
         }
 
         if (hpHideIn >= 0 && (hpHideIn -= deltaTime) <= 0)
@@ -65,6 +69,20 @@ public sealed class UIPawnTop : Behaviour
             expressionHideIn = -1;
             HideExpression();
         }
+    }
+
+    private void FaceCamera(Transform camera)
+    {
+        // Facing depends on rotations only: a widget carried along by a walking pawn needs no turn.
+        var cameraRotation = camera.Rotation;
+        if (turned && cameraRotation == turnedForCamera && Transform.Rotation == turnedTo)
+        {
+            return;
+        }
+        Transform.LookAt(Transform.Position + camera.Forward, camera.Up);
+        turned = true;
+        turnedForCamera = cameraRotation;
+        turnedTo = Transform.Rotation;
     }
 
     /// <summary>Places the widget at the world height of the model's top, the pawn standing on the ground.</summary>

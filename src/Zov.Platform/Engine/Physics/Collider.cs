@@ -4,6 +4,9 @@ namespace Zov.Platform.Engine;
 public abstract class Collider : SwitchableComponent
 {
     private PhysicsWorld? _registeredIn;
+    private EngineWorld? bodyCheckedIn;
+    private int bodyCheckedAt;
+    private bool hasBody;
 
     public bool IsTrigger { get; set; }
 
@@ -14,6 +17,28 @@ public abstract class Collider : SwitchableComponent
     public bool IsLive => _registeredIn != null;
 
     internal int Id { get; set; }
+
+    /// <summary>Whether a rigid body sits on the collider's node or above it (looked up again after the tree changed).</summary>
+    internal bool HasBody
+    {
+        get
+        {
+            EngineWorld? world = Node.World;
+            if (world == null)
+            {
+                return Node.GetComponentInParent<RigidBody>() != null;
+            }
+
+            if (bodyCheckedIn != world || bodyCheckedAt != world.StructureVersion)
+            {
+                hasBody = Node.GetComponentInParent<RigidBody>() != null;
+                bodyCheckedIn = world;
+                bodyCheckedAt = world.StructureVersion;
+            }
+
+            return hasBody;
+        }
+    }
 
     /// <summary>The axis-aligned box that encloses the collider in world space.</summary>
     public abstract Bounds WorldBounds { get; }

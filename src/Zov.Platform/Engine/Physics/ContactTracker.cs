@@ -9,11 +9,16 @@ namespace Zov.Platform.Engine;
 internal sealed class ContactTracker(PhysicsWorld physics)
 {
     private readonly PhysicsWorld _physics = physics;
-    private HashSet<long> _pairs = [];
-    private HashSet<long> _nextPairs = [];
-    private readonly HashSet<long> _solidPairs = [];
+    private HashSet<long> _pairs = new(PairKeyComparer.Instance);
+    private HashSet<long> _nextPairs = new(PairKeyComparer.Instance);
+    private readonly HashSet<long> _solidPairs = new(PairKeyComparer.Instance);
     private readonly List<(Collider A, Collider B, PairEvent Kind)> _events = [];
+    private readonly GridBroadPhase _broadPhase = new();
+    private readonly List<Enter> _enters = [];
+    private static readonly Comparison<Enter> EnterOrder = CompareEnters;
     private Entry[] _entries = new Entry[64];
+    private Bounds[] _bounds = new Bounds[64];
+    private int _entriesUsed;
 
     /// <summary>Finds this step's overlap pairs and reports the ones that began or ended.</summary>
     internal void Step(List<Collider> colliders, Dictionary<int, Collider> byId)
@@ -42,49 +47,92 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         int count = colliders.Count;
         if (_entries.Length < count)
         {
-            _entries = new Entry[Math.Max(count, _entries.Length * 2)];
+            int size = Math.Max(count, _entries.Length * 2);
+            _entries = new Entry[size];
+            _bounds = new Bounds[size];
+            _entriesUsed = 0;
         }
+        else if (count < _entriesUsed)
+        {
+            // Colliders gone from physics are not kept alive by the last step's entries.
+            Array.Clear(_entries, count, _entriesUsed - count);
+        }
+
+        _entriesUsed = count;
 
         for (int i = 0; i < count; i++)
         {
             Collider c = colliders[i];
-            _entries[i] = new Entry(c, c.WorldBounds, HasBody(c));
+            Bounds bounds = c.WorldBounds;
+            Node node = c.Node;
+            _entries[i] = new Entry(c, node, bounds, c.HasBody, c.IsTrigger, c is BoxCollider, node.Layer, OrderKey(bounds.Min.X, c.Id));
+            _bounds[i] = bounds;
         }
 
-        // Sort and sweep along x: only boxes whose x ranges meet are tested further.
-        Array.Sort(_entries, 0, count, EntryComparer.Instance);
-        for (int i = 0; i < count; i++)
+        var visitor = new CandidateVisitor(this);
+        _broadPhase.Find(_bounds.AsSpan(0, count), ref visitor);
+        // Pairs are reported in the order of their boxes' left edges (ties by age), however the grid met them.
+        _enters.Sort(EnterOrder);
+        for (int i = 0; i < _enters.Count; i++)
         {
-            ref Entry a = ref _entries[i];
-            float maxX = a.Bounds.Max.X;
-            for (int j = i + 1; j < count && _entries[j].Bounds.Min.X <= maxX; j++)
-            {
-                ref Entry b = ref _entries[j];
-                bool trigger = a.Collider.IsTrigger || b.Collider.IsTrigger;
-                // Cheap tests first: static solid scenery touching itself is the common case.
-                if ((!trigger && !a.Body && !b.Body) || !a.Bounds.Intersects(b.Bounds) || a.Collider.Node == b.Collider.Node ||
-                    _physics.IsLayerCollisionIgnored(a.Collider.Layer, b.Collider.Layer) || !a.Collider.Overlaps(b.Collider))
-                {
-                    continue;
-                }
-
-                long key = Key(a.Collider.Id, b.Collider.Id);
-                _nextPairs.Add(key);
-                if (!_pairs.Contains(key) && trigger)
-                {
-                    _events.Add((a.Collider, b.Collider, PairEvent.TriggerEnter));
-                }
-                else if (!trigger)
-                {
-                    _solidPairs.Add(key);
-                }
-            }
+            _events.Add((_enters[i].A, _enters[i].B, PairEvent.TriggerEnter));
         }
 
-        Array.Clear(_entries, 0, count);
+        _enters.Clear();
     }
 
-    private static bool HasBody(Collider c) => c.Node.GetComponentInParent<RigidBody>() != null;
+    private void Candidate(int i, int j)
+    {
+        ref Entry a = ref _entries[i];
+        ref Entry b = ref _entries[j];
+        if (a.Order < b.Order)
+        {
+            TestPair(ref a, ref b);
+        }
+        else
+        {
+            TestPair(ref b, ref a);
+        }
+    }
+
+    /// <summary>Tests one pair, <paramref name="a"/> the one whose box starts further left.</summary>
+    private void TestPair(ref Entry a, ref Entry b)
+    {
+        bool trigger = a.Trigger || b.Trigger;
+        // Cheap tests first, on what the entries hold: static solid scenery touching itself is the common case.
+        // Two boxes overlap exactly when their bounds do, which the test before has already found.
+        if ((!trigger && !a.Body && !b.Body) || b.Bounds.Min.X > a.Bounds.Max.X || !a.Bounds.Intersects(b.Bounds) ||
+            a.Node == b.Node || _physics.IgnoresLayers(a.Layer, b.Layer) || (!(a.Box && b.Box) && !a.Collider.Overlaps(b.Collider)))
+        {
+            return;
+        }
+
+        long key = Key(a.Collider.Id, b.Collider.Id);
+        _nextPairs.Add(key);
+        if (!_pairs.Contains(key) && trigger)
+        {
+            _enters.Add(new Enter(a.Collider, b.Collider, a.Order, b.Order));
+        }
+        else if (!trigger)
+        {
+            _solidPairs.Add(key);
+        }
+    }
+
+    private static int CompareEnters(Enter x, Enter y)
+    {
+        int byFirst = x.OrderA.CompareTo(y.OrderA);
+        return byFirst != 0 ? byFirst : x.OrderB.CompareTo(y.OrderB);
+    }
+
+    /// <summary>A sort key that orders by <paramref name="x"/>, then by <paramref name="id"/>.</summary>
+    private static long OrderKey(float x, int id)
+    {
+        // Flipping the magnitude bits of negative floats makes their bits order like the numbers.
+        int bits = BitConverter.SingleToInt32Bits(x);
+        bits = bits >= 0 ? bits : bits ^ int.MaxValue;
+        return ((long)bits << 32) | (uint)id;
+    }
 
     private void Dispatch()
     {
@@ -147,6 +195,7 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         _nextPairs.Clear();
         _solidPairs.Clear();
         _events.Clear();
+        _enters.Clear();
     }
 
     private enum PairEvent
@@ -156,12 +205,26 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         CollisionEnd,
     }
 
-    private readonly record struct Entry(Collider Collider, Bounds Bounds, bool Body);
+    /// <summary>What the pair tests need of one collider, read once a step so that they touch no other memory.</summary>
+    private readonly record struct Entry(Collider Collider, Node Node, Bounds Bounds, bool Body, bool Trigger, bool Box, int Layer, long Order);
 
-    private sealed class EntryComparer : IComparer<Entry>
+    /// <summary>
+    /// Hashes a pair key by all its bits. The default hash of a long xors its halves, which for neighbouring ids
+    /// (colliders made one after another) gives a few small numbers, and the sets' lookups then go linear.
+    /// </summary>
+    private sealed class PairKeyComparer : IEqualityComparer<long>
     {
-        public static readonly EntryComparer Instance = new();
+        public static readonly PairKeyComparer Instance = new();
 
-        public int Compare(Entry x, Entry y) => x.Bounds.Min.X.CompareTo(y.Bounds.Min.X);
+        public bool Equals(long x, long y) => x == y;
+
+        public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
+    }
+
+    private readonly record struct Enter(Collider A, Collider B, long OrderA, long OrderB);
+
+    private readonly struct CandidateVisitor(ContactTracker tracker) : IPairVisitor
+    {
+        public void Visit(int a, int b) => tracker.Candidate(a, b);
     }
 }

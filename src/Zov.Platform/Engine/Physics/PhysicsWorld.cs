@@ -43,6 +43,9 @@ public sealed class PhysicsWorld
         return (_ignore[layerA] & (1u << layerB)) != 0;
     }
 
+    /// <summary>As <see cref="IsLayerCollisionIgnored"/>, for layers already known to be valid (a node's).</summary>
+    internal bool IgnoresLayers(int layerA, int layerB) => (_ignore[layerA] & (1u << layerB)) != 0;
+
     private static void CheckLayer(int layer)
     {
         if (layer is < 0 or >= LayerBits.Count)

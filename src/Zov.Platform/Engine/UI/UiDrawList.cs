@@ -18,6 +18,12 @@ public sealed class UiDrawList
     private readonly List<(UiCanvas Canvas, int Index, float Distance)> canvases = new();
     private Vector3? viewer;
     private readonly List<UiDrawItem> items = new();
+    // Every canvas on an active node under the roots, in tree order; walked again only after the tree changed.
+    private readonly List<UiCanvas> found = new();
+    private Node? foundFirst;
+    private Node? foundSecond;
+    private EngineWorld? foundIn;
+    private int foundAt;
     private static readonly Comparison<(UiCanvas Canvas, int Index, float Distance)> CanvasOrder = CompareCanvases;
 
     public IReadOnlyList<UiDrawItem> Items => items;
@@ -31,13 +37,17 @@ public sealed class UiDrawList
         viewer = viewerPosition;
         canvases.Clear();
         items.Clear();
-        if (first != null)
+        FindCanvases(first, second);
+        for (var i = 0; i < found.Count; i++)
         {
-            FindCanvases(first);
-        }
-        if (second != null)
-        {
-            FindCanvases(second);
+            var canvas = found[i];
+            if (canvas.Enabled && canvas.IsSortingRoot)
+            {
+                var distance = canvas.Mode == UiCanvasMode.World && viewer is { } eye
+                    ? Vector3.DistanceSquared(eye, canvas.Node.Transform.Position)
+                    : 0f;
+                canvases.Add((canvas, canvases.Count, distance));
+            }
         }
         canvases.Sort(CanvasOrder);
         for (var i = 0; i < canvases.Count; i++)
@@ -48,6 +58,30 @@ public sealed class UiDrawList
         }
     }
 
+    private void FindCanvases(Node? first, Node? second)
+    {
+        var world = first?.World ?? second?.World;
+        if (world != null && ReferenceEquals(world, foundIn) && world.StructureVersion == foundAt
+            && ReferenceEquals(first, foundFirst) && ReferenceEquals(second, foundSecond)
+            && (second == null || ReferenceEquals(second.World, world)))
+        {
+            return;
+        }
+        found.Clear();
+        if (first != null)
+        {
+            FindCanvases(first);
+        }
+        if (second != null)
+        {
+            FindCanvases(second);
+        }
+        foundFirst = first;
+        foundSecond = second;
+        foundIn = world;
+        foundAt = world?.StructureVersion ?? 0;
+    }
+
     private void FindCanvases(Node node)
     {
         if (!node.ActiveSelf || node.IsDestroyed)
@@ -55,12 +89,9 @@ public sealed class UiDrawList
             return;
         }
         var canvas = node.GetComponent<UiCanvas>();
-        if (canvas != null && canvas.Enabled && canvas.IsSortingRoot)
+        if (canvas != null)
         {
-            var distance = canvas.Mode == UiCanvasMode.World && viewer is { } eye
-                ? Vector3.DistanceSquared(eye, node.Transform.Position)
-                : 0f;
-            canvases.Add((canvas, canvases.Count, distance));
+            found.Add(canvas);
         }
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)

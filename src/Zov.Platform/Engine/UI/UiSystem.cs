@@ -13,7 +13,10 @@ public sealed class UiSystem
 
     private readonly UiDrawList drawList = new();
     private readonly UiPointerRouter router = new();
+    // Every layout group on an active node under the roots, parents first; collected again only after the tree changed.
     private readonly List<UiLayoutGroup> layoutGroups = new();
+    private int layoutsAt;
+    private bool layoutsKnown;
     private Node? driver;
 
     public UiSystem(EngineWorld world)
@@ -104,8 +107,7 @@ public sealed class UiSystem
     /// <summary>Runs the layout groups and rebuilds the drawing order.</summary>
     public void Refresh()
     {
-        RunLayouts(World.Root);
-        RunLayouts(World.Persistent);
+        RunLayouts();
         var camera = World.MainCamera;
         Vector3? viewer = camera is { Node.IsDestroyed: false } ? camera.Node.Transform.Position : null;
         drawList.Build(World.Root, World.Persistent, viewer);
@@ -204,16 +206,25 @@ public sealed class UiSystem
         return null;
     }
 
-    private void RunLayouts(Node root)
+    private void RunLayouts()
     {
+        if (!layoutsKnown || layoutsAt != World.StructureVersion)
+        {
+            layoutGroups.Clear();
+            CollectLayouts(World.Root);
+            CollectLayouts(World.Persistent);
+            layoutsAt = World.StructureVersion;
+            layoutsKnown = true;
+        }
         // Parents first, so a group that sizes itself is settled before its children arrange theirs.
-        layoutGroups.Clear();
-        CollectLayouts(root);
         for (var i = 0; i < layoutGroups.Count; i++)
         {
-            layoutGroups[i].Arrange();
+            var group = layoutGroups[i];
+            if (group.Enabled)
+            {
+                group.Arrange();
+            }
         }
-        layoutGroups.Clear();
     }
 
     private void CollectLayouts(Node node)
@@ -223,7 +234,7 @@ public sealed class UiSystem
             return;
         }
         var group = node.GetComponent<UiLayoutGroup>();
-        if (group != null && group.Enabled)
+        if (group != null)
         {
             layoutGroups.Add(group);
         }

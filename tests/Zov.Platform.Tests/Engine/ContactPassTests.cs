@@ -1,0 +1,147 @@
+using System.Numerics;
+using Zov.Platform.Engine;
+
+namespace Zov.Platform.Tests.Engine;
+
+public class ContactPassTests
+{
+    private readonly EngineWorld world = new();
+    private readonly List<string> log = [];
+
+    private Node Box(string name, Vector3 position, bool trigger = false, Vector3? size = null, Node? parent = null)
+    {
+        var node = new Node(name);
+        node.SetParent(parent ?? world.Root);
+        node.Transform.Position = position;
+        node.AddComponent<BoxCollider>(c =>
+        {
+            c.IsTrigger = trigger;
+            c.Size = size ?? Vector3.One;
+        });
+        node.AddComponent<RecordingBehaviour>(b => b.Log = log);
+        return node;
+    }
+
+    private void Step() => world.RunFrame(EngineTime.FixedStep, EngineTime.FixedStep);
+
+    private List<string> Contacts() => log.FindAll(e => e.Contains("enter") || e.Contains("exit") || e.Contains("collision"));
+
+    [Fact]
+    public void EntersComeInTheOrderOfTheBoxesLeftEdgesWhateverOrderTheyWereMadeIn()
+    {
+        // Made right to left across several grid cells, all inside one long zone whose left edge lies between a's and b's.
+        Box("d", new Vector3(9, 0, 0));
+        Box("c", new Vector3(6, 0, 0));
+        Box("b", new Vector3(3, 0, 0));
+        Box("zone", new Vector3(6.2f, 0, 0), trigger: true, size: new Vector3(12, 1, 1));
+        Box("a", new Vector3(0.5f, 0, 0));
+
+        Step();
+
+        Assert.Equal(
+        [
+            "a:enter zone", "zone:enter a", "zone:enter b", "b:enter zone", "zone:enter c", "c:enter zone",
+            "zone:enter d", "d:enter zone",
+        ], Contacts());
+    }
+
+    [Fact]
+    public void ABodyGivenOrTakenAboveACollidersNodeChangesWhetherSolidContactsCount()
+    {
+        var holder = new Node("holder");
+        holder.SetParent(world.Root);
+        holder.AddComponent<RigidBody>();
+        Node a = Box("a", Vector3.Zero);
+        Box("b", new Vector3(0.8f, 0, 0));
+        Step();
+
+        // Moved under a node with a body: the pair now counts and its end is reported.
+        a.SetParent(holder, keepWorldTransform: true);
+        Step();
+        a.Transform.Position = new Vector3(9, 0, 0);
+        Step();
+        Assert.Equal(["a:collision end b", "b:collision end a"], Contacts());
+
+        // Body taken away: touching again is no contact at all.
+        log.Clear();
+        holder.RemoveComponent(holder.GetComponent<RigidBody>()!);
+        a.Transform.Position = Vector3.Zero;
+        Step();
+        a.Transform.Position = new Vector3(9, 0, 0);
+        Step();
+        Assert.Empty(Contacts());
+    }
+
+    [Fact]
+    public void AColliderMovedWithItsParentEntersAndLeavesAZone()
+    {
+        Box("zone", new Vector3(20, 0, 20), trigger: true, size: new Vector3(2, 2, 2));
+        var pawn = new Node("pawn");
+        pawn.SetParent(world.Root);
+        Box("feet", Vector3.Zero, parent: pawn);
+        Step();
+
+        pawn.Transform.Position = new Vector3(20, 0, 20);
+        Step();
+        pawn.Transform.Position = new Vector3(40, 0, 20);
+        Step();
+
+        Assert.Equal(["zone:enter feet", "feet:enter zone", "zone:exit feet", "feet:exit zone"], Contacts());
+    }
+
+    [Fact]
+    public void AHugeZoneMeetsABoxFarInsideItAndABoxAtNaNMeetsNothing()
+    {
+        Box("map", Vector3.Zero, trigger: true, size: new Vector3(2000, 10, 2000));
+        Box("far", new Vector3(700, 0, -650));
+        Box("lost", new Vector3(float.NaN, 0, 0));
+
+        Step();
+
+        Assert.Equal(["map:enter far", "far:enter map"], Contacts());
+    }
+
+    [Fact]
+    public void ACrowdInOneSpotMeetsEveryPairOnce()
+    {
+        const int count = 40;
+        for (int i = 0; i < count; i++)
+        {
+            Box("t" + i, new Vector3(3, 0, 3), trigger: true);
+        }
+
+        Step();
+
+        List<string> contacts = Contacts();
+        Assert.Equal(count * (count - 1), contacts.Count);
+        Assert.Equal(contacts.Count, contacts.Distinct().Count());
+    }
+
+    public static TheoryData<string, Action<Node>> BoxChanges() => new()
+    {
+        { "grown", pawn => pawn.Children[0].GetComponent<BoxCollider>()!.Size = new Vector3(5, 1, 1) },
+        { "its centre shifted", pawn => pawn.Children[0].GetComponent<BoxCollider>()!.Center = new Vector3(1.5f, 0, 0) },
+        { "its parent moved", pawn => pawn.Transform.Position = new Vector3(1.5f, 0, 0) },
+        { "its parent scaled", pawn => pawn.Transform.LocalScale = new Vector3(5, 1, 1) },
+        { "its parent turned", pawn => pawn.Transform.EulerAngles = new Vector3(0, 90, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BoxChanges))]
+    public void ABoxChangedAfterAStepIsMetWhereItIsNow(string change, Action<Node> apply)
+    {
+        // The box lies along z, so turning its parent swings it along x.
+        Box("zone", new Vector3(2.5f, 0, 0), trigger: true);
+        var pawn = new Node("pawn");
+        pawn.SetParent(world.Root);
+        Box("feet", Vector3.Zero, size: new Vector3(1, 1, 5), parent: pawn);
+        Step();
+        Assert.True(Contacts().Count == 0, change);
+
+        apply(pawn);
+        Step();
+
+        // In every case the feet now start left of the zone, so they are told first.
+        Assert.True(Contacts().SequenceEqual(["feet:enter zone", "zone:enter feet"]), change + ": " + string.Join(", ", Contacts()));
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Zov.Platform.Engine;
+
+namespace Zov.Platform.Tests.Engine;
+
+public class GridBroadPhaseTests
+{
+    private struct PairLog : IPairVisitor
+    {
+        public List<(int, int)> Pairs;
+
+        public readonly void Visit(int a, int b) => Pairs.Add(a < b ? (a, b) : (b, a));
+    }
+
+    private static List<(int, int)> Find(Bounds[] boxes)
+    {
+        var log = new PairLog { Pairs = [] };
+        new GridBroadPhase().Find(boxes, ref log);
+        return log.Pairs;
+    }
+
+    private static Bounds At(float x, float z, float half = 0.4f) => new(new Vector3(x, 0, z), new Vector3(half));
+
+    public static TheoryData<string, Bounds[]> Scenes() => new()
+    {
+        // Because: the grid must never keep apart boxes that the exact test finds touching.
+        { "touching exactly on a cell line", [At(1.6f, 0), At(2.4f, 0), At(2.4f, 0.8f)] },
+        { "on both sides of the origin", [At(-0.2f, -0.2f), At(0.2f, 0.2f), At(-1.9f, 0), At(-1.5f, 0)] },
+        { "sharing several cells", [new Bounds(new Vector3(4, 0, 4), new Vector3(3)), new Bounds(new Vector3(5, 0, 5), new Vector3(3))] },
+        { "far from the origin", [At(1e6f, 1e6f), At(1e6f + 0.5f, 1e6f)] },
+        { "stacked in one spot", Enumerable.Range(0, 12).Select(_ => At(3, 3)).ToArray() },
+        {
+            "an oversized zone, a box beyond the grid's reach and a box at NaN",
+            [new Bounds(Vector3.Zero, new Vector3(500)), At(10, 10), new Bounds(new Vector3(2e9f, 0, 0), Vector3.One),
+                new Bounds(new Vector3(float.NaN), Vector3.One), new Bounds(new Vector3(5, 0, 5), new Vector3(400))]
+        },
+        { "a random crowd", RandomCrowd(300, seed: 15) },
+    };
+
+    private static Bounds[] RandomCrowd(int count, int seed)
+    {
+        var random = new Random(seed);
+        var boxes = new Bounds[count];
+        for (int i = 0; i < count; i++)
+        {
+            float size = random.Next(10) == 0 ? 6f : 0.2f + (float)random.NextDouble();
+            boxes[i] = new Bounds(new Vector3((float)random.NextDouble() * 40 - 20, 0, (float)random.NextDouble() * 40 - 20),
+                new Vector3(size * 0.5f));
+        }
+
+        return boxes;
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void EveryOverlappingPairIsMetExactlyOnce(string scene, Bounds[] boxes)
+    {
+        List<(int, int)> met = Find(boxes);
+
+        Assert.True(met.Count == met.Distinct().Count(), $"{scene}: a pair was met twice");
+        var metSet = met.ToHashSet();
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            for (int j = i + 1; j < boxes.Length; j++)
+            {
+                if (boxes[i].Intersects(boxes[j]))
+                {
+                    Assert.True(metSet.Contains((i, j)), $"{scene}: boxes {i} and {j} overlap but were not met");
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void BoxesInDistantCellsAreNotPaired()
+    {
+        // A row of small boxes 5 m apart: none shares a cell, so the grid offers no pair at all.
+        var boxes = Enumerable.Range(0, 50).Select(i => At(i * 5f, 0)).ToArray();
+
+        Assert.Empty(Find(boxes));
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Zov.Platform.Engine;
+
+namespace Zov.Platform.Tests.Engine;
+
+public class TransformCacheTests
+{
+    private static Matrix4x4 Composed(Node node)
+    {
+        Matrix4x4 m = node.Transform.LocalMatrix;
+        for (Node? p = node.Parent; p != null; p = p.Parent)
+        {
+            m *= p.Transform.LocalMatrix;
+        }
+
+        return m;
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual, string what) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{what}: expected {expected}, got {actual}");
+
+    /// <summary>Reads every world value of the leaf, so that whatever it keeps is in use when the change comes.</summary>
+    private static void Read(Node leaf)
+    {
+        _ = leaf.Transform.Position;
+        _ = leaf.Transform.Rotation;
+        _ = leaf.Transform.LossyScale;
+        _ = leaf.Transform.WorldMatrix;
+        _ = leaf.Transform.InverseTransformPoint(Vector3.One);
+    }
+
+    public static TheoryData<string, Action<Node, Node, Node, Node>> Changes() => new()
+    {
+        { "grandparent moved", (top, mid, leaf, other) => top.Transform.Position = new Vector3(5, 1, -2) },
+        { "grandparent turned", (top, mid, leaf, other) => top.Transform.EulerAngles = new Vector3(0, 90, 0) },
+        { "parent scaled", (top, mid, leaf, other) => mid.Transform.LocalScale = new Vector3(2, 3, 1) },
+        { "parent's local rotation set", (top, mid, leaf, other) => mid.Transform.LocalRotation = VectorMath.FromEuler(30, 0, 10) },
+        { "parent's local position set", (top, mid, leaf, other) => mid.Transform.LocalPosition = new Vector3(0, 7, 0) },
+        { "parent given position and rotation", (top, mid, leaf, other) => mid.Transform.SetLocalPositionAndRotation(Vector3.UnitX, VectorMath.FromEuler(0, 45, 0)) },
+        { "leaf moved to another parent", (top, mid, leaf, other) => leaf.SetParent(other) },
+        { "parent moved to another parent", (top, mid, leaf, other) => mid.SetParent(other) },
+        { "leaf taken out of the tree", (top, mid, leaf, other) => leaf.SetParent(null) },
+        { "parent destroyed with the leaf", (top, mid, leaf, other) => mid.Destroy() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void WorldValuesFollowEveryChangeAboveOrOfTheTree(string change, Action<Node, Node, Node, Node> apply)
+    {
+        var world = new EngineWorld();
+        var top = new Node("top");
+        top.SetParent(world.Root);
+        top.Transform.Position = new Vector3(1, 2, 3);
+        var mid = new Node("mid");
+        mid.SetParent(top);
+        mid.Transform.LocalPosition = new Vector3(0, 1, 0);
+        mid.Transform.LocalEulerAngles = new Vector3(0, 30, 0);
+        var leaf = new Node("leaf");
+        leaf.SetParent(mid);
+        leaf.Transform.LocalPosition = new Vector3(0, 0, 2);
+        var other = new Node("other");
+        other.SetParent(world.Root);
+        other.Transform.Position = new Vector3(-4, 0, 0);
+        other.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+        Read(leaf);
+
+        apply(top, mid, leaf, other);
+
+        Matrix4x4 expected = Composed(leaf);
+        AssertNear(expected.Translation, leaf.Transform.Position, change + ", position");
+        AssertNear(Vector3.Transform(Vector3.UnitZ, expected) - expected.Translation, leaf.Transform.Forward * leaf.Transform.LossyScale.Z,
+            change + ", forward");
+        AssertNear(Vector3.UnitX, leaf.Transform.InverseTransformPoint(Vector3.Transform(Vector3.UnitX, expected)), change + ", inverse");
+    }
+
+    [Fact]
+    public void SettingAWorldPositionUnderAParentThatMovedSinceUsesWhereTheParentIsNow()
+    {
+        var parent = new Node("parent");
+        var child = new Node("child");
+        child.SetParent(parent);
+        child.Transform.Position = new Vector3(1, 0, 0);
+
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        child.Transform.Position = new Vector3(1, 0, 0);
+
+        Assert.Equal(new Vector3(-9, 0, 0), child.Transform.LocalPosition);
+        Assert.Equal(new Vector3(1, 0, 0), child.Transform.Position);
+    }
+
+    [Fact]
+    public void KeepingTheWorldPlaceWhenMovedBetweenParentsReadsTheNewParentsPlace()
+    {
+        var a = new Node("a");
+        a.Transform.Position = new Vector3(3, 0, 0);
+        var b = new Node("b");
+        b.Transform.Position = new Vector3(0, 0, 5);
+        b.Transform.EulerAngles = new Vector3(0, 90, 0);
+        var child = new Node("child");
+        child.SetParent(a);
+        child.Transform.LocalPosition = new Vector3(1, 0, 0);
+        Vector3 before = child.Transform.Position;
+
+        child.SetParent(b, keepWorldTransform: true);
+
+        AssertNear(before, child.Transform.Position, "world position");
+        AssertNear(Composed(child).Translation, child.Transform.Position, "composed");
+    }
+}
