@@ -43,7 +43,25 @@ internal static class PrimitiveMeshes
                 b.Vertex(n * 0.5f, n);
             }
         }
-        Grid(b, 0, rings, segments + 1);
+        // The rows at the poles close to a point: one triangle of each of their cells would have no area, and the
+        // rasteriser would still pay to set it up.
+        var width = segments + 1;
+        for (var r = 0; r < rings; r++)
+        {
+            for (var c = 0; c < segments; c++)
+            {
+                var a = r * width + c;
+                var below = a + width;
+                if (r > 0)
+                {
+                    b.Triangle(a, a + 1, below);
+                }
+                if (r < rings - 1)
+                {
+                    b.Triangle(a + 1, below + 1, below);
+                }
+            }
+        }
         return b.Build();
     }
 
@@ -115,24 +133,24 @@ internal static class PrimitiveMeshes
         b.Triangle(first, first + 2, first + 3);
     }
 
+    /// <summary>A disc closing a cylinder: a fan from one rim vertex, two triangles fewer than a fan from the centre.</summary>
     private static void Cap(Builder b, float y, Vector3 normal, int segments)
     {
-        var center = b.Count;
-        b.Vertex(new Vector3(0, y, 0), normal);
-        for (var s = 0; s <= segments; s++)
+        var first = b.Count;
+        for (var s = 0; s < segments; s++)
         {
             var n = Around(s, segments);
             b.Vertex(new Vector3(n.X * 0.5f, y, n.Z * 0.5f), normal);
         }
-        for (var s = 0; s < segments; s++)
+        for (var s = 1; s < segments - 1; s++)
         {
             if (normal.Y > 0)
             {
-                b.Triangle(center, center + 2 + s, center + 1 + s);
+                b.Triangle(first, first + s + 1, first + s);
             }
             else
             {
-                b.Triangle(center, center + 1 + s, center + 2 + s);
+                b.Triangle(first, first + s, first + s + 1);
             }
         }
     }

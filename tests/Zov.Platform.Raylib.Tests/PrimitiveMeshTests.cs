@@ -21,7 +21,7 @@ public class PrimitiveMeshTests
 
     [Theory]
     [MemberData(nameof(Meshes))]
-    public void EveryMeshFillsTheUnitBoxWithUnitNormalsAndTrianglesWoundTowardsTheirNormals(string name)
+    public void EveryMeshFillsTheUnitBoxWithUnitNormalsAndTrianglesOfSomeAreaWoundTowardsTheirNormals(string name)
     {
         var mesh = Make(name);
         for (var v = 0; v < mesh.VertexCount; v++)
@@ -34,10 +34,8 @@ public class PrimitiveMeshTests
         {
             int a = mesh.Indices[t * 3], b = mesh.Indices[t * 3 + 1], c = mesh.Indices[t * 3 + 2];
             var face = Vector3.Cross(mesh.Position(b) - mesh.Position(a), mesh.Position(c) - mesh.Position(a));
-            if (face.LengthSquared() < 1e-12f)
-            {
-                continue;   // the sliver at a pole
-            }
+            // A triangle of no area (a sliver at a pole) costs the rasteriser as much as one that shows.
+            Assert.True(face.LengthSquared() > 1e-8f, $"{name}: triangle {t} has no area");
             var normal = mesh.Normal(a) + mesh.Normal(b) + mesh.Normal(c);
             Assert.True(Vector3.Dot(face, normal) > 0, $"{name}: triangle {t} winds away from its normals");
         }
