@@ -35,16 +35,16 @@ internal sealed class ShapeInstancer
     public const int MeshKinds = 12;
 
     /// <summary>Round shapes smaller on screen than this radius (pixels) are drawn with the coarse meshes.</summary>
-    public const float FineFromPixels = 18f;
+    public const float FineFromPixels = 28f;
 
     /// <summary>Round shapes smaller on screen than this radius (pixels) are drawn with the tiny meshes.</summary>
-    public const float CoarseFromPixels = 7f;
+    public const float CoarseFromPixels = 10f;
 
     /// <summary>Shapes smaller on screen than this radius (pixels) are not drawn at all.</summary>
     public const float VisibleFromPixels = 0.3f;
 
     /// <summary>A capsule's round ends are left off when they are smaller on screen than this radius (pixels).</summary>
-    public const float CapsFromPixels = 5f;
+    public const float CapsFromPixels = 8f;
 
     /// <summary>Lines thinner than this are drawn as plain lines instead of cylinders.</summary>
     public const float ThinLine = 0.02f;
