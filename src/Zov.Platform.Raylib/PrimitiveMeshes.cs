@@ -17,6 +17,9 @@ internal static class PrimitiveMeshes
     public const int TinyRings = 3;
     public const int TinySegments = 4;
 
+    /// <summary>Sides of cylinders a few pixels across: limbs that thin show no roundness, only their light and dark side.</summary>
+    public const int TinyCylinderSegments = 3;
+
     public static MeshData Box()
     {
         var b = new Builder();

@@ -130,8 +130,8 @@ internal sealed class SceneRenderer : IDisposable
         MeshKind.Tube => PrimitiveMeshes.Tube(PrimitiveMeshes.FineSegments),
         MeshKind.CoarseTube => PrimitiveMeshes.Tube(PrimitiveMeshes.CoarseSegments),
         MeshKind.TinySphere => PrimitiveMeshes.Sphere(PrimitiveMeshes.TinyRings, PrimitiveMeshes.TinySegments),
-        MeshKind.TinyCylinder => PrimitiveMeshes.Cylinder(PrimitiveMeshes.TinySegments),
-        MeshKind.TinyTube => PrimitiveMeshes.Tube(PrimitiveMeshes.TinySegments),
+        MeshKind.TinyCylinder => PrimitiveMeshes.Cylinder(PrimitiveMeshes.TinyCylinderSegments),
+        MeshKind.TinyTube => PrimitiveMeshes.Tube(PrimitiveMeshes.TinyCylinderSegments),
         MeshKind.Plane => PrimitiveMeshes.Plane(),
         _ => PrimitiveMeshes.Quad(),
     };

@@ -4,7 +4,7 @@ namespace Zov.Platform.Raylib.Tests;
 
 public class PrimitiveMeshTests
 {
-    public static TheoryData<string> Meshes => ["box", "fine sphere", "coarse sphere", "tiny sphere", "cylinder", "tiny cylinder", "tube", "plane", "quad"];
+    public static TheoryData<string> Meshes => ["box", "fine sphere", "coarse sphere", "tiny sphere", "cylinder", "tiny cylinder", "tiny tube", "tube", "plane", "quad"];
 
     private static MeshData Make(string name) => name switch
     {
@@ -13,7 +13,8 @@ public class PrimitiveMeshTests
         "coarse sphere" => PrimitiveMeshes.Sphere(PrimitiveMeshes.CoarseRings, PrimitiveMeshes.CoarseSegments),
         "tiny sphere" => PrimitiveMeshes.Sphere(PrimitiveMeshes.TinyRings, PrimitiveMeshes.TinySegments),
         "cylinder" => PrimitiveMeshes.Cylinder(PrimitiveMeshes.FineSegments),
-        "tiny cylinder" => PrimitiveMeshes.Cylinder(PrimitiveMeshes.TinySegments),
+        "tiny cylinder" => PrimitiveMeshes.Cylinder(PrimitiveMeshes.TinyCylinderSegments),
+        "tiny tube" => PrimitiveMeshes.Tube(PrimitiveMeshes.TinyCylinderSegments),
         "tube" => PrimitiveMeshes.Tube(PrimitiveMeshes.CoarseSegments),
         "plane" => PrimitiveMeshes.Plane(),
         _ => PrimitiveMeshes.Quad(),
