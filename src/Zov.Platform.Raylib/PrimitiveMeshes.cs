@@ -68,6 +68,53 @@ internal static class PrimitiveMeshes
         return b.Build();
     }
 
+    /// <summary>
+    /// A capsule in one piece: a sphere of <paramref name="rings"/> rings (an even number) cut at its equator, the
+    /// upper half belonging to end 1 and the lower to end -1, joined by the side between the two equators. Moving
+    /// the ends apart makes the straight part; unstretched it is the unit sphere.
+    /// </summary>
+    public static MeshData Capsule(int rings, int segments)
+    {
+        var b = new Builder();
+        var half = rings / 2;
+        // Rows from the top pole down: the upper half's rings, then the equator again and the lower half's.
+        var rows = 0;
+        for (var ring = 0; ring <= rings; ring++)
+        {
+            var copies = ring == half ? 2 : 1;
+            for (var copy = 0; copy < copies; copy++)
+            {
+                var end = ring < half || (ring == half && copy == 0) ? 1f : -1f;
+                var polar = MathF.PI * ring / rings;
+                for (var s = 0; s <= segments; s++)
+                {
+                    var azimuth = MathF.Tau * s / segments;
+                    var n = new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth));
+                    b.Vertex(n * 0.5f, n, end);
+                }
+                rows++;
+            }
+        }
+        var width = segments + 1;
+        for (var r = 0; r < rows - 1; r++)
+        {
+            for (var c = 0; c < segments; c++)
+            {
+                var a = r * width + c;
+                var below = a + width;
+                if (r > 0)
+                {
+                    b.Triangle(a, a + 1, below);
+                }
+                if (r < rows - 2)
+                {
+                    b.Triangle(a + 1, below + 1, below);
+                }
+            }
+        }
+        return b.Build();
+    }
+
     /// <summary>An upright cylinder from y -0.5 to 0.5 with its two caps.</summary>
     public static MeshData Cylinder(int segments)
     {
@@ -83,22 +130,6 @@ internal static class PrimitiveMeshes
         Grid(b, 0, 1, segments + 1);
         Cap(b, 0.5f, Vector3.UnitY, segments);
         Cap(b, -0.5f, -Vector3.UnitY, segments);
-        return b.Build();
-    }
-
-    /// <summary>The side of the cylinder alone, for capsules, whose round ends close it.</summary>
-    public static MeshData Tube(int segments)
-    {
-        var b = new Builder();
-        for (var row = 0; row <= 1; row++)
-        {
-            for (var s = 0; s <= segments; s++)
-            {
-                var n = Around(s, segments);
-                b.Vertex(new Vector3(n.X * 0.5f, 0.5f - row, n.Z * 0.5f), n);
-            }
-        }
-        Grid(b, 0, 1, segments + 1);
         return b.Build();
     }
 
@@ -178,8 +209,15 @@ internal static class PrimitiveMeshes
         private readonly List<float> positions = new();
         private readonly List<float> normals = new();
         private readonly List<ushort> indices = new();
+        private readonly List<float> ends = new();
 
         public int Count => positions.Count / 3;
+
+        public void Vertex(Vector3 p, Vector3 n, float end)
+        {
+            Vertex(p, n);
+            ends.Add(end);
+        }
 
         public void Vertex(Vector3 p, Vector3 n)
         {
@@ -198,6 +236,7 @@ internal static class PrimitiveMeshes
             indices.Add((ushort)c);
         }
 
-        public MeshData Build() => new(positions.ToArray(), normals.ToArray(), indices.ToArray());
+        public MeshData Build() =>
+            new(positions.ToArray(), normals.ToArray(), indices.ToArray(), ends.Count > 0 ? ends.ToArray() : null);
     }
 }

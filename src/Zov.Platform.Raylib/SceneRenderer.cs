@@ -127,11 +127,10 @@ internal sealed class SceneRenderer : IDisposable
         MeshKind.Cylinder => PrimitiveMeshes.Cylinder(PrimitiveMeshes.FineSegments),
         MeshKind.CoarseSphere => PrimitiveMeshes.Sphere(PrimitiveMeshes.CoarseRings, PrimitiveMeshes.CoarseSegments),
         MeshKind.CoarseCylinder => PrimitiveMeshes.Cylinder(PrimitiveMeshes.CoarseSegments),
-        MeshKind.Tube => PrimitiveMeshes.Tube(PrimitiveMeshes.FineSegments),
-        MeshKind.CoarseTube => PrimitiveMeshes.Tube(PrimitiveMeshes.CoarseSegments),
+        MeshKind.Capsule => PrimitiveMeshes.Capsule(PrimitiveMeshes.FineRings, PrimitiveMeshes.FineSegments),
+        MeshKind.CoarseCapsule => PrimitiveMeshes.Capsule(PrimitiveMeshes.CoarseRings, PrimitiveMeshes.CoarseSegments),
         MeshKind.TinySphere => PrimitiveMeshes.Sphere(PrimitiveMeshes.TinyRings, PrimitiveMeshes.TinySegments),
         MeshKind.TinyCylinder => PrimitiveMeshes.Cylinder(PrimitiveMeshes.TinyCylinderSegments),
-        MeshKind.TinyTube => PrimitiveMeshes.Tube(PrimitiveMeshes.TinyCylinderSegments),
         MeshKind.Plane => PrimitiveMeshes.Plane(),
         _ => PrimitiveMeshes.Quad(),
     };
