@@ -49,6 +49,9 @@ public static class Program
             PlayerData.Instance?.Login.Token,
         ]);
 
+        // Building the wire schema's descriptors takes a while and both the server and the client's connection
+        // need them; a thread of its own builds them while the window opens and the tables are read.
+        var schemaBuilt = Task.Run(MessageCatalog.SchemaFiles);
         // The local server starts beside the window: both take a while, and neither needs the other. It and the
         // client read the same tables, once.
         var tablesRead = options.LoginAddress == null ? Task.Run(() => ConfigTables.ReadFolder(assets, out _)) : null;
@@ -68,6 +71,7 @@ public static class Program
         using var windowOrNone = display;
         var tables = tablesRead?.GetAwaiter().GetResult();
         var (embedded, joinedAddress) = serverStart?.GetAwaiter().GetResult() ?? (null, null);
+        schemaBuilt.GetAwaiter().GetResult();
         using var server = embedded;
         options.LoginAddress ??= server?.LoginAddress ?? joinedAddress;
         // A screenshot is silent, and a run without a window has no sound either.

@@ -11,6 +11,12 @@ internal sealed class InstanceList
     public const int FloatsPerInstance = 24;
 
     /// <summary>
+    /// Where a stretchable mesh's stretch is kept: the matrix's M24, which an affine matrix leaves at 0. It is how far
+    /// each end's centre lies from the middle, in units of the matrix's y axis.
+    /// </summary>
+    public const int StretchSlot = 7;
+
+    /// <summary>
     /// The most instances of one mesh in one frame. Past it the rest are not drawn (and it is logged once): a
     /// scene of that many parts is a fault elsewhere, and the buffer must not grow with it.
     /// </summary>

@@ -1,9 +1,13 @@
 namespace Zov.Platform.Raylib;
 
-/// <summary>An indexed triangle mesh on the CPU: positions and normals, three floats a vertex.</summary>
+/// <summary>
+/// An indexed triangle mesh on the CPU: positions and normals, three floats a vertex. A stretchable mesh (a
+/// capsule) also says for each vertex which end it belongs to, -1 or 1, so that its ends can be moved apart along
+/// its y axis without being stretched.
+/// </summary>
 internal sealed class MeshData
 {
-    public MeshData(float[] positions, float[] normals, ushort[] indices)
+    public MeshData(float[] positions, float[] normals, ushort[] indices, float[]? ends = null)
     {
         if (positions.Length != normals.Length || positions.Length % 3 != 0 || indices.Length % 3 != 0)
         {
@@ -13,6 +17,11 @@ internal sealed class MeshData
         {
             throw new ArgumentException("a mesh is indexed with 16 bits");
         }
+        if (ends != null && ends.Length != positions.Length / 3)
+        {
+            throw new ArgumentException("a stretchable mesh needs one end for each vertex");
+        }
+        Ends = ends;
         Positions = positions;
         Normals = normals;
         Indices = indices;
@@ -21,6 +30,9 @@ internal sealed class MeshData
     public float[] Positions { get; }
     public float[] Normals { get; }
     public ushort[] Indices { get; }
+
+    /// <summary>For a stretchable mesh, the end (-1 or 1) each vertex moves with; null for a rigid one.</summary>
+    public float[]? Ends { get; }
     public int VertexCount => Positions.Length / 3;
     public int TriangleCount => Indices.Length / 3;
 

@@ -111,12 +111,19 @@ internal sealed class MeshMerger
             var glow = Pack(instance[20], instance[21], instance[22], 1);
             var positions = mesh.Positions;
             var normals = mesh.Normals;
+            var ends = mesh.Ends;
+            // A stretchable mesh's ends move apart along its y axis by this much each (in units of that axis).
+            var stretch = ends != null ? y * instance[InstanceList.StretchSlot] : Vector3.Zero;
             for (var v = 0; v < vertexCount; v++)
             {
                 var at = v * 3;
                 ref var vertex = ref vertices[first + v];
                 float px = positions[at], py = positions[at + 1], pz = positions[at + 2];
                 vertex.Position = t + px * x + py * y + pz * z;
+                if (ends != null)
+                {
+                    vertex.Position += ends[v] * stretch;
+                }
                 vertex.Normal = discCoordinates
                     ? new Vector3(px, 0, pz)
                     : normals[at] * nx + normals[at + 1] * ny + normals[at + 2] * nz;

@@ -17,6 +17,9 @@ internal static class PrimitiveMeshes
     public const int TinyRings = 3;
     public const int TinySegments = 4;
 
+    /// <summary>Sides of cylinders a few pixels across: limbs that thin show no roundness, only their light and dark side.</summary>
+    public const int TinyCylinderSegments = 3;
+
     public static MeshData Box()
     {
         var b = new Builder();
@@ -43,7 +46,72 @@ internal static class PrimitiveMeshes
                 b.Vertex(n * 0.5f, n);
             }
         }
-        Grid(b, 0, rings, segments + 1);
+        // The rows at the poles close to a point: one triangle of each of their cells would have no area, and the
+        // rasteriser would still pay to set it up.
+        var width = segments + 1;
+        for (var r = 0; r < rings; r++)
+        {
+            for (var c = 0; c < segments; c++)
+            {
+                var a = r * width + c;
+                var below = a + width;
+                if (r > 0)
+                {
+                    b.Triangle(a, a + 1, below);
+                }
+                if (r < rings - 1)
+                {
+                    b.Triangle(a + 1, below + 1, below);
+                }
+            }
+        }
+        return b.Build();
+    }
+
+    /// <summary>
+    /// A capsule in one piece: a sphere of <paramref name="rings"/> rings (an even number) cut at its equator, the
+    /// upper half belonging to end 1 and the lower to end -1, joined by the side between the two equators. Moving
+    /// the ends apart makes the straight part; unstretched it is the unit sphere.
+    /// </summary>
+    public static MeshData Capsule(int rings, int segments)
+    {
+        var b = new Builder();
+        var half = rings / 2;
+        // Rows from the top pole down: the upper half's rings, then the equator again and the lower half's.
+        var rows = 0;
+        for (var ring = 0; ring <= rings; ring++)
+        {
+            var copies = ring == half ? 2 : 1;
+            for (var copy = 0; copy < copies; copy++)
+            {
+                var end = ring < half || (ring == half && copy == 0) ? 1f : -1f;
+                var polar = MathF.PI * ring / rings;
+                for (var s = 0; s <= segments; s++)
+                {
+                    var azimuth = MathF.Tau * s / segments;
+                    var n = new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth));
+                    b.Vertex(n * 0.5f, n, end);
+                }
+                rows++;
+            }
+        }
+        var width = segments + 1;
+        for (var r = 0; r < rows - 1; r++)
+        {
+            for (var c = 0; c < segments; c++)
+            {
+                var a = r * width + c;
+                var below = a + width;
+                if (r > 0)
+                {
+                    b.Triangle(a, a + 1, below);
+                }
+                if (r < rows - 2)
+                {
+                    b.Triangle(a + 1, below + 1, below);
+                }
+            }
+        }
         return b.Build();
     }
 
@@ -62,22 +130,6 @@ internal static class PrimitiveMeshes
         Grid(b, 0, 1, segments + 1);
         Cap(b, 0.5f, Vector3.UnitY, segments);
         Cap(b, -0.5f, -Vector3.UnitY, segments);
-        return b.Build();
-    }
-
-    /// <summary>The side of the cylinder alone, for capsules, whose round ends close it.</summary>
-    public static MeshData Tube(int segments)
-    {
-        var b = new Builder();
-        for (var row = 0; row <= 1; row++)
-        {
-            for (var s = 0; s <= segments; s++)
-            {
-                var n = Around(s, segments);
-                b.Vertex(new Vector3(n.X * 0.5f, 0.5f - row, n.Z * 0.5f), n);
-            }
-        }
-        Grid(b, 0, 1, segments + 1);
         return b.Build();
     }
 
@@ -115,24 +167,24 @@ internal static class PrimitiveMeshes
         b.Triangle(first, first + 2, first + 3);
     }
 
+    /// <summary>A disc closing a cylinder: a fan from one rim vertex, two triangles fewer than a fan from the centre.</summary>
     private static void Cap(Builder b, float y, Vector3 normal, int segments)
     {
-        var center = b.Count;
-        b.Vertex(new Vector3(0, y, 0), normal);
-        for (var s = 0; s <= segments; s++)
+        var first = b.Count;
+        for (var s = 0; s < segments; s++)
         {
             var n = Around(s, segments);
             b.Vertex(new Vector3(n.X * 0.5f, y, n.Z * 0.5f), normal);
         }
-        for (var s = 0; s < segments; s++)
+        for (var s = 1; s < segments - 1; s++)
         {
             if (normal.Y > 0)
             {
-                b.Triangle(center, center + 2 + s, center + 1 + s);
+                b.Triangle(first, first + s + 1, first + s);
             }
             else
             {
-                b.Triangle(center, center + 1 + s, center + 2 + s);
+                b.Triangle(first, first + s, first + s + 1);
             }
         }
     }
@@ -157,8 +209,15 @@ internal static class PrimitiveMeshes
         private readonly List<float> positions = new();
         private readonly List<float> normals = new();
         private readonly List<ushort> indices = new();
+        private readonly List<float> ends = new();
 
         public int Count => positions.Count / 3;
+
+        public void Vertex(Vector3 p, Vector3 n, float end)
+        {
+            Vertex(p, n);
+            ends.Add(end);
+        }
 
         public void Vertex(Vector3 p, Vector3 n)
         {
@@ -177,6 +236,7 @@ internal static class PrimitiveMeshes
             indices.Add((ushort)c);
         }
 
-        public MeshData Build() => new(positions.ToArray(), normals.ToArray(), indices.ToArray());
+        public MeshData Build() =>
+            new(positions.ToArray(), normals.ToArray(), indices.ToArray(), ends.Count > 0 ? ends.ToArray() : null);
     }
 }

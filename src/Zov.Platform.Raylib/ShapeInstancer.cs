@@ -14,12 +14,11 @@ internal enum MeshKind
     CoarseSphere,
     CoarseCylinder,
 
-    /// <summary>A cylinder's side alone: the body of a capsule, closed by its round ends.</summary>
-    Tube,
-    CoarseTube,
+    /// <summary>A capsule in one piece, its round ends moved apart by the instance's stretch.</summary>
+    Capsule,
+    CoarseCapsule,
     TinySphere,
     TinyCylinder,
-    TinyTube,
 }
 
 /// <summary>What the instancer needs of the view: its planes, where it is, and pixels per world unit at distance 1.</summary>
@@ -27,24 +26,24 @@ internal readonly record struct ViewPoint(Frustum Frustum, Vector3 Eye, float Fo
 
 /// <summary>
 /// Turns one frame's shapes, thick lines, particles and ground shadows into instance lists by mesh: culled
-/// against the view, opaque apart from see-through. A capsule is a cylinder with a sphere at each end, so that
-/// its ends stay round however it is stretched.
+/// against the view, opaque apart from see-through. A capsule is a sphere cut at its equator with the halves moved
+/// apart, so that its ends stay round however it is stretched.
 /// </summary>
 internal sealed class ShapeInstancer
 {
-    public const int MeshKinds = 12;
+    public const int MeshKinds = 11;
 
     /// <summary>Round shapes smaller on screen than this radius (pixels) are drawn with the coarse meshes.</summary>
-    public const float FineFromPixels = 18f;
+    public const float FineFromPixels = 28f;
 
     /// <summary>Round shapes smaller on screen than this radius (pixels) are drawn with the tiny meshes.</summary>
-    public const float CoarseFromPixels = 7f;
+    public const float CoarseFromPixels = 10f;
 
     /// <summary>Shapes smaller on screen than this radius (pixels) are not drawn at all.</summary>
     public const float VisibleFromPixels = 0.3f;
 
     /// <summary>A capsule's round ends are left off when they are smaller on screen than this radius (pixels).</summary>
-    public const float CapsFromPixels = 5f;
+    public const float CapsFromPixels = 8f;
 
     /// <summary>Lines thinner than this are drawn as plain lines instead of cylinders.</summary>
     public const float ThinLine = 0.02f;
@@ -158,14 +157,17 @@ internal sealed class ShapeInstancer
             Add(MeshKind.Cylinder, m, color, glow, view);
             return;
         }
-        var body = Matrix4x4.CreateScale(1, (length - 2 * radius) / length, 1) * m;
-        Add(MeshKind.Tube, body, color, glow, view);
-        var reach = axis / length * (length / 2 - radius);
-        var ball = Matrix4x4.CreateScale(2 * radius);
-        ball.Translation = center + reach;
-        Add(MeshKind.Sphere, ball, color, glow, view);
-        ball.Translation = center - reach;
-        Add(MeshKind.Sphere, ball, color, glow, view);
+        // Its width and depth as the shape has them, its round ends as tall as they are wide on average.
+        var side = new Vector3(m.M11, m.M12, m.M13);
+        var depth = new Vector3(m.M31, m.M32, m.M33);
+        var diameter = 2 * radius;
+        var up = axis / length * diameter;
+        var frame = new Matrix4x4(
+            side.X, side.Y, side.Z, 0,
+            up.X, up.Y, up.Z, (length / 2 - radius) / diameter,
+            depth.X, depth.Y, depth.Z, 0,
+            center.X, center.Y, center.Z, 1);
+        Add(MeshKind.Capsule, frame, color, glow, view, length / 2 - radius);
     }
 
     private void AddLine(LineRenderer line, in ViewPoint view)
@@ -230,13 +232,14 @@ internal sealed class ShapeInstancer
         Count(Shadows.Add(m, new Color(0, 0, 0, Math.Clamp(shadow.Opacity, 0, 1)), default));
     }
 
-    private void Add(MeshKind kind, in Matrix4x4 m, Color color, Color glow, in ViewPoint view)
+    /// <param name="stretch">How far a stretched mesh reaches past its unit box, which its culling must allow for.</param>
+    private void Add(MeshKind kind, in Matrix4x4 m, Color color, Color glow, in ViewPoint view, float stretch = 0)
     {
         var reach = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
             MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
         var radius = MathF.Sqrt(reach) * UnitRadius;
         var center = m.Translation;
-        if (!float.IsFinite(radius) || !view.Frustum.MayShow(SceneRenderer.Mirror(center), radius))
+        if (!float.IsFinite(radius + stretch) || !view.Frustum.MayShow(SceneRenderer.Mirror(center), radius + stretch))
         {
             Culled++;
             return;
@@ -253,7 +256,7 @@ internal sealed class ShapeInstancer
             {
                 MeshKind.Sphere => MeshKind.TinySphere,
                 MeshKind.Cylinder => MeshKind.TinyCylinder,
-                MeshKind.Tube => MeshKind.TinyTube,
+                MeshKind.Capsule => MeshKind.CoarseCapsule,
                 _ => kind,
             };
         }
@@ -263,7 +266,7 @@ internal sealed class ShapeInstancer
             {
                 MeshKind.Sphere => MeshKind.CoarseSphere,
                 MeshKind.Cylinder => MeshKind.CoarseCylinder,
-                MeshKind.Tube => MeshKind.CoarseTube,
+                MeshKind.Capsule => MeshKind.CoarseCapsule,
                 _ => kind,
             };
         }

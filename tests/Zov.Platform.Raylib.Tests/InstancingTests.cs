@@ -56,7 +56,7 @@ public class InstancingTests
     }
 
     [Fact]
-    public void ACapsuleIsATubeWithARoundEndAtEachEndWhenCloseAndAClosedCylinderAloneWhenTiny()
+    public void ACapsuleIsOneStretchedPieceWhenCloseAndAClosedCylinderAloneWhenTiny()
     {
         var instancer = new ShapeInstancer(_ => { });
         var world = new EngineWorld();
@@ -71,14 +71,39 @@ public class InstancingTests
         scene.Collect(world);
 
         instancer.Fill(scene, new ViewPoint(ViewAlongZ(), new Vector3(0, 0, -10), 600));
-        Assert.Equal(1, instancer.Opaque(MeshKind.Tube).Count + instancer.Opaque(MeshKind.CoarseTube).Count);
-        Assert.Equal(0, instancer.Opaque(MeshKind.Cylinder).Count + instancer.Opaque(MeshKind.CoarseCylinder).Count);
-        Assert.Equal(2, instancer.Opaque(MeshKind.Sphere).Count + instancer.Opaque(MeshKind.CoarseSphere).Count);
+        Assert.Equal(1, Count(instancer, MeshKind.Capsule, MeshKind.CoarseCapsule));
+        Assert.Equal(0, Count(instancer, MeshKind.Cylinder, MeshKind.CoarseCylinder, MeshKind.TinyCylinder, MeshKind.Sphere, MeshKind.CoarseSphere));
+        // The round ends' centres lie 0.75 from the middle (half the length less the radius), in units of the 0.5 tall frame.
+        var list = instancer.Opaque(MeshKind.Capsule).Count == 1 ? instancer.Opaque(MeshKind.Capsule) : instancer.Opaque(MeshKind.CoarseCapsule);
+        Assert.Equal(1.5f, list.Data[InstanceList.StretchSlot], 4);
 
         instancer.Fill(scene, new ViewPoint(ViewAlongZ(), new Vector3(0, 0, -10), 10));
         Assert.Equal(1, Count(instancer, MeshKind.Cylinder, MeshKind.CoarseCylinder, MeshKind.TinyCylinder));
-        Assert.Equal(0, Count(instancer, MeshKind.Tube, MeshKind.CoarseTube, MeshKind.TinyTube));
-        Assert.Equal(0, Count(instancer, MeshKind.Sphere, MeshKind.CoarseSphere, MeshKind.TinySphere));
+        Assert.Equal(0, Count(instancer, MeshKind.Capsule, MeshKind.CoarseCapsule));
+    }
+
+    [Fact]
+    public void ALongCapsuleWhoseMiddleIsOffScreenIsKeptWhileItsEndShows()
+    {
+        var instancer = new ShapeInstancer(_ => { });
+        var world = new EngineWorld();
+        var node = new Node("Capsule");
+        node.SetParent(world.Root);
+        // Lying along x, its middle well off the left of the view and its right end reaching into it.
+        node.Transform.Position = new Vector3(-20, 0, 0);
+        node.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        node.AddComponent<ShapeRenderer>(r =>
+        {
+            r.Shape = PrimitiveShape.Capsule;
+            r.Size = new Vector3(1, 30, 1);
+        });
+        var scene = new SceneCollector();
+        scene.Collect(world);
+
+        instancer.Fill(scene, new ViewPoint(ViewAlongZ(), new Vector3(0, 0, -10), 600));
+
+        Assert.Equal(1, Count(instancer, MeshKind.Capsule, MeshKind.CoarseCapsule));
+        Assert.Equal(0, instancer.Culled);
     }
 
     private static int Count(ShapeInstancer instancer, params MeshKind[] kinds)

@@ -13,6 +13,9 @@ namespace Zov.Bench.Window;
 internal static class StartupBench
 {
     private const int Rounds = 5;
+
+    /// <summary>Lines of the program's output kept for the message when it fails.</summary>
+    private const int TailLines = 20;
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
     /// <summary>Times the client at <paramref name="program"/> (the Release build's by default).</summary>
@@ -78,8 +81,25 @@ internal static class StartupBench
         }
         var watch = Stopwatch.StartNew();
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the program did not start");
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
+        // The program's last lines, shown when it writes no frame.
+        var tail = new Queue<string>();
+        void Keep(string? line)
+        {
+            if (line == null)
+            {
+                return;
+            }
+            lock (tail)
+            {
+                tail.Enqueue(line);
+                while (tail.Count > TailLines)
+                {
+                    tail.Dequeue();
+                }
+            }
+        }
+        process.OutputDataReceived += (_, e) => Keep(e.Data);
+        process.ErrorDataReceived += (_, e) => Keep(e.Data);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         while (!File.Exists(file))
@@ -90,7 +110,12 @@ internal static class StartupBench
                 {
                     process.Kill();
                 }
-                throw new InvalidOperationException($"{Path.GetFileName(program)} wrote no frame to {file}");
+                process.WaitForExit();
+                lock (tail)
+                {
+                    throw new InvalidOperationException(
+                        $"{Path.GetFileName(program)} wrote no frame to {file} (exit code {process.ExitCode}); its last lines:{Environment.NewLine}{string.Join(Environment.NewLine, tail)}");
+                }
             }
             Thread.Sleep(2);
         }
