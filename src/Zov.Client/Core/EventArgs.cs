@@ -1,4 +1,5 @@
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
 
 namespace Zov.Client.Core;
 
@@ -6,7 +7,7 @@ namespace Zov.Client.Core;
 public sealed class EventArgs : FrameworkEvent
 {
     private int m_EventId;
-    private GameEventPool? m_Pool;
+    private GameEventPool? pool;
 
     public EventArgs(int eventId, object? userData)
     {
@@ -22,10 +23,10 @@ public sealed class EventArgs : FrameworkEvent
     /// taken from the codec's pool drops it and goes back for the next message.</summary>
     public override void Clear()
     {
-        var pool = m_Pool;
+        var pool = this.pool;
         if (pool != null)
         {
-            m_Pool = null;
+            this.pool = null;
             UserData = null;
             pool.Return(this);
         }
@@ -35,7 +36,7 @@ public sealed class EventArgs : FrameworkEvent
     {
         m_EventId = eventId;
         UserData = userData;
-        m_Pool = pool;
+        this.pool = pool;
     }
 }
 
@@ -46,13 +47,13 @@ internal sealed class GameEventPool
     /// <summary>Events kept for reuse; more than this are left to the collector.</summary>
     public const int MaxKept = 512;
 
-    private readonly Stack<EventArgs> m_Free = new();
+    private readonly Stack<EventArgs> free = new();
 
-    public int KeptCount => m_Free.Count;
+    public int KeptCount => free.Count;
 
     public EventArgs Take(int eventId, object? userData)
     {
-        if (!m_Free.TryPop(out var e))
+        if (!free.TryPop(out var e))
         {
             e = new EventArgs(eventId, userData);
         }
@@ -62,9 +63,9 @@ internal sealed class GameEventPool
 
     public void Return(EventArgs e)
     {
-        if (m_Free.Count < MaxKept)
+        if (free.Count < MaxKept)
         {
-            m_Free.Push(e);
+            free.Push(e);
         }
     }
 }

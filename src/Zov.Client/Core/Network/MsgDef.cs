@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using Google.Protobuf;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Network;
 
 /// <summary>
 /// The message table: message numbers and the message types of their names, read from the text asset
@@ -12,8 +12,8 @@ public sealed class MsgDef
 {
     public const string AssetName = "ClientMsgDef";
 
-    private readonly List<int> m_Order = [];
-    private Dictionary<int, MessageParser?> m_Parsers = [];
+    private readonly List<int> order = [];
+    private Dictionary<int, MessageParser?> parsers = [];
 
     /// <summary>The current run's table.</summary>
     public static MsgDef Instance => ClientScope.Required.MsgDef;
@@ -21,7 +21,7 @@ public sealed class MsgDef
     public Dictionary<int, Type?> MsgDict { get; private set; } = [];
 
     /// <summary>The numbers in the order the table lists them.</summary>
-    public IReadOnlyList<int> Numbers => m_Order;
+    public IReadOnlyList<int> Numbers => order;
 
     /// <summary>Loads the table text; set by the host to its synchronous text load of built-in resources.</summary>
     public Func<string, string?>? LoadText { get; set; }
@@ -44,8 +44,8 @@ public sealed class MsgDef
     public void Read(string text, Func<string, Type?> resolve)
     {
         MsgDict = [];
-        m_Parsers = [];
-        m_Order.Clear();
+        parsers = [];
+        order.Clear();
         foreach (var piece in text.Split('\n'))
         {
             // A line holding only a carriage return is an empty line of a file with carriage returns.
@@ -68,21 +68,21 @@ public sealed class MsgDef
             var type = resolve(name);
             if (!MsgDict.ContainsKey(number))
             {
-                m_Order.Add(number);
+                order.Add(number);
             }
             else
             {
                 GameLog.Warning("message number listed twice: " + number.ToString(CultureInfo.InvariantCulture));
             }
             MsgDict[number] = type;
-            m_Parsers[number] = ParserOf(type);
+            parsers[number] = ParserOf(type);
         }
     }
 
     public Type? GetMsgType(int number) => MsgDict.TryGetValue(number, out var type) ? type : null;
 
     /// <summary>The parser of the number's message type, or none when the number counts as unknown.</summary>
-    public MessageParser? GetParser(int number) => m_Parsers.TryGetValue(number, out var parser) ? parser : null;
+    public MessageParser? GetParser(int number) => parsers.TryGetValue(number, out var parser) ? parser : null;
 
     /// <summary>The message type named "Zov." + <paramref name="name"/>, exact and case-sensitive.</summary>
     public static Type? GetMsgType(string name)

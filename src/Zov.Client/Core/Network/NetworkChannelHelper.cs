@@ -1,7 +1,9 @@
 using System.Globalization;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Network;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Network;
 
 /// <summary>
 /// The packet codec of the channel "main": frames outgoing messages, decodes incoming packets through the
@@ -11,10 +13,10 @@ namespace Zov.Client.Core;
 public sealed class NetworkChannelHelper : IPacketCodec
 {
     private readonly EventPool m_EventManager;
-    private readonly MsgDef m_Table;
-    private readonly Action m_ShowDisconnect;
-    private readonly ProtoPacketPool m_Packets = new();
-    private readonly GameEventPool m_Events = new();
+    private readonly MsgDef table;
+    private readonly Action showDisconnect;
+    private readonly ProtoPacketPool packets = new();
+    private readonly GameEventPool events = new();
     private NetworkChannel? m_NetworkChannel;
 
     public NetworkChannelHelper()
@@ -25,8 +27,8 @@ public sealed class NetworkChannelHelper : IPacketCodec
     internal NetworkChannelHelper(EventPool eventManager, MsgDef table, Action showDisconnect)
     {
         m_EventManager = eventManager;
-        m_Table = table;
-        m_ShowDisconnect = showDisconnect;
+        this.table = table;
+        this.showDisconnect = showDisconnect;
     }
 
     public int PacketHeaderLength => PacketFraming.HeaderLength;
@@ -34,11 +36,11 @@ public sealed class NetworkChannelHelper : IPacketCodec
     public void Initialize(NetworkChannel channel)
     {
         m_NetworkChannel = channel;
-        if (m_Table.LoadText != null)
+        if (table.LoadText != null)
         {
-            m_Table.Init();
+            table.Init();
         }
-        foreach (var number in m_Table.Numbers)
+        foreach (var number in table.Numbers)
         {
             channel.RegisterHandler(new ProtoPacketHandler(number, this));
         }
@@ -83,9 +85,9 @@ public sealed class NetworkChannelHelper : IPacketCodec
     public NetworkPacket? DeserializePacket(INetworkPacketHeader packetHeader, ReadOnlySpan<byte> source, out object? customErrorData)
     {
         var header = (PacketHeader)packetHeader;
-        var message = PacketFraming.ReadMessage(header.PacketLength, source, m_Table, out var number, out var error);
+        var message = PacketFraming.ReadMessage(header.PacketLength, source, table, out var number, out var error);
         customErrorData = error;
-        return message == null ? null : m_Packets.Take(number, message);
+        return message == null ? null : packets.Take(number, message);
     }
 
     /// <summary>Fires a received message as a game event; the pool delivers it at its next tick.</summary>
@@ -95,7 +97,7 @@ public sealed class NetworkChannelHelper : IPacketCodec
         {
             GameLog.Warning("RPC:" + rpc.MethodName);
         }
-        m_EventManager.Fire(this, m_Events.Take(packet.Id, packet.Msg));
+        m_EventManager.Fire(this, events.Take(packet.Id, packet.Msg));
     }
 
     private void OnNetworkConnected(object? sender, FrameworkEvent e)
@@ -110,11 +112,11 @@ public sealed class NetworkChannelHelper : IPacketCodec
         GameLog.Warning("OnNetworkClosed");
         if (e is NetworkClosedEvent { ByPeer: true } closed && ReferenceEquals(closed.Channel, m_NetworkChannel))
         {
-            m_ShowDisconnect();
+            showDisconnect();
         }
     }
 
-    private void OnNetworkError(object? sender, FrameworkEvent e) => m_ShowDisconnect();
+    private void OnNetworkError(object? sender, FrameworkEvent e) => showDisconnect();
 
     private void OnNetworkCustomError(object? sender, FrameworkEvent e) =>
         GameLog.Error(string.Format(CultureInfo.InvariantCulture, "[OnNetworkCustomError] {0}", ((NetworkCustomErrorEvent)e).CustomErrorData));

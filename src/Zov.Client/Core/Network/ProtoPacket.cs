@@ -1,44 +1,45 @@
 using Google.Protobuf;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Network;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Network;
 
 /// <summary>A message number with one message object: the unit the channel "main" sends and receives.</summary>
 public sealed class ProtoPacket : NetworkPacket
 {
-    private int m_Id;
-    private IMessage m_Msg;
-    private ProtoPacketPool? m_Pool;
+    private int id;
+    private IMessage msg;
+    private ProtoPacketPool? pool;
 
     public ProtoPacket(int id, IMessage msg)
     {
-        m_Id = id;
-        m_Msg = msg;
+        this.id = id;
+        this.msg = msg;
     }
 
-    public override int Id => m_Id;
+    public override int Id => id;
 
-    public IMessage Msg => m_Msg;
+    public IMessage Msg => msg;
 
     /// <summary>A received packet goes back to the codec's pool once the channel has handled it; a packet made
     /// with the constructor is left alone.</summary>
     public override void Clear()
     {
-        var pool = m_Pool;
+        var pool = this.pool;
         if (pool != null)
         {
             // Forgetting the pool first makes a second Clear harmless.
-            m_Pool = null;
-            m_Msg = null!;
+            this.pool = null;
+            msg = null!;
             pool.Return(this);
         }
     }
 
     internal void Reuse(int id, IMessage msg, ProtoPacketPool pool)
     {
-        m_Id = id;
-        m_Msg = msg;
-        m_Pool = pool;
+        this.id = id;
+        this.msg = msg;
+        this.pool = pool;
     }
 }
 

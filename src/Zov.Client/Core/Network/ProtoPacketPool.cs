@@ -1,6 +1,6 @@
 using Google.Protobuf;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Network;
 
 /// <summary>
 /// Received packets for reuse: the receive thread takes them and the main thread gives them back after
@@ -11,16 +11,16 @@ internal sealed class ProtoPacketPool
     /// <summary>Packets kept for reuse; more than this are left to the collector.</summary>
     public const int MaxKept = 512;
 
-    private readonly Lock m_Gate = new();
-    private readonly Stack<ProtoPacket> m_Free = new();
+    private readonly Lock gate = new();
+    private readonly Stack<ProtoPacket> free = new();
 
     public int KeptCount
     {
         get
         {
-            lock (m_Gate)
+            lock (gate)
             {
-                return m_Free.Count;
+                return free.Count;
             }
         }
     }
@@ -28,9 +28,9 @@ internal sealed class ProtoPacketPool
     public ProtoPacket Take(int id, IMessage msg)
     {
         ProtoPacket? packet;
-        lock (m_Gate)
+        lock (gate)
         {
-            m_Free.TryPop(out packet);
+            free.TryPop(out packet);
         }
         packet ??= new ProtoPacket(id, msg);
         packet.Reuse(id, msg, this);
@@ -39,11 +39,11 @@ internal sealed class ProtoPacketPool
 
     public void Return(ProtoPacket packet)
     {
-        lock (m_Gate)
+        lock (gate)
         {
-            if (m_Free.Count < MaxKept)
+            if (free.Count < MaxKept)
             {
-                m_Free.Push(packet);
+                free.Push(packet);
             }
         }
     }
