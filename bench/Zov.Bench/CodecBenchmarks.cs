@@ -5,7 +5,7 @@ namespace Zov.Bench;
 
 /// <summary>
 /// The packet codec's read of one movement packet (number and body, parsed from the packet bytes through the message
-/// table). Baseline: the bare parser on the same body bytes.
+/// table). Baseline: the bare parser on the same body bytes, read from a span as the codec reads them.
 /// Run: dotnet run -c Release --project bench/Zov.Bench -- --filter '*CodecBenchmarks*'
 /// </summary>
 [MemoryDiagnoser]
@@ -31,8 +31,9 @@ public class CodecBenchmarks
         m_Body = m_Packet[PacketFraming.msgIDSize..];
     }
 
+    // The span overload, as the codec uses: the array overload wraps the body in a stream first.
     [Benchmark(Baseline = true)]
-    public object BareParser() => Zov.MoveUpdate.Parser.ParseFrom(m_Body);
+    public object BareParser() => Zov.MoveUpdate.Parser.ParseFrom(new ReadOnlySpan<byte>(m_Body));
 
     [Benchmark]
     public object? Codec() => PacketFraming.ReadMessage(m_Packet.Length, m_Packet, m_Table, out _, out _);

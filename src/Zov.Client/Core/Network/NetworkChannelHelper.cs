@@ -14,8 +14,11 @@ public sealed class NetworkChannelHelper : IPacketCodec
     private readonly MsgDef m_Table;
     private readonly Action m_ShowDisconnect;
     private readonly ProtoPacketPool m_Packets = new();
-    private readonly GameEventPool m_Events = new();
     private NetworkChannel? m_NetworkChannel;
+
+    // The header the receive thread reuses, with the packets it holds; taken out while a packet is read, so that the
+    // receive thread of a connection being replaced, still finishing its last packet, makes a header of its own.
+    private PacketHeader? m_SpareHeader;
 
     public NetworkChannelHelper()
         : this(GameEntry.Event, MsgDef.Instance, ShowDisconnectBox)
@@ -76,16 +79,30 @@ public sealed class NetworkChannelHelper : IPacketCodec
     {
         customErrorData = null;
         var (length, flag) = PacketFraming.ReadHeader(source);
-        return new PacketHeader(length, flag);
+        var header = Interlocked.Exchange(ref m_SpareHeader, null);
+        if (header == null)
+        {
+            return new PacketHeader(length, flag);
+        }
+        header.Set(length, flag);
+        return header;
     }
 
     // Receive thread.
     public NetworkPacket? DeserializePacket(INetworkPacketHeader packetHeader, ReadOnlySpan<byte> source, out object? customErrorData)
     {
         var header = (PacketHeader)packetHeader;
-        var message = PacketFraming.ReadMessage(header.PacketLength, source, m_Table, out var number, out var error);
-        customErrorData = error;
-        return message == null ? null : m_Packets.Take(number, message);
+        try
+        {
+            var message = PacketFraming.ReadMessage(header.PacketLength, source, m_Table, out var number, out var error);
+            customErrorData = error;
+            return message == null ? null : m_Packets.Take(ref header.OwnedPackets, number, message);
+        }
+        finally
+        {
+            // Given back only now: the packets it holds are this thread's until then.
+            Volatile.Write(ref m_SpareHeader, header);
+        }
     }
 
     /// <summary>Fires a received message as a game event; the pool delivers it at its next tick.</summary>
@@ -95,7 +112,7 @@ public sealed class NetworkChannelHelper : IPacketCodec
         {
             GameLog.Warning("RPC:" + rpc.MethodName);
         }
-        m_EventManager.Fire(this, m_Events.Take(packet.Id, packet.Msg));
+        m_EventManager.Fire(this, packet.TakeEvent());
     }
 
     private void OnNetworkConnected(object? sender, FrameworkEvent e)
