@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Rendering;
 using Zov.Platform.Engine.UI;
 
 namespace Zov.Bench;
@@ -14,28 +15,28 @@ namespace Zov.Bench;
 [MemoryDiagnoser]
 public class BillboardStackingBenchmarks
 {
-    private readonly BillboardStacking m_Stacking = new();
-    private readonly Node[] m_Nodes = new Node[BillboardStacking.MaxBlocks];
+    private readonly BillboardStacking stacking = new();
+    private readonly Node[] nodes = new Node[BillboardStacking.MaxBlocks];
 
     [GlobalSetup]
     public void Setup()
     {
-        for (int i = 0; i < m_Nodes.Length; i++)
+        for (var i = 0; i < nodes.Length; i++)
         {
-            m_Nodes[i] = new Node("Head" + i);
+            nodes[i] = new Node("Head" + i);
         }
     }
 
     private float Frame(bool together)
     {
-        m_Stacking.Clear();
-        for (int i = 0; i < m_Nodes.Length; i++)
+        stacking.Clear();
+        for (var i = 0; i < nodes.Length; i++)
         {
             var at = together ? new Vector2(600, 400) : new Vector2(i % 16 * 80, i / 16 * 60);
-            m_Stacking.Include(m_Nodes[i], new UiBounds(at, at + new Vector2(60, 40)));
+            stacking.Include(nodes[i], new UiBounds(at, at + new Vector2(60, 40)));
         }
-        m_Stacking.Solve();
-        return m_Stacking.ShiftOf(m_Nodes[^1]);
+        stacking.Solve();
+        return stacking.ShiftOf(nodes[^1]);
     }
 
     [Benchmark(Baseline = true, Description = "128 heads apart (baseline)")]

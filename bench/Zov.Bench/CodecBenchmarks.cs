@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
 
 namespace Zov.Bench;
 
@@ -11,14 +12,14 @@ namespace Zov.Bench;
 [MemoryDiagnoser]
 public class CodecBenchmarks
 {
-    private readonly MsgDef m_Table = new();
-    private byte[] m_Packet = [];
-    private byte[] m_Body = [];
+    private readonly MsgDef table = new();
+    private byte[] packet = [];
+    private byte[] body = [];
 
     [GlobalSetup]
     public void Setup()
     {
-        m_Table.Read("10059:MoveUpdate", MsgDef.GetMsgType);
+        table.Read("10059:MoveUpdate", MsgDef.GetMsgType);
         var move = new Zov.MoveUpdate
         {
             EntityID = 100042,
@@ -27,14 +28,14 @@ public class CodecBenchmarks
         };
         using var stream = new MemoryStream();
         PacketFraming.TryWrite((int)Zov.ECmd.CmdMoveUpdate, move, stream);
-        m_Packet = stream.ToArray()[PacketFraming.HeaderLength..];
-        m_Body = m_Packet[PacketFraming.msgIDSize..];
+        packet = stream.ToArray()[PacketFraming.HeaderLength..];
+        body = packet[PacketFraming.msgIDSize..];
     }
 
     // The span overload, as the codec uses: the array overload wraps the body in a stream first.
     [Benchmark(Baseline = true)]
-    public object BareParser() => Zov.MoveUpdate.Parser.ParseFrom(new ReadOnlySpan<byte>(m_Body));
+    public object BareParser() => Zov.MoveUpdate.Parser.ParseFrom(new ReadOnlySpan<byte>(body));
 
     [Benchmark]
-    public object? Codec() => PacketFraming.ReadMessage(m_Packet.Length, m_Packet, m_Table, out _, out _);
+    public object? Codec() => PacketFraming.ReadMessage(packet.Length, packet, table, out _, out _);
 }

@@ -1,6 +1,10 @@
 using BenchmarkDotNet.Attributes;
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Logging;
+using Zov.Platform.Framework.Network;
 
 namespace Zov.Bench;
 
@@ -20,12 +24,12 @@ public class CodecDispatchBenchmarks
     private const int PacketsPerBatch = 64;
     private const int FirstNumber = 10000;
 
-    private byte[] m_Stream = [];
-    private Action<object>[] m_Handlers = [];
-    private NetworkChannelHelper m_Codec = null!;
-    private ProtoPacketHandler m_Handler = null!;
-    private EventPool m_Events = null!;
-    private object? m_Last;
+    private byte[] stream = [];
+    private Action<object>[] handlers = [];
+    private NetworkChannelHelper codec = null!;
+    private ProtoPacketHandler handler = null!;
+    private EventPool events = null!;
+    private object? last;
 
     [GlobalSetup]
     public void Setup()
@@ -43,32 +47,32 @@ public class CodecDispatchBenchmarks
             };
             PacketFraming.TryWrite((int)Zov.ECmd.CmdMoveUpdate, move, stream);
         }
-        m_Stream = stream.ToArray();
-        m_Handlers = new Action<object>[200];
-        m_Handlers[(int)Zov.ECmd.CmdMoveUpdate - FirstNumber] = message => m_Last = message;
+        this.stream = stream.ToArray();
+        handlers = new Action<object>[200];
+        handlers[(int)Zov.ECmd.CmdMoveUpdate - FirstNumber] = message => last = message;
 
         var log = new Logger();
-        m_Events = new EventPool(log);
-        m_Codec = new NetworkChannelHelper(m_Events, table, () => { });
-        m_Handler = new ProtoPacketHandler((int)Zov.ECmd.CmdMoveUpdate, m_Codec);
+        events = new EventPool(log);
+        codec = new NetworkChannelHelper(events, table, () => { });
+        handler = new ProtoPacketHandler((int)Zov.ECmd.CmdMoveUpdate, codec);
         // Subscribed as the game's owners do: typed, through an event helper.
-        new EventHelper(m_Events, table).Subscribe<Zov.MoveUpdate>(Zov.ECmd.CmdMoveUpdate, message => m_Last = message);
+        new EventHelper(events, table).Subscribe<Zov.MoveUpdate>(Zov.ECmd.CmdMoveUpdate, message => last = message);
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = PacketsPerBatch)]
     public object? BareParseAndArrayDispatch()
     {
-        ReadOnlySpan<byte> bytes = m_Stream;
+        ReadOnlySpan<byte> bytes = stream;
         var at = 0;
         while (at < bytes.Length)
         {
             var length = bytes[at] | bytes[at + 1] << 8 | bytes[at + 2] << 16;
             var number = bytes[at + 4] | bytes[at + 5] << 8;
             var message = Zov.MoveUpdate.Parser.ParseFrom(bytes.Slice(at + 6, length - 2));
-            m_Handlers[number - FirstNumber](message);
+            handlers[number - FirstNumber](message);
             at += PacketFraming.HeaderLength + length;
         }
-        return m_Last;
+        return last;
     }
 
     /// <summary>For comparison, the way packets went before they were parsed from the receive buffer: each body
@@ -76,7 +80,7 @@ public class CodecDispatchBenchmarks
     [Benchmark(OperationsPerInvoke = PacketsPerBatch)]
     public object? CopiedBodyAndNewObjects()
     {
-        var bytes = m_Stream;
+        var bytes = stream;
         var at = 0;
         Span<byte> id = stackalloc byte[2];
         while (at < bytes.Length)
@@ -91,27 +95,27 @@ public class CodecDispatchBenchmarks
             source.ReadExactly(body);
             var message = Zov.MoveUpdate.Parser.ParseFrom(body);
             var packet = new ProtoPacket(id[0] + 256 * id[1], message);
-            m_Events.Fire(this, new Zov.Client.Core.EventArgs(packet.Id, packet.Msg));
+            events.Fire(this, new Zov.Client.Core.EventArgs(packet.Id, packet.Msg));
             at += PacketFraming.HeaderLength + length;
         }
-        m_Events.Update();
-        return m_Last;
+        events.Update();
+        return last;
     }
 
     [Benchmark(OperationsPerInvoke = PacketsPerBatch)]
     public object? CodecDecodeAndDispatch()
     {
-        ReadOnlySpan<byte> bytes = m_Stream;
+        ReadOnlySpan<byte> bytes = stream;
         var at = 0;
         while (at < bytes.Length)
         {
-            var header = m_Codec.DeserializePacketHeader(bytes.Slice(at, PacketFraming.HeaderLength), out _)!;
-            var packet = m_Codec.DeserializePacket(header, bytes.Slice(at + PacketFraming.HeaderLength, header.PacketLength), out _)!;
-            m_Handler.Handle(this, packet);
+            var header = codec.DeserializePacketHeader(bytes.Slice(at, PacketFraming.HeaderLength), out _)!;
+            var packet = codec.DeserializePacket(header, bytes.Slice(at + PacketFraming.HeaderLength, header.PacketLength), out _)!;
+            handler.Handle(this, packet);
             packet.Clear();
             at += PacketFraming.HeaderLength + header.PacketLength;
         }
-        m_Events.Update();
-        return m_Last;
+        events.Update();
+        return last;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Physics;
 
 namespace Zov.Bench;
 
@@ -12,32 +13,32 @@ namespace Zov.Bench;
 public class EngineFrameBenchmarks
 {
     private const float Frame = EngineTime.FixedStep;
-    private EngineWorld _few = null!;
-    private EngineWorld _many = null!;
+    private EngineWorld few = null!;
+    private EngineWorld many = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _few = BuildWorld(10);
-        _many = BuildWorld(1000);
+        few = BuildWorld(10);
+        many = BuildWorld(1000);
     }
 
     [Benchmark(Baseline = true, Description = "10 behaviours")]
-    public void TenBehaviours() => _few.RunFrame(Frame, Frame);
+    public void TenBehaviours() => few.RunFrame(Frame, Frame);
 
     [Benchmark(Description = "1000 behaviours")]
-    public void ThousandBehaviours() => _many.RunFrame(Frame, Frame);
+    public void ThousandBehaviours() => many.RunFrame(Frame, Frame);
 
     private static EngineWorld BuildWorld(int count)
     {
         var world = new EngineWorld();
         // Rows of movers one metre apart: neighbours in a row meet as they sway, so the contact pass has work.
-        const int perRow = 50;
-        for (int i = 0; i < count; i++)
+        const int PerRow = 50;
+        for (var i = 0; i < count; i++)
         {
             var node = new Node("Mover" + i);
-            float x = i % perRow;
-            node.Transform.Position = new Vector3(x, 0, (i / perRow) * 3f);
+            float x = i % PerRow;
+            node.Transform.Position = new Vector3(x, 0, (i / PerRow) * 3f);
             node.AddComponent<BoxCollider>(c => c.IsTrigger = true);
             node.AddComponent<RigidBody>();
             node.AddComponent<Mover>(m =>
@@ -50,7 +51,7 @@ public class EngineFrameBenchmarks
         }
 
         // Past the first frame's starts, so the measured frames are the steady ones.
-        for (int i = 0; i < 3; i++)
+        for (var i = 0; i < 3; i++)
         {
             world.RunFrame(Frame, Frame);
         }

@@ -1,6 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Logging;
 
 namespace Zov.Bench;
 

@@ -2,8 +2,12 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Zov.Client.Content;
 using Zov.Client.Core;
+using Zov.Client.Core.Utilities;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Animation;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Logging;
+using Zov.Platform.Framework.Resources;
 
 namespace Zov.Bench;
 
@@ -39,7 +43,7 @@ public class FigureAnimationBenchmarks
     {
         var world = new EngineWorld();
         string[] names = ["Hero", "Warrior", "Mage", "Wolf", "Boar"];
-        for (int i = 0; i < Figures; i++)
+        for (var i = 0; i < Figures; i++)
         {
             var model = resources.GetTemplate(AssetUtility.GetRoleModel(names[i % names.Length]))!.Instantiate(world.Root);
             model.Transform.Position = new Vector3(i % 10 * 2, 0, i / 10 * 2);
@@ -48,7 +52,7 @@ public class FigureAnimationBenchmarks
             animator.Enabled = animate;
         }
         // Past the first frames' starts and the fade into the walk, so the measured frames are the steady ones.
-        for (int i = 0; i < 30; i++)
+        for (var i = 0; i < 30; i++)
         {
             world.RunFrame(Frame, Frame);
         }

@@ -14,7 +14,7 @@ internal sealed class Mover : Behaviour
 
     protected override void OnFrame(float deltaTime)
     {
-        Vector3 position = Transform.Position;
+        var position = Transform.Position;
         position.X += Speed * deltaTime;
         if (position.X > MaxX || position.X < MinX)
         {

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using Zov.Client.Core;
+using Zov.Client.Core.Property;
 
 namespace Zov.Bench;
 
@@ -9,9 +10,9 @@ namespace Zov.Bench;
 [MemoryDiagnoser]
 public class PropertyBlockBenchmarks
 {
-    private readonly PawnProperty m_Set = new();
-    private byte[] m_Block = [];
-    private uint m_Count;
+    private readonly PawnProperty set = new();
+    private byte[] block = [];
+    private uint count;
 
     [GlobalSetup]
     public void Setup()
@@ -31,7 +32,7 @@ public class PropertyBlockBenchmarks
             var v = new byte[4];
             BinaryPrimitives.WriteUInt32LittleEndian(v, value);
             bytes.AddRange(v);
-            m_Count++;
+            count++;
         }
         foreach (var name in new[] { "HP", "MaxHP", "State", "RoleID", "AdRewardTimes", "Score", "BuffMask", "HandProp", "PKValue", "Camp", "Coin", "KillCount" })
         {
@@ -40,15 +41,15 @@ public class PropertyBlockBenchmarks
         Text("Name");
         Text("string");
         Text("勇者01");
-        m_Count++;
-        m_Block = [.. bytes];
-        m_Set.RegisterChangeCallback((_, _, _) => { });
+        count++;
+        block = [.. bytes];
+        set.RegisterChangeCallback((_, _, _) => { });
     }
 
     [Benchmark]
     public uint ReadBlock()
     {
-        m_Set.UpdateData(m_Count, m_Block);
-        return m_Set.Coin;
+        set.UpdateData(count, block);
+        return set.Coin;
     }
 }

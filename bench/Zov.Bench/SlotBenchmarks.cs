@@ -3,6 +3,9 @@ using Zov.Client;
 using Zov.Client.Core;
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Hosting;
+using Zov.Platform.Framework.Time;
 using Zov.Platform.Headless;
 
 namespace Zov.Bench;

@@ -1,9 +1,16 @@
 using Zov.Client.Content;
 using Zov.Client.Core;
+using Zov.Client.Core.Login;
+using Zov.Client.Core.Procedures;
 using Zov.Client.UI;
+using Zov.Client.UI.Forms;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Hosting;
+using Zov.Platform.Framework.Localization;
+using Zov.Platform.Framework.Logging;
+using Zov.Platform.Framework.Time;
 
 namespace Zov.Client;
 

@@ -31,9 +31,9 @@ public sealed class ClientOptions
     {
         options = new ClientOptions();
         error = null;
-        for (int i = 0; i < args.Count; i++)
+        for (var i = 0; i < args.Count; i++)
         {
-            string arg = args[i];
+            var arg = args[i];
             switch (arg)
             {
                 case "--headless":
@@ -52,7 +52,7 @@ public sealed class ClientOptions
                         error = arg + " needs a value";
                         return false;
                     }
-                    string value = args[++i];
+                    var value = args[++i];
                     if (!Apply(options, arg, value, out error))
                     {
                         return false;
@@ -72,7 +72,7 @@ public sealed class ClientOptions
         switch (name)
         {
             case "--login":
-                int colon = value.LastIndexOf(':');
+                var colon = value.LastIndexOf(':');
                 if (colon <= 0 || !ushort.TryParse(value.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port == 0)
                 {
                     error = "--login wants host:port, not " + value;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Hosting;
 
 namespace Zov.Desktop;
 

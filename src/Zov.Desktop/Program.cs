@@ -1,10 +1,15 @@
 using Zov.Client;
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Procedures;
 using Zov.Client.World;
 using Zov.Config;
 using Zov.LocalServer;
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Hosting;
+using Zov.Platform.Framework.Logging;
+using Zov.Platform.Framework.Time;
 using Zov.Platform.Headless;
 using Zov.Platform.Raylib;
 
@@ -109,7 +114,7 @@ public static class Program
     }
 
     private static bool LobbyShown(GameHost host) =>
-        host.Procedure?.Current is Zov.Client.Core.ProcedureLobby { View: not null } && Zov.Client.Core.GameEntry.Loading is { IsShown: false };
+        host.Procedure?.Current is Zov.Client.Core.Procedures.ProcedureLobby { View: not null } && Zov.Client.Core.GameEntry.Loading is { IsShown: false };
 
     private static IDisplay CreateDisplay(ClientOptions options, string assets) => options.Headless
         ? new HeadlessDisplay()
@@ -125,7 +130,7 @@ public static class Program
     private static int TakeScreenshot(GameHost host, RaylibDisplay window, ClientOptions options)
     {
         var file = options.ScreenshotFile!;
-        double start = host.Clock.Now;
+        var start = host.Clock.Now;
         while (!host.HasQuit && (options.ScreenshotAtLobby ? !LobbyShown(host) : host.Clock.Now - start < options.ScreenshotAfterSeconds))
         {
             host.RunFrame();

@@ -2,6 +2,7 @@ using Raylib_cs;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 using Rl = Raylib_cs.Raylib;
+using Zov.Platform.Engine.Rendering;
 
 namespace Zov.Platform.Raylib;
 

@@ -1,5 +1,6 @@
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
+using Zov.Platform.Engine.Rendering;
 
 namespace Zov.Platform.Raylib;
 

@@ -1,4 +1,6 @@
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Particles;
+using Zov.Platform.Engine.Rendering;
 
 namespace Zov.Platform.Raylib;
 

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Zov.Platform.Engine;
 using Rl = Raylib_cs.Raylib;
+using Zov.Platform.Engine.Rendering;
 
 namespace Zov.Platform.Raylib;
 

@@ -1,5 +1,7 @@
 using Zov.Platform.Engine;
 using Color = Zov.Platform.Engine.Color;
+using Zov.Platform.Engine.Particles;
+using Zov.Platform.Engine.Rendering;
 
 namespace Zov.Platform.Raylib;
 

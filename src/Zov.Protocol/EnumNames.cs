@@ -25,7 +25,7 @@ public static class EnumNames
     public static string Show(EnumDescriptor enumeration, int number)
     {
         ArgumentNullException.ThrowIfNull(enumeration);
-        EnumValueDescriptor? value = enumeration.FindValueByNumber(number);
+        var value = enumeration.FindValueByNumber(number);
         return value is null
             ? number.ToString(CultureInfo.InvariantCulture)
             : TextName(enumeration.Name, value.Name);
@@ -39,12 +39,12 @@ public static class EnumNames
     {
         ArgumentNullException.ThrowIfNull(enumName);
         ArgumentNullException.ThrowIfNull(valueName);
-        string rest = valueName[PrefixLength(enumName, valueName)..];
+        var rest = valueName[PrefixLength(enumName, valueName)..];
 
         var text = new StringBuilder(rest.Length);
-        bool startsWord = true;
-        bool afterUpper = false;
-        foreach (char c in rest)
+        var startsWord = true;
+        var afterUpper = false;
+        foreach (var c in rest)
         {
             if (c == '_')
             {
@@ -81,8 +81,8 @@ public static class EnumNames
     // does not start with the enumeration's name or when nothing would remain.
     private static int PrefixLength(string enumName, string valueName)
     {
-        int i = 0;
-        foreach (char e in enumName)
+        var i = 0;
+        foreach (var e in enumName)
         {
             if (e == '_')
             {
@@ -107,9 +107,9 @@ public static class EnumNames
 
     private static EnumDescriptor DescriptorOf(Type clrType)
     {
-        foreach (FileDescriptor file in MessageCatalog.SchemaFiles())
+        foreach (var file in MessageCatalog.SchemaFiles())
         {
-            foreach (EnumDescriptor enumeration in file.EnumTypes)
+            foreach (var enumeration in file.EnumTypes)
             {
                 if (enumeration.ClrType == clrType)
                 {

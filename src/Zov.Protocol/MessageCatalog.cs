@@ -22,10 +22,10 @@ public sealed class MessageCatalog
     /// <summary>Builds the catalogue of the seven schema files.</summary>
     public MessageCatalog()
     {
-        foreach (FileDescriptor file in SchemaFiles())
+        foreach (var file in SchemaFiles())
         {
             // Map entries are nested types, so only the file's own messages are listed here.
-            foreach (MessageDescriptor message in file.MessageTypes)
+            foreach (var message in file.MessageTypes)
             {
                 if (!byName.TryAdd(message.Name, message))
                 {
@@ -34,9 +34,9 @@ public sealed class MessageCatalog
             }
         }
 
-        EnumDescriptor numbers = CmdReflection.Descriptor.FindTypeByName<EnumDescriptor>("ECmd")
+        var numbers = CmdReflection.Descriptor.FindTypeByName<EnumDescriptor>("ECmd")
             ?? throw new InvalidOperationException("The message numbers are missing.");
-        foreach (EnumValueDescriptor value in numbers.Values)
+        foreach (var value in numbers.Values)
         {
             if (value.Number == 0)
             {
@@ -46,8 +46,8 @@ public sealed class MessageCatalog
             {
                 throw new InvalidOperationException($"Message number {value.Name} lacks the {NumberPrefix} prefix.");
             }
-            string name = value.Name[NumberPrefix.Length..];
-            if (!byName.TryGetValue(name, out MessageDescriptor? message))
+            var name = value.Name[NumberPrefix.Length..];
+            if (!byName.TryGetValue(name, out var message))
             {
                 throw new InvalidOperationException($"Message number {value.Number} names no message ({name}).");
             }
@@ -89,6 +89,6 @@ public sealed class MessageCatalog
     public int? NumberOf(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        return numberByName.TryGetValue(name, out int number) ? number : null;
+        return numberByName.TryGetValue(name, out var number) ? number : null;
     }
 }

@@ -3,7 +3,7 @@ namespace Zov.Client.Tests;
 public class ClientOptionsTests
 {
     [Fact]
-    public void Every_option_is_read()
+    public void EveryOptionIsRead()
     {
         Assert.True(ClientOptions.TryParse(
             ["--login", "127.0.0.1:8080", "--data-dir", "d", "--lang", "Korean", "--headless", "--screenshot", "s.png", "--after", "2.5", "--dev"],
@@ -14,7 +14,7 @@ public class ClientOptionsTests
     }
 
     [Fact]
-    public void No_option_means_local_server_window_and_no_developer_components()
+    public void NoOptionMeansLocalServerWindowAndNoDeveloperComponents()
     {
         Assert.True(ClientOptions.TryParse([], out var o, out _));
         Assert.Equal((null, false, false, null), (o.LoginAddress, o.Headless, o.Developer, o.ScreenshotFile));
@@ -39,7 +39,7 @@ public class ClientOptionsTests
     [InlineData("--data-dir", "--dev")]
     [InlineData("--verbose", null)]
     [InlineData("--lang", null)]
-    public void A_bad_option_is_an_error_naming_it(string name, string? value)
+    public void ABadOptionIsAnErrorNamingIt(string name, string? value)
     {
         string[] args = value == null ? [name] : [name, value];
 

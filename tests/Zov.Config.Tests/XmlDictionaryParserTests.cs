@@ -16,7 +16,7 @@ public class XmlDictionaryParserTests
     [Fact]
     public void OnlyTheCurrentLanguagesEntriesAreAddedAndOtherNodesSkipped()
     {
-        const string xml = """
+        const string Xml = """
             <?xml version="1.0" encoding="UTF-8"?>
             <Dictionaries>
               <Dictionary Language="English">
@@ -31,7 +31,7 @@ public class XmlDictionaryParserTests
               </Dictionary>
             </Dictionaries>
             """;
-        var (ok, added, warnings) = Parse(xml, "Korean");
+        var (ok, added, warnings) = Parse(Xml, "Korean");
         Assert.True(ok);
         Assert.Empty(warnings);
         Assert.Equal(new Dictionary<string, string>
@@ -44,13 +44,13 @@ public class XmlDictionaryParserTests
     [Fact]
     public void ARepeatedKeyKeepsTheEntriesBeforeItAndFails()
     {
-        const string xml = """
+        const string Xml = """
             <Dictionaries><Dictionary Language="English">
               <String Key="A.a" Value="1" /><String Key="B.b" Value="2" />
               <String Key="A.a" Value="3" /><String Key="C.c" Value="4" />
             </Dictionary></Dictionaries>
             """;
-        var (ok, added, warnings) = Parse(xml, "English");
+        var (ok, added, warnings) = Parse(Xml, "English");
         Assert.False(ok);
         Assert.Equal(["A.a", "B.b"], added.Keys);
         Assert.Equal(["Can not add raw string with key 'A.a' which may be invalid or duplicate."], warnings);
@@ -89,16 +89,16 @@ public class XmlDictionaryParserTests
     [Fact]
     public void ADictionaryLongerThanTheBoundIsNotRead()
     {
-        const string open = "<Dictionaries><Dictionary Language=\"English\"><String Key=\"A.a\" Value=\"";
-        const string close = "\" /></Dictionary></Dictionaries>";
-        var fits = open + new string('x', XmlDictionaryParser.MaxCharactersInDocument - open.Length - close.Length) + close;
+        const string Open = "<Dictionaries><Dictionary Language=\"English\"><String Key=\"A.a\" Value=\"";
+        const string Close = "\" /></Dictionary></Dictionaries>";
+        var fits = Open + new string('x', XmlDictionaryParser.MaxCharactersInDocument - Open.Length - Close.Length) + Close;
         Assert.Equal(XmlDictionaryParser.MaxCharactersInDocument, fits.Length);
         var (ok, added, warnings) = Parse(fits, "English");
         Assert.True(ok);
         Assert.Empty(warnings);
         Assert.Single(added);
 
-        (ok, added, warnings) = Parse(fits.Insert(open.Length, "x"), "English");
+        (ok, added, warnings) = Parse(fits.Insert(Open.Length, "x"), "English");
         Assert.False(ok);
         Assert.Empty(added);
         Assert.StartsWith("Can not parse dictionary data with exception '", Assert.Single(warnings));

@@ -6,14 +6,14 @@ namespace Zov.Desktop.Tests;
 /// <summary>Without a login address, a client joins the local server another client already runs.</summary>
 public sealed class EmbeddedServerTests : IDisposable
 {
-    private readonly string m_Folder = Path.Combine(Path.GetTempPath(), "zov-embedded-" + Guid.NewGuid().ToString("N"));
-    private readonly string m_Assets = AssetFolder.Find() ?? throw new InvalidOperationException("no assets folder");
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "zov-embedded-" + Guid.NewGuid().ToString("N"));
+    private readonly string assets = AssetFolder.Find() ?? throw new InvalidOperationException("no assets folder");
 
     public void Dispose()
     {
-        if (Directory.Exists(m_Folder))
+        if (Directory.Exists(folder))
         {
-            Directory.Delete(m_Folder, recursive: true);
+            Directory.Delete(folder, recursive: true);
         }
     }
 
@@ -25,13 +25,13 @@ public sealed class EmbeddedServerTests : IDisposable
     }
 
     [Fact]
-    public void The_second_client_joins_the_first_clients_server_on_the_same_addresses()
+    public void TheSecondClientJoinsTheFirstClientsServerOnTheSameAddresses()
     {
         var http = FreeEndPoint();
         var gateway = FreeEndPoint();
 
-        using var first = EmbeddedServer.StartOrJoin(m_Assets, Path.Combine(m_Folder, "a"), http, gateway, null, out var firstLogin);
-        var second = EmbeddedServer.StartOrJoin(m_Assets, Path.Combine(m_Folder, "b"), http, gateway, null, out var secondLogin);
+        using var first = EmbeddedServer.StartOrJoin(assets, Path.Combine(folder, "a"), http, gateway, null, out var firstLogin);
+        var second = EmbeddedServer.StartOrJoin(assets, Path.Combine(folder, "b"), http, gateway, null, out var secondLogin);
 
         Assert.NotNull(first);
         Assert.Equal(http.Port, first.HttpEndPoint.Port);
@@ -40,7 +40,7 @@ public sealed class EmbeddedServerTests : IDisposable
     }
 
     [Fact]
-    public void Ports_held_by_something_that_is_not_a_login_service_give_the_client_a_server_of_its_own()
+    public void PortsHeldBySomethingThatIsNotALoginServiceGiveTheClientAServerOfItsOwn()
     {
         using var squatter = new TcpListener(IPAddress.Loopback, 0);
         squatter.Start();
@@ -57,7 +57,7 @@ public sealed class EmbeddedServerTests : IDisposable
             }
         }, null);
 
-        using var own = EmbeddedServer.StartOrJoin(m_Assets, m_Folder, held, FreeEndPoint(), null, out var login);
+        using var own = EmbeddedServer.StartOrJoin(assets, folder, held, FreeEndPoint(), null, out var login);
 
         Assert.NotNull(own);
         Assert.NotEqual(held.Port, own.HttpEndPoint.Port);
@@ -72,10 +72,10 @@ public sealed class EmbeddedServerTests : IDisposable
         var tables = new Zov.Config.ConfigTables();
         var errors = tables.Read(name => name == Zov.Config.ConfigTables.MapCfgName
             ? """[{"Id": 1, "Width": 3, "Height": 2}]"""
-            : File.ReadAllText(Path.Combine(m_Assets, Zov.Config.ConfigTables.AssetPath(name))));
+            : File.ReadAllText(Path.Combine(assets, Zov.Config.ConfigTables.AssetPath(name))));
         Assert.Empty(errors);
 
-        using var own = EmbeddedServer.StartOrJoin(m_Assets, m_Folder, FreeEndPoint(), FreeEndPoint(), tables, out _);
+        using var own = EmbeddedServer.StartOrJoin(assets, folder, FreeEndPoint(), FreeEndPoint(), tables, out _);
 
         Assert.NotNull(own);
         Assert.Equal((3, 2), (own.Content.MapWidth, own.Content.MapHeight));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Zov.Client.Core;
 using Zov.Client.World;
+using Zov.Client.World.Pawns;
 using Color = Raylib_cs.Color;
 
 namespace Zov.Desktop.Tests;
@@ -30,10 +31,10 @@ public sealed class PoseScreenshotTests : IDisposable
     /// <summary>Pixels of the box around the pawn where two shots differ.</summary>
     private static int Changed(Shot a, Shot b)
     {
-        int n = 0;
-        for (int dy = -Above; dy <= Below; dy++)
+        var n = 0;
+        for (var dy = -Above; dy <= Below; dy++)
         {
-            for (int dx = -HalfWidth; dx <= HalfWidth; dx++)
+            for (var dx = -HalfWidth; dx <= HalfWidth; dx++)
             {
                 n += Differs(a.At(dx, dy), b.At(dx, dy)) ? 1 : 0;
             }
@@ -44,14 +45,14 @@ public sealed class PoseScreenshotTests : IDisposable
     /// <summary>The head's pixels (warm, and where the shot differs from one without the model) in a small box around a screen point.</summary>
     private static int FigureAround(Shot shot, Shot bare, Vector2 point)
     {
-        int n = 0;
+        var n = 0;
         var d = point - shot.Feet;
-        for (int dy = -3; dy <= 3; dy++)
+        for (var dy = -3; dy <= 3; dy++)
         {
-            for (int dx = -3; dx <= 3; dx++)
+            for (var dx = -3; dx <= 3; dx++)
             {
-                int x = (int)MathF.Round(d.X) + dx;
-                int y = (int)MathF.Round(d.Y) + dy;
+                var x = (int)MathF.Round(d.X) + dx;
+                var y = (int)MathF.Round(d.Y) + dy;
                 // Warm pixels only (skin, hair, the scarf): the grass and any shadow on it are greener than red.
                 var c = shot.At(x, y);
                 n += Differs(c, bare.At(x, y)) && c.R > c.G ? 1 : 0;
@@ -97,13 +98,13 @@ public sealed class PoseScreenshotTests : IDisposable
             var bare = Capture("pose-bare.png");
             shots.Add(bare);
             Act(p => p.RoleModel!.SetActive(true));
-            for (int i = 0; i < 8; i++)
+            for (var i = 0; i < 8; i++)
             {
                 world.Step();
             }
             var idle = Capture("pose-idle.png");
             shots.Add(idle);
-            for (int i = 0; i < 20; i++)
+            for (var i = 0; i < 20; i++)
             {
                 world.Step();
             }
@@ -112,18 +113,18 @@ public sealed class PoseScreenshotTests : IDisposable
 
             // The blow as the attack message makes it: the arm goes up over the head.
             Act(p => p.aniComp!.Attack());
-            for (int i = 0; i < 12; i++)
+            for (var i = 0; i < 12; i++)
             {
                 world.Step();
             }
             var attack = Capture("pose-attack.png");
             shots.Add(attack);
 
-            int breathing = Changed(idle, idleLater);
-            int blow = Changed(idle, attack);
+            var breathing = Changed(idle, idleLater);
+            var blow = Changed(idle, attack);
             Assert.True(blow > 60 && blow > 3 * breathing, $"the attack pose hardly differs from idle: {blow} pixels against {breathing} between two idle frames");
 
-            for (int i = 0; i < 60; i++)
+            for (var i = 0; i < 60; i++)
             {
                 world.Step();
             }
@@ -131,7 +132,7 @@ public sealed class PoseScreenshotTests : IDisposable
             var standing = Capture("pose-standing.png");
             shots.Add(standing);
             Act(p => p.aniComp!.Dead());
-            for (int i = 0; i < 90; i++)
+            for (var i = 0; i < 90; i++)
             {
                 world.Step();
             }

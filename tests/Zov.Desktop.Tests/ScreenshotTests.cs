@@ -8,13 +8,13 @@ namespace Zov.Desktop.Tests;
 /// </summary>
 public sealed class ScreenshotTests : IDisposable
 {
-    private readonly string m_Folder = Path.Combine(Path.GetTempPath(), "zov-desktop-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "zov-desktop-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        if (Directory.Exists(m_Folder))
+        if (Directory.Exists(folder))
         {
-            Directory.Delete(m_Folder, recursive: true);
+            Directory.Delete(folder, recursive: true);
         }
     }
 
@@ -31,7 +31,7 @@ public sealed class ScreenshotTests : IDisposable
     }
 
     [Fact]
-    public void The_window_shows_the_lobby_with_its_naming_dialog_after_the_login()
+    public void TheWindowShowsTheLobbyWithItsNamingDialogAfterTheLogin()
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "the window test needs a display: run the tests under xvfb-run -a dotnet test");
@@ -40,7 +40,7 @@ public sealed class ScreenshotTests : IDisposable
 
         using var server = LocalServer.LocalServer.Start(new LocalServer.LocalServerOptions { AssetsFolder = WindowWorld.Assets, RecordTraffic = true });
 
-        int code = Program.Main(["--login", server.LoginAddress, "--data-dir", m_Folder, "--lang", "ChineseSimplified", "--screenshot", shot, "--after", "3"]);
+        var code = Program.Main(["--login", server.LoginAddress, "--data-dir", folder, "--lang", "ChineseSimplified", "--screenshot", shot, "--after", "3"]);
 
         Assert.Equal(0, code);
         Assert.Contains("/login", server.Traffic.Http.Select(h => h.Path));
@@ -53,10 +53,10 @@ public sealed class ScreenshotTests : IDisposable
             var button = Raylib.GetImageColor(image, 640, 650);
             Assert.True(button.B > 60 && button.B > button.R + 30, $"enter button colour {button.R},{button.G},{button.B}");
             // The dialog's Chinese title is drawn: bright strokes with dark gaps between them.
-            int ink = 0;
-            for (int y = 262; y < 292; y++)
+            var ink = 0;
+            for (var y = 262; y < 292; y++)
             {
-                for (int x = 530; x < 750; x++)
+                for (var x = 530; x < 750; x++)
                 {
                     var c = Raylib.GetImageColor(image, x, y);
                     ink += c.R > 200 && c.G > 200 && c.B > 200 ? 1 : 0;
@@ -68,7 +68,7 @@ public sealed class ScreenshotTests : IDisposable
         {
             Raylib.UnloadImage(image);
         }
-        Assert.True(File.Exists(Path.Combine(m_Folder, "device-id")));
+        Assert.True(File.Exists(Path.Combine(folder, "device-id")));
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public sealed class ScreenshotTests : IDisposable
 
         // Nothing listens on port 1: the web login fails while the loading screen is up. The client runs in a
         // process of its own, so that its failed login leaves nothing behind in this one.
-        Assert.Equal(0, RunClient("--data-dir", m_Folder, "--lang", "ChineseSimplified", "--login", "127.0.0.1:1", "--screenshot", shot, "--after", "3"));
+        Assert.Equal(0, RunClient("--data-dir", folder, "--lang", "ChineseSimplified", "--login", "127.0.0.1:1", "--screenshot", shot, "--after", "3"));
         var image = Raylib.LoadImage(shot);
         try
         {

@@ -2,12 +2,14 @@ using System.Numerics;
 using Raylib_cs;
 using Zov.Client;
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Tests.EndToEnd;
+using Zov.Client.Tests.Support;
 using Zov.Client.World;
+using Zov.Client.World.Pawns;
 using Zov.LocalServer;
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
-using Zov.Client.Tests.EndToEnd;
-using Zov.Client.Tests.Support;
 using Zov.Platform.Headless;
 using Zov.Platform.Raylib;
 using Color = Raylib_cs.Color;
@@ -20,22 +22,22 @@ namespace Zov.Desktop.Tests;
 /// </summary>
 internal sealed class WindowWorld : IDisposable
 {
-    private readonly TestGame m_Game = new();
-    private readonly List<ClientRun> m_Clients = [];
-    private readonly RaylibDisplay m_Window;
+    private readonly TestGame game = new();
+    private readonly List<ClientRun> clients = [];
+    private readonly RaylibDisplay window;
 
     public WindowWorld()
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "the window test needs a display: run the tests under xvfb-run -a dotnet test");
-        m_Window = new RaylibDisplay(new RaylibDisplayOptions
+        window = new RaylibDisplay(new RaylibDisplayOptions
         {
             Title = "Zov",
             DefaultFontFile = Path.Combine(Assets, "Assets", "ProjectRes", "Font", "ChineseSimplified", "pixel12.ttf"),
         });
     }
 
-    public LocalServer.LocalServer Server => m_Game.Server;
+    public LocalServer.LocalServer Server => game.Server;
 
     public static string Assets => RepositoryRoot.Assets;
 
@@ -50,33 +52,33 @@ internal sealed class WindowWorld : IDisposable
 
     public void Dispose()
     {
-        m_Game.Dispose();
-        m_Window.Dispose();
+        game.Dispose();
+        window.Dispose();
     }
 
     public int Join(IDisplay display)
     {
-        m_Clients.Add(m_Game.Join(new ClientRun.Settings { Display = display, RealWorld = true, Language = "English" }));
-        return m_Clients.Count - 1;
+        clients.Add(game.Join(new ClientRun.Settings { Display = display, RealWorld = true, Language = "English" }));
+        return clients.Count - 1;
     }
 
     /// <summary>Reads with one client's run current.</summary>
-    public T In<T>(int client, Func<T> read) => m_Clients[client].Read(read);
+    public T In<T>(int client, Func<T> read) => clients[client].Read(read);
 
-    public void Step() => m_Game.Frame();
+    public void Step() => game.Frame();
 
-    public void StepUntil(Func<bool> condition, string what, int maxFrames = 1500) => m_Game.StepUntil(condition, what, maxFrames);
+    public void StepUntil(Func<bool> condition, string what, int maxFrames = 1500) => game.StepUntil(condition, what, maxFrames);
 
-    public void Enter(int client, string name) => m_Game.Enter(m_Clients[client], name);
+    public void Enter(int client, string name) => game.Enter(clients[client], name);
 
     /// <summary>The windowed client with the other player and monsters shown, and the camera settled on its pawn.</summary>
     public (int Me, ulong Other) WorldWithTwoPlayers()
     {
-        int me = Join(m_Window);
-        int other = Join(new HeadlessDisplay());
+        var me = Join(window);
+        var other = Join(new HeadlessDisplay());
         Enter(me, "Alpha");
         Enter(other, "Bravo");
-        ulong otherId = In(other, () => PlayerData.Instance!.EntityId);
+        var otherId = In(other, () => PlayerData.Instance!.EntityId);
         StepUntil(() => In(me, () => EntityIDMap.GetEntity(GameEntry.Entity, otherId) is PawnEntity { RoleModel: not null }
             && GameEntry.Entity.GetAllLoadedEntities().OfType<AIEntity>().Any(m => m.RoleModel != null)), "Bravo and monsters in Alpha's view");
         // Bravo steps aside so that the two pawns stand apart on the screen; the camera glides into place.
@@ -104,7 +106,7 @@ internal sealed class WindowWorld : IDisposable
     public Image Capture(int me, string name)
     {
         var file = Shot(name);
-        m_Window.RequestScreenshot(file);
+        window.RequestScreenshot(file);
         Step();
         Assert.True(File.Exists(file), "no screenshot written");
         return Raylib.LoadImage(file);
@@ -113,10 +115,10 @@ internal sealed class WindowWorld : IDisposable
     /// <summary>Pixels in a box around a point that differ clearly from the ground's colour there.</summary>
     public static int Drawn(Image image, Vector2 at, int half, Func<Color, bool> counts)
     {
-        int n = 0;
-        for (int y = (int)at.Y - half; y <= (int)at.Y + half; y++)
+        var n = 0;
+        for (var y = (int)at.Y - half; y <= (int)at.Y + half; y++)
         {
-            for (int x = (int)at.X - half; x <= (int)at.X + half; x++)
+            for (var x = (int)at.X - half; x <= (int)at.X + half; x++)
             {
                 if (x >= 0 && y >= 0 && x < image.Width && y < image.Height && counts(Raylib.GetImageColor(image, x, y)))
                 {

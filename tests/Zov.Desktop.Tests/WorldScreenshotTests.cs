@@ -2,7 +2,10 @@ using System.Numerics;
 using Raylib_cs;
 using Zov.Client;
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.UI.Game;
 using Zov.Client.World;
+using Zov.Client.World.Pawns;
 using Zov.LocalServer;
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
@@ -15,17 +18,17 @@ namespace Zov.Desktop.Tests;
 /// <summary>Screenshots of the world and of the head-up display in a window, checked pixel by pixel.</summary>
 public sealed class WorldScreenshotTests : IDisposable
 {
-    private readonly WindowWorld m_World = new();
+    private readonly WindowWorld world = new();
 
-    public void Dispose() => m_World.Dispose();
+    public void Dispose() => world.Dispose();
 
     [Fact]
-    public void The_world_shows_both_players_and_the_monsters_with_their_names_where_the_area_records_put_them()
+    public void TheWorldShowsBothPlayersAndTheMonstersWithTheirNamesWhereTheAreaRecordsPutThem()
     {
-        var (me, otherId) = m_World.WorldWithTwoPlayers();
+        var (me, otherId) = world.WorldWithTwoPlayers();
         // Where the server holds each pawn: the area-of-interest records and the relayed moves come from there.
-        var held = m_World.Server.Inspect(world => world.Entities.Values.OfType<LocalServer.World.Pawn>().ToDictionary(p => p.Id, p => p.Position));
-        var marks = m_World.In(me, () =>
+        var held = world.Server.Inspect(world => world.Entities.Values.OfType<LocalServer.World.Pawn>().ToDictionary(p => p.Id, p => p.Position));
+        var marks = world.In(me, () =>
         {
             var camera = GameEntry.Base.MainCamera!;
             var screen = new Vector2(1280, 720);
@@ -34,7 +37,7 @@ public sealed class WorldScreenshotTests : IDisposable
             {
                 // The players stand still; wandering monsters are played back a little behind the server.
                 var server = held[EntityIDMap.GetID(pawn.Id)];
-                bool wanders = pawn is AIEntity;
+                var wanders = pawn is AIEntity;
                 Assert.InRange(Vector3.Distance(server, pawn.Transform.Position), 0f, wanders ? 1.5f : 0.2f);
                 var body = camera.WorldToScreenPoint((wanders ? pawn.Transform.Position : server) + new Vector3(0, 0.5f, 0), screen);
                 var label = camera.WorldToScreenPoint(pawn.topPanel!.Transform.Position, screen);
@@ -56,19 +59,19 @@ public sealed class WorldScreenshotTests : IDisposable
         });
         Assert.True(marks.Count >= 3, "no monster on the screen");
 
-        var image = m_World.Capture(me, "desktop-world.png");
+        var image = world.Capture(me, "desktop-world.png");
         try
         {
             var ground = Raylib.GetImageColor(image, 4, 700);
             // Shaded models are darker on their sides facing away from the light; a grid line alone covers too
             // few pixels of the square to pass for a pawn.
-            bool differs(Color c) => Math.Abs(c.R - ground.R) + Math.Abs(c.G - ground.G) + Math.Abs(c.B - ground.B) > 60;
+            bool Differs(Color c) => Math.Abs(c.R - ground.R) + Math.Abs(c.G - ground.G) + Math.Abs(c.B - ground.B) > 60;
             foreach (var (what, body, label) in marks)
             {
-                Assert.True(WindowWorld.Drawn(image, body, 6, differs) > 40, $"nothing drawn where {what} stands ({body})");
+                Assert.True(WindowWorld.Drawn(image, body, 6, Differs) > 40, $"nothing drawn where {what} stands ({body})");
                 if (label is { } at)
                 {
-                    int ink = WindowWorld.Drawn(image, at, 12, c => c.R > 200 && c.G > 200 && c.B > 200);
+                    var ink = WindowWorld.Drawn(image, at, 12, c => c.R > 200 && c.G > 200 && c.B > 200);
                     Assert.True(ink > 6, $"no name inked over {what} ({at})");
                 }
             }
@@ -80,30 +83,30 @@ public sealed class WorldScreenshotTests : IDisposable
     }
 
     [Fact]
-    public void The_head_up_display_shows_hit_points_coins_position_the_six_slots_with_counts_the_joystick_and_the_use_button()
+    public void TheHeadUpDisplayShowsHitPointsCoinsPositionTheSixSlotsWithCountsTheJoystickAndTheUseButton()
     {
-        var (me, _) = m_World.WorldWithTwoPlayers();
-        m_World.In(me, () =>
+        var (me, _) = world.WorldWithTwoPlayers();
+        world.In(me, () =>
         {
             ((PlayerEntity)PlayerData.Instance!.Entity!).JumpComp!.LocalMove(new Vector2(0, 1), true);
             return 0;
         });
         for (var i = 0; i < 20; i++)
         {
-            m_World.Step();
+            world.Step();
         }
-        m_World.In(me, () =>
+        world.In(me, () =>
         {
             ((PlayerEntity)PlayerData.Instance!.Entity!).JumpComp!.LocalMove(new Vector2(0, 1), false);
             return 0;
         });
         for (var i = 0; i < 10; i++)
         {
-            m_World.Step();
+            world.Step();
         }
-        var parts = m_World.In(me, () =>
+        var parts = world.In(me, () =>
         {
-            var hud = GameEntry.UI.GetAllLoadedForms().OfType<Zov.Client.UI.UIGame>().Single();
+            var hud = GameEntry.UI.GetAllLoadedForms().OfType<Zov.Client.UI.Game.UIGame>().Single();
             // Canvas units have their origin at the bottom left; the screen's rows count from the top.
             static (Vector2 Min, Vector2 Max) Box(Node node)
             {
@@ -136,7 +139,7 @@ public sealed class WorldScreenshotTests : IDisposable
         Assert.Contains(parts.texts, t => t.What == "position" && t.Text.StartsWith('[') && t.Text.EndsWith(']'));
         Assert.Equal(2, parts.texts.Count(t => t.What.StartsWith("count", StringComparison.Ordinal)));
 
-        var image = m_World.Capture(me, "desktop-hud.png");
+        var image = world.Capture(me, "desktop-hud.png");
         try
         {
             var ground = new Color(48, 76, 120, 255);
@@ -151,10 +154,10 @@ public sealed class WorldScreenshotTests : IDisposable
             {
                 Assert.False(string.IsNullOrEmpty(text), what + " has no text");
                 var back = Raylib.GetImageColor(image, (int)min.X, (int)min.Y);
-                int ink = 0;
-                for (int y = (int)min.Y; y < (int)max.Y; y++)
+                var ink = 0;
+                for (var y = (int)min.Y; y < (int)max.Y; y++)
                 {
-                    for (int x = (int)min.X; x < (int)max.X; x++)
+                    for (var x = (int)min.X; x < (int)max.X; x++)
                     {
                         var c = Raylib.GetImageColor(image, x, y);
                         ink += Math.Abs(c.R - back.R) + Math.Abs(c.G - back.G) + Math.Abs(c.B - back.B) > 150 ? 1 : 0;

@@ -23,7 +23,7 @@ public sealed class AgentTests : IDisposable
     }
 
     [Fact]
-    public void A_hunter_chases_a_player_in_its_alert_range_and_bites_once_per_cooldown()
+    public void AHunterChasesAPlayerInItsAlertRangeAndBitesOncePerCooldown()
     {
         var (p, wolf) = Start(new MonsterSpot(7, "Wolf", 4, 0, 2, 3, 50)
         {
@@ -48,7 +48,7 @@ public sealed class AgentTests : IDisposable
     }
 
     [Fact]
-    public void An_animal_flees_from_a_player_in_its_alert_range()
+    public void AnAnimalFleesFromAPlayerInItsAlertRange()
     {
         var (p, rabbit) = Start(new MonsterSpot(3, "Rabbit", 2, 0, 4, 3, 20, Camp: ECamp.Animal) { AlertRange = 3 });
         server!.Step(0.05);
@@ -59,7 +59,7 @@ public sealed class AgentTests : IDisposable
     }
 
     [Fact]
-    public void A_farmer_works_while_it_rests_and_idles_while_it_walks()
+    public void AFarmerWorksWhileItRestsAndIdlesWhileItWalks()
     {
         var (p, farmer) = Start(new MonsterSpot(4, "Farmer", 5, 5, 2, 2, 80, Camp: ECamp.HumanCamp) { AIType = EAIType.AitypeFarm });
         for (var i = 0; i < 20 && p.Client.Received<BehaviorSyncNotify>().Count < 2; i++)

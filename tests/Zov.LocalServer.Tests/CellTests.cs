@@ -18,7 +18,7 @@ public sealed class CellTests : IDisposable
     private ScriptedClient Client => player.Client;
 
     [Fact]
-    public void Entry_admits_the_pawn_at_a_spawn_point_with_its_bag_and_the_entities_in_range()
+    public void EntryAdmitsThePawnAtASpawnPointWithItsBagAndTheEntitiesInRange()
     {
         var (ok, bag, seen) = player.Enter();
         Assert.Equal(player.EntityId, ok.EntityID);
@@ -49,7 +49,7 @@ public sealed class CellTests : IDisposable
     }
 
     [Fact]
-    public void Area_of_interest_records_are_a_flag_byte_then_the_entity_record()
+    public void AreaOfInterestRecordsAreAFlagByteThenTheEntityRecord()
     {
         Client.Send(new EnterCellReq());
         Client.Next<EnterCellOk>();
@@ -69,7 +69,7 @@ public sealed class CellTests : IDisposable
     }
 
     [Fact]
-    public void Tower_data_names_each_tower_by_the_cell_key_of_its_place()
+    public void TowerDataNamesEachTowerByTheCellKeyOfItsPlace()
     {
         player.Enter();
         Client.Send(new MapTowerDataReq());
@@ -78,7 +78,7 @@ public sealed class CellTests : IDisposable
     }
 
     [Fact]
-    public void The_area_of_interest_grid_cuts_the_map_into_squares_of_the_radius()
+    public void TheAreaOfInterestGridCutsTheMapIntoSquaresOfTheRadius()
     {
         Client.Send(new DebugAOIReq());
         var grid = Client.Next<DebugAOIResp>();
@@ -86,7 +86,7 @@ public sealed class CellTests : IDisposable
     }
 
     [Fact]
-    public void Cell_messages_before_entry_are_ignored()
+    public void CellMessagesBeforeEntryAreIgnored()
     {
         Client.Send(new MoveReq { Pos = new PVector3 { X = 1 } });
         Client.Send(new MapTowerDataReq());
@@ -95,7 +95,7 @@ public sealed class CellTests : IDisposable
     }
 
     [Fact]
-    public void Exit_answers_and_takes_the_pawn_out_of_the_world()
+    public void ExitAnswersAndTakesThePawnOutOfTheWorld()
     {
         player.Enter();
         Assert.True(server.Inspect(w => w.Entities.ContainsKey(player.EntityId)));
@@ -109,7 +109,7 @@ public sealed class CellTests : IDisposable
     }
 
     [Fact]
-    public void A_prop_in_reach_is_picked_into_the_bag_and_leaves_the_area_until_it_grows_back()
+    public void APropInReachIsPickedIntoTheBagAndLeavesTheAreaUntilItGrowsBack()
     {
         var (_, _, seen) = player.Enter();
         var prop = seen.Single(r => r.Entity.EntityType == "PropEntity").Entity;
@@ -145,7 +145,7 @@ public sealed class CellTests : IDisposable
     }
 
     [Fact]
-    public void A_prop_out_of_reach_or_unknown_is_not_picked()
+    public void APropOutOfReachOrUnknownIsNotPicked()
     {
         player.Enter();
         var far = server.Inspect(w => w.Entities.Values.OfType<World.GroundPropEntity>().Single(p => p.Position.X > 100).Id);
@@ -156,7 +156,7 @@ public sealed class CellTests : IDisposable
     }
 
     [Fact]
-    public void Using_a_prop_takes_one_from_the_bag_and_shows_the_use()
+    public void UsingAPropTakesOneFromTheBagAndShowsTheUse()
     {
         player.Enter();
         Client.Send(new UsePropReq { PropID = (int)TestContent.Fish, Direction = new PVector3 { Z = 1 } });
@@ -172,7 +172,7 @@ public sealed class CellTests : IDisposable
     }
 
     [Fact]
-    public void Taking_up_a_weapon_sets_the_held_prop_and_a_food_is_no_weapon()
+    public void TakingUpAWeaponSetsTheHeldPropAndAFoodIsNoWeapon()
     {
         player.Enter();
         Client.Send(new ChangeWeaponReq { PropID = TestContent.Sword });
@@ -187,7 +187,7 @@ public sealed class CellTests : IDisposable
     }
 
     [Fact]
-    public void A_mechanism_in_reach_toggles_its_state()
+    public void AMechanismInReachTogglesItsState()
     {
         var (_, _, seen) = player.Enter();
         var trigger = seen.Single(r => r.Entity.EntityType == "TriggerEntity").Entity;
@@ -206,7 +206,7 @@ public sealed class CellTests : IDisposable
     }
 
     [Fact]
-    public void Killing_oneself_reports_the_death_and_stops_movement()
+    public void KillingOneselfReportsTheDeathAndStopsMovement()
     {
         player.Enter();
         Client.Send(new KillSelf());
@@ -223,7 +223,7 @@ public sealed class CellTests : IDisposable
     }
 
     [Fact]
-    public void Chat_and_rank_board_answer_in_the_cell()
+    public void ChatAndRankBoardAnswerInTheCell()
     {
         Client.Send(new SetPlayerNameReq { PlayerName = "Hunter" });
         Client.Expect<SetPlayerNameResp>();
@@ -236,7 +236,7 @@ public sealed class CellTests : IDisposable
     }
 
     [Fact]
-    public void A_monster_wanders_near_home_and_reports_each_tick()
+    public void AMonsterWandersNearHomeAndReportsEachTick()
     {
         const float Tick = 0.05f;
         const float StepPerTick = 2 * Tick;                     // the wolf's speed of 2 over one tick

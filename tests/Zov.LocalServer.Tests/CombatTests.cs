@@ -39,7 +39,7 @@ public sealed class CombatTests : IDisposable
     }
 
     [Fact]
-    public void Blows_in_reach_take_hit_points_until_the_monster_dies_and_it_comes_back_later()
+    public void BlowsInReachTakeHitPointsUntilTheMonsterDiesAndItComesBackLater()
     {
         HoldSword();
         var toward = new PVector3 { X = 1, Z = 1 };
@@ -71,7 +71,7 @@ public sealed class CombatTests : IDisposable
     }
 
     [Fact]
-    public void A_blow_away_from_the_monster_hits_nothing_and_no_weapon_means_no_blow()
+    public void ABlowAwayFromTheMonsterHitsNothingAndNoWeaponMeansNoBlow()
     {
         Client.Send(new UseWeaponReq { Direction = new PVector3 { X = 1 } });
         HoldSword();
@@ -83,7 +83,7 @@ public sealed class CombatTests : IDisposable
     }
 
     [Fact]
-    public void A_human_changes_camp_once()
+    public void AHumanChangesCampOnce()
     {
         Client.Send(new ChangeCampReq());
         var change = Client.Next<PropsSyncClient>();
@@ -94,7 +94,7 @@ public sealed class CombatTests : IDisposable
     }
 
     [Fact]
-    public void A_coin_picked_from_the_ground_adds_to_the_coins_not_the_bag()
+    public void ACoinPickedFromTheGroundAddsToTheCoinsNotTheBag()
     {
         var coin = server.Inspect(w => w.Entities.Values.OfType<World.GroundPropEntity>().Single(p => p.PropID == TestContent.Coin).Id);
         Client.Send(new PickPropReq { PropEntityID = coin });
@@ -104,7 +104,7 @@ public sealed class CombatTests : IDisposable
     }
 
     [Fact]
-    public void A_dying_monster_leaves_its_drops_which_do_not_grow_back_once_picked()
+    public void ADyingMonsterLeavesItsDropsWhichDoNotGrowBackOncePicked()
     {
         Client.Send(new ChangeWeaponReq { PropID = TestContent.Sword });
         Client.Expect<ChangeWeaponResp>();

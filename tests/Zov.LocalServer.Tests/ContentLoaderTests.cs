@@ -8,7 +8,7 @@ public class ContentLoaderTests
     private static readonly WorldContent Shipped = ContentLoader.Load(RepositoryAssets.Folder);
 
     [Fact]
-    public void Spawn_points_towers_and_mechanisms_come_from_the_map_and_trigger_tables()
+    public void SpawnPointsTowersAndMechanismsComeFromTheMapAndTriggerTables()
     {
         Assert.Contains(new Vector3(0, 0, 0), Shipped.SpawnPoints);
         Assert.Contains(new Vector3(2, 0, -2), Shipped.SpawnPoints);
@@ -24,7 +24,7 @@ public class ContentLoaderTests
     }
 
     [Fact]
-    public void Editor_points_place_monsters_with_their_agent_records_and_props_by_count()
+    public void EditorPointsPlaceMonstersWithTheirAgentRecordsAndPropsByCount()
     {
         var wolf = Shipped.Monsters.First(m => (m.X, m.Z) == (12, 6));
         Assert.Equal((1, "灰狼", 60u, 101u, ECamp.MonsterCamp), (wolf.AgentId, wolf.Name, wolf.Hp, wolf.RoleId, wolf.Camp));
@@ -50,7 +50,7 @@ public class ContentLoaderTests
     }
 
     [Fact]
-    public void Models_prop_kinds_and_the_start_bag_come_from_their_tables()
+    public void ModelsPropKindsAndTheStartBagComeFromTheirTables()
     {
         Assert.Equal(new RoleModel(1, true, 0), Shipped.FindModel(1));
         Assert.Equal(new RoleModel(3, true, 500), Shipped.FindModel(3));
@@ -72,11 +72,11 @@ public class ContentLoaderTests
     [InlineData(6f, 5f, true)]         // a rock
     [InlineData(0f, 10f, false)]       // a door tile: its mechanism decides, not the tile
     [InlineData(30f, 30f, true)]       // off the map
-    public void Static_obstacles_and_places_off_the_map_are_blocked(float x, float z, bool blocked) =>
+    public void StaticObstaclesAndPlacesOffTheMapAreBlocked(float x, float z, bool blocked) =>
         Assert.Equal(blocked, Shipped.IsBlocked(x, z));
 
     [Fact]
-    public void A_server_on_the_shipped_tables_admits_a_player_among_the_things_near_the_spawn_point()
+    public void AServerOnTheShippedTablesAdmitsAPlayerAmongTheThingsNearTheSpawnPoint()
     {
         using var server = LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryAssets.Folder, ManualClock = true });
         using var player = Player.Join(server, WebLogin.DeviceA);

@@ -33,7 +33,7 @@ public sealed class EconomyTests : IDisposable
     }
 
     [Fact]
-    public void The_first_page_lists_the_system_offers_with_the_page_size()
+    public void TheFirstPageListsTheSystemOffersWithThePageSize()
     {
         seller.Client.Send(new StorePageDataReq { Page = 1, NeedTotalCount = true, StoreName = "PlayerMarket" });
         var page = seller.Client.Next<StorePageDataResp>();
@@ -45,7 +45,7 @@ public sealed class EconomyTests : IDisposable
     }
 
     [Fact]
-    public void Buying_a_system_offer_takes_its_price_and_gives_the_whole_offer()
+    public void BuyingASystemOfferTakesItsPriceAndGivesTheWholeOffer()
     {
         seller.Client.Send(new StoreBuyReq { DBID = 1, StoreName = "PlayerMarket" });
         Assert.Equal(160u, Coin(seller.Client.Next<PropsSyncClient>()));
@@ -57,14 +57,14 @@ public sealed class EconomyTests : IDisposable
     [Theory]
     [InlineData(2L, ESrvErrCode.CoinNotEnough)]
     [InlineData(77L, ESrvErrCode.RequestParamError)]
-    public void A_purchase_that_cannot_be_paid_or_names_no_offer_is_refused(long offer, ESrvErrCode error)
+    public void APurchaseThatCannotBePaidOrNamesNoOfferIsRefused(long offer, ESrvErrCode error)
     {
         seller.Client.Send(new StoreBuyReq { DBID = offer });
         Assert.Equal(error, seller.Client.Next<StoreBuyResp>().Err);
     }
 
     [Fact]
-    public void A_published_offer_leaves_the_bag_is_bought_by_another_and_pays_the_seller_with_a_mail()
+    public void APublishedOfferLeavesTheBagIsBoughtByAnotherAndPaysTheSellerWithAMail()
     {
         seller.Client.Send(new StorePublishReq { PropID = TestContent.Fish, Count = 2, Price = 30 });
         // The fee, a tenth of the price, is paid as the offer goes up.
@@ -98,7 +98,7 @@ public sealed class EconomyTests : IDisposable
     [InlineData(44u, 0u, 10u, ESrvErrCode.RequestParamError)]
     [InlineData(44u, 1u, 0u, ESrvErrCode.RequestParamError)]
     [InlineData(23u, 1u, 10u, ESrvErrCode.RequestParamError)]
-    public void Publishing_more_than_the_bag_holds_or_for_nothing_is_refused(uint prop, uint count, uint price, ESrvErrCode error)
+    public void PublishingMoreThanTheBagHoldsOrForNothingIsRefused(uint prop, uint count, uint price, ESrvErrCode error)
     {
         seller.Client.Send(new StorePublishReq { PropID = prop, Count = count, Price = price });
         var reply = seller.Client.Next<StorePublishResp>();
@@ -129,7 +129,7 @@ public sealed class EconomyTests : IDisposable
     }
 
     [Fact]
-    public void An_offer_taken_back_returns_to_the_bag_and_is_in_the_bag_data_until_then()
+    public void AnOfferTakenBackReturnsToTheBagAndIsInTheBagDataUntilThen()
     {
         seller.Client.Send(new StorePublishReq { PropID = TestContent.Fish, Count = 1, Price = 9 });
         var offer = seller.Client.Expect<StorePublishResp>().AllSaleItems.Single();
@@ -145,7 +145,7 @@ public sealed class EconomyTests : IDisposable
     }
 
     [Fact]
-    public void Crafting_takes_materials_and_coins_and_gives_the_prop()
+    public void CraftingTakesMaterialsAndCoinsAndGivesTheProp()
     {
         seller.Client.Send(new StoreBuyReq { DBID = 2 });
         Assert.Equal(ESrvErrCode.CoinNotEnough, seller.Client.Next<StoreBuyResp>().Err);
@@ -172,14 +172,14 @@ public sealed class EconomyTests : IDisposable
     [InlineData(99, 1, ESrvErrCode.DontExistCfgId)]
     [InlineData(10, 0, ESrvErrCode.RequestParamError)]
     [InlineData(10, 100, ESrvErrCode.RequestParamError)]
-    public void Crafting_without_a_formula_or_with_a_bad_count_is_refused(int prop, int count, ESrvErrCode error)
+    public void CraftingWithoutAFormulaOrWithABadCountIsRefused(int prop, int count, ESrvErrCode error)
     {
         seller.Client.Send(new PropMakeReq { PropID = prop, Count = count });
         Assert.Equal(error, seller.Client.Next<PropMakeResp>().Err);
     }
 
     [Fact]
-    public void The_welcome_mail_hands_over_its_coins_once_and_can_be_deleted()
+    public void TheWelcomeMailHandsOverItsCoinsOnceAndCanBeDeleted()
     {
         seller.Client.Send(new MailListReq());
         var mail = Assert.Single(seller.Client.Next<MailListResp>().Mails);

@@ -7,7 +7,7 @@ public sealed class GatewayLoginTests : IDisposable
     public void Dispose() => server.Dispose();
 
     [Fact]
-    public void Verification_answers_with_the_players_ids_and_property_set_and_ends_with_the_server_time()
+    public void VerificationAnswersWithThePlayersIdsAndPropertySetAndEndsWithTheServerTime()
     {
         var (uid, token, _) = WebLogin.Login(server, WebLogin.DeviceA);
         using var client = new ScriptedClient(server.GatewayEndPoint);
@@ -45,7 +45,7 @@ public sealed class GatewayLoginTests : IDisposable
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void A_wrong_user_id_or_token_is_refused_and_the_connection_closed(bool wrongUid, bool wrongToken)
+    public void AWrongUserIdOrTokenIsRefusedAndTheConnectionClosed(bool wrongUid, bool wrongToken)
     {
         var (uid, token, _) = WebLogin.Login(server, WebLogin.DeviceA);
         using var client = new ScriptedClient(server.GatewayEndPoint);
@@ -56,7 +56,7 @@ public sealed class GatewayLoginTests : IDisposable
     }
 
     [Fact]
-    public void An_older_token_of_the_same_device_no_longer_verifies()
+    public void AnOlderTokenOfTheSameDeviceNoLongerVerifies()
     {
         var first = WebLogin.Login(server, WebLogin.DeviceA);
         WebLogin.Login(server, WebLogin.DeviceA);
@@ -67,7 +67,7 @@ public sealed class GatewayLoginTests : IDisposable
     }
 
     [Fact]
-    public void Requests_before_verification_are_ignored()
+    public void RequestsBeforeVerificationAreIgnored()
     {
         using var client = new ScriptedClient(server.GatewayEndPoint);
         client.Send(new EnterCellReq());
@@ -78,7 +78,7 @@ public sealed class GatewayLoginTests : IDisposable
     }
 
     [Fact]
-    public void Every_packet_a_session_sends_is_recorded_in_order_with_unknown_and_undecodable_ones_kept_raw()
+    public void EveryPacketASessionSendsIsRecordedInOrderWithUnknownAndUndecodableOnesKeptRaw()
     {
         using var player = Player.Join(server, WebLogin.DeviceA);
         player.Client.SendRaw([0x03, 0x00, 0x00, 0x00, 0x0F, 0x27, 0x09]);            // 9999 with one body byte
@@ -98,7 +98,7 @@ public sealed class GatewayLoginTests : IDisposable
     }
 
     [Fact]
-    public void A_length_beyond_the_bound_closes_the_session()
+    public void ALengthBeyondTheBoundClosesTheSession()
     {
         using var player = Player.Join(server, WebLogin.DeviceA);
         player.Client.SendRaw([0xFF, 0xFF, 0xFF, 0x00]);
@@ -106,7 +106,7 @@ public sealed class GatewayLoginTests : IDisposable
     }
 
     [Fact]
-    public void A_second_login_of_the_same_account_closes_the_first_session()
+    public void ASecondLoginOfTheSameAccountClosesTheFirstSession()
     {
         using var first = Player.Join(server, WebLogin.DeviceA);
         first.Enter();

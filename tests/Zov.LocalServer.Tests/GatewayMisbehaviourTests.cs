@@ -24,7 +24,7 @@ public sealed class GatewayMisbehaviourTests : IDisposable
     }
 
     [Fact]
-    public void UnknownMessageNumber_sends_a_packet_no_message_has_then_the_normal_replies()
+    public void UnknownMessageNumberSendsAPacketNoMessageHasThenTheNormalReplies()
     {
         server.Misbehaviour = Misbehaviour.UnknownMessageNumber;
         client.Send(Verify);
@@ -38,7 +38,7 @@ public sealed class GatewayMisbehaviourTests : IDisposable
     }
 
     [Fact]
-    public void UndecodableBody_sends_the_player_record_number_with_a_body_that_does_not_decode()
+    public void UndecodableBodySendsThePlayerRecordNumberWithABodyThatDoesNotDecode()
     {
         server.Misbehaviour = Misbehaviour.UndecodableBody;
         client.Send(Verify);
@@ -49,7 +49,7 @@ public sealed class GatewayMisbehaviourTests : IDisposable
     }
 
     [Fact]
-    public void OversizeLength_sends_a_header_with_the_largest_length()
+    public void OversizeLengthSendsAHeaderWithTheLargestLength()
     {
         server.Misbehaviour = Misbehaviour.OversizeLength;
         client.Send(Verify);
@@ -57,7 +57,7 @@ public sealed class GatewayMisbehaviourTests : IDisposable
     }
 
     [Fact]
-    public void CloseMidPacket_ends_the_stream_inside_a_packet()
+    public void CloseMidPacketEndsTheStreamInsideAPacket()
     {
         server.Misbehaviour = Misbehaviour.CloseMidPacket;
         client.Send(Verify);
@@ -65,7 +65,7 @@ public sealed class GatewayMisbehaviourTests : IDisposable
     }
 
     [Fact]
-    public void GatewaySilence_sends_nothing_after_the_verification()
+    public void GatewaySilenceSendsNothingAfterTheVerification()
     {
         server.Misbehaviour = Misbehaviour.GatewaySilence;
         client.Send(Verify);

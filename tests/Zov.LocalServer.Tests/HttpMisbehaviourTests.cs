@@ -13,7 +13,7 @@ public sealed class HttpMisbehaviourTests : IDisposable
     [Theory]
     [InlineData("/srvinfo")]
     [InlineData("/login")]
-    public void Http500_answers_every_request_with_status_500(string path)
+    public void Http500AnswersEveryRequestWithStatus500(string path)
     {
         server.Misbehaviour = Misbehaviour.Http500;
         Assert.Equal(500, WebLogin.Post(server, path, WebLogin.LoginBody(WebLogin.DeviceA)).Status);
@@ -22,7 +22,7 @@ public sealed class HttpMisbehaviourTests : IDisposable
     [Theory]
     [InlineData("/srvinfo")]
     [InlineData("/login")]
-    public void HttpNotJson_answers_200_with_a_body_that_is_not_json(string path)
+    public void HttpNotJsonAnswers200WithABodyThatIsNotJson(string path)
     {
         server.Misbehaviour = Misbehaviour.HttpNotJson;
         var (status, body) = WebLogin.Post(server, path, WebLogin.LoginBody(WebLogin.DeviceA));
@@ -31,7 +31,7 @@ public sealed class HttpMisbehaviourTests : IDisposable
     }
 
     [Fact]
-    public void SrvInfoRefused_answers_with_a_non_zero_error()
+    public void SrvInfoRefusedAnswersWithANonZeroError()
     {
         server.Misbehaviour = Misbehaviour.SrvInfoRefused;
         using var json = JsonDocument.Parse(WebLogin.Post(server, "/srvinfo", "{\"Version\":\"1.0.0\"}").Body);
@@ -39,7 +39,7 @@ public sealed class HttpMisbehaviourTests : IDisposable
     }
 
     [Fact]
-    public void SrvInfoUnreachable_closes_srvinfo_without_an_answer_but_serves_login()
+    public void SrvInfoUnreachableClosesSrvinfoWithoutAnAnswerButServesLogin()
     {
         server.Misbehaviour = Misbehaviour.SrvInfoUnreachable;
         var request = "POST /srvinfo HTTP/1.1\r\nContent-Type: application/json\r\nContent-Length: 2\r\n\r\n{}";
@@ -48,7 +48,7 @@ public sealed class HttpMisbehaviourTests : IDisposable
     }
 
     [Fact]
-    public void LoginRefused_answers_a_non_zero_result_with_the_download_address()
+    public void LoginRefusedAnswersANonZeroResultWithTheDownloadAddress()
     {
         server.Misbehaviour = Misbehaviour.LoginRefused;
         using var json = JsonDocument.Parse(WebLogin.Post(server, "/login", WebLogin.LoginBody(WebLogin.DeviceA)).Body);
@@ -57,7 +57,7 @@ public sealed class HttpMisbehaviourTests : IDisposable
     }
 
     [Fact]
-    public void BadGatewayAddress_names_a_gateway_without_a_port()
+    public void BadGatewayAddressNamesAGatewayWithoutAPort()
     {
         server.Misbehaviour = Misbehaviour.BadGatewayAddress;
         var (_, _, lobby) = WebLogin.Login(server, WebLogin.DeviceA);
@@ -65,7 +65,7 @@ public sealed class HttpMisbehaviourTests : IDisposable
     }
 
     [Fact]
-    public void HttpSilence_reads_the_request_and_never_answers()
+    public void HttpSilenceReadsTheRequestAndNeverAnswers()
     {
         server.Misbehaviour = Misbehaviour.HttpSilence;
         using var client = new TcpClient();
@@ -78,7 +78,7 @@ public sealed class HttpMisbehaviourTests : IDisposable
     }
 
     [Fact]
-    public void Clearing_the_misbehaviour_restores_normal_answers()
+    public void ClearingTheMisbehaviourRestoresNormalAnswers()
     {
         server.Misbehaviour = Misbehaviour.Http500;
         Assert.Equal(500, WebLogin.Post(server, "/srvinfo", "{}").Status);

@@ -16,7 +16,7 @@ public sealed class LobbyTests : IDisposable
     private ScriptedClient Client => player.Client;
 
     [Fact]
-    public void Free_models_are_unlocked_at_start()
+    public void FreeModelsAreUnlockedAtStart()
     {
         Client.Send(new RoleModelInfoReq());
         Assert.Equal([1], Client.Next<RoleModelInfoResp>().RoleModeIDs);
@@ -27,14 +27,14 @@ public sealed class LobbyTests : IDisposable
     [InlineData("abcdefghi", ESrvErrCode.ErrorNameLen)]
     [InlineData("a b c", ESrvErrCode.ErrorNameLen)]
     [InlineData("", ESrvErrCode.ErrorNameLen)]
-    public void A_name_outside_the_rules_is_refused_without_a_property_change(string name, ESrvErrCode error)
+    public void ANameOutsideTheRulesIsRefusedWithoutAPropertyChange(string name, ESrvErrCode error)
     {
         Client.Send(new SetPlayerNameReq { PlayerName = name });
         Assert.Equal(error, Client.Next<SetPlayerNameResp>().Err);
     }
 
     [Fact]
-    public void A_valid_name_comes_as_a_property_change_before_the_reply()
+    public void AValidNameComesAsAPropertyChangeBeforeTheReply()
     {
         Client.Send(new SetPlayerNameReq { PlayerName = " 狼王abc " });
         var change = Client.Next<MRolePropsSyncClient>();
@@ -46,7 +46,7 @@ public sealed class LobbyTests : IDisposable
     }
 
     [Fact]
-    public void A_name_held_by_another_player_is_refused()
+    public void ANameHeldByAnotherPlayerIsRefused()
     {
         Client.Send(new SetPlayerNameReq { PlayerName = "Hunter" });
         Client.Expect<SetPlayerNameResp>();
@@ -56,7 +56,7 @@ public sealed class LobbyTests : IDisposable
     }
 
     [Fact]
-    public void Unlocking_takes_the_price_in_coins_once()
+    public void UnlockingTakesThePriceInCoinsOnce()
     {
         Client.Send(new UnlockModelReq { RoleModelID = 2 });
         var coins = Client.Next<MRolePropsSyncClient>();
@@ -74,7 +74,7 @@ public sealed class LobbyTests : IDisposable
     [InlineData(4, ESrvErrCode.CoinNotEnough)]
     [InlineData(3, ESrvErrCode.DontExistCfgId)]
     [InlineData(99, ESrvErrCode.DontExistCfgId)]
-    public void Unlocking_is_refused_for_models_the_player_cannot_buy(int model, ESrvErrCode error)
+    public void UnlockingIsRefusedForModelsThePlayerCannotBuy(int model, ESrvErrCode error)
     {
         Client.Send(new UnlockModelReq { RoleModelID = model });
         Assert.Equal(error, Client.Next<UnlockModelResp>().Err);
@@ -83,14 +83,14 @@ public sealed class LobbyTests : IDisposable
     [Theory]
     [InlineData(2, ESrvErrCode.RoleModelLocked)]
     [InlineData(3, ESrvErrCode.DontExistCfgId)]
-    public void Choosing_a_model_that_is_not_unlocked_is_refused(int model, ESrvErrCode error)
+    public void ChoosingAModelThatIsNotUnlockedIsRefused(int model, ESrvErrCode error)
     {
         Client.Send(new SelectRoleModelReq { RoleModelID = model });
         Assert.Equal(error, Client.Next<SelectRoleModelResp>().Err);
     }
 
     [Fact]
-    public void Choosing_an_unlocked_model_changes_the_role_before_the_reply()
+    public void ChoosingAnUnlockedModelChangesTheRoleBeforeTheReply()
     {
         Client.Send(new UnlockModelReq { RoleModelID = 2 });
         Client.Expect<UnlockModelResp>();
@@ -101,7 +101,7 @@ public sealed class LobbyTests : IDisposable
     }
 
     [Fact]
-    public void Adverts_are_rewarded_up_to_the_limit_with_the_coins_after_the_reply()
+    public void AdvertsAreRewardedUpToTheLimitWithTheCoinsAfterTheReply()
     {
         for (var i = 1; i <= 4; i++)
         {

@@ -10,7 +10,7 @@ public sealed class LoginServiceTests : IDisposable
     public void Dispose() => server.Dispose();
 
     [Fact]
-    public void Srvinfo_names_the_login_and_gateway_addresses_the_server_listens_on()
+    public void SrvinfoNamesTheLoginAndGatewayAddressesTheServerListensOn()
     {
         var (status, body) = WebLogin.Post(server, "/srvinfo", "{\"Version\":\"1.0.0\"}");
         Assert.Equal(200, status);
@@ -22,7 +22,7 @@ public sealed class LoginServiceTests : IDisposable
     }
 
     [Fact]
-    public void Login_keeps_one_user_id_per_device_and_issues_a_new_token_each_time()
+    public void LoginKeepsOneUserIdPerDeviceAndIssuesANewTokenEachTime()
     {
         var first = WebLogin.Login(server, WebLogin.DeviceA);
         var again = WebLogin.Login(server, WebLogin.DeviceA);
@@ -35,7 +35,7 @@ public sealed class LoginServiceTests : IDisposable
     }
 
     [Fact]
-    public void Login_reply_carries_every_field_the_client_reads()
+    public void LoginReplyCarriesEveryFieldTheClientReads()
     {
         var (_, body) = WebLogin.Post(server, "/login", WebLogin.LoginBody(WebLogin.DeviceA));
         using var json = JsonDocument.Parse(body);
@@ -47,7 +47,7 @@ public sealed class LoginServiceTests : IDisposable
     }
 
     [Fact]
-    public void Bodies_are_recorded_with_their_paths()
+    public void BodiesAreRecordedWithTheirPaths()
     {
         WebLogin.Post(server, "/srvinfo", "{\"Version\":\"1.0.3\"}");
         var exchange = Assert.Single(server.Traffic.Http);
@@ -71,7 +71,7 @@ public sealed class LoginServiceTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadRequests))]
-    public void Malformed_requests_get_an_error_status(string request, int status)
+    public void MalformedRequestsGetAnErrorStatus(string request, int status)
     {
         Assert.Equal(status, RawHttp.Status(RawHttp.Exchange(server, Encoding.ASCII.GetBytes(request))));
     }

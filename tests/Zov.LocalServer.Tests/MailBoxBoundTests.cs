@@ -20,7 +20,7 @@ public sealed class MailBoxBoundTests
     public void AFullBoxMakesRoomForTheNewMailAndKeepsUntakenRewardsWherePossible(int takenIndex, ulong droppedId)
     {
         var box = new List<MailInfo>();
-        for (int i = 0; i < MailHandlers.MaxMailsPerBox; i++)
+        for (var i = 0; i < MailHandlers.MaxMailsPerBox; i++)
         {
             Assert.Null(MailHandlers.AddBounded(box, Mail((ulong)i + 1, rewardTaken: i == takenIndex)));
         }

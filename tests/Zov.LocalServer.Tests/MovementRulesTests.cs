@@ -39,7 +39,7 @@ public sealed class MovementRulesTests : IDisposable
     [InlineData(1f, 0f, 1f, 0f)]       // a free tile
     [InlineData(0f, 1f, 0f, 0f)]       // a static obstacle: the pawn stays
     [InlineData(-1f, 0f, 0f, 0f)]      // no tile at all
-    public void A_move_onto_a_tile_that_never_opens_leaves_the_pawn_where_it_was(float x, float z, float relayedX, float relayedZ)
+    public void AMoveOntoATileThatNeverOpensLeavesThePawnWhereItWas(float x, float z, float relayedX, float relayedZ)
     {
         server.Step(1);
         mover.Client.Send(new MoveReq { Pos = new PVector3 { X = x, Y = 5, Z = z }, Rota = new PVector3 { X = 1 } });

@@ -5,7 +5,7 @@ namespace Zov.LocalServer.Tests;
 public class PacketCodecTests
 {
     [Fact]
-    public void Encode_writes_length_flag_number_and_body()
+    public void EncodeWritesLengthFlagNumberAndBody()
     {
         Assert.Equal(new byte[] { 0x02, 0x00, 0x00, 0x00, 0x13, 0x27 }, PacketCodec.Encode(10003, new HeartBeat()));
         Assert.Equal(new byte[] { 0x04, 0x00, 0x00, 0x00, 0xA2, 0x27, 0x08, 0x01 }, PacketCodec.Encode(10146, new SrvTimeRes { ServerTime = 1 }));
@@ -27,7 +27,7 @@ public class PacketCodecTests
 
     [Theory]
     [MemberData(nameof(Packets))]
-    public void Reader_cuts_packets(byte[] wire, int number, byte flag, byte[] body)
+    public void ReaderCutsPackets(byte[] wire, int number, byte flag, byte[] body)
     {
         var reader = new PacketReader(new MemoryStream([.. wire, .. wire]), 1024);
         for (var i = 0; i < 2; i++)
@@ -42,7 +42,7 @@ public class PacketCodecTests
     }
 
     [Fact]
-    public void Reader_refuses_a_length_beyond_its_bound_before_reading_the_body()
+    public void ReaderRefusesALengthBeyondItsBoundBeforeReadingTheBody()
     {
         var reader = new PacketReader(new MemoryStream([0xFF, 0xFF, 0xFF, 0x00]), 1 << 20);
         Assert.Throws<InvalidDataException>(() => reader.TryRead(out _));
@@ -52,14 +52,14 @@ public class PacketCodecTests
     [InlineData(new byte[] { 0x02, 0x00 })]
     [InlineData(new byte[] { 0x04, 0x00, 0x00, 0x00, 0x13, 0x27, 0x01 })]
     [InlineData(new byte[] { 0x04, 0x00, 0x00, 0x00, 0x13 })]
-    public void Reader_fails_when_the_stream_ends_inside_a_packet(byte[] wire)
+    public void ReaderFailsWhenTheStreamEndsInsideAPacket(byte[] wire)
     {
         var reader = new PacketReader(new MemoryStream(wire), 1024);
         Assert.Throws<EndOfStreamException>(() => reader.TryRead(out _));
     }
 
     [Fact]
-    public void Message_table_numbers_every_numbered_message_and_nothing_else()
+    public void MessageTableNumbersEveryNumberedMessageAndNothingElse()
     {
         var table = new MessageTable();
         Assert.Equal(10000, table.NumberOf(new ClientVertifyReq()));

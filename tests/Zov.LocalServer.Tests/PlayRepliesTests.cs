@@ -31,8 +31,8 @@ public sealed class PlayRepliesTests
         content.Props[TestContent.Sword] = new PropInfo(EPropType.Weapon, Damage: 20, Distance: 3) { BreakProbability = 0.5f };
         content.StartBag[TestContent.Sword] = 2;
         var (server, player, _) = Start(content);
-        using var _server = server;
-        using var _player = player;
+        using var ownedServer = server;
+        using var ownedPlayer = player;
         var client = player.Client;
         client.Send(new ChangeWeaponReq { PropID = TestContent.Sword });
         client.Expect<ChangeWeaponResp>();
@@ -63,8 +63,8 @@ public sealed class PlayRepliesTests
         content.Monsters.Clear();
         content.Props[TestContent.Sword] = new PropInfo(EPropType.Weapon, Damage: 20, Distance: 3) { BreakProbability = 0.5f };
         var (server, player, _) = Start(content);
-        using var _server = server;
-        using var _player = player;
+        using var ownedServer = server;
+        using var ownedPlayer = player;
         var client = player.Client;
         void Strike()
         {
@@ -94,8 +94,8 @@ public sealed class PlayRepliesTests
             Effect = ETriggerEffect.TriggerEffectSpawnProp, PropList = [(int)TestContent.Fish, (int)TestContent.Coin, 999], EffectRange = 1, TriggerForever = true,
         });
         var (server, player, _) = Start(content);
-        using var _server = server;
-        using var _player = player;
+        using var ownedServer = server;
+        using var ownedPlayer = player;
 
         List<GroundPropEntity> Spawned() => server.Inspect(w => w.Entities.Values.OfType<GroundPropEntity>().Where(p => !p.GrowsBack).ToList());
         player.Client.Send(new OperateReq { TriggerGID = "2:0" });
@@ -127,8 +127,8 @@ public sealed class PlayRepliesTests
             Effect = ETriggerEffect.TriggerEffectSpawn, Monsters = [(rabbit, 2)], EffectRange = 2, TriggerForever = true,
         });
         var (server, player, _) = Start(content);
-        using var _server = server;
-        using var _player = player;
+        using var ownedServer = server;
+        using var ownedPlayer = player;
 
         List<Monster> Rabbits() => server.Inspect(w => w.Entities.Values.OfType<Monster>().ToList());
         player.Client.Send(new OperateReq { TriggerGID = "2:0" });
@@ -158,8 +158,8 @@ public sealed class PlayRepliesTests
         content.Towers.Clear();
         content.Towers.Add(new TowerSpot(5, 2, 0, ECamp.MonsterCamp));
         var (server, player, _) = Start(content);
-        using var _server = server;
-        using var _player = player;
+        using var ownedServer = server;
+        using var ownedPlayer = player;
 
         server.Step(TowerCapture.CaptureSeconds - 0.5);
         player.Sync();
@@ -180,8 +180,8 @@ public sealed class PlayRepliesTests
         content.Towers.Clear();
         content.Towers.Add(new TowerSpot(5, 2, 0, ECamp.MonsterCamp));
         var (server, player, _) = Start(content);
-        using var _server = server;
-        using var _player = player;
+        using var ownedServer = server;
+        using var ownedPlayer = player;
 
         server.Step(TowerCapture.CaptureSeconds + 1);
         var guard = server.Inspect(w => w.Entities.Values.OfType<Monster>().Single());

@@ -5,7 +5,7 @@ namespace Zov.LocalServer.Tests;
 public class PropertyBlockWriterTests
 {
     [Fact]
-    public void Writes_names_type_names_and_little_endian_values()
+    public void WritesNamesTypeNamesAndLittleEndianValues()
     {
         var writer = new PropertyBlockWriter().UInt32("HP", 80).String("Name", "ab");
         byte[] expected =
@@ -18,7 +18,7 @@ public class PropertyBlockWriterTests
     }
 
     [Fact]
-    public void Every_type_round_trips_through_a_strict_reader()
+    public void EveryTypeRoundTripsThroughAStrictReader()
     {
         var writer = new PropertyBlockWriter()
             .UInt8("a", 255).Bool("b", true).Int32("c", -2).UInt32("d", 4_000_000_000)
@@ -35,7 +35,7 @@ public class PropertyBlockWriterTests
     }
 
     [Fact]
-    public void A_text_longer_than_the_length_field_is_refused()
+    public void ATextLongerThanTheLengthFieldIsRefused()
     {
         Assert.Throws<ArgumentException>(() => new PropertyBlockWriter().String("Name", new string('x', 70_000)));
     }

@@ -10,5 +10,5 @@ public class RulesTests
     [InlineData(3.5f, -2.5f, "4:-2")]
     [InlineData(12.5f, -3.5f, "12:-4")]
     [InlineData(-0.4f, -1.6f, "0:-2")]
-    public void Cell_key_rounds_halves_to_even(float x, float z, string key) => Assert.Equal(key, CellKey.Of(x, z));
+    public void CellKeyRoundsHalvesToEven(float x, float z, string key) => Assert.Equal(key, CellKey.Of(x, z));
 }

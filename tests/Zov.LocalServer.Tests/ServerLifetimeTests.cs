@@ -9,7 +9,7 @@ public class ServerLifetimeTests
     [InlineData(new string[0], "127.0.0.1:8080", "127.0.0.1:9000", null)]
     [InlineData(new[] { "--http", "127.0.0.1:0", "--gateway", "127.0.0.1:7001" }, "127.0.0.1:0", "127.0.0.1:7001", null)]
     [InlineData(new[] { "--data", "d", "--http", "0.0.0.0:81" }, "0.0.0.0:81", "127.0.0.1:9000", "d")]
-    public void Arguments_override_the_default_addresses(string[] args, string http, string gateway, string? data)
+    public void ArgumentsOverrideTheDefaultAddresses(string[] args, string http, string gateway, string? data)
     {
         var options = ServerArguments.Parse(args, out var error);
         Assert.Null(error);
@@ -21,14 +21,14 @@ public class ServerLifetimeTests
     [InlineData("not understood: --http nowhere", "--http", "nowhere")]
     [InlineData("not understood: --port 1", "--port", "1")]
     [InlineData("not understood: --data", "--http", "127.0.0.1:1", "--data")]
-    public void Arguments_that_do_not_parse_are_refused(string expected, params string[] args)
+    public void ArgumentsThatDoNotParseAreRefused(string expected, params string[] args)
     {
         Assert.Null(ServerArguments.Parse(args, out var error));
         Assert.Equal(expected, error);
     }
 
     [Fact]
-    public void Dispose_closes_the_listeners_and_every_session()
+    public void DisposeClosesTheListenersAndEverySession()
     {
         var server = LocalServer.Start(TestContent.Options());
         var players = new[] { Player.Join(server, WebLogin.DeviceA), Player.Join(server, WebLogin.DeviceB) };
@@ -49,7 +49,7 @@ public class ServerLifetimeTests
     }
 
     [Fact]
-    public void On_the_real_clock_the_world_ticks_by_itself()
+    public void OnTheRealClockTheWorldTicksByItself()
     {
         using var server = LocalServer.Start(new LocalServerOptions { Content = TestContent.Small(), TickRate = 50 });
         using var player = Player.Join(server, WebLogin.DeviceA);
@@ -58,7 +58,7 @@ public class ServerLifetimeTests
     }
 
     [Fact]
-    public void Accounts_kept_in_a_data_folder_survive_a_restart_and_a_corrupt_file_is_put_aside()
+    public void AccountsKeptInADataFolderSurviveARestartAndACorruptFileIsPutAside()
     {
         var folder = Path.Combine(Path.GetTempPath(), "zov-server-" + Guid.NewGuid().ToString("N"));
         try

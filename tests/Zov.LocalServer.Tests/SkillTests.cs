@@ -72,7 +72,7 @@ public sealed class SkillTests : IDisposable
     }
 
     [Fact]
-    public void A_flying_skill_starts_at_once_and_lands_on_its_target_after_the_flight_time()
+    public void AFlyingSkillStartsAtOnceAndLandsOnItsTargetAfterTheFlightTime()
     {
         Use(Fireball, 1, 0);
         var start = Client.Next<SkillEntityStart>();
@@ -104,7 +104,7 @@ public sealed class SkillTests : IDisposable
     }
 
     [Fact]
-    public void A_blink_moves_the_caster_and_stops_short_of_the_map_edge()
+    public void ABlinkMovesTheCasterAndStopsShortOfTheMapEdge()
     {
         Use(Blink, 0, -1);
         var start = Client.Next<SkillEntityStart>();
@@ -119,7 +119,7 @@ public sealed class SkillTests : IDisposable
     }
 
     [Fact]
-    public void A_treasure_map_points_at_the_mechanism_that_gives_props()
+    public void ATreasureMapPointsAtTheMechanismThatGivesProps()
     {
         Use(Map, 0, 1);
         var notice = Client.Next<PropInfoTypeNotify>();
@@ -133,7 +133,7 @@ public sealed class SkillTests : IDisposable
     }
 
     [Fact]
-    public void A_buff_skill_sets_the_bit_while_it_lasts_and_holds_the_monster()
+    public void ABuffSkillSetsTheBitWhileItLastsAndHoldsTheMonster()
     {
         Use(Frost, 1, 0);
         Client.Next<SkillEntityStart>();
@@ -149,7 +149,7 @@ public sealed class SkillTests : IDisposable
     }
 
     [Fact]
-    public void A_poison_hurts_once_per_period_and_then_wears_off()
+    public void APoisonHurtsOncePerPeriodAndThenWearsOff()
     {
         Use(Poison, 0, 1);
         Client.Next<SkillEntityStart>();
@@ -229,7 +229,7 @@ public sealed class AreaSkillTests : IDisposable
     }
 
     [Fact]
-    public void A_bomb_hurts_every_monster_around_the_caster_at_once_and_none_beyond_its_radius()
+    public void ABombHurtsEveryMonsterAroundTheCasterAtOnceAndNoneBeyondItsRadius()
     {
         var changes = Cast(Bomb);
 
@@ -243,7 +243,7 @@ public sealed class AreaSkillTests : IDisposable
     }
 
     [Fact]
-    public void A_poison_cloud_marks_every_monster_around_the_caster_and_none_beyond_its_radius()
+    public void APoisonCloudMarksEveryMonsterAroundTheCasterAndNoneBeyondItsRadius()
     {
         var changes = Cast(Poison);
 

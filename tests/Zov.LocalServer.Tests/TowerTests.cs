@@ -26,7 +26,7 @@ public sealed class TowerTests : IDisposable
     }
 
     [Fact]
-    public void A_tower_of_another_camp_shoots_a_pawn_in_reach_once_per_reload()
+    public void ATowerOfAnotherCampShootsAPawnInReachOncePerReload()
     {
         server.Step(0.1);
         var shot = player.Client.Next<MapTowerStartAttack>();
@@ -43,7 +43,7 @@ public sealed class TowerTests : IDisposable
     }
 
     [Fact]
-    public void The_developer_command_gives_the_nearest_tower_to_the_players_camp_and_it_holds_its_fire()
+    public void TheDeveloperCommandGivesTheNearestTowerToThePlayersCampAndItHoldsItsFire()
     {
         player.Client.Send(new DebugCmd { Cmd = "PlayerTower" });
         var change = player.Client.Next<MapTowerChangeCampNotify>();

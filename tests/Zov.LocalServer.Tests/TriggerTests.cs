@@ -57,7 +57,7 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Fact]
-    public void A_reward_box_gives_its_props_once_until_it_resets_by_itself()
+    public void ARewardBoxGivesItsPropsOnceUntilItResetsByItself()
     {
         Client.Send(new OperateReq { TriggerGID = "3:0" });
         Assert.Equal(2, StateOf(Client.Next<PropsSyncClient>(), "3:0"));
@@ -77,7 +77,7 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Fact]
-    public void A_teleport_moves_the_pawn_and_tells_the_player_and_its_viewers()
+    public void ATeleportMovesThePawnAndTellsThePlayerAndItsViewers()
     {
         Client.Send(new OperateReq { TriggerGID = "0:2" });
         Assert.Equal(2, StateOf(Client.Next<PropsSyncClient>(), "0:2"));
@@ -90,7 +90,7 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Fact]
-    public void A_trap_hurts_the_pawns_beside_it_until_they_die()
+    public void ATrapHurtsThePawnsBesideItUntilTheyDie()
     {
         uint[] left = [70, 40, 10];
         foreach (var hp in left)
@@ -110,7 +110,7 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Fact]
-    public void A_plate_sets_off_the_mechanisms_linked_to_it()
+    public void APlateSetsOffTheMechanismsLinkedToIt()
     {
         Client.Send(new OperateReq { TriggerGID = "0:-3" });
         Assert.Equal(2, StateOf(Client.Next<PropsSyncClient>(), "0:-3"));
@@ -119,7 +119,7 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Fact]
-    public void A_mechanism_that_works_by_itself_goes_while_a_pawn_stands_in_its_area()
+    public void AMechanismThatWorksByItselfGoesWhileAPawnStandsInItsArea()
     {
         server.Step(1.1);
         player.Sync();
@@ -142,7 +142,7 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Fact]
-    public void A_plate_sets_off_an_arrow_trap_whose_arrow_flies_at_the_player()
+    public void APlateSetsOffAnArrowTrapWhoseArrowFliesAtThePlayer()
     {
         Client.Send(new OperateReq { TriggerGID = "1:0" });
         Assert.Equal(2, StateOf(Client.Next<PropsSyncClient>(), "1:0"));

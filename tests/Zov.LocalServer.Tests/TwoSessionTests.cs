@@ -22,7 +22,7 @@ public sealed class TwoSessionTests : IDisposable
     }
 
     [Fact]
-    public void Each_sees_the_other_enter_with_its_pawn_properties()
+    public void EachSeesTheOtherEnterWithItsPawnProperties()
     {
         a.Enter();
         var (_, _, seenByB) = b.Enter();
@@ -38,7 +38,7 @@ public sealed class TwoSessionTests : IDisposable
     }
 
     [Fact]
-    public void A_move_is_relayed_to_the_other_on_the_ground_with_its_fields()
+    public void AMoveIsRelayedToTheOtherOnTheGroundWithItsFields()
     {
         a.Enter();
         b.Enter();
@@ -68,7 +68,7 @@ public sealed class TwoSessionTests : IDisposable
     [InlineData(0.0, 100f, 1.5f)]        // no time passed: only the tolerance
     [InlineData(1.0, 100f, 5.5f)]        // speed 4 for one second plus the tolerance
     [InlineData(1.0, 3f, 3f)]            // within reach: taken as sent
-    public void A_move_beyond_the_pawns_speed_is_cut_to_what_it_could_walk(double seconds, float wantedX, float relayedX)
+    public void AMoveBeyondThePawnsSpeedIsCutToWhatItCouldWalk(double seconds, float wantedX, float relayedX)
     {
         a.Enter();
         b.Enter();
@@ -81,7 +81,7 @@ public sealed class TwoSessionTests : IDisposable
     }
 
     [Fact]
-    public void Unusable_positions_are_not_relayed()
+    public void UnusablePositionsAreNotRelayed()
     {
         a.Enter();
         b.Enter();
@@ -93,7 +93,7 @@ public sealed class TwoSessionTests : IDisposable
     }
 
     [Fact]
-    public void The_other_sees_the_pawn_leave_on_exit_and_on_a_closed_connection()
+    public void TheOtherSeesThePawnLeaveOnExitAndOnAClosedConnection()
     {
         a.Enter();
         b.Enter();
@@ -111,7 +111,7 @@ public sealed class TwoSessionTests : IDisposable
     }
 
     [Fact]
-    public void Pawns_leave_each_others_area_when_they_walk_apart_and_come_back_when_near()
+    public void PawnsLeaveEachOthersAreaWhenTheyWalkApartAndComeBackWhenNear()
     {
         a.Enter();
         b.Enter();
@@ -139,7 +139,7 @@ public sealed class TwoSessionTests : IDisposable
     }
 
     [Fact]
-    public void A_chat_expression_reaches_the_other_player()
+    public void AChatExpressionReachesTheOtherPlayer()
     {
         a.Enter();
         b.Enter();
@@ -150,7 +150,7 @@ public sealed class TwoSessionTests : IDisposable
     }
 
     [Fact]
-    public void A_player_who_changed_camp_can_be_struck_by_the_other()
+    public void APlayerWhoChangedCampCanBeStruckByTheOther()
     {
         a.Enter();
         b.Enter();

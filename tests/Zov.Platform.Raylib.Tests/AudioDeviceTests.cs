@@ -5,7 +5,7 @@ namespace Zov.Platform.Raylib.Tests;
 public class AudioDeviceTests
 {
     [Fact]
-    public void A_missing_sound_file_is_logged_and_never_throws_whether_or_not_a_sound_card_opened()
+    public void AMissingSoundFileIsLoggedAndNeverThrowsWhetherOrNotASoundCardOpened()
     {
         var log = new List<string>();
         using var device = new RaylibAudioDevice(log.Add);

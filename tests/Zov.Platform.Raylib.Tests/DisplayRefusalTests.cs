@@ -5,7 +5,7 @@ public class DisplayRefusalTests
     [Theory]
     [InlineData(null)]
     [InlineData(":97")]     // no X server there
-    public void Without_a_reachable_display_the_window_refuses_with_a_message_naming_the_virtual_display(string? display)
+    public void WithoutAReachableDisplayTheWindowRefusesWithAMessageNamingTheVirtualDisplay(string? display)
     {
         var saved = Environment.GetEnvironmentVariable("DISPLAY");
         try

@@ -3,7 +3,7 @@ namespace Zov.Platform.Raylib.Tests;
 public class GlyphAtlasTests
 {
     [Fact]
-    public void Outside_text_cannot_grow_the_atlas_past_its_bound_and_the_refusal_is_logged_once()
+    public void OutsideTextCannotGrowTheAtlasPastItsBoundAndTheRefusalIsLoggedOnce()
     {
         var log = new List<string>();
         using var atlas = new GlyphAtlas([], log.Add);

@@ -29,7 +29,7 @@ public class GlyphPageTests
 
     [Theory]
     [MemberData(nameof(LaterPageGlyphs))]
-    public void A_glyph_from_a_later_page_draws_the_same_pixels_as_from_the_first(int atlas, int character)
+    public void AGlyphFromALaterPageDrawsTheSamePixelsAsFromTheFirst(int atlas, int character)
     {
         var expected = scene.Mask(0, character);
         var seen = scene.Mask(atlas, character);
@@ -40,7 +40,7 @@ public class GlyphPageTests
     }
 
     [Fact]
-    public void Different_characters_draw_differently()
+    public void DifferentCharactersDrawDifferently()
     {
         var text = GlyphPagesScene.Text;
         for (var i = 0; i < text.Length; i++)

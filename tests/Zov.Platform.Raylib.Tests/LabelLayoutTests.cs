@@ -1,4 +1,5 @@
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Rendering;
 
 namespace Zov.Platform.Raylib.Tests;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 using Color = Zov.Platform.Engine.Color;
+using Zov.Platform.Engine.Rendering;
 
 namespace Zov.Platform.Raylib.Tests;
 

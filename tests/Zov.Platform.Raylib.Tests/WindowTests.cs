@@ -21,7 +21,7 @@ public class WindowTests
 
     [Theory]
     [MemberData(nameof(PrimitiveIndexes))]
-    public void A_shape_is_drawn_in_its_colour_where_the_camera_projects_it(int index)
+    public void AShapeIsDrawnInItsColourWhereTheCameraProjectsIt(int index)
     {
         var (name, position, _, color) = WindowScene.Primitives[index];
         var (x, y) = scene.Project(position);
@@ -30,14 +30,14 @@ public class WindowTests
     }
 
     [Fact]
-    public void The_frame_is_the_window_size_and_empty_sky_shows_the_camera_background()
+    public void TheFrameIsTheWindowSizeAndEmptySkyShowsTheCameraBackground()
     {
         Assert.Equal((1280, 720), (scene.First.Width, scene.First.Height));
         Assert.True(Near(scene.First.At(1200, 190), WindowScene.Background), $"background expected, saw {scene.First.At(1200, 190)}");
     }
 
     [Fact]
-    public void Chinese_glyphs_are_drawn_each_distinct_and_unlike_the_missing_glyph_mark()
+    public void ChineseGlyphsAreDrawnEachDistinctAndUnlikeTheMissingGlyphMark()
     {
         // The panel: canvas (40, 560)-(560, 680). Its line of text starts at window pixel (60, 60), one cell per
         // character; the missing glyph's text starts at (60, 110).
@@ -57,7 +57,7 @@ public class WindowTests
     }
 
     [Fact]
-    public void Characters_first_seen_in_a_later_frame_are_rasterised_on_the_fly()
+    public void CharactersFirstSeenInALaterFrameAreRasterisedOnTheFly()
     {
         var before = CellMasks(scene.First, WindowScene.NewNames.Length);
         var after = CellMasks(scene.Renamed, WindowScene.NewNames.Length);
@@ -70,7 +70,7 @@ public class WindowTests
     }
 
     [Fact]
-    public void Glyphs_still_draw_the_same_after_their_pages_were_merged()
+    public void GlyphsStillDrawTheSameAfterTheirPagesWereMerged()
     {
         var before = CellMasks(scene.Renamed, WindowScene.NewNames.Length);
         var after = CellMasks(scene.Merged, WindowScene.NewNames.Length);
@@ -101,13 +101,13 @@ public class WindowTests
 
     [Theory]
     [MemberData(nameof(UiPixels))]
-    public void Canvas_order_radial_fill_clipping_and_sprites_show_in_the_pixels(string what, int x, int y, Color expected)
+    public void CanvasOrderRadialFillClippingAndSpritesShowInThePixels(string what, int x, int y, Color expected)
     {
         Assert.True(Near(scene.First.At(x, y), expected), $"{what}: saw {scene.First.At(x, y)} at ({x}, {y})");
     }
 
     [Fact]
-    public void Labels_and_world_canvases_are_drawn_at_the_projection_of_their_nodes()
+    public void LabelsAndWorldCanvasesAreDrawnAtTheProjectionOfTheirNodes()
     {
         var (tagX, tagY) = scene.Project(WindowScene.Primitives[1].Position + WindowScene.OverSphereOffset);
         Assert.True(Near(scene.First.At(tagX, tagY), WindowScene.Magenta), $"the tag over the sphere: saw {scene.First.At(tagX, tagY)}");

@@ -29,13 +29,13 @@ public class EnumNamesTests
     [InlineData("EAIType", 0, "AitypeNone")]
     [InlineData("EAIType", 1, "AitypeMonster")]
     [InlineData("EAIType", 2, "AitypeFarm")]
-    public void Value_shows_under_its_text_name(string enumeration, int number, string expected)
+    public void ValueShowsUnderItsTextName(string enumeration, int number, string expected)
     {
         Assert.Equal(expected, EnumNames.Show(Common(enumeration), number));
     }
 
     [Fact]
-    public void Values_not_listed_keep_their_schema_name()
+    public void ValuesNotListedKeepTheirSchemaName()
     {
         var renamed = new HashSet<(string, int)>
         {
@@ -43,11 +43,11 @@ public class EnumNamesTests
             ("EMapEditorPoint", 0), ("EMapEditorPoint", 1),
         };
         string[] renamedEnumerations = ["ESkillTarget", "EBehaviorStatus", "EAIType"];
-        foreach (EnumDescriptor enumeration in CommonReflection.Descriptor.EnumTypes)
+        foreach (var enumeration in CommonReflection.Descriptor.EnumTypes)
         {
-            foreach (EnumValueDescriptor value in enumeration.Values)
+            foreach (var value in enumeration.Values)
             {
-                bool listed = renamed.Contains((enumeration.Name, value.Number))
+                var listed = renamed.Contains((enumeration.Name, value.Number))
                     || renamedEnumerations.Contains(enumeration.Name)
                     || (enumeration.Name == "EBehaviorAction" && value.Number != 4);
                 if (!listed)
@@ -64,7 +64,7 @@ public class EnumNamesTests
     [InlineData(17, "MakePropFailed")]
     [InlineData(21, "21")]
     [InlineData(-3, "-3")]
-    public void Error_code_shows_its_name_or_its_decimal_number(int code, string expected)
+    public void ErrorCodeShowsItsNameOrItsDecimalNumber(int code, string expected)
     {
         Assert.Equal(expected, EnumNames.Show((ESrvErrCode)code));
     }
@@ -78,18 +78,18 @@ public class EnumNamesTests
     [InlineData("EStatus", "E_Status__Ok", "Ok")]
     [InlineData("EKind", "KIND2ab_cd", "Kind2AbCd")]
     [InlineData("EKind", "EKindX9y", "X9Y")]
-    public void Text_name_drops_the_enumeration_prefix_and_recases(string enumeration, string value, string expected)
+    public void TextNameDropsTheEnumerationPrefixAndRecases(string enumeration, string value, string expected)
     {
         Assert.Equal(expected, EnumNames.TextName(enumeration, value));
     }
 
     [Fact]
-    public void Text_names_match_the_generated_member_names()
+    public void TextNamesMatchTheGeneratedMemberNames()
     {
         // The generated C# members follow the same naming rule, so every value of the schema must agree.
-        foreach (EnumDescriptor enumeration in MessageCatalog.SchemaFiles().SelectMany(f => f.EnumTypes))
+        foreach (var enumeration in MessageCatalog.SchemaFiles().SelectMany(f => f.EnumTypes))
         {
-            foreach (EnumValueDescriptor value in enumeration.Values)
+            foreach (var value in enumeration.Values)
             {
                 Assert.Equal(Enum.GetName(enumeration.ClrType, value.Number), EnumNames.Show(enumeration, value.Number));
             }
@@ -97,7 +97,7 @@ public class EnumNamesTests
     }
 
     [Fact]
-    public void Show_refuses_an_enumeration_outside_the_schema()
+    public void ShowRefusesAnEnumerationOutsideTheSchema()
     {
         Assert.Throws<ArgumentException>(() => EnumNames.Show(DayOfWeek.Monday));
     }

@@ -19,9 +19,9 @@ public class MessageCatalogTests
     [InlineData(10137, typeof(UpdateRankBoardReq))]
     [InlineData(10145, typeof(SelectRoleModelResp))]
     [InlineData(10146, typeof(SrvTimeRes))]
-    public void Number_finds_its_message_type(int number, Type expected)
+    public void NumberFindsItsMessageType(int number, Type expected)
     {
-        MessageDescriptor? found = catalog.FindByNumber(number);
+        var found = catalog.FindByNumber(number);
 
         Assert.NotNull(found);
         Assert.Equal(expected, found.ClrType);
@@ -35,7 +35,7 @@ public class MessageCatalogTests
     [InlineData(9999)]
     [InlineData(10147)]
     [InlineData(65535)]
-    public void Number_outside_the_table_finds_nothing(int number)
+    public void NumberOutsideTheTableFindsNothing(int number)
     {
         Assert.Null(catalog.FindByNumber(number));
     }
@@ -43,7 +43,7 @@ public class MessageCatalogTests
     [Theory]
     [InlineData("USAllEntityReq")]
     [InlineData("USUseSkill")]
-    public void Message_without_number_is_found_by_name_only(string name)
+    public void MessageWithoutNumberIsFoundByNameOnly(string name)
     {
         Assert.NotNull(catalog.FindByName(name));
         Assert.Null(catalog.NumberOf(name));
@@ -58,25 +58,25 @@ public class MessageCatalogTests
     [InlineData("DataEntry")]
     [InlineData("CellloadEntry")]
     [InlineData("")]
-    public void Name_lookup_is_exact_and_skips_map_entries(string name)
+    public void NameLookupIsExactAndSkipsMapEntries(string name)
     {
         Assert.Null(catalog.FindByName(name));
         Assert.Null(catalog.NumberOf(name));
     }
 
     [Fact]
-    public void Every_schema_message_is_found_by_name_as_the_class_of_that_name()
+    public void EverySchemaMessageIsFoundByNameAsTheClassOfThatName()
     {
-        foreach (MessageDescriptor message in MessageCatalog.SchemaFiles().SelectMany(f => f.MessageTypes))
+        foreach (var message in MessageCatalog.SchemaFiles().SelectMany(f => f.MessageTypes))
         {
-            MessageDescriptor? found = catalog.FindByName(message.Name);
+            var found = catalog.FindByName(message.Name);
             Assert.Same(message, found);
             Assert.Equal("Zov." + message.Name, found!.ClrType.FullName);
         }
     }
 
     [Fact]
-    public void Numbered_list_agrees_with_number_lookup()
+    public void NumberedListAgreesWithNumberLookup()
     {
         Assert.All(catalog.Numbered, m =>
         {

@@ -6,16 +6,16 @@ public class MessageTableTests
     private const string RewriteVariable = "ZOV_WRITE_MESSAGE_TABLE";
 
     [Fact]
-    public void Committed_message_table_matches_the_schema()
+    public void CommittedMessageTableMatchesTheSchema()
     {
-        string expected = MessageTable.Build(new MessageCatalog());
-        string path = Path.Combine(RepositoryRoot.Find(), MessageTable.AssetPath);
+        var expected = MessageTable.Build(new MessageCatalog());
+        var path = Path.Combine(RepositoryRoot.Find(), MessageTable.AssetPath);
         if (Environment.GetEnvironmentVariable(RewriteVariable) == "1")
         {
             File.WriteAllText(path, expected);
         }
 
-        string actual = File.Exists(path) ? File.ReadAllText(path) : "";
+        var actual = File.Exists(path) ? File.ReadAllText(path) : "";
         Assert.True(actual == expected,
             $"{MessageTable.AssetPath} disagrees with the schema; run the tests with {RewriteVariable}=1 "
             + $"or replace its content with:\n{expected}");
@@ -30,17 +30,17 @@ public class MessageTableTests
     [InlineData(76, "10076:AdRewardResp")]
     [InlineData(137, "10137:UpdateRankBoardReq")]
     [InlineData(146, "10146:SrvTimeRes")]
-    public void Table_line_pairs_number_and_schema_name(int line, string expected)
+    public void TableLinePairsNumberAndSchemaName(int line, string expected)
     {
-        string[] lines = MessageTable.Build(new MessageCatalog()).Split('\n');
+        var lines = MessageTable.Build(new MessageCatalog()).Split('\n');
 
         Assert.Equal(expected, lines[line]);
     }
 
     [Fact]
-    public void Table_has_one_line_per_number_from_10000_to_10146_and_no_carriage_returns()
+    public void TableHasOneLinePerNumberFrom10000To10146AndNoCarriageReturns()
     {
-        string text = MessageTable.Build(new MessageCatalog());
+        var text = MessageTable.Build(new MessageCatalog());
 
         Assert.DoesNotContain('\r', text);
         Assert.False(text.EndsWith('\n'));

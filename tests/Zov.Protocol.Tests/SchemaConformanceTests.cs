@@ -9,7 +9,7 @@ public class SchemaConformanceTests
     public static TheoryData<string, string[], string[]> FileRows()
     {
         var rows = new TheoryData<string, string[], string[]>();
-        foreach ((string file, string[] imports, string[] messages) in SchemaTable.Files())
+        foreach ((var file, var imports, var messages) in SchemaTable.Files())
         {
             rows.Add(file, imports, messages);
         }
@@ -19,7 +19,7 @@ public class SchemaConformanceTests
     public static TheoryData<string, string> MessageRows()
     {
         var rows = new TheoryData<string, string>();
-        foreach ((string message, string fields) in SchemaTable.Messages())
+        foreach ((var message, var fields) in SchemaTable.Messages())
         {
             rows.Add(message, fields);
         }
@@ -29,7 +29,7 @@ public class SchemaConformanceTests
     public static TheoryData<string, string> EnumerationRows()
     {
         var rows = new TheoryData<string, string>();
-        foreach ((string enumeration, string values) in SchemaTable.Enumerations())
+        foreach ((var enumeration, var values) in SchemaTable.Enumerations())
         {
             rows.Add(enumeration, values);
         }
@@ -38,9 +38,9 @@ public class SchemaConformanceTests
 
     [Theory]
     [MemberData(nameof(FileRows))]
-    public void File_has_its_imports_and_messages_in_declaration_order(string fileName, string[] imports, string[] messages)
+    public void FileHasItsImportsAndMessagesInDeclarationOrder(string fileName, string[] imports, string[] messages)
     {
-        FileDescriptor file = SchemaFile(fileName);
+        var file = SchemaFile(fileName);
 
         Assert.Equal("zov", file.Package);
         Assert.Equal("proto3", file.ToProto().Syntax);
@@ -49,7 +49,7 @@ public class SchemaConformanceTests
         Assert.Empty(file.Services);
         Assert.Empty(file.Extensions.UnorderedExtensions);
         Assert.Null(file.ToProto().Options);
-        foreach (MessageDescriptor message in file.MessageTypes)
+        foreach (var message in file.MessageTypes)
         {
             Assert.Equal("zov." + message.Name, message.FullName);
             Assert.Empty(message.Oneofs);
@@ -61,9 +61,9 @@ public class SchemaConformanceTests
 
     [Theory]
     [MemberData(nameof(MessageRows))]
-    public void Message_declares_the_documented_fields(string messageName, string expectedFields)
+    public void MessageDeclaresTheDocumentedFields(string messageName, string expectedFields)
     {
-        MessageDescriptor message = FindMessage(messageName);
+        var message = FindMessage(messageName);
 
         Assert.Equal(expectedFields, Render(message));
         Assert.All(message.Fields.InDeclarationOrder(),
@@ -76,9 +76,9 @@ public class SchemaConformanceTests
     [InlineData("ReportCellLoad", "cellload", "CellloadEntry")]
     [InlineData("EntityAOIS", "data", "DataEntry")]
     [InlineData("AOISyncUserState", "EDS", "EDSEntry")]
-    public void Map_entries_are_nested_with_key_1_and_value_2(string messageName, string fieldName, string entryName)
+    public void MapEntriesAreNestedWithKey1AndValue2(string messageName, string fieldName, string entryName)
     {
-        MessageDescriptor entry = FindMessage(messageName).FindFieldByName(fieldName).MessageType;
+        var entry = FindMessage(messageName).FindFieldByName(fieldName).MessageType;
 
         Assert.Equal(entryName, entry.Name);
         Assert.True(entry.IsMapEntry);
@@ -87,11 +87,11 @@ public class SchemaConformanceTests
     }
 
     [Fact]
-    public void Only_the_common_and_number_files_declare_enumerations()
+    public void OnlyTheCommonAndNumberFilesDeclareEnumerations()
     {
-        foreach (FileDescriptor file in MessageCatalog.SchemaFiles())
+        foreach (var file in MessageCatalog.SchemaFiles())
         {
-            string[] expected = file.Name switch
+            var expected = file.Name switch
             {
                 "common.proto" => SchemaTable.Enumerations().Select(e => e.Enumeration).ToArray(),
                 "cmd.proto" => ["ECmd"],
@@ -103,19 +103,19 @@ public class SchemaConformanceTests
 
     [Theory]
     [MemberData(nameof(EnumerationRows))]
-    public void Enumeration_has_the_documented_values(string enumerationName, string expectedValues)
+    public void EnumerationHasTheDocumentedValues(string enumerationName, string expectedValues)
     {
-        EnumDescriptor enumeration = CommonReflection.Descriptor.FindTypeByName<EnumDescriptor>(enumerationName);
+        var enumeration = CommonReflection.Descriptor.FindTypeByName<EnumDescriptor>(enumerationName);
 
         Assert.NotNull(enumeration);
         Assert.Equal(expectedValues, string.Join(", ", enumeration.Values.Select(v => $"{v.Name} {v.Number}")));
     }
 
     [Fact]
-    public void Message_numbers_run_from_10000_after_Cmd_None()
+    public void MessageNumbersRunFrom10000AfterCmdNone()
     {
-        EnumDescriptor numbers = CmdReflection.Descriptor.FindTypeByName<EnumDescriptor>("ECmd");
-        IEnumerable<string> expected = new[] { "0 Cmd_None" }
+        var numbers = CmdReflection.Descriptor.FindTypeByName<EnumDescriptor>("ECmd");
+        var expected = new[] { "0 Cmd_None" }
             .Concat(SchemaTable.MessageNumbers().Select(n => $"{n.Number} {n.Name}"));
 
         Assert.Equal(
@@ -124,16 +124,16 @@ public class SchemaConformanceTests
     }
 
     [Fact]
-    public void Numbered_messages_take_the_file_start_plus_their_declaration_index()
+    public void NumberedMessagesTakeTheFileStartPlusTheirDeclarationIndex()
     {
-        Dictionary<string, int> numbers = SchemaTable.MessageNumbers().ToDictionary(n => n.Name, n => n.Number);
+        var numbers = SchemaTable.MessageNumbers().ToDictionary(n => n.Name, n => n.Number);
         (string File, int First)[] ranges =
             [("baseMsg.proto", 10000), ("common.proto", 10021), ("game.proto", 10024), ("lobby.proto", 10137), ("rpcMsg.proto", 10146)];
 
-        foreach ((string fileName, int first) in ranges)
+        foreach ((var fileName, var first) in ranges)
         {
-            IList<MessageDescriptor> messages = SchemaFile(fileName).MessageTypes;
-            for (int i = 0; i < messages.Count; i++)
+            var messages = SchemaFile(fileName).MessageTypes;
+            for (var i = 0; i < messages.Count; i++)
             {
                 Assert.Equal(first + i, numbers["Cmd_" + messages[i].Name]);
             }
@@ -143,13 +143,13 @@ public class SchemaConformanceTests
     }
 
     [Fact]
-    public void Lobby_file_descriptor_is_516_bytes()
+    public void LobbyFileDescriptorIs516Bytes()
     {
         Assert.Equal(516, LobbyReflection.Descriptor.SerializedData.Length);
     }
 
     [Fact]
-    public void Messages_and_files_have_the_documented_descriptor_holders()
+    public void MessagesAndFilesHaveTheDocumentedDescriptorHolders()
     {
         Assert.Same(GameReflection.Descriptor.MessageTypes[5], MailInfo.Descriptor);
         Assert.Same(BaseMsgReflection.Descriptor.MessageTypes[15], EnterCellReq.Descriptor);
@@ -169,7 +169,7 @@ public class SchemaConformanceTests
     private static string Render(MessageDescriptor message)
     {
         var text = new StringBuilder();
-        foreach (FieldDescriptor field in message.Fields.InDeclarationOrder())
+        foreach (var field in message.Fields.InDeclarationOrder())
         {
             if (text.Length > 0)
             {

@@ -75,12 +75,12 @@ public class WireEncodingTests
 
     [Theory]
     [MemberData(nameof(EncodingCaseNames))]
-    public void Message_encodes_to_the_documented_bytes(string name)
+    public void MessageEncodesToTheDocumentedBytes(string name)
     {
-        (Func<IMessage> build, string bytes) = EncodingCases()[name];
-        IMessage message = build();
+        (var build, var bytes) = EncodingCases()[name];
+        var message = build();
 
-        byte[] encoded = message.ToByteArray();
+        var encoded = message.ToByteArray();
 
         Assert.Equal(bytes, Hex.Format(encoded));
         Assert.Equal(encoded.Length, message.CalculateSize());
@@ -104,11 +104,11 @@ public class WireEncodingTests
     [InlineData("RankBoardReq")]
     [InlineData("RoleModelInfoReq")]
     [InlineData("USAllEntityResp")]
-    public void Empty_body_decodes_to_a_default_message_that_encodes_to_nothing(string name)
+    public void EmptyBodyDecodesToADefaultMessageThatEncodesToNothing(string name)
     {
         var descriptor = catalog.FindByName(name)!;
 
-        IMessage message = descriptor.Parser.ParseFrom([]);
+        var message = descriptor.Parser.ParseFrom([]);
 
         Assert.Empty(message.ToByteArray());
         Assert.Equal(Activator.CreateInstance(descriptor.ClrType), message);
@@ -163,11 +163,11 @@ public class WireEncodingTests
 
     [Theory]
     [MemberData(nameof(DecodingCaseNames))]
-    public void Message_decodes_and_writes_back_as_documented(string name)
+    public void MessageDecodesAndWritesBackAsDocumented(string name)
     {
-        (string type, string input, Action<IMessage> check, string written) = DecodingCases()[name];
+        (var type, var input, var check, var written) = DecodingCases()[name];
 
-        IMessage message = catalog.FindByName(type)!.Parser.ParseFrom(Hex.Parse(input));
+        var message = catalog.FindByName(type)!.Parser.ParseFrom(Hex.Parse(input));
 
         check(message);
         Assert.Equal(written, Hex.Format(message.ToByteArray()));
@@ -184,7 +184,7 @@ public class WireEncodingTests
     [InlineData("DeadNotify", "08 01 00")]
     [InlineData("DeadNotify", "08 FF FF FF FF FF FF FF FF FF FF 01")]
     [InlineData("HeartBeat", "0F")]
-    public void Malformed_input_is_rejected(string type, string input)
+    public void MalformedInputIsRejected(string type, string input)
     {
         var parser = catalog.FindByName(type)!.Parser;
 
@@ -192,18 +192,18 @@ public class WireEncodingTests
     }
 
     [Fact]
-    public void Negative_zero_is_dropped_and_comes_back_as_positive_zero()
+    public void NegativeZeroIsDroppedAndComesBackAsPositiveZero()
     {
-        byte[] encoded = new PVector3 { X = -0.0f }.ToByteArray();
+        var encoded = new PVector3 { X = -0.0f }.ToByteArray();
 
-        PVector3 decoded = PVector3.Parser.ParseFrom(encoded);
+        var decoded = PVector3.Parser.ParseFrom(encoded);
 
         Assert.Empty(encoded);
         Assert.Equal(0, BitConverter.SingleToInt32Bits(decoded.X));
     }
 
     [Fact]
-    public void Floats_compare_by_bit_pattern()
+    public void FloatsCompareByBitPattern()
     {
         Assert.Equal(new MoveReq { Timestamp = float.NaN }, new MoveReq { Timestamp = float.NaN });
         Assert.NotEqual(new MoveReq { Timestamp = 0.0f }, new MoveReq { Timestamp = -0.0f });
@@ -212,7 +212,7 @@ public class WireEncodingTests
     }
 
     [Fact]
-    public void Text_setter_refuses_null_and_keeps_the_old_value()
+    public void TextSetterRefusesNullAndKeepsTheOldValue()
     {
         var request = new StorePageDataReq { StoreName = "PlayerMarket" };
 

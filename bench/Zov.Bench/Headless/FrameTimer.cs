@@ -12,15 +12,15 @@ internal static class FrameTimer
 {
     public static int Run(string[] args)
     {
-        int pawns = 1000;
-        int frames = 2000;
-        for (int i = 0; i + 1 < args.Length; i += 2)
+        var pawns = 1000;
+        var frames = 2000;
+        for (var i = 0; i + 1 < args.Length; i += 2)
         {
-            if (args[i] == "--pawns" && int.TryParse(args[i + 1], out int p) && p > 0)
+            if (args[i] == "--pawns" && int.TryParse(args[i + 1], out var p) && p > 0)
             {
                 pawns = p;
             }
-            else if (args[i] == "--frames" && int.TryParse(args[i + 1], out int f) && f > 0)
+            else if (args[i] == "--frames" && int.TryParse(args[i + 1], out var f) && f > 0)
             {
                 frames = f;
             }
@@ -38,17 +38,17 @@ internal static class FrameTimer
         long baselineTicks = 0;
         // Blocks of frames in turn, so that a drift in the machine's speed touches both worlds alike.
         const int Block = 50;
-        for (int done = 0; done < frames; done += Block)
+        for (var done = 0; done < frames; done += Block)
         {
             clock.Restart();
-            for (int i = 0; i < Block; i++)
+            for (var i = 0; i < Block; i++)
             {
                 measured.RunFrame();
             }
 
             measuredTicks += clock.ElapsedTicks;
             clock.Restart();
-            for (int i = 0; i < Block; i++)
+            for (var i = 0; i < Block; i++)
             {
                 baseline.RunFrame();
             }
@@ -56,9 +56,9 @@ internal static class FrameTimer
             baselineTicks += clock.ElapsedTicks;
         }
 
-        int run = (frames + Block - 1) / Block * Block;
-        double measuredMs = measuredTicks * 1000.0 / Stopwatch.Frequency / run;
-        double baselineMs = baselineTicks * 1000.0 / Stopwatch.Frequency / run;
+        var run = (frames + Block - 1) / Block * Block;
+        var measuredMs = measuredTicks * 1000.0 / Stopwatch.Frequency / run;
+        var baselineMs = baselineTicks * 1000.0 / Stopwatch.Frequency / run;
         Console.WriteLine($"{pawns} pawns ({measured.NodeCount} nodes): {measuredMs:F3} ms a frame; " +
             $"baseline 10 pawns: {baselineMs:F3} ms; ratio {measuredMs / baselineMs:F2}");
         return 0;

@@ -1,9 +1,16 @@
 using System.Numerics;
 using Zov.Client.Core;
 using Zov.Client.World;
+using Zov.Client.World.Widgets;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Animation;
+using Zov.Platform.Engine.Audio;
+using Zov.Platform.Engine.Physics;
+using Zov.Platform.Engine.Rendering;
 using Zov.Platform.Engine.UI;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Hosting;
+using Zov.Platform.Framework.Logging;
 using Zov.Platform.Headless;
 
 namespace Zov.Bench.Headless;
@@ -30,7 +37,7 @@ internal sealed class HeadlessWorld : IDisposable
         BuildHud();
         var entities = new Node("Entities");
         entities.SetParent(World.Root);
-        for (int i = 0; i < pawns; i++)
+        for (var i = 0; i < pawns; i++)
         {
             BuildPawn(entities, i);
         }
@@ -61,8 +68,8 @@ internal sealed class HeadlessWorld : IDisposable
 
     private static int Count(Node node)
     {
-        int count = 1;
-        foreach (Node child in node.Children)
+        var count = 1;
+        foreach (var child in node.Children)
         {
             count += Count(child);
         }
@@ -87,17 +94,17 @@ internal sealed class HeadlessWorld : IDisposable
         hud.AddComponent<UiCanvas>().SortingOrder = 10;
         var list = Box("List", hud, 20, 100, 300, 500);
         list.AddComponent<UiVerticalLayout>().Spacing = 2;
-        for (int i = 0; i < HudRows; i++)
+        for (var i = 0; i < HudRows; i++)
         {
             var row = Box("Row" + i, list, 0, 0, 300, 10);
             row.AddComponent<UiImage>();
-            for (int j = 0; j < 4; j++)
+            for (var j = 0; j < 4; j++)
             {
                 Box("Cell" + j, row, j * 70, 0, 60, 10).AddComponent<UiPanel>();
             }
         }
 
-        for (int i = 0; i < 6; i++)
+        for (var i = 0; i < 6; i++)
         {
             var slot = Box("Slot" + i, hud, 400 + (i * 80), 20, 70, 70);
             slot.AddComponent<UiImage>();
@@ -119,10 +126,10 @@ internal sealed class HeadlessWorld : IDisposable
 
     private static void BuildPawn(Node parent, int index)
     {
-        const int perRow = 50;
-        float x = index % perRow;
+        const int PerRow = 50;
+        float x = index % PerRow;
         var root = new Node("Role" + index) { Layer = 9 };
-        root.Transform.Position = new Vector3(x, 0, (index / perRow) * 3f);
+        root.Transform.Position = new Vector3(x, 0, (index / PerRow) * 3f);
         var box = root.AddComponent<BoxCollider>();
         box.Center = new Vector3(0, 1, 0);
         box.Size = new Vector3(0.8f, 2, 0.8f);

@@ -1,7 +1,9 @@
 using Zov.Client.UI;
+using Zov.Client.UI.Ads;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Settings;
 
 namespace Zov.Client.Content;
 

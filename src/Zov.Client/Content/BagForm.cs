@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zov.Client.UI;
+using Zov.Client.UI.Bag;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
@@ -59,7 +60,7 @@ internal static class BagForm
     private static UiElement Slots()
     {
         var row = Ui.Row("OperateList", CellGap, new UiPadding(0, 0, 8, 8), stretchChildren: false);
-        for (int i = 0; i < SlotCount; i++)
+        for (var i = 0; i < SlotCount; i++)
         {
             row.Add(Ui.Panel(UIBagPanel.SlotRootPrefix + i.ToString(CultureInfo.InvariantCulture), UiBuild.CellColour).Size(CellSide, CellSide).Add(
                 FormKit.Picture("PropIcon").Centred().Size(CellSide - 10, CellSide - 10),

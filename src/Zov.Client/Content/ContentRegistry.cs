@@ -1,6 +1,8 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Utilities;
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Resources;
 
 namespace Zov.Client.Content;
 

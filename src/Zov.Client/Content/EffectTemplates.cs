@@ -1,6 +1,8 @@
 using System.Numerics;
 using Zov.Client.World;
+using Zov.Client.World.Effects;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Rendering;
 using static Zov.Client.Content.FigureParts;
 
 namespace Zov.Client.Content;
@@ -99,9 +101,9 @@ internal static class EffectTemplates
     /// <summary>Three claw marks raked through the air.</summary>
     private static void Claw(Node node)
     {
-        for (int i = 0; i < 3; i++)
+        for (var i = 0; i < 3; i++)
         {
-            float x = (i - 1) * 0.22f;
+            var x = (i - 1) * 0.22f;
             Line(node, "Mark" + i, new Vector3(x - 0.2f, 1.4f, 0.6f), new Vector3(x + 0.2f, 0.5f, 0.9f), new Color(1, 0.3f, 0.25f), 0.06f);
         }
     }
@@ -163,9 +165,9 @@ internal static class EffectTemplates
     /// <summary>Sparks of random size and tilt.</summary>
     private static void Sparks(Node node, Color colour)
     {
-        for (int i = 0; i < 4; i++)
+        for (var i = 0; i < 4; i++)
         {
-            float a = i * MathF.PI / 2;
+            var a = i * MathF.PI / 2;
             var spark = Joint(node, "Spark" + i, new Vector3(MathF.Cos(a) * 0.4f, 0.8f, MathF.Sin(a) * 0.4f));
             spark.AddComponent<FX_RandomRotation>(r => r.Rotation = new Vector3(45, 45, 45));
             spark.AddComponent<FX_RandomScale>(s =>
@@ -198,7 +200,7 @@ internal static class EffectTemplates
 
     private static void Wobbling(Node node, Color colour)
     {
-        for (int i = 0; i < 3; i++)
+        for (var i = 0; i < 3; i++)
         {
             var anchor = Joint(node, "Mote" + i, new Vector3((i - 1) * 0.3f, 0.6f + (i * 0.4f), 0));
             var mote = Joint(anchor, "Wobble", Vector3.Zero);
@@ -215,9 +217,9 @@ internal static class EffectTemplates
     {
         var ring = Joint(node, "Ring", new Vector3(0, height, 0));
         ring.AddComponent<FXRotation>(r => r.Speed = new Vector3(0, 3, 0));
-        for (int i = 0; i < 4; i++)
+        for (var i = 0; i < 4; i++)
         {
-            float a = i * MathF.PI / 2;
+            var a = i * MathF.PI / 2;
             Part(ring, "Bead" + i, PrimitiveShape.Box, new Vector3(0.14f, 0.14f, 0.14f), new Vector3(MathF.Cos(a) * width / 2, 0, MathF.Sin(a) * width / 2), new Material(colour));
         }
     }

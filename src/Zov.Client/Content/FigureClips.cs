@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Animation;
 
 namespace Zov.Client.Content;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Zov.Client.Core;
 using Zov.Client.World;
+using Zov.Client.World.Effects;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Rendering;
 
 namespace Zov.Client.Content;
 

@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Zov.Client.Core;
-using Zov.Config.Records.ConfigData;
 using Zov.Client.World;
+using Zov.Client.World.Map;
+using Zov.Config.Records.ConfigData;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Physics;
+using Zov.Platform.Engine.Rendering;
 using static Zov.Client.Content.FigureParts;
 
 namespace Zov.Client.Content;
@@ -51,24 +54,24 @@ internal static class GroundPlacements
 
     public static void Place(Node sceneRoot, MapCfg? map, IEnumerable<ResPlaceConfig> places)
     {
-        var kinds = Kinds(map, places, out int minX, out int minZ, out int maxX, out int maxZ);
+        var kinds = Kinds(map, places, out var minX, out var minZ, out var maxX, out var maxZ);
         if (kinds.Count == 0)
         {
             return;
         }
-        float y = Constant.GlobalData.MapHeightOffset;
+        var y = Constant.GlobalData.MapHeightOffset;
         var ground = new Node("Ground-Cells") { Layer = GameLayers.Env };
         ground.SetParent(sceneRoot);
         // One plane under the whole map in the commonest colour; the other kinds lie just above it.
         Part(ground, "Grass", PrimitiveShape.Plane, new Vector3(maxX - minX + 1, 1, maxZ - minZ + 1),
             new Vector3((minX + maxX) / 2f, y - 0.02f, (minZ + maxZ) / 2f), new Material(GroundColour(CellKind.Grass)));
-        for (int z = minZ; z <= maxZ; z++)
+        for (var z = minZ; z <= maxZ; z++)
         {
-            int x = minX;
+            var x = minX;
             while (x <= maxX)
             {
                 var kind = kinds.GetValueOrDefault((x, z), CellKind.Grass);
-                int end = x;
+                var end = x;
                 while (end + 1 <= maxX && kinds.GetValueOrDefault((end + 1, z), CellKind.Grass) == kind)
                 {
                     end++;
@@ -150,7 +153,7 @@ internal static class GroundPlacements
             var (x, z) = open.Dequeue();
             foreach (var next in new[] { (x + 1, z), (x - 1, z), (x, z + 1), (x, z - 1) })
             {
-                bool rim = next.Item1 == minX || next.Item1 == maxX || next.Item2 == minZ || next.Item2 == maxZ;
+                var rim = next.Item1 == minX || next.Item1 == maxX || next.Item2 == minZ || next.Item2 == maxZ;
                 if (!rim && kinds.GetValueOrDefault(next) == CellKind.Stone && kinds.ContainsKey(next))
                 {
                     kinds[next] = CellKind.Water;
@@ -171,10 +174,10 @@ internal static class GroundPlacements
     private static bool TryCell(string gid, out (int, int) cell)
     {
         cell = default;
-        int colon = gid.IndexOf(':', StringComparison.Ordinal);
+        var colon = gid.IndexOf(':', StringComparison.Ordinal);
         if (colon <= 0
-            || !int.TryParse(gid.AsSpan(0, colon), NumberStyles.Integer, CultureInfo.InvariantCulture, out int x)
-            || !int.TryParse(gid.AsSpan(colon + 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out int z))
+            || !int.TryParse(gid.AsSpan(0, colon), NumberStyles.Integer, CultureInfo.InvariantCulture, out var x)
+            || !int.TryParse(gid.AsSpan(colon + 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out var z))
         {
             return false;
         }
@@ -189,14 +192,14 @@ internal static class GroundPlacements
         walls.SetParent(sceneRoot);
         var stone = new Material(new Color(0.55f, 0.54f, 0.52f));
         var cap = new Material(new Color(0.66f, 0.65f, 0.62f));
-        float y = Constant.GlobalData.MapHeightOffset;
+        var y = Constant.GlobalData.MapHeightOffset;
         foreach (var (name, from, to, across, alongX) in new[]
         {
             ("South", minX, maxX, minZ, true), ("North", minX, maxX, maxZ, true),
             ("West", minZ + 1, maxZ - 1, minX, false), ("East", minZ + 1, maxZ - 1, maxX, false),
         })
         {
-            int a = from;
+            var a = from;
             while (a <= to)
             {
                 if (kinds.GetValueOrDefault(alongX ? (a, across) : (across, a)) != CellKind.Stone)
@@ -204,12 +207,12 @@ internal static class GroundPlacements
                     a++;
                     continue;
                 }
-                int b = a;
+                var b = a;
                 while (b + 1 <= to && kinds.GetValueOrDefault(alongX ? (b + 1, across) : (across, b + 1)) == CellKind.Stone)
                 {
                     b++;
                 }
-                float mid = (a + b) / 2f;
+                var mid = (a + b) / 2f;
                 float length = b - a + 1;
                 var at = alongX ? new Vector3(mid, y, across) : new Vector3(across, y, mid);
                 var size = alongX ? new Vector3(length, 1.2f, 0.9f) : new Vector3(0.9f, 1.2f, length);
@@ -230,11 +233,11 @@ internal static class GroundPlacements
         var rockDark = new Material(new Color(0.38f, 0.38f, 0.4f));
         var water = new Material(new Color(0.25f, 0.55f, 0.9f, 0.85f));
         var reed = new Material(new Color(0.35f, 0.5f, 0.2f));
-        float y = Constant.GlobalData.MapHeightOffset;
+        var y = Constant.GlobalData.MapHeightOffset;
         foreach (var ((x, z), kind) in kinds)
         {
             var at = new Vector3(x, y, z);
-            int seed = (x * 73856093) ^ (z * 19349663);
+            var seed = (x * 73856093) ^ (z * 19349663);
             switch (kind)
             {
                 case CellKind.Stone when x != minX && x != maxX && z != minZ && z != maxZ:
@@ -280,9 +283,9 @@ internal static class GroundPlacements
         }
         else
         {
-            for (int i = 0; i < 3; i++)
+            for (var i = 0; i < 3; i++)
             {
-                float w = 1.1f - (i * 0.3f);
+                var w = 1.1f - (i * 0.3f);
                 Part(tree, "Tier" + i, PrimitiveShape.Cylinder, new Vector3(w, 0.45f, w), new Vector3(0, 1.1f + (i * 0.45f), 0), leaves);
             }
         }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zov.Client.UI;
+using Zov.Client.UI.Game;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
@@ -16,7 +17,7 @@ internal static class HudPanelsLayout
     {
         var panel = Ui.Panel("UIRankPanel", UiBuild.HudPanelColour).At(1, 1, -20, -150).Size(250, 210).Add(
             FormKit.Label("Title", "UIRank.Title", 18).TopBand(28, top: 4));
-        for (int i = 1; i <= UIRankPanel.RowCount; i++)
+        for (var i = 1; i <= UIRankPanel.RowCount; i++)
         {
             panel.Add(Ui.Box(string.Format(CultureInfo.InvariantCulture, "Item_{0}", i)).TopBand(RankRowHeight, top: 3 + i * RankRowStep, left: 10, right: 10).Add(
                 FormKit.Label("Text", "-", 16, UiTextAlign.MiddleLeft, rich: false).At(0, 0.5f, 5, 0).Size(150, 28),

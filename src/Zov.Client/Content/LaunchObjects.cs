@@ -1,6 +1,9 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Developer;
+using Zov.Client.Core.Messages;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Particles;
 using Zov.Platform.Engine.UI;
 
 namespace Zov.Client.Content;

@@ -1,4 +1,6 @@
 using Zov.Client.UI;
+using Zov.Client.UI.Forms;
+using Zov.Client.UI.Lobby;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 

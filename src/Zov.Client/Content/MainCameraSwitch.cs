@@ -5,7 +5,7 @@ namespace Zov.Client.Content;
 /// <summary>Makes the camera on its node the world's main camera while the node is active.</summary>
 internal sealed class MainCameraSwitch : Behaviour
 {
-    private Camera? m_Previous;
+    private Camera? previous;
 
     protected override void OnEnabled()
     {
@@ -15,7 +15,7 @@ internal sealed class MainCameraSwitch : Behaviour
         {
             return;
         }
-        m_Previous = world.MainCamera;
+        previous = world.MainCamera;
         world.MainCamera = camera;
     }
 
@@ -24,7 +24,7 @@ internal sealed class MainCameraSwitch : Behaviour
         var world = Node.World;
         if (world != null && ReferenceEquals(world.MainCamera, Node.GetComponent<Camera>()))
         {
-            world.MainCamera = m_Previous is { Node.IsDestroyed: false, Node.ActiveInHierarchy: true } ? m_Previous : null;
+            world.MainCamera = previous is { Node.IsDestroyed: false, Node.ActiveInHierarchy: true } ? previous : null;
         }
     }
 }

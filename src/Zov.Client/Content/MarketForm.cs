@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zov.Client.UI;
+using Zov.Client.UI.Market;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
@@ -19,7 +20,7 @@ internal static class MarketForm
     public static Node Build()
     {
         var cells = Ui.Grid("Items", CellSize, new Vector2(8, 10), columns: 4).At(0, 1, 20, -50).Size(432, 330);
-        for (int i = 0; i < CellCount; i++)
+        for (var i = 0; i < CellCount; i++)
         {
             cells.Add(Cell(i));
         }
@@ -43,7 +44,7 @@ internal static class MarketForm
 
         var frame = root.Get("Frame");
         var items = new List<UIMarketItem>();
-        for (int i = 0; i < CellCount; i++)
+        for (var i = 0; i < CellCount; i++)
         {
             items.Add(frame.Get<UIMarketItem>("Items/Item-" + i.ToString(CultureInfo.InvariantCulture)));
         }

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Zov;
 using Zov.Client.World;
+using Zov.Client.World.Effects;
+using Zov.Client.World.Triggers;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Rendering;
 using static Zov.Client.Content.FigureParts;
 
 namespace Zov.Client.Content;
@@ -24,7 +27,7 @@ internal static class MechanismModels
     /// <param name="span">How many cells the mechanism spans.</param>
     public static void Build(Node node, TriggerCfg cfg, bool acrossX, int span, string effectDirection)
     {
-        bool triggered = cfg.InitStatus == ETriggerStatus.EtriggerTriggered;
+        var triggered = cfg.InitStatus == ETriggerStatus.EtriggerTriggered;
         switch (cfg.EffectType)
         {
             case ETriggerEffect.TriggerEffectClearObstacle:
@@ -63,7 +66,7 @@ internal static class MechanismModels
 
     private static void Door(Node node, bool open, bool acrossX, int span)
     {
-        float width = Math.Max(1, span) - 0.1f;
+        var width = Math.Max(1, span) - 0.1f;
         var sideways = acrossX ? Vector3.UnitX : Vector3.UnitZ;
         var post = new Vector3(0.25f, 2.2f, 0.25f);
         Part(node, "PostA", PrimitiveShape.Box, post, (sideways * ((width / 2) + 0.1f)) + new Vector3(0, 1.1f, 0), DarkWood);
@@ -92,7 +95,7 @@ internal static class MechanismModels
         Part(node, "Base", PrimitiveShape.Box, new Vector3(0.95f, 0.06f, 0.95f), new Vector3(0, 0.03f, 0), Iron);
         var spikes = Joint(node, "Spikes", new Vector3(0, up ? 0 : -0.55f, 0));
         var steel = new Material(new Color(0.8f, 0.82f, 0.86f));
-        for (int i = 0; i < 9; i++)
+        for (var i = 0; i < 9; i++)
         {
             var at = new Vector3(((i % 3) - 1) * 0.3f, 0.3f, ((i / 3) - 1) * 0.3f);
             Part(spikes, "Spike" + i, PrimitiveShape.Box, new Vector3(0.06f, 0.6f, 0.06f), at, steel);
@@ -119,7 +122,7 @@ internal static class MechanismModels
         };
         Part(node, "Block", PrimitiveShape.Box, new Vector3(0.9f, 1.1f, 0.9f), new Vector3(0, 0.55f, 0), new Material(new Color(0.5f, 0.48f, 0.44f)));
         var pipes = Joint(node, "Pipes", Vector3.Zero);
-        for (int i = 0; i < 3; i++)
+        for (var i = 0; i < 3; i++)
         {
             var side = Vector3.Cross(Vector3.UnitY, facing) * ((i - 1) * 0.28f);
             var pipe = new Node("Pipe" + i);

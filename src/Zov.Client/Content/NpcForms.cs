@@ -1,9 +1,13 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Utilities;
 using Zov.Client.UI;
+using Zov.Client.UI.Npc;
+using Zov.Client.UI.Widgets;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Resources;
 
 namespace Zov.Client.Content;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Zov.Client.World;
+using Zov.Client.World.Animation;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Animation;
 
 namespace Zov.Client.Content;
 
@@ -54,18 +56,18 @@ internal static class PawnControllers
         var relive = c.AddState("Relive", clips.Relive);
 
         var actions = new List<(string Trigger, AnimatorState State)> { ("Attack", attack), ("Operate", operate), ("Jump", jump) };
-        foreach (int n in skillNumbers)
+        foreach (var n in skillNumbers)
         {
-            string trigger = "Skill_" + n.ToString(CultureInfo.InvariantCulture);
+            var trigger = "Skill_" + n.ToString(CultureInfo.InvariantCulture);
             c.AddParameter(trigger, AnimatorParameterKind.Trigger);
             var skill = c.AddState(trigger, clips.Skill);
-            skill.AddEvent(0.5f, nameof(AniFrameEvent.OnSkillEffect_1));
+            skill.AddEvent(0.5f, nameof(AniFrameEvent.OnSkillEffect1));
             if (n == 1)
             {
                 // The first skill gathers until its clip has played more than twice, then follows up.
                 skill.Behaviours.Add(new NextSkill());
                 var next = c.AddState("Skill_1_Next", clips.SkillNext);
-                next.AddEvent(0.4f, nameof(AniFrameEvent.OnSkillEffect_2));
+                next.AddEvent(0.4f, nameof(AniFrameEvent.OnSkillEffect2));
                 c.AddTransition(skill, next, AnimatorCondition.Set("Skill_1_Next"));
                 Exit(c, next, idle);
             }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zov.Client.UI;
+using Zov.Client.UI.Crafting;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Zov.Client.World;
+using Zov.Client.World.Entities;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Rendering;
 using static Zov.Client.Content.FigureParts;
 
 namespace Zov.Client.Content;
@@ -71,7 +73,7 @@ internal static class PropModels
                 break;
             case "SpikeTrap":
                 Part(look, "Board", PrimitiveShape.Box, new Vector3(0.45f, 0.05f, 0.45f), new Vector3(0, 0.03f, 0), M(0.45f, 0.45f, 0.48f));
-                for (int i = 0; i < 4; i++)
+                for (var i = 0; i < 4; i++)
                 {
                     Part(look, "Spike" + i, PrimitiveShape.Box, new Vector3(0.05f, 0.22f, 0.05f), new Vector3(((i % 2) - 0.5f) * 0.2f, 0.14f, ((i / 2) - 0.5f) * 0.2f), M(0.8f, 0.8f, 0.85f));
                 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Rendering;
 using static Zov.Client.Content.FigureParts;
 
 namespace Zov.Client.Content;
@@ -25,9 +26,9 @@ internal static class RoleFigures
 
     private static Node BuildPerson(Node model, string name, Color main)
     {
-        bool slim = name == "Ninja";
-        bool broad = name == "Warrior";
-        float width = broad ? 0.74f : slim ? 0.52f : 0.62f;
+        var slim = name == "Ninja";
+        var broad = name == "Warrior";
+        var width = broad ? 0.74f : slim ? 0.52f : 0.62f;
         var body = new Material(main);
         var trousers = new Material(name switch
         {
@@ -50,7 +51,7 @@ internal static class RoleFigures
         Part(face, "EyeR", PrimitiveShape.Box, new Vector3(0.07f, 0.09f, 0.06f), new Vector3(0.1f, 0, 0), black);
         AddHeadwear(neck, name, main);
 
-        float shoulder = (width / 2) + 0.1f;
+        var shoulder = (width / 2) + 0.1f;
         var left = Arm(hips, "L", -shoulder, body, skin);
         var right = Arm(hips, "R", shoulder, body, skin);
         Joint(right, "WeaponSocket", new Vector3(0, -0.62f, 0.1f));
@@ -101,9 +102,9 @@ internal static class RoleFigures
                 // A tall pointed hat: a wide brim and a stack of narrowing rings.
                 var hat = new Material(Scale(main, 0.6f));
                 Part(neck, "Brim", PrimitiveShape.Cylinder, new Vector3(0.8f, 0.05f, 0.8f), new Vector3(0, 0.44f, 0), hat);
-                for (int i = 0; i < 4; i++)
+                for (var i = 0; i < 4; i++)
                 {
-                    float w = 0.42f - (i * 0.1f);
+                    var w = 0.42f - (i * 0.1f);
                     Part(neck, "Hat" + i, PrimitiveShape.Cylinder, new Vector3(w, 0.16f, w), new Vector3(0, 0.54f + (i * 0.15f), -0.02f * i), hat);
                 }
                 break;
@@ -203,10 +204,10 @@ internal static class RoleFigures
                 break;
         }
 
-        float x = (w / 2) - 0.08f;
-        float z = (len / 2) - 0.12f;
+        var x = (w / 2) - 0.08f;
+        var z = (len / 2) - 0.12f;
         var legs = name == "Rabbit" ? coat : dark;
-        float legWidth = name == "Boar" ? 0.16f : 0.12f;
+        var legWidth = name == "Boar" ? 0.16f : 0.12f;
         foreach (var (legName, lx, lz) in new[] { ("LegFL", -x, z), ("LegFR", x, z), ("LegBL", -x, -z), ("LegBR", x, -z) })
         {
             var hip = Joint(root, legName, new Vector3(lx, leg, lz));

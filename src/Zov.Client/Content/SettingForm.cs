@@ -1,4 +1,5 @@
 using Zov.Client.UI;
+using Zov.Client.UI.Forms;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 

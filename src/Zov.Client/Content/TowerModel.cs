@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Rendering;
 using static Zov.Client.Content.FigureParts;
 
 namespace Zov.Client.Content;
@@ -17,9 +18,9 @@ internal static class TowerModel
         Part(node, "Base", PrimitiveShape.Cylinder, new Vector3(1.6f, 0.6f, 1.6f), new Vector3(0, 0.3f, 0), darker);
         Part(node, "Shaft", PrimitiveShape.Cylinder, new Vector3(1.1f, 2.6f, 1.1f), new Vector3(0, 1.9f, 0), stone);
         Part(node, "Platform", PrimitiveShape.Cylinder, new Vector3(1.5f, 0.25f, 1.5f), new Vector3(0, 3.3f, 0), darker);
-        for (int i = 0; i < 4; i++)
+        for (var i = 0; i < 4; i++)
         {
-            float a = i * MathF.PI / 2;
+            var a = i * MathF.PI / 2;
             Part(node, "Merlon" + i, PrimitiveShape.Box, new Vector3(0.3f, 0.35f, 0.3f), new Vector3(MathF.Cos(a) * 0.6f, 3.6f, MathF.Sin(a) * 0.6f), stone);
         }
         Part(node, "Door", PrimitiveShape.Box, new Vector3(0.4f, 0.7f, 0.05f), new Vector3(0, 0.95f, 0.55f), new Material(new Color(0.3f, 0.2f, 0.1f)));

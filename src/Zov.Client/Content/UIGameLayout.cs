@@ -1,5 +1,8 @@
 using System.Globalization;
 using Zov.Client.UI;
+using Zov.Client.UI.Game;
+using Zov.Client.UI.Mail;
+using Zov.Client.UI.Widgets;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
@@ -101,10 +104,10 @@ internal static class UIGameLayout
 
     private static UiElement QuickBar()
     {
-        float width = 6 * SlotSize + 5 * SlotSpacing + 16;
+        var width = 6 * SlotSize + 5 * SlotSpacing + 16;
         var bar = Ui.Row("PropListPanel", SlotSpacing, UiPadding.All(8)).With<UiPanel>(p => p.Color = UiBuild.HudPanelColour)
             .Centred(0.5f, 0, 0, 58).Size(width, SlotSize + 16);
-        for (int i = 0; i < 6; i++)
+        for (var i = 0; i < 6; i++)
         {
             bar.Add(Ui.Image("Slot-" + i.ToString(CultureInfo.InvariantCulture), new Color(1f, 1f, 1f, 0.15f), hitTarget: true)
                 .Size(SlotSize, SlotSize)

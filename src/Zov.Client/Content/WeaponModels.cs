@@ -1,8 +1,16 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Utilities;
 using Zov.Client.World;
+using Zov.Client.World.Effects;
+using Zov.Client.World.Pawns;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Animation;
+using Zov.Platform.Engine.Audio;
+using Zov.Platform.Engine.Particles;
+using Zov.Platform.Engine.Rendering;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Resources;
 using static Zov.Client.Content.FigureParts;
 
 namespace Zov.Client.Content;

@@ -1,7 +1,14 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
 using Zov.Client.World;
+using Zov.Client.World.Map;
+using Zov.Client.World.Towers;
+using Zov.Client.World.Triggers;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Animation;
+using Zov.Platform.Engine.Physics;
+using Zov.Platform.Engine.Rendering;
 
 namespace Zov.Client.Content;
 
@@ -75,7 +82,7 @@ internal static class WorldPlacements
 
         var cfg = node.AddComponent<TriggerCfg>();
         Configure(cfg, record);
-        string key = GridMap.GetGID(node.Transform.Position);
+        var key = GridMap.GetGID(node.Transform.Position);
         var (acrossX, span) = OwnedCells(map, key, record.X, record.Z);
         MechanismModels.Build(node, cfg, acrossX, span, record.EffectDirection ?? string.Empty);
 
@@ -150,8 +157,8 @@ internal static class WorldPlacements
     /// <summary>Whether the tiles a mechanism owns lie beside it along x, and how many cells it spans with them.</summary>
     private static (bool AcrossX, int Span) OwnedCells(ConfigData.MapCfg? map, string key, int x, int z)
     {
-        int alongX = 0;
-        int alongZ = 0;
+        var alongX = 0;
+        var alongZ = 0;
         foreach (var node in map?.MapNode ?? [])
         {
             if (node?.TriggerGID != key || node.GID == key || node.GID == null)
@@ -159,7 +166,7 @@ internal static class WorldPlacements
                 continue;
             }
             var parts = node.GID.Split(':');
-            if (parts.Length == 2 && int.TryParse(parts[0], out int nx) && int.TryParse(parts[1], out int nz))
+            if (parts.Length == 2 && int.TryParse(parts[0], out var nx) && int.TryParse(parts[1], out var nz))
             {
                 alongX += nz == z && nx != x ? 1 : 0;
                 alongZ += nx == x && nz != z ? 1 : 0;
@@ -257,7 +264,7 @@ internal static class WorldPlacements
 
         protected override void OnAfterFrame(float deltaTime)
         {
-            int camp = animator?.GetInteger("Camp") ?? 0;
+            var camp = animator?.GetInteger("Camp") ?? 0;
             if (camp == shown || shape == null)
             {
                 return;

@@ -1,9 +1,21 @@
 using System.Numerics;
 using System.Text.Json;
 using Zov.Client.Core;
+using Zov.Client.Core.Utilities;
 using Zov.Client.World;
+using Zov.Client.World.Animation;
+using Zov.Client.World.Effects;
+using Zov.Client.World.Map;
+using Zov.Client.World.Pawns;
+using Zov.Client.World.Widgets;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Animation;
+using Zov.Platform.Engine.Audio;
+using Zov.Platform.Engine.Particles;
+using Zov.Platform.Engine.Physics;
+using Zov.Platform.Engine.Rendering;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Resources;
 
 namespace Zov.Client.Content;
 
@@ -48,7 +60,7 @@ internal static class WorldTemplates
         var skillNumbers = SkillNumbers(Rows(resources, "AIAgent"));
         foreach (var model in Rows(resources, "ModelCfg"))
         {
-            string? name = Text(model, "ResName");
+            var name = Text(model, "ResName");
             if (!string.IsNullOrEmpty(name))
             {
                 var colour = ColourOf(model, "MainColor");
@@ -230,8 +242,8 @@ internal static class WorldTemplates
     /// <summary>A steady colour for a name, so that every prop keeps its look from run to run.</summary>
     private static Color ColourOfName(string name)
     {
-        uint hash = 2166136261;
-        foreach (char c in name)
+        var hash = 2166136261;
+        foreach (var c in name)
         {
             hash = (hash ^ c) * 16777619;
         }
@@ -240,7 +252,7 @@ internal static class WorldTemplates
 
     private static List<JsonElement> Rows(ResourceManager resources, string table)
     {
-        string? file = resources.ResolveFile(AssetUtility.GetConfigAsset(table));
+        var file = resources.ResolveFile(AssetUtility.GetConfigAsset(table));
         if (file == null || !File.Exists(file))
         {
             return [];
@@ -282,7 +294,7 @@ internal static class WorldTemplates
                 {
                     continue;
                 }
-                if (id.ValueKind == JsonValueKind.Number && id.TryGetInt32(out int n) && n > 0 && n <= MaxSkillNumber)
+                if (id.ValueKind == JsonValueKind.Number && id.TryGetInt32(out var n) && n > 0 && n <= MaxSkillNumber)
                 {
                     numbers.Add(n);
                 }
@@ -308,7 +320,7 @@ internal static class WorldTemplates
             return Color.White;
         }
         var c = new float[3] { 1, 1, 1 };
-        int i = 0;
+        var i = 0;
         foreach (var e in v.EnumerateArray())
         {
             // A value that is no number keeps its white: a bad table must not stop the templates.

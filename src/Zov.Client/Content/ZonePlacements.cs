@@ -1,10 +1,16 @@
 using System.Globalization;
 using System.Numerics;
 using Zov.Client.Core;
-using Zov.Config.Records.ConfigData;
+using Zov.Client.Core.Config;
 using Zov.Client.UI;
+using Zov.Client.UI.Npc;
 using Zov.Client.World;
+using Zov.Client.World.Triggers;
+using Zov.Client.World.Zones;
+using Zov.Config.Records.ConfigData;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Animation;
+using Zov.Platform.Engine.Physics;
 
 namespace Zov.Client.Content;
 
@@ -98,7 +104,7 @@ internal static class ZonePlacements
 
     private static void AddResourcePlace(Node node, FloatButtonZone zone)
     {
-        if (!TryReadId(zone, out int id))
+        if (!TryReadId(zone, out var id))
         {
             return;
         }
@@ -140,7 +146,7 @@ internal static class ZonePlacements
         return null;
     }
 
-    private static int ReadId(FloatButtonZone zone) => TryReadId(zone, out int id) ? id : 0;
+    private static int ReadId(FloatButtonZone zone) => TryReadId(zone, out var id) ? id : 0;
 
     private static bool TryReadId(FloatButtonZone zone, out int id)
     {

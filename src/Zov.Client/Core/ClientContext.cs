@@ -1,7 +1,16 @@
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Messages;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Utilities;
 using Zov.Client.UI;
+using Zov.Client.UI.Ads;
 using Zov.Client.World;
+using Zov.Client.World.Map;
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Hosting;
+using Zov.Platform.Framework.Logging;
+using Zov.Platform.Framework.Sounds;
 
 namespace Zov.Client.Core;
 

@@ -1,4 +1,5 @@
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Hosting;
 
 namespace Zov.Client.Core;
 
@@ -10,13 +11,13 @@ namespace Zov.Client.Core;
 /// </summary>
 public sealed class ClientScope : IRunScope
 {
-    private static readonly AsyncLocal<ClientScope?> current = new();
+    private static readonly AsyncLocal<ClientScope?> CurrentScope = new();
 
     /// <summary>The run now going; none before the first set-up and after the last teardown.</summary>
     public ClientContext? Context { get; internal set; }
 
     /// <summary>The run of the scope current on this flow, or none.</summary>
-    public static ClientContext? Current => current.Value?.Context;
+    public static ClientContext? Current => CurrentScope.Value?.Context;
 
     /// <summary>The run of the scope current on this flow; a slot used with no run current is a programmer error.</summary>
     internal static ClientContext Required =>
@@ -28,19 +29,19 @@ public sealed class ClientScope : IRunScope
     /// <summary>Makes this scope current on the calling flow until another is made current (tests reading a client's state).</summary>
     public void MakeCurrent()
     {
-        if (!ReferenceEquals(current.Value, this))
+        if (!ReferenceEquals(CurrentScope.Value, this))
         {
-            current.Value = this;
+            CurrentScope.Value = this;
         }
     }
 
     public object? Enter()
     {
-        var previous = current.Value;
+        var previous = CurrentScope.Value;
         // Setting the flow's value copies its context, so an unchanged value is left alone.
         if (!ReferenceEquals(previous, this))
         {
-            current.Value = this;
+            CurrentScope.Value = this;
         }
         return previous;
     }
@@ -48,9 +49,9 @@ public sealed class ClientScope : IRunScope
     public void Exit(object? previous)
     {
         var back = previous as ClientScope;
-        if (!ReferenceEquals(current.Value, back))
+        if (!ReferenceEquals(CurrentScope.Value, back))
         {
-            current.Value = back;
+            CurrentScope.Value = back;
         }
     }
 }

@@ -1,4 +1,5 @@
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Entities;
 
 namespace Zov.Client.Core;
 
@@ -31,7 +32,7 @@ public static class EntityIDMap
     {
         var table = ClientScope.Required.EntityIds;
         var (cs, sc) = Maps(table);
-        int id = ++table.autoID;
+        var id = ++table.autoID;
         cs.Add(id, srvID);
         sc[srvID] = id;
         return id;
@@ -56,14 +57,14 @@ public static class EntityIDMap
     /// <summary>The framework entity shown for a server id, or none.</summary>
     public static EntityBehaviour? GetEntity(EntityManager entityComp, ulong id)
     {
-        int client = GetID(id);
+        var client = GetID(id);
         return client == 0 ? null : entityComp.GetEntity(client);
     }
 
     /// <summary>Hides the entity of a recorded server id and forgets the pair; an unrecorded id does nothing.</summary>
     public static void HideEntity(EntityManager entityComp, ulong id)
     {
-        int client = GetID(id);
+        var client = GetID(id);
         if (client == 0)
         {
             return;

@@ -1,11 +1,13 @@
+using Zov.Client.Core.Network;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
 
 namespace Zov.Client.Core;
 
 /// <summary>The one kind of game event: a message number or a local event number, with its user data.</summary>
 public sealed class EventArgs : FrameworkEvent
 {
-    private readonly ProtoPacket? m_Packet;
+    private readonly ProtoPacket? packet;
     private int m_EventId;
 
     public EventArgs(int eventId, object? userData)
@@ -17,7 +19,7 @@ public sealed class EventArgs : FrameworkEvent
     /// <summary>The event a pooled received packet is fired as, reused with the packet.</summary>
     internal EventArgs(ProtoPacket packet)
     {
-        m_Packet = packet;
+        this.packet = packet;
     }
 
     public override int Id => m_EventId;
@@ -28,7 +30,7 @@ public sealed class EventArgs : FrameworkEvent
     /// received packet's own event drops it and lets the packet go back for the next message.</summary>
     public override void Clear()
     {
-        var packet = m_Packet;
+        var packet = this.packet;
         if (packet != null)
         {
             UserData = null;

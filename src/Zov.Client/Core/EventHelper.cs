@@ -1,6 +1,8 @@
 using Google.Protobuf;
 using Google.Protobuf.Reflection;
+using Zov.Client.Core.Network;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
 
 namespace Zov.Client.Core;
 
@@ -51,7 +53,7 @@ public sealed class EventHelper
     public void Subscribe<TMessage>(Zov.ECmd cmd, Action<TMessage> handler) where TMessage : class, IMessage
     {
         ArgumentNullException.ThrowIfNull(handler);
-        int number = (int)cmd;
+        var number = (int)cmd;
         var expected = MessageTypeOf(number);
         if (expected != typeof(TMessage))
         {
@@ -79,7 +81,7 @@ public sealed class EventHelper
         {
             throw new InvalidOperationException($"Event {id} is a message number; subscribe it by its message type.");
         }
-        bool reported = false;
+        var reported = false;
         Subscribe(id, (sender, e) =>
         {
             if (e is EventArgs { UserData: TData data })

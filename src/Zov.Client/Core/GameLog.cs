@@ -14,7 +14,7 @@ public enum GameLogLevel
 /// </summary>
 public static class GameLog
 {
-    private static readonly AsyncLocal<Action<GameLogLevel, string>?> s_Capture = new();
+    private static readonly AsyncLocal<Action<GameLogLevel, string>?> CaptureSlot = new();
 
     /// <summary>Where the current run's lines go; none when no run is current.</summary>
     public static Action<GameLogLevel, string>? Sink
@@ -33,7 +33,7 @@ public static class GameLog
 
     public static void Write(GameLogLevel level, string message)
     {
-        var capture = s_Capture.Value;
+        var capture = CaptureSlot.Value;
         if (capture != null)
         {
             capture(level, message);
@@ -44,13 +44,13 @@ public static class GameLog
     /// <summary>Sends the lines written on this execution flow (and the threads it starts) to <paramref name="listener"/> until disposed.</summary>
     public static IDisposable Capture(Action<GameLogLevel, string> listener)
     {
-        var previous = s_Capture.Value;
-        s_Capture.Value = listener;
+        var previous = CaptureSlot.Value;
+        CaptureSlot.Value = listener;
         return new Restore(previous);
     }
 
     private sealed class Restore(Action<GameLogLevel, string>? previous) : IDisposable
     {
-        public void Dispose() => s_Capture.Value = previous;
+        public void Dispose() => CaptureSlot.Value = previous;
     }
 }

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Google.Protobuf;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
 
 namespace Zov.Client.Core;
 

@@ -1,5 +1,15 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Procedures;
+using Zov.Client.Core.Property;
+using Zov.Client.Core.Utilities;
+using Zov.Client.World.Aoi;
+using Zov.Client.World.Map;
+using Zov.Client.World.Pawns;
+using Zov.Client.World.Skills;
+using Zov.Client.World.Towers;
+using Zov.Client.World.Triggers;
+using Zov.Client.World.Widgets;
 using Zov.Platform.Framework;
 
 namespace Zov.Client.World;

@@ -40,12 +40,12 @@ public sealed class AreaOfInterest
             return;
         }
 
-        bool namesOwn = NamesOwnPawn?.Invoke() == true;
+        var namesOwn = NamesOwnPawn?.Invoke() == true;
         if (namesOwn)
         {
             batch.Enter(pawn);
         }
-        int ownRecords = batch.Count;
+        var ownRecords = batch.Count;
 
         gone.Clear();
         foreach (var id in session.Visible)

@@ -1,3 +1,5 @@
+using Zov.Platform.Engine.Physics;
+
 namespace Zov.Platform.Engine;
 
 /// <summary>
@@ -6,21 +8,21 @@ namespace Zov.Platform.Engine;
 /// </summary>
 public abstract class Behaviour : SwitchableComponent
 {
-    private bool _created;
-    private bool _started;
-    private bool _live;
-    private bool _destroyed;
-    private EngineWorld? _liveWorld;
-    private EngineWorld? _callWorld;
-    private EngineWorld? _homeWorld;
-    private readonly List<ScheduledCall> _calls = [];
+    private bool created;
+    private bool started;
+    private bool live;
+    private bool destroyed;
+    private EngineWorld? liveWorld;
+    private EngineWorld? callWorld;
+    private EngineWorld? homeWorld;
+    private readonly List<ScheduledCall> calls = [];
 
     /// <summary>True while the behaviour is enabled on a node active in a world, i.e. while it receives frame callbacks.</summary>
-    public bool IsActiveAndEnabled => _live;
+    public bool IsActiveAndEnabled => live;
 
-    internal bool IsStarted => _started;
+    internal bool IsStarted => started;
 
-    internal bool HasPendingCalls => _calls.Count > 0;
+    internal bool HasPendingCalls => calls.Count > 0;
 
     protected internal virtual void OnCreated()
     {
@@ -87,35 +89,35 @@ public abstract class Behaviour : SwitchableComponent
     /// <summary>Cancels every pending call of this behaviour.</summary>
     public void CancelCalls()
     {
-        foreach (ScheduledCall call in _calls)
+        foreach (var call in calls)
         {
             call.Cancel();
         }
 
-        _calls.Clear();
+        calls.Clear();
     }
 
     private ScheduledCall AddCall(float delaySeconds, float intervalSeconds, Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
         var call = new ScheduledCall(float.IsFinite(delaySeconds) ? Math.Max(0, delaySeconds) : 0, intervalSeconds, action);
-        if (_destroyed)
+        if (destroyed)
         {
             call.Cancel();
             return call;
         }
 
-        _calls.Add(call);
+        calls.Add(call);
         TrackCalls();
         return call;
     }
 
     private void TrackCalls()
     {
-        if (_created && !_destroyed && _callWorld == null && _calls.Count > 0)
+        if (created && !destroyed && callWorld == null && calls.Count > 0)
         {
-            _callWorld = _liveWorld ?? Node.World;
-            _callWorld?.TrackCalls(this);
+            callWorld = liveWorld ?? Node.World;
+            callWorld?.TrackCalls(this);
         }
     }
 
@@ -123,13 +125,13 @@ public abstract class Behaviour : SwitchableComponent
     internal bool TickCalls(float deltaTime)
     {
         // Calls added by a running call wait for the next tick: only the ones present now are advanced.
-        int count = _calls.Count;
-        for (int i = 0; i < count && i < _calls.Count; i++)
+        var count = calls.Count;
+        for (var i = 0; i < count && i < calls.Count; i++)
         {
-            ScheduledCall call = _calls[i];
+            var call = calls[i];
             if (!call.IsPending)
             {
-                _calls.RemoveAt(i);
+                calls.RemoveAt(i);
                 i--;
                 count--;
                 continue;
@@ -142,22 +144,22 @@ public abstract class Behaviour : SwitchableComponent
 
             if (!call.IsPending)
             {
-                _calls.RemoveAt(i);
+                calls.RemoveAt(i);
                 i--;
                 count--;
             }
 
             RunCall(call);
-            if (_destroyed)
+            if (destroyed)
             {
                 break;
             }
         }
 
-        bool keep = _calls.Count > 0 && !_destroyed;
+        var keep = calls.Count > 0 && !destroyed;
         if (!keep)
         {
-            _callWorld = null;
+            callWorld = null;
         }
 
         return keep;
@@ -166,20 +168,20 @@ public abstract class Behaviour : SwitchableComponent
     internal void StartNow()
     {
         // Counts as started even when OnStarted throws, so a faulty start is reported once, not every frame.
-        _started = true;
+        started = true;
         this.Invoke(BehaviourCallback.Started);
     }
 
     internal override void RefreshLive()
     {
-        bool inWorld = !_destroyed && NodeLive;
-        if (inWorld && !_created)
+        var inWorld = !destroyed && NodeLive;
+        if (inWorld && !created)
         {
-            _created = true;
-            _homeWorld = Node.World;
+            created = true;
+            homeWorld = Node.World;
             TrackCalls();
             this.Invoke(BehaviourCallback.Created);
-            inWorld = !_destroyed && NodeLive;
+            inWorld = !destroyed && NodeLive;
         }
 
         if (inWorld)
@@ -188,37 +190,37 @@ public abstract class Behaviour : SwitchableComponent
             TrackCalls();
         }
 
-        bool live = inWorld && Enabled;
-        if (live == _live)
+        var live = inWorld && Enabled;
+        if (live == this.live)
         {
             return;
         }
 
-        _live = live;
+        this.live = live;
         if (live)
         {
-            _liveWorld = Node.World!;
-            _liveWorld.AddLive(this);
+            liveWorld = Node.World!;
+            liveWorld.AddLive(this);
             this.Invoke(BehaviourCallback.Enabled);
         }
         else
         {
-            _liveWorld?.RemoveLive(this);
-            _liveWorld = null;
+            liveWorld?.RemoveLive(this);
+            liveWorld = null;
             this.Invoke(BehaviourCallback.Disabled);
         }
     }
 
     internal override void DestroyNow()
     {
-        if (_destroyed)
+        if (destroyed)
         {
             return;
         }
 
-        _destroyed = true;
+        destroyed = true;
         CancelCalls();
-        if (_created)
+        if (created)
         {
             this.Invoke(BehaviourCallback.Destroyed);
         }
@@ -237,5 +239,5 @@ public abstract class Behaviour : SwitchableComponent
     }
 
     internal void ReportFailure(string callback, Exception ex) =>
-        EngineWorld.Report(Node.World ?? _homeWorld, $"{GetType().Name}.{callback} on node '{Node.Name}'", ex);
+        EngineWorld.Report(Node.World ?? homeWorld, $"{GetType().Name}.{callback} on node '{Node.Name}'", ex);
 }

@@ -1,3 +1,5 @@
+using Zov.Platform.Engine.Physics;
+
 namespace Zov.Platform.Engine;
 
 /// <summary>

@@ -41,7 +41,7 @@ internal sealed class BehaviourList
             return snapshotCount;
         }
 
-        int count = items.Count;
+        var count = items.Count;
         if (snapshot.Length < count)
         {
             snapshot = new Behaviour[Math.Max(count, snapshot.Length * 2)];

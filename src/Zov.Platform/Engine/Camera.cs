@@ -17,9 +17,9 @@ public sealed class Camera : Component
     {
         get
         {
-            Transform t = Node.Transform;
-            Matrix4x4 cameraToWorld = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
-            return Matrix4x4.Invert(cameraToWorld, out Matrix4x4 view) ? view : Matrix4x4.Identity;
+            var t = Node.Transform;
+            var cameraToWorld = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+            return Matrix4x4.Invert(cameraToWorld, out var view) ? view : Matrix4x4.Identity;
         }
     }
 
@@ -36,12 +36,12 @@ public sealed class Camera : Component
     /// </summary>
     public Vector3 WorldToScreenPoint(Vector3 worldPoint, Vector2 screenSize)
     {
-        Vector3 view = Vector3.Transform(worldPoint, ViewMatrix);
-        float aspect = screenSize.Y > 0 ? screenSize.X / screenSize.Y : 1f;
-        Vector4 clip = Vector4.Transform(new Vector4(view, 1), ProjectionMatrix(aspect));
-        float w = MathF.Abs(clip.W) < 1e-6f ? 1e-6f : clip.W;
-        float ndcX = clip.X / w;
-        float ndcY = clip.Y / w;
+        var view = Vector3.Transform(worldPoint, ViewMatrix);
+        var aspect = screenSize.Y > 0 ? screenSize.X / screenSize.Y : 1f;
+        var clip = Vector4.Transform(new Vector4(view, 1), ProjectionMatrix(aspect));
+        var w = MathF.Abs(clip.W) < 1e-6f ? 1e-6f : clip.W;
+        var ndcX = clip.X / w;
+        var ndcY = clip.Y / w;
         return new Vector3((ndcX + 1) * 0.5f * screenSize.X, (1 - ndcY) * 0.5f * screenSize.Y, view.Z);
     }
 
@@ -52,12 +52,12 @@ public sealed class Camera : Component
     /// <summary>The world-space ray from the camera through a screen pixel (origin top left).</summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screenPoint, Vector2 screenSize)
     {
-        float aspect = screenSize.Y > 0 ? screenSize.X / screenSize.Y : 1f;
-        float ndcX = (screenPoint.X / MathF.Max(screenSize.X, 1) * 2) - 1;
-        float ndcY = 1 - (screenPoint.Y / MathF.Max(screenSize.Y, 1) * 2);
-        float tanHalf = MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * MathF.PI / 360f);
+        var aspect = screenSize.Y > 0 ? screenSize.X / screenSize.Y : 1f;
+        var ndcX = (screenPoint.X / MathF.Max(screenSize.X, 1) * 2) - 1;
+        var ndcY = 1 - (screenPoint.Y / MathF.Max(screenSize.Y, 1) * 2);
+        var tanHalf = MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * MathF.PI / 360f);
         var viewDir = new Vector3(ndcX * tanHalf * aspect, ndcY * tanHalf, 1);
-        Transform t = Node.Transform;
+        var t = Node.Transform;
         return (t.Position, VectorMath.Normalize(Vector3.Transform(viewDir, t.Rotation)));
     }
 }

@@ -33,7 +33,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         }
 
         if ((text.Length != 6 && text.Length != 8) ||
-            !uint.TryParse(text, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint value))
+            !uint.TryParse(text, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var value))
         {
             return false;
         }

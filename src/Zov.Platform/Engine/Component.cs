@@ -3,13 +3,13 @@ namespace Zov.Platform.Engine;
 /// <summary>A piece of data or logic attached to one node.</summary>
 public abstract class Component
 {
-    private Node? _node;
+    private Node? node;
 
-    public Node Node => _node ?? throw new InvalidOperationException("The component is not attached to a node.");
+    public Node Node => node ?? throw new InvalidOperationException("The component is not attached to a node.");
 
     public Transform Transform => Node.Transform;
 
-    internal void Attach(Node node) => _node = node;
+    internal void Attach(Node node) => this.node = node;
 
     /// <summary>Set when the component has been taken off its node.</summary>
     internal bool IsRemoved { get; set; }
@@ -25,5 +25,5 @@ public abstract class Component
     }
 
     /// <summary>Whether this component's node is active in a world and not destroyed.</summary>
-    internal bool NodeLive => !IsRemoved && _node is { IsDestroyed: false, IsDestroying: false, World: not null, ActiveInHierarchy: true };
+    internal bool NodeLive => !IsRemoved && node is { IsDestroyed: false, IsDestroying: false, World: not null, ActiveInHierarchy: true };
 }

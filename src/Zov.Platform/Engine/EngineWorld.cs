@@ -1,3 +1,7 @@
+using Zov.Platform.Engine.Audio;
+using Zov.Platform.Engine.Physics;
+using Zov.Platform.Engine.Tweens;
+
 namespace Zov.Platform.Engine;
 
 /// <summary>
@@ -10,7 +14,7 @@ public sealed class EngineWorld
 
     // Every live behaviour, and the ones among them whose class has code for each repeated callback: most
     // behaviours answer one or two of them, and a frame need not visit the others.
-    private readonly BehaviourList _live = new();
+    private readonly BehaviourList live = new();
     private readonly BehaviourList frameList = new();
     private readonly BehaviourList physicsList = new();
     private readonly BehaviourList afterFrameList = new();
@@ -18,11 +22,11 @@ public sealed class EngineWorld
     // Live behaviours not started yet, in the order they came alive.
     private readonly List<Behaviour> pendingStarts = [];
     private Behaviour[] startBatch = new Behaviour[16];
-    private readonly List<Behaviour> _timed = [];
-    private Behaviour[] _timedSnapshot = new Behaviour[16];
-    private readonly List<DelayedDestroy> _delayedDestroys = [];
-    private readonly List<AudioListener> _listeners = [];
-    private double _physicsAccumulator;
+    private readonly List<Behaviour> timed = [];
+    private Behaviour[] timedSnapshot = new Behaviour[16];
+    private readonly List<DelayedDestroy> delayedDestroys = [];
+    private readonly List<AudioListener> listeners = [];
+    private double physicsAccumulator;
 
     public EngineWorld()
     {
@@ -58,7 +62,7 @@ public sealed class EngineWorld
     public IAudioDevice Audio { get; set; } = new NullAudioDevice();
 
     /// <summary>The listener that spatial audio sources are heard from (none: the main camera's position).</summary>
-    public AudioListener? Listener => _listeners.Count > 0 ? _listeners[^1] : null;
+    public AudioListener? Listener => listeners.Count > 0 ? listeners[^1] : null;
 
     /// <summary>The drawing surface's size in pixels, kept up to date by the display backend.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
@@ -73,7 +77,7 @@ public sealed class EngineWorld
     /// <summary>Reports a failed callback to the world's sink (standard error without a world or sink).</summary>
     internal static void Report(EngineWorld? world, string what, Exception ex)
     {
-        Action<string, Exception>? sink = world?.CallbackFailed;
+        var sink = world?.CallbackFailed;
         if (sink != null)
         {
             try
@@ -120,12 +124,12 @@ public sealed class EngineWorld
         {
             Time.Advance(deltaTime, unscaledDeltaTime);
             // Behaviours that come alive during the starts wait for the next frame, for their frame callback too.
-            int count = frameList.TakeSnapshot();
+            var count = frameList.TakeSnapshot();
             RunStarts();
-            Behaviour[] snapshot = frameList.Snapshot;
-            for (int i = 0; i < count; i++)
+            var snapshot = frameList.Snapshot;
+            for (var i = 0; i < count; i++)
             {
-                Behaviour b = snapshot[i];
+                var b = snapshot[i];
                 if (b.IsActiveAndEnabled && b.IsStarted)
                 {
                     b.Invoke(BehaviourCallback.Frame, deltaTime);
@@ -137,9 +141,9 @@ public sealed class EngineWorld
 
             count = afterFrameList.TakeSnapshot();
             snapshot = afterFrameList.Snapshot;
-            for (int i = 0; i < count; i++)
+            for (var i = 0; i < count; i++)
             {
-                Behaviour b = snapshot[i];
+                var b = snapshot[i];
                 if (b.IsActiveAndEnabled && b.IsStarted)
                 {
                     b.Invoke(BehaviourCallback.AfterFrame, deltaTime);
@@ -160,25 +164,25 @@ public sealed class EngineWorld
 
     private void RunPhysicsSteps(float deltaTime)
     {
-        _physicsAccumulator += deltaTime;
-        int steps = 0;
+        physicsAccumulator += deltaTime;
+        var steps = 0;
         // The small tolerance keeps 0.02 s frames at exactly one step despite 0.02 not being exact in binary.
-        while (_physicsAccumulator >= EngineTime.FixedStep - 1e-7)
+        while (physicsAccumulator >= EngineTime.FixedStep - 1e-7)
         {
             if (steps == MaxPhysicsStepsPerFrame)
             {
                 // A long stall: drop the backlog rather than spiral.
-                _physicsAccumulator = 0;
+                physicsAccumulator = 0;
                 break;
             }
 
-            _physicsAccumulator -= EngineTime.FixedStep;
+            physicsAccumulator -= EngineTime.FixedStep;
             steps++;
-            int count = physicsList.TakeSnapshot();
-            Behaviour[] snapshot = physicsList.Snapshot;
-            for (int i = 0; i < count; i++)
+            var count = physicsList.TakeSnapshot();
+            var snapshot = physicsList.Snapshot;
+            for (var i = 0; i < count; i++)
             {
-                Behaviour b = snapshot[i];
+                var b = snapshot[i];
                 if (b.IsActiveAndEnabled && b.IsStarted)
                 {
                     b.Invoke(BehaviourCallback.PhysicsStep, EngineTime.FixedStep);
@@ -188,15 +192,15 @@ public sealed class EngineWorld
             Physics.Step();
         }
 
-        if (_physicsAccumulator < 0)
+        if (physicsAccumulator < 0)
         {
-            _physicsAccumulator = 0;
+            physicsAccumulator = 0;
         }
     }
 
     private void RunStarts()
     {
-        int count = pendingStarts.Count;
+        var count = pendingStarts.Count;
         if (count == 0)
         {
             return;
@@ -209,9 +213,9 @@ public sealed class EngineWorld
 
         pendingStarts.CopyTo(startBatch);
         pendingStarts.Clear();
-        for (int i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
         {
-            Behaviour b = startBatch[i];
+            var b = startBatch[i];
             if (b.IsActiveAndEnabled && !b.IsStarted)
             {
                 b.StartNow();
@@ -223,43 +227,43 @@ public sealed class EngineWorld
 
     private void RunCalls(float deltaTime)
     {
-        int count = _timed.Count;
+        var count = timed.Count;
         if (count == 0)
         {
             return;
         }
 
-        if (_timedSnapshot.Length < count)
+        if (timedSnapshot.Length < count)
         {
-            _timedSnapshot = new Behaviour[Math.Max(count, _timedSnapshot.Length * 2)];
+            timedSnapshot = new Behaviour[Math.Max(count, timedSnapshot.Length * 2)];
         }
 
-        _timed.CopyTo(_timedSnapshot);
-        for (int i = 0; i < count; i++)
+        timed.CopyTo(timedSnapshot);
+        for (var i = 0; i < count; i++)
         {
-            Behaviour b = _timedSnapshot[i];
+            var b = timedSnapshot[i];
             if (!b.TickCalls(deltaTime))
             {
-                _timed.Remove(b);
+                timed.Remove(b);
             }
         }
 
-        Array.Clear(_timedSnapshot, 0, count);
+        Array.Clear(timedSnapshot, 0, count);
     }
 
     private void RunDelayedDestroys()
     {
-        double now = Time.TimeSinceStart;
-        for (int i = 0; i < _delayedDestroys.Count; i++)
+        var now = Time.TimeSinceStart;
+        for (var i = 0; i < delayedDestroys.Count; i++)
         {
-            DelayedDestroy d = _delayedDestroys[i];
+            var d = delayedDestroys[i];
             if (d.Node.IsDestroyed)
             {
-                _delayedDestroys.RemoveAt(i--);
+                delayedDestroys.RemoveAt(i--);
             }
             else if (d.DueAt <= now + 1e-6)
             {
-                _delayedDestroys.RemoveAt(i--);
+                delayedDestroys.RemoveAt(i--);
                 d.Node.Destroy();
             }
         }
@@ -271,7 +275,7 @@ public sealed class EngineWorld
         ArgumentNullException.ThrowIfNull(node);
         if (delaySeconds > 0 && float.IsFinite(delaySeconds))
         {
-            _delayedDestroys.Add(new DelayedDestroy(node, Time.TimeSinceStart + delaySeconds));
+            delayedDestroys.Add(new DelayedDestroy(node, Time.TimeSinceStart + delaySeconds));
             return;
         }
 
@@ -282,15 +286,15 @@ public sealed class EngineWorld
     public void DestroyAtEndOfFrame(Node node)
     {
         ArgumentNullException.ThrowIfNull(node);
-        _delayedDestroys.Add(new DelayedDestroy(node, double.NegativeInfinity));
+        delayedDestroys.Add(new DelayedDestroy(node, double.NegativeInfinity));
     }
 
     /// <summary>Tells every active behaviour that the application is quitting.</summary>
     public void Quit()
     {
         // A copy of its own: quitting may be asked for from inside a frame, which iterates the frame's snapshot.
-        Behaviour[] live = _live.ToArray();
-        foreach (Behaviour b in live)
+        var live = this.live.ToArray();
+        foreach (var b in live)
         {
             b.Invoke(BehaviourCallback.Quit);
         }
@@ -301,13 +305,13 @@ public sealed class EngineWorld
     {
         DestroyChildren(Root);
         DestroyChildren(Persistent);
-        _delayedDestroys.Clear();
-        _timed.Clear();
+        delayedDestroys.Clear();
+        timed.Clear();
         Tweens.KillAll();
         Physics.Reset();
         MainCamera = null;
-        _listeners.Clear();
-        _physicsAccumulator = 0;
+        listeners.Clear();
+        physicsAccumulator = 0;
     }
 
     private static void DestroyChildren(Node root)
@@ -341,7 +345,7 @@ public sealed class EngineWorld
 
     private static Node? FindActive(Node node, Predicate<Node> match)
     {
-        foreach (Node child in node.Children)
+        foreach (var child in node.Children)
         {
             if (!child.ActiveSelf)
             {
@@ -353,7 +357,7 @@ public sealed class EngineWorld
                 return child;
             }
 
-            Node? found = FindActive(child, match);
+            var found = FindActive(child, match);
             if (found != null)
             {
                 return found;
@@ -363,14 +367,14 @@ public sealed class EngineWorld
         return null;
     }
 
-    internal void AddListener(AudioListener listener) => _listeners.Add(listener);
+    internal void AddListener(AudioListener listener) => listeners.Add(listener);
 
-    internal void RemoveListener(AudioListener listener) => _listeners.Remove(listener);
+    internal void RemoveListener(AudioListener listener) => listeners.Remove(listener);
 
     internal void AddLive(Behaviour b)
     {
-        _live.Add(b);
-        RepeatedCallbacks callbacks = CallbacksOf(b);
+        live.Add(b);
+        var callbacks = CallbacksOf(b);
         if ((callbacks & RepeatedCallbacks.Frame) != 0)
         {
             frameList.Add(b);
@@ -394,8 +398,8 @@ public sealed class EngineWorld
 
     internal void RemoveLive(Behaviour b)
     {
-        _live.Remove(b);
-        RepeatedCallbacks callbacks = CallbacksOf(b);
+        live.Remove(b);
+        var callbacks = CallbacksOf(b);
         if ((callbacks & RepeatedCallbacks.Frame) != 0)
         {
             frameList.Remove(b);
@@ -419,8 +423,8 @@ public sealed class EngineWorld
 
     private RepeatedCallbacks CallbacksOf(Behaviour b)
     {
-        Type type = b.GetType();
-        if (!callbacksByType.TryGetValue(type, out RepeatedCallbacks callbacks))
+        var type = b.GetType();
+        if (!callbacksByType.TryGetValue(type, out var callbacks))
         {
             callbacks = RepeatedCallbacksExtensions.Of(type);
             callbacksByType[type] = callbacks;
@@ -429,7 +433,7 @@ public sealed class EngineWorld
         return callbacks;
     }
 
-    internal void TrackCalls(Behaviour b) => _timed.Add(b);
+    internal void TrackCalls(Behaviour b) => timed.Add(b);
 
     private readonly record struct DelayedDestroy(Node Node, double DueAt);
 }

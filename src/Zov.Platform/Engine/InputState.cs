@@ -11,14 +11,14 @@ public sealed class InputState
     private const int KeyCount = (int)Key.Grave + 1;
     private const int ButtonCount = 3;
 
-    private readonly bool[] _held = new bool[KeyCount];
-    private readonly bool[] _wentDown = new bool[KeyCount];
-    private readonly bool[] _wentUp = new bool[KeyCount];
-    private readonly bool[] _buttonHeld = new bool[ButtonCount];
-    private readonly bool[] _buttonWentDown = new bool[ButtonCount];
-    private readonly bool[] _buttonWentUp = new bool[ButtonCount];
-    private readonly bool[] _buttonReleaseNextFrame = new bool[ButtonCount];
-    private readonly StringBuilder _typed = new();
+    private readonly bool[] held = new bool[KeyCount];
+    private readonly bool[] wentDown = new bool[KeyCount];
+    private readonly bool[] wentUp = new bool[KeyCount];
+    private readonly bool[] buttonHeld = new bool[ButtonCount];
+    private readonly bool[] buttonWentDown = new bool[ButtonCount];
+    private readonly bool[] buttonWentUp = new bool[ButtonCount];
+    private readonly bool[] buttonReleaseNextFrame = new bool[ButtonCount];
+    private readonly StringBuilder typed = new();
 
     /// <summary>Pointer position in screen pixels, origin top left, y down.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -27,33 +27,33 @@ public sealed class InputState
     public float ScrollDelta { get; private set; }
 
     /// <summary>Text typed this frame, for input fields.</summary>
-    public string TypedText => _typed.ToString();
+    public string TypedText => typed.ToString();
 
-    public bool HasTypedText => _typed.Length > 0;
+    public bool HasTypedText => typed.Length > 0;
 
-    public bool IsKeyHeld(Key key) => Valid(key) && _held[(int)key];
+    public bool IsKeyHeld(Key key) => Valid(key) && held[(int)key];
 
     /// <summary>Whether the key went down during this frame.</summary>
-    public bool KeyWentDown(Key key) => Valid(key) && _wentDown[(int)key];
+    public bool KeyWentDown(Key key) => Valid(key) && wentDown[(int)key];
 
-    public bool KeyWentUp(Key key) => Valid(key) && _wentUp[(int)key];
+    public bool KeyWentUp(Key key) => Valid(key) && wentUp[(int)key];
 
-    public bool IsButtonHeld(PointerButton button) => ValidButton(button) && _buttonHeld[(int)button];
+    public bool IsButtonHeld(PointerButton button) => ValidButton(button) && buttonHeld[(int)button];
 
-    public bool ButtonWentDown(PointerButton button) => ValidButton(button) && _buttonWentDown[(int)button];
+    public bool ButtonWentDown(PointerButton button) => ValidButton(button) && buttonWentDown[(int)button];
 
-    public bool ButtonWentUp(PointerButton button) => ValidButton(button) && _buttonWentUp[(int)button];
+    public bool ButtonWentUp(PointerButton button) => ValidButton(button) && buttonWentUp[(int)button];
 
     /// <summary>Reports the key's state; a change from the last report marks an edge for this frame.</summary>
     public void SetKey(Key key, bool down)
     {
-        if (!Valid(key) || _held[(int)key] == down)
+        if (!Valid(key) || held[(int)key] == down)
         {
             return;
         }
 
-        _held[(int)key] = down;
-        (down ? _wentDown : _wentUp)[(int)key] = true;
+        held[(int)key] = down;
+        (down ? wentDown : wentUp)[(int)key] = true;
     }
 
     /// <summary>A press and release within one frame (a tap); the key reads as having gone down this frame.</summary>
@@ -65,15 +65,15 @@ public sealed class InputState
 
     public void SetButton(PointerButton button, bool down)
     {
-        if (!ValidButton(button) || _buttonHeld[(int)button] == down)
+        if (!ValidButton(button) || buttonHeld[(int)button] == down)
         {
             return;
         }
 
-        _buttonReleaseNextFrame[(int)button] = false;
+        buttonReleaseNextFrame[(int)button] = false;
 
-        _buttonHeld[(int)button] = down;
-        (down ? _buttonWentDown : _buttonWentUp)[(int)button] = true;
+        buttonHeld[(int)button] = down;
+        (down ? buttonWentDown : buttonWentUp)[(int)button] = true;
     }
 
     /// <summary>
@@ -82,33 +82,33 @@ public sealed class InputState
     /// </summary>
     public void TapButton(PointerButton button)
     {
-        if (!ValidButton(button) || _buttonHeld[(int)button])
+        if (!ValidButton(button) || buttonHeld[(int)button])
         {
             return;
         }
 
         SetButton(button, true);
-        _buttonReleaseNextFrame[(int)button] = true;
+        buttonReleaseNextFrame[(int)button] = true;
     }
 
     public void AddScroll(float delta) => ScrollDelta += delta;
 
-    public void AddTypedText(string text) => _typed.Append(text);
+    public void AddTypedText(string text) => typed.Append(text);
 
     /// <summary>Clears this frame's edges; held state carries on.</summary>
     public void EndFrame()
     {
-        Array.Clear(_wentDown);
-        Array.Clear(_wentUp);
-        Array.Clear(_buttonWentDown);
-        Array.Clear(_buttonWentUp);
+        Array.Clear(wentDown);
+        Array.Clear(wentUp);
+        Array.Clear(buttonWentDown);
+        Array.Clear(buttonWentUp);
         ScrollDelta = 0;
-        _typed.Clear();
-        for (int i = 0; i < ButtonCount; i++)
+        typed.Clear();
+        for (var i = 0; i < ButtonCount; i++)
         {
-            if (_buttonReleaseNextFrame[i])
+            if (buttonReleaseNextFrame[i])
             {
-                _buttonReleaseNextFrame[i] = false;
+                buttonReleaseNextFrame[i] = false;
                 SetButton((PointerButton)i, false);
             }
         }
@@ -117,12 +117,12 @@ public sealed class InputState
     /// <summary>Releases everything, e.g. when the window loses focus.</summary>
     public void ReleaseAll()
     {
-        for (int i = 0; i < KeyCount; i++)
+        for (var i = 0; i < KeyCount; i++)
         {
             SetKey((Key)i, false);
         }
 
-        for (int i = 0; i < ButtonCount; i++)
+        for (var i = 0; i < ButtonCount; i++)
         {
             SetButton((PointerButton)i, false);
         }

@@ -16,7 +16,7 @@ public sealed class LayerTable
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentOutOfRangeException.ThrowIfNegative(layer);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layer, LayerBits.Count);
-        int existing = NameToLayer(name);
+        var existing = NameToLayer(name);
         if (existing >= 0 && existing != layer)
         {
             throw new InvalidOperationException($"Layer '{name}' is already layer {existing}.");
@@ -33,10 +33,10 @@ public sealed class LayerTable
     /// <summary>The bit mask of the named layers (unknown names add nothing).</summary>
     public int GetMask(params ReadOnlySpan<string> layerNames)
     {
-        int mask = 0;
-        foreach (string name in layerNames)
+        var mask = 0;
+        foreach (var name in layerNames)
         {
-            int layer = NameToLayer(name);
+            var layer = NameToLayer(name);
             if (layer >= 0)
             {
                 mask |= 1 << layer;

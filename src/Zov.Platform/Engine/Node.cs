@@ -3,12 +3,12 @@ namespace Zov.Platform.Engine;
 /// <summary>An object of the world: a named place in the tree with a transform and components.</summary>
 public sealed class Node
 {
-    private readonly List<Node> _children = [];
-    private readonly List<Component> _components = [];
-    private Node? _parent;
-    private EngineWorld? _world;
-    private bool _activeSelf = true;
-    private int _layer;
+    private readonly List<Node> children = [];
+    private readonly List<Component> components = [];
+    private Node? parent;
+    private EngineWorld? world;
+    private bool activeSelf = true;
+    private int layer;
 
     public Node(string name = "Node")
     {
@@ -22,7 +22,7 @@ public sealed class Node
 
     public int Layer
     {
-        get => _layer;
+        get => layer;
         set
         {
             if (value is < 0 or >= LayerBits.Count)
@@ -30,19 +30,19 @@ public sealed class Node
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is a number from 0 to 31.");
             }
 
-            _layer = value;
+            layer = value;
         }
     }
 
-    public bool ActiveSelf => _activeSelf;
+    public bool ActiveSelf => activeSelf;
 
     public bool ActiveInHierarchy
     {
         get
         {
-            for (Node? n = this; n != null; n = n._parent)
+            for (var n = this; n != null; n = n.parent)
             {
-                if (!n._activeSelf)
+                if (!n.activeSelf)
                 {
                     return false;
                 }
@@ -52,15 +52,15 @@ public sealed class Node
         }
     }
 
-    public Node? Parent => _parent;
+    public Node? Parent => parent;
 
-    public IReadOnlyList<Node> Children => _children;
+    public IReadOnlyList<Node> Children => children;
 
-    public IReadOnlyList<Component> Components => _components;
+    public IReadOnlyList<Component> Components => components;
 
     public Transform Transform { get; }
 
-    public EngineWorld? World => _world;
+    public EngineWorld? World => world;
 
     public bool IsDestroyed { get; private set; }
 
@@ -70,18 +70,18 @@ public sealed class Node
     internal bool IsWorldRoot { get; private set; }
 
     internal static Node CreateWorldRoot(string name, EngineWorld world) =>
-        new(name) { _world = world, IsWorldRoot = true };
+        new(name) { world = world, IsWorldRoot = true };
 
     public void SetActive(bool active)
     {
         ThrowIfDestroyed();
-        if (_activeSelf == active)
+        if (activeSelf == active)
         {
             return;
         }
 
-        _activeSelf = active;
-        _world?.StructureChanged();
+        activeSelf = active;
+        world?.StructureChanged();
         RefreshSubtree();
     }
 
@@ -99,7 +99,7 @@ public sealed class Node
             throw new InvalidOperationException("A world's root node cannot be reparented.");
         }
 
-        if (parent == _parent)
+        if (parent == this.parent)
         {
             return;
         }
@@ -107,7 +107,7 @@ public sealed class Node
         if (parent != null)
         {
             parent.ThrowIfDestroyed();
-            for (Node? n = parent; n != null; n = n._parent)
+            for (var n = parent; n != null; n = n.parent)
             {
                 if (n == this)
                 {
@@ -126,19 +126,19 @@ public sealed class Node
             scale = Transform.LossyScale;
         }
 
-        _parent?._children.Remove(this);
-        _world?.StructureChanged();
-        _parent = parent;
-        parent?._children.Add(this);
-        SetWorld(parent?._world);
-        _world?.StructureChanged();
+        this.parent?.children.Remove(this);
+        world?.StructureChanged();
+        this.parent = parent;
+        parent?.children.Add(this);
+        SetWorld(parent?.world);
+        world?.StructureChanged();
         Transform.ParentChanged();
 
         if (keepWorldTransform)
         {
             Transform.Position = position;
             Transform.Rotation = rotation;
-            Vector3 parentScale = parent?.Transform.LossyScale ?? Vector3.One;
+            var parentScale = parent?.Transform.LossyScale ?? Vector3.One;
             Transform.LocalScale = new Vector3(
                 SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
         }
@@ -147,19 +147,19 @@ public sealed class Node
     }
 
     /// <summary>Index of this node among its parent's children (0 for a node without parent).</summary>
-    public int SiblingIndex => _parent?._children.IndexOf(this) ?? 0;
+    public int SiblingIndex => parent?.children.IndexOf(this) ?? 0;
 
     public void SetSiblingIndex(int index)
     {
-        if (_parent == null)
+        if (parent == null)
         {
             return;
         }
 
-        List<Node> siblings = _parent._children;
+        var siblings = parent.children;
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
-        _world?.StructureChanged();
+        world?.StructureChanged();
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent<T>(null);
@@ -171,15 +171,15 @@ public sealed class Node
         T component = new();
         component.Attach(this);
         configure?.Invoke(component);
-        _components.Add(component);
-        _world?.StructureChanged();
+        components.Add(component);
+        world?.StructureChanged();
         component.RefreshLive();
         return component;
     }
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (Component c in _components)
+        foreach (var c in components)
         {
             if (c is T t)
             {
@@ -193,7 +193,7 @@ public sealed class Node
     public List<T> GetComponents<T>() where T : class
     {
         List<T> found = [];
-        foreach (Component c in _components)
+        foreach (var c in components)
         {
             if (c is T t)
             {
@@ -217,20 +217,20 @@ public sealed class Node
 
     private static T? FindInChildren<T>(Node node, bool includeInactive) where T : class
     {
-        T? own = node.GetComponent<T>();
+        var own = node.GetComponent<T>();
         if (own != null)
         {
             return own;
         }
 
-        foreach (Node child in node._children)
+        foreach (var child in node.children)
         {
-            if (!includeInactive && !child._activeSelf)
+            if (!includeInactive && !child.activeSelf)
             {
                 continue;
             }
 
-            T? found = FindInChildren<T>(child, includeInactive);
+            var found = FindInChildren<T>(child, includeInactive);
             if (found != null)
             {
                 return found;
@@ -263,7 +263,7 @@ public sealed class Node
 
     private static void CollectInChildren<T>(Node node, bool includeInactive, List<T> found) where T : class
     {
-        foreach (Component c in node._components)
+        foreach (var c in node.components)
         {
             if (c is T t)
             {
@@ -271,9 +271,9 @@ public sealed class Node
             }
         }
 
-        foreach (Node child in node._children)
+        foreach (var child in node.children)
         {
-            if (includeInactive || child._activeSelf)
+            if (includeInactive || child.activeSelf)
             {
                 CollectInChildren(child, includeInactive, found);
             }
@@ -283,9 +283,9 @@ public sealed class Node
     /// <summary>First match on this node or any of its parents.</summary>
     public T? GetComponentInParent<T>() where T : class
     {
-        for (Node? n = this; n != null; n = n._parent)
+        for (var n = this; n != null; n = n.parent)
         {
-            T? found = n.GetComponent<T>();
+            var found = n.GetComponent<T>();
             if (found != null)
             {
                 return found;
@@ -299,10 +299,10 @@ public sealed class Node
     public Node? Find(string nameOrPath)
     {
         ArgumentNullException.ThrowIfNull(nameOrPath);
-        Node? current = this;
-        foreach (Range part in nameOrPath.AsSpan().Split('/'))
+        var current = this;
+        foreach (var part in nameOrPath.AsSpan().Split('/'))
         {
-            string name = nameOrPath[part];
+            var name = nameOrPath[part];
             if (name.Length == 0)
             {
                 continue;
@@ -320,7 +320,7 @@ public sealed class Node
 
     private Node? FindChild(string name)
     {
-        foreach (Node child in _children)
+        foreach (var child in children)
         {
             if (child.Name == name)
             {
@@ -334,14 +334,14 @@ public sealed class Node
     /// <summary>The first node named <paramref name="name"/> anywhere below this one, depth first.</summary>
     public Node? FindDescendant(string name)
     {
-        foreach (Node child in _children)
+        foreach (var child in children)
         {
             if (child.Name == name)
             {
                 return child;
             }
 
-            Node? found = child.FindDescendant(name);
+            var found = child.FindDescendant(name);
             if (found != null)
             {
                 return found;
@@ -365,12 +365,12 @@ public sealed class Node
         }
 
         MarkDestroying(this);
-        _world?.StructureChanged();
+        world?.StructureChanged();
         RefreshSubtree();
         DestroyComponents(this);
-        _parent?._children.Remove(this);
-        _world?.StructureChanged();
-        _parent = null;
+        parent?.children.Remove(this);
+        world?.StructureChanged();
+        parent = null;
         Transform.ParentChanged();
         FinishDestroy(this);
     }
@@ -379,12 +379,12 @@ public sealed class Node
     public void RemoveComponent(Component component)
     {
         ArgumentNullException.ThrowIfNull(component);
-        if (!_components.Remove(component))
+        if (!components.Remove(component))
         {
             return;
         }
 
-        _world?.StructureChanged();
+        world?.StructureChanged();
 
         component.IsRemoved = true;
         component.RefreshLive();
@@ -394,7 +394,7 @@ public sealed class Node
     private static void MarkDestroying(Node node)
     {
         node.IsDestroying = true;
-        foreach (Node child in node._children)
+        foreach (var child in node.children)
         {
             MarkDestroying(child);
         }
@@ -402,22 +402,22 @@ public sealed class Node
 
     private static void DestroyComponents(Node node)
     {
-        for (int i = 0; i < node._components.Count; i++)
+        for (var i = 0; i < node.components.Count; i++)
         {
-            node._components[i].DestroyNow();
+            node.components[i].DestroyNow();
         }
 
-        for (int i = 0; i < node._children.Count; i++)
+        for (var i = 0; i < node.children.Count; i++)
         {
-            DestroyComponents(node._children[i]);
+            DestroyComponents(node.children[i]);
         }
     }
 
     private static void FinishDestroy(Node node)
     {
         node.IsDestroyed = true;
-        node._world = null;
-        foreach (Node child in node._children)
+        node.world = null;
+        foreach (var child in node.children)
         {
             FinishDestroy(child);
         }
@@ -425,8 +425,8 @@ public sealed class Node
 
     private void SetWorld(EngineWorld? world)
     {
-        _world = world;
-        foreach (Node child in _children)
+        this.world = world;
+        foreach (var child in children)
         {
             child.SetWorld(world);
         }
@@ -435,14 +435,14 @@ public sealed class Node
     internal void RefreshSubtree()
     {
         // Callbacks may change the tree, so work on copies of the lists.
-        Component[] components = [.. _components];
-        foreach (Component c in components)
+        Component[] components = [.. this.components];
+        foreach (var c in components)
         {
             c.RefreshLive();
         }
 
-        Node[] children = [.. _children];
-        foreach (Node child in children)
+        Node[] children = [.. this.children];
+        foreach (var child in children)
         {
             child.RefreshSubtree();
         }

@@ -3,14 +3,14 @@ namespace Zov.Platform.Engine;
 /// <summary>A named recipe for a tree of nodes; each instantiation builds a fresh tree.</summary>
 public sealed class NodeTemplate
 {
-    private readonly Func<Node> _build;
+    private readonly Func<Node> build;
 
     public NodeTemplate(string name, Func<Node> build)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(build);
         Name = name;
-        _build = build;
+        this.build = build;
     }
 
     public string Name { get; }
@@ -18,7 +18,7 @@ public sealed class NodeTemplate
     /// <summary>Builds the tree and parents it under <paramref name="parent"/> (local transform as built).</summary>
     public Node Instantiate(Node? parent)
     {
-        Node node = _build() ?? throw new InvalidOperationException($"Template '{Name}' built no node.");
+        var node = build() ?? throw new InvalidOperationException($"Template '{Name}' built no node.");
         if (node.Parent != null || node.World != null)
         {
             throw new InvalidOperationException($"Template '{Name}' must build a detached node.");
@@ -30,7 +30,7 @@ public sealed class NodeTemplate
 
     public Node Instantiate(Node? parent, Vector3 worldPosition, Quaternion worldRotation)
     {
-        Node node = _build() ?? throw new InvalidOperationException($"Template '{Name}' built no node.");
+        var node = build() ?? throw new InvalidOperationException($"Template '{Name}' built no node.");
         node.Transform.Position = worldPosition;
         node.Transform.Rotation = worldRotation;
         node.SetParent(parent, keepWorldTransform: true);

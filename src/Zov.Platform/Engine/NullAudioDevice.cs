@@ -3,13 +3,13 @@ namespace Zov.Platform.Engine;
 /// <summary>An audio device that plays nothing; used without a sound card and in tests.</summary>
 public sealed class NullAudioDevice : IAudioDevice
 {
-    private int _nextVoice;
+    private int nextVoice;
 
     public int Play(AudioClipAsset clip, float volume, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        _nextVoice = _nextVoice == int.MaxValue ? 1 : _nextVoice + 1;
-        return _nextVoice;
+        nextVoice = nextVoice == int.MaxValue ? 1 : nextVoice + 1;
+        return nextVoice;
     }
 
     public void SetVolume(int voice, float volume)

@@ -17,7 +17,7 @@ internal static class RepeatedCallbacksExtensions
     /// <summary>Which of the repeated callbacks <paramref name="type"/> (a behaviour class) overrides.</summary>
     public static RepeatedCallbacks Of(Type type)
     {
-        RepeatedCallbacks found = RepeatedCallbacks.None;
+        var found = RepeatedCallbacks.None;
         if (Overrides(type, nameof(Behaviour.OnFrame)))
         {
             found |= RepeatedCallbacks.Frame;
@@ -40,7 +40,7 @@ internal static class RepeatedCallbacksExtensions
     {
         try
         {
-            MethodInfo? method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(float)]);
+            var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(float)]);
             return method == null || method.DeclaringType != typeof(Behaviour);
         }
         catch (AmbiguousMatchException)

@@ -3,15 +3,15 @@ namespace Zov.Platform.Engine;
 /// <summary>A delayed or repeated call owned by a behaviour; cancel it alone, or with all of its owner's calls.</summary>
 public sealed class ScheduledCall
 {
-    private readonly float _interval;
-    private readonly Action _action;
-    private float _remaining;
+    private readonly float interval;
+    private readonly Action action;
+    private float remaining;
 
     internal ScheduledCall(float delay, float interval, Action action)
     {
-        _remaining = delay;
-        _interval = interval;
-        _action = action;
+        remaining = delay;
+        this.interval = interval;
+        this.action = action;
     }
 
     /// <summary>Whether the call will still run (a repeated call until cancelled).</summary>
@@ -22,19 +22,19 @@ public sealed class ScheduledCall
     /// <summary>Counts time down; true when the call is due now. A single call stops being pending when due.</summary>
     internal bool Advance(float deltaTime)
     {
-        _remaining -= deltaTime;
-        if (_remaining > 1e-6f)
+        remaining -= deltaTime;
+        if (remaining > 1e-6f)
         {
             return false;
         }
 
-        if (_interval > 0)
+        if (interval > 0)
         {
             // A frame longer than the interval runs the call once, not to catch up.
-            _remaining += _interval;
-            if (_remaining <= 0)
+            remaining += interval;
+            if (remaining <= 0)
             {
-                _remaining = _interval;
+                remaining = interval;
             }
         }
         else
@@ -45,5 +45,5 @@ public sealed class ScheduledCall
         return true;
     }
 
-    internal void Run() => _action();
+    internal void Run() => action();
 }

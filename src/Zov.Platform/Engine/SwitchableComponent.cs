@@ -3,19 +3,19 @@ namespace Zov.Platform.Engine;
 /// <summary>A component that can be switched off on its own; switching re-evaluates whether it takes part.</summary>
 public abstract class SwitchableComponent : Component
 {
-    private bool _enabled = true;
+    private bool enabled = true;
 
     public bool Enabled
     {
-        get => _enabled;
+        get => enabled;
         set
         {
-            if (_enabled == value)
+            if (enabled == value)
             {
                 return;
             }
 
-            _enabled = value;
+            enabled = value;
             RefreshLive();
         }
     }

@@ -77,7 +77,7 @@ public sealed class Transform
         }
         set
         {
-            Transform? parent = Parent;
+            var parent = Parent;
             localPosition = parent == null ? value : parent.InverseTransformPoint(value);
             MarkDirty();
         }
@@ -92,8 +92,8 @@ public sealed class Transform
         }
         set
         {
-            Quaternion q = VectorMath.Normalize(value);
-            Transform? parent = Parent;
+            var q = VectorMath.Normalize(value);
+            var parent = Parent;
             localRotation = parent == null ? q : VectorMath.Normalize(Quaternion.Inverse(parent.Rotation) * q);
             MarkDirty();
         }
@@ -179,7 +179,7 @@ public sealed class Transform
     /// <summary>Turns by Euler angles in degrees (z, then x, then y) about the node's own axes, or the world's.</summary>
     public void Rotate(Vector3 eulerDegrees, bool aboutWorldAxes = false)
     {
-        Quaternion delta = VectorMath.FromEuler(eulerDegrees);
+        var delta = VectorMath.FromEuler(eulerDegrees);
         Rotation = aboutWorldAxes ? delta * Rotation : Rotation * delta;
     }
 
@@ -210,8 +210,8 @@ public sealed class Transform
         }
 
         worldDirty = true;
-        IReadOnlyList<Node> children = Node.Children;
-        for (int i = 0; i < children.Count; i++)
+        var children = Node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
             children[i].Transform.MarkDirty();
         }
@@ -224,7 +224,7 @@ public sealed class Transform
             return;
         }
 
-        Transform? parent = Parent;
+        var parent = Parent;
         if (parent == null)
         {
             worldMatrix = LocalMatrix;

@@ -20,20 +20,20 @@ public static class VectorMath
     /// <summary>The unit vector along <paramref name="v"/>, or zero when it is too short to have a direction.</summary>
     public static Vector3 Normalize(Vector3 v)
     {
-        float length = v.Length();
+        var length = v.Length();
         return length > NormaliseEpsilon ? v / length : Vector3.Zero;
     }
 
     public static Vector2 Normalize(Vector2 v)
     {
-        float length = v.Length();
+        var length = v.Length();
         return length > NormaliseEpsilon ? v / length : Vector2.Zero;
     }
 
     /// <summary>The unit quaternion along <paramref name="q"/>; identity for a quaternion of (near) zero length or not finite.</summary>
     public static Quaternion Normalize(Quaternion q)
     {
-        float lengthSquared = q.LengthSquared();
+        var lengthSquared = q.LengthSquared();
         if (!(lengthSquared > 1e-12f) || float.IsInfinity(lengthSquared))
         {
             return Quaternion.Identity;
@@ -71,11 +71,11 @@ public static class VectorMath
     public static Vector3 ToEuler(Quaternion q)
     {
         q = Normalize(q);
-        Vector3 forward = Vector3.Transform(Vector3.UnitZ, q);
-        Vector3 right = Vector3.Transform(Vector3.UnitX, q);
-        Vector3 up = Vector3.Transform(Vector3.UnitY, q);
-        float cosPitch = MathF.Sqrt((forward.X * forward.X) + (forward.Z * forward.Z));
-        float pitch = MathF.Atan2(-forward.Y, cosPitch);
+        var forward = Vector3.Transform(Vector3.UnitZ, q);
+        var right = Vector3.Transform(Vector3.UnitX, q);
+        var up = Vector3.Transform(Vector3.UnitY, q);
+        var cosPitch = MathF.Sqrt((forward.X * forward.X) + (forward.Z * forward.Z));
+        var pitch = MathF.Atan2(-forward.Y, cosPitch);
         float yaw;
         float roll;
         if (cosPitch > 1e-5f)
@@ -101,7 +101,7 @@ public static class VectorMath
             return 0;
         }
 
-        float wrapped = degrees % 360f;
+        var wrapped = degrees % 360f;
         if (wrapped < 0)
         {
             wrapped += 360f;
@@ -117,13 +117,13 @@ public static class VectorMath
     /// </summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up, Quaternion current)
     {
-        Vector3 f = Normalize(forward);
+        var f = Normalize(forward);
         if (f == Vector3.Zero)
         {
             return current;
         }
 
-        Vector3 r = Normalize(Vector3.Cross(up, f));
+        var r = Normalize(Vector3.Cross(up, f));
         if (r == Vector3.Zero)
         {
             // Looking along the up axis: any right axis will do; keep it stable.
@@ -134,7 +134,7 @@ public static class VectorMath
             }
         }
 
-        Vector3 u = Vector3.Cross(f, r);
+        var u = Vector3.Cross(f, r);
         var m = new Matrix4x4(
             r.X, r.Y, r.Z, 0,
             u.X, u.Y, u.Z, 0,
@@ -148,8 +148,8 @@ public static class VectorMath
     /// <summary>The angle in degrees between two directions (0 when either is zero).</summary>
     public static float Angle(Vector3 a, Vector3 b)
     {
-        Vector3 na = Normalize(a);
-        Vector3 nb = Normalize(b);
+        var na = Normalize(a);
+        var nb = Normalize(b);
         if (na == Vector3.Zero || nb == Vector3.Zero)
         {
             return 0;
@@ -161,8 +161,8 @@ public static class VectorMath
     /// <summary>Moves <paramref name="current"/> towards <paramref name="target"/> by at most <paramref name="maxDistance"/>.</summary>
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
     {
-        Vector3 delta = target - current;
-        float distance = delta.Length();
+        var delta = target - current;
+        var distance = delta.Length();
         if (distance <= maxDistance || distance < 1e-9f)
         {
             return target;

@@ -1,4 +1,5 @@
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Hosting;
 
 namespace Zov.Platform.Headless;
 

@@ -1,5 +1,10 @@
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Hosting;
+using Zov.Platform.Framework.Localization;
+using Zov.Platform.Framework.Logging;
+using Zov.Platform.Framework.Procedures;
+using Zov.Platform.Framework.Time;
 
 namespace Zov.Platform.Headless;
 

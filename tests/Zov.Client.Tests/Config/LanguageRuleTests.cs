@@ -1,4 +1,5 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
 
 namespace Zov.Client.Tests.Config;
 
@@ -27,7 +28,7 @@ public class LanguageRuleTests
     [InlineData(PlatformLanguage.English, "French", "ChineseSimplified", true)]
     [InlineData(PlatformLanguage.Unspecified, null, "ChineseSimplified", true)]
     [InlineData(PlatformLanguage.ChineseSimplified, null, "ChineseSimplified", false)]
-    public void The_stored_language_wins_and_unsupported_ones_fall_back(
+    public void TheStoredLanguageWinsAndUnsupportedOnesFallBack(
         PlatformLanguage system, string? stored, string expected, bool store)
     {
         Assert.Equal(new LanguageChoice(expected, store), LanguageRule.Settle(system, stored));

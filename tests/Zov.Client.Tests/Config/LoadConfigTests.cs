@@ -1,5 +1,5 @@
 using Zov.Client.Core;
-
+using Zov.Client.Core.Config;
 using Zov.Client.Tests.Support;
 
 namespace Zov.Client.Tests.Config;
@@ -9,7 +9,7 @@ public class LoadConfigTests : IDisposable
     private readonly BareRun bare = new();
 
     [Fact]
-    public void Every_table_is_registered_in_load_order_with_its_asset_path()
+    public void EveryTableIsRegisteredInLoadOrderWithItsAssetPath()
     {
         var flags = new Dictionary<string, bool>();
         var loader = new LoadConfig(flags);
@@ -26,7 +26,7 @@ public class LoadConfigTests : IDisposable
     }
 
     [Fact]
-    public void Flags_turn_true_as_tables_arrive_in_any_order()
+    public void FlagsTurnTrueAsTablesArriveInAnyOrder()
     {
         var flags = new Dictionary<string, bool>();
         var loader = new LoadConfig(flags);
@@ -44,7 +44,7 @@ public class LoadConfigTests : IDisposable
     }
 
     [Fact]
-    public void A_table_that_does_not_read_is_told_once_and_its_flag_still_turns_true()
+    public void ATableThatDoesNotReadIsToldOnceAndItsFlagStillTurnsTrue()
     {
         var flags = new Dictionary<string, bool>();
         var errors = new List<string>();
@@ -59,7 +59,7 @@ public class LoadConfigTests : IDisposable
     }
 
     [Fact]
-    public void A_load_failure_is_told_and_leaves_the_flag_false()
+    public void ALoadFailureIsToldAndLeavesTheFlagFalse()
     {
         var flags = new Dictionary<string, bool>();
         var errors = new List<string>();
@@ -72,7 +72,7 @@ public class LoadConfigTests : IDisposable
     }
 
     [Fact]
-    public void An_unknown_table_name_as_user_data_changes_nothing()
+    public void AnUnknownTableNameAsUserDataChangesNothing()
     {
         var flags = new Dictionary<string, bool>();
         var loader = new LoadConfig(flags);
@@ -83,7 +83,7 @@ public class LoadConfigTests : IDisposable
     }
 
     [Fact]
-    public void A_new_loader_starts_from_new_empty_readers()
+    public void ANewLoaderStartsFromNewEmptyReaders()
     {
         var first = new LoadConfig(new Dictionary<string, bool>());
         first.LoadConfigEx();
@@ -96,7 +96,7 @@ public class LoadConfigTests : IDisposable
     }
 
     [Fact]
-    public void Registering_a_name_twice_or_loading_twice_is_refused()
+    public void RegisteringANameTwiceOrLoadingTwiceIsRefused()
     {
         var loader = new LoadConfig(new Dictionary<string, bool>());
         Assert.Throws<InvalidOperationException>(() => loader.AddItem("MapCfg", new MapCfgReader()));
@@ -105,7 +105,7 @@ public class LoadConfigTests : IDisposable
     }
 
     [Fact]
-    public void Tables_read_elsewhere_can_become_the_registered_ones()
+    public void TablesReadElsewhereCanBecomeTheRegisteredOnes()
     {
         var tables = new ConfigTables();
         Assert.True(tables.PropConfig.Init("""[{"Id": 44, "Name": "fish"}]"""));
@@ -118,11 +118,11 @@ public class LoadConfigTests : IDisposable
     [Fact]
     public void TablesReadInTheProcessLendTheirRecordsWhereTheTextIsTheSame()
     {
-        const string props = """[{"Id": 23, "Name": "coin"}]""";
+        const string Props = """[{"Id": 23, "Name": "coin"}]""";
         var read = new ConfigTables();
         read.Read(name => name switch
         {
-            ConfigTables.PropConfigName => props,
+            ConfigTables.PropConfigName => Props,
             ConfigTables.BuffConfigName => "{broken",
             _ => "[]",
         });
@@ -132,7 +132,7 @@ public class LoadConfigTests : IDisposable
         loader.LoadConfigEx();
         loader.LoadFiles((_, _) => { });
 
-        Assert.True(loader.OnLoadConfigSuccess("p", props, 0, "PropConfig"));
+        Assert.True(loader.OnLoadConfigSuccess("p", Props, 0, "PropConfig"));
         Assert.True(flags["Config.PropConfig"]);
         Assert.Same(read.PropConfig.GetItem(23), ConfigReaders.GetPropConfigReader().GetItem(23));
         Assert.NotSame(read.PropConfig, ConfigReaders.GetPropConfigReader());

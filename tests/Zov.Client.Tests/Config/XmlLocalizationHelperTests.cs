@@ -1,5 +1,10 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Localization;
+using Zov.Platform.Framework.Logging;
+using Zov.Platform.Framework.Resources;
 
 namespace Zov.Client.Tests.Config;
 
@@ -24,7 +29,7 @@ public class XmlLocalizationHelperTests
     }
 
     [Fact]
-    public void The_current_languages_entries_reach_the_service()
+    public void TheCurrentLanguagesEntriesReachTheService()
     {
         var (manager, helper, sink) = Make(Language.English);
         Assert.True(helper.ParseData(manager, Xml, null));
@@ -33,7 +38,7 @@ public class XmlLocalizationHelperTests
     }
 
     [Fact]
-    public void A_key_the_service_refuses_fails_the_dictionary_with_a_warning()
+    public void AKeyTheServiceRefusesFailsTheDictionaryWithAWarning()
     {
         var (manager, helper, sink) = Make(Language.Korean);
         Assert.False(helper.ParseData(manager, Xml, null));

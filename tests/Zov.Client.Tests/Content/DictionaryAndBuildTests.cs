@@ -1,4 +1,5 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
 using BuildInfo = Zov.Config.Records.ConfigData.VersionInfo;
 
 namespace Zov.Client.Tests.Content;
@@ -17,7 +18,7 @@ public class DictionaryAndBuildTests
     }
 
     [Fact]
-    public void The_four_dictionaries_read_and_carry_the_same_keys()
+    public void TheFourDictionariesReadAndCarryTheSameKeys()
     {
         var all = LanguageRule.Supported.ToDictionary(l => l, ReadDictionary);
         var keys = all[LanguageRule.ChineseSimplified].Keys.ToHashSet();
@@ -32,7 +33,7 @@ public class DictionaryAndBuildTests
     }
 
     [Fact]
-    public void The_build_information_points_at_the_local_login_service()
+    public void TheBuildInformationPointsAtTheLocalLoginService()
     {
         var info = BuildInfo.Parse(File.ReadAllText(Path.Combine(AssetsFolder.Root, "VersionInfo")), out var error);
         Assert.True(info is not null, error);
@@ -59,7 +60,7 @@ public class DictionaryAndBuildTests
     [InlineData("flee.mp3")]
     [InlineData("fu_tushi_y.mp3")]
     [InlineData("bgm.mp3")]
-    public void Every_named_sound_is_a_short_clip(string name)
+    public void EveryNamedSoundIsAShortClip(string name)
     {
         var file = new FileInfo(AssetsFolder.FileOf(AssetsFolder.SoundAsset(name)));
         Assert.True(file.Exists, file.Name);
@@ -75,7 +76,7 @@ public class DictionaryAndBuildTests
     }
 
     [Fact]
-    public void Every_picture_is_a_png()
+    public void EveryPictureIsAPng()
     {
         var pictures = Directory.GetFiles(AssetsFolder.Root, "*.png", SearchOption.AllDirectories);
         Assert.NotEmpty(pictures);

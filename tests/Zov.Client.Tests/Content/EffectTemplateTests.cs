@@ -2,10 +2,15 @@ using System.Numerics;
 using System.Text.Json;
 using Zov.Client.Content;
 using Zov.Client.Core;
+using Zov.Client.Core.Utilities;
 using Zov.Client.Tests.Support;
 using Zov.Client.World;
+using Zov.Client.World.Effects;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Rendering;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Logging;
+using Zov.Platform.Framework.Resources;
 
 namespace Zov.Client.Tests.Content;
 
@@ -163,7 +168,7 @@ public class EffectTemplateTests
         var motes = glow.GetComponentsInChildren<RandomMove>();
         Assert.Equal(3, motes.Count);
         var seen = new HashSet<Vector3>();
-        for (int i = 0; i < 30; i++)
+        for (var i = 0; i < 30; i++)
         {
             world.RunFrame(Frame, Frame);
             seen.Add(motes[0].Transform.LocalPosition);
@@ -179,10 +184,10 @@ public class EffectTemplateTests
         var trail = Make(Effect("DashTrail"));
         trail.SetParent(figure);
         world.RunFrame(Frame, Frame);
-        int skinned = figure.GetComponentsInChildren<ShapeRenderer>().Count(r => r.IsSkinned);
+        var skinned = figure.GetComponentsInChildren<ShapeRenderer>().Count(r => r.IsSkinned);
         trail.GetComponent<MeshClone>()!.Enable(figure.Transform);
         Run(0.35f);
-        int images = world.Root.Children.Count(n => n.Name == "AfterImage");
+        var images = world.Root.Children.Count(n => n.Name == "AfterImage");
         Assert.InRange(images, 3 * skinned, 4 * skinned);
         trail.GetComponent<MeshClone>()!.Disable();
         Run(1.1f);

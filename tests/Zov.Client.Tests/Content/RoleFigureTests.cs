@@ -2,10 +2,17 @@ using System.Numerics;
 using System.Text.Json;
 using Zov.Client.Content;
 using Zov.Client.Core;
+using Zov.Client.Core.Utilities;
 using Zov.Client.Tests.Support;
 using Zov.Client.World;
+using Zov.Client.World.Animation;
+using Zov.Client.World.Pawns;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Animation;
+using Zov.Platform.Engine.Rendering;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Logging;
+using Zov.Platform.Framework.Resources;
 
 namespace Zov.Client.Tests.Content;
 
@@ -58,7 +65,7 @@ public class RoleFigureTests
     public void EveryModelIsAFigureOfJointsWithAStateForEveryParameter(string name)
     {
         var (model, animator) = Model(name);
-        bool beast = RoleFigures.IsBeast(name);
+        var beast = RoleFigures.IsBeast(name);
         string[] joints = beast
             ? ["Root", "Body", "Neck", "Tail", "LegFL", "LegFR", "LegBL", "LegBR"]
             : ["Root", "Hips", "Neck", "ShoulderL", "ShoulderR", "HipL", "HipR"];
@@ -90,11 +97,11 @@ public class RoleFigureTests
     public void ModelsOfDifferentRolesHaveDifferentSilhouettes()
     {
         var shapes = new Dictionary<string, string>();
-        foreach (string name in ModelNames())
+        foreach (var name in ModelNames())
         {
             var (model, _) = Model(name);
             var parts = model.GetComponentsInChildren<ShapeRenderer>().Select(r => r.Node.Name + r.Shape + r.Size).OrderBy(s => s);
-            string outline = string.Join(",", parts);
+            var outline = string.Join(",", parts);
             Assert.DoesNotContain(outline, shapes.Values);
             shapes[name] = outline;
         }
@@ -135,9 +142,9 @@ public class RoleFigureTests
         animator.SetBool("IsMove", true);
         Run(0.05f);
         Assert.Equal("Walk", animator.CurrentState!.Name);
-        float before = animator.CurrentStateInfo.NormalisedTime;
+        var before = animator.CurrentStateInfo.NormalisedTime;
         Run(0.5f);
-        float atPace = animator.CurrentStateInfo.NormalisedTime - before;
+        var atPace = animator.CurrentStateInfo.NormalisedTime - before;
         animator.SetFloat("Speed", FigureClips.WalkPaceSpeed * 2);
         before = animator.CurrentStateInfo.NormalisedTime;
         Run(0.5f);
@@ -215,7 +222,7 @@ public class RoleFigureTests
         var (model, animator) = Model(name);
         Run(0.5f);
         Assert.True(Vector3.Dot(Up(model, body), Vector3.UnitY) > 0.95f, "standing before");
-        float standing = model.FindDescendant("Neck")!.Transform.Position.Y;
+        var standing = model.FindDescendant("Neck")!.Transform.Position.Y;
 
         animator.SetTrigger("Dead");
         Run(1.5f);
@@ -251,8 +258,8 @@ public class RoleFigureTests
 
         animator.SetTrigger("Attack");
         hand.Attack();
-        bool trailSeen = false;
-        bool soundSeen = false;
+        var trailSeen = false;
+        var soundSeen = false;
         for (float t = 0; t < 0.45f; t += Frame)
         {
             world.RunFrame(Frame, Frame);

@@ -27,7 +27,7 @@ public class ShippedTablesTests
     private static bool Walkable(string key) => Tiles.TryGetValue(key, out var tile) && tile.Type is 0 or 1;
 
     [Fact]
-    public void Every_table_reads_and_is_not_empty()
+    public void EveryTableReadsAndIsNotEmpty()
     {
         var tables = ConfigTables.ReadFolder(AssetsFolder.Root, out var errors);
         Assert.Empty(errors);
@@ -35,7 +35,7 @@ public class ShippedTablesTests
     }
 
     [Fact]
-    public void The_world_map_has_unique_well_formed_tiles()
+    public void TheWorldMapHasUniqueWellFormedTiles()
     {
         var problems = new List<string>();
         var seen = new HashSet<string>();
@@ -69,7 +69,7 @@ public class ShippedTablesTests
     }
 
     [Fact]
-    public void Towers_spawn_points_and_editor_points_stand_on_walkable_cells()
+    public void TowersSpawnPointsAndEditorPointsStandOnWalkableCells()
     {
         var problems = new List<string>();
         foreach (var tower in Map.Towers!)
@@ -95,7 +95,7 @@ public class ShippedTablesTests
     }
 
     [Fact]
-    public void Editor_points_name_what_they_place()
+    public void EditorPointsNameWhatTheyPlace()
     {
         var placed = MapPlacements.Read(Map);
         var problems = new List<string>(placed.Problems);
@@ -129,7 +129,7 @@ public class ShippedTablesTests
     }
 
     [Fact]
-    public void Triggers_sit_on_their_cells_and_name_existing_things()
+    public void TriggersSitOnTheirCellsAndNameExistingThings()
     {
         var problems = new List<string>();
         var keys = Tables.Trigger.datas.Select(t => t.PosStr).ToList();
@@ -171,7 +171,7 @@ public class ShippedTablesTests
     }
 
     [Fact]
-    public void Resource_places_own_resource_tiles_once()
+    public void ResourcePlacesOwnResourceTilesOnce()
     {
         var problems = new List<string>();
         var owned = new HashSet<string>();
@@ -198,7 +198,7 @@ public class ShippedTablesTests
     }
 
     [Fact]
-    public void Props_name_existing_skills_buffs_formulas_and_pictures()
+    public void PropsNameExistingSkillsBuffsFormulasAndPictures()
     {
         var problems = new List<string>();
         foreach (var id in new[] { 10, 11, 20, 23, 44 })
@@ -241,7 +241,7 @@ public class ShippedTablesTests
     }
 
     [Fact]
-    public void Formulas_make_existing_props_from_existing_materials()
+    public void FormulasMakeExistingPropsFromExistingMaterials()
     {
         var problems = new List<string>();
         foreach (var f in Tables.PropFormualConfig.datas)
@@ -261,7 +261,7 @@ public class ShippedTablesTests
     }
 
     [Fact]
-    public void Skills_name_effect_and_entity_templates_and_existing_sounds()
+    public void SkillsNameEffectAndEntityTemplatesAndExistingSounds()
     {
         var problems = new List<string>();
         foreach (var s in Tables.SkillConfig.datas)
@@ -290,7 +290,7 @@ public class ShippedTablesTests
     }
 
     [Fact]
-    public void Buffs_have_distinct_bits_and_effect_templates()
+    public void BuffsHaveDistinctBitsAndEffectTemplates()
     {
         var problems = new List<string>();
         uint used = 0;
@@ -310,7 +310,7 @@ public class ShippedTablesTests
     }
 
     [Fact]
-    public void Role_models_have_pictures_colours_and_sounds()
+    public void RoleModelsHavePicturesColoursAndSounds()
     {
         var problems = new List<string>();
         foreach (var m in Tables.ModelCfg.datas)
@@ -334,7 +334,7 @@ public class ShippedTablesTests
     }
 
     [Fact]
-    public void Agents_use_existing_models_skills_props_buffs_and_sounds()
+    public void AgentsUseExistingModelsSkillsPropsBuffsAndSounds()
     {
         var problems = new List<string>();
         foreach (var a in Tables.AIAgent.datas)
@@ -366,7 +366,7 @@ public class ShippedTablesTests
     }
 
     [Fact]
-    public void Expressions_talks_offers_and_labourers_resolve()
+    public void ExpressionsTalksOffersAndLabourersResolve()
     {
         var problems = new List<string>();
         problems.AddRange(Tables.ExpressionConfig.datas

@@ -1,4 +1,6 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Utilities;
 using Zov.Client.Tests.Support;
 
 namespace Zov.Client.Tests.Core;
@@ -9,7 +11,7 @@ public class AdCooldownTests
     [InlineData(59_000L, true)]
     [InlineData(61_000L, false)]
     [InlineData(3_600_000L, false)]
-    public void The_cool_down_runs_for_sixty_seconds_after_the_stored_time(long agoMs, bool running)
+    public void TheCoolDownRunsForSixtySecondsAfterTheStoredTime(long agoMs, bool running)
     {
         var stored = AdCooldown.Stamp(Utility.TimeUtility.UnixTimestamp() - agoMs);
         Assert.Equal(running, AdCooldown.IsRunning(stored));
@@ -20,7 +22,7 @@ public class AdCooldownTests
     [InlineData("", false, false)]
     [InlineData("soon", true, true)]
     [InlineData("99999999999999", true, true)]
-    public void Nothing_stored_is_no_cool_down_and_a_bad_or_future_time_counts_as_running(string? stored, bool running, bool logged)
+    public void NothingStoredIsNoCoolDownAndABadOrFutureTimeCountsAsRunning(string? stored, bool running, bool logged)
     {
         using var log = new LogCapture();
 

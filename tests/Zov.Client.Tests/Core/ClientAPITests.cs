@@ -1,6 +1,7 @@
 using System.Numerics;
 using Google.Protobuf;
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
 
 namespace Zov.Client.Tests.Core;
 
@@ -74,7 +75,7 @@ public class ClientAPITests
 
     [Theory]
     [MemberData(nameof(Requests))]
-    public void Each_request_sends_exactly_one_message_under_its_number(string operation, int number, IMessage expected)
+    public void EachRequestSendsExactlyOneMessageUnderItsNumber(string operation, int number, IMessage expected)
     {
         var sent = new List<(int, IMessage)>();
         var api = new ClientAPI((id, msg) => sent.Add((id, msg)));
@@ -87,7 +88,7 @@ public class ClientAPITests
     }
 
     [Fact]
-    public void A_move_request_is_sent_unchanged()
+    public void AMoveRequestIsSentUnchanged()
     {
         var sent = new List<IMessage>();
         var api = new ClientAPI((_, msg) => sent.Add(msg));

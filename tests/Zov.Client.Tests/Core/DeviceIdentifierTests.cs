@@ -1,25 +1,26 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Login;
 
 namespace Zov.Client.Tests.Core;
 
 public sealed class DeviceIdentifierTests : IDisposable
 {
-    private readonly string m_Folder = Path.Combine(Path.GetTempPath(), "zov-device-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "zov-device-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        if (Directory.Exists(m_Folder))
+        if (Directory.Exists(folder))
         {
-            Directory.Delete(m_Folder, recursive: true);
+            Directory.Delete(folder, recursive: true);
         }
     }
 
     [Fact]
-    public void The_identifier_is_made_once_per_folder_and_kept()
+    public void TheIdentifierIsMadeOncePerFolderAndKept()
     {
-        var first = DeviceIdentifier.GetOrCreate(m_Folder);
-        var again = DeviceIdentifier.GetOrCreate(m_Folder);
-        var elsewhere = DeviceIdentifier.GetOrCreate(Path.Combine(m_Folder, "other"));
+        var first = DeviceIdentifier.GetOrCreate(folder);
+        var again = DeviceIdentifier.GetOrCreate(folder);
+        var elsewhere = DeviceIdentifier.GetOrCreate(Path.Combine(folder, "other"));
 
         Assert.Equal(first, again);
         Assert.NotEqual(first, elsewhere);
@@ -27,15 +28,15 @@ public sealed class DeviceIdentifierTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_file_gets_a_new_identifier()
+    public void AnEmptyFileGetsANewIdentifier()
     {
-        Directory.CreateDirectory(m_Folder);
-        File.WriteAllText(Path.Combine(m_Folder, DeviceIdentifier.FileName), " \n");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, DeviceIdentifier.FileName), " \n");
 
-        var id = DeviceIdentifier.GetOrCreate(m_Folder);
+        var id = DeviceIdentifier.GetOrCreate(folder);
 
         Assert.NotEmpty(id);
-        Assert.Equal(id, File.ReadAllText(Path.Combine(m_Folder, DeviceIdentifier.FileName)));
+        Assert.Equal(id, File.ReadAllText(Path.Combine(folder, DeviceIdentifier.FileName)));
     }
 
     [Fact]
@@ -46,12 +47,12 @@ public sealed class DeviceIdentifierTests : IDisposable
             return;
         }
 
-        var path = Path.Combine(m_Folder, DeviceIdentifier.FileName);
-        DeviceIdentifier.GetOrCreate(m_Folder);
+        var path = Path.Combine(folder, DeviceIdentifier.FileName);
+        DeviceIdentifier.GetOrCreate(folder);
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
 
         File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
-        DeviceIdentifier.GetOrCreate(m_Folder);
+        DeviceIdentifier.GetOrCreate(folder);
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
     }
 }

@@ -9,7 +9,7 @@ public class EntityIDMapTests : IDisposable
     private readonly BareRun bare = new();
 
     [Fact]
-    public void Ids_count_from_one_after_init_and_after_clear_and_share_one_counter()
+    public void IdsCountFromOneAfterInitAndAfterClearAndShareOneCounter()
     {
         EntityIDMap.Init();
         Assert.Equal(1, EntityIDMap.GetNewID(900UL));
@@ -26,11 +26,11 @@ public class EntityIDMapTests : IDisposable
     }
 
     [Fact]
-    public void Mapping_a_server_id_again_points_it_at_the_new_id_and_the_old_client_id_still_answers()
+    public void MappingAServerIdAgainPointsItAtTheNewIdAndTheOldClientIdStillAnswers()
     {
         EntityIDMap.Init();
-        int first = EntityIDMap.GetNewID(7UL);
-        int second = EntityIDMap.GetNewID(7UL);
+        var first = EntityIDMap.GetNewID(7UL);
+        var second = EntityIDMap.GetNewID(7UL);
 
         Assert.Equal(second, EntityIDMap.GetID(7UL));
         Assert.Equal(7UL, EntityIDMap.GetID(first));
@@ -42,11 +42,11 @@ public class EntityIDMapTests : IDisposable
     }
 
     [Fact]
-    public void Removing_an_older_client_id_keeps_the_newer_pair()
+    public void RemovingAnOlderClientIdKeepsTheNewerPair()
     {
         EntityIDMap.Init();
-        int first = EntityIDMap.GetNewID(7UL);
-        int second = EntityIDMap.GetNewID(7UL);
+        var first = EntityIDMap.GetNewID(7UL);
+        var second = EntityIDMap.GetNewID(7UL);
 
         EntityIDMap.RemoveID(first);
 

@@ -1,6 +1,9 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
 using Zov.Client.Tests.Support;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Logging;
 using GameEvent = Zov.Client.Core.EventArgs;
 
 namespace Zov.Client.Tests.Core;

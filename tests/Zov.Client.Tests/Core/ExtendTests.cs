@@ -1,4 +1,5 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Utilities;
 using Zov.Platform.Engine;
 
 namespace Zov.Client.Tests.Core;
@@ -8,7 +9,7 @@ public class ExtendTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Destroying_children_spares_only_the_excluded_child(bool excludeIsChild)
+    public void DestroyingChildrenSparesOnlyTheExcludedChild(bool excludeIsChild)
     {
         var parent = new Node("parent");
         var children = Enumerable.Range(0, 4).Select(i => new Node("c" + i)).ToList();

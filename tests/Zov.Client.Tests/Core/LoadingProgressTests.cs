@@ -1,11 +1,12 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Messages;
 
 namespace Zov.Client.Tests.Core;
 
 public class LoadingProgressTests
 {
     [Fact]
-    public void The_bar_moves_a_step_per_frame_and_waits_at_its_target()
+    public void TheBarMovesAStepPerFrameAndWaitsAtItsTarget()
     {
         var bar = new LoadingProgress();
         bar.Show(0.1f);
@@ -21,7 +22,7 @@ public class LoadingProgressTests
     }
 
     [Fact]
-    public void Additions_are_capped_at_one_and_the_screen_closes_in_the_frame_the_bar_gets_there()
+    public void AdditionsAreCappedAtOneAndTheScreenClosesInTheFrameTheBarGetsThere()
     {
         var bar = new LoadingProgress();
         bar.Show(0.1f);
@@ -30,11 +31,11 @@ public class LoadingProgressTests
         bar.Add(0.3f);
         Assert.Equal(1f, bar.TargetValue);
 
-        int frames = 0;
+        var frames = 0;
         while (bar.Visible && frames < 1000)
         {
             frames++;
-            bool closed = bar.Step();
+            var closed = bar.Step();
             Assert.Equal(!bar.Visible, closed);
         }
 
@@ -43,14 +44,14 @@ public class LoadingProgressTests
     }
 
     [Fact]
-    public void Show_on_a_shown_screen_keeps_the_bar_and_a_hidden_screen_ignores_additions()
+    public void ShowOnAShownScreenKeepsTheBarAndAHiddenScreenIgnoresAdditions()
     {
         var bar = new LoadingProgress();
         bar.Add(0.5f);
         Assert.Equal(0f, bar.TargetValue);
 
         bar.Show(0.5f);
-        for (int i = 0; i < 4; i++)
+        for (var i = 0; i < 4; i++)
         {
             bar.Step();
         }

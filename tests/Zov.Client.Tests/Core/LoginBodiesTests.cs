@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Zov.Client.Core;
+using Zov.Client.Core.Login;
 using Zov.Client.Tests.Support;
 
 namespace Zov.Client.Tests.Core;
@@ -11,7 +12,7 @@ public class LoginBodiesTests
     [InlineData("1.0.3", "{\"Version\":\"1.0.3\"}")]
     [InlineData("1\"0", "{\"Version\":\"1\\u00220\"}")]
     [InlineData("a\\b", "{\"Version\":\"a\\\\b\"}")]
-    public void The_srvinfo_body_holds_the_version_as_one_json_text(string version, string expected)
+    public void TheSrvinfoBodyHoldsTheVersionAsOneJsonText(string version, string expected)
     {
         var body = LoginBodies.SrvInfoBody(version);
 
@@ -21,7 +22,7 @@ public class LoginBodiesTests
     }
 
     [Fact]
-    public void The_login_body_lists_its_members_in_order_with_nulls()
+    public void TheLoginBodyListsItsMembersInOrderWithNulls()
     {
         var body = LoginBodies.LoginBody(new LoginReq { User = "AB12", Password = "pw\"x", ClientVer = "1.0.3" });
 
@@ -33,13 +34,13 @@ public class LoginBodiesTests
     [Theory]
     [InlineData("abc", "BA7816BF8F01CFEA414140DE5DAE2223B00361A396177A9CB410FF61F20015AD")]
     [InlineData("", "E3B0C44298FC1C149AFBF4C8996FB92427AE41E4649B934CA495991B7852B855")]
-    public void The_user_is_the_upper_case_hex_sha256_of_the_device_id(string deviceId, string expected)
+    public void TheUserIsTheUpperCaseHexSha256OfTheDeviceId(string deviceId, string expected)
     {
         Assert.Equal(expected, LoginBodies.GetUserIdentifier(deviceId));
     }
 
     [Fact]
-    public void A_reply_reads_exact_names_and_keeps_defaults_for_missing_ones()
+    public void AReplyReadsExactNamesAndKeepsDefaultsForMissingOnes()
     {
         var reply = LoginBodies.ReadReply<LoginRes>("{\"UID\":18446744073709551615,\"Token\":\"t\",\"lobbyaddr\":\"x\",\"Result\":0}"u8, "login");
 
@@ -52,7 +53,7 @@ public class LoginBodiesTests
     [InlineData("null")]
     [InlineData("{\"UID\":-1}")]
     [InlineData("")]
-    public void A_reply_that_is_not_a_json_object_of_its_shape_reads_as_none_with_a_line(string text)
+    public void AReplyThatIsNotAJsonObjectOfItsShapeReadsAsNoneWithALine(string text)
     {
         using var log = new LogCapture();
 
@@ -72,11 +73,11 @@ public class LoginBodiesTests
     [InlineData("gateway.local:7000", null, 0)]
     [InlineData("", null, 0)]
     [InlineData(null, null, 0)]
-    public void A_gateway_address_is_an_ip_and_a_port(string? address, string? ip, int port)
+    public void AGatewayAddressIsAnIpAndAPort(string? address, string? ip, int port)
     {
         using var log = new LogCapture();
 
-        bool ok = GatewayAddress.TryParse(address, out var parsedIp, out var parsedPort);
+        var ok = GatewayAddress.TryParse(address, out var parsedIp, out var parsedPort);
 
         Assert.Equal(ip != null, ok);
         if (ok)

@@ -1,4 +1,5 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
 using Zov.Client.Tests.Support;
 
 namespace Zov.Client.Tests.Core;
@@ -34,7 +35,7 @@ public class MsgDefTests
 
     [Theory]
     [MemberData(nameof(Tables))]
-    public void The_table_text_is_read_line_by_line(string because, string text, string expected, string? error)
+    public void TheTableTextIsReadLineByLine(string because, string text, string expected, string? error)
     {
         var table = new MsgDef();
         using var log = new LogCapture();
@@ -47,7 +48,7 @@ public class MsgDefTests
     }
 
     [Fact]
-    public void Reading_again_replaces_the_table()
+    public void ReadingAgainReplacesTheTable()
     {
         var table = new MsgDef();
         table.Read("10003:HeartBeat", Resolve);

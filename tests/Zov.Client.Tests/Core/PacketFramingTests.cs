@@ -1,6 +1,7 @@
 using Google.Protobuf;
 using Google.Protobuf.WellKnownTypes;
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
 using Zov.Client.Tests.Support;
 
 namespace Zov.Client.Tests.Core;
@@ -28,25 +29,25 @@ public class PacketFramingTests
     }
 
     [Fact]
-    public void An_empty_body_is_six_bytes_with_length_two()
+    public void AnEmptyBodyIsSixBytesWithLengthTwo()
     {
         Assert.Equal(new byte[] { 0x02, 0x00, 0x00, 0x00, 0x13, 0x27 }, Frame(10003, new Empty()));
     }
 
     [Fact]
-    public void The_length_counts_the_number_and_the_body_lowest_byte_first()
+    public void TheLengthCountsTheNumberAndTheBodyLowestByteFirst()
     {
         var body = new BytesValue { Value = ByteString.CopyFrom(new byte[300]) };
         var bytes = Frame(10058, body);
 
-        int expectedLength = 2 + body.CalculateSize();
+        var expectedLength = 2 + body.CalculateSize();
         Assert.Equal(6 + body.CalculateSize(), bytes.Length);
         Assert.Equal([(byte)expectedLength, (byte)(expectedLength >> 8), 0, 0, 0x4A, 0x27], bytes[..6]);
         Assert.Equal(body.ToByteArray(), bytes[6..]);
     }
 
     [Fact]
-    public void A_body_too_long_for_the_length_field_is_refused_and_nothing_is_written()
+    public void ABodyTooLongForTheLengthFieldIsRefusedAndNothingIsWritten()
     {
         var body = new BytesValue { Value = ByteString.CopyFrom(new byte[PacketFraming.MaxBodyLength]) };
         using var stream = new MemoryStream();
@@ -68,7 +69,7 @@ public class PacketFramingTests
             source.ReadExactly(headerBytes);
             var (length, _) = PacketFraming.ReadHeader(headerBytes);
             var packet = new byte[length];
-            int got = 0;
+            var got = 0;
             while (got < length)
             {
                 got += source.Read(packet, got, length - got);
@@ -83,7 +84,7 @@ public class PacketFramingTests
     [InlineData(1)]
     [InlineData(3)]
     [InlineData(4096)]
-    public void Packets_decode_across_fragmented_and_coalesced_reads(int bytesPerRead)
+    public void PacketsDecodeAcrossFragmentedAndCoalescedReads(int bytesPerRead)
     {
         var stream = Frame(10030, new StringValue { Value = "第一" })
             .Concat(Frame(10003, new Empty()))
@@ -99,7 +100,7 @@ public class PacketFramingTests
     }
 
     [Fact]
-    public void An_unknown_number_is_logged_and_dropped_and_the_next_packet_decodes()
+    public void AnUnknownNumberIsLoggedAndDroppedAndTheNextPacketDecodes()
     {
         var unknown = Frame(10999, new StringValue { Value = "lost" });
         unknown[3] = 0x7F; // the flag may hold anything
@@ -117,7 +118,7 @@ public class PacketFramingTests
     [Theory]
     [InlineData(new byte[] { })]
     [InlineData(new byte[] { 0x13 })]
-    public void A_packet_too_short_for_its_number_reads_the_missing_bytes_as_zero(byte[] packet)
+    public void APacketTooShortForItsNumberReadsTheMissingBytesAsZero(byte[] packet)
     {
         var message = PacketFraming.ReadMessage(packet.Length, packet, Table(), out var number, out var error);
 
@@ -127,7 +128,7 @@ public class PacketFramingTests
     }
 
     [Fact]
-    public void A_body_that_does_not_decode_is_logged_and_passed_on()
+    public void ABodyThatDoesNotDecodeIsLoggedAndPassedOn()
     {
         byte[] packet = [0x2E, 0x27, 0x0A, 0x05, 0x41];
         using var log = new LogCapture();
@@ -138,7 +139,7 @@ public class PacketFramingTests
     }
 
     [Fact]
-    public void The_header_reads_a_little_endian_24_bit_length_and_the_flag()
+    public void TheHeaderReadsALittleEndian24BitLengthAndTheFlag()
     {
         var (length, flag) = PacketFraming.ReadHeader([0x0C, 0x01, 0x02, 0x09]);
         Assert.Equal((0x02010C, 9), (length, flag));

@@ -1,5 +1,9 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Logging;
+using Zov.Platform.Framework.Network;
 
 namespace Zov.Client.Tests.Core;
 
@@ -7,14 +11,14 @@ namespace Zov.Client.Tests.Core;
 /// or an event that is still in use, and that the kept objects are bounded.</summary>
 public sealed class PacketReuseTests
 {
-    private readonly EventPool m_Pool = new(new Logger());
-    private readonly MsgDef m_Table = new();
-    private readonly NetworkChannelHelper m_Codec;
+    private readonly EventPool pool = new(new Logger());
+    private readonly MsgDef table = new();
+    private readonly NetworkChannelHelper codec;
 
     public PacketReuseTests()
     {
-        m_Table.Read("10146:SrvTimeRes\n10009:RPCMsg", MsgDef.GetMsgType);
-        m_Codec = new NetworkChannelHelper(m_Pool, m_Table, () => { });
+        table.Read("10146:SrvTimeRes\n10009:RPCMsg", MsgDef.GetMsgType);
+        codec = new NetworkChannelHelper(pool, table, () => { });
     }
 
     private ProtoPacket Receive(long time)
@@ -22,14 +26,14 @@ public sealed class PacketReuseTests
         using var stream = new MemoryStream();
         Assert.True(PacketFraming.TryWrite(10146, new Zov.SrvTimeRes { ServerTime = time }, stream));
         var bytes = stream.ToArray();
-        var header = m_Codec.DeserializePacketHeader(bytes.AsSpan(0, PacketFraming.HeaderLength), out _)!;
-        return (ProtoPacket)m_Codec.DeserializePacket(header, bytes.AsSpan(PacketFraming.HeaderLength), out _)!;
+        var header = codec.DeserializePacketHeader(bytes.AsSpan(0, PacketFraming.HeaderLength), out _)!;
+        return (ProtoPacket)codec.DeserializePacket(header, bytes.AsSpan(PacketFraming.HeaderLength), out _)!;
     }
 
     /// <summary>What the channel's tick does with a received packet.</summary>
     private void Handle(ProtoPacket packet)
     {
-        new ProtoPacketHandler(packet.Id, m_Codec).Handle(this, packet);
+        new ProtoPacketHandler(packet.Id, codec).Handle(this, packet);
         packet.Clear();
     }
 
@@ -37,14 +41,14 @@ public sealed class PacketReuseTests
     public void APacketIsReusedOnlyOnceItsEventHasBeenDelivered()
     {
         var seen = new List<long>();
-        m_Pool.Subscribe(10146, (_, e) => seen.Add(((Zov.SrvTimeRes)((Zov.Client.Core.EventArgs)e).UserData!).ServerTime));
+        pool.Subscribe(10146, (_, e) => seen.Add(((Zov.SrvTimeRes)((Zov.Client.Core.EventArgs)e).UserData!).ServerTime));
         var first = Receive(1);
         Handle(first);
 
         var whileQueued = Receive(2);
         Handle(whileQueued);
         Assert.NotSame(first, whileQueued);
-        m_Pool.Update();
+        pool.Update();
 
         Assert.Equal([1, 2], seen);
         var again = Receive(3);
@@ -56,15 +60,15 @@ public sealed class PacketReuseTests
     public void APacketFiredTwiceBeforeDeliveryDeliversBothWithTheirMessage()
     {
         var seen = new List<object?>();
-        m_Pool.Subscribe(10146, (_, e) => seen.Add(((Zov.Client.Core.EventArgs)e).UserData));
+        pool.Subscribe(10146, (_, e) => seen.Add(((Zov.Client.Core.EventArgs)e).UserData));
         var packet = Receive(7);
         var message = packet.Msg;
 
-        m_Codec.OnMessage(packet);
-        m_Codec.OnMessage(packet);
+        codec.OnMessage(packet);
+        codec.OnMessage(packet);
         packet.Clear();
         packet.Clear();
-        m_Pool.Update();
+        pool.Update();
 
         Assert.Equal([message, message], seen);
     }
@@ -82,15 +86,15 @@ public sealed class PacketReuseTests
     {
         ReadOnlySpan<byte> bytes = [0x05, 0x00, 0x00, 0x09];
         ReadOnlySpan<byte> other = [0x07, 0x01, 0x00, 0x00];
-        var held = (PacketHeader)m_Codec.DeserializePacketHeader(bytes, out _)!;
-        var second = (PacketHeader)m_Codec.DeserializePacketHeader(other, out _)!;
+        var held = (PacketHeader)codec.DeserializePacketHeader(bytes, out _)!;
+        var second = (PacketHeader)codec.DeserializePacketHeader(other, out _)!;
 
         Assert.NotSame(held, second);
         Assert.Equal((5, 9), (held.PacketLength, held.Flag));
         Assert.Equal((0x107, 0), (second.PacketLength, second.Flag));
 
-        m_Codec.DeserializePacket(second, [0x22, 0x27], out _);
-        Assert.Same(second, m_Codec.DeserializePacketHeader(bytes, out _));
+        codec.DeserializePacket(second, [0x22, 0x27], out _);
+        Assert.Same(second, codec.DeserializePacketHeader(bytes, out _));
     }
 
     [Fact]

@@ -1,7 +1,8 @@
 using Zov.Client.Core;
-using Zov.Client.World;
-
+using Zov.Client.Core.Data;
 using Zov.Client.Tests.Support;
+using Zov.Client.World;
+using Zov.Client.World.Bag;
 
 namespace Zov.Client.Tests.Core;
 
@@ -33,7 +34,7 @@ public class PlayerDataTests : IDisposable
     [InlineData(Zov.EPropType.WeaponRanged, true)]
     [InlineData(Zov.EPropType.Food, false)]
     [InlineData(Zov.EPropType.NormalPropType, false)]
-    public void Only_weapons_are_hand_props(Zov.EPropType type, bool weapon)
+    public void OnlyWeaponsAreHandProps(Zov.EPropType type, bool weapon)
     {
         var hand = new HandProp { PropType = type };
         Assert.Equal((weapon, weapon), (hand.IsWeapon(), hand.IsHandProp()));
@@ -42,7 +43,7 @@ public class PlayerDataTests : IDisposable
     [Theory]
     [InlineData(0)]
     [InlineData(-5)]
-    public void Holding_no_prop_is_the_plain_type_without_a_table_lookup(int propID)
+    public void HoldingNoPropIsThePlainTypeWithoutATableLookup(int propID)
     {
         var player = Player();
         player.HandProp.PropType = Zov.EPropType.Weapon;
@@ -57,7 +58,7 @@ public class PlayerDataTests : IDisposable
     [InlineData(10u, 10, true)]
     [InlineData(9u, 10, false)]
     [InlineData(uint.MaxValue, int.MaxValue, true)]
-    public void Coins_are_compared_as_wide_signed_numbers(uint coins, int amount, bool enough)
+    public void CoinsAreComparedAsWideSignedNumbers(uint coins, int amount, bool enough)
     {
         var player = Player();
         player.Propertys.Coin = coins;
@@ -65,14 +66,14 @@ public class PlayerDataTests : IDisposable
     }
 
     [Fact]
-    public void An_unmapped_id_is_the_player_while_the_player_has_no_id()
+    public void AnUnmappedIdIsThePlayerWhileThePlayerHasNoId()
     {
         EntityIDMap.Init();
         var player = Player();
         Assert.True(player.IsPlayer(42));
 
         player.EntityId = 9000;
-        int id = EntityIDMap.GetNewID(9000);
+        var id = EntityIDMap.GetNewID(9000);
         Assert.True(player.IsPlayer(id));
         Assert.False(player.IsPlayer(42));
     }

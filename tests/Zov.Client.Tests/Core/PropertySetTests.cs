@@ -1,4 +1,5 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Property;
 using Zov.Client.Tests.Support;
 
 namespace Zov.Client.Tests.Core;
@@ -32,7 +33,7 @@ public class PropertySetTests
 
     [Theory]
     [MemberData(nameof(EachTypeName))]
-    public void Each_type_name_is_read_with_its_width_and_reported_as_read(string field, string typeName, byte[] value, PropertyValue expected)
+    public void EachTypeNameIsReadWithItsWidthAndReportedAsRead(string field, string typeName, byte[] value, PropertyValue expected)
     {
         var set = new PawnProperty { Coin = 1 };
         var reports = Watch(set);
@@ -48,7 +49,7 @@ public class PropertySetTests
     }
 
     [Fact]
-    public void A_bool_is_one_byte_and_true_when_not_zero_but_fits_no_field()
+    public void ABoolIsOneByteAndTrueWhenNotZeroButFitsNoField()
     {
         var set = new PawnProperty { HP = 9 };
         var reports = Watch(set);
@@ -90,7 +91,7 @@ public class PropertySetTests
 
     [Theory]
     [MemberData(nameof(FitCases))]
-    public void A_value_is_stored_only_when_it_widens_to_its_field(string target, string typeName, byte[] value, bool stored)
+    public void AValueIsStoredOnlyWhenItWidensToItsField(string target, string typeName, byte[] value, bool stored)
     {
         var (setName, field) = (target.Split('.')[0], target.Split('.')[1]);
         BaseProperty set = setName == "pawn" ? new PawnProperty() : new TriggerProperty();
@@ -122,7 +123,7 @@ public class PropertySetTests
     }
 
     [Fact]
-    public void An_unknown_name_is_logged_and_passed_over_with_its_value()
+    public void AnUnknownNameIsLoggedAndPassedOverWithItsValue()
     {
         var set = new PawnProperty();
         using var log = new LogCapture();
@@ -139,7 +140,7 @@ public class PropertySetTests
     }
 
     [Fact]
-    public void Every_stored_entry_is_reported_in_block_order_with_old_and_new_values()
+    public void EveryStoredEntryIsReportedInBlockOrderWithOldAndNewValues()
     {
         var set = new PawnProperty { HP = 10, Name = "nil" };
         var seenHpWhenNameReported = 0u;
@@ -167,7 +168,7 @@ public class PropertySetTests
     }
 
     [Fact]
-    public void A_failing_callback_keeps_the_new_value_and_reading_goes_on()
+    public void AFailingCallbackKeepsTheNewValueAndReadingGoesOn()
     {
         var set = new PawnProperty();
         set.RegisterChangeCallback((field, _, _) =>
@@ -196,7 +197,7 @@ public class PropertySetTests
 
     [Theory]
     [MemberData(nameof(EarlyEnds))]
-    public void A_block_that_ends_early_stops_at_that_entry_with_one_line(string because, uint announced, int cut)
+    public void ABlockThatEndsEarlyStopsAtThatEntryWithOneLine(string because, uint announced, int cut)
     {
         var set = new PawnProperty { Coin = 4 };
         var reports = Watch(set);
@@ -213,7 +214,7 @@ public class PropertySetTests
     }
 
     [Fact]
-    public void An_unlisted_type_name_stops_the_block_with_one_line()
+    public void AnUnlistedTypeNameStopsTheBlockWithOneLine()
     {
         var set = new PawnProperty();
         using var log = new LogCapture();
@@ -227,7 +228,7 @@ public class PropertySetTests
     }
 
     [Fact]
-    public void Zero_entries_read_nothing_and_bytes_after_the_last_entry_are_ignored()
+    public void ZeroEntriesReadNothingAndBytesAfterTheLastEntryAreIgnored()
     {
         var set = new PawnProperty();
         var reports = Watch(set);
@@ -241,7 +242,7 @@ public class PropertySetTests
     }
 
     [Fact]
-    public void A_prop_set_reads_its_number()
+    public void APropSetReadsItsNumber()
     {
         var set = new PropProperty();
         var block = new PropertyBlock().UInt32("PropID", 23);

@@ -1,4 +1,6 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Utilities;
 
 namespace Zov.Client.Tests.Core;
 
@@ -10,14 +12,14 @@ public class SmallHelpersTests
     [InlineData("a.b.c", "a", "b")]
     [InlineData(".ogg", "", "ogg")]
     [InlineData("end.", "end", "")]
-    public void A_sound_name_splits_at_its_first_dot(string name, string asset, string suffix)
+    public void ASoundNameSplitsAtItsFirstDot(string name, string asset, string suffix)
     {
         var split = new SoundComponentExt.SoundWithSuffix(name);
         Assert.Equal((asset, suffix), (split.SoundAsst, split.Suffix));
     }
 
     [Fact]
-    public void Language_bound_templates_put_the_language_first()
+    public void LanguageBoundTemplatesPutTheLanguageFirst()
     {
         Assert.Equal("Assets/ProjectRes/Font/Korean/pixel12.ttf", AssetUtility.GetFontAsset("Korean", "pixel12"));
         Assert.Equal("Assets/ProjectRes/Sounds/chat.mp3", AssetUtility.GetSoundAsset("chat", "mp3"));
@@ -29,21 +31,21 @@ public class SmallHelpersTests
     [InlineData(null)]
     [InlineData("12a")]
     [InlineData("99999999999999999999")]
-    public void Delta_time_of_a_text_that_is_no_number_is_minus_one(string? text)
+    public void DeltaTimeOfATextThatIsNoNumberIsMinusOne(string? text)
     {
         Assert.Equal(-1, Utility.TimeUtility.DeltaTime(text));
     }
 
     [Fact]
-    public void Delta_time_counts_milliseconds_since_the_stamp()
+    public void DeltaTimeCountsMillisecondsSinceTheStamp()
     {
-        long stamp = Utility.TimeUtility.UnixTimestamp() - 1500;
-        long delta = Utility.TimeUtility.DeltaTime(stamp.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var stamp = Utility.TimeUtility.UnixTimestamp() - 1500;
+        var delta = Utility.TimeUtility.DeltaTime(stamp.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.InRange(delta, 1500, 1500 + 60_000);
     }
 
     [Fact]
-    public void Wire_vectors_convert_to_engine_vectors_and_back()
+    public void WireVectorsConvertToEngineVectorsAndBack()
     {
         Assert.Equal(new System.Numerics.Vector2(3, 7), MsgHelper.ToVector2(new Zov.PVector2 { X = 3, Z = 7 }));
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), MsgHelper.ToVector3(new Zov.PVector3 { X = 1, Y = 2, Z = 3 }));

@@ -1,6 +1,12 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Procedures;
 using Zov.Client.World;
+using Zov.Client.World.Entities;
+using Zov.Client.World.Pawns;
+using Zov.Client.World.Towers;
 
 namespace Zov.Client.Tests.EndToEnd;
 
@@ -9,7 +15,7 @@ public sealed class AreaOfInterestTests
 {
     private static PawnEntity? OtherPawn(ClientRun viewer, ClientRun other)
     {
-        ulong id = other.Read(() => other.Player.EntityId);
+        var id = other.Read(() => other.Player.EntityId);
         return viewer.ShownFor<PawnEntity>(id);
     }
 
@@ -23,7 +29,7 @@ public sealed class AreaOfInterestTests
     }
 
     [Fact]
-    public void Each_client_shows_the_other_player_follows_its_walk_and_hides_it_when_it_leaves()
+    public void EachClientShowsTheOtherPlayerFollowsItsWalkAndHidesItWhenItLeaves()
     {
         using var cell = new TestGame();
         var a = cell.JoinAndEnter("Alpha");
@@ -63,7 +69,7 @@ public sealed class AreaOfInterestTests
     }
 
     [Fact]
-    public void Monsters_props_and_towers_show_with_the_servers_names_and_hit_points_and_nothing_for_the_own_id()
+    public void MonstersPropsAndTowersShowWithTheServersNamesAndHitPointsAndNothingForTheOwnId()
     {
         using var cell = new TestGame();
         var a = cell.JoinAndEnter("Alpha");
@@ -76,7 +82,7 @@ public sealed class AreaOfInterestTests
         a.Enter();
         foreach (var monster in a.Shown<AIEntity>())
         {
-            ulong srv = EntityIDMap.GetID(monster.Id);
+            var srv = EntityIDMap.GetID(monster.Id);
             var (name, hp, maxHp) = monsters[srv];
             Assert.Equal(name, monster.Property.Name);
             Assert.Equal(name, monster.topPanel!.pawnName!.Text);
@@ -99,14 +105,14 @@ public sealed class AreaOfInterestTests
             Assert.Equal((spot.X, spot.Z), (tower.Transform.Position.X, tower.Transform.Position.Z));
         }
 
-        ulong own = a.Player.EntityId;
+        var own = a.Player.EntityId;
         var pawns = a.Shown<PawnEntity>();
         Assert.Single(pawns, p => EntityIDMap.GetID(p.Id) == own);
         Assert.IsType<PlayerEntity>(pawns.Single(p => EntityIDMap.GetID(p.Id) == own));
     }
 
     [Fact]
-    public void A_player_who_dies_falls_on_the_other_screen_and_comes_back_whole_after_entering_again()
+    public void APlayerWhoDiesFallsOnTheOtherScreenAndComesBackWholeAfterEnteringAgain()
     {
         using var cell = new TestGame();
         var a = cell.JoinAndEnter("Alpha");
@@ -145,7 +151,7 @@ public sealed class AreaOfInterestTests
     }
 
     [Fact]
-    public void The_weapon_a_player_takes_and_its_swing_show_on_both_screens_with_the_pawn_upright()
+    public void TheWeaponAPlayerTakesAndItsSwingShowOnBothScreensWithThePawnUpright()
     {
         using var cell = new TestGame();
         var a = cell.JoinAndEnter("Alpha");
@@ -171,7 +177,7 @@ public sealed class AreaOfInterestTests
     }
 
     [Fact]
-    public void A_player_who_turns_monster_is_marked_on_its_own_label_and_its_blows_hurt_the_other_player()
+    public void APlayerWhoTurnsMonsterIsMarkedOnItsOwnLabelAndItsBlowsHurtTheOtherPlayer()
     {
         using var cell = new TestGame();
         var a = cell.JoinAndEnter("Alpha");
@@ -193,7 +199,7 @@ public sealed class AreaOfInterestTests
         a.Do(a.Pawn.Attack);
         cell.StepUntil(() => b.Read(() => b.Player.Propertys.HP) < 100, "Bravo hurt");
         cell.Frames(40);
-        uint hp = b.Read(() => b.Player.Propertys.HP);
+        var hp = b.Read(() => b.Player.Propertys.HP);
         Assert.Equal(hp / 100f, b.Read(() => b.Hud!.userInfoPanel!.hpSlider!.Value), 3);
         var seen = a.Read(() => OtherPawn(a, b)!);
         Assert.Equal(hp, a.Read(() => seen.Property.HP));
@@ -202,7 +208,7 @@ public sealed class AreaOfInterestTests
     }
 
     [Fact]
-    public void A_player_who_walks_out_of_the_area_goes_from_the_screen_and_comes_back_when_it_returns()
+    public void APlayerWhoWalksOutOfTheAreaGoesFromTheScreenAndComesBackWhenItReturns()
     {
         using var cell = new TestGame(o => o.AoiRadius = 5);
         var a = cell.JoinAndEnter("Alpha");

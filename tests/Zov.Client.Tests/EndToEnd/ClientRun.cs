@@ -1,8 +1,19 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Procedures;
 using Zov.Client.Tests.Support;
 using Zov.Client.World;
+using Zov.Client.World.Pawns;
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Entities;
+using Zov.Platform.Framework.Forms;
+using Zov.Platform.Framework.Hosting;
+using Zov.Platform.Framework.Localization;
+using Zov.Platform.Framework.Logging;
+using Zov.Platform.Framework.Procedures;
+using Zov.Platform.Framework.Time;
 using Zov.Platform.Headless;
 
 namespace Zov.Client.Tests.EndToEnd;
@@ -46,7 +57,7 @@ internal sealed class ClientRun : IDisposable
         this.game = game;
         ownsFolder = settings.DataFolder == null;
         DataFolder = settings.DataFolder ?? NewFolder();
-        Func<IWorldParts> parts = settings.WorldParts
+        var parts = settings.WorldParts
             ?? (settings.RealWorld ? () => new GameWorldParts() : () => World);
         Host = ClientApp.Create(new ClientLaunch
         {
@@ -84,7 +95,7 @@ internal sealed class ClientRun : IDisposable
 
         public bool Developer { get; init; }
 
-        public Language SystemLanguage { get; init; } = Zov.Platform.Framework.Language.English;
+        public Language SystemLanguage { get; init; } = Zov.Platform.Framework.Localization.Language.English;
 
         public string? Language { get; init; }
 
@@ -136,13 +147,13 @@ internal sealed class ClientRun : IDisposable
     public PlayerEntity Pawn => Player.Entity as PlayerEntity ?? throw new InvalidOperationException("no player pawn");
 
     /// <summary>The head-up display while it is open.</summary>
-    public Zov.Client.UI.UIGame? Hud
+    public Zov.Client.UI.Game.UIGame? Hud
     {
         get
         {
             foreach (var form in Host.UI.GetAllLoadedForms())
             {
-                if (form is Zov.Client.UI.UIGame hud)
+                if (form is Zov.Client.UI.Game.UIGame hud)
                 {
                     return hud;
                 }

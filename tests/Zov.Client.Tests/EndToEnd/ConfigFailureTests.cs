@@ -1,6 +1,8 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Procedures;
 using Zov.Client.Tests.Support;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Logging;
 
 namespace Zov.Client.Tests.EndToEnd;
 
@@ -57,7 +59,7 @@ public sealed class ConfigFailureTests
     [InlineData("MapCfg", "{\"Id\":1}")]
     [InlineData("ModelCfg", "[{\"Id\":1},{\"Id\":1}]")]
     [InlineData("SkillConfig", "[{\"Id\":\"one\"}]")]
-    public void A_table_that_does_not_read_is_logged_and_the_start_up_waits_without_a_crash(string table, string text)
+    public void ATableThatDoesNotReadIsLoggedAndTheStartUpWaitsWithoutACrash(string table, string text)
     {
         using var assets = new BrokenAssets(table, text);
         using var run = new ClientRun(assetRoot: assets.Root);

@@ -1,5 +1,7 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Developer;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Particles;
 
 namespace Zov.Client.Tests.EndToEnd;
 
@@ -8,7 +10,7 @@ public sealed class DeveloperTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_developer_components_act_only_when_switched_on(bool developer)
+    public void TheDeveloperComponentsActOnlyWhenSwitchedOn(bool developer)
     {
         var folder = ClientRun.NewFolder();
         Directory.CreateDirectory(folder);

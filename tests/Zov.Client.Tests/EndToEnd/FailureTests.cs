@@ -1,6 +1,10 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Procedures;
 using Zov.LocalServer;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Logging;
+using Zov.Platform.Framework.Network;
 
 namespace Zov.Client.Tests.EndToEnd;
 
@@ -31,7 +35,7 @@ public sealed class FailureTests
 
     [Theory]
     [MemberData(nameof(WebFailures))]
-    public void A_failed_web_login_shows_its_box_and_nothing_throws(Misbehaviour misbehaviour, string paths, string box)
+    public void AFailedWebLoginShowsItsBoxAndNothingThrows(Misbehaviour misbehaviour, string paths, string box)
     {
         using var run = Start(misbehaviour);
 
@@ -43,7 +47,7 @@ public sealed class FailureTests
     }
 
     [Fact]
-    public void Confirming_the_failed_login_box_restarts_the_client()
+    public void ConfirmingTheFailedLoginBoxRestartsTheClient()
     {
         using var run = Start(Misbehaviour.Http500);
         run.StepUntil(() => Box(LoginFailed), "the failed-login box");
@@ -64,7 +68,7 @@ public sealed class FailureTests
     [InlineData("\"https://example.invalid/get\"", "https://example.invalid/get")]
     [InlineData("file:///etc/passwd", null)]
     [InlineData("javascript:alert(1)", null)]
-    public void Only_an_http_or_https_download_address_is_opened(string url, string? opened)
+    public void OnlyAnHttpOrHttpsDownloadAddressIsOpened(string url, string? opened)
     {
         using var run = Start(Misbehaviour.LoginRefused, url);
         run.StepUntil(() => Box(ProcedureLogin.NewVersionText), "the new-version box");
@@ -76,7 +80,7 @@ public sealed class FailureTests
     }
 
     [Fact]
-    public void A_refused_srvinfo_sends_nothing_more_and_shows_nothing()
+    public void ARefusedSrvinfoSendsNothingMoreAndShowsNothing()
     {
         using var run = Start(Misbehaviour.SrvInfoRefused);
         run.StepUntil(() => run.Server.Traffic.Http.Count == 1, "the /srvinfo request");
@@ -89,7 +93,7 @@ public sealed class FailureTests
     }
 
     [Fact]
-    public void An_unreachable_srvinfo_still_logs_in_at_the_build_address()
+    public void AnUnreachableSrvinfoStillLogsInAtTheBuildAddress()
     {
         using var run = Start(Misbehaviour.SrvInfoUnreachable);
 
@@ -99,7 +103,7 @@ public sealed class FailureTests
     }
 
     [Fact]
-    public void An_unknown_message_number_is_logged_twice_and_the_login_goes_on()
+    public void AnUnknownMessageNumberIsLoggedTwiceAndTheLoginGoesOn()
     {
         using var run = Start(Misbehaviour.UnknownMessageNumber);
 
@@ -112,7 +116,7 @@ public sealed class FailureTests
 
     [Theory]
     [InlineData(Misbehaviour.UndecodableBody)]
-    public void A_packet_that_cannot_be_read_shows_the_disconnect_box_whose_ok_restarts_at_the_first_procedure(Misbehaviour misbehaviour)
+    public void APacketThatCannotBeReadShowsTheDisconnectBoxWhoseOkRestartsAtTheFirstProcedure(Misbehaviour misbehaviour)
     {
         using var run = Start(misbehaviour);
 
@@ -178,7 +182,7 @@ public sealed class FailureTests
     [InlineData("not json at all")]
     [InlineData("{\"UID\":\"seven\"}")]
     [InlineData("{\"UID\":1,\"Token\":\"t\",\"LobbyAddr\":\"gateway:port\",\"Result\":0}")]
-    public void A_login_reply_that_cannot_be_used_shows_the_failed_login_box(string loginReply)
+    public void ALoginReplyThatCannotBeUsedShowsTheFailedLoginBox(string loginReply)
     {
         string? address = null;
         using var stub = new Support.StubLoginService(path => path == "/srvinfo"
@@ -194,7 +198,7 @@ public sealed class FailureTests
     }
 
     [Fact]
-    public void A_login_service_that_never_answers_times_out_into_the_failed_login_box()
+    public void ALoginServiceThatNeverAnswersTimesOutIntoTheFailedLoginBox()
     {
         using var run = Start(Misbehaviour.HttpSilence);
 
@@ -204,7 +208,7 @@ public sealed class FailureTests
     }
 
     [Fact]
-    public void A_silent_gateway_leaves_the_client_waiting_under_the_loading_screen()
+    public void ASilentGatewayLeavesTheClientWaitingUnderTheLoadingScreen()
     {
         using var run = Start(Misbehaviour.GatewaySilence);
         run.StepUntil(() => run.Session() is { Packets.Count: > 0 }, "the verification");

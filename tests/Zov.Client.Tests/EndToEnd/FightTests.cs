@@ -1,7 +1,12 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Procedures;
 using Zov.Client.UI;
+using Zov.Client.UI.Game;
 using Zov.Client.World;
+using Zov.Client.World.Entities;
+using Zov.Client.World.Pawns;
+using Zov.Client.World.Widgets;
 using static Zov.Client.Tests.EndToEnd.PlaySteps;
 
 namespace Zov.Client.Tests.EndToEnd;
@@ -10,7 +15,7 @@ namespace Zov.Client.Tests.EndToEnd;
 public sealed class FightTests
 {
     [Fact]
-    public void Striking_a_monster_lowers_its_bar_and_dying_offers_the_relive_panel_whose_exit_leaves_the_cell()
+    public void StrikingAMonsterLowersItsBarAndDyingOffersTheRelivePanelWhoseExitLeavesTheCell()
     {
         using var cell = new TestGame();
         var a = cell.JoinAndEnter("Alpha");
@@ -29,14 +34,14 @@ public sealed class FightTests
         cell.StepUntil(() =>
         {
             var offset = a.Read(() => target.Transform.Position - a.Pawn.Transform.Position);
-            bool near = Distance() <= 3f;
+            var near = Distance() <= 3f;
             a.Do(() => a.Pawn.JumpComp!.LocalMove(Vector2.Normalize(new Vector2(offset.X, offset.Z)), !near));
             return near;
         }, "the nearest wolf close by");
         cell.StepUntil(() => Distance() <= 2f, "the wolf within the sword's reach");
         cell.Frames(2);
-        uint hp = a.Read(() => target.Property.HP);
-        int frame = 0;
+        var hp = a.Read(() => target.Property.HP);
+        var frame = 0;
         // A swing that the wolf steps out of misses; the next one, after the cool-down, tries again.
         cell.StepUntil(() =>
         {
@@ -56,7 +61,7 @@ public sealed class FightTests
 
         // Blow after blow until the wolf falls: its model goes, its corpse leaves the area, and the rank board
         // counts the kill.
-        ulong wolfId = a.Read(() => EntityIDMap.GetID(target.Id));
+        var wolfId = a.Read(() => EntityIDMap.GetID(target.Id));
         frame = 0;
         cell.StepUntil(() =>
         {
@@ -96,18 +101,18 @@ public sealed class FightTests
     }
 
     [Fact]
-    public void An_expression_shows_over_the_pawn_on_the_other_client_and_the_rank_board_polls_while_the_display_is_open()
+    public void AnExpressionShowsOverThePawnOnTheOtherClientAndTheRankBoardPollsWhileTheDisplayIsOpen()
     {
         using var cell = new TestGame();
         var a = cell.JoinAndEnter("Alpha");
         var b = cell.JoinAndEnter("Bravo");
-        ulong alpha = a.Read(() => a.Player.EntityId);
+        var alpha = a.Read(() => a.Player.EntityId);
         cell.StepUntil(() => b.ShownFor<PawnEntity>(alpha) is { RoleModel: not null }, "Alpha on Bravo's screen");
 
         var chat = a.Read(() => Hud(a).chatPanel!);
         a.Do(chat.Show);
         cell.StepUntil(() => a.Read(() => chat.Items.Count > 0), "the expressions");
-        int expression = a.Read(() => chat.Items[1].Config!.Id);
+        var expression = a.Read(() => chat.Items[1].Config!.Id);
         a.Do(() => chat.Items[1].OnClick());
         var seen = b.ShownFor<PawnEntity>(alpha)!;
         cell.StepUntil(() => b.Read(() => seen.topPanel!.IsExpressionShown && seen.topPanel.expression!.Texture != null), "the expression over Alpha on Bravo's screen");
@@ -120,7 +125,7 @@ public sealed class FightTests
         // The board asks 1 s after the display opened, then every 3 s.
         cell.StepUntil(() => Sent<Zov.RankBoardReq>(a).Count >= 3, "three rank requests", maxFrames: 10 * 64);
         var times = a.Requests.Where(r => r.Cmd == Zov.ECmd.CmdRankBoardReq).Select(r => r.Time).ToList();
-        double opened = a.HudOpenedAt!.Value;
+        var opened = a.HudOpenedAt!.Value;
         Assert.InRange(times[0] - opened, 1 - 0.05, 1 + 0.05);
         Assert.InRange(times[1] - times[0], 3 - 0.05, 3 + 0.05);
         Assert.InRange(times[2] - times[1], 3 - 0.05, 3 + 0.05);
@@ -135,7 +140,7 @@ public sealed class FightTests
         });
         cell.StepUntil(() => a.Read(() => a.Host.Procedure.Current is ProcedureLobby), "Alpha back in the lobby");
         cell.StepUntil(() => b.ShownFor<PawnEntity>(alpha) == null, "Alpha gone from Bravo's screen");
-        int asked = Sent<Zov.RankBoardReq>(a).Count;
+        var asked = Sent<Zov.RankBoardReq>(a).Count;
         cell.Frames(4 * 64);
         Assert.Equal(asked, Sent<Zov.RankBoardReq>(a).Count);
     }

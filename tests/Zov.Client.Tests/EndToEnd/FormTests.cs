@@ -1,5 +1,7 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Procedures;
 using Zov.Client.UI;
+using Zov.Client.UI.Forms;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
@@ -39,14 +41,14 @@ public sealed class FormTests
     }
 
     [Fact]
-    public void Forms_localise_key_texts_take_the_main_font_and_sort_by_group_and_place()
+    public void FormsLocaliseKeyTextsTakeTheMainFontAndSortByGroupAndPlace()
     {
         using var run = new ClientRun();
         run.StepUntil(() => run.Current is ProcedureLogin, "the dictionary and font");
         run.Host.Resource.RegisterTemplate(FormAsset, new NodeTemplate("TestForm", BuildForm));
 
-        int first = GameEntry.UI.OpenForm(FormAsset, Constant.UIGroup.Dialog);
-        int second = GameEntry.UI.OpenForm(FormAsset, Constant.UIGroup.Dialog);
+        var first = GameEntry.UI.OpenForm(FormAsset, Constant.UIGroup.Dialog);
+        var second = GameEntry.UI.OpenForm(FormAsset, Constant.UIGroup.Dialog);
         run.StepUntil(() => GameEntry.UI.HasForm(first) && GameEntry.UI.HasForm(second), "both forms");
 
         var form = (UGuiForm)GameEntry.UI.GetForm(second)!;

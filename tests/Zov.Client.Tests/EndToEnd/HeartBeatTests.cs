@@ -10,7 +10,7 @@ public sealed class HeartBeatTests
     /// <summary>Heartbeats the server has received; socket delivery is waited for in a bounded loop, frames are not stepped.</summary>
     private static int HeartBeats(ClientRun run, int atLeast)
     {
-        int count = 0;
+        var count = 0;
         var until = DateTime.UtcNow.AddSeconds(2);
         do
         {
@@ -26,7 +26,7 @@ public sealed class HeartBeatTests
     }
 
     [Fact]
-    public void Heartbeats_go_every_30_seconds_of_connected_time()
+    public void HeartbeatsGoEvery30SecondsOfConnectedTime()
     {
         using var run = new ClientRun();
         long connectedFrame = -1;

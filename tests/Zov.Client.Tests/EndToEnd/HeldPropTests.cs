@@ -1,6 +1,10 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Procedures;
 using Zov.Client.UI;
+using Zov.Client.UI.Game;
 using Zov.Client.World;
+using Zov.Client.World.Pawns;
 
 namespace Zov.Client.Tests.EndToEnd;
 

@@ -1,8 +1,11 @@
 using System.Net.Sockets;
 using Google.Protobuf;
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Procedures;
 using Zov.Client.Tests.Support;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Network;
 
 namespace Zov.Client.Tests.EndToEnd;
 

@@ -1,5 +1,7 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Procedures;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Localization;
 
 namespace Zov.Client.Tests.EndToEnd;
 
@@ -18,7 +20,7 @@ public sealed class LanguageTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_language_is_settled_at_start_up(Language system, string? stored, string? chosen, string used, string? after)
+    public void TheLanguageIsSettledAtStartUp(Language system, string? stored, string? chosen, string used, string? after)
     {
         var folder = ClientRun.NewFolder();
         Directory.CreateDirectory(folder);

@@ -1,6 +1,14 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Messages;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Procedures;
+using Zov.Client.Core.Utilities;
 using Zov.Client.UI;
+using Zov.Client.UI.Forms;
+using Zov.Client.UI.Lobby;
 using Zov.LocalServer;
+using Zov.Platform.Framework.Entities;
 
 namespace Zov.Client.Tests.EndToEnd;
 
@@ -15,7 +23,7 @@ public sealed class LobbyTests
         [.. MessageBox.Instance!.Node.GetComponentInChildren<UIRedAlert>()!.Items.Select(n => n.GetComponentInChildren<Zov.Platform.Engine.UI.UiText>()!.Text)];
 
     [Fact]
-    public void A_nil_name_shows_the_naming_dialog_and_naming_closes_it_and_updates_the_label()
+    public void ANilNameShowsTheNamingDialogAndNamingClosesItAndUpdatesTheLabel()
     {
         using var run = new ClientRun();
         run.ReachLobby();
@@ -41,7 +49,7 @@ public sealed class LobbyTests
     }
 
     [Fact]
-    public void Unlocking_and_choosing_a_model_enters_the_world_with_it()
+    public void UnlockingAndChoosingAModelEntersTheWorldWithIt()
     {
         using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = Support.RepositoryRoot.Assets, StartCoins = 1000, RecordTraffic = true });
         using var run = new ClientRun(server);
@@ -133,7 +141,7 @@ public sealed class LobbyTests
         // The scene's objects go at once; its subscriptions only with the unloaded event a frame later.
         GameEntry.Scene.UnloadScene(AssetUtility.GetSceneAsset("Lobby"));
         Assert.True(view.Node.IsDestroyed);
-        int before = run.Log.Lines.Count;
+        var before = run.Log.Lines.Count;
 
         Google.Protobuf.IMessage[] late =
         [
@@ -144,17 +152,17 @@ public sealed class LobbyTests
             new Zov.AdRewardResp { Gold = 30 },
         ];
         int[] numbers = [10139, 10139, 10141, 10143, 10076];
-        for (int i = 0; i < late.Length; i++)
+        for (var i = 0; i < late.Length; i++)
         {
             GameEntry.Event.FireNow(this, new Zov.Client.Core.EventArgs(numbers[i], late[i]));
         }
 
-        Assert.DoesNotContain(run.Log.Lines.Skip(before), l => l.Level >= Zov.Platform.Framework.LogLevel.Warning);
+        Assert.DoesNotContain(run.Log.Lines.Skip(before), l => l.Level >= Zov.Platform.Framework.Logging.LogLevel.Warning);
         Assert.Contains(3, PlayerData.Instance!.UnlockModels);
     }
 
     [Fact]
-    public void Too_few_coins_for_a_model_alerts_and_sends_nothing()
+    public void TooFewCoinsForAModelAlertsAndSendsNothing()
     {
         using var run = new ClientRun();
         run.ReachLobby();
@@ -169,11 +177,11 @@ public sealed class LobbyTests
     }
 
     [Fact]
-    public void Entering_the_cell_and_leaving_it_twice_empties_the_id_map_each_time()
+    public void EnteringTheCellAndLeavingItTwiceEmptiesTheIdMapEachTime()
     {
         using var run = new ClientRun();
         run.ReachLobby();
-        for (int visit = 0; visit < 2; visit++)
+        for (var visit = 0; visit < 2; visit++)
         {
             run.StepUntil(() => View(run) != null, "the lobby view");
             Assert.True(View(run).NameDialogShown);
@@ -181,7 +189,7 @@ public sealed class LobbyTests
             run.StepUntil(() => run.Current is ProcedureGame && PlayerData.Instance!.Entity != null, "the player's pawn in the world");
             Assert.Equal(1, EntityIDMap.Count);
             Assert.NotNull(((ProcedureGame)run.Current!).MailCache);
-            var pawn = (Zov.Platform.Framework.EntityBehaviour)PlayerData.Instance!.Entity!;
+            var pawn = (Zov.Platform.Framework.Entities.EntityBehaviour)PlayerData.Instance!.Entity!;
             Assert.EndsWith("-" + pawn.Id, pawn.Node.Name, StringComparison.Ordinal);
             // Shown with 0.1, 0.45 over the scene load, 0.2 when loaded, 0.1 on entering the cell, 0.1 for the pawn
             // and 0.1 when the head-up display opens: the screen closes in the world.
@@ -204,13 +212,13 @@ public sealed class LobbyTests
     }
 
     [Fact]
-    public void An_advert_reward_in_the_lobby_shows_the_coins_and_adds_them_to_the_label_at_once()
+    public void AnAdvertRewardInTheLobbyShowsTheCoinsAndAddsThemToTheLabelAtOnce()
     {
         using var run = new ClientRun();
         run.ReachLobby();
         var view = View(run);
         var popup = MessageBox.Instance!.Node.GetComponentInChildren<UIGetPropBox>()!;
-        uint before = PlayerData.Instance!.Propertys.Coin;
+        var before = PlayerData.Instance!.Propertys.Coin;
 
         ClientAPI.Instance.RequestAdReward(0);
         run.StepUntil(() => popup.panel!.ActiveSelf, "the coin popup");
@@ -222,13 +230,13 @@ public sealed class LobbyTests
     [Theory]
     [InlineData(Zov.ESrvErrCode.AdRewardLimit, 30)]   // a refusal that still names gold
     [InlineData(Zov.ESrvErrCode.NoneError, 0)]
-    public void An_advert_reply_that_is_refused_or_names_no_gold_adds_no_coins(Zov.ESrvErrCode err, int gold)
+    public void AnAdvertReplyThatIsRefusedOrNamesNoGoldAddsNoCoins(Zov.ESrvErrCode err, int gold)
     {
         using var run = new ClientRun();
         run.ReachLobby();
         var view = View(run);
         var popup = MessageBox.Instance!.Node.GetComponentInChildren<UIGetPropBox>()!;
-        uint before = PlayerData.Instance!.Propertys.Coin;
+        var before = PlayerData.Instance!.Propertys.Coin;
 
         GameEntry.Event.Fire(this, new Zov.Client.Core.EventArgs((int)Zov.ECmd.CmdAdRewardResp, new Zov.AdRewardResp { Err = err, Gold = gold }));
         run.Step(3);
@@ -239,7 +247,7 @@ public sealed class LobbyTests
     }
 
     [Fact]
-    public void The_settings_button_opens_the_settings_dialog_which_closes_itself()
+    public void TheSettingsButtonOpensTheSettingsDialogWhichClosesItself()
     {
         using var run = new ClientRun();
         run.ReachLobby();
@@ -257,7 +265,7 @@ public sealed class LobbyTests
     }
 
     [Fact]
-    public void Refusals_of_the_server_are_logged_by_name_and_leave_the_player_in_the_lobby()
+    public void RefusalsOfTheServerAreLoggedByNameAndLeaveThePlayerInTheLobby()
     {
         using var run = new ClientRun();
         run.ReachLobby();
@@ -270,19 +278,19 @@ public sealed class LobbyTests
         Assert.Equal("nil", view.nameLab!.Text);
 
         ClientAPI.Instance.RequestUnlockRoleModel(1);
-        run.StepUntil(() => run.Log.Contains(Zov.Platform.Framework.LogLevel.Error, "AlreadyHasRoleModel"), "the unlock refusal");
+        run.StepUntil(() => run.Log.Contains(Zov.Platform.Framework.Logging.LogLevel.Error, "AlreadyHasRoleModel"), "the unlock refusal");
         Assert.Equal(PlayerData.Instance!.UnlockModels.Distinct().Count(), PlayerData.Instance.UnlockModels.Count);
 
         PlayerData.Instance.Propertys.RoleID = 5;
         view.OnClickEnterGame();
-        run.StepUntil(() => run.Log.Contains(Zov.Platform.Framework.LogLevel.Warning, "RoleModelLocked"), "the choice refusal");
+        run.StepUntil(() => run.Log.Contains(Zov.Platform.Framework.Logging.LogLevel.Warning, "RoleModelLocked"), "the choice refusal");
         run.Step(10);
         Assert.IsType<ProcedureLobby>(run.Current);
         Assert.True(GameEntry.Loading!.IsShown);
     }
 
     [Fact]
-    public void Dragging_the_carousel_brings_the_next_free_model_to_the_centre_and_chooses_it()
+    public void DraggingTheCarouselBringsTheNextFreeModelToTheCentreAndChoosesIt()
     {
         using var run = new ClientRun();
         run.ReachLobby();
@@ -297,7 +305,7 @@ public sealed class LobbyTests
         // Press in the middle of the screen and drag one item's width and gap to the left.
         var pointer = new System.Numerics.Vector2(640, 360);
         ui.ProcessInput(pointer, true, 0, string.Empty, false, false);
-        for (int i = 0; i < 12; i++)
+        for (var i = 0; i < 12; i++)
         {
             pointer.X -= 16;
             ui.ProcessInput(pointer, true, 0, string.Empty, false, false);

@@ -1,4 +1,6 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Procedures;
 
 namespace Zov.Client.Tests.EndToEnd;
 

@@ -1,6 +1,9 @@
 using System.Security.Cryptography;
 using System.Text;
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Login;
+using Zov.Client.Core.Procedures;
 using Zov.LocalServer;
 
 namespace Zov.Client.Tests.EndToEnd;
@@ -11,7 +14,7 @@ public sealed class LoginTests
         Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(File.ReadAllText(Path.Combine(dataFolder, DeviceIdentifier.FileName)))));
 
     [Fact]
-    public void The_login_posts_exact_bodies_and_verifies_first_on_the_gateway()
+    public void TheLoginPostsExactBodiesAndVerifiesFirstOnTheGateway()
     {
         using var run = new ClientRun();
         run.ReachLobby();
@@ -33,7 +36,7 @@ public sealed class LoginTests
     }
 
     [Fact]
-    public void The_user_is_the_same_on_every_start_in_one_data_folder_and_differs_in_another()
+    public void TheUserIsTheSameOnEveryStartInOneDataFolderAndDiffersInAnother()
     {
         using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = Support.RepositoryRoot.Assets, RecordTraffic = true });
         var folder = ClientRun.NewFolder();
@@ -75,7 +78,7 @@ public sealed class LoginTests
     }
 
     [Fact]
-    public void A_stored_password_setting_replaces_the_shipped_one()
+    public void AStoredPasswordSettingReplacesTheShippedOne()
     {
         var folder = ClientRun.NewFolder();
         Directory.CreateDirectory(folder);

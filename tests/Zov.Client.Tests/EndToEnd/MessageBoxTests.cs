@@ -1,4 +1,6 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Messages;
+using Zov.Client.Core.Procedures;
 using Zov.Platform.Engine.UI;
 
 namespace Zov.Client.Tests.EndToEnd;
@@ -8,14 +10,14 @@ public sealed class MessageBoxTests : IDisposable
 {
     private const int FramesPerSecond = (int)(1 / ClientRun.FrameSeconds);
 
-    private readonly ClientRun m_Run = new();
+    private readonly ClientRun run = new();
 
     public MessageBoxTests()
     {
-        m_Run.StepUntil(() => m_Run.Current is ProcedureLogin, "the tables");
+        run.StepUntil(() => run.Current is ProcedureLogin, "the tables");
     }
 
-    public void Dispose() => m_Run.Dispose();
+    public void Dispose() => run.Dispose();
 
     private static UIRedAlert Alerts => MessageBox.Instance!.Node.GetComponentInChildren<UIRedAlert>()!;
 
@@ -26,7 +28,7 @@ public sealed class MessageBoxTests : IDisposable
     [InlineData(15, "error code:DontExistCfgId")]
     [InlineData(7, "error code:7")]
     [InlineData(0, "error code:NoneError")]
-    public void An_error_code_shows_its_name_or_its_number(int code, string text)
+    public void AnErrorCodeShowsItsNameOrItsNumber(int code, string text)
     {
         MessageBox.Instance!.ShowErrorInfo(code);
 
@@ -34,11 +36,11 @@ public sealed class MessageBoxTests : IDisposable
     }
 
     [Fact]
-    public void Alerts_stack_upwards_and_each_goes_three_seconds_after_it_came()
+    public void AlertsStackUpwardsAndEachGoesThreeSecondsAfterItCame()
     {
         var box = MessageBox.Instance!;
         box.ShowAlert("one");
-        m_Run.Step(FramesPerSecond);
+        run.Step(FramesPerSecond);
         box.ShowAlert("two");
         box.ShowAlert("three");
 
@@ -48,45 +50,45 @@ public sealed class MessageBoxTests : IDisposable
         Assert.Equal(Y(2) + (Alerts.itemHeight + 10), Y(1));
         Assert.Equal(Y(2) + 2 * (Alerts.itemHeight + 10), Y(0));
 
-        m_Run.Step(2 * FramesPerSecond + 2);
+        run.Step(2 * FramesPerSecond + 2);
         Assert.Equal(["two", "three"], [AlertText(0), AlertText(1)]);
-        m_Run.Step(FramesPerSecond);
+        run.Step(FramesPerSecond);
         Assert.Empty(Alerts.Items);
     }
 
     [Fact]
-    public void The_got_prop_popup_shows_the_count_and_hides_two_and_a_half_seconds_after_the_last_show()
+    public void TheGotPropPopupShowsTheCountAndHidesTwoAndAHalfSecondsAfterTheLastShow()
     {
         var popup = MessageBox.Instance!.Node.GetComponentInChildren<UIGetPropBox>()!;
         MessageBox.Instance.ShowGetProp(23, 5);
         Assert.Equal("X5", popup.countLab!.Text);
         Assert.True(popup.panel!.ActiveSelf);
 
-        m_Run.Step(2 * FramesPerSecond);
+        run.Step(2 * FramesPerSecond);
         MessageBox.Instance.ShowGetProp(10, 1);
-        m_Run.Step(FramesPerSecond);
+        run.Step(FramesPerSecond);
         Assert.True(popup.panel.ActiveSelf);
         Assert.Equal(("X1", 10u), (popup.countLab.Text, popup.ShownProp));
-        m_Run.Step(FramesPerSecond + 34);
+        run.Step(FramesPerSecond + 34);
         Assert.False(popup.panel.ActiveSelf);
     }
 
     [Fact]
-    public void A_prop_without_a_record_logs_and_shows_no_popup()
+    public void APropWithoutARecordLogsAndShowsNoPopup()
     {
         var popup = MessageBox.Instance!.Node.GetComponentInChildren<UIGetPropBox>()!;
 
         MessageBox.Instance.ShowGetProp(999, 1);
 
         Assert.False(popup.panel!.ActiveSelf);
-        Assert.True(m_Run.Log.Contains(Zov.Platform.Framework.LogLevel.Error, "不存在配置ID:999"));
+        Assert.True(run.Log.Contains(Zov.Platform.Framework.Logging.LogLevel.Error, "不存在配置ID:999"));
     }
 
     [Fact]
-    public void The_ok_box_runs_its_callback_once_and_shows_its_close_button_again_after_a_box_without_one()
+    public void TheOkBoxRunsItsCallbackOnceAndShowsItsCloseButtonAgainAfterABoxWithoutOne()
     {
         var box = GameEntry.MsgBox!;
-        int calls = 0;
+        var calls = 0;
         MessageBox.Instance!.ShowOkBoxNoClose("first", () => calls++);
         Assert.False(box.closeBtn!.ActiveSelf);
 
@@ -106,22 +108,22 @@ public sealed class MessageBoxTests : IDisposable
     }
 
     [Fact]
-    public void The_black_caption_types_its_text_and_hides_after_its_fade()
+    public void TheBlackCaptionTypesItsTextAndHidesAfterItsFade()
     {
         var caption = MessageBox.Instance!.Node.GetComponentInChildren<UIBlackMessage>()!;
         MessageBox.Instance.ShowBlackPanel("昏昏沉沉中醒来...");
         Assert.True(caption.root!.ActiveSelf);
         Assert.Equal(1f, caption.background!.Color.A);
 
-        m_Run.Step(FramesPerSecond / 2);
+        run.Step(FramesPerSecond / 2);
         Assert.Equal("昏昏沉沉中醒来...", caption.message!.Text);
         // An exponential ease-in over three seconds: barely lighter after half a second, about a third clear
         // half a second before the end, and gone once it is over.
         Assert.InRange(caption.background.Color.A, 0.99f, 0.999f);
-        m_Run.Step(2 * FramesPerSecond);
+        run.Step(2 * FramesPerSecond);
         Assert.True(caption.root.ActiveSelf);
         Assert.InRange(caption.background.Color.A, 0.6f, 0.75f);
-        m_Run.Step(FramesPerSecond);
+        run.Step(FramesPerSecond);
         Assert.False(caption.root.ActiveSelf);
     }
 
@@ -158,9 +160,9 @@ public sealed class MessageBoxTests : IDisposable
     public void AnOkBoxShownOverTheLoadingScreenTakesThePointerAndItsOkWorks()
     {
         GameEntry.Loading!.Show(Constant.LoadingTag.Init, 0.1f);
-        int calls = 0;
+        var calls = 0;
         MessageBox.Instance!.ShowOkBox("登入游戏失败,尝试重新连接...", () => calls++);
-        var ui = (UiSystem)m_Run.Host.World.Ui!;
+        var ui = (UiSystem)run.Host.World.Ui!;
         ui.Refresh();
         var ok = GameEntry.MsgBox!.root!.FindDescendant("OkBtn")!;
         var press = ui.CanvasToScreen(ok.GetComponent<UiRect>()!.CanvasBounds.Center);
@@ -176,11 +178,11 @@ public sealed class MessageBoxTests : IDisposable
     [Fact]
     public void ABurstOfAlertsKeepsTheNewestLinesOnlyUpToTheBound()
     {
-        for (int i = 0; i < UIRedAlert.MaxLines + 3; i++)
+        for (var i = 0; i < UIRedAlert.MaxLines + 3; i++)
         {
             MessageBox.Instance!.ShowAlert("line " + i);
         }
-        m_Run.Step(1);
+        run.Step(1);
 
         Assert.Equal(UIRedAlert.MaxLines, Alerts.Items.Count);
         Assert.Equal("line 3", AlertText(0));

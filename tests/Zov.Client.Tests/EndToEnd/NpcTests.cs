@@ -1,9 +1,22 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Messages;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Procedures;
+using Zov.Client.Core.Utilities;
 using Zov.Client.UI;
+using Zov.Client.UI.Ads;
+using Zov.Client.UI.Game;
+using Zov.Client.UI.Lobby;
+using Zov.Client.UI.Mail;
+using Zov.Client.UI.Npc;
 using Zov.Client.World;
+using Zov.Client.World.Pawns;
+using Zov.Client.World.Zones;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Forms;
 
 namespace Zov.Client.Tests.EndToEnd;
 
@@ -30,7 +43,7 @@ public sealed class NpcTests
     }
 
     [Fact]
-    public void The_envoy_changes_the_human_player_camp_and_the_mail_panel_gets_the_list()
+    public void TheEnvoyChangesTheHumanPlayerCampAndTheMailPanelGetsTheList()
     {
         using var run = new ClientRun(worldParts: () => new GameWorldParts());
         var mailLists = new List<string>();
@@ -61,7 +74,7 @@ public sealed class NpcTests
         run.StepUntil(() => panel.Rows().Count == 1, "the welcome mail's row");
         var row = panel.Rows()[0];
         Assert.Equal(("欢迎", true), (row.title!.Text, row.redPoint!.ActiveSelf));
-        uint coins = PlayerData.Instance!.Propertys.Coin;
+        var coins = PlayerData.Instance!.Propertys.Coin;
 
         row.btn!.Click();
         run.StepUntil(() => PlayerData.Instance!.Propertys.Coin == coins + Zov.LocalServer.Handlers.MailHandlers.WelcomeCoins, "the welcome coins");
@@ -79,7 +92,7 @@ public sealed class NpcTests
     }
 
     [Fact]
-    public void A_local_advert_watched_during_the_hunter_mission_brings_its_completion_line()
+    public void ALocalAdvertWatchedDuringTheHunterMissionBringsItsCompletionLine()
     {
         using var run = new ClientRun(worldParts: () => new GameWorldParts());
         EnterWorld(run);
@@ -105,13 +118,13 @@ public sealed class NpcTests
     }
 
     [Fact]
-    public void The_lobby_advert_skipped_or_not_brings_the_server_coins_and_the_day_limit_stops_the_offer()
+    public void TheLobbyAdvertSkippedOrNotBringsTheServerCoinsAndTheDayLimitStopsTheOffer()
     {
         using var run = new ClientRun();
         run.ReachLobby();
         var view = ((ProcedureLobby)run.Current!).View!;
         run.StepUntil(() => view.adBtn!.Interactable, "a ready advert on the lobby button");
-        uint coins = PlayerData.Instance!.Propertys.Coin;
+        var coins = PlayerData.Instance!.Propertys.Coin;
         var box = GameEntry.MsgBox!;
 
         view.OnClickAddCoin();

@@ -1,7 +1,13 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Messages;
+using Zov.Client.Core.Procedures;
 using Zov.Client.UI;
+using Zov.Client.UI.Game;
 using Zov.Client.World;
+using Zov.Client.World.Entities;
+using Zov.Client.World.Pawns;
 using Zov.LocalServer;
 
 namespace Zov.Client.Tests.EndToEnd;
@@ -36,7 +42,7 @@ public sealed class PickTests : IDisposable
 
     private void StepUntil(Func<bool> condition, string what, int maxFrames = 1500)
     {
-        for (int i = 0; i < maxFrames; i++)
+        for (var i = 0; i < maxFrames; i++)
         {
             Frame();
             if (condition())
@@ -54,7 +60,7 @@ public sealed class PickTests : IDisposable
         {
             var p = Pawn.Transform.Position;
             var offset = target - new Vector2(p.X, p.Z);
-            bool there = offset.Length() < 0.1f;
+            var there = offset.Length() < 0.1f;
             var push = there ? offset : Vector2.Normalize(offset) * MathF.Min(1f, offset.Length() * 4);
             Pawn.JumpComp!.LocalMove(push, !there);
             return there;

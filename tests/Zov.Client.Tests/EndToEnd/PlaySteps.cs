@@ -1,7 +1,9 @@
 using System.Numerics;
 using Zov.Client.Core;
 using Zov.Client.UI;
+using Zov.Client.UI.Game;
 using Zov.Client.World;
+using Zov.Client.World.Pawns;
 
 namespace Zov.Client.Tests.EndToEnd;
 

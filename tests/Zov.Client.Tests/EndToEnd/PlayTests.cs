@@ -1,7 +1,11 @@
 using System.Numerics;
 using Zov.Client.Core;
 using Zov.Client.UI;
+using Zov.Client.UI.Game;
 using Zov.Client.World;
+using Zov.Client.World.Entities;
+using Zov.Client.World.Pawns;
+using Zov.Client.World.Skills;
 using static Zov.Client.Tests.EndToEnd.PlaySteps;
 
 namespace Zov.Client.Tests.EndToEnd;
@@ -10,12 +14,12 @@ namespace Zov.Client.Tests.EndToEnd;
 public sealed class PlayTests
 {
     [Fact]
-    public void Walking_picking_up_eating_and_casting_show_on_the_display_and_on_the_wire()
+    public void WalkingPickingUpEatingAndCastingShowOnTheDisplayAndOnTheWire()
     {
         using var cell = new TestGame();
         var a = cell.JoinAndEnter("Alpha");
         var info = a.Read(() => Hud(a).userInfoPanel!);
-        string before = a.Read(() => info.positionLab!.Text);
+        var before = a.Read(() => info.positionLab!.Text);
 
         // The joystick pushed to the left walks the pawn along -x; the position label follows.
         var start = PawnAt(a);
@@ -56,12 +60,12 @@ public sealed class PlayTests
         {
             var at = a.Read(() => target.Transform.Position);
             var me = a.Read(() => a.Pawn.Transform.Position);
-            float d = Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(me.X, me.Z));
+            var d = Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(me.X, me.Z));
             a.Do(() => a.Pawn.JumpComp!.LocalMove(Vector2.Normalize(new Vector2(at.X - me.X, at.Z - me.Z)), d > 4));
             return d <= 4;
         }, "a monster within the scroll's reach");
         cell.Frames(2);
-        uint hpBefore = a.Read(() => target.Property.HP);
+        var hpBefore = a.Read(() => target.Property.HP);
         Choose(cell, a, FireScroll);
         Face(a, a.Read(() => target.Transform.Position));
         var skills = new List<SkillEntity>();
@@ -82,7 +86,7 @@ public sealed class PlayTests
         // The cast, the burn on the monster hit and the explosion at the end, each among the pawns.
         foreach (var effect in new[] { "FireCast", "Burn", "FireExplosion" })
         {
-            var heights = a.Read(() => a.Host.World.Root.GetComponentsInChildren<Zov.Platform.Engine.ParticleSystem>(includeInactive: true)
+            var heights = a.Read(() => a.Host.World.Root.GetComponentsInChildren<Zov.Platform.Engine.Particles.ParticleSystem>(includeInactive: true)
                 .Where(p => p.Node.Name.StartsWith(effect, StringComparison.Ordinal)).Select(p => p.Transform.Position.Y).ToList());
             Assert.True(heights.Count > 0, "no " + effect + " shown");
             Assert.All(heights, y => Assert.InRange(y, 4.9f, 5f + a.Read(() => a.Pawn.Height)));
@@ -91,7 +95,7 @@ public sealed class PlayTests
     }
 
     [Fact]
-    public void Picked_coins_a_wolfs_bites_and_an_apple_show_on_the_coin_label_and_the_hit_point_bar()
+    public void PickedCoinsAWolfsBitesAndAnAppleShowOnTheCoinLabelAndTheHitPointBar()
     {
         const int Coin = 23;
         using var cell = new TestGame();
@@ -122,7 +126,7 @@ public sealed class PlayTests
         cell.StepUntil(() =>
         {
             var offset = a.Read(() => wolf.Transform.Position - a.Pawn.Transform.Position);
-            bool near = new Vector2(offset.X, offset.Z).Length() <= 3f;
+            var near = new Vector2(offset.X, offset.Z).Length() <= 3f;
             a.Do(() => a.Pawn.JumpComp!.LocalMove(Vector2.Normalize(new Vector2(offset.X, offset.Z)), !near));
             return near;
         }, "a wolf close by");
@@ -130,7 +134,7 @@ public sealed class PlayTests
         // The biting wolf turns to its prey on the ground plane.
         Assert.InRange(a.Read(() => wolf.RotaAbleRoot!.Forward.Y), -0.05f, 0.05f);
         var (facing, prey) = a.Read(() => (wolf.RotaAbleRoot!.Forward, a.Pawn.Transform.Position - wolf.Transform.Position));
-        float towards = Vector2.Dot(Vector2.Normalize(new Vector2(facing.X, facing.Z)), Vector2.Normalize(new Vector2(prey.X, prey.Z)));
+        var towards = Vector2.Dot(Vector2.Normalize(new Vector2(facing.X, facing.Z)), Vector2.Normalize(new Vector2(prey.X, prey.Z)));
         Assert.True(towards > 0.7f, $"the wolf faces {facing}, its prey lies at {prey}");
         // Away from the wolf, so that the apple's healing is not bitten away at once.
         var bitten = a.Read(() => a.Pawn.Transform.Position - wolf.Transform.Position);
@@ -138,7 +142,7 @@ public sealed class PlayTests
         cell.StepUntil(() => a.Read(() => Vector3.Distance(a.Pawn.Transform.Position, wolf.Transform.Position)) > 12, "away from the wolf", maxFrames: 600);
         a.Do(() => a.Pawn.JumpComp!.LocalMove(Vector2.Zero, false));
         cell.Frames(10);
-        uint hurt = a.Read(() => a.Player.Propertys.HP);
+        var hurt = a.Read(() => a.Player.Propertys.HP);
         Assert.Equal(hurt / 100f, a.Read(() => info.hpSlider!.Value), 3);
 
         Choose(cell, a, Apple);

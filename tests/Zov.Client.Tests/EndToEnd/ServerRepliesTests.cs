@@ -1,6 +1,11 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Messages;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Utilities;
 using Zov.Client.World;
+using Zov.Client.World.Entities;
+using Zov.Client.World.Pawns;
 using static Zov.Client.Tests.EndToEnd.PlaySteps;
 
 namespace Zov.Client.Tests.EndToEnd;
@@ -9,7 +14,7 @@ namespace Zov.Client.Tests.EndToEnd;
 public sealed class ServerRepliesTests
 {
     private static List<string> AlertTexts() =>
-        [.. MessageBox.Instance!.Node.GetComponentInChildren<Zov.Client.Core.UIRedAlert>()!.Items.Select(n => n.GetComponentInChildren<Zov.Platform.Engine.UI.UiText>()!.Text)];
+        [.. MessageBox.Instance!.Node.GetComponentInChildren<Zov.Client.Core.Messages.UIRedAlert>()!.Items.Select(n => n.GetComponentInChildren<Zov.Platform.Engine.UI.UiText>()!.Text)];
 
     [Fact]
     public void EnteringLogsTheCellsRemoteCallAndTheOwnOffersComeBackOnRequestAfterTheFeeIsPaid()
@@ -38,8 +43,8 @@ public sealed class ServerRepliesTests
         using var cell = new TestGame();
         var a = cell.JoinAndEnter("Alpha");
         Choose(cell, a, Sword);
-        ulong id = a.Read(() => a.Player.EntityId);
-        int uses = cell.Server.Content.Props[Sword].Uses;
+        var id = a.Read(() => a.Player.EntityId);
+        var uses = cell.Server.Content.Props[Sword].Uses;
         Assert.True(uses > 1);
         cell.Server.Inspect(w => ((Zov.LocalServer.World.Pawn)w.Entities[id]).WeaponWear[Sword] = uses - 1);
 
@@ -67,12 +72,12 @@ public sealed class ServerRepliesTests
         var a = cell.JoinAndEnter("Alpha");
         var bush = new Vector2(-4, -1);
         cell.WalkTo(a, -3, 0);
-        int apples = a.Read(() => a.Shown<PropEntity>().Count(p => p.Property.PropID == Apple && Near(p, bush)));
+        var apples = a.Read(() => a.Shown<PropEntity>().Count(p => p.Property.PropID == Apple && Near(p, bush)));
         a.Do(() => ClientAPI.Instance.RequestOperate("-4:-1"));
         cell.StepUntil(() => a.Read(() => a.Shown<PropEntity>().Count(p => p.Property.PropID == Apple && Near(p, bush))) == apples + 2, "two apples by the bush");
 
         var den = new Vector2(7, -10);
-        int rabbits = a.Read(() => a.Shown<AIEntity>().Count(m => Near(m, den)));
+        var rabbits = a.Read(() => a.Shown<AIEntity>().Count(m => Near(m, den)));
         cell.WalkTo(a, 3, -3);
         cell.WalkTo(a, 3, -7);
         a.Do(() => ClientAPI.Instance.RequestOperate("7:-10"));
@@ -134,7 +139,7 @@ public sealed class ServerRepliesTests
     private const int HealPotion = 54;
     private const int BlinkScroll = 51;
 
-    private static bool Near(Zov.Platform.Framework.EntityBehaviour entity, Vector2 place)
+    private static bool Near(Zov.Platform.Framework.Entities.EntityBehaviour entity, Vector2 place)
     {
         var p = entity.Transform.Position;
         return Vector2.Distance(new Vector2(p.X, p.Z), place) < 3.5f;

@@ -1,11 +1,12 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
 
 namespace Zov.Client.Tests.EndToEnd;
 
 public sealed class StartUpTests
 {
     [Fact]
-    public void Start_up_runs_to_the_lobby_and_the_loading_screen_closes()
+    public void StartUpRunsToTheLobbyAndTheLoadingScreenCloses()
     {
         using var run = new ClientRun();
 

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Procedures;
 using Zov.Client.Tests.Support;
+using Zov.Client.UI.Lobby;
 using Zov.LocalServer;
+using Zov.Platform.Framework.Logging;
 
 namespace Zov.Client.Tests.EndToEnd;
 
@@ -80,7 +84,7 @@ internal sealed class TestGame : IDisposable
         StepUntil(() => client.Read(() => PlayerData.Instance!.Propertys.Name == name), "the name " + name);
         client.RecordRequests();
         client.Do(() => ((ProcedureLobby)client.Current!).View!.OnClickEnterGame());
-        StepUntil(() => client.Read(() => PlayerData.Instance?.Entity is Zov.Client.World.PlayerEntity { RoleModel: not null } && GameEntry.Loading is { IsShown: false }),
+        StepUntil(() => client.Read(() => PlayerData.Instance?.Entity is Zov.Client.World.Pawns.PlayerEntity { RoleModel: not null } && GameEntry.Loading is { IsShown: false }),
             name + "'s pawn in the world");
         return client;
     }
@@ -133,7 +137,7 @@ internal sealed class TestGame : IDisposable
         StepUntil(() =>
         {
             var offset = Offset();
-            bool there = offset.Length() < 0.1f;
+            var there = offset.Length() < 0.1f;
             // Near the end a slower push, so that one frame does not carry the pawn past the point.
             var push = there ? offset : Vector2.Normalize(offset) * MathF.Min(1f, offset.Length() * 4);
             client.Do(() => client.Pawn.JumpComp!.LocalMove(push, !there));
@@ -164,7 +168,7 @@ internal sealed class TestGame : IDisposable
         {
             foreach (var line in clients[i].Log.Lines)
             {
-                if (line.Level >= Zov.Platform.Framework.LogLevel.Warning)
+                if (line.Level >= Zov.Platform.Framework.Logging.LogLevel.Warning)
                 {
                     text.Append("client ").Append(i).Append(": ").AppendLine(line.Message);
                 }

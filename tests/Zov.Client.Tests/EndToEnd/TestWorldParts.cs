@@ -1,7 +1,12 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Procedures;
+using Zov.Client.Core.Property;
+using Zov.Client.Core.Utilities;
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Entities;
+using Zov.Platform.Framework.Hosting;
 
 namespace Zov.Client.Tests.EndToEnd;
 

@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
 using Zov.Client.World;
+using Zov.Client.World.Pawns;
 using Zov.Platform.Engine;
 
 namespace Zov.Client.Tests.EndToEnd;

@@ -1,5 +1,6 @@
 using Zov.Client.Core;
 using Zov.Client.World;
+using Zov.Client.World.Entities;
 
 namespace Zov.Client.Tests.EndToEnd;
 
@@ -17,7 +18,7 @@ public sealed class WalkInTrapTests
         cell.StepUntil(() => Mechanism(client, "4:0") != null && Mechanism(client, "8:0") != null && Mechanism(client, "-4:4") != null,
             "the plate, the arrow trap and the spear trap in the area");
         Assert.Equal(1, client.Read(() => Mechanism(client, "4:0")!.State));
-        ulong uid = client.Read(() => client.Player.EntityDBID);
+        var uid = client.Read(() => client.Player.EntityDBID);
 
         // Standing beside the plate sends nothing.
         cell.WalkTo(client, 3f, 1.5f);
@@ -29,7 +30,7 @@ public sealed class WalkInTrapTests
         cell.StepUntil(() => client.Read(() => Mechanism(client, "8:0")!.State == 2), "the arrow trap linked to the plate set off");
         Assert.Equal(["4:0"], cell.Received<Zov.OperateReq>(uid).Select(r => r.TriggerGID));
 
-        uint hp = client.Read(() => client.Pawn.Property.HP);
+        var hp = client.Read(() => client.Pawn.Property.HP);
         cell.WalkTo(client, -4f, 4f);
         cell.StepUntil(() => client.Read(() => Mechanism(client, "-4:4")!.State == 2), "the spear trap sprung");
         Assert.Contains(cell.Received<Zov.OperateReq>(uid), r => r.TriggerGID == "-4:4");

@@ -1,6 +1,11 @@
 using Google.Protobuf;
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Procedures;
+using Zov.Client.Core.Utilities;
 using Zov.Client.World;
+using Zov.Client.World.Pawns;
 
 namespace Zov.Client.Tests.EndToEnd;
 

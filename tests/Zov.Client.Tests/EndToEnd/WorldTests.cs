@@ -1,5 +1,11 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Procedures;
+using Zov.Client.Core.Utilities;
 using Zov.Client.World;
+using Zov.Client.World.Bag;
+using Zov.Client.World.Pawns;
 
 namespace Zov.Client.Tests.EndToEnd;
 
@@ -7,7 +13,7 @@ namespace Zov.Client.Tests.EndToEnd;
 public sealed class WorldTests
 {
     [Fact]
-    public void The_world_shows_the_player_and_the_area_and_is_torn_down_on_leaving()
+    public void TheWorldShowsThePlayerAndTheAreaAndIsTornDownOnLeaving()
     {
         GameWorldParts? parts = null;
         using var run = new ClientRun(worldParts: () => parts = new GameWorldParts());
@@ -27,7 +33,7 @@ public sealed class WorldTests
     }
 
     [Fact]
-    public void The_bag_layout_stored_in_the_world_reaches_the_file_when_the_client_quits()
+    public void TheBagLayoutStoredInTheWorldReachesTheFileWhenTheClientQuits()
     {
         using var run = new ClientRun();
         var settings = Path.Combine(run.DataFolder, "settings.json");
@@ -39,7 +45,7 @@ public sealed class WorldTests
         Assert.Equal(PlayerData.Instance!.BagComp.OperateList, OperateListSetting.Read(layout));
         Assert.False(File.Exists(settings) && File.ReadAllText(settings).Contains(Constant.Setting.OperateSetting, StringComparison.Ordinal));
 
-        run.Host.Shutdown(Zov.Platform.Framework.ShutdownMode.Quit);
+        run.Host.Shutdown(Zov.Platform.Framework.Hosting.ShutdownMode.Quit);
 
         Assert.Contains(Constant.Setting.OperateSetting, File.ReadAllText(settings), StringComparison.Ordinal);
     }

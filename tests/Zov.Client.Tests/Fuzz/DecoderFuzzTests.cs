@@ -1,8 +1,11 @@
 using System.Numerics;
 using Google.Protobuf;
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Property;
 using Zov.Client.Tests.Support;
 using Zov.Client.World;
+using Zov.Client.World.Aoi;
 
 namespace Zov.Client.Tests.Fuzz;
 

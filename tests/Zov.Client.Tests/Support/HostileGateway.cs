@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using Google.Protobuf;
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
 
 namespace Zov.Client.Tests.Support;
 
@@ -11,23 +12,23 @@ namespace Zov.Client.Tests.Support;
 /// </summary>
 internal sealed class HostileGateway : IDisposable
 {
-    private readonly TcpListener m_Listener = new(IPAddress.Loopback, 0);
-    private readonly Thread m_Thread;
-    private readonly Action<Socket> m_Script;
-    private Socket? m_Socket;
+    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    private readonly Thread thread;
+    private readonly Action<Socket> script;
+    private Socket? socket;
 
     public HostileGateway(Action<Socket> script)
     {
-        m_Script = script;
-        m_Listener.Start();
-        var gateway = "127.0.0.1:" + ((IPEndPoint)m_Listener.LocalEndpoint).Port;
+        this.script = script;
+        listener.Start();
+        var gateway = "127.0.0.1:" + ((IPEndPoint)listener.LocalEndpoint).Port;
         string? login = null;
         Login = new StubLoginService(path => path == "/srvinfo"
             ? "{\"Error\":0,\"Login\":\"" + login + "\"}"
             : "{\"UID\":7,\"Token\":\"tok-hostile\",\"LobbyAddr\":\"" + gateway + "\",\"Result\":0}");
         login = Login.Address;
-        m_Thread = new Thread(Serve) { IsBackground = true, Name = "hostile-gateway" };
-        m_Thread.Start();
+        thread = new Thread(Serve) { IsBackground = true, Name = "hostile-gateway" };
+        thread.Start();
     }
 
     public StubLoginService Login { get; }
@@ -57,9 +58,9 @@ internal sealed class HostileGateway : IDisposable
 
     public void Dispose()
     {
-        m_Listener.Stop();
-        m_Socket?.Dispose();
-        m_Thread.Join(TimeSpan.FromSeconds(5));
+        listener.Stop();
+        socket?.Dispose();
+        thread.Join(TimeSpan.FromSeconds(5));
         Login.Dispose();
     }
 
@@ -67,13 +68,13 @@ internal sealed class HostileGateway : IDisposable
     {
         try
         {
-            m_Socket = m_Listener.AcceptSocket();
+            socket = listener.AcceptSocket();
             var header = new byte[6];
-            ReadExactly(m_Socket, header);
+            ReadExactly(socket, header);
             var body = new byte[(header[0] | header[1] << 8 | header[2] << 16) - 2];
-            ReadExactly(m_Socket, body);
+            ReadExactly(socket, body);
             Verified = true;
-            m_Script(m_Socket);
+            script(socket);
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException or IOException)
         {

@@ -5,16 +5,16 @@ namespace Zov.Client.Tests.Support;
 /// <summary>Collects the game log lines written on the test's own execution flow.</summary>
 internal sealed class LogCapture : IDisposable
 {
-    private readonly List<(GameLogLevel Level, string Text)> m_Lines = [];
-    private readonly IDisposable m_Scope;
+    private readonly List<(GameLogLevel Level, string Text)> lines = [];
+    private readonly IDisposable scope;
 
     public LogCapture()
     {
-        m_Scope = GameLog.Capture((level, text) =>
+        scope = GameLog.Capture((level, text) =>
         {
-            lock (m_Lines)
+            lock (lines)
             {
-                m_Lines.Add((level, text));
+                lines.Add((level, text));
             }
         });
     }
@@ -23,14 +23,14 @@ internal sealed class LogCapture : IDisposable
     {
         get
         {
-            lock (m_Lines)
+            lock (lines)
             {
-                return [.. m_Lines];
+                return [.. lines];
             }
         }
     }
 
     public IEnumerable<string> Texts(GameLogLevel level) => Lines.Where(l => l.Level == level).Select(l => l.Text);
 
-    public void Dispose() => m_Scope.Dispose();
+    public void Dispose() => scope.Dispose();
 }

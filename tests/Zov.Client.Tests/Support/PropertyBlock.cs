@@ -6,17 +6,17 @@ namespace Zov.Client.Tests.Support;
 /// <summary>Writes property blocks the way the server does.</summary>
 internal sealed class PropertyBlock
 {
-    private readonly List<byte> m_Bytes = [];
+    private readonly List<byte> bytes = [];
 
     public uint Count { get; private set; }
 
-    public byte[] Bytes => [.. m_Bytes];
+    public byte[] Bytes => [.. bytes];
 
     public PropertyBlock Entry(string name, string typeName, params byte[] value)
     {
         Text(name);
         Text(typeName);
-        m_Bytes.AddRange(value);
+        bytes.AddRange(value);
         Count++;
         return this;
     }
@@ -60,7 +60,7 @@ internal sealed class PropertyBlock
         var utf8 = Encoding.UTF8.GetBytes(text);
         var length = new byte[2];
         BinaryPrimitives.WriteUInt16LittleEndian(length, (ushort)utf8.Length);
-        m_Bytes.AddRange(length);
-        m_Bytes.AddRange(utf8);
+        bytes.AddRange(length);
+        bytes.AddRange(utf8);
     }
 }

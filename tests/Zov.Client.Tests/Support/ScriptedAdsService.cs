@@ -1,4 +1,5 @@
 using Zov.Client.UI;
+using Zov.Client.UI.Ads;
 
 namespace Zov.Client.Tests.Support;
 

@@ -7,21 +7,21 @@ namespace Zov.Client.Tests.Support;
 /// <summary>A login web service on loopback that answers each path with a fixed body, for replies the local server never gives.</summary>
 internal sealed class StubLoginService : IDisposable
 {
-    private readonly HttpListener m_Listener = new();
-    private readonly Func<string, string> m_Reply;
-    private readonly Thread m_Thread;
+    private readonly HttpListener listener = new();
+    private readonly Func<string, string> reply;
+    private readonly Thread thread;
 
     public StubLoginService(Func<string, string> reply)
     {
-        m_Reply = reply;
+        this.reply = reply;
         var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
         Port = ((IPEndPoint)probe.LocalEndpoint).Port;
         probe.Stop();
-        m_Listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-        m_Listener.Start();
-        m_Thread = new Thread(Serve) { IsBackground = true };
-        m_Thread.Start();
+        listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+        listener.Start();
+        thread = new Thread(Serve) { IsBackground = true };
+        thread.Start();
     }
 
     public int Port { get; }
@@ -32,12 +32,12 @@ internal sealed class StubLoginService : IDisposable
 
     private void Serve()
     {
-        while (m_Listener.IsListening)
+        while (listener.IsListening)
         {
             HttpListenerContext context;
             try
             {
-                context = m_Listener.GetContext();
+                context = listener.GetContext();
             }
             catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
             {
@@ -48,7 +48,7 @@ internal sealed class StubLoginService : IDisposable
             {
                 Paths.Add(path);
             }
-            var body = Encoding.UTF8.GetBytes(m_Reply(path));
+            var body = Encoding.UTF8.GetBytes(reply(path));
             context.Response.ContentType = "application/json";
             context.Response.OutputStream.Write(body);
             context.Response.Close();
@@ -57,8 +57,8 @@ internal sealed class StubLoginService : IDisposable
 
     public void Dispose()
     {
-        m_Listener.Stop();
-        m_Listener.Close();
-        m_Thread.Join(2000);
+        listener.Stop();
+        listener.Close();
+        thread.Join(2000);
     }
 }

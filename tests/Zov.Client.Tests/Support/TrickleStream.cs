@@ -3,7 +3,7 @@ namespace Zov.Client.Tests.Support;
 /// <summary>A read-only stream that hands out at most a few bytes per read, as a socket may.</summary>
 internal sealed class TrickleStream(byte[] data, int maxPerRead) : Stream
 {
-    private int m_Position;
+    private int position;
 
     public override bool CanRead => true;
 
@@ -13,17 +13,17 @@ internal sealed class TrickleStream(byte[] data, int maxPerRead) : Stream
 
     public override long Length => data.Length;
 
-    public override long Position { get => m_Position; set => throw new NotSupportedException(); }
+    public override long Position { get => position; set => throw new NotSupportedException(); }
 
-    public bool AtEnd => m_Position >= data.Length;
+    public bool AtEnd => position >= data.Length;
 
     public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
 
     public override int Read(Span<byte> buffer)
     {
-        int n = Math.Min(Math.Min(buffer.Length, maxPerRead), data.Length - m_Position);
-        data.AsSpan(m_Position, n).CopyTo(buffer);
-        m_Position += n;
+        var n = Math.Min(Math.Min(buffer.Length, maxPerRead), data.Length - position);
+        data.AsSpan(position, n).CopyTo(buffer);
+        position += n;
         return n;
     }
 

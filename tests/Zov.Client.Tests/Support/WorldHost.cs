@@ -1,7 +1,16 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Utilities;
+using Zov.Client.World.Widgets;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Physics;
+using Zov.Platform.Engine.Rendering;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Entities;
+using Zov.Platform.Framework.Hosting;
+using Zov.Platform.Framework.Logging;
 using Zov.Platform.Headless;
 
 namespace Zov.Client.Tests.Support;
@@ -14,15 +23,15 @@ internal sealed class WorldHost : IDisposable
 {
     public const string RoleModelName = "Cube";
 
-    private readonly string m_Folder;
+    private readonly string folder;
 
     public WorldHost(Dictionary<string, string>? tables = null, Action<GameHost>? setup = null)
     {
-        m_Folder = Path.Combine(Path.GetTempPath(), "zov-world-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(m_Folder);
+        folder = Path.Combine(Path.GetTempPath(), "zov-world-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
         Log = new MemoryLogSink();
         Scope = new ClientScope();
-        Host = HeadlessHost.Create(m_Folder, m_Folder, Log, runScope: Scope, setup: h =>
+        Host = HeadlessHost.Create(folder, folder, Log, runScope: Scope, setup: h =>
         {
             ClientContext.Start(h, Scope, new ClientChoices { Restart = () => { } });
             RegisterTemplates(h);
@@ -75,7 +84,7 @@ internal sealed class WorldHost : IDisposable
 
     public T? Shown<T>(ulong srvID) where T : EntityBehaviour
     {
-        int id = EntityIDMap.GetID(srvID);
+        var id = EntityIDMap.GetID(srvID);
         return id == 0 ? null : Host.Entity.GetEntity(id) as T;
     }
 
@@ -86,7 +95,7 @@ internal sealed class WorldHost : IDisposable
         Host.Dispose();
         try
         {
-            Directory.Delete(m_Folder, true);
+            Directory.Delete(folder, true);
         }
         catch (IOException)
         {
@@ -104,7 +113,7 @@ internal sealed class WorldHost : IDisposable
             new Node("RotaAble").SetParent(root);
             var top = new Node("Top");
             top.SetParent(root);
-            var widget = top.AddComponent<Zov.Client.World.UIPawnTop>();
+            var widget = top.AddComponent<Zov.Client.World.Widgets.UIPawnTop>();
             widget.pawnName = top.AddComponent<WorldLabel>();
             widget.hpSlider = top.AddComponent<WorldBar>();
             return root;

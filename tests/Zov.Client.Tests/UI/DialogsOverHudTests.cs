@@ -1,6 +1,8 @@
 using Zov.Client.Content;
 using Zov.Client.Core;
+using Zov.Client.Core.Utilities;
 using Zov.Client.UI;
+using Zov.Client.UI.Npc;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
@@ -37,7 +39,7 @@ public sealed class DialogsOverHudTests : IDisposable
     [InlineData("Frame/CancelBtn")]
     public void TheTalkPanelsButtonsAreOnTopOfTheHeadUpDisplay(string button)
     {
-        int id = hud.Host.UI.OpenForm(AssetUtility.GetUIFormAsset("UITalkPanel"), Constant.UIGroup.Dialog,
+        var id = hud.Host.UI.OpenForm(AssetUtility.GetUIFormAsset("UITalkPanel"), Constant.UIGroup.Dialog,
             new UITalkPanel.OpenParam { TalkID = 1 });
         hud.Step(3);
         var form = (UITalkPanel)hud.Host.UI.GetForm(id)!;

@@ -1,6 +1,8 @@
 using Zov.Client.Core;
 using Zov.Client.Tests.Support;
 using Zov.Client.UI;
+using Zov.Client.UI.Ads;
+using Zov.Client.UI.Game;
 
 namespace Zov.Client.Tests.UI;
 
@@ -19,7 +21,7 @@ public sealed class ExitAndAdvertTests : IDisposable
         Assert.Equal(UIGame.ConfirmExit, hud.MsgBox.ShownContent);
         Assert.Equal(0, ExitRequests());
 
-        for (int i = 0; i < 3; i++)
+        for (var i = 0; i < 3; i++)
         {
             hud.Click(hud.Find("ExitBtn"));
             hud.MsgBox.OnClickOkBtn();

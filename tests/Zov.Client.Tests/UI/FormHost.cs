@@ -1,11 +1,17 @@
 using Google.Protobuf;
 using Zov.Client.Content;
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Messages;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Utilities;
 using Zov.Client.Tests.Support;
 using Zov.Client.UI;
+using Zov.Client.UI.Forms;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Hosting;
 
 namespace Zov.Client.Tests.UI;
 
@@ -37,12 +43,12 @@ internal sealed class FormHost : IDisposable
         ]
         """;
 
-    private readonly WorldHost m_World;
-    private readonly List<(int Id, IMessage Message)> m_Sent = [];
+    private readonly WorldHost world;
+    private readonly List<(int Id, IMessage Message)> sent = [];
 
     public FormHost()
     {
-        m_World = new WorldHost(new Dictionary<string, string> { ["PropConfig"] = Props, ["PropFormualConfig"] = Formulas }, h =>
+        world = new WorldHost(new Dictionary<string, string> { ["PropConfig"] = Props, ["PropFormualConfig"] = Formulas }, h =>
         {
             h.Resource.RegisterTemplate(AssetUtility.GetUIFormAsset(BagForm.Name), new NodeTemplate(BagForm.Name, BagForm.Build));
             h.Resource.RegisterTemplate(AssetUtility.GetUIFormAsset(PropMakeForm.Name), new NodeTemplate(PropMakeForm.Name, PropMakeForm.Build));
@@ -51,11 +57,11 @@ internal sealed class FormHost : IDisposable
         CopyPictures();
         Host.UI.AddFormGroup(Constant.UIGroup.Dialog, Constant.UIGroup.DialogDepth);
         BuildMessageBox(Host.World.Persistent);
-        ClientAPI.Bind((id, msg) => m_Sent.Add((id, msg)));
+        ClientAPI.Bind((id, msg) => sent.Add((id, msg)));
         Host.Event.Subscribe(Constant.UIEventDef.InitOperateList, (_, _) => RebuildQuickBarCount++);
     }
 
-    public GameHost Host => m_World.Host;
+    public GameHost Host => world.Host;
 
     public PlayerData Player => PlayerData.Instance!;
 
@@ -70,17 +76,17 @@ internal sealed class FormHost : IDisposable
     public List<string> Alerts =>
         [.. MessageBox.Instance!.Node.GetComponentInChildren<UIRedAlert>()!.Items.Select(n => n.GetComponentInChildren<UiText>()!.Text)];
 
-    public T[] Sent<T>() where T : IMessage => [.. m_Sent.Select(s => s.Message).OfType<T>()];
+    public T[] Sent<T>() where T : IMessage => [.. sent.Select(s => s.Message).OfType<T>()];
 
-    public void ClearSent() => m_Sent.Clear();
+    public void ClearSent() => sent.Clear();
 
-    public void Step(int frames = 1) => m_World.Step(frames);
+    public void Step(int frames = 1) => world.Step(frames);
 
-    public void StepUntil(Func<bool> condition, string what) => m_World.StepUntil(condition, what);
+    public void StepUntil(Func<bool> condition, string what) => world.StepUntil(condition, what);
 
     public T Open<T>(string name, object? userData = null) where T : UGuiForm
     {
-        int serial = Host.UI.OpenForm(AssetUtility.GetUIFormAsset(name), Constant.UIGroup.Dialog, userData);
+        var serial = Host.UI.OpenForm(AssetUtility.GetUIFormAsset(name), Constant.UIGroup.Dialog, userData);
         StepUntil(() => Host.UI.GetForm(serial) is { IsOpen: true }, "the form " + name);
         return (T)Host.UI.GetForm(serial)!;
     }
@@ -106,15 +112,15 @@ internal sealed class FormHost : IDisposable
     public void Dispose()
     {
         ClientAPI.Reset();
-        m_World.Dispose();
+        world.Dispose();
     }
 
     private void CopyPictures()
     {
-        const string folder = "Assets/ProjectRes/Prop/Texture";
-        var target = Host.Resource.ResolveFile(folder)!;
+        const string Folder = "Assets/ProjectRes/Prop/Texture";
+        var target = Host.Resource.ResolveFile(Folder)!;
         Directory.CreateDirectory(target);
-        foreach (var file in Directory.GetFiles(Path.Combine(RepositoryRoot.Assets, folder)))
+        foreach (var file in Directory.GetFiles(Path.Combine(RepositoryRoot.Assets, Folder)))
         {
             File.Copy(file, Path.Combine(target, Path.GetFileName(file)));
         }

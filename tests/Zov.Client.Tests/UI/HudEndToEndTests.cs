@@ -1,9 +1,19 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Messages;
+using Zov.Client.Core.Procedures;
+using Zov.Client.Core.Property;
 using Zov.Client.Tests.EndToEnd;
 using Zov.Client.UI;
+using Zov.Client.UI.Ads;
+using Zov.Client.UI.Game;
 using Zov.Client.World;
+using Zov.Client.World.Pawns;
 using Zov.LocalServer;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Forms;
+using Zov.Platform.Framework.Hosting;
+using Zov.Platform.Framework.Logging;
 using Zov.Platform.Headless;
 
 namespace Zov.Client.Tests.UI;

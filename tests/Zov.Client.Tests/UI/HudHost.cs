@@ -2,12 +2,24 @@ using System.Numerics;
 using Google.Protobuf;
 using Zov.Client.Content;
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Messages;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Property;
+using Zov.Client.Core.Utilities;
 using Zov.Client.Tests.Support;
 using Zov.Client.UI;
+using Zov.Client.UI.Ads;
+using Zov.Client.UI.Forms;
+using Zov.Client.UI.Game;
 using Zov.Client.World;
+using Zov.Client.World.Map;
+using Zov.Client.World.Pawns;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Hosting;
+using Zov.Platform.Framework.Logging;
 
 namespace Zov.Client.Tests.UI;
 
@@ -37,7 +49,7 @@ internal sealed class HudHost : IDisposable
         """;
 
     private readonly WorldHost world;
-    private readonly string m_FormAsset = AssetUtility.GetUIFormAsset(UIGameLayout.Name);
+    private readonly string formAsset = AssetUtility.GetUIFormAsset(UIGameLayout.Name);
 
     public HudHost(Dictionary<string, string>? tables = null)
     {
@@ -51,7 +63,7 @@ internal sealed class HudHost : IDisposable
         {
             all[name] = json;
         }
-        world = new WorldHost(all, h => h.Resource.RegisterTemplate(m_FormAsset, new NodeTemplate(UIGameLayout.Name, UIGameLayout.Build)));
+        world = new WorldHost(all, h => h.Resource.RegisterTemplate(formAsset, new NodeTemplate(UIGameLayout.Name, UIGameLayout.Build)));
         Ui = UiSystem.Install(Host.World);
         Host.UI.GroupCarrierFactory = node => node.AddComponent<UGuiGroupHelper>();
         Host.UI.AddFormGroup(Constant.UIGroup.Dialog, Constant.UIGroup.DialogDepth);
@@ -68,7 +80,7 @@ internal sealed class HudHost : IDisposable
         var block = new PropertyBlock().UInt32("RoleID", 1).UInt32("State", 1).UInt32("HP", 40).UInt32("MaxHP", 50).UInt32("Coin", 12);
         props.UpdateData(block.Count, block.Bytes);
         props.Speed = 4;
-        int id = EntityIDMap.GetNewID(Me);
+        var id = EntityIDMap.GetNewID(Me);
         Host.Entity.ShowEntity<PlayerEntity>(id, AssetUtility.GetEntityAsset("Role"), Constant.Entity.PawnEntityGroup,
             new PawnEntity.PawnInitParam(new Vector3(0, 5, 0), props, Constant.EntityType.Player));
         world.StepUntil(() => Host.Entity.GetEntity(id) is PawnEntity { RoleModel: not null }, "player model");
@@ -108,7 +120,7 @@ internal sealed class HudHost : IDisposable
 
     public void OpenGame()
     {
-        Serial = Host.UI.OpenForm(m_FormAsset, Constant.UIGroup.Main);
+        Serial = Host.UI.OpenForm(formAsset, Constant.UIGroup.Main);
         world.StepUntil(() => Host.UI.HasForm(Serial), "the head-up display");
         OpenedFrame = Host.World.Time.FrameCount;
         Game = (UIGame)Host.UI.GetForm(Serial)!;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zov.Client.Core;
 using Zov.Client.Tests.Support;
 using Zov.Client.UI;
+using Zov.Client.UI.Game;
 using Zov.Platform.Engine.UI;
 
 namespace Zov.Client.Tests.UI;
@@ -20,7 +21,7 @@ public sealed class HudPanelsTests : IDisposable
         // Opened a second time: the board polls again for this opening.
         hud.CloseGame();
         hud.OpenGame();
-        long opened = hud.OpenedFrame;
+        var opened = hud.OpenedFrame;
 
         // (seconds after opening, requests so far)
         foreach (var (at, expected) in new[] { (0.9, 0), (1.1, 1), (3.9, 1), (4.1, 2), (6.9, 2), (7.1, 3), (10.1, 4) })
@@ -33,7 +34,7 @@ public sealed class HudPanelsTests : IDisposable
         }
 
         hud.CloseGame();
-        int sent = RankRequests();
+        var sent = RankRequests();
         hud.Wait(10);
         Assert.Equal(sent, RankRequests());
         Assert.False(hud.Game.rankPanel!.IsPolling);
@@ -55,7 +56,7 @@ public sealed class HudPanelsTests : IDisposable
         hud.Fire((int)Zov.ECmd.CmdRankBoardResp, reply);
 
         reply = new Zov.RankBoardResp();
-        for (int i = 0; i < entries; i++)
+        for (var i = 0; i < entries; i++)
         {
             reply.Items.Add(new Zov.RankBoardItem { PlayerName = "p" + i, KillCount = i * 10 });
         }

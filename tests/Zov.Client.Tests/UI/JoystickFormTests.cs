@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zov.Client.UI;
+using Zov.Client.UI.Widgets;
 using Zov.Platform.Engine;
 
 namespace Zov.Client.Tests.UI;
@@ -14,7 +15,7 @@ public sealed class JoystickFormTests : IDisposable
 
     private Vector2 Rest => Stick.RestPosition;
 
-    private Zov.Client.World.LocalMovement Move => hud.Player.JumpComp!.LocalData!;
+    private Zov.Client.World.Movement.LocalMovement Move => hud.Player.JumpComp!.LocalData!;
 
     private static void Near(Vector2 expected, Vector2 actual) =>
         Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");

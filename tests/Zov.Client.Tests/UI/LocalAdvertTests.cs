@@ -2,6 +2,7 @@ using Zov.Client.Content;
 using Zov.Client.Core;
 using Zov.Client.Tests.Support;
 using Zov.Client.UI;
+using Zov.Client.UI.Ads;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
@@ -50,7 +51,7 @@ public sealed class LocalAdvertTests : IDisposable
     }
 
     [Fact]
-    public void The_builder_binds_one_service_with_the_identifiers_from_the_settings()
+    public void TheBuilderBindsOneServiceWithTheIdentifiersFromTheSettings()
     {
         Assert.Same(service, ads.Service);
         Assert.Same(service, RewardedAds.Instance!.Service);
@@ -63,7 +64,7 @@ public sealed class LocalAdvertTests : IDisposable
     }
 
     [Fact]
-    public void The_button_waits_for_the_first_video_to_load()
+    public void TheButtonWaitsForTheFirstVideoToLoad()
     {
         ads.SetRewardVideoCallback(() => rewards++, adBtn);
         Assert.False(adBtn.Interactable);
@@ -73,7 +74,7 @@ public sealed class LocalAdvertTests : IDisposable
     }
 
     [Fact]
-    public void The_advert_covers_the_screen_counts_down_and_can_be_finished_once_it_is_out()
+    public void TheAdvertCoversTheScreenCountsDownAndCanBeFinishedOnceItIsOut()
     {
         ShowLoaded();
         Assert.True(Screen.ActiveSelf);
@@ -112,7 +113,7 @@ public sealed class LocalAdvertTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Endings))]
-    public void A_skipped_or_finished_video_rewards_once_and_the_next_one_loads(double watched, bool finish, int expected)
+    public void ASkippedOrFinishedVideoRewardsOnceAndTheNextOneLoads(double watched, bool finish, int expected)
     {
         ShowLoaded();
         Wait(watched);
@@ -139,7 +140,7 @@ public sealed class LocalAdvertTests : IDisposable
     }
 
     [Fact]
-    public void A_second_show_while_one_runs_is_refused()
+    public void ASecondShowWhileOneRunsIsRefused()
     {
         using var log = new LogCapture();
         ShowLoaded();
@@ -153,11 +154,11 @@ public sealed class LocalAdvertTests : IDisposable
     }
 
     [Fact]
-    public void The_unit_loader_is_loaded_by_the_initialiser_and_rewards_only_a_completed_unit()
+    public void TheUnitLoaderIsLoadedByTheInitialiserAndRewardsOnlyACompletedUnit()
     {
         using var log = new LogCapture();
         var unit = RewardedAds.Instance!;
-        int unitRewards = 0;
+        var unitRewards = 0;
         Wait(1.2);
         unit.SetAdRewardCallback(() => unitRewards++, adBtn);
         Assert.True(adBtn.Interactable);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zov.Client.Content;
 using Zov.Client.Core;
 using Zov.Client.UI;
+using Zov.Client.UI.Mail;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
@@ -9,16 +10,16 @@ namespace Zov.Client.Tests.UI;
 
 public sealed class MailPanelTests : IDisposable
 {
-    private readonly NpcWorld m_World = new();
-    private readonly Node m_Canvas;
+    private readonly NpcWorld world = new();
+    private readonly Node canvas;
 
     public MailPanelTests()
     {
-        m_Canvas = m_World.Place("Canvas", Vector3.Zero);
-        UiBuild.Canvas(m_Canvas, 1);
+        canvas = world.Place("Canvas", Vector3.Zero);
+        UiBuild.Canvas(canvas, 1);
     }
 
-    public void Dispose() => m_World.Dispose();
+    public void Dispose() => world.Dispose();
 
     private static Zov.MailInfo Mail(ulong id, ulong time, bool read = true, Zov.EMailType type = Zov.EMailType.SystemMailType) =>
         new() { Mailid = id, Gettime = time, Haveread = read, Mailtype = type, Title = "t" + id, Text = "x" + id };
@@ -27,28 +28,28 @@ public sealed class MailPanelTests : IDisposable
 
     private UIMailPanel StartedPanel()
     {
-        var panel = MailPanelsLayout.MailPanel().Build(m_Canvas).GetComponent<UIMailPanel>()!;
-        m_World.Step(3);
+        var panel = MailPanelsLayout.MailPanel().Build(canvas).GetComponent<UIMailPanel>()!;
+        world.Step(3);
         return panel;
     }
 
     private static List<ulong> RowIds(UIMailPanel panel) => panel.Rows().Select(r => r.Info!.Mailid).ToList();
 
     [Fact]
-    public void Starting_slides_the_panel_out_by_its_width_and_asks_for_the_mails()
+    public void StartingSlidesThePanelOutByItsWidthAndAsksForTheMails()
     {
         var panel = StartedPanel();
-        Assert.Equal([Zov.ECmd.CmdMailListReq], m_World.Sent.Select(s => s.Cmd));
+        Assert.Equal([Zov.ECmd.CmdMailListReq], world.Sent.Select(s => s.Cmd));
         Assert.False(panel.IsShown);
-        float width = panel.Node.GetComponent<UiRect>()!.CanvasBounds.Width;
+        var width = panel.Node.GetComponent<UiRect>()!.CanvasBounds.Width;
         Assert.Equal(panel.ShowPosition.X - width, panel.HidePosition.X, 3);
         Assert.True(width > 0);
 
-        m_World.Run(UIMailPanel.SlideSeconds);
+        world.Run(UIMailPanel.SlideSeconds);
         Assert.Equal(panel.HidePosition.X, panel.Node.GetComponent<UiRect>()!.Position.X, 1);
 
         panel.OnClickIO();
-        m_World.Run(UIMailPanel.SlideSeconds);
+        world.Run(UIMailPanel.SlideSeconds);
         Assert.True(panel.IsShown);
         Assert.Equal(panel.ShowPosition.X, panel.Node.GetComponent<UiRect>()!.Position.X, 1);
 
@@ -58,7 +59,7 @@ public sealed class MailPanelTests : IDisposable
     }
 
     [Fact]
-    public void Init_lists_the_earliest_first_marks_unread_mail_and_replaces_earlier_rows()
+    public void InitListsTheEarliestFirstMarksUnreadMailAndReplacesEarlierRows()
     {
         var panel = StartedPanel();
         var mails = Map(Mail(3, 30), Mail(1, 10, read: false), Mail(2, 20));
@@ -68,17 +69,17 @@ public sealed class MailPanelTests : IDisposable
         Assert.True(panel.redPoint!.ActiveSelf);
 
         panel.Init(mails);
-        m_World.Step();
+        world.Step();
         Assert.Equal([1UL, 2UL, 3UL], RowIds(panel));
 
         panel.Init(Map(Mail(1, 10), Mail(2, 20)));
-        m_World.Step();
+        world.Step();
         Assert.False(panel.redPoint.ActiveSelf);
         Assert.Equal([1UL, 2UL], RowIds(panel));
     }
 
     [Fact]
-    public void A_new_mail_goes_first_and_marks_the_panel_until_it_is_shown()
+    public void ANewMailGoesFirstAndMarksThePanelUntilItIsShown()
     {
         var panel = StartedPanel();
         panel.Init(Map(Mail(1, 10), Mail(2, 20)));
@@ -94,7 +95,7 @@ public sealed class MailPanelTests : IDisposable
     }
 
     [Fact]
-    public void Rows_are_found_and_deleted_by_id_and_unknown_ids_change_nothing()
+    public void RowsAreFoundAndDeletedByIdAndUnknownIdsChangeNothing()
     {
         var panel = StartedPanel();
         var kept = Mail(1, 10);
@@ -102,7 +103,7 @@ public sealed class MailPanelTests : IDisposable
 
         panel.DelMail(2);
         panel.DelMail(77);
-        m_World.Step();
+        world.Step();
 
         Assert.Equal([1UL], RowIds(panel));
         Assert.Same(kept, panel.GetMailInfo(1));
@@ -112,7 +113,7 @@ public sealed class MailPanelTests : IDisposable
     [Theory]
     [InlineData(Zov.EMailType.MarketMailType, true)]
     [InlineData(Zov.EMailType.SystemMailType, false)]
-    public void Only_a_market_mail_shows_the_coin(Zov.EMailType type, bool coin)
+    public void OnlyAMarketMailShowsTheCoin(Zov.EMailType type, bool coin)
     {
         var panel = StartedPanel();
         panel.Init(Map(Mail(1, 10, type: type)));
@@ -124,20 +125,20 @@ public sealed class MailPanelTests : IDisposable
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void Clicking_a_row_asks_to_read_an_unread_mail_and_always_raises_638(bool read, bool request)
+    public void ClickingARowAsksToReadAnUnreadMailAndAlwaysRaises638(bool read, bool request)
     {
         var panel = StartedPanel();
-        m_World.Sent.Clear();
+        world.Sent.Clear();
         var mail = Mail(4, 10, read);
         panel.Init(Map(mail));
         var row = panel.Rows().Single();
         Assert.Equal(!read, row.redPoint!.ActiveSelf);
 
         row.btn!.Click();
-        m_World.Step(2);
+        world.Step(2);
 
-        Assert.Equal(request ? [Zov.ECmd.CmdReadMailReq] : [], m_World.Sent.Select(s => s.Cmd));
-        Assert.Equal([(Constant.UIEventDef.ReadMail, (object?)mail)], m_World.Events);
+        Assert.Equal(request ? [Zov.ECmd.CmdReadMailReq] : [], world.Sent.Select(s => s.Cmd));
+        Assert.Equal([(Constant.UIEventDef.ReadMail, (object?)mail)], world.Events);
 
         mail.Haveread = true;
         panel.UpdateReadStatus();
@@ -145,10 +146,10 @@ public sealed class MailPanelTests : IDisposable
     }
 
     [Fact]
-    public void The_detail_panel_shows_the_first_attachment_and_deletes_its_mail()
+    public void TheDetailPanelShowsTheFirstAttachmentAndDeletesItsMail()
     {
-        var detail = MailPanelsLayout.DetailPanel().Build(m_Canvas).GetComponent<UIMailDetailPanel>()!;
-        m_World.Step();
+        var detail = MailPanelsLayout.DetailPanel().Build(canvas).GetComponent<UIMailDetailPanel>()!;
+        world.Step();
         Assert.False(detail.panel!.ActiveSelf);
 
         var mail = Mail(5, 10);
@@ -162,17 +163,17 @@ public sealed class MailPanelTests : IDisposable
         Assert.False(detail.takePropPanel.ActiveSelf);
 
         detail.OnClickDelMail();
-        var sent = Assert.Single(m_World.Sent);
+        var sent = Assert.Single(world.Sent);
         Assert.Equal(6UL, ((Zov.DelMailReq)sent.Msg).MailID);
         Assert.False(detail.panel.ActiveSelf || detail.mask.ActiveSelf);
     }
 
     [Fact]
-    public void Deleting_with_no_mail_shown_sends_nothing()
+    public void DeletingWithNoMailShownSendsNothing()
     {
-        var detail = MailPanelsLayout.DetailPanel().Build(m_Canvas).GetComponent<UIMailDetailPanel>()!;
-        m_World.Step();
+        var detail = MailPanelsLayout.DetailPanel().Build(canvas).GetComponent<UIMailDetailPanel>()!;
+        world.Step();
         detail.OnClickDelMail();
-        Assert.Empty(m_World.Sent);
+        Assert.Empty(world.Sent);
     }
 }

@@ -1,8 +1,18 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Messages;
+using Zov.Client.Core.Procedures;
+using Zov.Client.Core.Utilities;
 using Zov.Client.Tests.EndToEnd;
 using Zov.Client.Tests.Support;
 using Zov.Client.UI;
+using Zov.Client.UI.Bag;
+using Zov.Client.UI.Crafting;
+using Zov.Client.UI.Forms;
+using Zov.Client.UI.Game;
+using Zov.Client.UI.Market;
 using Zov.Client.World;
+using Zov.Client.World.Zones;
 using Zov.LocalServer;
 using Zov.Platform.Engine.UI;
 
@@ -38,7 +48,7 @@ public sealed class MarketEndToEndTests
     private static UIMarketItem? FindOffer(ClientRun run, UIMarket market, long dbid)
     {
         run.StepUntil(() => market.TotalCount >= 0, "the first market page");
-        for (int pages = 0; pages < 10; pages++)
+        for (var pages = 0; pages < 10; pages++)
         {
             var cell = market.uiItems.FirstOrDefault(c => c.Node.ActiveSelf && c.Data?.DBID == dbid);
             if (cell != null || !market.nextBtn!.Interactable)
@@ -53,7 +63,7 @@ public sealed class MarketEndToEndTests
     }
 
     [Fact]
-    public void Wood_bought_from_the_system_market_is_crafted_into_a_sword()
+    public void WoodBoughtFromTheSystemMarketIsCraftedIntoASword()
     {
         const uint Wood = 20;
         const int Sword = 40;
@@ -75,7 +85,7 @@ public sealed class MarketEndToEndTests
         var make = OpenedForm<UIPropMake>(run, "UIPropMake");
         make.propView!.OnClickItem(Assert.Single(make.propView.Items));
         Assert.True(make.HasEnoughMats());
-        uint woodBefore = PlayerData.Instance.BagComp.GetItem(Wood)!.Count;
+        var woodBefore = PlayerData.Instance.BagComp.GetItem(Wood)!.Count;
         make.OnClickMake();
         Assert.False(make.makeBtn!.Interactable);
 
@@ -88,7 +98,7 @@ public sealed class MarketEndToEndTests
     }
 
     [Fact]
-    public void A_prop_offered_from_the_bag_shows_in_the_market_and_another_player_buys_it()
+    public void APropOfferedFromTheBagShowsInTheMarketAndAnotherPlayerBuysIt()
     {
         using var server = LocalServer.LocalServer.Start(new LocalServerOptions { AssetsFolder = RepositoryRoot.Assets, StartCoins = 1000 });
         long offerId;

@@ -1,23 +1,28 @@
 using System.Numerics;
 using Zov.Client.Core;
-using static Zov.Client.Core.Utility;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Utilities;
 using Zov.Client.Tests.Support;
 using Zov.Client.UI;
+using Zov.Client.UI.Npc;
+using Zov.Client.UI.Widgets;
 using Zov.Client.World;
+using Zov.Client.World.Triggers;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
+using static Zov.Client.Core.Utilities.Utility;
 
 namespace Zov.Client.Tests.UI;
 
 public sealed class MissionAndLockTests : IDisposable
 {
-    private readonly NpcWorld m_World = new();
+    private readonly NpcWorld world = new();
 
-    public void Dispose() => m_World.Dispose();
+    public void Dispose() => world.Dispose();
 
     private string Typed(UiText text)
     {
-        m_World.Run(UIMission.TypingSeconds);
+        world.Run(UIMission.TypingSeconds);
         return text.Text;
     }
 
@@ -34,15 +39,15 @@ public sealed class MissionAndLockTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Statuses))]
-    public void The_mission_line_follows_the_day_limit_and_the_advert_cool_down(uint times, long? secondsSinceAdvert, UIMission.EMissionStatus status, string line)
+    public void TheMissionLineFollowsTheDayLimitAndTheAdvertCoolDown(uint times, long? secondsSinceAdvert, UIMission.EMissionStatus status, string line)
     {
         PlayerData.Instance!.Propertys.AdRewardTimes = times;
         if (secondsSinceAdvert is { } ago)
         {
-            m_World.Host.Setting.SetString(Constant.PlayerPrefsKey.LastShowAdTime, AdCooldown.Stamp(TimeUtility.UnixTimestamp() - (ago * 1000)));
+            world.Host.Setting.SetString(Constant.PlayerPrefsKey.LastShowAdTime, AdCooldown.Stamp(TimeUtility.UnixTimestamp() - (ago * 1000)));
         }
 
-        var form = m_World.Open<UIMission>("UIMission", 2);
+        var form = world.Open<UIMission>("UIMission", 2);
 
         Assert.Equal(status, form.Status);
         Assert.Equal(line, Typed(form.talk!));
@@ -50,37 +55,37 @@ public sealed class MissionAndLockTests : IDisposable
     }
 
     [Fact]
-    public void An_advert_reward_while_open_shows_the_completion_and_a_refusal_closes_the_form()
+    public void AnAdvertRewardWhileOpenShowsTheCompletionAndARefusalClosesTheForm()
     {
-        var form = m_World.Open<UIMission>("UIMission", 2);
+        var form = world.Open<UIMission>("UIMission", 2);
 
-        m_World.Fire((int)Zov.ECmd.CmdAdRewardResp, new Zov.AdRewardResp { Gold = 30 });
+        world.Fire((int)Zov.ECmd.CmdAdRewardResp, new Zov.AdRewardResp { Gold = 30 });
         Assert.Equal("well done", Typed(form.talk!));
         Assert.True(form.IsOpen);
 
-        m_World.Fire((int)Zov.ECmd.CmdAdRewardResp, new Zov.AdRewardResp { Err = Zov.ESrvErrCode.UnkownError });
+        world.Fire((int)Zov.ECmd.CmdAdRewardResp, new Zov.AdRewardResp { Err = Zov.ESrvErrCode.UnkownError });
         Assert.False(form.IsOpen);
 
         // Closed, it listens no more: opened again it subscribes once.
-        form = m_World.Open<UIMission>("UIMission", 2);
-        Assert.Equal(1, m_World.Host.Event.HandlerCount((int)Zov.ECmd.CmdAdRewardResp));
+        form = world.Open<UIMission>("UIMission", 2);
+        Assert.Equal(1, world.Host.Event.HandlerCount((int)Zov.ECmd.CmdAdRewardResp));
         form.OnClickCancel();
-        m_World.Step(2);
-        Assert.Equal(0, m_World.Host.Event.HandlerCount((int)Zov.ECmd.CmdAdRewardResp));
+        world.Step(2);
+        Assert.Equal(0, world.Host.Event.HandlerCount((int)Zov.ECmd.CmdAdRewardResp));
     }
 
     [Fact]
-    public void A_missing_talk_or_missing_texts_are_logged()
+    public void AMissingTalkOrMissingTextsAreLogged()
     {
         using var log = new LogCapture();
-        var form = m_World.Open<UIMission>("UIMission", 99);
+        var form = world.Open<UIMission>("UIMission", 99);
         Assert.Contains("dont exist cfg with 99", log.Texts(GameLogLevel.Error));
         Assert.Null(form.Status);
-        Assert.Equal(0, m_World.Host.Event.HandlerCount((int)Zov.ECmd.CmdAdRewardResp));
+        Assert.Equal(0, world.Host.Event.HandlerCount((int)Zov.ECmd.CmdAdRewardResp));
         form.Close();
-        m_World.Step(2);
+        world.Step(2);
 
-        form = m_World.Open<UIMission>("UIMission", 7);
+        form = world.Open<UIMission>("UIMission", 7);
         Assert.Equal(UIMission.EMissionStatus.Ready, form.Status);
         Assert.Contains("MissionReady:don't exist contents", log.Texts(GameLogLevel.Error));
         Assert.Equal(string.Empty, Typed(form.talk!));
@@ -88,14 +93,14 @@ public sealed class MissionAndLockTests : IDisposable
 
     private (UIUnlock Form, TriggerObject Lock) OpenLock()
     {
-        var lockObject = m_World.Place("Lock", new Vector3(-10, 5, 0)).AddComponent<TriggerObject>();
-        var form = m_World.Open<UIUnlock>("UIUnlock", lockObject);
-        m_World.Step(2);
+        var lockObject = world.Place("Lock", new Vector3(-10, 5, 0)).AddComponent<TriggerObject>();
+        var form = world.Open<UIUnlock>("UIUnlock", lockObject);
+        world.Step(2);
         return (form, lockObject);
     }
 
     [Fact]
-    public void A_new_code_of_two_digits_is_drawn_at_every_opening_and_the_wheels_hold_ten_digits()
+    public void ANewCodeOfTwoDigitsIsDrawnAtEveryOpeningAndTheWheelsHoldTenDigits()
     {
         var (form, _) = OpenLock();
         Assert.InRange(form.PassNum[0], 1, 9);
@@ -104,10 +109,10 @@ public sealed class MissionAndLockTests : IDisposable
 
         // Twelve openings drawing one code every time would be a one-in-ninety-to-the-eleventh chance.
         var codes = new HashSet<int>();
-        for (int i = 0; i < 12; i++)
+        for (var i = 0; i < 12; i++)
         {
             form.Close();
-            m_World.Step(2);
+            world.Step(2);
             form = OpenLock().Form;
             Assert.InRange(form.PassNum[0], 1, 9);
             Assert.InRange(form.PassNum[1], 0, 9);
@@ -119,15 +124,15 @@ public sealed class MissionAndLockTests : IDisposable
     }
 
     [Fact]
-    public void The_code_11_opens_without_touching_the_wheels()
+    public void TheCode11OpensWithoutTouchingTheWheels()
     {
         var (form, lockObject) = OpenLock();
         form.SetCode(11);
 
         form.OnClickUnlockBtn();
-        m_World.Step(2);
+        world.Step(2);
 
-        var sent = Assert.Single(m_World.Sent);
+        var sent = Assert.Single(world.Sent);
         Assert.Equal(Zov.ECmd.CmdOperateReq, sent.Cmd);
         Assert.Equal(lockObject.GetPosStr(), ((Zov.OperateReq)sent.Msg).TriggerGID);
         Assert.False(form.IsOpen);
@@ -142,7 +147,7 @@ public sealed class MissionAndLockTests : IDisposable
     }
 
     [Fact]
-    public void Only_the_right_digit_inside_the_window_sets_a_digit_which_then_stays_set()
+    public void OnlyTheRightDigitInsideTheWindowSetsADigitWhichThenStaysSet()
     {
         var (form, _) = OpenLock();
         form.SetCode(47);
@@ -165,66 +170,66 @@ public sealed class MissionAndLockTests : IDisposable
         Assert.Equal([4, 7], form.SelectedNum);
 
         form.OnClickUnlockBtn();
-        Assert.Equal([Zov.ECmd.CmdOperateReq], m_World.Sent.Select(s => s.Cmd));
+        Assert.Equal([Zov.ECmd.CmdOperateReq], world.Sent.Select(s => s.Cmd));
     }
 
     [Fact]
-    public void A_wrong_code_closes_the_puzzle_without_a_request()
+    public void AWrongCodeClosesThePuzzleWithoutARequest()
     {
         var (form, _) = OpenLock();
         form.SetCode(37);
 
         form.OnClickUnlockBtn();
-        m_World.Step(2);
+        world.Step(2);
 
-        Assert.Empty(m_World.Sent);
+        Assert.Empty(world.Sent);
         Assert.False(form.IsOpen);
     }
 
     [Fact]
-    public void Without_a_lock_the_puzzle_logs_stays_open_and_forgets_an_earlier_lock()
+    public void WithoutALockThePuzzleLogsStaysOpenAndForgetsAnEarlierLock()
     {
         var (form, _) = OpenLock();
         form.Close();
-        m_World.Step(2);
+        world.Step(2);
 
         using var log = new LogCapture();
-        form = m_World.Open<UIUnlock>("UIUnlock", null);
+        form = world.Open<UIUnlock>("UIUnlock", null);
         form.SetCode(11);
         form.OnClickUnlockBtn();
-        m_World.Step(2);
+        world.Step(2);
 
         Assert.Contains("trigger gid colud't be nil", log.Texts(GameLogLevel.Error));
-        Assert.Empty(m_World.Sent);
+        Assert.Empty(world.Sent);
         Assert.True(form.IsOpen);
     }
 }
 
 public sealed class LockWheelTests : IDisposable
 {
-    private readonly NpcWorld m_World = new();
+    private readonly NpcWorld world = new();
 
-    public void Dispose() => m_World.Dispose();
+    public void Dispose() => world.Dispose();
 
     [Theory]
     [InlineData(-1)]
     [InlineData(1)]
-    public void Turning_a_wheel_through_its_digits_in_either_direction_sets_the_right_one(int direction)
+    public void TurningAWheelThroughItsDigitsInEitherDirectionSetsTheRightOne(int direction)
     {
-        var lockObject = m_World.Place("Lock", new Vector3(-10, 5, 0)).AddComponent<TriggerObject>();
-        var form = m_World.Open<UIUnlock>("UIUnlock", lockObject);
-        m_World.Step(3);
+        var lockObject = world.Place("Lock", new Vector3(-10, 5, 0)).AddComponent<TriggerObject>();
+        var form = world.Open<UIUnlock>("UIUnlock", lockObject);
+        world.Step(3);
         form.SetCode(57);
-        var ui = (UiSystem)m_World.Host.World.Ui!;
+        var ui = (UiSystem)world.Host.World.Ui!;
         ui.Refresh();
         var wheel = form.passwordItem1!.Node.GetComponent<UiRect>()!.CanvasBounds.Center;
         var press = ui.CanvasToScreen(wheel);
 
         ui.ProcessInput(press, true, 0, string.Empty, false, false);
-        for (int i = 1; i <= 200; i++)
+        for (var i = 1; i <= 200; i++)
         {
             ui.ProcessInput(press + new Vector2(0, direction * 6 * i), true, 0, string.Empty, false, false);
-            m_World.Step();
+            world.Step();
         }
         ui.ProcessInput(press + new Vector2(0, direction * 1200), false, 0, string.Empty, false, false);
 

@@ -2,11 +2,17 @@ using System.Numerics;
 using Google.Protobuf;
 using Zov.Client.Content;
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Utilities;
 using Zov.Client.Tests.Support;
 using Zov.Client.World;
+using Zov.Client.World.Pawns;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Physics;
 using Zov.Platform.Engine.UI;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Forms;
+using Zov.Platform.Framework.Hosting;
 
 namespace Zov.Client.Tests.UI;
 
@@ -39,7 +45,7 @@ internal sealed class NpcWorld : IDisposable
          {"Id": 20, "Name": "wood", "TextureAssetPath": "Assets/ProjectRes/Prop/Texture/wood.png"}]
         """;
 
-    private readonly List<(int Id, object? Data)> m_Events = [];
+    private readonly List<(int Id, object? Data)> events = [];
 
     public NpcWorld()
     {
@@ -53,9 +59,9 @@ internal sealed class NpcWorld : IDisposable
         Host.UI.AddFormGroup(Constant.UIGroup.Dialog, Constant.UIGroup.DialogDepth);
         NpcForms.Register(Host.Resource);
         ClientAPI.Bind((cmd, msg) => Sent.Add(((Zov.ECmd)cmd, msg)));
-        foreach (int id in new[] { Constant.EventDef.EffectMoveByUI, Constant.UIEventDef.ReadMail })
+        foreach (var id in new[] { Constant.EventDef.EffectMoveByUI, Constant.UIEventDef.ReadMail })
         {
-            Host.Event.Subscribe(id, (_, e) => m_Events.Add((e.Id, ((Zov.Client.Core.EventArgs)e).UserData)));
+            Host.Event.Subscribe(id, (_, e) => events.Add((e.Id, ((Zov.Client.Core.EventArgs)e).UserData)));
         }
     }
 
@@ -66,7 +72,7 @@ internal sealed class NpcWorld : IDisposable
     public List<(Zov.ECmd Cmd, IMessage Msg)> Sent { get; } = [];
 
     /// <summary>The local events 707 and 638 delivered so far, in order.</summary>
-    public IReadOnlyList<(int Id, object? Data)> Events => m_Events;
+    public IReadOnlyList<(int Id, object? Data)> Events => events;
 
     public void Step(int frames = 1) => World.Step(frames);
 
@@ -75,7 +81,7 @@ internal sealed class NpcWorld : IDisposable
 
     public T Open<T>(string name, object? userData) where T : FormBehaviour
     {
-        int id = Host.UI.OpenForm(AssetUtility.GetUIFormAsset(name), Constant.UIGroup.Dialog, userData);
+        var id = Host.UI.OpenForm(AssetUtility.GetUIFormAsset(name), Constant.UIGroup.Dialog, userData);
         World.StepUntil(() => Host.UI.HasForm(id), name);
         return (T)Host.UI.GetForm(id)!;
     }

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Property;
+using Zov.Client.Core.Utilities;
 using Zov.Client.UI;
+using Zov.Client.UI.Game;
 using Zov.Client.World;
+using Zov.Client.World.Entities;
 using Zov.Platform.Engine.UI;
 
 namespace Zov.Client.Tests.UI;
@@ -16,7 +20,7 @@ public sealed class PickListTests : IDisposable
 
     private PropEntity ShowProp(ulong srvID, uint propID, float x = 1)
     {
-        int id = EntityIDMap.GetNewID(srvID);
+        var id = EntityIDMap.GetNewID(srvID);
         hud.Host.Entity.ShowEntity<PropEntity>(id, AssetUtility.GetEntityAsset("PropEntity"), Constant.Entity.PropEntityGroup,
             new PropEntity.InitParam { Pos = new Vector3(x, 5, 0), Property = new PropProperty { PropID = propID } });
         hud.Step(2);
@@ -35,7 +39,7 @@ public sealed class PickListTests : IDisposable
         var c = ShowProp(903, HudHost.Sword);
 
         Touch(a);
-        float origin = ButtonY(a);
+        var origin = ButtonY(a);
         Touch(a);
         Assert.Single(List.AroundProps);
 

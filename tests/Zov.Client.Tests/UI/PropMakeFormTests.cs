@@ -1,13 +1,15 @@
-using Zov.Client.World;
 using Zov.Client.UI;
+using Zov.Client.UI.Crafting;
+using Zov.Client.World;
+using Zov.Client.World.Zones;
 
 namespace Zov.Client.Tests.UI;
 
 public sealed class PropMakeFormTests : IDisposable
 {
-    private readonly FormHost m_Host = new();
+    private readonly FormHost host = new();
 
-    public void Dispose() => m_Host.Dispose();
+    public void Dispose() => host.Dispose();
 
     private static List<NPCPropMake> Npc() =>
     [
@@ -18,8 +20,8 @@ public sealed class PropMakeFormTests : IDisposable
 
     private UIPropMake Open(params (uint Prop, uint Count)[] bag)
     {
-        m_Host.GiveBag(bag);
-        return m_Host.Open<UIPropMake>("UIPropMake", Npc());
+        host.GiveBag(bag);
+        return host.Open<UIPropMake>("UIPropMake", Npc());
     }
 
     private static UIPropViewItem Cell(UIPropMake form, int prop) => form.propView!.Items.Single(i => i.Data!.Config.Id == prop);
@@ -27,7 +29,7 @@ public sealed class PropMakeFormTests : IDisposable
     private static void Choose(UIPropMake form, int prop) => form.propView!.OnClickItem(Cell(form, prop));
 
     [Fact]
-    public void Only_makeable_props_of_the_npc_list_are_offered_in_its_order()
+    public void OnlyMakeablePropsOfTheNpcListAreOfferedInItsOrder()
     {
         var form = Open();
         Assert.Equal([41, 40], form.propView!.Items.Select(i => i.Data!.Config.Id).ToArray());
@@ -38,7 +40,7 @@ public sealed class PropMakeFormTests : IDisposable
     }
 
     [Fact]
-    public void Choosing_a_prop_lists_its_materials_for_the_made_count_against_the_bag()
+    public void ChoosingAPropListsItsMaterialsForTheMadeCountAgainstTheBag()
     {
         var form = Open((20, 5), (44, 7));
         Choose(form, 41);
@@ -58,8 +60,8 @@ public sealed class PropMakeFormTests : IDisposable
         Assert.True(form.targetImg!.Node.ActiveSelf);
 
         form.OnClickMake();
-        Assert.Equal(["材料不足"], m_Host.Alerts);
-        Assert.Empty(m_Host.Sent<Zov.PropMakeReq>());
+        Assert.Equal(["材料不足"], host.Alerts);
+        Assert.Empty(host.Sent<Zov.PropMakeReq>());
 
         // Another choice replaces the rows.
         Choose(form, 40);
@@ -82,10 +84,10 @@ public sealed class PropMakeFormTests : IDisposable
 
     [Theory]
     [MemberData(nameof(MakeChecks))]
-    public void The_make_button_checks_choice_materials_and_gold_then_sends_and_locks(int? prop, uint coins, string? alert)
+    public void TheMakeButtonChecksChoiceMaterialsAndGoldThenSendsAndLocks(int? prop, uint coins, string? alert)
     {
         var form = Open((20, 9), (44, 3));
-        m_Host.Player.Propertys.Coin = coins;
+        host.Player.Propertys.Coin = coins;
         if (prop != null)
         {
             Choose(form, prop.Value);
@@ -95,13 +97,13 @@ public sealed class PropMakeFormTests : IDisposable
 
         if (alert != null)
         {
-            Assert.Equal([alert], m_Host.Alerts);
-            Assert.Empty(m_Host.Sent<Zov.PropMakeReq>());
+            Assert.Equal([alert], host.Alerts);
+            Assert.Empty(host.Sent<Zov.PropMakeReq>());
             Assert.True(form.makeBtn!.Interactable);
             return;
         }
-        Assert.Empty(m_Host.Alerts);
-        var request = Assert.Single(m_Host.Sent<Zov.PropMakeReq>());
+        Assert.Empty(host.Alerts);
+        var request = Assert.Single(host.Sent<Zov.PropMakeReq>());
         Assert.Equal((prop!.Value, Cell(form, prop.Value).Data!.Count), (request.PropID, request.Count));
         Assert.False(form.makeBtn!.Interactable);
     }
@@ -118,24 +120,24 @@ public sealed class PropMakeFormTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Replies))]
-    public void A_craft_reply_shows_its_result_frees_the_button_and_clears_the_details(Zov.ESrvErrCode err, string? alert)
+    public void ACraftReplyShowsItsResultFreesTheButtonAndClearsTheDetails(Zov.ESrvErrCode err, string? alert)
     {
         var form = Open((20, 9), (44, 3));
-        m_Host.Player.Propertys.Coin = 100;
+        host.Player.Propertys.Coin = 100;
         Choose(form, 41);
         form.OnClickMake();
 
-        m_Host.Deliver(Zov.ECmd.CmdPropMakeResp, new Zov.PropMakeResp { Err = err, Item = new Zov.BagItem { ItemID = 41, Count = 3 } });
+        host.Deliver(Zov.ECmd.CmdPropMakeResp, new Zov.PropMakeResp { Err = err, Item = new Zov.BagItem { ItemID = 41, Count = 3 } });
 
         if (alert == null)
         {
-            Assert.Empty(m_Host.Alerts);
-            Assert.Equal((41u, "X3"), (m_Host.GetPropBox.ShownProp, m_Host.GetPropBox.ShownCount));
+            Assert.Empty(host.Alerts);
+            Assert.Equal((41u, "X3"), (host.GetPropBox.ShownProp, host.GetPropBox.ShownCount));
         }
         else
         {
-            Assert.Equal([alert], m_Host.Alerts);
-            Assert.Equal(0u, m_Host.GetPropBox.ShownProp);
+            Assert.Equal([alert], host.Alerts);
+            Assert.Equal(0u, host.GetPropBox.ShownProp);
         }
         Assert.True(form.makeBtn!.Interactable);
         Assert.Empty(form.FormualItems);
@@ -147,31 +149,31 @@ public sealed class PropMakeFormTests : IDisposable
     }
 
     [Fact]
-    public void After_a_reply_make_sends_the_same_prop_again_and_choosing_it_again_keeps_the_rows_cleared()
+    public void AfterAReplyMakeSendsTheSamePropAgainAndChoosingItAgainKeepsTheRowsCleared()
     {
         var form = Open((20, 9), (44, 3));
-        m_Host.Player.Propertys.Coin = 100;
+        host.Player.Propertys.Coin = 100;
         Choose(form, 41);
         form.OnClickMake();
-        m_Host.Deliver(Zov.ECmd.CmdPropMakeResp, new Zov.PropMakeResp { Err = Zov.ESrvErrCode.MakePropFailed });
+        host.Deliver(Zov.ECmd.CmdPropMakeResp, new Zov.PropMakeResp { Err = Zov.ESrvErrCode.MakePropFailed });
 
         Choose(form, 41);
         Assert.True(Cell(form, 41).IsSelected);
         Assert.Empty(form.FormualItems);
         form.OnClickMake();
-        Assert.Equal(2, m_Host.Sent<Zov.PropMakeReq>().Count(r => r.PropID == 41 && r.Count == 3));
+        Assert.Equal(2, host.Sent<Zov.PropMakeReq>().Count(r => r.PropID == 41 && r.Count == 3));
     }
 
     [Fact]
-    public void Closing_removes_the_rows_and_the_subscription()
+    public void ClosingRemovesTheRowsAndTheSubscription()
     {
         var form = Open((20, 9), (44, 3));
         Choose(form, 41);
-        m_Host.Host.UI.CloseForm(form);
-        m_Host.Step();
+        host.Host.UI.CloseForm(form);
+        host.Step();
         Assert.Empty(form.formualItemContent!.Children);
 
-        m_Host.Deliver(Zov.ECmd.CmdPropMakeResp, new Zov.PropMakeResp { Err = Zov.ESrvErrCode.MakePropFailed });
-        Assert.Empty(m_Host.Alerts);
+        host.Deliver(Zov.ECmd.CmdPropMakeResp, new Zov.PropMakeResp { Err = Zov.ESrvErrCode.MakePropFailed });
+        Assert.Empty(host.Alerts);
     }
 }

@@ -1,6 +1,8 @@
 using Zov.Client.Core;
 using Zov.Client.UI;
+using Zov.Client.UI.Game;
 using Zov.Client.World;
+using Zov.Client.World.Bag;
 
 namespace Zov.Client.Tests.UI;
 
@@ -80,8 +82,8 @@ public sealed class QuickBarTests : IDisposable
     {
         hud.Data.SetCurProp(HudHost.Food);
         hud.Fire(Constant.UIEventDef.UpdateHandProp, HudHost.Food);
-        int apple = SlotOf(HudHost.Apple);
-        int food = SlotOf(HudHost.Food);
+        var apple = SlotOf(HudHost.Apple);
+        var food = SlotOf(HudHost.Food);
         handEvents.Clear();
 
         var update = new Zov.UpdateBagItems();

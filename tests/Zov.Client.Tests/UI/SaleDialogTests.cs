@@ -1,26 +1,28 @@
 using Zov.Client.Core;
-using Zov.Platform.Engine.UI;
+using Zov.Client.Core.Messages;
 using Zov.Client.UI;
+using Zov.Client.UI.Bag;
+using Zov.Platform.Engine.UI;
 
 namespace Zov.Client.Tests.UI;
 
 public sealed class SaleDialogTests : IDisposable
 {
-    private readonly FormHost m_Host = new();
-    private readonly UIBagPanel m_Panel;
-    private readonly UISalePanel m_Sale;
+    private readonly FormHost host = new();
+    private readonly UIBagPanel panel;
+    private readonly UISalePanel sale;
 
     public SaleDialogTests()
     {
-        m_Host.GiveBag((20, 5), (30, 3));
-        m_Panel = m_Host.Open<UIBag>("UIBag").bagPanel!;
-        m_Host.Step(2);
-        m_Panel.OnSelectItem(m_Panel.Items[20]);
-        m_Panel.OnClickSaleBtn();
-        m_Sale = m_Panel.SalePanel!;
+        host.GiveBag((20, 5), (30, 3));
+        panel = host.Open<UIBag>("UIBag").bagPanel!;
+        host.Step(2);
+        panel.OnSelectItem(panel.Items[20]);
+        panel.OnClickSaleBtn();
+        sale = panel.SalePanel!;
     }
 
-    public void Dispose() => m_Host.Dispose();
+    public void Dispose() => host.Dispose();
 
     public static TheoryData<float, string, uint, string, bool> Offers => new()
     {
@@ -37,30 +39,30 @@ public sealed class SaleDialogTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Offers))]
-    public void The_sale_button_checks_count_price_and_fee_before_sending(float count, string price, uint coins, string alert, bool sent)
+    public void TheSaleButtonChecksCountPriceAndFeeBeforeSending(float count, string price, uint coins, string alert, bool sent)
     {
-        m_Host.Player.Propertys.Coin = coins;
-        m_Sale.countSlider!.MinValue = 0;
-        m_Sale.countSlider.Value = count;
-        m_Sale.priceInput!.Text = price;
+        host.Player.Propertys.Coin = coins;
+        sale.countSlider!.MinValue = 0;
+        sale.countSlider.Value = count;
+        sale.priceInput!.Text = price;
 
-        m_Sale.OnClickSaleBtn();
+        sale.OnClickSaleBtn();
 
-        Assert.Equal([alert], m_Host.Alerts);
+        Assert.Equal([alert], host.Alerts);
         // A sale that goes through is reported in the neutral colour, a refusal in red.
         var colour = MessageBox.Instance!.Node.GetComponentInChildren<UIRedAlert>()!.Items[0].GetComponentInChildren<UiText>()!.Color;
         Assert.Equal(sent, colour == UIRedAlert.NoticeColour);
-        var requests = m_Host.Sent<Zov.StorePublishReq>();
+        var requests = host.Sent<Zov.StorePublishReq>();
         if (sent)
         {
             var request = Assert.Single(requests);
             Assert.Equal((20u, (uint)count, uint.Parse(price, System.Globalization.CultureInfo.InvariantCulture)), (request.PropID, request.Count, request.Price));
-            Assert.False(m_Sale.IsShown);
+            Assert.False(sale.IsShown);
         }
         else
         {
             Assert.Empty(requests);
-            Assert.True(m_Sale.IsShown);
+            Assert.True(sale.IsShown);
         }
     }
 
@@ -78,37 +80,37 @@ public sealed class SaleDialogTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Prices))]
-    public void The_fee_is_a_tenth_of_the_price_rounded_toward_zero_and_a_bad_text_keeps_the_former_price(
+    public void TheFeeIsATenthOfThePriceRoundedTowardZeroAndABadTextKeepsTheFormerPrice(
         string[] texts, int price, string total, string fee)
     {
         foreach (var text in texts)
         {
-            m_Sale.priceInput!.Text = text;
+            sale.priceInput!.Text = text;
         }
-        Assert.Equal(price, m_Sale.Price);
-        Assert.Equal(total, m_Sale.totalPriceLab!.Text);
-        Assert.Equal(fee, m_Sale.costLab!.Text);
+        Assert.Equal(price, sale.Price);
+        Assert.Equal(total, sale.totalPriceLab!.Text);
+        Assert.Equal(fee, sale.costLab!.Text);
     }
 
     [Fact]
-    public void The_dialog_starts_at_one_and_offers_at_most_the_count_the_cell_was_drawn_with()
+    public void TheDialogStartsAtOneAndOffersAtMostTheCountTheCellWasDrawnWith()
     {
-        Assert.True(m_Sale.IsShown);
-        Assert.Equal(1, m_Sale.Count);
-        Assert.Equal("1", m_Sale.countLab!.Text);
-        Assert.Equal(string.Empty, m_Sale.priceInput!.Text);
-        Assert.Same(m_Panel.Items[20].Icon!.Sprite, m_Sale.propImg!.Sprite);
-        Assert.NotNull(m_Sale.propImg.Sprite);
+        Assert.True(sale.IsShown);
+        Assert.Equal(1, sale.Count);
+        Assert.Equal("1", sale.countLab!.Text);
+        Assert.Equal(string.Empty, sale.priceInput!.Text);
+        Assert.Same(panel.Items[20].Icon!.Sprite, sale.propImg!.Sprite);
+        Assert.NotNull(sale.propImg.Sprite);
 
         var update = new Zov.UpdateBagItems();
         update.Items.Add(new Zov.BagItem { ItemID = 20, Count = 9 });
-        m_Host.Deliver(Zov.ECmd.CmdUpdateBagItems, update);
-        m_Sale.OnClickClose();
-        m_Panel.OnClickSaleBtn();
+        host.Deliver(Zov.ECmd.CmdUpdateBagItems, update);
+        sale.OnClickClose();
+        panel.OnClickSaleBtn();
 
-        Assert.Equal("9", m_Panel.Items[20].countLab!.Text);
-        m_Sale.countSlider!.Value = 9;
-        Assert.Equal(5, m_Sale.Count);
-        Assert.Equal("5", m_Sale.countLab.Text);
+        Assert.Equal("9", panel.Items[20].countLab!.Text);
+        sale.countSlider!.Value = 9;
+        Assert.Equal(5, sale.Count);
+        Assert.Equal("5", sale.countLab.Text);
     }
 }

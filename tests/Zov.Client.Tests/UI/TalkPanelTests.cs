@@ -1,30 +1,33 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
 using Zov.Client.Tests.Support;
 using Zov.Client.UI;
+using Zov.Client.UI.Npc;
 using Zov.Client.World;
+using Zov.Client.World.Zones;
 using Zov.Platform.Engine.UI;
 
 namespace Zov.Client.Tests.UI;
 
 public sealed class TalkPanelTests : IDisposable
 {
-    private readonly NpcWorld m_World = new();
+    private readonly NpcWorld world = new();
 
-    public void Dispose() => m_World.Dispose();
+    public void Dispose() => world.Dispose();
 
     private UITalkPanel Open(int talkID, ITalkExtent? extent = null) =>
-        m_World.Open<UITalkPanel>("UITalkPanel", new UITalkPanel.OpenParam { TalkID = talkID, Extent = extent });
+        world.Open<UITalkPanel>("UITalkPanel", new UITalkPanel.OpenParam { TalkID = talkID, Extent = extent });
 
     private string Typed(UITalkPanel form)
     {
-        m_World.Run(UITalkPanel.TypingSeconds);
+        world.Run(UITalkPanel.TypingSeconds);
         return form.talk!.Text;
     }
 
-    private List<bool> MoveBlocks() => m_World.Events.Where(e => e.Id == Constant.EventDef.EffectMoveByUI).Select(e => (bool)e.Data!).ToList();
+    private List<bool> MoveBlocks() => world.Events.Where(e => e.Id == Constant.EventDef.EffectMoveByUI).Select(e => (bool)e.Data!).ToList();
 
     [Fact]
-    public void A_sequence_talk_types_its_lines_in_order_and_hides_next_with_the_last()
+    public void ASequenceTalkTypesItsLinesInOrderAndHidesNextWithTheLast()
     {
         var form = Open(1);
         Assert.Equal("one", Typed(form));
@@ -44,13 +47,13 @@ public sealed class TalkPanelTests : IDisposable
     }
 
     [Fact]
-    public void A_line_is_typed_in_over_one_second()
+    public void ALineIsTypedInOverOneSecond()
     {
         var form = Open(1);
-        m_World.Run(0.5f);
+        world.Run(0.5f);
         Assert.InRange(form.talk!.Text.Length, 1, 2);
         Assert.StartsWith(form.talk.Text, "one", StringComparison.Ordinal);
-        m_World.Run(0.5f);
+        world.Run(0.5f);
         Assert.Equal("one", form.talk.Text);
     }
 
@@ -64,7 +67,7 @@ public sealed class TalkPanelTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ShortTalks))]
-    public void Talks_of_one_line_random_or_condition_type_show_what_they_have(int talkID, string line, bool nextShown)
+    public void TalksOfOneLineRandomOrConditionTypeShowWhatTheyHave(int talkID, string line, bool nextShown)
     {
         var form = Open(talkID);
         Assert.Equal(line, Typed(form));
@@ -72,30 +75,30 @@ public sealed class TalkPanelTests : IDisposable
     }
 
     [Fact]
-    public void Every_opening_blocks_movement_and_every_cancel_releases_it()
+    public void EveryOpeningBlocksMovementAndEveryCancelReleasesIt()
     {
         var first = Open(1);
         var second = Open(4);
-        m_World.Step(2);
+        world.Step(2);
         Assert.Equal([true, true], MoveBlocks());
 
         first.OnClickCancel();
         second.OnClickCancel();
-        m_World.Step(2);
+        world.Step(2);
 
         Assert.Equal([true, true, false, false], MoveBlocks());
-        Assert.Empty(m_World.Forms("UITalkPanel"));
+        Assert.Empty(world.Forms("UITalkPanel"));
     }
 
     [Fact]
-    public void A_missing_talk_opens_an_empty_talk_that_still_cancels_cleanly()
+    public void AMissingTalkOpensAnEmptyTalkThatStillCancelsCleanly()
     {
         using var log = new LogCapture();
         var form = Open(99);
         Assert.Equal(string.Empty, Typed(form));
         Assert.Contains(log.Texts(GameLogLevel.Error), t => t.Contains("99", StringComparison.Ordinal));
         form.OnClickCancel();
-        m_World.Step(2);
+        world.Step(2);
         Assert.Equal([true, false], MoveBlocks());
     }
 
@@ -107,10 +110,10 @@ public sealed class TalkPanelTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Camps))]
-    public void The_camp_change_talk_offers_the_change_to_the_human_camp_only(uint camp, bool offered, string line)
+    public void TheCampChangeTalkOffersTheChangeToTheHumanCampOnly(uint camp, bool offered, string line)
     {
         PlayerData.Instance!.Propertys.Camp = camp;
-        var extent = m_World.Place("Envoy", default).AddComponent<TalkExtent.ChangeCamp>();
+        var extent = world.Place("Envoy", default).AddComponent<TalkExtent.ChangeCamp>();
 
         var form = Open(3, extent);
 
@@ -125,49 +128,49 @@ public sealed class TalkPanelTests : IDisposable
     }
 
     [Fact]
-    public void Accepting_closes_the_talk_releases_the_player_and_asks_for_the_change()
+    public void AcceptingClosesTheTalkReleasesThePlayerAndAsksForTheChange()
     {
         PlayerData.Instance!.Propertys.Camp = 1;
-        var extent = m_World.Place("Envoy", default).AddComponent<TalkExtent.ChangeCamp>();
+        var extent = world.Place("Envoy", default).AddComponent<TalkExtent.ChangeCamp>();
         var form = Open(3, extent);
 
         form.customBtn!.Click();
-        m_World.Step(2);
+        world.Step(2);
 
         Assert.False(form.IsOpen);
         Assert.Equal([true, false], MoveBlocks());
-        Assert.Equal([Zov.ECmd.CmdChangeCampReq], m_World.Sent.Select(s => s.Cmd));
+        Assert.Equal([Zov.ECmd.CmdChangeCampReq], world.Sent.Select(s => s.Cmd));
 
         // The second talk binds the button afresh: one click, one request.
-        m_World.Sent.Clear();
+        world.Sent.Clear();
         form = Open(3, extent);
         form.customBtn!.Click();
-        m_World.Step(2);
-        Assert.Single(m_World.Sent);
+        world.Step(2);
+        Assert.Single(world.Sent);
     }
 
     [Fact]
-    public void A_talk_closed_with_all_forms_leaves_no_action_on_the_button_for_the_next_talk()
+    public void ATalkClosedWithAllFormsLeavesNoActionOnTheButtonForTheNextTalk()
     {
         PlayerData.Instance!.Propertys.Camp = 1;
-        var extent = m_World.Place("Envoy", default).AddComponent<TalkExtent.ChangeCamp>();
+        var extent = world.Place("Envoy", default).AddComponent<TalkExtent.ChangeCamp>();
         Open(3, extent);
-        m_World.Host.UI.CloseAllLoadedForms();
-        m_World.Step(2);
+        world.Host.UI.CloseAllLoadedForms();
+        world.Step(2);
 
         var form = Open(3, extent);
         form.customBtn!.Click();
-        m_World.Step(2);
+        world.Step(2);
 
-        Assert.Equal([Zov.ECmd.CmdChangeCampReq], m_World.Sent.Select(s => s.Cmd));
+        Assert.Equal([Zov.ECmd.CmdChangeCampReq], world.Sent.Select(s => s.Cmd));
         Assert.Equal([true, true, false], MoveBlocks());
     }
 
     [Fact]
-    public void The_camp_change_without_a_talk_record_has_no_line()
+    public void TheCampChangeWithoutATalkRecordHasNoLine()
     {
-        var extent = m_World.Place("Envoy", default).AddComponent<TalkExtent.ChangeCamp>();
-        extent.Init(null, NpcWorldButtons.Button(m_World));
+        var extent = world.Place("Envoy", default).AddComponent<TalkExtent.ChangeCamp>();
+        extent.Init(null, NpcWorldButtons.Button(world));
         Assert.Null(extent.GetNextContent());
         Assert.Equal(0, extent.index);
     }
@@ -176,28 +179,28 @@ public sealed class TalkPanelTests : IDisposable
     private const string OnePixelPng = "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mNkYPhfDwAChwGA60e6kgAAAABJRU5ErkJggg==";
 
     [Fact]
-    public void The_speaker_picture_shows_for_its_talk_only_and_a_missing_one_is_logged()
+    public void TheSpeakerPictureShowsForItsTalkOnlyAndAMissingOneIsLogged()
     {
-        var file = m_World.Host.Resource.ResolveFile("Assets/ProjectRes/UI/Texture/Speaker_Test.png")!;
+        var file = world.Host.Resource.ResolveFile("Assets/ProjectRes/UI/Texture/Speaker_Test.png")!;
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllBytes(file, Convert.FromBase64String(OnePixelPng));
 
         var form = Open(8);
-        m_World.Step(2);
+        world.Step(2);
         Assert.True(form.speakerIcon!.Enabled);
         Assert.NotNull(form.speakerIcon.Sprite);
         form.OnClickCancel();
-        m_World.Step(2);
+        world.Step(2);
 
         form = Open(4);
-        m_World.Step(2);
+        world.Step(2);
         Assert.False(form.speakerIcon!.Enabled);
         form.OnClickCancel();
-        m_World.Step(2);
+        world.Step(2);
 
         using var log = new LogCapture();
         form = Open(9);
-        m_World.Step(2);
+        world.Step(2);
         Assert.Contains(log.Texts(GameLogLevel.Error), t => t.Contains("Speaker_Lost.png", StringComparison.Ordinal));
         Assert.False(form.speakerIcon!.Enabled);
     }

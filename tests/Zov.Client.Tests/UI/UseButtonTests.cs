@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zov.Client.Tests.Support;
 using Zov.Client.UI;
+using Zov.Client.UI.Widgets;
 using Zov.Platform.Engine.UI;
 
 namespace Zov.Client.Tests.UI;
@@ -65,7 +66,7 @@ public sealed class UseButtonTests : IDisposable
         PressAndRelease();
         Assert.Equal(1f / 12, cd.Speed, 5);
         Assert.True(cd.FillImage!.Enabled);
-        float start = cd.FillImage.FillAmount;
+        var start = cd.FillImage.FillAmount;
         hud.Wait(0.55);
         Assert.InRange(cd.FillImage.FillAmount, 0.5f - 0.09f, 0.5f + 0.09f);
         Assert.True(start > cd.FillImage.FillAmount);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zov.Client.UI;
+using Zov.Client.UI.Widgets;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
@@ -9,37 +10,37 @@ public sealed class WidgetTests
 {
     private const float Frame = 1 / 64f;
 
-    private readonly EngineWorld m_World = new();
-    private readonly Node m_Canvas;
+    private readonly EngineWorld world = new();
+    private readonly Node canvas;
 
     public WidgetTests()
     {
-        UiSystem.Install(m_World);
-        m_Canvas = new Node("Canvas");
-        m_Canvas.SetParent(m_World.Root);
-        m_Canvas.AddComponent<UiRect>().Stretch();
-        m_Canvas.AddComponent<UiCanvas>();
+        UiSystem.Install(world);
+        canvas = new Node("Canvas");
+        canvas.SetParent(world.Root);
+        canvas.AddComponent<UiRect>().Stretch();
+        canvas.AddComponent<UiCanvas>();
     }
 
     private void Run(float seconds)
     {
         for (float t = 0; t < seconds; t += Frame)
         {
-            m_World.RunFrame(Frame, Frame);
+            world.RunFrame(Frame, Frame);
         }
     }
 
     private Node Child(string name, Vector2 size)
     {
         var node = new Node(name);
-        node.SetParent(m_Canvas);
+        node.SetParent(canvas);
         var rect = node.AddComponent<UiRect>();
         rect.SizeDelta = size;
         return node;
     }
 
     [Fact]
-    public void Square_grid_cells_share_out_the_content_width()
+    public void SquareGridCellsShareOutTheContentWidth()
     {
         var node = Child("Grid", new Vector2(450, 300));
         var grid = node.AddComponent<UiGridLayout>();
@@ -62,7 +63,7 @@ public sealed class WidgetTests
     }
 
     [Fact]
-    public void A_dragged_panel_stops_with_its_edge_on_the_screen_edge()
+    public void ADraggedPanelStopsWithItsEdgeOnTheScreenEdge()
     {
         var node = Child("Panel", new Vector2(200, 100));
         node.AddComponent<UiPanel>();
@@ -89,7 +90,7 @@ public sealed class WidgetTests
     }
 
     [Fact]
-    public void The_wheel_gathers_distance_below_a_step_and_then_rotates_an_entry()
+    public void TheWheelGathersDistanceBelowAStepAndThenRotatesAnEntry()
     {
         var content = Child("Content", new Vector2(100, 500));
         content.AddComponent<UiVerticalLayout>().Spacing = 5;
@@ -112,7 +113,7 @@ public sealed class WidgetTests
         Assert.Equal(["0", "1", "2"], content.Children.Take(3).Select(c => c.Name));
         Assert.Equal("7", content.Children[7].GetComponentInChildren<UiText>()!.Text);
 
-        for (int i = 0; i < 5; i++)
+        for (var i = 0; i < 5; i++)
         {
             wheel.OnDragged(new UiPointerEvent(Vector2.Zero, new Vector2(0, 10), Vector2.Zero, wheelNode));
         }

@@ -1,5 +1,7 @@
 using Zov.Client.World;
+using Zov.Client.World.Animation;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Animation;
 
 namespace Zov.Client.Tests.World;
 
@@ -27,7 +29,7 @@ public class AnimationTests
 
     private static void Run(EngineWorld world, float seconds)
     {
-        for (int i = 0; i < (int)Math.Round(seconds / Dt); i++)
+        for (var i = 0; i < (int)Math.Round(seconds / Dt); i++)
         {
             world.RunFrame(Dt, Dt);
         }

@@ -1,6 +1,7 @@
 using Zov.Client.Core;
 using Zov.Client.Tests.Support;
 using Zov.Client.World;
+using Zov.Client.World.Bag;
 
 namespace Zov.Client.Tests.World;
 
@@ -54,7 +55,7 @@ public class BagComponentTests
 
     [Theory]
     [MemberData(nameof(Reconciliations))]
-    public void Bag_data_reconciles_the_stored_layout_and_stores_it(string? stored, (uint, uint)[] items, string expected)
+    public void BagDataReconcilesTheStoredLayoutAndStoresIt(string? stored, (uint, uint)[] items, string expected)
     {
         var services = new FakeServices();
         if (stored != null)
@@ -84,7 +85,7 @@ public class BagComponentTests
 
     [Theory]
     [MemberData(nameof(Updates))]
-    public void A_bag_update_raises_the_item_and_its_slot(string because, (uint, uint)[] items, (uint Id, uint Count) record, string events, string layout)
+    public void ABagUpdateRaisesTheItemAndItsSlot(string because, (uint, uint)[] items, (uint Id, uint Count) record, string events, string layout)
     {
         var services = new FakeServices();
         var bag = new BagComponent(services);
@@ -107,7 +108,7 @@ public class BagComponentTests
     }
 
     [Fact]
-    public void Bag_entries_follow_updates_and_old_records_keep_their_counts()
+    public void BagEntriesFollowUpdatesAndOldRecordsKeepTheirCounts()
     {
         var bag = new BagComponent(new FakeServices());
         bag.OnBagDataInit(Data((1, 4), (2, 1)));
@@ -127,7 +128,7 @@ public class BagComponentTests
     }
 
     [Fact]
-    public void Death_clears_props_and_layout_and_keeps_the_offers()
+    public void DeathClearsPropsAndLayoutAndKeepsTheOffers()
     {
         var services = new FakeServices();
         var bag = new BagComponent(services);
@@ -144,7 +145,7 @@ public class BagComponentTests
     }
 
     [Fact]
-    public void Publish_replies_replace_the_offers_only_on_success_and_always_raise_611()
+    public void PublishRepliesReplaceTheOffersOnlyOnSuccessAndAlwaysRaise611()
     {
         var services = new FakeServices();
         var bag = new BagComponent(services);
@@ -172,7 +173,7 @@ public class BagComponentTests
     [InlineData(6L, true)]
     [InlineData(8L, false)]
     [InlineData(0L, false)]
-    public void A_take_back_removes_a_held_offer_and_raises_611_only_then(long dbid, bool removed)
+    public void ATakeBackRemovesAHeldOfferAndRaises611OnlyThen(long dbid, bool removed)
     {
         var services = new FakeServices();
         var bag = new BagComponent(services);
@@ -187,7 +188,7 @@ public class BagComponentTests
     }
 
     [Fact]
-    public void Fullness_exempts_the_coin_and_a_prop_already_on_the_bar()
+    public void FullnessExemptsTheCoinAndAPropAlreadyOnTheBar()
     {
         var bag = new BagComponent(new FakeServices());
         bag.OnBagDataInit(Data((1, 1), (2, 1), (3, 1), (4, 1), (5, 1), (6, 1)));
@@ -202,7 +203,7 @@ public class BagComponentTests
     }
 
     [Fact]
-    public void A_got_prop_notice_shows_the_popup_and_leaves_the_bag_alone()
+    public void AGotPropNoticeShowsThePopupAndLeavesTheBagAlone()
     {
         var services = new FakeServices();
         var bag = new BagComponent(services);

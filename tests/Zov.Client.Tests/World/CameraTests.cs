@@ -1,5 +1,7 @@
 using System.Numerics;
 using Zov.Client.World;
+using Zov.Client.World.Effects;
+using Zov.Client.World.Movement;
 using Zov.Platform.Engine;
 
 namespace Zov.Client.Tests.World;
@@ -38,7 +40,7 @@ public class CameraTests
         var target = new Vector3(10, 35, 10 - 30 * 0.46630767f);
         AssertNear(new Vector3(10, 30, 10) + (target - new Vector3(10, 30, 10)) * (5 * Dt), camera.Transform.Position);
 
-        for (int i = 0; i < 400; i++)
+        for (var i = 0; i < 400; i++)
         {
             world.RunFrame(Dt, Dt);
         }
@@ -68,7 +70,7 @@ public class CameraTests
         world.RunFrame(Dt, Dt);
 
         shake.Shake(new Vector3(0.3f, 0.3f, 0.3f));
-        int frames = 0;
+        var frames = 0;
         while (shake.IsShaking && frames < 100)
         {
             world.RunFrame(Dt, Dt);
@@ -80,14 +82,14 @@ public class CameraTests
         Assert.Equal(rest, node.Transform.Position);
 
         shake.Shake(new Vector3(1, 1, 1));
-        for (int i = 0; i < 10; i++)
+        for (var i = 0; i < 10; i++)
         {
             world.RunFrame(Dt, Dt);
         }
         var midway = node.Transform.Position;
         Assert.NotEqual(rest, midway);
         shake.Shake(new Vector3(1, 1, 1));
-        for (int i = 0; i < 30; i++)
+        for (var i = 0; i < 30; i++)
         {
             Assert.True(shake.IsShaking);
             world.RunFrame(Dt, Dt);

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Google.Protobuf;
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
 using Zov.Client.Tests.Support;
 using Zov.Client.World;
+using Zov.Client.World.Widgets;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Rendering;
 
 namespace Zov.Client.Tests.World;
 
@@ -37,9 +40,9 @@ public sealed class DebugAOITests : IDisposable
         Assert.Equal(new Vector3(100, 60, 0), drawn[0].Transform.LocalScale);
         var squares = drawn.Skip(1).Select(n => n.Transform.LocalPosition).ToList();
         var expected = new List<Vector3>();
-        for (int i = 0; i < 3; i++)
+        for (var i = 0; i < 3; i++)
         {
-            for (int j = 0; j < 2; j++)
+            for (var j = 0; j < 2; j++)
             {
                 expected.Add(new Vector3(4.95f + 10 * j, 4.95f + 10 * i, 0));
             }

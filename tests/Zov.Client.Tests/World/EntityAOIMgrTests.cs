@@ -1,8 +1,14 @@
 using System.Numerics;
 using Google.Protobuf;
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Utilities;
 using Zov.Client.Tests.Support;
 using Zov.Client.World;
+using Zov.Client.World.Aoi;
+using Zov.Client.World.Entities;
+using Zov.Client.World.Pawns;
 using Zov.Platform.Framework;
 
 namespace Zov.Client.Tests.World;
@@ -41,7 +47,7 @@ public sealed class EntityAOIMgrTests : IDisposable
     private void Batch(params byte[][] records)
     {
         var batch = new Zov.EntityAOIS { Num = (uint)records.Length };
-        for (int i = 0; i < records.Length; i++)
+        for (var i = 0; i < records.Length; i++)
         {
             batch.Data.Add(i + 1, ByteString.CopyFrom(records[i]));
         }
@@ -72,7 +78,7 @@ public sealed class EntityAOIMgrTests : IDisposable
     [Fact]
     public void OwnIdIsNeverShownByTheAreaAndItsLeaveIsIgnored()
     {
-        int own = EntityIDMap.GetNewID(Me);
+        var own = EntityIDMap.GetNewID(Me);
         world.Host.Entity.ShowEntity<PlayerEntity>(own, AssetUtility.GetEntityAsset("Role"), Constant.Entity.PawnEntityGroup,
             new PawnEntity.PawnInitParam(Vector3.Zero, PlayerData.Instance!.Propertys, "Player"));
         world.StepUntil(() => world.Host.Entity.HasEntity(own), "own pawn shown");

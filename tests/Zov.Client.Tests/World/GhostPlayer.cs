@@ -45,7 +45,7 @@ internal sealed class GhostPlayer : IDisposable
     private static (ulong Uid, string Token) Login(LocalServer.LocalServer server, string device)
     {
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
-        string body = $"{{\"User\":\"{device}\",\"Password\":\"123456789012\",\"Token\":null,\"Channel\":null,\"ClientVer\":\"1.0.0\",\"Data\":null}}";
+        var body = $"{{\"User\":\"{device}\",\"Password\":\"123456789012\",\"Token\":null,\"Channel\":null,\"ClientVer\":\"1.0.0\",\"Data\":null}}";
         using var content = new ByteArrayContent(Encoding.UTF8.GetBytes(body));
         content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
         using var reply = http.PostAsync($"http://{server.LoginAddress}/login", content).GetAwaiter().GetResult();

@@ -2,6 +2,8 @@ using System.Numerics;
 using Zov.Client.Core;
 using Zov.Client.Tests.Support;
 using Zov.Client.World;
+using Zov.Client.World.Map;
+using Zov.Client.World.Triggers;
 
 namespace Zov.Client.Tests.World;
 
@@ -27,7 +29,7 @@ public class GridMapKeyTests
     [InlineData(float.NegativeInfinity, 0f)]
     public void KeyOfBrokenPositionMatchesNoWholeNumberKey(float x, float z)
     {
-        string key = GridMap.GetGID(new Vector3(x, 0, z));
+        var key = GridMap.GetGID(new Vector3(x, 0, z));
         Assert.Contains("NaN", key);
     }
 
@@ -136,7 +138,7 @@ public class MapBoundsTests
         var world = new Zov.Platform.Engine.EngineWorld();
         var grid = new GridMap(null, []);
         grid.SetDigNodePrefab(new Zov.Platform.Engine.NodeTemplate("DigNode", () => new Zov.Platform.Engine.Node("DigNode")));
-        for (int i = 0; i < GridMap.MaxDigNodes; i++)
+        for (var i = 0; i < GridMap.MaxDigNodes; i++)
         {
             Assert.NotNull(grid.GetDigNode(i.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":0", world.Root));
         }
@@ -159,7 +161,7 @@ public class MapBoundsTests
                 new() { GID = "x:y", Type = 11 }, new() { GID = null, Type = 11 },
             ],
         };
-        var kinds = Zov.Client.Content.GroundPlacements.Kinds(map, [], out int minX, out int minZ, out int maxX, out int maxZ);
+        var kinds = Zov.Client.Content.GroundPlacements.Kinds(map, [], out var minX, out var minZ, out var maxX, out var maxZ);
         Assert.Equal((0, 0, 3, 2), (minX, minZ, maxX, maxZ));
         Assert.Equal(2, kinds.Count);
         Assert.Equal(Zov.Client.Content.GroundPlacements.CellKind.Planks, kinds[(3, 2)]);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zov.Client.World;
+using Zov.Client.World.Pawns;
 
 namespace Zov.Client.Tests.World;
 
@@ -65,7 +66,7 @@ public class HitReactionTests
     [InlineData(100u, 150u, 1f)]
     public void HpBarFill(uint maxHP, uint hp, float expected)
     {
-        float fill = HitReaction.HpFraction(maxHP, hp);
+        var fill = HitReaction.HpFraction(maxHP, hp);
         Assert.False(float.IsNaN(fill));
         Assert.Equal(expected, fill);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zov.Client.World;
+using Zov.Client.World.Movement;
 
 namespace Zov.Client.Tests.World;
 

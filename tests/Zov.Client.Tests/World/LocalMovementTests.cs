@@ -1,6 +1,8 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
 using Zov.Client.World;
+using Zov.Client.World.Movement;
 using Zov.Platform.Engine;
 
 namespace Zov.Client.Tests.World;
@@ -41,7 +43,7 @@ public class LocalMovementTests
         /// <summary>One frame: the joystick's report (when held) and then the movement step.</summary>
         public void Run(Vector2? held, int frames = 1)
         {
-            for (int i = 0; i < frames; i++)
+            for (var i = 0; i < frames; i++)
             {
                 Frame++;
                 if (held is { } drt)
@@ -72,7 +74,7 @@ public class LocalMovementTests
         driver.Release();
 
         var expected = new List<(float, float, float, bool)> { (1f / 16, 0, 0, false) };
-        for (int frame = 4; frame <= 31; frame += 3)
+        for (var frame = 4; frame <= 31; frame += 3)
         {
             expected.Add((frame / 16f, 0, 3 * Dt, false));
         }

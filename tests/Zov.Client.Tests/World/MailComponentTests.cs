@@ -1,15 +1,16 @@
 using Zov.Client.World;
+using Zov.Client.World.Mail;
 
 namespace Zov.Client.Tests.World;
 
 public class MailComponentTests
 {
-    private readonly List<(int Id, object? Data)> m_Events = [];
+    private readonly List<(int Id, object? Data)> events = [];
 
-    private MailComponent Cache() => new((_, id, data) => m_Events.Add((id, data)));
+    private MailComponent Cache() => new((_, id, data) => events.Add((id, data)));
 
     [Fact]
-    public void A_mail_list_adds_new_mails_keeps_held_ones_and_always_raises_633_with_the_cache()
+    public void AMailListAddsNewMailsKeepsHeldOnesAndAlwaysRaises633WithTheCache()
     {
         var cache = Cache();
         cache.OnNewMail(new Zov.MailInfo { Mailid = 1, Title = "old" });
@@ -19,12 +20,12 @@ public class MailComponentTests
 
         Assert.Equal("old", cache.MailData[1].Title);
         Assert.True(cache.MailData.ContainsKey(2));
-        Assert.Equal([637, 633, 633], m_Events.Select(e => e.Id));
-        Assert.Same(cache.MailData, m_Events[2].Data);
+        Assert.Equal([637, 633, 633], events.Select(e => e.Id));
+        Assert.Same(cache.MailData, events[2].Data);
     }
 
     [Fact]
-    public void A_repeated_new_mail_is_ignored_without_an_event()
+    public void ARepeatedNewMailIsIgnoredWithoutAnEvent()
     {
         var cache = Cache();
         var first = new Zov.MailInfo { Mailid = 4 };
@@ -32,16 +33,16 @@ public class MailComponentTests
         cache.OnNewMail(new Zov.MailInfo { Mailid = 4, Title = "again" });
 
         Assert.Same(first, cache.MailData[4]);
-        Assert.Equal([(637, (object?)first)], m_Events);
+        Assert.Equal([(637, (object?)first)], events);
     }
 
     [Fact]
-    public void Reading_marks_a_held_mail_and_a_delete_always_raises_640()
+    public void ReadingMarksAHeldMailAndADeleteAlwaysRaises640()
     {
         var cache = Cache();
         var mail = new Zov.MailInfo { Mailid = 9 };
         cache.OnNewMail(mail);
-        m_Events.Clear();
+        events.Clear();
 
         cache.OnReadMail(new Zov.ReadMailResp { MailID = 9, Err = Zov.ESrvErrCode.UnkownError });
         cache.OnReadMail(new Zov.ReadMailResp { MailID = 10 });
@@ -50,6 +51,6 @@ public class MailComponentTests
 
         Assert.True(mail.Haveread);
         Assert.Empty(cache.MailData);
-        Assert.Equal([(638, (object?)mail), (640, 9UL), (640, 9UL)], m_Events);
+        Assert.Equal([(638, (object?)mail), (640, 9UL), (640, 9UL)], events);
     }
 }

@@ -1,5 +1,8 @@
 using Zov.Client.World;
+using Zov.Client.World.Effects;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Audio;
+using Zov.Platform.Engine.Particles;
 
 namespace Zov.Client.Tests.World;
 
@@ -48,12 +51,12 @@ public class ParticleEffectTests
     {
         var (world, effect) = Effect(0.5f);
         effect.Play();
-        for (int i = 0; i < 30; i++)
+        for (var i = 0; i < 30; i++)
         {
             world.RunFrame(1f / 64, 1f / 64);
         }
         Assert.False(effect.Node.IsDestroyed);
-        for (int i = 0; i < 4; i++)
+        for (var i = 0; i < 4; i++)
         {
             world.RunFrame(1f / 64, 1f / 64);
         }
@@ -67,7 +70,7 @@ public class ParticleEffectTests
     {
         var (world, effect) = Effect(0.25f, loop: loop, dontDestroy: dontDestroy);
         Assert.Equal(0.25f, effect.Play());
-        for (int i = 0; i < 64; i++)
+        for (var i = 0; i < 64; i++)
         {
             world.RunFrame(1f / 64, 1f / 64);
         }

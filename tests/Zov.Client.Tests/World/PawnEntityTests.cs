@@ -1,9 +1,19 @@
 using System.Numerics;
 using Google.Protobuf;
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Property;
+using Zov.Client.Core.Utilities;
 using Zov.Client.Tests.Support;
 using Zov.Client.World;
+using Zov.Client.World.Effects;
+using Zov.Client.World.Entities;
+using Zov.Client.World.Pawns;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Animation;
+using Zov.Platform.Engine.Particles;
+using Zov.Platform.Engine.Rendering;
 using Zov.Platform.Framework;
 
 namespace Zov.Client.Tests.World;
@@ -63,7 +73,7 @@ public sealed class PawnEntityTests : IDisposable
 
     private T Show<T>(ulong srvID, string type, PawnProperty property, Vector3 position = default) where T : PawnEntity, new()
     {
-        int id = EntityIDMap.GetNewID(srvID);
+        var id = EntityIDMap.GetNewID(srvID);
         world.Host.Entity.ShowEntity<T>(id, AssetUtility.GetEntityAsset("Role"), Constant.Entity.PawnEntityGroup,
             new PawnEntity.PawnInitParam(position, property, type));
         world.StepUntil(() => world.Host.Entity.HasEntity(id), "pawn shown");
@@ -174,7 +184,7 @@ public sealed class PawnEntityTests : IDisposable
         PreloadAsset.Instance.PreloadEffects();
         var pawn = Show<PawnEntity>(26, "Player", Props(), new Vector3(4, 0, 2));
         world.StepUntil(() => pawn.RoleModel != null && PreloadAsset.Instance.DeadEffect != null, "model and death effect");
-        Vector3 hit = hitOffsetX == 0 ? Vector3.Zero : pawn.Transform.Position + new Vector3(hitOffsetX, 0, 0);
+        var hit = hitOffsetX == 0 ? Vector3.Zero : pawn.Transform.Position + new Vector3(hitOffsetX, 0, 0);
 
         pawn.Dead(hit, power);
 
@@ -239,7 +249,7 @@ public sealed class PawnEntityTests : IDisposable
 
     private static int Copies(Node node, string effect)
     {
-        int copies = node.Name == effect ? 1 : 0;
+        var copies = node.Name == effect ? 1 : 0;
         foreach (var child in node.Children)
         {
             copies += Copies(child, effect);

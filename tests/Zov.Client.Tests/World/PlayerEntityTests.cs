@@ -1,8 +1,15 @@
 using System.Numerics;
 using Google.Protobuf;
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Property;
+using Zov.Client.Core.Utilities;
 using Zov.Client.Tests.Support;
 using Zov.Client.World;
+using Zov.Client.World.Map;
+using Zov.Client.World.Pawns;
+using Zov.Client.World.Triggers;
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
 
@@ -30,7 +37,7 @@ public sealed class PlayerEntityTests : IDisposable
         var block = new PropertyBlock().UInt32("RoleID", 1).UInt32("State", 1).UInt32("HP", 50).UInt32("MaxHP", 50);
         props.UpdateData(block.Count, block.Bytes);
         props.Speed = 4;
-        int id = EntityIDMap.GetNewID(Me);
+        var id = EntityIDMap.GetNewID(Me);
         world.Host.Entity.ShowEntity<PlayerEntity>(id, AssetUtility.GetEntityAsset("Role"), Constant.Entity.PawnEntityGroup,
             new PawnEntity.PawnInitParam(Vector3.Zero, props, "Player"));
         world.StepUntil(() => world.Host.Entity.GetEntity(id) is PawnEntity { RoleModel: not null }, "player model");
@@ -52,7 +59,7 @@ public sealed class PlayerEntityTests : IDisposable
     [Fact]
     public void DeathStopsMovementReleasesTheSkillLockAndIsAnnouncedEachTime()
     {
-        int dead = 0;
+        var dead = 0;
         world.Host.Event.Subscribe(Constant.EventDef.PlayerDead, (_, _) => dead++);
         player.LocalUseProp(5);
         Assert.True(player.CurUsedSkill.IsSkillLimitMove);
@@ -147,7 +154,7 @@ public sealed class PlayerEntityTests : IDisposable
     [Fact]
     public void JoystickMovesThePawnAndReportsItsPosition()
     {
-        int labels = 0;
+        var labels = 0;
         world.Host.Event.Subscribe(Constant.UIEventDef.UpdatePositionLabel, (_, _) => labels++);
         player.JumpComp!.LocalMove(new Vector2(1, 0), true);
         world.Step(4);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
 using Zov.Client.Tests.Support;
 using Zov.Client.World;
+using Zov.Client.World.Movement;
 using Zov.Platform.Engine;
 
 namespace Zov.Client.Tests.World;
@@ -80,14 +82,14 @@ public class RemoteMovementTests
     [Fact]
     public void ReportClaimingAnAbsurdGapStillArrivesWithinASecond()
     {
-        const float timestamp = 1e9f;
+        const float Timestamp = 1e9f;
         var move = new RemoteMovement();
         move.ProxyJump(Report(Vector3.Zero, Vector3.UnitZ), true);
         move.Step(0.075f, out _, out _);
-        move.ProxyJump(Report(new Vector3(4, 0, 0), Vector3.UnitZ, timestamp), true);
+        move.ProxyJump(Report(new Vector3(4, 0, 0), Vector3.UnitZ, Timestamp), true);
 
         Vector3 at = default;
-        for (int i = 0; i < 80; i++)
+        for (var i = 0; i < 80; i++)
         {
             if (move.Step(1f / 64, out var p, out _))
             {

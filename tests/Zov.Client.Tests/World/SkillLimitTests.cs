@@ -1,6 +1,7 @@
 using Zov.Client.Core;
 using Zov.Client.Tests.Support;
 using Zov.Client.World;
+using Zov.Client.World.Skills;
 
 namespace Zov.Client.Tests.World;
 
@@ -51,7 +52,7 @@ public class SkillLimitTests
             Id = 8, LimitMoveProcess = ESkillProcess.Destroy, StartDelay = 300, EffectDelay = 200, EffectTimes = 2,
             NeedEntity = true, MaxFlyDistance = 12, FlySpeed = 6,
         };
-        double hold = 0.3 + 0.4 + 2 + UsedSkill.ReportGraceSeconds;
+        var hold = 0.3 + 0.4 + 2 + UsedSkill.ReportGraceSeconds;
         Assert.Equal(hold, UsedSkill.LongestHold(skill), 6);
 
         used.SkillMoveLimit(skill, 100);

@@ -1,10 +1,18 @@
 using System.Numerics;
 using Google.Protobuf;
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Property;
+using Zov.Client.Core.Utilities;
 using Zov.Client.Tests.Support;
 using Zov.Client.World;
+using Zov.Client.World.Effects;
+using Zov.Client.World.Pawns;
+using Zov.Client.World.Skills;
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Logging;
 
 namespace Zov.Client.Tests.World;
 
@@ -58,7 +66,7 @@ public sealed class SkillSystemTests : IDisposable
         var props = new PawnProperty();
         var block = new PropertyBlock().UInt32("RoleID", 1).UInt32("State", 1);
         props.UpdateData(block.Count, block.Bytes);
-        int id = EntityIDMap.GetNewID(srv);
+        var id = EntityIDMap.GetNewID(srv);
         world.Host.Entity.ShowEntity<T>(id, AssetUtility.GetEntityAsset("Role"), Constant.Entity.PawnEntityGroup,
             new PawnEntity.PawnInitParam(at, props, "Player"));
         world.StepUntil(() => world.Host.Entity.GetEntity(id) is PawnEntity { RoleModel: not null }, "pawn " + srv);
@@ -90,7 +98,7 @@ public sealed class SkillSystemTests : IDisposable
         Assert.Equal(5 + player.Height * 0.5f, bolt.Transform.Position.Y);
         Assert.Equal(3f, bolt.Transform.Position.Z);
         Assert.InRange(bolt.Transform.Position.X, 2f, 2f + 8f / 64f);
-        float x0 = bolt.Transform.Position.X;
+        var x0 = bolt.Transform.Position.X;
         world.Step(8);
         Assert.Equal(x0 + 1f, bolt.Transform.Position.X, 3);
 
@@ -184,7 +192,7 @@ public sealed class SkillSystemTests : IDisposable
         Deliver(Zov.ECmd.CmdSkillEffectNotify, new Zov.SkillEffectNotify { SkillCfgID = 7, Pos = V(1, 0, 1) });
         Assert.NotNull(scene.FindDescendant("HitEffect"));
         scene.Destroy();
-        int before = world.Log.Lines.Count;
+        var before = world.Log.Lines.Count;
         using var log = new LogCapture();
 
         Deliver(Zov.ECmd.CmdSkillEffectNotify, new Zov.SkillEffectNotify { SkillCfgID = 7, Pos = V(1, 0, 1) });

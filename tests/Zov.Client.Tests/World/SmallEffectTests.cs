@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zov.Client.World;
+using Zov.Client.World.Effects;
 using Zov.Platform.Engine;
 
 namespace Zov.Client.Tests.World;
@@ -32,7 +33,7 @@ public class SmallEffectTests
 
         var copies = Copies(world);
         Assert.Equal(9, copies.Count);
-        for (int i = 0; i < 9; i++)
+        for (var i = 0; i < 9; i++)
         {
             Assert.True((copies[i] - new Vector3(1 + i, 0, 1)).Length() < 1e-4f, $"{copies[i]}");
         }
@@ -50,12 +51,12 @@ public class SmallEffectTests
             s.TimeSpawn = 0.25f;
             s.LifeTime = 10;
         });
-        for (int i = 0; i < 20; i++)
+        for (var i = 0; i < 20; i++)
         {
             world.RunFrame(Dt, Dt);
         }
         Assert.Single(Copies(world));
-        for (int i = 0; i < 64; i++)
+        for (var i = 0; i < 64; i++)
         {
             world.RunFrame(Dt, Dt);
         }
@@ -77,14 +78,14 @@ public class SmallEffectTests
     public void RandomScaleDrawsWithinItsBounds()
     {
         var drawn = new List<float>();
-        for (int seed = 0; seed < 20; seed++)
+        for (var seed = 0; seed < 20; seed++)
         {
             var (world, node) = Placed(Vector3.Zero);
             node.AddComponent<FX_RandomScale>(s =>
             {
                 s.ScaleMin = 0.5f;
                 s.ScaleMax = 2f;
-                s.Rng = new Random(seed);
+                s.rng = new Random(seed);
             });
             world.RunFrame(Dt, Dt);
             Assert.InRange(node.Transform.LocalScale.X, 0.5f, 2f);
@@ -101,7 +102,7 @@ public class SmallEffectTests
     {
         var (world, node) = Placed(Vector3.Zero);
         node.AddComponent<FXRotation>();
-        for (int i = 0; i < 45; i++)
+        for (var i = 0; i < 45; i++)
         {
             world.RunFrame(EngineTime.FixedStep, EngineTime.FixedStep);
         }

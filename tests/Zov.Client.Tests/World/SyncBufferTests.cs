@@ -2,6 +2,7 @@ using System.Numerics;
 using Zov.Client.Core;
 using Zov.Client.Tests.Support;
 using Zov.Client.World;
+using Zov.Client.World.Movement;
 using Zov.Platform.Engine;
 
 namespace Zov.Client.Tests.World;
@@ -90,7 +91,7 @@ public class SyncBufferTests
         Assert.True(Quaternion.Dot(Quaternion.Identity, buffer.Rotation) > 0.9999f);
 
         // The drift then decays at the error correction speed towards the new keyframe.
-        for (int i = 0; i < 64; i++)
+        for (var i = 0; i < 64; i++)
         {
             buffer.UpdatePlayback(Step);
         }
@@ -190,7 +191,7 @@ public class SyncBufferTests
     public void BufferThatNobodyPlaysStaysBounded()
     {
         var buffer = new SyncBuffer();
-        for (int i = 0; i < SyncBuffer.MaxKeyframes * 3; i++)
+        for (var i = 0; i < SyncBuffer.MaxKeyframes * 3; i++)
         {
             buffer.AddKeyframe(1f, new Vector3(i, 0, 0), Quaternion.Identity, Vector3.Zero);
         }

@@ -1,10 +1,15 @@
 using System.Numerics;
 using Google.Protobuf;
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
 using Zov.Client.Tests.Support;
 using Zov.Client.World;
+using Zov.Client.World.Towers;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Animation;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Logging;
 
 namespace Zov.Client.Tests.World;
 
@@ -26,7 +31,7 @@ public class TowerBulletTests
     /// <summary>Runs frames of exactly one physics step each.</summary>
     private static void Steps(EngineWorld world, int count)
     {
-        for (int i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
         {
             world.RunFrame(EngineTime.FixedStep, EngineTime.FixedStep);
         }

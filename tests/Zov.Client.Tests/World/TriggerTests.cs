@@ -1,9 +1,19 @@
 using System.Numerics;
 using Google.Protobuf;
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Property;
+using Zov.Client.Core.Utilities;
 using Zov.Client.Tests.Support;
 using Zov.Client.World;
+using Zov.Client.World.Effects;
+using Zov.Client.World.Entities;
+using Zov.Client.World.Map;
+using Zov.Client.World.Pawns;
+using Zov.Client.World.Triggers;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Particles;
+using Zov.Platform.Engine.Physics;
 
 namespace Zov.Client.Tests.World;
 
@@ -66,7 +76,7 @@ public sealed class TriggerTests : IDisposable
         var property = new TriggerProperty();
         var block = new PropertyBlock().String("GID", obj.GetPosStr()).Entry("State", "int32", PropertyBlock.LittleEndian((uint)state));
         property.UpdateData(block.Count, block.Bytes);
-        int id = EntityIDMap.GetNewID(srv);
+        var id = EntityIDMap.GetNewID(srv);
         world.Host.Entity.ShowEntity<TriggerEntity>(id, AssetUtility.GetEntityAsset("EmptyEntity"), Constant.Entity.TriggerEntityGroup,
             new TriggerEntity.InitParam { Property = property, TriggerObj = obj });
         world.StepUntil(() => world.Host.Entity.HasEntity(id), "trigger entity");
@@ -251,7 +261,7 @@ public class TriggerEffectTests
     {
         var (_, node) = Placed();
         var cfg = node.AddComponent<TriggerCfg>();
-        object kept = typeof(TriggerCfg).GetField(name)!.GetValue(cfg)!;
+        var kept = typeof(TriggerCfg).GetField(name)!.GetValue(cfg)!;
         var change = node.AddComponent<TriggerChangeField>(c =>
         {
             c.target = cfg;

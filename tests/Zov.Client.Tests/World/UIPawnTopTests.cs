@@ -1,6 +1,8 @@
 using System.Numerics;
 using Zov.Client.World;
+using Zov.Client.World.Widgets;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Rendering;
 
 namespace Zov.Client.Tests.World;
 
@@ -30,7 +32,7 @@ public class UIPawnTopTests
 
     private static void Run(EngineWorld world, float seconds)
     {
-        for (int i = 0; i < (int)Math.Round(seconds / Dt); i++)
+        for (var i = 0; i < (int)Math.Round(seconds / Dt); i++)
         {
             world.RunFrame(Dt, Dt);
         }
@@ -59,7 +61,7 @@ public class UIPawnTopTests
         var (world, top) = Widget();
         top.ShowFloatText("-12", Color.Red);
         var text = top.Node.Children.Single(c => c.Name == "FloatText");
-        float startY = text.Transform.Position.Y;
+        var startY = text.Transform.Position.Y;
 
         Run(world, 1);
         Assert.Equal(startY + 0.5f, text.Transform.Position.Y, 3);

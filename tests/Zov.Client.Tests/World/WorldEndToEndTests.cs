@@ -1,10 +1,21 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Procedures;
 using Zov.Client.Tests.EndToEnd;
 using Zov.Client.Tests.Support;
 using Zov.Client.World;
+using Zov.Client.World.Entities;
+using Zov.Client.World.Movement;
+using Zov.Client.World.Pawns;
+using Zov.Client.World.Skills;
+using Zov.Client.World.Towers;
+using Zov.Client.World.Widgets;
 using Zov.LocalServer;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Entities;
+using Zov.Platform.Framework.Logging;
 using Zov.Platform.Headless;
 
 namespace Zov.Client.Tests.World;
@@ -26,7 +37,7 @@ public sealed class WorldEndToEndTests
         using var run = new ClientRun(worldParts: () => new GameWorldParts());
         var server = run.Server;
         var player = EnterWorld(run);
-        Vector3 start = player.Transform.Position;
+        var start = player.Transform.Position;
         Assert.Equal(5f, start.Y);
 
         player.JumpComp!.LocalMove(new Vector2(1, 0), true);
@@ -83,7 +94,7 @@ public sealed class WorldEndToEndTests
         Assert.Equal(5f, walker.Transform.Position.Y);
         float step = 0;
         var before = walker.Transform.Position;
-        for (int i = 0; i < 8; i++)
+        for (var i = 0; i < 8; i++)
         {
             run.Step(1);
             step = MathF.Max(step, (walker.Transform.Position - before).Length());
@@ -99,7 +110,7 @@ public sealed class WorldEndToEndTests
         using var run = new ClientRun(worldParts: () => new GameWorldParts());
         var server = run.Server;
         var player = EnterWorld(run);
-        int deaths = 0;
+        var deaths = 0;
         run.Host.Event.Subscribe(Constant.EventDef.PlayerDead, (_, _) => deaths++);
 
         player.KillSelf();
@@ -128,7 +139,7 @@ public sealed class WorldEndToEndTests
         Assert.Equal(1, mechanism.State);
         // The treasure chest: its lid lifts when it is opened.
         var lid = mechanism.TriggerObj!.Node.Find("Lid")!;
-        float closed = lid.Transform.LocalPosition.Y;
+        var closed = lid.Transform.LocalPosition.Y;
 
         player.OperateReq();
         run.StepUntil(() => mechanism.State == 2, "the mechanism set off");
@@ -177,7 +188,7 @@ public sealed class WorldEndToEndTests
         var server = run.Server;
         var player = EnterWorld(run);
         run.StepUntil(() => run.Parts?.Towers?.GetTower(2) != null, "the towers' data");
-        uint hp = player.Property.HP;
+        var hp = player.Property.HP;
 
         Walk(run, player, new Vector2(0, Math.Sign(-10 - player.Transform.Position.Z)), () => MathF.Abs(player.Transform.Position.Z + 10) < 0.1f);
         Walk(run, player, new Vector2(Math.Sign(10 - player.Transform.Position.X), 0), () => MathF.Abs(player.Transform.Position.X - 10) < 0.1f);
@@ -201,8 +212,8 @@ public sealed class WorldEndToEndTests
         var other = OtherPlayer(run)!;
         Assert.IsNotType<PlayerEntity>(other);
 
-        Vector3 from = other.Transform.Position;
-        for (int i = 1; i <= 20; i++)
+        var from = other.Transform.Position;
+        for (var i = 1; i <= 20; i++)
         {
             ghost.Move(from.X + i * 0.1f, from.Z, i == 1 ? 0 : 1f / 30, stoped: false);
             run.Step(2);
@@ -289,7 +300,7 @@ public sealed class WorldEndToEndTests
         run.StepUntil(() => OtherPlayer(run) is { RoleModel: not null }, "the other player's pawn");
         var other = OtherPlayer(run)!;
         var top = other.topPanel!;
-        ulong srvId = EntityIDMap.GetID(other.Id);
+        var srvId = EntityIDMap.GetID(other.Id);
         var serverName = server.Inspect(w => ((LocalServer.World.Pawn)w.Entities[srvId]).Properties.Name);
         Assert.NotEqual(string.Empty, serverName);
         Assert.Equal(serverName, top.pawnName!.Text);

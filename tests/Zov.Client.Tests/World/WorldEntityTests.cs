@@ -1,10 +1,19 @@
 using System.Numerics;
 using Google.Protobuf;
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Property;
+using Zov.Client.Core.Utilities;
 using Zov.Client.Tests.Support;
 using Zov.Client.World;
+using Zov.Client.World.Entities;
+using Zov.Client.World.Pawns;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Animation;
+using Zov.Platform.Engine.Physics;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Entities;
+using Zov.Platform.Framework.Events;
 
 namespace Zov.Client.Tests.World;
 
@@ -39,7 +48,7 @@ public sealed class WorldEntityTests : IDisposable
 
     private T Show<T>(string asset, string group, object param) where T : EntityBehaviour, new()
     {
-        int id = EntityIDMap.GetNewID(nextServerId++);
+        var id = EntityIDMap.GetNewID(nextServerId++);
         world.Host.Entity.ShowEntity<T>(id, AssetUtility.GetEntityAsset(asset), group, param);
         world.StepUntil(() => world.Host.Entity.HasEntity(id), asset + " shown");
         return (T)world.Host.Entity.GetEntity(id)!;

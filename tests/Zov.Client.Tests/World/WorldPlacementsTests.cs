@@ -1,10 +1,20 @@
 using System.Numerics;
 using Zov.Client.Content;
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
+using Zov.Client.Core.Utilities;
 using Zov.Client.Tests.Support;
 using Zov.Client.UI;
+using Zov.Client.UI.Npc;
 using Zov.Client.World;
+using Zov.Client.World.Map;
+using Zov.Client.World.Towers;
+using Zov.Client.World.Triggers;
+using Zov.Client.World.Zones;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Animation;
+using Zov.Platform.Engine.Physics;
+using Zov.Platform.Engine.Rendering;
 
 namespace Zov.Client.Tests.World;
 
@@ -18,7 +28,7 @@ public class WorldPlacementsTests : IDisposable
         loader.LoadConfigEx();
         foreach (var name in ConfigTables.Names)
         {
-            string file = Path.Combine(RepositoryRoot.Assets, AssetUtility.GetConfigAsset(name));
+            var file = Path.Combine(RepositoryRoot.Assets, AssetUtility.GetConfigAsset(name));
             loader.OnLoadConfigSuccess(name, File.ReadAllText(file), 0, name);
         }
         var root = new Node("Game");
@@ -87,7 +97,7 @@ public sealed class SceneContentTests : IDisposable
         loader.LoadConfigEx();
         foreach (var name in ConfigTables.Names)
         {
-            string file = Path.Combine(RepositoryRoot.Assets, AssetUtility.GetConfigAsset(name));
+            var file = Path.Combine(RepositoryRoot.Assets, AssetUtility.GetConfigAsset(name));
             loader.OnLoadConfigSuccess(name, File.ReadAllText(file), 0, name);
         }
         var root = new Node("Game");

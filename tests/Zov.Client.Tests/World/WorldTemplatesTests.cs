@@ -1,10 +1,17 @@
 using System.Text.Json;
 using Zov.Client.Content;
 using Zov.Client.Core;
+using Zov.Client.Core.Utilities;
 using Zov.Client.Tests.Support;
 using Zov.Client.World;
+using Zov.Client.World.Pawns;
+using Zov.Client.World.Widgets;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Animation;
+using Zov.Platform.Engine.Physics;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Logging;
+using Zov.Platform.Framework.Resources;
 
 namespace Zov.Client.Tests.World;
 
@@ -83,10 +90,10 @@ public class WorldTemplatesTests
             (top.pawnName!.ScreenOffset.Y, top.pawnName.FontSize, top.pawnName.KeepClear),
             (top.expression!.ScreenOffset.Y, top.expression.Size.Y, top.expression.KeepClear),
         };
-        for (int i = 1; i < spans.Length; i++)
+        for (var i = 1; i < spans.Length; i++)
         {
-            float belowTop = spans[i - 1].Item1 + spans[i - 1].Item2 / 2;
-            float bottom = spans[i].Item1 - spans[i].Item2 / 2;
+            var belowTop = spans[i - 1].Item1 + spans[i - 1].Item2 / 2;
+            var bottom = spans[i].Item1 - spans[i].Item2 / 2;
             Assert.True(bottom > belowTop, $"widget {i} starts at {bottom}, under the top {belowTop} of the one below it");
         }
         Assert.True(spans[0].Item1 - spans[0].Item2 / 2 >= 0, "the bar stands above the head");

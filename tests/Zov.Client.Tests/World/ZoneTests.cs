@@ -4,10 +4,13 @@ using Zov.Client.Core;
 using Zov.Client.Tests.Support;
 using Zov.Client.Tests.UI;
 using Zov.Client.UI;
+using Zov.Client.UI.Npc;
 using Zov.Client.World;
+using Zov.Client.World.Triggers;
+using Zov.Client.World.Zones;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
-using static Zov.Client.UI.UIFloatButton;
+using static Zov.Client.UI.Npc.UIFloatButton;
 
 namespace Zov.Client.Tests.World;
 
@@ -16,9 +19,9 @@ public sealed class ZoneTests : IDisposable
     private static readonly Vector3 Inside = new(4, Constant.GlobalData.MapHeightOffset, 4);
     private static readonly Vector3 Outside = new(20, Constant.GlobalData.MapHeightOffset, 20);
 
-    private readonly NpcWorld m_World = new();
+    private readonly NpcWorld world = new();
 
-    public void Dispose() => m_World.Dispose();
+    public void Dispose() => world.Dispose();
 
     public static TheoryData<EButtonType, string, string> Captions => new()
     {
@@ -35,7 +38,7 @@ public sealed class ZoneTests : IDisposable
 
     private (FloatBtnTrigger Zone, Node Player) ZoneWithPlayer(EButtonType type, string text = "")
     {
-        var zoneNode = m_World.Zone(Inside);
+        var zoneNode = world.Zone(Inside);
         var zone = zoneNode.AddComponent<FloatBtnTrigger>(z =>
         {
             z.type = type;
@@ -44,21 +47,21 @@ public sealed class ZoneTests : IDisposable
             z.talkID = 2;
             z.makeableProps.Add(new NPCPropMake { PropID = 20, Count = 2 });
         });
-        var player = m_World.Pawn(local: true, Outside);
-        m_World.Step(2);
+        var player = world.Pawn(local: true, Outside);
+        world.Step(2);
         return (zone, player);
     }
 
     private UIFloatButton WalkIn(Node player)
     {
         player.Transform.Position = Inside;
-        m_World.World.StepUntil(() => m_World.Forms("UIFloatButton").Count > 0, "the float button");
-        return (UIFloatButton)m_World.Forms("UIFloatButton").Single();
+        world.World.StepUntil(() => world.Forms("UIFloatButton").Count > 0, "the float button");
+        return (UIFloatButton)world.Forms("UIFloatButton").Single();
     }
 
     [Theory]
     [MemberData(nameof(Captions))]
-    public void Walking_in_opens_the_button_in_the_dialog_group_with_its_caption_and_walking_out_closes_it(EButtonType type, string text, string caption)
+    public void WalkingInOpensTheButtonInTheDialogGroupWithItsCaptionAndWalkingOutClosesIt(EButtonType type, string text, string caption)
     {
         var (zone, player) = ZoneWithPlayer(type, text);
 
@@ -73,22 +76,22 @@ public sealed class ZoneTests : IDisposable
         Assert.True(button.CurBtn!.ActiveSelf);
 
         player.Transform.Position = Outside;
-        m_World.Step(3);
-        Assert.Empty(m_World.Forms("UIFloatButton"));
+        world.Step(3);
+        Assert.Empty(world.Forms("UIFloatButton"));
         Assert.False(button.floatBtn.Node.ActiveSelf);
     }
 
     [Fact]
-    public void Each_kind_of_zone_hands_its_own_data_to_the_form_it_opens()
+    public void EachKindOfZoneHandsItsOwnDataToTheFormItOpens()
     {
-        var zone = m_World.Zone(Inside).AddComponent<FloatBtnTrigger>(z =>
+        var zone = world.Zone(Inside).AddComponent<FloatBtnTrigger>(z =>
         {
             z.marketName = "Fish";
             z.talkID = 2;
             z.makeableProps.Add(new NPCPropMake { PropID = 20, Count = 2 });
         });
         var place = zone.Node.Parent!.AddComponent<ResourcePlaceData>(r => r.Id = 1);
-        var lockNode = m_World.Place("Lock", new Vector3(-10, 5, 0)).AddComponent<TriggerObject>();
+        var lockNode = world.Place("Lock", new Vector3(-10, 5, 0)).AddComponent<TriggerObject>();
         zone.trigger = lockNode;
         var extent = zone.Node.AddComponent<TalkExtent.ChangeCamp>();
 
@@ -113,52 +116,52 @@ public sealed class ZoneTests : IDisposable
     }
 
     [Fact]
-    public void Another_pawn_walking_in_opens_nothing()
+    public void AnotherPawnWalkingInOpensNothing()
     {
         var (_, _) = ZoneWithPlayer(EButtonType.UIMarket);
-        var other = m_World.Pawn(local: false, Outside);
-        m_World.Step(2);
+        var other = world.Pawn(local: false, Outside);
+        world.Step(2);
 
         other.Transform.Position = Inside;
-        m_World.Step(5);
+        world.Step(5);
 
-        Assert.Empty(m_World.Forms("UIFloatButton"));
+        Assert.Empty(world.Forms("UIFloatButton"));
     }
 
     [Fact]
-    public void A_second_entry_opens_a_new_button_and_leaving_closes_the_last_one()
+    public void ASecondEntryOpensANewButtonAndLeavingClosesTheLastOne()
     {
         var (zone, player) = ZoneWithPlayer(EButtonType.UIMarket);
         var first = WalkIn(player);
-        int firstID = first.SerialId;
+        var firstID = first.SerialId;
 
         zone.BeTrigger();
-        m_World.Step(2);
+        world.Step(2);
         Assert.NotEqual(firstID, zone.formID);
-        Assert.True(m_World.Host.UI.HasForm(zone.formID));
+        Assert.True(world.Host.UI.HasForm(zone.formID));
 
         player.Transform.Position = Outside;
-        m_World.Step(3);
-        Assert.False(m_World.Host.UI.HasForm(zone.formID));
+        world.Step(3);
+        Assert.False(world.Host.UI.HasForm(zone.formID));
     }
 
     [Fact]
-    public void Clicking_the_button_opens_the_form_of_its_kind_with_the_zone_data_and_stays_open()
+    public void ClickingTheButtonOpensTheFormOfItsKindWithTheZoneDataAndStaysOpen()
     {
         var (_, player) = ZoneWithPlayer(EButtonType.UIMission);
         var button = WalkIn(player);
 
         button.floatBtn!.Click();
-        m_World.World.StepUntil(() => m_World.Forms("UIMission").Count > 0, "the mission form");
+        world.World.StepUntil(() => world.Forms("UIMission").Count > 0, "the mission form");
 
-        var mission = (UIMission)m_World.Forms("UIMission").Single();
+        var mission = (UIMission)world.Forms("UIMission").Single();
         Assert.Equal(UIMission.EMissionStatus.Ready, mission.Status);
         Assert.True(button.IsOpen);
     }
 
     private Camera GameCamera(Vector3 position)
     {
-        var camera = m_World.Place("GameCamera", position);
+        var camera = world.Place("GameCamera", position);
         camera.Tag = Constant.Tag.GameCamera;
         camera.Transform.LookAt(Inside);
         return camera.AddComponent<Camera>();
@@ -166,7 +169,7 @@ public sealed class ZoneTests : IDisposable
 
     private void AssertOverAnchor(Camera cam, FloatBtnTrigger zone, UIFloatButton button)
     {
-        var ui = (UiSystem)m_World.Host.World.Ui!;
+        var ui = (UiSystem)world.Host.World.Ui!;
         var screen = cam.WorldToScreenPoint(zone.Transform.Position + new Vector3(0, defaultBtnHeight, 0));
         var expected = ui.ScreenToCanvas(new Vector2(screen.X, screen.Y));
         var actual = button.floatBtn!.Node.GetComponent<UiRect>()!.Position;
@@ -174,58 +177,58 @@ public sealed class ZoneTests : IDisposable
     }
 
     [Fact]
-    public void The_button_hangs_over_its_anchor_on_the_screen_and_follows_the_anchor()
+    public void TheButtonHangsOverItsAnchorOnTheScreenAndFollowsTheAnchor()
     {
         var cam = GameCamera(new Vector3(0, 20, -10));
         var (zone, player) = ZoneWithPlayer(EButtonType.UIMarket);
         var button = WalkIn(player);
-        m_World.Step(2);
+        world.Step(2);
         AssertOverAnchor(cam, zone, button);
 
         zone.Transform.Position += new Vector3(2, 0, 1);
-        m_World.Step(2);
+        world.Step(2);
         AssertOverAnchor(cam, zone, button);
     }
 
     [Fact]
-    public void A_kept_button_uses_the_camera_of_the_scene_it_opens_in()
+    public void AKeptButtonUsesTheCameraOfTheSceneItOpensIn()
     {
         var first = GameCamera(new Vector3(0, 20, -10));
         var (zone, player) = ZoneWithPlayer(EButtonType.UIMarket);
         WalkIn(player);
         player.Transform.Position = Outside;
-        m_World.Step(3);
+        world.Step(3);
         first.Node.Destroy();
         var second = GameCamera(new Vector3(10, 12, -4));
 
         var button = WalkIn(player);
-        m_World.Step(2);
+        world.Step(2);
 
         AssertOverAnchor(second, zone, button);
     }
 
     [Fact]
-    public void A_talk_zone_opens_the_talk_of_its_speaker_on_entry_only()
+    public void ATalkZoneOpensTheTalkOfItsSpeakerOnEntryOnly()
     {
-        m_World.Zone(Inside).AddComponent<TalkTrigger>(t => t.talker = "Fisher");
-        var player = m_World.Pawn(local: true, Outside);
-        m_World.Step(2);
+        world.Zone(Inside).AddComponent<TalkTrigger>(t => t.talker = "Fisher");
+        var player = world.Pawn(local: true, Outside);
+        world.Step(2);
 
         player.Transform.Position = Inside;
-        m_World.World.StepUntil(() => m_World.Forms("UITalkPanel").Count > 0, "the talk");
-        var talk = (UITalkPanel)m_World.Forms("UITalkPanel").Single();
+        world.World.StepUntil(() => world.Forms("UITalkPanel").Count > 0, "the talk");
+        var talk = (UITalkPanel)world.Forms("UITalkPanel").Single();
         Assert.Equal(4, talk.Cfg!.Id);
 
         player.Transform.Position = Outside;
-        m_World.Step(3);
+        world.Step(3);
         Assert.True(talk.IsOpen);
     }
 
     [Fact]
-    public void The_map_points_become_zones_with_their_data()
+    public void TheMapPointsBecomeZonesWithTheirData()
     {
-        var root = m_World.Place("Scene", Vector3.Zero);
-        var lockObject = m_World.Place("Lock", new Vector3(-10, 5, 0));
+        var root = world.Place("Scene", Vector3.Zero);
+        var lockObject = world.Place("Lock", new Vector3(-10, 5, 0));
         lockObject.SetParent(root, keepWorldTransform: true);
         var lockCfg = lockObject.AddComponent<TriggerCfg>();
         lockObject.AddComponent<TriggerObject>();
@@ -249,9 +252,9 @@ public sealed class ZoneTests : IDisposable
     }
 
     [Fact]
-    public void Unreadable_zone_data_is_logged_and_the_zone_stands_without_it()
+    public void UnreadableZoneDataIsLoggedAndTheZoneStandsWithoutIt()
     {
-        var root = m_World.Place("Scene", Vector3.Zero);
+        var root = world.Place("Scene", Vector3.Zero);
         FloatBtnTrigger Zone(int type, string data) =>
             ZonePlacements.PlaceFloatButton(root, new FloatButtonZone(7, type, 3, 4, 1, data)).GetComponent<FloatBtnTrigger>()!;
         using var log = new LogCapture();

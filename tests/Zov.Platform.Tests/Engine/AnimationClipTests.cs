@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Animation;
 
 namespace Zov.Platform.Tests.Engine;
 
@@ -39,7 +40,7 @@ public class AnimationClipTests
 
     private void Run(int frames)
     {
-        for (int i = 0; i < frames; i++)
+        for (var i = 0; i < frames; i++)
         {
             world.RunFrame(Frame, Frame);
         }
@@ -73,7 +74,7 @@ public class AnimationClipTests
         animator.SetTrigger("Go");
         Run(8);
         // An eighth of a second in: the clip says 22.5 degrees, half faded from the rest pose gives half of it.
-        float angle = Angle(arm.LocalRotation, Quaternion.Identity);
+        var angle = Angle(arm.LocalRotation, Quaternion.Identity);
         Assert.InRange(angle, 9f, 13f);
         Run(24);
         Assert.Equal(90f, Angle(arm.LocalRotation, Quaternion.Identity), 1);
@@ -108,7 +109,7 @@ public class AnimationClipTests
     public void AClipHasABoundedNumberOfJoints()
     {
         var clip = new AnimationClip("c", 1, loop: true);
-        for (int i = 0; i < AnimationClip.MaxCurves; i++)
+        for (var i = 0; i < AnimationClip.MaxCurves; i++)
         {
             clip.Rotate("J" + i, (0, Vector3.Zero));
         }
@@ -128,12 +129,12 @@ public class PoseBoundTests
         var model = new Node("model");
         model.SetParent(world.Root);
         var c = new AnimatorController("many");
-        for (int s = 0; s < 3; s++)
+        for (var s = 0; s < 3; s++)
         {
             var clip = new AnimationClip("c" + s, 1, loop: true);
-            for (int j = 0; j < AnimationClip.MaxCurves; j++)
+            for (var j = 0; j < AnimationClip.MaxCurves; j++)
             {
-                string name = "J" + ((s * AnimationClip.MaxCurves) + j);
+                var name = "J" + ((s * AnimationClip.MaxCurves) + j);
                 new Node(name).SetParent(model);
                 clip.Rotate(name, (0, new Vector3(0, 90, 0)));
             }

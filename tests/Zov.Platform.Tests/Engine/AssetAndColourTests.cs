@@ -1,4 +1,5 @@
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Rendering;
 
 namespace Zov.Platform.Tests.Engine;
 
@@ -25,9 +26,9 @@ public class AssetAndColourTests
 
     [Theory]
     [MemberData(nameof(PngCases))]
-    public void Png_size_comes_from_a_valid_header_only(byte[] bytes, bool ok, int width, int height)
+    public void PngSizeComesFromAValidHeaderOnly(byte[] bytes, bool ok, int width, int height)
     {
-        Assert.Equal(ok, TextureAsset.TryReadPngSize(bytes, out int w, out int h));
+        Assert.Equal(ok, TextureAsset.TryReadPngSize(bytes, out var w, out var h));
         Assert.Equal(width, w);
         Assert.Equal(height, h);
     }
@@ -38,9 +39,9 @@ public class AssetAndColourTests
     [InlineData("#FF80", false, 0, 0, 0, 0)]
     [InlineData("#GG8000", false, 0, 0, 0, 0)]
     [InlineData("", false, 0, 0, 0, 0)]
-    public void Hex_colours_parse_with_optional_alpha(string text, bool ok, int r, int g, int b, int a)
+    public void HexColoursParseWithOptionalAlpha(string text, bool ok, int r, int g, int b, int a)
     {
-        Assert.Equal(ok, Color.TryParseHex(text, out Color c));
+        Assert.Equal(ok, Color.TryParseHex(text, out var c));
         Assert.Equal(Color.FromBytes((byte)r, (byte)g, (byte)b, (byte)a), c);
         if (ok)
         {
@@ -49,11 +50,11 @@ public class AssetAndColourTests
     }
 
     [Fact]
-    public void Material_colours_by_name_are_per_instance_and_the_main_colour_has_a_name_too()
+    public void MaterialColoursByNameArePerInstanceAndTheMainColourHasANameToo()
     {
         var m = new Material(Color.Red);
         m.SetColor(Material.EmissionColorName, Color.Black);
-        Material copy = m.Clone();
+        var copy = m.Clone();
         copy.SetColor(Material.EmissionColorName, Color.White);
         copy.Alpha = 0.5f;
 

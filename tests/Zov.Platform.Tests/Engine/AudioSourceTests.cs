@@ -1,20 +1,21 @@
 using System.Numerics;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Audio;
 
 namespace Zov.Platform.Tests.Engine;
 
 public class AudioSourceTests
 {
     private const float Frame = 0.125f;
-    private readonly EngineWorld _world = new();
-    private readonly RecordingDevice _device = new();
+    private readonly EngineWorld world = new();
+    private readonly RecordingDevice device = new();
 
-    public AudioSourceTests() => _world.Audio = _device;
+    public AudioSourceTests() => world.Audio = device;
 
     private AudioSource Source(float clipLength, Action<AudioSource>? configure = null)
     {
         var node = new Node("speaker");
-        node.SetParent(_world.Root);
+        node.SetParent(world.Root);
         return node.AddComponent<AudioSource>(s =>
         {
             s.Clip = new AudioClipAsset("Assets/ProjectRes/Sound/hit.mp3", "hit.mp3", clipLength);
@@ -24,54 +25,54 @@ public class AudioSourceTests
 
     private void Frames(int count)
     {
-        for (int i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
         {
-            _world.RunFrame(Frame, Frame);
+            world.RunFrame(Frame, Frame);
         }
     }
 
     [Fact]
-    public void A_clip_plays_for_its_length_and_then_stops_its_voice()
+    public void AClipPlaysForItsLengthAndThenStopsItsVoice()
     {
-        AudioSource s = Source(0.5f);
+        var s = Source(0.5f);
         s.Play();
         Assert.True(s.IsPlaying);
-        Assert.Equal(["play hit.mp3 loop=False"], _device.Log);
+        Assert.Equal(["play hit.mp3 loop=False"], device.Log);
         Frames(3);
         Assert.True(s.IsPlaying);
         Frames(1);
         Assert.False(s.IsPlaying);
-        Assert.Equal("stop 1", _device.Log[^1]);
+        Assert.Equal("stop 1", device.Log[^1]);
     }
 
     [Fact]
-    public void A_delayed_play_starts_its_voice_after_the_delay_and_looping_never_ends()
+    public void ADelayedPlayStartsItsVoiceAfterTheDelayAndLoopingNeverEnds()
     {
-        AudioSource s = Source(0.25f, a => a.Loop = true);
+        var s = Source(0.25f, a => a.Loop = true);
         s.PlayDelayed(0.25f);
-        Assert.Empty(_device.Log);
+        Assert.Empty(device.Log);
         Assert.True(s.IsPlaying);
         Frames(1);
-        Assert.Empty(_device.Log);
+        Assert.Empty(device.Log);
         Frames(1);
-        Assert.Equal(["play hit.mp3 loop=True"], _device.Log);
+        Assert.Equal(["play hit.mp3 loop=True"], device.Log);
         Frames(10);
         Assert.True(s.IsPlaying);
     }
 
     [Fact]
-    public void Disabling_or_destroying_the_source_stops_its_voice()
+    public void DisablingOrDestroyingTheSourceStopsItsVoice()
     {
-        AudioSource s = Source(5f);
+        var s = Source(5f);
         s.Play();
         s.Node.SetActive(false);
         Assert.False(s.IsPlaying);
-        Assert.Equal("stop 1", _device.Log[^1]);
+        Assert.Equal("stop 1", device.Log[^1]);
 
         s.Node.SetActive(true);
         s.Play();
-        _world.Destroy(s.Node);
-        Assert.Equal("stop 2", _device.Log[^1]);
+        world.Destroy(s.Node);
+        Assert.Equal("stop 2", device.Log[^1]);
     }
 
     [Theory]
@@ -80,12 +81,12 @@ public class AudioSourceTests
     [InlineData(1f, 50.5f, 0.5f)]   // halfway between 1 and 100
     [InlineData(1f, 200f, 0f)]      // beyond the far distance
     [InlineData(0.5f, 200f, 0.5f)]  // half spatial: half the loss
-    public void Spatial_sources_fade_linearly_between_near_and_far_distance(float blend, float distance, float expected)
+    public void SpatialSourcesFadeLinearlyBetweenNearAndFarDistance(float blend, float distance, float expected)
     {
         var ear = new Node("ear");
-        ear.SetParent(_world.Root);
+        ear.SetParent(world.Root);
         ear.AddComponent<AudioListener>();
-        AudioSource s = Source(5f, a =>
+        var s = Source(5f, a =>
         {
             a.SpatialBlend = blend;
             a.MinDistance = 1;
@@ -93,40 +94,40 @@ public class AudioSourceTests
         });
         s.Node.Transform.Position = new Vector3(distance, 0, 0);
 
-        Assert.Same(ear.GetComponent<AudioListener>(), _world.Listener);
+        Assert.Same(ear.GetComponent<AudioListener>(), world.Listener);
         Assert.Equal(expected, s.EffectiveVolume, 4);
     }
 
     [Fact]
-    public void The_latest_live_listener_hears_and_disabling_it_hands_back_to_the_previous_one()
+    public void TheLatestLiveListenerHearsAndDisablingItHandsBackToThePreviousOne()
     {
         var scene = new Node("scene ear");
-        scene.SetParent(_world.Root);
-        AudioListener first = scene.AddComponent<AudioListener>();
+        scene.SetParent(world.Root);
+        var first = scene.AddComponent<AudioListener>();
         var pawn = new Node("pawn ear");
-        pawn.SetParent(_world.Root);
-        AudioListener second = pawn.AddComponent<AudioListener>();
-        Assert.Same(second, _world.Listener);
+        pawn.SetParent(world.Root);
+        var second = pawn.AddComponent<AudioListener>();
+        Assert.Same(second, world.Listener);
 
         second.Enabled = false;
-        Assert.Same(first, _world.Listener);
+        Assert.Same(first, world.Listener);
         first.Enabled = false;
-        Assert.Null(_world.Listener);
-        _world.Destroy(pawn);
+        Assert.Null(world.Listener);
+        world.Destroy(pawn);
         second.Enabled = true; // destroyed: stays out
-        Assert.Null(_world.Listener);
+        Assert.Null(world.Listener);
     }
 
     private sealed class RecordingDevice : IAudioDevice
     {
-        private int _next;
+        private int next;
 
         public List<string> Log { get; } = [];
 
         public int Play(AudioClipAsset clip, float volume, bool loop)
         {
             Log.Add($"play {clip.FilePath} loop={loop}");
-            return ++_next;
+            return ++next;
         }
 
         public void SetVolume(int voice, float volume)

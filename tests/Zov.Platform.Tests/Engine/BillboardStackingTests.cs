@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Rendering;
 using Zov.Platform.Engine.UI;
 
 namespace Zov.Platform.Tests.Engine;
@@ -25,7 +26,7 @@ public class BillboardStackingTests
         // A and B share a bottom edge: the first in stays, the other moves above it, and C above both.
         Assert.Equal(0, stacking.ShiftOf(a));
         Assert.Equal(30 + BillboardStacking.Gap, stacking.ShiftOf(b));
-        float bTop = 80 - stacking.ShiftOf(b);
+        var bTop = 80 - stacking.ShiftOf(b);
         Assert.Equal(90 - (bTop - BillboardStacking.Gap), stacking.ShiftOf(c));
         Assert.Equal(0, stacking.ShiftOf(far));
         Assert.Equal(0, stacking.ShiftOf(new Node("Unknown")));
@@ -36,7 +37,7 @@ public class BillboardStackingTests
     {
         var stacking = new BillboardStacking();
         var nodes = new List<Node>();
-        for (int i = 0; i <= BillboardStacking.MaxBlocks; i++)
+        for (var i = 0; i <= BillboardStacking.MaxBlocks; i++)
         {
             var node = new Node("N" + i);
             nodes.Add(node);

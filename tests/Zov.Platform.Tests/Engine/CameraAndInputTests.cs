@@ -20,35 +20,35 @@ public class CameraAndInputTests
     [InlineData(0, 5.7735f, 10, 640, 0)] // at half the 60 degree field, up: the top edge
     [InlineData(0, -5.7735f, 10, 640, 720)]
     [InlineData(3, 0, 10, 827, 360)]     // right: 640 + 640 * 3 / (5.7735 * 16 / 9)
-    public void World_points_project_to_pixels_from_the_top_left(float x, float y, float z, float sx, float sy)
+    public void WorldPointsProjectToPixelsFromTheTopLeft(float x, float y, float z, float sx, float sy)
     {
-        Camera cam = MakeCamera(Vector3.Zero, Vector3.Zero);
-        Vector3 p = cam.WorldToScreenPoint(new Vector3(x, y, z), Screen);
+        var cam = MakeCamera(Vector3.Zero, Vector3.Zero);
+        var p = cam.WorldToScreenPoint(new Vector3(x, y, z), Screen);
         Assert.Equal(sx, p.X, 0);
         Assert.Equal(sy, p.Y, 0);
         Assert.Equal(z, p.Z, 3);
     }
 
     [Fact]
-    public void A_turned_camera_sees_along_its_forward_axis_and_reports_points_behind_it_as_negative_depth()
+    public void ATurnedCameraSeesAlongItsForwardAxisAndReportsPointsBehindItAsNegativeDepth()
     {
-        Camera cam = MakeCamera(new Vector3(0, 30, 0), new Vector3(65, 0, 0));
-        Vector3 below = cam.Node.Transform.Position + (cam.Node.Transform.Forward * 20);
-        Vector3 centre = cam.WorldToScreenPoint(below, Screen);
+        var cam = MakeCamera(new Vector3(0, 30, 0), new Vector3(65, 0, 0));
+        var below = cam.Node.Transform.Position + (cam.Node.Transform.Forward * 20);
+        var centre = cam.WorldToScreenPoint(below, Screen);
         Assert.Equal(640f, centre.X, 1);
         Assert.Equal(360f, centre.Y, 1);
         Assert.Equal(20f, centre.Z, 3);
 
-        Vector3 behind = cam.WorldToScreenPoint(new Vector3(0, 40, -10), Screen);
+        var behind = cam.WorldToScreenPoint(new Vector3(0, 40, -10), Screen);
         Assert.True(behind.Z < 0);
 
-        (Vector3 origin, Vector3 direction) = cam.ScreenPointToRay(new Vector2(640, 360), Screen);
+        (var origin, var direction) = cam.ScreenPointToRay(new Vector2(640, 360), Screen);
         Assert.Equal(cam.Node.Transform.Position, origin);
         Assert.True(Vector3.Distance(cam.Node.Transform.Forward, direction) < 1e-5f);
     }
 
     [Fact]
-    public void Key_edges_last_one_frame_while_held_state_carries_on()
+    public void KeyEdgesLastOneFrameWhileHeldStateCarriesOn()
     {
         var world = new EngineWorld();
         var seen = new List<string>();
@@ -73,7 +73,7 @@ public class CameraAndInputTests
 
         protected internal override void OnFrame(float deltaTime)
         {
-            InputState input = Node.World!.Input;
+            var input = Node.World!.Input;
             var parts = new List<string>();
             if (input.KeyWentDown(Key.T))
             {

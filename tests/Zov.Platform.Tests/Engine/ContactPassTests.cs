@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Physics;
 
 namespace Zov.Platform.Tests.Engine;
 
@@ -51,7 +52,7 @@ public class ContactPassTests
         var holder = new Node("holder");
         holder.SetParent(world.Root);
         holder.AddComponent<RigidBody>();
-        Node a = Box("a", Vector3.Zero);
+        var a = Box("a", Vector3.Zero);
         Box("b", new Vector3(0.8f, 0, 0));
         Step();
 
@@ -104,16 +105,16 @@ public class ContactPassTests
     [Fact]
     public void ACrowdInOneSpotMeetsEveryPairOnce()
     {
-        const int count = 40;
-        for (int i = 0; i < count; i++)
+        const int Count = 40;
+        for (var i = 0; i < Count; i++)
         {
             Box("t" + i, new Vector3(3, 0, 3), trigger: true);
         }
 
         Step();
 
-        List<string> contacts = Contacts();
-        Assert.Equal(count * (count - 1), contacts.Count);
+        var contacts = Contacts();
+        Assert.Equal(Count * (Count - 1), contacts.Count);
         Assert.Equal(contacts.Count, contacts.Distinct().Count());
     }
 

@@ -1,4 +1,5 @@
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Physics;
 
 namespace Zov.Platform.Tests.Engine;
 

@@ -73,9 +73,9 @@ public class FrameCallbackTests
     public void StartsAndFramesFollowTheOrderBehavioursCameAliveInAndOneSwitchedOffWaits()
     {
         Add<FrameOnly>("a");
-        FrameOnly b = Add<FrameOnly>("b");
+        var b = Add<FrameOnly>("b");
         Add<FrameOnly>("c");
-        FrameOnly d = Add<FrameOnly>("d");
+        var d = Add<FrameOnly>("d");
         b.Enabled = false;
         b.Enabled = true;   // alive again after c and d
         d.Enabled = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Physics;
 
 namespace Zov.Platform.Tests.Engine;
 
@@ -41,9 +42,9 @@ public class GridBroadPhaseTests
     {
         var random = new Random(seed);
         var boxes = new Bounds[count];
-        for (int i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
         {
-            float size = random.Next(10) == 0 ? 6f : 0.2f + (float)random.NextDouble();
+            var size = random.Next(10) == 0 ? 6f : 0.2f + (float)random.NextDouble();
             boxes[i] = new Bounds(new Vector3((float)random.NextDouble() * 40 - 20, 0, (float)random.NextDouble() * 40 - 20),
                 new Vector3(size * 0.5f));
         }
@@ -55,13 +56,13 @@ public class GridBroadPhaseTests
     [MemberData(nameof(Scenes))]
     public void EveryOverlappingPairIsMetExactlyOnce(string scene, Bounds[] boxes)
     {
-        List<(int, int)> met = Find(boxes);
+        var met = Find(boxes);
 
         Assert.True(met.Count == met.Distinct().Count(), $"{scene}: a pair was met twice");
         var metSet = met.ToHashSet();
-        for (int i = 0; i < boxes.Length; i++)
+        for (var i = 0; i < boxes.Length; i++)
         {
-            for (int j = i + 1; j < boxes.Length; j++)
+            for (var j = i + 1; j < boxes.Length; j++)
             {
                 if (boxes[i].Intersects(boxes[j]))
                 {

@@ -27,9 +27,9 @@ public class MathConventionTests
     [InlineData(90, 90, 0, "right", 0, 0, -1)]      // x before y: y-then-x would give up
     [InlineData(90, 0, 90, "up", -1, 0, 0)]         // z before x: x-then-z would give forward
     [InlineData(65, 0, 0, "forward", 0, -0.9063078f, 0.42261827f)]
-    public void Euler_angles_turn_axes_z_then_x_then_y(float ex, float ey, float ez, string axis, float x, float y, float z)
+    public void EulerAnglesTurnAxesZThenXThenY(float ex, float ey, float ez, string axis, float x, float y, float z)
     {
-        Quaternion q = VectorMath.FromEuler(ex, ey, ez);
+        var q = VectorMath.FromEuler(ex, ey, ez);
         AssertNear(new Vector3(x, y, z), Vector3.Transform(Axis(axis), q));
     }
 
@@ -42,12 +42,12 @@ public class MathConventionTests
     [InlineData(89.8f, 30, 20, 89.8f, 30, 20)]    // close to straight down: roll still kept
     [InlineData(90, 30, 0, 90, 30, 0)]            // straight down: yaw kept, no roll
     [InlineData(-90, 0, 0, 270, 0, 0)]
-    public void Euler_angles_read_back_in_zero_to_360(float ex, float ey, float ez, float rx, float ry, float rz)
+    public void EulerAnglesReadBackInZeroTo360(float ex, float ey, float ez, float rx, float ry, float rz)
     {
         var node = new Node();
         node.Transform.EulerAngles = new Vector3(ex, ey, ez);
-        Vector3 read = node.Transform.EulerAngles;
-        foreach (float v in new[] { read.X, read.Y, read.Z })
+        var read = node.Transform.EulerAngles;
+        foreach (var v in new[] { read.X, read.Y, read.Z })
         {
             Assert.InRange(v, 0f, 359.9999f);
         }
@@ -60,9 +60,9 @@ public class MathConventionTests
     [InlineData(0, 0, 0, 0, 0, 0)]
     [InlineData(1e-7f, 0, 0, 0, 0, 0)]
     [InlineData(0, -2, 0, 0, -1, 0)]
-    public void Normalising_a_near_zero_vector_gives_zero(float x, float y, float z, float nx, float ny, float nz)
+    public void NormalisingANearZeroVectorGivesZero(float x, float y, float z, float nx, float ny, float nz)
     {
-        Vector3 n = VectorMath.Normalize(new Vector3(x, y, z));
+        var n = VectorMath.Normalize(new Vector3(x, y, z));
         Assert.False(float.IsNaN(n.X) || float.IsNaN(n.Y) || float.IsNaN(n.Z));
         AssertNear(new Vector3(nx, ny, nz), n);
     }
@@ -72,7 +72,7 @@ public class MathConventionTests
     [InlineData(9.9e-6f, true)]     // squared 9.801e-11
     [InlineData(1.01e-5f, false)]   // squared 1.0201e-10
     [InlineData(1e-3f, false)]
-    public void Vectors_are_equal_below_the_squared_distance_threshold(float offset, bool equal)
+    public void VectorsAreEqualBelowTheSquaredDistanceThreshold(float offset, bool equal)
     {
         var a = new Vector3(0.5f, 0.5f, 0.5f);
         Assert.Equal(equal, VectorMath.Approximately(a, a + new Vector3(offset, 0, 0)));
@@ -80,7 +80,7 @@ public class MathConventionTests
     }
 
     [Fact]
-    public void An_all_zero_quaternion_never_throws_and_counts_as_no_rotation()
+    public void AnAllZeroQuaternionNeverThrowsAndCountsAsNoRotation()
     {
         var node = new Node();
         node.Transform.Rotation = default;
@@ -96,7 +96,7 @@ public class MathConventionTests
     }
 
     [Fact]
-    public void Looking_along_a_zero_vector_keeps_the_rotation_and_a_real_direction_turns()
+    public void LookingAlongAZeroVectorKeepsTheRotationAndARealDirectionTurns()
     {
         var node = new Node();
         node.Transform.Position = new Vector3(2, 5, 2);
@@ -116,7 +116,7 @@ public class MathConventionTests
     }
 
     [Fact]
-    public void World_placement_composes_scale_rotation_and_position_down_the_tree()
+    public void WorldPlacementComposesScaleRotationAndPositionDownTheTree()
     {
         var parent = new Node("p");
         parent.Transform.LocalPosition = new Vector3(1, 0, 0);
@@ -142,10 +142,10 @@ public class MathConventionTests
     }
 
     [Fact]
-    public void Nlerp_takes_the_short_way_and_inverse_undoes_a_rotation()
+    public void NlerpTakesTheShortWayAndInverseUndoesARotation()
     {
-        Quaternion yaw90 = VectorMath.FromEuler(0, 90, 0);
-        Quaternion halfway = VectorMath.Nlerp(Quaternion.Identity, Quaternion.Negate(yaw90), 0.5f);
+        var yaw90 = VectorMath.FromEuler(0, 90, 0);
+        var halfway = VectorMath.Nlerp(Quaternion.Identity, Quaternion.Negate(yaw90), 0.5f);
         Assert.Equal(45f, VectorMath.ToEuler(halfway).Y, 3);
         AssertNear(Vector3.UnitZ, Vector3.Transform(Vector3.UnitZ, VectorMath.Inverse(yaw90) * yaw90));
     }
@@ -153,7 +153,7 @@ public class MathConventionTests
     [Theory]
     [InlineData(false, 0, 0, -1)]   // own axes: the right axis (world up) swings about the node's own up (world -x)
     [InlineData(true, 0, 1, 0)]     // world axes: a turn about world y leaves a right axis along world y alone
-    public void Rotate_turns_about_own_or_world_axes(bool world, float x, float y, float z)
+    public void RotateTurnsAboutOwnOrWorldAxes(bool world, float x, float y, float z)
     {
         var node = new Node();
         node.Transform.EulerAngles = new Vector3(0, 0, 90); // rolled: own right is world +y, own up world -x

@@ -1,32 +1,33 @@
 using System.Numerics;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Particles;
 
 namespace Zov.Platform.Tests.Engine;
 
 public class ParticleTests
 {
     private const float Frame = 0.125f;
-    private readonly EngineWorld _world = new();
+    private readonly EngineWorld world = new();
 
     private ParticleSystem Make(Action<ParticleSystem> configure)
     {
         var node = new Node("fx");
-        node.SetParent(_world.Root);
+        node.SetParent(world.Root);
         return node.AddComponent(configure);
     }
 
     private void Frames(int count)
     {
-        for (int i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
         {
-            _world.RunFrame(Frame, Frame);
+            world.RunFrame(Frame, Frame);
         }
     }
 
     [Fact]
-    public void A_burst_lives_its_lifetime_and_a_system_that_does_not_loop_stops_after_its_duration()
+    public void ABurstLivesItsLifetimeAndASystemThatDoesNotLoopStopsAfterItsDuration()
     {
-        ParticleSystem ps = Make(p =>
+        var ps = Make(p =>
         {
             p.Duration = 0.5f;
             p.StartLifetime = 1f;
@@ -44,9 +45,9 @@ public class ParticleTests
     }
 
     [Fact]
-    public void A_looping_system_bursts_again_each_cycle_until_stopped()
+    public void ALoopingSystemBurstsAgainEachCycleUntilStopped()
     {
-        ParticleSystem ps = Make(p =>
+        var ps = Make(p =>
         {
             p.Duration = 0.5f;
             p.StartLifetime = 0.3f;
@@ -64,9 +65,9 @@ public class ParticleTests
     }
 
     [Fact]
-    public void Play_on_an_inactive_node_does_nothing_and_deactivation_clears_particles()
+    public void PlayOnAnInactiveNodeDoesNothingAndDeactivationClearsParticles()
     {
-        ParticleSystem ps = Make(p => p.BurstCount = 3);
+        var ps = Make(p => p.BurstCount = 3);
         ps.Node.SetActive(false);
         ps.Play();
         Assert.False(ps.IsPlaying);
@@ -79,11 +80,11 @@ public class ParticleTests
     }
 
     [Fact]
-    public void World_velocity_pushes_particles_and_the_collision_plane_keeps_them_above_it()
+    public void WorldVelocityPushesParticlesAndTheCollisionPlaneKeepsThemAboveIt()
     {
         var ground = new Node("ground");
-        ground.SetParent(_world.Root);
-        ParticleSystem ps = Make(p =>
+        ground.SetParent(world.Root);
+        var ps = Make(p =>
         {
             p.StartSpeed = 0;
             p.BurstCount = 4;
@@ -99,7 +100,7 @@ public class ParticleTests
         Frames(8);
 
         Assert.Equal(4, ps.Particles.Count);
-        foreach (Particle p in ps.Particles)
+        foreach (var p in ps.Particles)
         {
             Assert.Equal(2f, p.Position.X, 3);
             Assert.True(p.Position.Y >= 0, $"fell through the plane to {p.Position.Y}");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Physics;
 
 namespace Zov.Platform.Tests.Engine;
 
@@ -11,33 +12,33 @@ public class PhysicsTests
     private const int PawnLayer = 10;
     private const int TriggerLayer = 12;
 
-    private readonly EngineWorld _world = new();
-    private readonly List<string> _log = [];
+    private readonly EngineWorld world = new();
+    private readonly List<string> log = [];
 
     private Node Box(string name, Vector3 position, bool trigger = false, int layer = 0, Vector3? size = null)
     {
         var node = new Node(name) { Layer = layer };
         node.Transform.Position = position;
-        node.SetParent(_world.Root);
+        node.SetParent(world.Root);
         node.AddComponent<BoxCollider>(c =>
         {
             c.IsTrigger = trigger;
             c.Size = size ?? Vector3.One;
         });
-        node.AddComponent<RecordingBehaviour>(b => b.Log = _log);
+        node.AddComponent<RecordingBehaviour>(b => b.Log = log);
         return node;
     }
 
-    private void Step() => _world.RunFrame(EngineTime.FixedStep, EngineTime.FixedStep);
+    private void Step() => world.RunFrame(EngineTime.FixedStep, EngineTime.FixedStep);
 
-    private List<string> Contacts() => _log.FindAll(e => e.Contains("enter") || e.Contains("exit") || e.Contains("collision"));
+    private List<string> Contacts() => log.FindAll(e => e.Contains("enter") || e.Contains("exit") || e.Contains("collision"));
 
     [Fact]
-    public void Enabling_a_trigger_over_an_existing_overlap_reports_enter_on_the_next_step()
+    public void EnablingATriggerOverAnExistingOverlapReportsEnterOnTheNextStep()
     {
-        Node zone = Box("zone", Vector3.Zero, trigger: true);
+        var zone = Box("zone", Vector3.Zero, trigger: true);
         Box("player", new Vector3(0.5f, 0, 0));
-        BoxCollider volume = zone.GetComponent<BoxCollider>()!;
+        var volume = zone.GetComponent<BoxCollider>()!;
         volume.Enabled = false;
         Step();
         Step();
@@ -51,16 +52,16 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void Moving_apart_reports_exit_and_disabling_drops_the_pair_silently()
+    public void MovingApartReportsExitAndDisablingDropsThePairSilently()
     {
-        Node zone = Box("zone", Vector3.Zero, trigger: true);
-        Node player = Box("player", new Vector3(0.5f, 0, 0));
+        var zone = Box("zone", Vector3.Zero, trigger: true);
+        var player = Box("player", new Vector3(0.5f, 0, 0));
         Step();
         player.Transform.Position = new Vector3(5, 0, 0);
         Step();
         Assert.Equal(["zone:enter player", "player:enter zone", "zone:exit player", "player:exit zone"], Contacts());
 
-        _log.Clear();
+        log.Clear();
         player.Transform.Position = Vector3.Zero;
         Step();
         zone.GetComponent<BoxCollider>()!.Enabled = false;
@@ -72,9 +73,9 @@ public class PhysicsTests
     [InlineData(0, 0, true)]
     [InlineData(8, 10, false)]   // the two layers ignore each other
     [InlineData(8, 8, true)]
-    public void Layer_ignore_matrix_decides_whether_a_pair_meets(int layerA, int layerB, bool meets)
+    public void LayerIgnoreMatrixDecidesWhetherAPairMeets(int layerA, int layerB, bool meets)
     {
-        _world.Physics.IgnoreLayerCollision(PropLayer, PawnLayer);
+        world.Physics.IgnoreLayerCollision(PropLayer, PawnLayer);
         Box("a", Vector3.Zero, trigger: true, layer: layerA);
         Box("b", new Vector3(0, 0.9f, 0), layer: layerB);
         Step();
@@ -82,10 +83,10 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void Solid_pairs_report_collision_end_only_with_a_body_and_colliders_on_one_node_never_meet()
+    public void SolidPairsReportCollisionEndOnlyWithABodyAndCollidersOnOneNodeNeverMeet()
     {
-        Node a = Box("a", Vector3.Zero);
-        Node b = Box("b", new Vector3(0.8f, 0, 0));
+        var a = Box("a", Vector3.Zero);
+        var b = Box("b", new Vector3(0.8f, 0, 0));
         a.AddComponent<SphereCollider>(s =>
         {
             s.IsTrigger = true;
@@ -105,10 +106,10 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void Box_cast_returns_every_hit_with_its_distance_nearest_first()
+    public void BoxCastReturnsEveryHitWithItsDistanceNearestFirst()
     {
-        _world.LayerNames.Register(TriggerLayer, "Trigger");
-        int mask = _world.LayerNames.GetMask("Trigger");
+        world.LayerNames.Register(TriggerLayer, "Trigger");
+        var mask = world.LayerNames.GetMask("Trigger");
         Box("far", new Vector3(0, 0, 3), layer: TriggerLayer);
         Box("near", new Vector3(0, 0, 1.5f), layer: TriggerLayer, trigger: true);
         Box("farthest", new Vector3(0, 0, 6), layer: TriggerLayer);
@@ -119,7 +120,7 @@ public class PhysicsTests
         Box("grazed", new Vector3(0.99f, 0, 4), layer: TriggerLayer);
         var hits = new List<PhysicsHit>();
 
-        int count = _world.Physics.BoxCastAll(Vector3.Zero, new Vector3(0.5f), Vector3.UnitZ, 10, mask, hits);
+        var count = world.Physics.BoxCastAll(Vector3.Zero, new Vector3(0.5f), Vector3.UnitZ, 10, mask, hits);
 
         Assert.Equal(count, hits.Count);
         Assert.Equal(["start", "near", "far", "grazed", "farthest"], hits.ConvertAll(h => h.Node.Name));
@@ -127,31 +128,31 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void Box_cast_sees_scaled_and_rotated_boxes_by_their_world_bounds_and_skips_inactive_ones()
+    public void BoxCastSeesScaledAndRotatedBoxesByTheirWorldBoundsAndSkipsInactiveOnes()
     {
-        Node wide = Box("wide", new Vector3(1.5f, 0, 3), size: new Vector3(1, 1, 1));
+        var wide = Box("wide", new Vector3(1.5f, 0, 3), size: new Vector3(1, 1, 1));
         wide.Transform.LocalScale = new Vector3(3, 1, 1);     // spans x 0 .. 3
-        Node turned = Box("turned", new Vector3(1.5f, 0, 6), size: new Vector3(1, 1, 3));
+        var turned = Box("turned", new Vector3(1.5f, 0, 6), size: new Vector3(1, 1, 3));
         turned.Transform.EulerAngles = new Vector3(0, 90, 0); // long side along x: spans x 0 .. 3
-        Node hidden = Box("hidden", new Vector3(0, 0, 2));
+        var hidden = Box("hidden", new Vector3(0, 0, 2));
         hidden.SetActive(false);
         var hits = new List<PhysicsHit>();
 
-        _world.Physics.BoxCastAll(Vector3.Zero, new Vector3(0.1f), Vector3.UnitZ, 20, LayerBits.All, hits);
+        world.Physics.BoxCastAll(Vector3.Zero, new Vector3(0.1f), Vector3.UnitZ, 20, LayerBits.All, hits);
 
         Assert.Equal(["wide", "turned"], hits.ConvertAll(h => h.Node.Name));
         Assert.Equal(2.4f, hits[0].Distance, 4);
     }
 
     [Fact]
-    public void Non_kinematic_body_falls_and_kinematic_one_stays()
+    public void NonKinematicBodyFallsAndKinematicOneStays()
     {
-        Node falling = Box("falling", new Vector3(0, 10, 0));
-        RigidBody body = falling.AddComponent<RigidBody>();
+        var falling = Box("falling", new Vector3(0, 10, 0));
+        var body = falling.AddComponent<RigidBody>();
         body.IsKinematic = false;
-        Node held = Box("held", new Vector3(5, 10, 0));
+        var held = Box("held", new Vector3(5, 10, 0));
         held.AddComponent<RigidBody>();
-        for (int i = 0; i < 50; i++)
+        for (var i = 0; i < 50; i++)
         {
             Step();
         }

@@ -7,8 +7,8 @@ public class TransformCacheTests
 {
     private static Matrix4x4 Composed(Node node)
     {
-        Matrix4x4 m = node.Transform.LocalMatrix;
-        for (Node? p = node.Parent; p != null; p = p.Parent)
+        var m = node.Transform.LocalMatrix;
+        for (var p = node.Parent; p != null; p = p.Parent)
         {
             m *= p.Transform.LocalMatrix;
         }
@@ -66,7 +66,7 @@ public class TransformCacheTests
 
         apply(top, mid, leaf, other);
 
-        Matrix4x4 expected = Composed(leaf);
+        var expected = Composed(leaf);
         AssertNear(expected.Translation, leaf.Transform.Position, change + ", position");
         AssertNear(Vector3.Transform(Vector3.UnitZ, expected) - expected.Translation, leaf.Transform.Forward * leaf.Transform.LossyScale.Z,
             change + ", forward");
@@ -99,7 +99,7 @@ public class TransformCacheTests
         var child = new Node("child");
         child.SetParent(a);
         child.Transform.LocalPosition = new Vector3(1, 0, 0);
-        Vector3 before = child.Transform.Position;
+        var before = child.Transform.Position;
 
         child.SetParent(b, keepWorldTransform: true);
 

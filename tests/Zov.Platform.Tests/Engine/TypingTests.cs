@@ -1,4 +1,5 @@
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Tweens;
 
 namespace Zov.Platform.Tests.Engine;
 
@@ -14,27 +15,27 @@ public class TypingTests
     [InlineData("1 < 2 > 0", 4, "1 < ")]            // not a tag: typed as text
     [InlineData("a<b", 2, "a<")]
     [InlineData("<b><color=#123456>x</color></b>y", 1, "<b><color=#123456>x</color></b>")]
-    public void Prefix_keeps_tags_whole_and_closes_open_ones(string text, int visible, string expected)
+    public void PrefixKeepsTagsWholeAndClosesOpenOnes(string text, int visible, string expected)
     {
         Assert.Equal(expected, new TypedText(text).Prefix(visible));
     }
 
     [Fact]
-    public void Typing_tween_never_shows_a_split_tag()
+    public void TypingTweenNeverShowsASplitTag()
     {
         var world = new EngineWorld();
-        const string text = "获得<color=#FFCC00>金币</color>x<color=#FF0000>10</color>!";
+        const string Text = "获得<color=#FFCC00>金币</color>x<color=#FF0000>10</color>!";
         var shown = new List<string>();
-        world.Tweens.Typing(shown.Add, text, 1f);
-        for (int i = 0; i < 70; i++)
+        world.Tweens.Typing(shown.Add, Text, 1f);
+        for (var i = 0; i < 70; i++)
         {
             world.RunFrame(1 / 64f, 1 / 64f);
         }
 
-        Assert.Equal(text, shown[^1]);
-        foreach (string s in shown)
+        Assert.Equal(Text, shown[^1]);
+        foreach (var s in shown)
         {
-            string stripped = s.Replace("<color=#FFCC00>", "").Replace("<color=#FF0000>", "").Replace("</color>", "");
+            var stripped = s.Replace("<color=#FFCC00>", "").Replace("<color=#FF0000>", "").Replace("</color>", "");
             Assert.DoesNotContain('<', stripped);
             Assert.DoesNotContain('>', stripped);
         }

@@ -1,5 +1,12 @@
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Entities;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Forms;
+using Zov.Platform.Framework.Hosting;
+using Zov.Platform.Framework.Logging;
+using Zov.Platform.Framework.Procedures;
+using Zov.Platform.Framework.Resources;
 using Zov.Platform.Tests.Engine;
 
 namespace Zov.Platform.Tests.Framework;
@@ -25,7 +32,7 @@ public sealed class CallbackFaultTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_throwing_event_handler_does_not_stop_the_next_handler_nor_the_queue(bool queued)
+    public void AThrowingEventHandlerDoesNotStopTheNextHandlerNorTheQueue(bool queued)
     {
         var log = new MemoryLogSink();
         var pool = new EventPool(new Logger(log));
@@ -48,7 +55,7 @@ public sealed class CallbackFaultTests : IDisposable
 
         Assert.Equal(["second a", "other b"], seen);
         Assert.Equal(1, first.Cleared);
-        LogLine line = Assert.Single(log.Lines);
+        var line = Assert.Single(log.Lines);
         Assert.Equal(LogLevel.Error, line.Level);
         Assert.StartsWith("Event 1 (TestEvent) handler", line.Message);
         Assert.Contains("handler fault", line.Message);
@@ -57,9 +64,9 @@ public sealed class CallbackFaultTests : IDisposable
     [Theory]
     [InlineData("Assets/a.prefab", "Assets/b.prefab")]  // the success callback throws
     [InlineData("Assets/missing.prefab", "Assets/b.prefab")] // the failure callback throws
-    public void A_throwing_load_callback_does_not_stop_the_other_completions_of_the_step(string faulty, string other)
+    public void AThrowingLoadCallbackDoesNotStopTheOtherCompletionsOfTheStep(string faulty, string other)
     {
-        HostRig host = Rig(setup: h =>
+        var host = Rig(setup: h =>
         {
             h.Resource.RegisterTemplate("Assets/a.prefab", new NodeTemplate("a", () => new Node("a")));
             h.Resource.RegisterTemplate("Assets/b.prefab", new NodeTemplate("b", () => new Node("b")));
@@ -69,7 +76,7 @@ public sealed class CallbackFaultTests : IDisposable
             (_, _, _, _) => throw new InvalidOperationException("failed fault"));
         host.Host.Resource.LoadAsset<NodeTemplate>(faulty, throwing);
         host.Host.Resource.LoadAsset<NodeTemplate>(other, new AssetLoadCallbacks((path, _, _, _) => seen.Add(path)));
-        bool initialised = false;
+        var initialised = false;
         host.Host.Resource.InitResources(() => throw new InvalidOperationException("init fault"));
         host.Host.Resource.InitResources(() => initialised = true);
 
@@ -78,7 +85,7 @@ public sealed class CallbackFaultTests : IDisposable
         Assert.Equal([other], seen);
         Assert.True(initialised);
         Assert.Equal(0, host.Host.Resource.PendingCount);
-        List<string> errors = Errors();
+        var errors = Errors();
         Assert.Equal(2, errors.Count);
         Assert.Contains(errors, e => e.StartsWith("Resource initialisation callback threw", StringComparison.Ordinal));
         Assert.Contains(errors, e => e.StartsWith($"Load callback for '{faulty}' threw", StringComparison.Ordinal));
@@ -87,7 +94,7 @@ public sealed class CallbackFaultTests : IDisposable
     [Fact]
     public void TheHostLogsEachThrowOfABehaviourFoldingRepeatsAndKeepsRunning()
     {
-        HostRig host = Rig(setup: h =>
+        var host = Rig(setup: h =>
         {
             var node = new Node("bad");
             node.AddComponent<FaultyBehaviour>(b => b.ThrowIn = "OnFrame");
@@ -98,7 +105,7 @@ public sealed class CallbackFaultTests : IDisposable
         host.Host.Log.Flush();
 
         Assert.Equal(3, host.Host.FrameCount);
-        List<string> errors = Errors();
+        var errors = Errors();
         // The log folds the identical lines of the second and third throw into a count.
         Assert.Equal(2, errors.Count);
         Assert.StartsWith("FaultyBehaviour.OnFrame on node 'bad' threw: System.InvalidOperationException: OnFrame fault", errors[0]);
@@ -136,24 +143,24 @@ public sealed class CallbackFaultTests : IDisposable
     }
 
     [Fact]
-    public void Throwing_procedure_callbacks_are_logged_and_the_change_still_happens()
+    public void ThrowingProcedureCallbacksAreLoggedAndTheChangeStillHappens()
     {
-        HostRig host = Rig([() => new Faulting(), () => new Next()], typeof(Faulting));
+        var host = Rig([() => new Faulting(), () => new Next()], typeof(Faulting));
 
         host.Frames(3);
 
         Assert.IsType<Next>(host.Host.Procedure.Current);
         Assert.True(host.Host.Procedure.GetProcedure<Next>().Updated);
-        List<string> errors = Errors();
+        var errors = Errors();
         Assert.StartsWith("Procedure Faulting.OnEnter threw", errors[0]);
         Assert.StartsWith("Procedure Faulting.OnLeave threw", errors[1]);
         Assert.StartsWith("Procedure Next.OnUpdate threw", errors[2]);
     }
 
     [Fact]
-    public void A_scene_whose_template_throws_fails_with_its_event_and_one_error()
+    public void ASceneWhoseTemplateThrowsFailsWithItsEventAndOneError()
     {
-        HostRig host = Rig(setup: h => h.Resource.RegisterTemplate(ScenePath,
+        var host = Rig(setup: h => h.Resource.RegisterTemplate(ScenePath,
             new NodeTemplate("Broken", () => throw new InvalidOperationException("build fault"))));
         host.Host.Event.Subscribe(SceneLoadFailureEvent.EventId, (_, e) => seen.Add("failed " + ((SceneLoadFailureEvent)e).SceneAssetPath));
         host.Frames(1);
@@ -164,7 +171,7 @@ public sealed class CallbackFaultTests : IDisposable
         Assert.Equal(["failed " + ScenePath], seen);
         Assert.False(host.Host.Scene.SceneIsLoading(ScenePath));
         Assert.False(host.Host.Scene.SceneIsLoaded(ScenePath));
-        string error = Assert.Single(Errors());
+        var error = Assert.Single(Errors());
         Assert.StartsWith($"Template of scene '{ScenePath}' threw", error);
     }
 
@@ -176,9 +183,9 @@ public sealed class CallbackFaultTests : IDisposable
     }
 
     [Fact]
-    public void An_entity_whose_show_and_hide_callbacks_throw_is_still_shown_and_hidden()
+    public void AnEntityWhoseShowAndHideCallbacksThrowIsStillShownAndHidden()
     {
-        HostRig host = Rig(setup: h =>
+        var host = Rig(setup: h =>
         {
             h.Resource.RegisterTemplate(PawnPath, new NodeTemplate("Pawn", () => new Node("Pawn")));
             h.Entity.AddEntityGroup("Pawns", 60, 2, 60, 1);
@@ -188,14 +195,14 @@ public sealed class CallbackFaultTests : IDisposable
 
         host.Host.Entity.ShowEntity<Pawn>(5, PawnPath, "Pawns");
         host.Frames(2);
-        EntityBehaviour pawn = host.Host.Entity.GetEntity(5)!;
+        var pawn = host.Host.Entity.GetEntity(5)!;
         Assert.True(pawn.Node.ActiveInHierarchy);
         Assert.True(host.Host.Entity.HideEntity(5));
 
         Assert.Equal(["shown 5"], seen);
         Assert.False(pawn.Node.ActiveSelf);
         Assert.False(host.Host.Entity.HasEntity(5));
-        List<string> errors = Errors();
+        var errors = Errors();
         Assert.Equal(2, errors.Count);
         Assert.StartsWith($"Pawn.OnShown of entity 5 ('{PawnPath}') threw", errors[0]);
         Assert.StartsWith($"Pawn.OnHidden of entity 5 ('{PawnPath}') threw", errors[1]);
@@ -209,29 +216,29 @@ public sealed class CallbackFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_form_whose_open_and_close_callbacks_throw_is_still_opened_and_closed()
+    public void AFormWhoseOpenAndCloseCallbacksThrowIsStillOpenedAndClosed()
     {
-        const string formPath = "Assets/ProjectRes/UI/Faulty.prefab";
-        HostRig host = Rig(setup: h =>
+        const string FormPath = "Assets/ProjectRes/UI/Faulty.prefab";
+        var host = Rig(setup: h =>
         {
-            h.Resource.RegisterTemplate(formPath, HostRig.Template<FaultyForm>("Faulty"));
+            h.Resource.RegisterTemplate(FormPath, HostRig.Template<FaultyForm>("Faulty"));
             h.UI.AddFormGroup("Dialog", 9);
         });
         host.Host.Event.Subscribe(FormOpenedEvent.EventId, (_, _) => seen.Add("opened"));
         host.Frames(1);
 
-        int id = host.Host.UI.OpenForm(formPath, "Dialog");
+        var id = host.Host.UI.OpenForm(FormPath, "Dialog");
         host.Frames(2);
-        FormBehaviour form = host.Host.UI.GetForm(id)!;
+        var form = host.Host.UI.GetForm(id)!;
         Assert.True(form.Node.ActiveInHierarchy);
         Assert.True(host.Host.UI.CloseForm(id));
 
         Assert.Equal(["opened"], seen);
         Assert.False(form.Node.ActiveSelf);
         Assert.False(host.Host.UI.HasForm(id));
-        List<string> errors = Errors();
+        var errors = Errors();
         Assert.Equal(2, errors.Count);
-        Assert.StartsWith($"FaultyForm.OnOpen of form {id} ('{formPath}') threw", errors[0]);
-        Assert.StartsWith($"FaultyForm.OnClose of form {id} ('{formPath}') threw", errors[1]);
+        Assert.StartsWith($"FaultyForm.OnOpen of form {id} ('{FormPath}') threw", errors[0]);
+        Assert.StartsWith($"FaultyForm.OnClose of form {id} ('{FormPath}') threw", errors[1]);
     }
 }

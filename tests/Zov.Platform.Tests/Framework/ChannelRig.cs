@@ -1,6 +1,9 @@
 using System.Net;
 using System.Net.Sockets;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Logging;
+using Zov.Platform.Framework.Network;
 
 namespace Zov.Platform.Tests.Framework;
 

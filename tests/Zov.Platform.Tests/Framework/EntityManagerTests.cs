@@ -1,5 +1,9 @@
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Entities;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Hosting;
+using Zov.Platform.Framework.Logging;
 
 namespace Zov.Platform.Tests.Framework;
 
@@ -54,7 +58,7 @@ public sealed class EntityManagerTests : IDisposable
     }
 
     [Fact]
-    public void Show_builds_the_template_attaches_the_logic_and_fires_the_shown_event_after_init_and_show()
+    public void ShowBuildsTheTemplateAttachesTheLogicAndFiresTheShownEventAfterInitAndShow()
     {
         Entities.ShowEntity<Pawn>(7, PawnPath, "PawnEntityGroup", "param");
         Assert.True(Entities.IsLoadingEntity(7));
@@ -73,7 +77,7 @@ public sealed class EntityManagerTests : IDisposable
     }
 
     [Fact]
-    public void Hide_while_loading_cancels_the_show()
+    public void HideWhileLoadingCancelsTheShow()
     {
         Entities.ShowEntity<Pawn>(3, PawnPath, "PawnEntityGroup");
         Assert.True(Entities.HideEntity(3));
@@ -86,7 +90,7 @@ public sealed class EntityManagerTests : IDisposable
     }
 
     [Fact]
-    public void Hidden_instance_is_reused_by_the_next_show_without_a_second_init()
+    public void HiddenInstanceIsReusedByTheNextShowWithoutASecondInit()
     {
         var pawn = ShowAndWait(1);
         Assert.True(Entities.HideEntity(1, "bye"));
@@ -101,7 +105,7 @@ public sealed class EntityManagerTests : IDisposable
     }
 
     [Fact]
-    public void Hide_all_covers_loading_and_shown_entities_and_release_recycles_kept_instances()
+    public void HideAllCoversLoadingAndShownEntitiesAndReleaseRecyclesKeptInstances()
     {
         ShowAndWait(1);
         ShowAndWait(2);
@@ -122,7 +126,7 @@ public sealed class EntityManagerTests : IDisposable
     }
 
     [Fact]
-    public void Kept_instances_beyond_the_capacity_are_recycled()
+    public void KeptInstancesBeyondTheCapacityAreRecycled()
     {
         ShowAndWait(1);
         ShowAndWait(2);
@@ -133,7 +137,7 @@ public sealed class EntityManagerTests : IDisposable
     }
 
     [Fact]
-    public void Missing_template_fires_the_failure_event_and_logs()
+    public void MissingTemplateFiresTheFailureEventAndLogs()
     {
         EntityShowFailureEvent? failure = null;
         rig.Host.Event.Subscribe(EntityShowFailureEvent.EventId, (_, e) => failure = (EntityShowFailureEvent)e);
@@ -148,14 +152,14 @@ public sealed class EntityManagerTests : IDisposable
     [Theory]
     [InlineData("NoSuchGroup", 50)]
     [InlineData("PawnEntityGroup", 1)]
-    public void Show_with_an_unknown_group_or_an_id_in_use_is_refused(string group, int id)
+    public void ShowWithAnUnknownGroupOrAnIdInUseIsRefused(string group, int id)
     {
         ShowAndWait(1);
         Assert.Throws<InvalidOperationException>(() => Entities.ShowEntity<Pawn>(id, PawnPath, group));
     }
 
     [Fact]
-    public void Entity_whose_node_other_code_destroyed_counts_as_hidden()
+    public void EntityWhoseNodeOtherCodeDestroyedCountsAsHidden()
     {
         var pawn = ShowAndWait(5);
         rig.Host.World.Destroy(pawn.Node);
@@ -168,7 +172,7 @@ public sealed class EntityManagerTests : IDisposable
     }
 
     [Fact]
-    public void Shutdown_hides_with_the_shutdown_flag()
+    public void ShutdownHidesWithTheShutdownFlag()
     {
         ShowAndWait(4);
         rig.Host.Shutdown(ShutdownMode.Restart);

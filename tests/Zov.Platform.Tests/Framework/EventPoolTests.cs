@@ -1,4 +1,6 @@
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Logging;
 
 namespace Zov.Platform.Tests.Framework;
 
@@ -13,7 +15,7 @@ public sealed class EventPoolTests
     }
 
     [Fact]
-    public void Event_fired_during_delivery_follows_those_already_queued_in_the_same_pass()
+    public void EventFiredDuringDeliveryFollowsThoseAlreadyQueuedInTheSamePass()
     {
         var seen = new List<string>();
         pool.Subscribe(1, (_, e) =>
@@ -35,7 +37,7 @@ public sealed class EventPoolTests
     }
 
     [Fact]
-    public void Event_fired_outside_the_pass_waits_for_the_next_update()
+    public void EventFiredOutsideThePassWaitsForTheNextUpdate()
     {
         var seen = 0;
         pool.Subscribe(5, (_, _) => seen++);
@@ -47,7 +49,7 @@ public sealed class EventPoolTests
     }
 
     [Fact]
-    public void Every_handler_of_an_id_is_called_once_and_other_ids_are_untouched()
+    public void EveryHandlerOfAnIdIsCalledOnceAndOtherIdsAreUntouched()
     {
         var calls = new List<string>();
         pool.Subscribe(7, (_, _) => calls.Add("first"));
@@ -61,7 +63,7 @@ public sealed class EventPoolTests
     }
 
     [Fact]
-    public void Same_handler_twice_for_one_id_is_refused_but_allowed_for_another_id()
+    public void SameHandlerTwiceForOneIdIsRefusedButAllowedForAnotherId()
     {
         EventHandler<FrameworkEvent> handler = (_, _) => { };
         pool.Subscribe(3, handler);
@@ -72,7 +74,7 @@ public sealed class EventPoolTests
     }
 
     [Fact]
-    public void Event_without_handler_is_dropped_and_cleared()
+    public void EventWithoutHandlerIsDroppedAndCleared()
     {
         var e = new TestEvent(42);
         pool.Fire(null, e);
@@ -82,7 +84,7 @@ public sealed class EventPoolTests
     }
 
     [Fact]
-    public void Handler_may_unsubscribe_itself_during_delivery()
+    public void HandlerMayUnsubscribeItselfDuringDelivery()
     {
         var calls = new List<string>();
         EventHandler<FrameworkEvent>? self = null;
@@ -102,7 +104,7 @@ public sealed class EventPoolTests
     }
 
     [Fact]
-    public void Handler_removed_by_an_earlier_handler_in_the_pass_is_not_called()
+    public void HandlerRemovedByAnEarlierHandlerInThePassIsNotCalled()
     {
         var calls = new List<string>();
         EventHandler<FrameworkEvent> late = (_, _) => calls.Add("late");
@@ -120,7 +122,7 @@ public sealed class EventPoolTests
     }
 
     [Fact]
-    public void Handler_added_during_delivery_waits_for_the_next_event()
+    public void HandlerAddedDuringDeliveryWaitsForTheNextEvent()
     {
         var calls = new List<string>();
         pool.Subscribe(2, (_, _) =>
@@ -139,14 +141,14 @@ public sealed class EventPoolTests
     }
 
     [Fact]
-    public void Unsubscribing_an_unknown_handler_is_logged_not_thrown()
+    public void UnsubscribingAnUnknownHandlerIsLoggedNotThrown()
     {
         Assert.False(pool.Unsubscribe(11, (_, _) => { }));
         Assert.True(logLines.Contains(LogLevel.Warning, "11"));
     }
 
     [Fact]
-    public void Fire_from_many_threads_delivers_every_event()
+    public void FireFromManyThreadsDeliversEveryEvent()
     {
         var seen = 0;
         pool.Subscribe(1, (_, _) => seen++);

@@ -1,5 +1,7 @@
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Forms;
 
 namespace Zov.Platform.Tests.Framework;
 
@@ -63,7 +65,7 @@ public sealed class FormManagerTests : IDisposable
     }
 
     [Fact]
-    public void Forms_sort_by_group_depth_then_place_in_group_then_template_order()
+    public void FormsSortByGroupDepthThenPlaceInGroupThenTemplateOrder()
     {
         var first = Open(BagPath, "Dialog");
         var second = Open(BagPath, "Dialog");
@@ -106,7 +108,7 @@ public sealed class FormManagerTests : IDisposable
     }
 
     [Fact]
-    public void Group_carrier_is_told_the_depth_at_creation_and_on_change()
+    public void GroupCarrierIsToldTheDepthAtCreationAndOnChange()
     {
         var group = Forms.GetFormGroup("Dialog")!;
         var carrier = (TestCarrier)group.Carrier!;
@@ -119,7 +121,7 @@ public sealed class FormManagerTests : IDisposable
     }
 
     [Fact]
-    public void Open_returns_serial_ids_and_passes_user_data_and_a_closed_instance_is_reused_without_a_second_set_up()
+    public void OpenReturnsSerialIdsAndPassesUserDataAndAClosedInstanceIsReusedWithoutASecondSetUp()
     {
         var id1 = Forms.OpenForm(BagPath, "Dialog", "a");
         Assert.True(Forms.IsLoadingForm(id1));
@@ -140,7 +142,7 @@ public sealed class FormManagerTests : IDisposable
     }
 
     [Fact]
-    public void Close_all_covers_loading_and_open_forms()
+    public void CloseAllCoversLoadingAndOpenForms()
     {
         var open = Open(BagPath, "Dialog");
         var loading = Forms.OpenForm(GamePath, "Main");
@@ -158,7 +160,7 @@ public sealed class FormManagerTests : IDisposable
     [Theory]
     [InlineData(PlainPath)]
     [InlineData("Assets/ProjectRes/UI/Missing.prefab")]
-    public void Template_without_a_form_or_missing_fails_with_the_event(string path)
+    public void TemplateWithoutAFormOrMissingFailsWithTheEvent(string path)
     {
         FormOpenFailedEvent? failed = null;
         rig.Host.Event.Subscribe(FormOpenFailedEvent.EventId, (_, e) => failed = (FormOpenFailedEvent)e);
@@ -172,7 +174,7 @@ public sealed class FormManagerTests : IDisposable
     }
 
     [Fact]
-    public void Form_destroyed_by_other_code_leaves_its_group_at_the_next_forms_step()
+    public void FormDestroyedByOtherCodeLeavesItsGroupAtTheNextFormsStep()
     {
         var lower = Open(BagPath, "Dialog");
         var upper = Open(BagPath, "Dialog");
@@ -186,7 +188,7 @@ public sealed class FormManagerTests : IDisposable
     }
 
     [Fact]
-    public void Release_of_unused_destroys_closed_instances()
+    public void ReleaseOfUnusedDestroysClosedInstances()
     {
         var form = Open(BagPath, "Dialog");
         Forms.CloseForm(form);

@@ -1,5 +1,10 @@
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Forms;
+using Zov.Platform.Framework.Hosting;
+using Zov.Platform.Framework.Procedures;
+using Zov.Platform.Framework.Resources;
+using Zov.Platform.Framework.Time;
 
 namespace Zov.Platform.Tests.Framework;
 
@@ -48,7 +53,7 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
-    public void Services_run_in_the_fixed_order_within_a_frame()
+    public void ServicesRunInTheFixedOrderWithinAFrame()
     {
         var trace = new List<string>();
         GameHost? host = null;

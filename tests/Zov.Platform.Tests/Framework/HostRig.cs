@@ -1,5 +1,8 @@
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Hosting;
+using Zov.Platform.Framework.Logging;
+using Zov.Platform.Framework.Procedures;
 using Zov.Platform.Headless;
 
 namespace Zov.Platform.Tests.Framework;

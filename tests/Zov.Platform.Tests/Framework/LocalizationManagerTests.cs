@@ -1,5 +1,7 @@
 using System.Globalization;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Localization;
 
 namespace Zov.Platform.Tests.Framework;
 
@@ -37,7 +39,7 @@ public sealed class LocalizationManagerTests : IDisposable
     private LocalizationManager L10n => rig.Host.Localization;
 
     [Fact]
-    public void Dictionary_loads_through_the_parser_and_reports_loaded()
+    public void DictionaryLoadsThroughTheParserAndReportsLoaded()
     {
         rig.WriteAsset(DictionaryPath, "UIMsgBox.Disconnect=Disconnected\nA.B=ab");
         L10n.DictionaryParser = new LineParser();
@@ -54,7 +56,7 @@ public sealed class LocalizationManagerTests : IDisposable
     [Theory]
     [InlineData("Assets/ProjectRes/Localization/Korean.xml", "")]
     [InlineData(DictionaryPath, "A.B=1\nA.B=2")]
-    public void Missing_or_refused_dictionary_reports_load_failed(string path, string content)
+    public void MissingOrRefusedDictionaryReportsLoadFailed(string path, string content)
     {
         rig.WriteAsset(DictionaryPath, content);
         L10n.DictionaryParser = new LineParser();
@@ -66,7 +68,7 @@ public sealed class LocalizationManagerTests : IDisposable
     }
 
     [Fact]
-    public void Missing_key_shows_a_visible_placeholder_and_keys_are_refused_when_empty_or_repeated()
+    public void MissingKeyShowsAVisiblePlaceholderAndKeysAreRefusedWhenEmptyOrRepeated()
     {
         Assert.Equal("<NoKey>1.5", L10n.GetRawString("1.5"));
         Assert.True(L10n.AddRawString("k", "v"));
@@ -82,13 +84,13 @@ public sealed class LocalizationManagerTests : IDisposable
     [InlineData("en-GB", Language.English)]
     [InlineData("ko-KR", Language.Korean)]
     [InlineData("fr-FR", Language.French)]
-    public void System_language_comes_from_the_culture(string culture, Language expected)
+    public void SystemLanguageComesFromTheCulture(string culture, Language expected)
     {
         Assert.Equal(expected, LocalizationManager.FromCulture(CultureInfo.GetCultureInfo(culture)));
     }
 
     [Fact]
-    public void Host_option_sets_the_system_and_starting_language()
+    public void HostOptionSetsTheSystemAndStartingLanguage()
     {
         Assert.Equal(Language.English, L10n.SystemLanguage);
         Assert.Equal(Language.English, L10n.Language);

@@ -1,4 +1,5 @@
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Logging;
 
 namespace Zov.Platform.Tests.Framework;
 

@@ -2,6 +2,9 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Hosting;
+using Zov.Platform.Framework.Network;
 using Zov.Platform.Headless;
 
 namespace Zov.Platform.Tests.Framework;

@@ -1,6 +1,9 @@
 using System.Net;
 using System.Net.Sockets;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Logging;
+using Zov.Platform.Framework.Network;
 
 namespace Zov.Platform.Tests.Framework;
 
@@ -9,7 +12,7 @@ public sealed class NetworkChannelTests
     private static byte[] Concat(params byte[][] parts) => parts.SelectMany(p => p).ToArray();
 
     [Fact]
-    public void Fragmented_and_coalesced_packets_arrive_whole_and_in_order()
+    public void FragmentedAndCoalescedPacketsArriveWholeAndInOrder()
     {
         using var rig = new ChannelRig();
         rig.ConnectAndAccept();
@@ -31,7 +34,7 @@ public sealed class NetworkChannelTests
     }
 
     [Fact]
-    public void Packet_dispatched_by_the_tick_reaches_event_subscribers_in_the_next_frame()
+    public void PacketDispatchedByTheTickReachesEventSubscribersInTheNextFrame()
     {
         using var rig = new ChannelRig();
         var frame = 0;
@@ -51,7 +54,7 @@ public sealed class NetworkChannelTests
     }
 
     [Fact]
-    public void Custom_error_while_reading_reports_it_and_lets_the_next_packet_through()
+    public void CustomErrorWhileReadingReportsItAndLetsTheNextPacketThrough()
     {
         using var rig = new ChannelRig();
         rig.ConnectAndAccept();
@@ -67,7 +70,7 @@ public sealed class NetworkChannelTests
     }
 
     [Fact]
-    public void Body_that_does_not_decode_raises_the_error_and_stops_receiving()
+    public void BodyThatDoesNotDecodeRaisesTheErrorAndStopsReceiving()
     {
         using var rig = new ChannelRig();
         rig.ConnectAndAccept();
@@ -86,7 +89,7 @@ public sealed class NetworkChannelTests
     }
 
     [Fact]
-    public void Close_by_the_peer_raises_closed_once()
+    public void CloseByThePeerRaisesClosedOnce()
     {
         using var rig = new ChannelRig();
         rig.ConnectAndAccept();
@@ -102,7 +105,7 @@ public sealed class NetworkChannelTests
     }
 
     [Fact]
-    public void Close_in_the_middle_of_a_packet_is_a_close_not_a_packet()
+    public void CloseInTheMiddleOfAPacketIsACloseNotAPacket()
     {
         using var rig = new ChannelRig();
         rig.ConnectAndAccept();
@@ -117,7 +120,7 @@ public sealed class NetworkChannelTests
     [Theory]
     [InlineData(0xFFFFFF)]
     [InlineData(1025)]
-    public void Length_beyond_the_limit_is_an_error_without_reading_the_body(int length)
+    public void LengthBeyondTheLimitIsAnErrorWithoutReadingTheBody(int length)
     {
         using var rig = new ChannelRig();
         rig.Channel.MaxPacketLength = 1024;
@@ -131,7 +134,7 @@ public sealed class NetworkChannelTests
     }
 
     [Fact]
-    public void Length_at_the_limit_is_read()
+    public void LengthAtTheLimitIsRead()
     {
         using var rig = new ChannelRig();
         rig.Channel.MaxPacketLength = 1024;
@@ -144,7 +147,7 @@ public sealed class NetworkChannelTests
     }
 
     [Fact]
-    public void Queued_packets_are_written_by_the_tick_in_order()
+    public void QueuedPacketsAreWrittenByTheTickInOrder()
     {
         using var rig = new ChannelRig();
         rig.ConnectAndAccept();
@@ -160,7 +163,7 @@ public sealed class NetworkChannelTests
     }
 
     [Fact]
-    public void Send_while_not_connected_raises_the_error_and_drops_the_packet()
+    public void SendWhileNotConnectedRaisesTheErrorAndDropsThePacket()
     {
         using var rig = new ChannelRig();
         rig.Channel.Send(new TestPacket(11, []));
@@ -171,7 +174,7 @@ public sealed class NetworkChannelTests
     }
 
     [Fact]
-    public void Refused_connection_raises_the_error()
+    public void RefusedConnectionRaisesTheError()
     {
         using var rig = new ChannelRig();
         var port = FreePort();
@@ -185,7 +188,7 @@ public sealed class NetworkChannelTests
     }
 
     [Fact]
-    public void Heartbeats_go_out_at_30_and_60_seconds_of_connected_time_whatever_else_is_sent()
+    public void HeartbeatsGoOutAt30And60SecondsOfConnectedTimeWhateverElseIsSent()
     {
         using var rig = new ChannelRig();
         for (var i = 0; i < 64 * 40; i++)
@@ -226,7 +229,7 @@ public sealed class NetworkChannelTests
     [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 0)]
-    public void Missed_heartbeat_is_reported_unless_a_packet_arrived_since_the_last_one(bool peerAnswers, int missedEvents)
+    public void MissedHeartbeatIsReportedUnlessAPacketArrivedSinceTheLastOne(bool peerAnswers, int missedEvents)
     {
         using var rig = new ChannelRig();
         rig.ConnectAndAccept();
@@ -262,7 +265,7 @@ public sealed class NetworkChannelTests
     }
 
     [Fact]
-    public void A_throwing_packet_handler_is_logged_and_the_packets_behind_it_are_still_handled()
+    public void AThrowingPacketHandlerIsLoggedAndThePacketsBehindItAreStillHandled()
     {
         using var rig = new ChannelRig();
         rig.Channel.RegisterHandler(new ThrowingHandler(60));

@@ -1,5 +1,8 @@
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Hosting;
+using Zov.Platform.Framework.Procedures;
 
 namespace Zov.Platform.Tests.Framework;
 
@@ -59,7 +62,7 @@ public sealed class ProcedureChainTests
     }
 
     [Fact]
-    public void Chain_runs_frame_by_frame_in_the_frame_order()
+    public void ChainRunsFrameByFrameInTheFrameOrder()
     {
         Marker.Trace = trace;
         using var rig = new HostRig(

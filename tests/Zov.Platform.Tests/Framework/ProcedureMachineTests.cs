@@ -1,4 +1,5 @@
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Procedures;
 
 namespace Zov.Platform.Tests.Framework;
 
@@ -41,7 +42,7 @@ public sealed class ProcedureMachineTests
     private ProcedureMachine NewMachine() => new([() => new First(trace), () => new Second(trace)], typeof(First));
 
     [Fact]
-    public void Every_procedure_is_initialised_before_the_entrance_is_entered()
+    public void EveryProcedureIsInitialisedBeforeTheEntranceIsEntered()
     {
         var machine = NewMachine();
         machine.Create();
@@ -53,7 +54,7 @@ public sealed class ProcedureMachineTests
     }
 
     [Fact]
-    public void Change_from_update_leaves_the_old_and_enters_the_new_at_once()
+    public void ChangeFromUpdateLeavesTheOldAndEntersTheNewAtOnce()
     {
         var machine = NewMachine();
         machine.Create();
@@ -71,7 +72,7 @@ public sealed class ProcedureMachineTests
     }
 
     [Fact]
-    public void Change_outside_the_current_update_is_refused()
+    public void ChangeOutsideTheCurrentUpdateIsRefused()
     {
         var machine = NewMachine();
         machine.Create();
@@ -80,7 +81,7 @@ public sealed class ProcedureMachineTests
     }
 
     [Fact]
-    public void Shutdown_leaves_the_current_and_destroys_all()
+    public void ShutdownLeavesTheCurrentAndDestroysAll()
     {
         var machine = NewMachine();
         machine.Create();
@@ -96,7 +97,7 @@ public sealed class ProcedureMachineTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Entrance_missing_or_procedure_listed_twice_is_refused(bool twice)
+    public void EntranceMissingOrProcedureListedTwiceIsRefused(bool twice)
     {
         var machine = twice
             ? new ProcedureMachine([() => new First(trace), () => new First(trace)], typeof(First))
@@ -105,7 +106,7 @@ public sealed class ProcedureMachineTests
     }
 
     [Fact]
-    public void Data_entries_by_name()
+    public void DataEntriesByName()
     {
         var machine = NewMachine();
         machine.SetData("NextSceneName", "Game");

@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Logging;
+using Zov.Platform.Framework.Resources;
 
 namespace Zov.Platform.Tests.Framework;
 
@@ -50,7 +52,7 @@ public sealed class ResourceManagerTests : IDisposable
     }
 
     [Fact]
-    public void Loads_complete_in_the_next_resources_step_never_inside_the_call()
+    public void LoadsCompleteInTheNextResourcesStepNeverInsideTheCall()
     {
         rig.WriteAsset("Assets/ProjectRes/Config/MapCfg.bytes", "[]");
         Resources.LoadAsset<string>("Assets/ProjectRes/Config/MapCfg.bytes", Record(), "MapCfg");
@@ -60,7 +62,7 @@ public sealed class ResourceManagerTests : IDisposable
     }
 
     [Fact]
-    public void Typed_loads_give_each_kind_of_asset()
+    public void TypedLoadsGiveEachKindOfAsset()
     {
         rig.WriteAsset("Assets/a.bytes", new byte[] { 1, 2, 3 });
         rig.WriteAsset("Assets/ProjectRes/Prop/Texture/icon.png", Png(64, 32));
@@ -92,7 +94,7 @@ public sealed class ResourceManagerTests : IDisposable
     [InlineData("/etc/hostname", "NotFound")]
     [InlineData("Assets/not-a-png.png", "ReadFailed")]
     [InlineData("Assets/ProjectRes/UI/UIGame.prefab", "TypeMismatch")]
-    public void Bad_asset_is_a_failure_with_its_path_never_an_exception(string path, string status)
+    public void BadAssetIsAFailureWithItsPathNeverAnException(string path, string status)
     {
         rig.WriteAsset("Assets/not-a-png.png", "hello");
         Resources.RegisterTemplate("Assets/ProjectRes/UI/UIGame.prefab", new NodeTemplate("UIGame", () => new Node()));
@@ -104,7 +106,7 @@ public sealed class ResourceManagerTests : IDisposable
     }
 
     [Fact]
-    public void Failure_without_a_failure_callback_is_logged()
+    public void FailureWithoutAFailureCallbackIsLogged()
     {
         Resources.LoadAsset<string>("Assets/none.txt", new AssetLoadCallbacks((_, _, _, _) => outcomes.Add("ok")));
         rig.Frames(1);
@@ -113,7 +115,7 @@ public sealed class ResourceManagerTests : IDisposable
     }
 
     [Fact]
-    public void Higher_priority_completes_first_within_a_step()
+    public void HigherPriorityCompletesFirstWithinAStep()
     {
         rig.WriteAsset("Assets/x.txt", "x");
         Resources.LoadAsset<string>("Assets/x.txt", Record(), "low", priority: 0);
@@ -123,7 +125,7 @@ public sealed class ResourceManagerTests : IDisposable
     }
 
     [Fact]
-    public void Built_in_text_reads_at_once_from_the_root_and_a_missing_one_is_null()
+    public void BuiltInTextReadsAtOnceFromTheRootAndAMissingOneIsNull()
     {
         rig.WriteAsset("ClientMsgDef", "10003:HeartBeat\n");
         Assert.Equal("10003:HeartBeat\n", Resources.LoadBuiltInText("ClientMsgDef"));
@@ -132,7 +134,7 @@ public sealed class ResourceManagerTests : IDisposable
     }
 
     [Fact]
-    public void Template_registered_twice_is_refused()
+    public void TemplateRegisteredTwiceIsRefused()
     {
         Resources.RegisterTemplate("Assets/a.prefab", new NodeTemplate("a", () => new Node()));
         Assert.Throws<InvalidOperationException>(() => Resources.RegisterTemplate("Assets/a.prefab", new NodeTemplate("b", () => new Node())));

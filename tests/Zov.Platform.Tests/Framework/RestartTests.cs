@@ -2,6 +2,13 @@ using System.Net;
 using System.Net.Sockets;
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Hosting;
+using Zov.Platform.Framework.Logging;
+using Zov.Platform.Framework.Network;
+using Zov.Platform.Framework.Procedures;
+using Zov.Platform.Framework.Settings;
+using Zov.Platform.Framework.Web;
 using Zov.Platform.Headless;
 
 namespace Zov.Platform.Tests.Framework;
@@ -31,7 +38,7 @@ public sealed class RestartTests
     }
 
     [Fact]
-    public void After_a_restart_nothing_of_the_old_run_is_alive_and_the_flow_starts_again()
+    public void AfterARestartNothingOfTheOldRunIsAliveAndTheFlowStartsAgain()
     {
         var trace = new List<string>();
         var resets = 0;
@@ -95,7 +102,7 @@ public sealed class RestartTests
     }
 
     [Fact]
-    public void Restart_asked_during_a_frame_is_carried_out_at_its_end()
+    public void RestartAskedDuringAFrameIsCarriedOutAtItsEnd()
     {
         using var rig = new HostRig();
         var asked = false;
@@ -113,7 +120,7 @@ public sealed class RestartTests
     }
 
     [Fact]
-    public void Quit_saves_the_settings_tells_the_behaviours_and_stops()
+    public void QuitSavesTheSettingsTellsTheBehavioursAndStops()
     {
         Ticker? ticker = null;
         using var rig = new HostRig(setup: h => ticker = new Node("t").AddComponent<Ticker>());
@@ -133,7 +140,7 @@ public sealed class RestartTests
     }
 
     [Fact]
-    public void Display_asking_to_close_ends_the_run_loop_with_a_quit()
+    public void DisplayAskingToCloseEndsTheRunLoopWithAQuit()
     {
         using var rig = new HostRig();
         var display = (HeadlessDisplay)rig.Host.Display!;

@@ -1,5 +1,6 @@
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Hosting;
 using Zov.Platform.Headless;
 
 namespace Zov.Platform.Tests.Framework;

@@ -1,5 +1,7 @@
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Scenes;
 
 namespace Zov.Platform.Tests.Framework;
 
@@ -29,7 +31,7 @@ public sealed class SceneManagerTests : IDisposable
     private SceneManager Scenes => rig.Host.Scene;
 
     [Fact]
-    public void Load_reports_progress_and_success_and_builds_under_the_root()
+    public void LoadReportsProgressAndSuccessAndBuildsUnderTheRoot()
     {
         Scenes.LoadScene(Lobby);
         rig.Frames(3);
@@ -40,7 +42,7 @@ public sealed class SceneManagerTests : IDisposable
     }
 
     [Fact]
-    public void Unload_destroys_the_scene_but_not_what_was_kept_and_reports_unloaded()
+    public void UnloadDestroysTheSceneButNotWhatWasKeptAndReportsUnloaded()
     {
         Scenes.LoadScene(Lobby);
         rig.Frames(2);
@@ -64,7 +66,7 @@ public sealed class SceneManagerTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Missing_scene_or_a_second_load_fails_with_the_event(bool missing)
+    public void MissingSceneOrASecondLoadFailsWithTheEvent(bool missing)
     {
         if (missing)
         {

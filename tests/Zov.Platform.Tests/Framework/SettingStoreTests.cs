@@ -1,4 +1,6 @@
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Logging;
+using Zov.Platform.Framework.Settings;
 
 namespace Zov.Platform.Tests.Framework;
 
@@ -17,7 +19,7 @@ public sealed class SettingStoreTests : IDisposable
     }
 
     [Fact]
-    public void Saved_values_read_back_in_a_new_store()
+    public void SavedValuesReadBackInANewStore()
     {
         var store = NewStore();
         store.SetString("Setting.Language", "Korean");
@@ -36,7 +38,7 @@ public sealed class SettingStoreTests : IDisposable
     [InlineData("[1,2]")]
     [InlineData("{\"a\": 5}")]
     [InlineData("null")]
-    public void Corrupt_file_is_logged_kept_aside_and_replaced_by_defaults(string content)
+    public void CorruptFileIsLoggedKeptAsideAndReplacedByDefaults(string content)
     {
         File.WriteAllText(folder.File(SettingStore.FileName), content);
 
@@ -52,7 +54,7 @@ public sealed class SettingStoreTests : IDisposable
     }
 
     [Fact]
-    public void Save_that_cannot_finish_leaves_the_old_file_whole()
+    public void SaveThatCannotFinishLeavesTheOldFileWhole()
     {
         var store = NewStore();
         store.SetString("k", "old");
@@ -70,7 +72,7 @@ public sealed class SettingStoreTests : IDisposable
     }
 
     [Fact]
-    public void Half_written_temporary_file_of_a_crashed_save_is_ignored_and_replaced()
+    public void HalfWrittenTemporaryFileOfACrashedSaveIsIgnoredAndReplaced()
     {
         var store = NewStore();
         store.SetString("k", "old");
@@ -85,7 +87,7 @@ public sealed class SettingStoreTests : IDisposable
     }
 
     [Fact]
-    public void Missing_data_folder_is_created_on_save()
+    public void MissingDataFolderIsCreatedOnSave()
     {
         var store = new SettingStore(Path.Combine(folder.Path, "a", "b"), new Logger(log));
         store.Load();

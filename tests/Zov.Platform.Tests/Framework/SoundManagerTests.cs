@@ -1,7 +1,8 @@
-using System.Numerics;
 using System.Buffers.Binary;
+using System.Numerics;
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Sounds;
 
 namespace Zov.Platform.Tests.Framework;
 
@@ -38,7 +39,7 @@ public sealed class SoundManagerTests : IDisposable
     [InlineData("UI", 1, 0, false)]
     [InlineData("Space", 0, 0, false)]
     [InlineData("Space", 0, 1, true)]
-    public void Full_group_gives_the_lowest_agent_to_a_higher_or_equal_priority(string group, int playing, int incoming, bool replaced)
+    public void FullGroupGivesTheLowestAgentToAHigherOrEqualPriority(string group, int playing, int incoming, bool replaced)
     {
         var count = Sounds.GetSoundGroup(group)!.Agents.Length;
         var first = new List<int>();
@@ -55,7 +56,7 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void Non_looping_sound_ends_after_its_length_and_a_looping_one_plays_on()
+    public void NonLoopingSoundEndsAfterItsLengthAndALoopingOnePlaysOn()
     {
         var once = Play("UI", 0);
         var looped = Play("UI", 0, loop: true);
@@ -69,7 +70,7 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void Stop_all_covers_loading_and_playing_sounds()
+    public void StopAllCoversLoadingAndPlayingSounds()
     {
         var playing = Play("UI", 0, loop: true);
         rig.Frames(1);
@@ -90,7 +91,7 @@ public sealed class SoundManagerTests : IDisposable
     [InlineData(1f, 7.5f, 15f, 0.5f)]
     [InlineData(1f, 30f, 15f, 0f)]
     [InlineData(0.5f, 15f, 15f, 0.5f)]
-    public void Spatial_sound_fades_linearly_with_distance_to_the_listener(float blend, float distance, float maxDistance, float expected)
+    public void SpatialSoundFadesLinearlyWithDistanceToTheListener(float blend, float distance, float maxDistance, float expected)
     {
         var group = Sounds.GetSoundGroup("UI")!;
         var p = new PlaySoundParams { SpatialBlend = blend, MaxDistance = maxDistance };
@@ -99,7 +100,7 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void Muted_group_and_volumes_scale_the_sound()
+    public void MutedGroupAndVolumesScaleTheSound()
     {
         var group = Sounds.GetSoundGroup("UI")!;
         group.Volume = 0.5f;

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Network;
 
 namespace Zov.Platform.Tests.Framework;
 

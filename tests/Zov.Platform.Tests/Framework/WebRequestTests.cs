@@ -2,6 +2,9 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Logging;
+using Zov.Platform.Framework.Web;
 
 namespace Zov.Platform.Tests.Framework;
 
@@ -53,7 +56,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void Post_succeeds_with_the_reply_bytes_serial_id_and_user_data()
+    public void PostSucceedsWithTheReplyBytesSerialIdAndUserData()
     {
         string? contentType = null;
         byte[]? posted = null;
@@ -73,7 +76,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void Http_error_status_is_a_failure_naming_the_status()
+    public void HttpErrorStatusIsAFailureNamingTheStatus()
     {
         Serve(500, Encoding.UTF8.GetBytes("boom"));
 
@@ -86,7 +89,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void Refused_connection_is_a_failure()
+    public void RefusedConnectionIsAFailure()
     {
         var id = web.AddWebRequest($"http://127.0.0.1:{FreePort()}/login", [1]);
         Wait.Until(() => seen.Count == 1, Frame);
@@ -95,7 +98,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void Request_that_runs_past_the_time_out_fails_once_and_frees_the_agent_for_the_next()
+    public void RequestThatRunsPastTheTimeOutFailsOnceAndFreesTheAgentForTheNext()
     {
         web.Timeout = 0.5f;
         _ = listener.GetContextAsync();
@@ -118,7 +121,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void Agent_without_handlers_logs_a_fatal_line_and_sends_nothing()
+    public void AgentWithoutHandlersLogsAFatalLineAndSendsNothing()
     {
         var log = new MemoryLogSink();
         using var agent = new HttpWebRequestAgent(new Logger(log));

@@ -52,7 +52,7 @@ public class UiElementTests
     public void RowsAndColumnsPlaceTheirChildrenAlongTheirAxisAndFitToThem(bool vertical)
     {
         var canvas = ui.Canvas("Canvas", 0);
-        UiElement group = vertical
+        var group = vertical
             ? Ui.Column("Group", spacing: 4, padding: new UiPadding(1, 2, 3, 5), fit: true)
             : Ui.Row("Group", spacing: 4, padding: new UiPadding(1, 2, 3, 5), fit: true);
         var node = group.At(0, 1).Size(200, 100).Add(

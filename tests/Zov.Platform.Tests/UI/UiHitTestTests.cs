@@ -20,7 +20,7 @@ public class UiHitTestTests
 
     [Theory]
     [MemberData(nameof(CanvasOrders))]
-    public void The_canvas_with_the_higher_order_is_hit_first(int orderA, int orderB, string expected)
+    public void TheCanvasWithTheHigherOrderIsHitFirst(int orderA, int orderB, string expected)
     {
         var ui = new UiFixture();
         var a = ui.Canvas("CanvasA", orderA);
@@ -34,7 +34,7 @@ public class UiHitTestTests
     }
 
     [Fact]
-    public void An_inner_canvas_with_its_own_order_sorts_by_it_and_one_without_draws_with_its_parent()
+    public void AnInnerCanvasWithItsOwnOrderSortsByItAndOneWithoutDrawsWithItsParent()
     {
         var ui = new UiFixture();
         var low = ui.Canvas("Low", 10);
@@ -54,7 +54,7 @@ public class UiHitTestTests
     }
 
     [Fact]
-    public void Within_a_canvas_later_children_lie_over_earlier_ones_and_children_over_parents()
+    public void WithinACanvasLaterChildrenLieOverEarlierOnesAndChildrenOverParents()
     {
         var ui = new UiFixture();
         var canvas = ui.Canvas("Canvas", 0);
@@ -69,7 +69,7 @@ public class UiHitTestTests
     }
 
     [Fact]
-    public void Texts_hidden_nodes_and_clipped_parts_are_not_hit()
+    public void TextsHiddenNodesAndClippedPartsAreNotHit()
     {
         var ui = new UiFixture();
         var canvas = ui.Canvas("Canvas", 0);
@@ -88,7 +88,7 @@ public class UiHitTestTests
     }
 
     [Fact]
-    public void A_hidden_canvas_takes_no_pointer_and_the_one_below_gets_the_press()
+    public void AHiddenCanvasTakesNoPointerAndTheOneBelowGetsThePress()
     {
         var ui = new UiFixture();
         var back = ui.Canvas("Back", 0);
@@ -109,7 +109,7 @@ public class UiHitTestTests
     }
 
     [Fact]
-    public void Shifting_a_form_canvas_order_moves_its_inner_canvases_by_the_same_amount()
+    public void ShiftingAFormCanvasOrderMovesItsInnerCanvasesByTheSameAmount()
     {
         var ui = new UiFixture();
         var form = ui.Canvas("Form", 3);
@@ -127,7 +127,7 @@ public class UiHitTestTests
     }
 
     [Fact]
-    public void World_canvases_draw_before_screen_ones_and_far_before_near()
+    public void WorldCanvasesDrawBeforeScreenOnesAndFarBeforeNear()
     {
         var ui = new UiFixture();
         var cameraNode = new Node("Camera");
@@ -158,7 +158,7 @@ public class UiHitTestTests
     }
 
     [Fact]
-    public void An_alpha_group_fades_what_lies_under_it_and_can_let_the_pointer_through()
+    public void AnAlphaGroupFadesWhatLiesUnderItAndCanLetThePointerThrough()
     {
         var ui = new UiFixture();
         var back = ui.Canvas("Back", 0);

@@ -21,7 +21,7 @@ public class UiImageFillTests
 
     [Theory]
     [MemberData(nameof(Amounts))]
-    public void The_fill_amount_stays_within_zero_and_one(float set, float expected)
+    public void TheFillAmountStaysWithinZeroAndOne(float set, float expected)
     {
         var image = new Node("Overlay").AddComponent<UiImage>();
         image.FillMethod = UiFillMethod.Radial;
@@ -32,7 +32,7 @@ public class UiImageFillTests
     }
 
     [Fact]
-    public void The_override_sprite_is_drawn_while_set()
+    public void TheOverrideSpriteIsDrawnWhileSet()
     {
         var image = new Node("Icon").AddComponent<UiImage>();
         var own = UiSprite.Whole(new TextureAsset("Assets/a.png", "a.png", 32, 32));

@@ -20,7 +20,7 @@ public class UiPointerRoutingTests
     }
 
     [Fact]
-    public void A_drag_that_leaves_the_pressed_widget_still_ends_on_it()
+    public void ADragThatLeavesThePressedWidgetStillEndsOnIt()
     {
         ui.Press(OnA);
         ui.MoveHeld(new Vector2(300, 150));
@@ -32,7 +32,7 @@ public class UiPointerRoutingTests
     }
 
     [Fact]
-    public void A_click_needs_the_release_over_the_pressed_widget()
+    public void AClickNeedsTheReleaseOverThePressedWidget()
     {
         ui.Press(OnA);
         ui.Release(OnA);
@@ -45,7 +45,7 @@ public class UiPointerRoutingTests
     }
 
     [Fact]
-    public void A_move_below_the_drag_threshold_is_no_drag()
+    public void AMoveBelowTheDragThresholdIsNoDrag()
     {
         ui.Press(OnA);
         ui.MoveHeld(OnA + new Vector2(UiPointerRouter.DragThreshold - 1, 0));
@@ -55,7 +55,7 @@ public class UiPointerRoutingTests
     }
 
     [Fact]
-    public void Drag_events_carry_the_pointer_movement_since_the_previous_step()
+    public void DragEventsCarryThePointerMovementSinceThePreviousStep()
     {
         var deltas = new List<Vector2>();
         var relay = a.Node.AddComponent<UiPointerRelay>();
@@ -70,7 +70,7 @@ public class UiPointerRoutingTests
     }
 
     [Fact]
-    public void A_press_bubbles_to_the_nearest_handler_above_the_hit_graphic()
+    public void APressBubblesToTheNearestHandlerAboveTheHitGraphic()
     {
         var icon = UiFixture.Panel("Icon", a.Node, 10, 10, 20, 20);
 
@@ -82,7 +82,7 @@ public class UiPointerRoutingTests
     }
 
     [Fact]
-    public void A_switched_off_relay_passes_nothing_and_a_greyed_button_does_not_click()
+    public void ASwitchedOffRelayPassesNothingAndAGreyedButtonDoesNotClick()
     {
         var relayed = 0;
         var relay = a.Node.AddComponent<UiPointerRelay>();
@@ -111,7 +111,7 @@ public class UiPointerRoutingTests
     }
 
     [Fact]
-    public void A_drag_over_a_button_in_a_scroll_view_scrolls_the_view()
+    public void ADragOverAButtonInAScrollViewScrollsTheView()
     {
         var canvas = ui.Canvas("Front", 1);
         var viewNode = UiFixture.Box("View", canvas.Node, 600, 100, 200, 200);

@@ -23,7 +23,7 @@ public class UiRectLayoutTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Anchors_and_pivot_place_the_rectangle_on_a_scaled_canvas(Vector2 screen, Vector2 anchorMin,
+    public void AnchorsAndPivotPlaceTheRectangleOnAScaledCanvas(Vector2 screen, Vector2 anchorMin,
         Vector2 anchorMax, Vector2 pivot, Vector2 expectedMin, Vector2 expectedMax)
     {
         var ui = new UiFixture(screen.X, screen.Y);
@@ -44,7 +44,7 @@ public class UiRectLayoutTests
     }
 
     [Fact]
-    public void Canvas_units_map_to_window_pixels_by_the_fitting_scale()
+    public void CanvasUnitsMapToWindowPixelsByTheFittingScale()
     {
         var ui = new UiFixture(2560, 1440);
 
@@ -56,7 +56,7 @@ public class UiRectLayoutTests
     }
 
     [Fact]
-    public void Scale_works_about_the_pivot_and_carries_to_children()
+    public void ScaleWorksAboutThePivotAndCarriesToChildren()
     {
         var ui = new UiFixture();
         var canvas = ui.Canvas("Canvas", 0);
@@ -75,7 +75,7 @@ public class UiRectLayoutTests
     }
 
     [Fact]
-    public void Setting_the_position_moves_the_pivot_there_under_a_scaled_parent()
+    public void SettingThePositionMovesThePivotThereUnderAScaledParent()
     {
         var ui = new UiFixture();
         var canvas = ui.Canvas("Canvas", 0);
@@ -91,7 +91,7 @@ public class UiRectLayoutTests
     }
 
     [Fact]
-    public void Changing_the_pivot_in_place_keeps_the_rectangle_where_it_is()
+    public void ChangingThePivotInPlaceKeepsTheRectangleWhereItIs()
     {
         var ui = new UiFixture();
         var canvas = ui.Canvas("Canvas", 0);
@@ -107,7 +107,7 @@ public class UiRectLayoutTests
     }
 
     [Fact]
-    public void A_stretched_form_fills_the_canvas_whatever_the_window_shape()
+    public void AStretchedFormFillsTheCanvasWhateverTheWindowShape()
     {
         var ui = new UiFixture(1000, 1000);
         var canvas = ui.Canvas("Canvas", 0);

@@ -28,7 +28,7 @@ public class UiRichTextTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Colour_tags_are_taken_out_and_colour_what_they_enclose(string markup, string visible, string colours)
+    public void ColourTagsAreTakenOutAndColourWhatTheyEnclose(string markup, string visible, string colours)
     {
         var output = new List<UiRichChar>();
 
@@ -39,7 +39,7 @@ public class UiRichTextTests
     }
 
     [Fact]
-    public void Characters_outside_the_basic_plane_stay_one_character()
+    public void CharactersOutsideTheBasicPlaneStayOneCharacter()
     {
         var output = new List<UiRichChar>();
 

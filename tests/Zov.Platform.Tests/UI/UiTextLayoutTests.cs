@@ -19,7 +19,7 @@ public class UiTextLayoutTests
 
     [Theory]
     [MemberData(nameof(Lines))]
-    public void Lines_break_at_spaces_or_anywhere_in_text_without_them(string text, float width, bool wrap,
+    public void LinesBreakAtSpacesOrAnywhereInTextWithoutThem(string text, float width, bool wrap,
         UiTextAlign align, string expected)
     {
         var glyphs = Layout(text, width, 100, wrap, align);
@@ -37,7 +37,7 @@ public class UiTextLayoutTests
 
     [Theory]
     [MemberData(nameof(Alignments))]
-    public void Alignment_places_the_block_in_the_box(UiTextAlign align, float x, float y)
+    public void AlignmentPlacesTheBlockInTheBox(UiTextAlign align, float x, float y)
     {
         var glyphs = Layout("ab", 100, 100, true, align);
 
@@ -46,7 +46,7 @@ public class UiTextLayoutTests
     }
 
     [Fact]
-    public void Each_wrapped_line_is_centred_on_its_own_width_without_its_trailing_space()
+    public void EachWrappedLineIsCentredOnItsOwnWidthWithoutItsTrailingSpace()
     {
         var glyphs = Layout("hello world!", 60, 100, true, UiTextAlign.UpperCenter);
 
@@ -57,7 +57,7 @@ public class UiTextLayoutTests
     }
 
     [Fact]
-    public void A_text_widget_lays_out_its_rich_text_in_its_rectangle()
+    public void ATextWidgetLaysOutItsRichTextInItsRectangle()
     {
         var ui = new UiFixture();
         var canvas = ui.Canvas("Canvas", 0);

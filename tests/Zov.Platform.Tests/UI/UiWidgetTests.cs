@@ -27,7 +27,7 @@ public class UiWidgetTests
 
     [Theory]
     [MemberData(nameof(SliderValues))]
-    public void A_slider_keeps_its_value_in_range_and_stretches_its_fill(float min, float max, float set, float kept)
+    public void ASliderKeepsItsValueInRangeAndStretchesItsFill(float min, float max, float set, float kept)
     {
         var node = UiFixture.Panel("Bar", canvas.Node, 0, 0, 200, 20);
         var fill = UiFixture.Panel("Fill", node, 0, 0, 0, 0).GetComponent<UiRect>()!;
@@ -43,7 +43,7 @@ public class UiWidgetTests
     }
 
     [Fact]
-    public void Dragging_a_slider_follows_the_pointer_and_reports_each_change()
+    public void DraggingASliderFollowsThePointerAndReportsEachChange()
     {
         var node = UiFixture.Panel("Bar", canvas.Node, 100, 100, 200, 20);
         var slider = node.AddComponent<UiSlider>();
@@ -69,7 +69,7 @@ public class UiWidgetTests
 
     [Theory]
     [MemberData(nameof(Typing))]
-    public void An_input_field_takes_typed_characters_up_to_its_limit(int limit, string typed, string kept)
+    public void AnInputFieldTakesTypedCharactersUpToItsLimit(int limit, string typed, string kept)
     {
         var node = UiFixture.Panel("Field", canvas.Node, 100, 100, 200, 30);
         var field = node.AddComponent<UiInputField>();
@@ -84,7 +84,7 @@ public class UiWidgetTests
     }
 
     [Fact]
-    public void Backspace_removes_a_whole_character_and_a_press_elsewhere_ends_the_edit()
+    public void BackspaceRemovesAWholeCharacterAndAPressElsewhereEndsTheEdit()
     {
         var node = UiFixture.Panel("Field", canvas.Node, 100, 100, 200, 30);
         var field = node.AddComponent<UiInputField>();
@@ -114,7 +114,7 @@ public class UiWidgetTests
     }
 
     [Fact]
-    public void A_grid_puts_cells_row_by_row_and_can_size_itself_to_them()
+    public void AGridPutsCellsRowByRowAndCanSizeItselfToThem()
     {
         var node = UiFixture.Box("Grid", canvas.Node, 0, 0, 450, 10);
         node.GetComponent<UiRect>()!.Pivot = new Vector2(0, 1);
@@ -137,7 +137,7 @@ public class UiWidgetTests
     }
 
     [Fact]
-    public void A_vertical_layout_skips_hidden_children()
+    public void AVerticalLayoutSkipsHiddenChildren()
     {
         var node = UiFixture.Box("List", canvas.Node, 0, 0, 300, 500);
         var list = node.AddComponent<UiVerticalLayout>();
@@ -163,7 +163,7 @@ public class UiWidgetTests
 
     [Theory]
     [MemberData(nameof(Scrolls))]
-    public void A_scroll_view_never_moves_its_content_past_the_edges(float drag, float offset, float normalized)
+    public void AScrollViewNeverMovesItsContentPastTheEdges(float drag, float offset, float normalized)
     {
         var node = UiFixture.Box("View", canvas.Node, 100, 100, 200, 200);
         var view = UiScrollView.Create(node, new Vector2(200, 600));
@@ -175,7 +175,7 @@ public class UiWidgetTests
     }
 
     [Fact]
-    public void The_wheel_scrolls_the_view_under_the_pointer_and_only_that_one()
+    public void TheWheelScrollsTheViewUnderThePointerAndOnlyThatOne()
     {
         var view = UiScrollView.Create(UiFixture.Box("View", canvas.Node, 100, 100, 200, 200), new Vector2(200, 600));
         var other = UiScrollView.Create(UiFixture.Box("Other", canvas.Node, 400, 100, 200, 200), new Vector2(200, 600));
@@ -189,7 +189,7 @@ public class UiWidgetTests
     }
 
     [Fact]
-    public void A_layout_follows_the_sibling_order()
+    public void ALayoutFollowsTheSiblingOrder()
     {
         var node = UiFixture.Box("Wheel", canvas.Node, 0, 0, 100, 300);
         node.AddComponent<UiVerticalLayout>();

@@ -7,7 +7,7 @@ namespace Zov.Platform.Tests.UI;
 public class UiWorldInputTests
 {
     [Fact]
-    public void The_worlds_frames_feed_the_pointer_and_typed_text_to_the_widgets()
+    public void TheWorldsFramesFeedThePointerAndTypedTextToTheWidgets()
     {
         var ui = new UiFixture(2560, 1440);
         var canvas = ui.Canvas("Canvas", 0);
@@ -68,7 +68,7 @@ public class UiWorldInputTests
     }
 
     [Fact]
-    public void Installing_again_keeps_one_driver_and_a_cleared_world_gets_a_new_one()
+    public void InstallingAgainKeepsOneDriverAndAClearedWorldGetsANewOne()
     {
         var ui = new UiFixture();
         var canvas = ui.Canvas("Canvas", 0);

@@ -1,4 +1,4 @@
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Config;
 
 /// <summary>Typed access to the registered readers of <see cref="LoadConfig.ConfigDict"/>.</summary>
 public static class ConfigReaders

@@ -1,4 +1,4 @@
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Config;
 
 /// <summary>The outcome of settling the language: the language to use and whether it must be stored.</summary>
 public readonly record struct LanguageChoice(string Language, bool StoreLanguage);

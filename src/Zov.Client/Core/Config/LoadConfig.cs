@@ -1,4 +1,4 @@
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Config;
 
 /// <summary>
 /// Registers one reader per configuration table and reads each table's text when its asset

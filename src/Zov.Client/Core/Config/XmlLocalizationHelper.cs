@@ -1,6 +1,8 @@
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Localization;
+using Zov.Platform.Framework.Logging;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Config;
 
 /// <summary>The localisation service's parser of the XML dictionaries: adds the current language's entries.</summary>
 public sealed class XmlLocalizationHelper : IDictionaryParser

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Zov.Client.Core.Utilities;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Data;
 
 /// <summary>The advert cool-down against the stored time of the last advert (Unix milliseconds as decimal text).</summary>
 public static class AdCooldown
@@ -11,7 +12,7 @@ public static class AdCooldown
         {
             return false;
         }
-        float elapsedSeconds = Utility.TimeUtility.DeltaTime(stored) / 1000f;
+        var elapsedSeconds = Utility.TimeUtility.DeltaTime(stored) / 1000f;
         if (elapsedSeconds < 0)
         {
             GameLog.Error("error lastShowAdTime:" + stored);

@@ -1,4 +1,4 @@
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Data;
 
 /// <summary>The prop in the player's hand; its type always comes from the prop's configuration.</summary>
 public sealed class HandProp

@@ -1,4 +1,4 @@
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Data;
 
 /// <summary>The login web service's answer that the gateway connection needs.</summary>
 public sealed class LoginData

@@ -1,6 +1,10 @@
+using Zov.Client.Core.Config;
+using Zov.Client.Core.Property;
+using Zov.Client.Core.Utilities;
 using Zov.Client.World;
+using Zov.Client.World.Bag;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Data;
 
 /// <summary>The single record of the logged-in player, created anew at each login and dropped on restart.</summary>
 public sealed class PlayerData

@@ -1,7 +1,7 @@
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Developer;
 
 /// <summary>
 /// A developer panel that keeps a text under the setting "debugIP". It shows itself only while the

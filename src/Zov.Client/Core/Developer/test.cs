@@ -1,7 +1,8 @@
 using System.Numerics;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Particles;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Developer;
 
 /// <summary>
 /// A developer component: while the developer components are on, the key A plays its particle system with

@@ -1,4 +1,4 @@
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Login;
 
 /// <summary>The device's unique identifier: made once per data folder and kept there in a file.</summary>
 public static class DeviceIdentifier

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Net;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Login;
 
 /// <summary>The gateway address of a login reply: an IP address and a decimal port joined by one colon.</summary>
 public static class GatewayAddress

@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Login;
 
 /// <summary>The "/srvinfo" reply.</summary>
 public sealed class SrvInfoResp

@@ -1,4 +1,4 @@
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Messages;
 
 /// <summary>
 /// The loading screen's bar: it moves towards its target by a fixed step per frame and reports when it has

@@ -1,6 +1,7 @@
+using Zov.Client.Core.Utilities;
 using Zov.Platform.Engine;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Messages;
 
 /// <summary>
 /// The persistent overlay, kept across scene loads, that holds the OK box, the red alerts, the got-prop

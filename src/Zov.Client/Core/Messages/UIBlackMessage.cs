@@ -1,7 +1,9 @@
+using Zov.Client.Core.Utilities;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Tweens;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Messages;
 
 /// <summary>The black full-screen caption: it types a text in 0.3 s and fades out over 3 s.</summary>
 public sealed class UIBlackMessage : Behaviour

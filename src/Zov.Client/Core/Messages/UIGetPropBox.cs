@@ -1,8 +1,10 @@
 using System.Globalization;
+using Zov.Client.Core.Config;
+using Zov.Client.Core.Utilities;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Messages;
 
 /// <summary>The popup of a prop just received with its count; it hides itself 2.5 s after the last show.</summary>
 public sealed class UIGetPropBox : Behaviour
@@ -16,7 +18,7 @@ public sealed class UIGetPropBox : Behaviour
 
     public UiImage? propIcon;
 
-    private int m_ShowSerial;
+    private int showSerial;
 
     public uint ShownProp { get; private set; }
 
@@ -30,12 +32,12 @@ public sealed class UIGetPropBox : Behaviour
             GameLog.Error(string.Format(CultureInfo.InvariantCulture, Constant.Err.DotExistConfigItem, propID));
             return;
         }
-        int serial = ++m_ShowSerial;
+        var serial = ++showSerial;
         if (!string.IsNullOrEmpty(config.TextureAssetPath))
         {
             DefaultCallback.LoadSprite(config.TextureAssetPath, texture =>
             {
-                if (serial == m_ShowSerial && propIcon != null)
+                if (serial == showSerial && propIcon != null)
                 {
                     propIcon.OverrideSprite = UiSprite.Whole(texture);
                 }

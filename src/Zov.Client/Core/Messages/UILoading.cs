@@ -1,7 +1,7 @@
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Messages;
 
 /// <summary>
 /// The loading screen over scene transitions: its bar moves towards a target that the procedures push
@@ -9,7 +9,7 @@ namespace Zov.Client.Core;
 /// </summary>
 public sealed class UILoading : Behaviour
 {
-    private readonly LoadingProgress m_Progress = new();
+    private readonly LoadingProgress progress = new();
 
     public bool hideOnAwak = true;
 
@@ -19,11 +19,11 @@ public sealed class UILoading : Behaviour
 
     public UiText? loadingText;
 
-    public float targetValue => m_Progress.TargetValue;
+    public float targetValue => progress.TargetValue;
 
-    public float Value => m_Progress.Value;
+    public float Value => progress.Value;
 
-    public bool IsShown => m_Progress.Visible;
+    public bool IsShown => progress.Visible;
 
     /// <summary>The tag of the transition last shown; it changes nothing the screen does.</summary>
     public string? Tag { get; private set; }
@@ -31,9 +31,9 @@ public sealed class UILoading : Behaviour
     public void Show(string tag, float addValue)
     {
         Tag = tag;
-        bool wasHidden = !m_Progress.Visible;
-        m_Progress.GrowthRate = growthRate;
-        m_Progress.Show(0);
+        var wasHidden = !progress.Visible;
+        progress.GrowthRate = growthRate;
+        progress.Show(0);
         Node.SetActive(true);
         if (wasHidden)
         {
@@ -46,13 +46,13 @@ public sealed class UILoading : Behaviour
         }
     }
 
-    public void AddLoadingValue(float value, string? tag = null) => m_Progress.Add(value);
+    public void AddLoadingValue(float value, string? tag = null) => progress.Add(value);
 
-    public void UpdateValue(float val, string? tag = null) => m_Progress.Set(val);
+    public void UpdateValue(float val, string? tag = null) => progress.Set(val);
 
     public void Close()
     {
-        m_Progress.Hide();
+        progress.Hide();
         if (Node.World?.Tweens is { } tweens)
         {
             tweens.Kill(this, false);
@@ -62,7 +62,7 @@ public sealed class UILoading : Behaviour
 
     protected override void OnCreated()
     {
-        if (hideOnAwak && !m_Progress.Visible)
+        if (hideOnAwak && !progress.Visible)
         {
             Node.SetActive(false);
         }
@@ -70,11 +70,11 @@ public sealed class UILoading : Behaviour
 
     protected override void OnFrame(float deltaTime)
     {
-        float before = m_Progress.Value;
-        bool closed = m_Progress.Step();
-        if (m_Progress.Value != before)
+        var before = progress.Value;
+        var closed = progress.Step();
+        if (progress.Value != before)
         {
-            slider?.SetWithoutNotify(m_Progress.Value);
+            slider?.SetWithoutNotify(progress.Value);
         }
         if (closed)
         {

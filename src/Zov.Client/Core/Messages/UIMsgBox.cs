@@ -1,7 +1,8 @@
+using Zov.Client.Core.Utilities;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Messages;
 
 /// <summary>The OK box: a text, an OK button and a close button. One box serves every caller.</summary>
 public sealed class UIMsgBox : Behaviour

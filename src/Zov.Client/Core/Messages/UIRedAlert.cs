@@ -1,8 +1,10 @@
 using System.Numerics;
+using Zov.Client.Core.Utilities;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Tweens;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Messages;
 
 /// <summary>
 /// A stack of red alert lines: the newest stands where the line template stands, older ones move up a
@@ -83,7 +85,7 @@ public sealed class UIRedAlert : Behaviour
     public void MoveAllUp()
     {
         MeasureTemplate();
-        for (int i = itemList.Count - 1; i >= 0; i--)
+        for (var i = itemList.Count - 1; i >= 0; i--)
         {
             var line = itemList[i];
             if (line.IsDestroyed)

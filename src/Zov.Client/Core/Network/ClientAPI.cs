@@ -1,7 +1,7 @@
 using System.Numerics;
 using Google.Protobuf;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Network;
 
 /// <summary>
 /// The request API: one operation per request message, each building one message and queuing it on the

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using Google.Protobuf;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Network;
 
 /// <summary>
 /// The message table: message numbers and the message types of their names, read from the text asset
@@ -12,8 +12,8 @@ public sealed class MsgDef
 {
     public const string AssetName = "ClientMsgDef";
 
-    private readonly List<int> m_Order = [];
-    private ParserIndex m_Parsers = ParserIndex.Empty;
+    private readonly List<int> order = [];
+    private ParserIndex parsers = ParserIndex.Empty;
 
     /// <summary>The current run's table.</summary>
     public static MsgDef Instance => ClientScope.Required.MsgDef;
@@ -21,7 +21,7 @@ public sealed class MsgDef
     public Dictionary<int, Type?> MsgDict { get; private set; } = [];
 
     /// <summary>The numbers in the order the table lists them.</summary>
-    public IReadOnlyList<int> Numbers => m_Order;
+    public IReadOnlyList<int> Numbers => order;
 
     /// <summary>Loads the table text; set by the host to its synchronous text load of built-in resources.</summary>
     public Func<string, string?>? LoadText { get; set; }
@@ -45,7 +45,7 @@ public sealed class MsgDef
     {
         var types = new Dictionary<int, Type?>();
         var parsers = new Dictionary<int, MessageParser?>();
-        m_Order.Clear();
+        order.Clear();
         try
         {
             ReadLines(text, resolve, types, parsers);
@@ -55,14 +55,14 @@ public sealed class MsgDef
             // The receive thread looks parsers up while a new login reads the table, so the new table is published
             // whole, in one reference, and never changed afterwards.
             MsgDict = types;
-            m_Parsers = new ParserIndex(parsers);
+            this.parsers = new ParserIndex(parsers);
         }
     }
 
     public Type? GetMsgType(int number) => MsgDict.TryGetValue(number, out var type) ? type : null;
 
     /// <summary>The parser of the number's message type, or none when the number counts as unknown.</summary>
-    public MessageParser? GetParser(int number) => m_Parsers.Find(number);
+    public MessageParser? GetParser(int number) => parsers.Find(number);
 
     /// <summary>The message type named "Zov." + <paramref name="name"/>, exact and case-sensitive.</summary>
     public static Type? GetMsgType(string name)
@@ -99,7 +99,7 @@ public sealed class MsgDef
             var type = resolve(name);
             if (!types.ContainsKey(number))
             {
-                m_Order.Add(number);
+                order.Add(number);
             }
             else
             {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Network;
 
 /// <summary>Conversions between the wire vectors and the engine's vectors.</summary>
 public static class MsgHelper

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Network;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Network;
 
 /// <summary>
 /// The packet codec of the channel "main": frames outgoing messages, decodes incoming packets through the
@@ -11,14 +13,14 @@ namespace Zov.Client.Core;
 public sealed class NetworkChannelHelper : IPacketCodec
 {
     private readonly EventPool m_EventManager;
-    private readonly MsgDef m_Table;
-    private readonly Action m_ShowDisconnect;
-    private readonly ProtoPacketPool m_Packets = new();
+    private readonly MsgDef table;
+    private readonly Action showDisconnect;
+    private readonly ProtoPacketPool packets = new();
     private NetworkChannel? m_NetworkChannel;
 
     // The header the receive thread reuses, with the packets it holds; taken out while a packet is read, so that the
     // receive thread of a connection being replaced, still finishing its last packet, makes a header of its own.
-    private PacketHeader? m_SpareHeader;
+    private PacketHeader? spareHeader;
 
     public NetworkChannelHelper()
         : this(GameEntry.Event, MsgDef.Instance, ShowDisconnectBox)
@@ -28,8 +30,8 @@ public sealed class NetworkChannelHelper : IPacketCodec
     internal NetworkChannelHelper(EventPool eventManager, MsgDef table, Action showDisconnect)
     {
         m_EventManager = eventManager;
-        m_Table = table;
-        m_ShowDisconnect = showDisconnect;
+        this.table = table;
+        this.showDisconnect = showDisconnect;
     }
 
     public int PacketHeaderLength => PacketFraming.HeaderLength;
@@ -37,11 +39,11 @@ public sealed class NetworkChannelHelper : IPacketCodec
     public void Initialize(NetworkChannel channel)
     {
         m_NetworkChannel = channel;
-        if (m_Table.LoadText != null)
+        if (table.LoadText != null)
         {
-            m_Table.Init();
+            table.Init();
         }
-        foreach (var number in m_Table.Numbers)
+        foreach (var number in table.Numbers)
         {
             channel.RegisterHandler(new ProtoPacketHandler(number, this));
         }
@@ -79,7 +81,7 @@ public sealed class NetworkChannelHelper : IPacketCodec
     {
         customErrorData = null;
         var (length, flag) = PacketFraming.ReadHeader(source);
-        var header = Interlocked.Exchange(ref m_SpareHeader, null);
+        var header = Interlocked.Exchange(ref spareHeader, null);
         if (header == null)
         {
             return new PacketHeader(length, flag);
@@ -94,14 +96,14 @@ public sealed class NetworkChannelHelper : IPacketCodec
         var header = (PacketHeader)packetHeader;
         try
         {
-            var message = PacketFraming.ReadMessage(header.PacketLength, source, m_Table, out var number, out var error);
+            var message = PacketFraming.ReadMessage(header.PacketLength, source, table, out var number, out var error);
             customErrorData = error;
-            return message == null ? null : m_Packets.Take(ref header.OwnedPackets, number, message);
+            return message == null ? null : packets.Take(ref header.ownedPackets, number, message);
         }
         finally
         {
             // Given back only now: the packets it holds are this thread's until then.
-            Volatile.Write(ref m_SpareHeader, header);
+            Volatile.Write(ref spareHeader, header);
         }
     }
 
@@ -127,11 +129,11 @@ public sealed class NetworkChannelHelper : IPacketCodec
         GameLog.Warning("OnNetworkClosed");
         if (e is NetworkClosedEvent { ByPeer: true } closed && ReferenceEquals(closed.Channel, m_NetworkChannel))
         {
-            m_ShowDisconnect();
+            showDisconnect();
         }
     }
 
-    private void OnNetworkError(object? sender, FrameworkEvent e) => m_ShowDisconnect();
+    private void OnNetworkError(object? sender, FrameworkEvent e) => showDisconnect();
 
     private void OnNetworkCustomError(object? sender, FrameworkEvent e) =>
         GameLog.Error(string.Format(CultureInfo.InvariantCulture, "[OnNetworkCustomError] {0}", ((NetworkCustomErrorEvent)e).CustomErrorData));

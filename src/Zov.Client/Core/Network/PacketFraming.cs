@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 using System.Globalization;
 using Google.Protobuf;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Network;
 
 /// <summary>
 /// The gateway's packet format, both ways: a 3-byte little-endian length L (2 + body length), a flag byte,
@@ -21,18 +21,18 @@ public static class PacketFraming
     /// <summary>Writes one packet in one write; a body too long for the length field is refused and logged.</summary>
     public static bool TryWrite(int id, IMessage message, Stream destination)
     {
-        int bodyLength = message.CalculateSize();
+        var bodyLength = message.CalculateSize();
         if (bodyLength > MaxBodyLength)
         {
             GameLog.Error(string.Format(CultureInfo.InvariantCulture,
                 "packet {0} not sent: its body of {1} bytes does not fit the 3-byte length", id, bodyLength));
             return false;
         }
-        int total = HeaderLength + msgIDSize + bodyLength;
+        var total = HeaderLength + msgIDSize + bodyLength;
         var buffer = ArrayPool<byte>.Shared.Rent(total);
         try
         {
-            int length = bodyLength + msgIDSize;
+            var length = bodyLength + msgIDSize;
             buffer[0] = (byte)length;
             buffer[1] = (byte)(length >> 8);
             buffer[2] = (byte)(length >> 16);
@@ -51,10 +51,10 @@ public static class PacketFraming
     /// <summary>Reads the four header bytes: the 24-bit length and the flag. Missing bytes read as 0.</summary>
     public static (int PacketLength, int Flag) ReadHeader(ReadOnlySpan<byte> source)
     {
-        int b0 = source.Length > 0 ? source[0] : 0;
-        int b1 = source.Length > 1 ? source[1] : 0;
-        int b2 = source.Length > 2 ? source[2] : 0;
-        int flag = source.Length > 3 ? source[3] : 0;
+        var b0 = source.Length > 0 ? source[0] : 0;
+        var b1 = source.Length > 1 ? source[1] : 0;
+        var b2 = source.Length > 2 ? source[2] : 0;
+        var flag = source.Length > 3 ? source[3] : 0;
         return (b0 | (b1 << 8) | (b2 << 16), flag);
     }
 
@@ -66,8 +66,8 @@ public static class PacketFraming
     public static IMessage? ReadMessage(int packetLength, ReadOnlySpan<byte> source, MsgDef table, out int number, out string? customErrorData)
     {
         customErrorData = null;
-        int b0 = source.Length > 0 ? source[0] : 0;
-        int b1 = source.Length > 1 ? source[1] : 0;
+        var b0 = source.Length > 0 ? source[0] : 0;
+        var b1 = source.Length > 1 ? source[1] : 0;
         number = b0 + 256 * b1;
         var parser = table.GetParser(number);
         try
@@ -78,7 +78,7 @@ public static class PacketFraming
                 GameLog.Error(customErrorData);
                 return null;
             }
-            int bodyLength = packetLength - msgIDSize;
+            var bodyLength = packetLength - msgIDSize;
             if (bodyLength < 0)
             {
                 throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture,

@@ -1,6 +1,6 @@
 using Google.Protobuf;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Network;
 
 /// <summary>
 /// The parsers of one message table, looked up once per received packet. A packet's number is 16-bit, so the

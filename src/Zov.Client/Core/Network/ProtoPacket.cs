@@ -1,39 +1,40 @@
 using Google.Protobuf;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Network;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Network;
 
 /// <summary>A message number with one message object: the unit the channel "main" sends and receives.</summary>
 public sealed class ProtoPacket : NetworkPacket
 {
-    private readonly ProtoPacketPool? m_Pool;
-    private readonly EventArgs? m_Event;
-    private int m_Id;
-    private IMessage m_Msg;
+    private readonly ProtoPacketPool? pool;
+    private readonly EventArgs? @event;
+    private int id;
+    private IMessage msg;
 
     // A pooled packet goes back to its pool once the channel has handled it and the event it was fired as has
     // been delivered, whichever comes last. Both happen on the main thread, except a packet refused by a closed
     // connection, which has never been fired.
-    private bool m_WithChannel;
-    private bool m_EventQueued;
+    private bool withChannel;
+    private bool eventQueued;
 
     public ProtoPacket(int id, IMessage msg)
     {
-        m_Id = id;
-        m_Msg = msg;
+        this.id = id;
+        this.msg = msg;
     }
 
     /// <summary>A packet of the codec's pool, with the event it is fired as.</summary>
     internal ProtoPacket(ProtoPacketPool pool)
     {
-        m_Pool = pool;
-        m_Msg = null!;
-        m_Event = new EventArgs(this);
+        this.pool = pool;
+        msg = null!;
+        @event = new EventArgs(this);
     }
 
-    public override int Id => m_Id;
+    public override int Id => id;
 
-    public IMessage Msg => m_Msg;
+    public IMessage Msg => msg;
 
     /// <summary>The next packet on the pool's stack, and how many are on it from this one down.</summary>
     internal ProtoPacket? PoolNext { get; set; }
@@ -45,9 +46,9 @@ public sealed class ProtoPacket : NetworkPacket
     public override void Clear()
     {
         // Clearing the flag first makes a second Clear harmless.
-        if (m_WithChannel)
+        if (withChannel)
         {
-            m_WithChannel = false;
+            withChannel = false;
             GiveBackWhenDone();
         }
     }
@@ -56,39 +57,39 @@ public sealed class ProtoPacket : NetworkPacket
     /// queued already, otherwise a new one.</summary>
     internal EventArgs TakeEvent()
     {
-        var e = m_Event;
-        if (e == null || m_EventQueued || !m_WithChannel)
+        var e = @event;
+        if (e == null || eventQueued || !withChannel)
         {
-            return new EventArgs(m_Id, m_Msg);
+            return new EventArgs(id, msg);
         }
-        m_EventQueued = true;
-        e.Set(m_Id, m_Msg);
+        eventQueued = true;
+        e.Set(id, msg);
         return e;
     }
 
     /// <summary>The packet's own event has been delivered.</summary>
     internal void EventDelivered()
     {
-        if (m_EventQueued)
+        if (eventQueued)
         {
-            m_EventQueued = false;
+            eventQueued = false;
             GiveBackWhenDone();
         }
     }
 
     internal void Reuse(int id, IMessage msg)
     {
-        m_Id = id;
-        m_Msg = msg;
-        m_WithChannel = true;
+        this.id = id;
+        this.msg = msg;
+        withChannel = true;
     }
 
     private void GiveBackWhenDone()
     {
-        if (!m_WithChannel && !m_EventQueued)
+        if (!withChannel && !eventQueued)
         {
-            m_Msg = null!;
-            m_Pool!.Return(this);
+            msg = null!;
+            pool!.Return(this);
         }
     }
 }
@@ -103,7 +104,7 @@ public sealed class PacketHeader(int packetLength, int flag) : INetworkPacketHea
     public int Flag { get; private set; } = flag;
 
     /// <summary>Packets the receive thread holding this header hands out next (see <see cref="ProtoPacketPool.Take"/>).</summary>
-    internal ProtoPacket? OwnedPackets;
+    internal ProtoPacket? ownedPackets;
 
     internal void Set(int packetLength, int flag)
     {

@@ -1,6 +1,6 @@
 using Google.Protobuf;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Network;
 
 /// <summary>
 /// Received packets for reuse, without a lock on the way: packets given back (by the main thread after dispatch,

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Property;
 
 /// <summary>
 /// The base of the property sets that the server keeps in step with its entities. It fills a set from a
@@ -23,7 +23,7 @@ public abstract class BaseProperty
         var reader = new PropertyBlockReader(data);
         // Names are matched as characters, so that reading a known entry allocates nothing.
         Span<char> nameChars = stackalloc char[NameBufferLength];
-        int unknown = 0;
+        var unknown = 0;
         for (uint i = 0; i < num; i++)
         {
             if (!reader.TryReadTextBytes(out var nameBytes) || !reader.TryReadTextBytes(out var typeBytes))
@@ -72,7 +72,7 @@ public abstract class BaseProperty
     {
         if (Encoding.UTF8.GetMaxCharCount(nameBytes.Length) <= buffer.Length)
         {
-            int length = Encoding.UTF8.GetChars(nameBytes, buffer);
+            var length = Encoding.UTF8.GetChars(nameBytes, buffer);
             return fields.TryGet(buffer[..length], out field);
         }
         return fields.TryGet(Encoding.UTF8.GetString(nameBytes), out field);

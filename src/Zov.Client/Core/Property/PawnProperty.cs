@@ -1,9 +1,11 @@
-namespace Zov.Client.Core;
+using Zov.Client.Core.Config;
+
+namespace Zov.Client.Core.Property;
 
 /// <summary>The property set of a pawn (players, AI players and AI agents).</summary>
 public sealed class PawnProperty : BaseProperty
 {
-    private static readonly PropertyFieldTable<PawnProperty> s_Fields = new(
+    private static readonly PropertyFieldTable<PawnProperty> Fields = new(
         new("Name", PropertyKind.Text, p => PropertyValue.FromText(p.Name), (p, v) => p.Name = v.AsText),
         new("HP", PropertyKind.UInt32, p => PropertyValue.FromUInt32(p.HP), (p, v) => p.HP = v.AsUInt32),
         new("MaxHP", PropertyKind.UInt32, p => PropertyValue.FromUInt32(p.MaxHP), (p, v) => p.MaxHP = v.AsUInt32),
@@ -36,7 +38,7 @@ public sealed class PawnProperty : BaseProperty
     public uint Coin;
     public uint KillCount;
 
-    public void UpdateData(uint num, ReadOnlySpan<byte> data) => UpdateData(num, data, s_Fields);
+    public void UpdateData(uint num, ReadOnlySpan<byte> data) => UpdateData(num, data, Fields);
 
     /// <summary>The folder name of the pawn's role model, or the empty text when the model has no record.</summary>
     public string GetRoleModel()

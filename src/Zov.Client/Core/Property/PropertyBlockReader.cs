@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Property;
 
 /// <summary>
 /// Reads the entries of a property block: per entry a name and a type name (each a 16-bit little-endian
@@ -10,18 +10,18 @@ namespace Zov.Client.Core;
 /// </summary>
 public ref struct PropertyBlockReader
 {
-    private readonly ReadOnlySpan<byte> m_Data;
-    private int m_Position;
+    private readonly ReadOnlySpan<byte> data;
+    private int position;
 
     public PropertyBlockReader(ReadOnlySpan<byte> data)
     {
-        m_Data = data;
-        m_Position = 0;
+        this.data = data;
+        position = 0;
     }
 
-    public readonly int Position => m_Position;
+    public readonly int Position => position;
 
-    public readonly int Remaining => m_Data.Length - m_Position;
+    public readonly int Remaining => data.Length - position;
 
     public bool TryReadText(out string text)
     {
@@ -30,13 +30,13 @@ public ref struct PropertyBlockReader
         {
             return false;
         }
-        int length = BinaryPrimitives.ReadUInt16LittleEndian(m_Data.Slice(m_Position, 2));
+        int length = BinaryPrimitives.ReadUInt16LittleEndian(data.Slice(position, 2));
         if (Remaining < 2 + length)
         {
             return false;
         }
-        text = length == 0 ? string.Empty : Encoding.UTF8.GetString(m_Data.Slice(m_Position + 2, length));
-        m_Position += 2 + length;
+        text = length == 0 ? string.Empty : Encoding.UTF8.GetString(data.Slice(position + 2, length));
+        position += 2 + length;
         return true;
     }
 
@@ -48,13 +48,13 @@ public ref struct PropertyBlockReader
         {
             return false;
         }
-        int length = BinaryPrimitives.ReadUInt16LittleEndian(m_Data.Slice(m_Position, 2));
+        int length = BinaryPrimitives.ReadUInt16LittleEndian(data.Slice(position, 2));
         if (Remaining < 2 + length)
         {
             return false;
         }
-        utf8 = m_Data.Slice(m_Position + 2, length);
-        m_Position += 2 + length;
+        utf8 = data.Slice(position + 2, length);
+        position += 2 + length;
         return true;
     }
 
@@ -71,12 +71,12 @@ public ref struct PropertyBlockReader
             value = PropertyValue.FromText(text);
             return true;
         }
-        int width = PropertyWireTypes.Width(type);
+        var width = PropertyWireTypes.Width(type);
         if (Remaining < width)
         {
             return false;
         }
-        var bytes = m_Data.Slice(m_Position, width);
+        var bytes = data.Slice(position, width);
         value = type switch
         {
             PropertyWireType.Int8 or PropertyWireType.UInt8 => PropertyValue.FromUInt8(bytes[0]),
@@ -88,7 +88,7 @@ public ref struct PropertyBlockReader
             PropertyWireType.UInt64 => PropertyValue.FromUInt64(BinaryPrimitives.ReadUInt64LittleEndian(bytes)),
             _ => throw new ArgumentOutOfRangeException(nameof(type), type, "no wire type"),
         };
-        m_Position += width;
+        position += width;
         return true;
     }
 }

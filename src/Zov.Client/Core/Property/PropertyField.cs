@@ -1,4 +1,4 @@
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Property;
 
 /// <summary>Reports one stored entry: the field's name, the value as read and the field's value before.</summary>
 public delegate void PropertyChangeCallback(string fieldName, PropertyValue value, PropertyValue oldValue);
@@ -20,20 +20,20 @@ public sealed class PropertyField<T>(string name, PropertyKind kind, Func<T, Pro
 public sealed class PropertyFieldTable<T>
     where T : BaseProperty
 {
-    private readonly Dictionary<string, PropertyField<T>> m_Fields = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, PropertyField<T>>.AlternateLookup<ReadOnlySpan<char>> m_ByChars;
+    private readonly Dictionary<string, PropertyField<T>> fields = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PropertyField<T>>.AlternateLookup<ReadOnlySpan<char>> byChars;
 
     public PropertyFieldTable(params PropertyField<T>[] fields)
     {
         foreach (var field in fields)
         {
-            m_Fields.Add(field.Name, field);
+            this.fields.Add(field.Name, field);
         }
-        m_ByChars = m_Fields.GetAlternateLookup<ReadOnlySpan<char>>();
+        byChars = this.fields.GetAlternateLookup<ReadOnlySpan<char>>();
     }
 
-    public bool TryGet(string name, out PropertyField<T> field) => m_Fields.TryGetValue(name, out field!);
+    public bool TryGet(string name, out PropertyField<T> field) => fields.TryGetValue(name, out field!);
 
     /// <summary>The field of a name given as characters, so that a lookup allocates nothing.</summary>
-    public bool TryGet(ReadOnlySpan<char> name, out PropertyField<T> field) => m_ByChars.TryGetValue(name, out field!);
+    public bool TryGet(ReadOnlySpan<char> name, out PropertyField<T> field) => byChars.TryGetValue(name, out field!);
 }

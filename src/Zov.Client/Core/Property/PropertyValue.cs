@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Property;
 
 /// <summary>The kinds of value a property block carries, and the types of the property sets' fields.</summary>
 public enum PropertyKind : byte
@@ -19,16 +19,16 @@ public enum PropertyKind : byte
 /// <summary>One tagged value read from a property block, or the value of a property set's field.</summary>
 public readonly struct PropertyValue : IEquatable<PropertyValue>
 {
-    private readonly ulong m_Bits;
-    private readonly float m_Float;
-    private readonly string? m_Text;
+    private readonly ulong bits;
+    private readonly float @float;
+    private readonly string? text;
 
     private PropertyValue(PropertyKind kind, ulong bits, float single, string? text)
     {
         Kind = kind;
-        m_Bits = bits;
-        m_Float = single;
-        m_Text = text;
+        this.bits = bits;
+        @float = single;
+        this.text = text;
     }
 
     public PropertyKind Kind { get; }
@@ -49,21 +49,21 @@ public readonly struct PropertyValue : IEquatable<PropertyValue>
 
     public static PropertyValue FromText(string? value) => new(PropertyKind.Text, 0, 0, value);
 
-    public byte AsUInt8 => Kind == PropertyKind.UInt8 ? (byte)m_Bits : throw WrongKind(PropertyKind.UInt8);
+    public byte AsUInt8 => Kind == PropertyKind.UInt8 ? (byte)bits : throw WrongKind(PropertyKind.UInt8);
 
-    public int AsInt32 => Kind == PropertyKind.Int32 ? unchecked((int)m_Bits) : throw WrongKind(PropertyKind.Int32);
+    public int AsInt32 => Kind == PropertyKind.Int32 ? unchecked((int)bits) : throw WrongKind(PropertyKind.Int32);
 
-    public uint AsUInt32 => Kind == PropertyKind.UInt32 ? (uint)m_Bits : throw WrongKind(PropertyKind.UInt32);
+    public uint AsUInt32 => Kind == PropertyKind.UInt32 ? (uint)bits : throw WrongKind(PropertyKind.UInt32);
 
-    public long AsInt64 => Kind == PropertyKind.Int64 ? unchecked((long)m_Bits) : throw WrongKind(PropertyKind.Int64);
+    public long AsInt64 => Kind == PropertyKind.Int64 ? unchecked((long)bits) : throw WrongKind(PropertyKind.Int64);
 
-    public ulong AsUInt64 => Kind == PropertyKind.UInt64 ? m_Bits : throw WrongKind(PropertyKind.UInt64);
+    public ulong AsUInt64 => Kind == PropertyKind.UInt64 ? bits : throw WrongKind(PropertyKind.UInt64);
 
-    public float AsFloat => Kind == PropertyKind.Float ? m_Float : throw WrongKind(PropertyKind.Float);
+    public float AsFloat => Kind == PropertyKind.Float ? @float : throw WrongKind(PropertyKind.Float);
 
-    public bool AsBool => Kind == PropertyKind.Bool ? m_Bits != 0 : throw WrongKind(PropertyKind.Bool);
+    public bool AsBool => Kind == PropertyKind.Bool ? bits != 0 : throw WrongKind(PropertyKind.Bool);
 
-    public string? AsText => Kind == PropertyKind.Text ? m_Text : throw WrongKind(PropertyKind.Text);
+    public string? AsText => Kind == PropertyKind.Text ? text : throw WrongKind(PropertyKind.Text);
 
     /// <summary>
     /// Converts the value to a field of kind <paramref name="fieldKind"/> when it widens to it without loss.
@@ -76,26 +76,26 @@ public readonly struct PropertyValue : IEquatable<PropertyValue>
             case PropertyKind.UInt32:
                 if (Kind is PropertyKind.UInt8 or PropertyKind.UInt32)
                 {
-                    converted = FromUInt32((uint)m_Bits);
+                    converted = FromUInt32((uint)bits);
                     return true;
                 }
                 return false;
             case PropertyKind.Int32:
                 if (Kind is PropertyKind.UInt8 or PropertyKind.Int32)
                 {
-                    converted = FromInt32(unchecked((int)m_Bits));
+                    converted = FromInt32(unchecked((int)bits));
                     return true;
                 }
                 return false;
             case PropertyKind.Int64:
                 if (Kind is PropertyKind.UInt8 or PropertyKind.UInt32)
                 {
-                    converted = FromInt64((long)m_Bits);
+                    converted = FromInt64((long)bits);
                     return true;
                 }
                 if (Kind is PropertyKind.Int32)
                 {
-                    converted = FromInt64(unchecked((int)m_Bits));
+                    converted = FromInt64(unchecked((int)bits));
                     return true;
                 }
                 if (Kind is PropertyKind.Int64)
@@ -110,13 +110,13 @@ public readonly struct PropertyValue : IEquatable<PropertyValue>
                     case PropertyKind.UInt8:
                     case PropertyKind.UInt32:
                     case PropertyKind.UInt64:
-                        converted = FromFloat(m_Bits);
+                        converted = FromFloat(bits);
                         return true;
                     case PropertyKind.Int32:
-                        converted = FromFloat(unchecked((int)m_Bits));
+                        converted = FromFloat(unchecked((int)bits));
                         return true;
                     case PropertyKind.Int64:
-                        converted = FromFloat(unchecked((long)m_Bits));
+                        converted = FromFloat(unchecked((long)bits));
                         return true;
                     case PropertyKind.Float:
                         converted = this;
@@ -137,11 +137,11 @@ public readonly struct PropertyValue : IEquatable<PropertyValue>
     }
 
     public bool Equals(PropertyValue other) =>
-        Kind == other.Kind && m_Bits == other.m_Bits && m_Float.Equals(other.m_Float) && string.Equals(m_Text, other.m_Text, StringComparison.Ordinal);
+        Kind == other.Kind && bits == other.bits && @float.Equals(other.@float) && string.Equals(text, other.text, StringComparison.Ordinal);
 
     public override bool Equals(object? obj) => obj is PropertyValue other && Equals(other);
 
-    public override int GetHashCode() => HashCode.Combine(Kind, m_Bits, m_Float, m_Text);
+    public override int GetHashCode() => HashCode.Combine(Kind, bits, @float, text);
 
     public static bool operator ==(PropertyValue left, PropertyValue right) => left.Equals(right);
 
@@ -149,12 +149,12 @@ public readonly struct PropertyValue : IEquatable<PropertyValue>
 
     public override string ToString() => Kind switch
     {
-        PropertyKind.UInt8 or PropertyKind.UInt32 or PropertyKind.UInt64 => m_Bits.ToString(CultureInfo.InvariantCulture),
-        PropertyKind.Int32 => unchecked((int)m_Bits).ToString(CultureInfo.InvariantCulture),
-        PropertyKind.Int64 => unchecked((long)m_Bits).ToString(CultureInfo.InvariantCulture),
-        PropertyKind.Float => m_Float.ToString(CultureInfo.InvariantCulture),
-        PropertyKind.Bool => m_Bits != 0 ? "true" : "false",
-        PropertyKind.Text => m_Text ?? "null",
+        PropertyKind.UInt8 or PropertyKind.UInt32 or PropertyKind.UInt64 => bits.ToString(CultureInfo.InvariantCulture),
+        PropertyKind.Int32 => unchecked((int)bits).ToString(CultureInfo.InvariantCulture),
+        PropertyKind.Int64 => unchecked((long)bits).ToString(CultureInfo.InvariantCulture),
+        PropertyKind.Float => @float.ToString(CultureInfo.InvariantCulture),
+        PropertyKind.Bool => bits != 0 ? "true" : "false",
+        PropertyKind.Text => text ?? "null",
         _ => "none",
     };
 

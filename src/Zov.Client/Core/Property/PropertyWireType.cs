@@ -1,4 +1,4 @@
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Property;
 
 /// <summary>The eleven type names of a property block.</summary>
 public enum PropertyWireType : byte

@@ -1,7 +1,7 @@
 using Zov.Client.Core;
 using Zov.Platform.Engine;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Ads;
 
 /// <summary>Initialises the advert service with the running platform's game identifier, then loads the rewarded unit.</summary>
 public sealed class AdsInitializer : Behaviour, IAdsInitListener

@@ -1,6 +1,10 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Messages;
+using Zov.Client.Core.Property;
+using Zov.Client.Core.Utilities;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Ads;
 
 /// <summary>The coin buttons' advert offer, the same on the lobby view and the head-up display.</summary>
 internal static class AdvertOffer

@@ -1,4 +1,4 @@
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Ads;
 
 /// <summary>Why the advert service could not initialise, load or show.</summary>
 public enum AdsErrorKind

@@ -1,4 +1,4 @@
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Ads;
 
 /// <summary>How a shown advert ended.</summary>
 public enum AdShowResult

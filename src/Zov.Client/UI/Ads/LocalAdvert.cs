@@ -1,9 +1,10 @@
 using System.Globalization;
 using Zov.Client.Core;
+using Zov.Client.UI.Forms;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Ads;
 
 /// <summary>
 /// The desktop's advert service: a placement becomes ready a moment after it is first asked for, and showing
@@ -12,8 +13,8 @@ namespace Zov.Client.UI;
 /// </summary>
 public sealed class LocalAdvert : Behaviour, IAdsService, IAdUnitService
 {
-    public float LoadSeconds = 1f;
-    public float AdvertSeconds = 5f;
+    public float loadSeconds = 1f;
+    public float advertSeconds = 5f;
 
     public const string TitleKey = "UIAdvert.Title";
     public const string SkipKey = "UIAdvert.Skip";
@@ -23,34 +24,34 @@ public sealed class LocalAdvert : Behaviour, IAdsService, IAdUnitService
     public UiText? countdown;
     public UiButton? finishBtn;
 
-    private readonly HashSet<string> m_Ready = [];
-    private readonly Dictionary<string, float> m_Loading = [];
-    private readonly List<string> m_Loaded = [];
-    private readonly Dictionary<string, IAdUnitLoadListener> m_LoadListeners = [];
-    private IAdsListener? m_Listener;
-    private IAdUnitShowListener? m_ShowListener;
-    private bool m_Initialized;
-    private string? m_Showing;
-    private float m_Remaining;
-    private int m_ShownSeconds = -1;
-    private bool m_Localized;
+    private readonly HashSet<string> ready = [];
+    private readonly Dictionary<string, float> loading = [];
+    private readonly List<string> loaded = [];
+    private readonly Dictionary<string, IAdUnitLoadListener> loadListeners = [];
+    private IAdsListener? listener;
+    private IAdUnitShowListener? showListener;
+    private bool initialized;
+    private string? showing;
+    private float remaining;
+    private int shownSeconds = -1;
+    private bool localized;
 
-    public bool IsInitialized => m_Initialized;
+    public bool IsInitialized => initialized;
 
     /// <summary>The placement being shown, or none.</summary>
-    public string? Showing => m_Showing;
+    public string? Showing => showing;
 
-    public bool IsShowing => m_Showing != null;
+    public bool IsShowing => showing != null;
 
-    public float Remaining => m_Remaining;
+    public float Remaining => remaining;
 
     protected override void OnCreated() => screen?.SetActive(false);
 
-    public void SetListener(IAdsListener listener) => m_Listener = listener;
+    public void SetListener(IAdsListener listener) => this.listener = listener;
 
     public void Initialize(string gameId, bool testMode)
     {
-        m_Initialized = true;
+        initialized = true;
         GameLog.Info("local adverts initialised for " + gameId);
     }
 
@@ -63,7 +64,7 @@ public sealed class LocalAdvert : Behaviour, IAdsService, IAdUnitService
 
     public bool IsReady(string placementId)
     {
-        if (m_Ready.Contains(placementId))
+        if (ready.Contains(placementId))
         {
             return true;
         }
@@ -74,15 +75,15 @@ public sealed class LocalAdvert : Behaviour, IAdsService, IAdUnitService
     public void Load(string adUnitId, IAdUnitLoadListener listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        if (!m_Initialized)
+        if (!initialized)
         {
             listener.OnAdUnitFailedToLoad(adUnitId, AdsErrorKind.NotInitialized, "the advert service is not initialised");
             return;
         }
-        m_LoadListeners[adUnitId] = listener;
-        if (m_Ready.Contains(adUnitId))
+        loadListeners[adUnitId] = listener;
+        if (ready.Contains(adUnitId))
         {
-            m_LoadListeners.Remove(adUnitId);
+            loadListeners.Remove(adUnitId);
             listener.OnAdUnitLoaded(adUnitId);
             return;
         }
@@ -93,11 +94,11 @@ public sealed class LocalAdvert : Behaviour, IAdsService, IAdUnitService
     {
         if (!BeginShow(placementId))
         {
-            m_Listener?.OnAdError("placement not ready: " + placementId);
+            listener?.OnAdError("placement not ready: " + placementId);
             return;
         }
-        m_ShowListener = null;
-        m_Listener?.OnAdStarted(placementId);
+        showListener = null;
+        listener?.OnAdStarted(placementId);
     }
 
     public void Show(string adUnitId, IAdUnitShowListener listener)
@@ -108,7 +109,7 @@ public sealed class LocalAdvert : Behaviour, IAdsService, IAdUnitService
             listener.OnAdUnitShowFailed(adUnitId, AdsErrorKind.NotReady, "placement not ready");
             return;
         }
-        m_ShowListener = listener;
+        showListener = listener;
         listener.OnAdUnitShowStarted(adUnitId);
     }
 
@@ -124,7 +125,7 @@ public sealed class LocalAdvert : Behaviour, IAdsService, IAdUnitService
     /// <summary>The finish button: ends the advert as finished once the countdown is out.</summary>
     public void OnClickFinish()
     {
-        if (m_Showing != null && m_Remaining <= 0)
+        if (showing != null && remaining <= 0)
         {
             End(true);
         }
@@ -132,21 +133,21 @@ public sealed class LocalAdvert : Behaviour, IAdsService, IAdUnitService
 
     protected override void OnFrame(float deltaTime)
     {
-        if (m_Loading.Count > 0)
+        if (loading.Count > 0)
         {
             AdvanceLoads(deltaTime);
         }
-        if (m_Showing == null)
+        if (showing == null)
         {
             return;
         }
-        if (m_Remaining <= 0)
+        if (remaining <= 0)
         {
             return;
         }
-        m_Remaining -= deltaTime;
+        remaining -= deltaTime;
         ShowCountdown();
-        if (m_Remaining <= 0)
+        if (remaining <= 0)
         {
             SetFinishable(true);
         }
@@ -154,20 +155,20 @@ public sealed class LocalAdvert : Behaviour, IAdsService, IAdUnitService
 
     private bool BeginShow(string placementId)
     {
-        if (m_Showing != null || !m_Ready.Remove(placementId))
+        if (showing != null || !ready.Remove(placementId))
         {
             return false;
         }
-        m_Showing = placementId;
-        m_Remaining = AdvertSeconds;
-        m_ShownSeconds = -1;
+        showing = placementId;
+        remaining = advertSeconds;
+        shownSeconds = -1;
         // The dictionary loads after the advert objects are built, so the texts are localised at the first showing.
-        if (!m_Localized && screen != null)
+        if (!localized && screen != null)
         {
-            m_Localized = true;
+            localized = true;
             UGuiForm.LocalizeTexts(screen);
         }
-        SetFinishable(m_Remaining <= 0);
+        SetFinishable(remaining <= 0);
         screen?.SetActive(true);
         ShowCountdown();
         return true;
@@ -175,51 +176,51 @@ public sealed class LocalAdvert : Behaviour, IAdsService, IAdUnitService
 
     private void End(bool finished)
     {
-        if (m_Showing is not { } placement)
+        if (showing is not { } placement)
         {
             return;
         }
-        m_Showing = null;
+        showing = null;
         screen?.SetActive(false);
-        var showListener = m_ShowListener;
-        m_ShowListener = null;
+        var showListener = this.showListener;
+        this.showListener = null;
         StartLoad(placement);
         if (showListener != null)
         {
             showListener.OnAdUnitShowCompleted(placement, finished ? AdCompletionState.Completed : AdCompletionState.Skipped);
             return;
         }
-        m_Listener?.OnAdFinished(placement, finished ? AdShowResult.Finished : AdShowResult.Skipped);
+        listener?.OnAdFinished(placement, finished ? AdShowResult.Finished : AdShowResult.Skipped);
     }
 
     private void StartLoad(string placementId)
     {
-        if (!m_Initialized || m_Ready.Contains(placementId) || m_Loading.ContainsKey(placementId))
+        if (!initialized || ready.Contains(placementId) || loading.ContainsKey(placementId))
         {
             return;
         }
-        m_Loading.Add(placementId, LoadSeconds);
+        loading.Add(placementId, loadSeconds);
     }
 
     private void AdvanceLoads(float deltaTime)
     {
-        m_Loaded.Clear();
-        m_Loaded.AddRange(m_Loading.Keys);
-        foreach (var placement in m_Loaded)
+        loaded.Clear();
+        loaded.AddRange(loading.Keys);
+        foreach (var placement in loaded)
         {
-            float left = m_Loading[placement] - deltaTime;
+            var left = loading[placement] - deltaTime;
             if (left > 0)
             {
-                m_Loading[placement] = left;
+                loading[placement] = left;
                 continue;
             }
-            m_Loading.Remove(placement);
-            m_Ready.Add(placement);
-            if (m_LoadListeners.Remove(placement, out var loadListener))
+            loading.Remove(placement);
+            ready.Add(placement);
+            if (loadListeners.Remove(placement, out var loadListener))
             {
                 loadListener.OnAdUnitLoaded(placement);
             }
-            m_Listener?.OnAdReady(placement);
+            listener?.OnAdReady(placement);
         }
     }
 
@@ -233,11 +234,11 @@ public sealed class LocalAdvert : Behaviour, IAdsService, IAdUnitService
 
     private void ShowCountdown()
     {
-        int seconds = (int)MathF.Ceiling(MathF.Max(0, m_Remaining));
+        var seconds = (int)MathF.Ceiling(MathF.Max(0, remaining));
         // The text changes once a second, so it is rebuilt only then.
-        if (countdown != null && seconds != m_ShownSeconds)
+        if (countdown != null && seconds != shownSeconds)
         {
-            m_ShownSeconds = seconds;
+            shownSeconds = seconds;
             countdown.Text = seconds.ToString(CultureInfo.InvariantCulture);
         }
     }

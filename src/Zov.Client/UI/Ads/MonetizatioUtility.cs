@@ -2,7 +2,7 @@ using Zov.Client.Core;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Ads;
 
 /// <summary>
 /// The one rewarded-advert component: keeps the current screen's advert button usable only while a rewarded
@@ -20,8 +20,8 @@ public sealed class MonetizatioUtility : Behaviour, IAdsListener
     public Action? onAdFinished;
     public UiButton? adBtn;
 
-    private ScheduledCall? m_ReadyCheck;
-    private ScheduledCall? m_BannerCheck;
+    private ScheduledCall? readyCheck;
+    private ScheduledCall? bannerCheck;
 
     /// <summary>The advert service; set by whoever builds the object, before it starts.</summary>
     public IAdsService? Service { get; set; }
@@ -55,15 +55,15 @@ public sealed class MonetizatioUtility : Behaviour, IAdsListener
     {
         onAdFinished = finishedCallback;
         adBtn = btn;
-        m_ReadyCheck?.Cancel();
-        m_ReadyCheck = null;
+        readyCheck?.Cancel();
+        readyCheck = null;
         if (RewardedReady)
         {
             SetButton(true);
             return;
         }
         SetButton(false);
-        m_ReadyCheck = CallRepeating(1f, 1f, TickCheckAdLoaded);
+        readyCheck = CallRepeating(1f, 1f, TickCheckAdLoaded);
     }
 
     public void TickCheckAdLoaded()
@@ -90,13 +90,13 @@ public sealed class MonetizatioUtility : Behaviour, IAdsListener
 
     public void ShowBanner()
     {
-        m_BannerCheck?.Cancel();
-        m_BannerCheck = CallRepeating(0.5f, 0.5f, () =>
+        bannerCheck?.Cancel();
+        bannerCheck = CallRepeating(0.5f, 0.5f, () =>
         {
             if (Service?.IsReady(bannerPlacementId) ?? false)
             {
-                m_BannerCheck?.Cancel();
-                m_BannerCheck = null;
+                bannerCheck?.Cancel();
+                bannerCheck = null;
             }
         });
     }
@@ -135,8 +135,8 @@ public sealed class MonetizatioUtility : Behaviour, IAdsListener
 
     private void CancelReadyCheck()
     {
-        m_ReadyCheck?.Cancel();
-        m_ReadyCheck = null;
+        readyCheck?.Cancel();
+        readyCheck = null;
     }
 
     private void SetButton(bool interactable)

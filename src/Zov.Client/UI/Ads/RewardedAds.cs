@@ -2,7 +2,7 @@ using Zov.Client.Core;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Ads;
 
 /// <summary>Keeps the rewarded advert unit loaded and reloads it after each completion.</summary>
 public sealed class RewardedAds : Behaviour, IAdUnitLoadListener, IAdUnitShowListener

@@ -1,7 +1,7 @@
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Bag;
 
 public sealed partial class UIBagPanel
 {

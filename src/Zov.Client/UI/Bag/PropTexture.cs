@@ -1,7 +1,8 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Utilities;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Bag;
 
 /// <summary>Loads a prop's picture and shows it as the whole-texture sprite of an image.</summary>
 internal static class PropTexture

@@ -1,6 +1,8 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Messages;
+using Zov.Client.UI.Forms;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Bag;
 
 /// <summary>The bag form: its one panel draws the bag, the own offers and the quick-bar slot row.</summary>
 public sealed class UIBag : UGuiForm

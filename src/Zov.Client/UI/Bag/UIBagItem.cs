@@ -3,7 +3,7 @@ using Zov.Client.Core;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Bag;
 
 /// <summary>One cell of the bag grid: a prop's picture and count; its button selects it.</summary>
 public sealed class UIBagItem : Behaviour
@@ -12,7 +12,7 @@ public sealed class UIBagItem : Behaviour
     public Node? selectFrame;
     public UiImage? Icon;
 
-    private Action? m_Click;
+    private Action? click;
 
     public PropConfig? Cfg { get; private set; }
 
@@ -39,15 +39,15 @@ public sealed class UIBagItem : Behaviour
         var button = Node.GetComponent<UiButton>();
         if (button != null)
         {
-            if (m_Click != null)
+            if (click != null)
             {
-                button.Clicked -= m_Click;
-                m_Click = null;
+                button.Clicked -= click;
+                click = null;
             }
             if (select != null)
             {
-                m_Click = () => select(this);
-                button.Clicked += m_Click;
+                click = () => select(this);
+                button.Clicked += click;
             }
         }
     }

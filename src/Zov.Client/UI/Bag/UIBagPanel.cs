@@ -1,9 +1,13 @@
 using System.Globalization;
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Utilities;
+using Zov.Client.World.Bag;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Bag;
 
 /// <summary>
 /// The bag form's panel: the grid of bag entries, the list of own offers and the row of quick-bar slot buttons.
@@ -44,7 +48,7 @@ public sealed partial class UIBagPanel : Behaviour
 
     public bool IsShown => Node.ActiveSelf;
 
-    private static Zov.Client.World.BagComponent? Bag => PlayerData.Instance?.BagComp;
+    private static Zov.Client.World.Bag.BagComponent? Bag => PlayerData.Instance?.BagComp;
 
     protected override void OnCreated()
     {
@@ -89,8 +93,8 @@ public sealed partial class UIBagPanel : Behaviour
         {
             return;
         }
-        int slotCount = operateListPanel.Children.Count;
-        for (int i = 0; i < slotCount; i++)
+        var slotCount = operateListPanel.Children.Count;
+        for (var i = 0; i < slotCount; i++)
         {
             var root = operateListPanel.Find(SlotRootPrefix + i.ToString(CultureInfo.InvariantCulture));
             if (root == null)
@@ -105,7 +109,7 @@ public sealed partial class UIBagPanel : Behaviour
                 {
                     relay.Clicked -= old;
                 }
-                int slot = i;
+                var slot = i;
                 Action<UiPointerEvent> entry = _ => OnClickPosBtn(slot);
                 relay.Clicked += entry;
                 slotClickEntries[relay] = entry;
@@ -132,8 +136,8 @@ public sealed partial class UIBagPanel : Behaviour
             {
                 continue;
             }
-            int shownSlot = slot;
-            uint shownProp = prop;
+            var shownSlot = slot;
+            var shownProp = prop;
             // A late picture is shown only while this opening's row still has the prop in that slot.
             PropTexture.Load(cfg.TextureAssetPath ?? string.Empty, null,
                 () => ReferenceEquals(equipPos, slots) && bag.OperateList.TryGetValue(shownSlot, out var now) && now == shownProp,
@@ -244,7 +248,7 @@ public sealed partial class UIBagPanel : Behaviour
         {
             return;
         }
-        uint id = selected.Data.ItemID;
+        var id = selected.Data.ItemID;
         foreach (var (slot, data) in equipPos)
         {
             if (slot != index && data.PropID == id)

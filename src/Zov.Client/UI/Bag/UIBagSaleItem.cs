@@ -1,9 +1,12 @@
 using System.Globalization;
 using Zov.Client.Core;
+using Zov.Client.Core.Messages;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Utilities;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Bag;
 
 /// <summary>One of the player's own offers in the bag form; its button asks to take the offer back.</summary>
 public sealed class UIBagSaleItem : Behaviour

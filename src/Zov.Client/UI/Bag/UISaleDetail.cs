@@ -1,9 +1,10 @@
 using System.Globalization;
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Bag;
 
 /// <summary>The details of one own offer with a take-back button.</summary>
 public sealed class UISaleDetail : Behaviour

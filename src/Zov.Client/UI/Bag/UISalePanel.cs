@@ -1,9 +1,13 @@
 using System.Globalization;
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Messages;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Utilities;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Bag;
 
 /// <summary>The dialog that takes count and price of a new offer for the selected bag cell.</summary>
 public sealed class UISalePanel : Behaviour
@@ -74,7 +78,7 @@ public sealed class UISalePanel : Behaviour
     {
         count = countSlider == null ? 0 : (int)countSlider.Value;
         var text = priceInput?.Text ?? string.Empty;
-        int newPrice = 0;
+        var newPrice = 0;
         if (text.Length != 0 && !int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out newPrice))
         {
             // Not a whole number (a lone minus sign, say): the price, total and fee stay as they were.
@@ -85,7 +89,7 @@ public sealed class UISalePanel : Behaviour
         {
             totalPriceLab.Text = price.ToString(CultureInfo.InvariantCulture);
         }
-        float fee = price * 0.1f;
+        var fee = price * 0.1f;
         cost = (int)fee;
         if (costLab != null)
         {

@@ -1,9 +1,12 @@
 using System.Globalization;
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
+using Zov.Client.Core.Data;
+using Zov.Client.UI.Bag;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Crafting;
 
 /// <summary>One material row of the crafting form: what the formula needs against what the bag holds.</summary>
 public sealed class UIFormualItem : Behaviour
@@ -38,7 +41,7 @@ public sealed class UIFormualItem : Behaviour
 
     public void SetCountLabel()
     {
-        int heldCount = HeldCount();
+        var heldCount = HeldCount();
         IsEnough = CheckCount(needCount) >= 0;
         if (countLab != null)
         {

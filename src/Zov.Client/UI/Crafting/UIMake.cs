@@ -1,6 +1,7 @@
+using Zov.Client.UI.Forms;
 using Zov.Platform.Engine;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Crafting;
 
 /// <summary>An older crafting form that nothing opens; it does nothing.</summary>
 public sealed class UIMake : UGuiForm

@@ -1,10 +1,18 @@
 using System.Globalization;
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Messages;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Utilities;
+using Zov.Client.UI.Bag;
+using Zov.Client.UI.Forms;
+using Zov.Client.World.Zones;
 using Zov.Config.Records.ConfigData;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Crafting;
 
 /// <summary>
 /// The crafting form of an NPC: the props it can make, and for the chosen one the materials against the bag,
@@ -40,7 +48,7 @@ public sealed class UIPropMake : UGuiForm
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
-        InitPropViewPanel(userData as IEnumerable<Zov.Client.World.NPCPropMake> ?? []);
+        InitPropViewPanel(userData as IEnumerable<Zov.Client.World.Zones.NPCPropMake> ?? []);
         formualItems = [];
         curSelectedItem = null;
         formualConfig = null;
@@ -67,7 +75,7 @@ public sealed class UIPropMake : UGuiForm
         formualItems.Clear();
     }
 
-    public void InitPropViewPanel(IEnumerable<Zov.Client.World.NPCPropMake> list)
+    public void InitPropViewPanel(IEnumerable<Zov.Client.World.Zones.NPCPropMake> list)
     {
         if (propView == null)
         {
@@ -99,7 +107,7 @@ public sealed class UIPropMake : UGuiForm
             return;
         }
         targetImg?.Node.SetActive(true);
-        int madeCount = cell.Data.Count;
+        var madeCount = cell.Data.Count;
         formualConfig = ConfigReaders.GetPropFormualConfigReader().GetItem(cell.Data.Config.Id);
         if (!string.IsNullOrEmpty(cell.Data.Config.TextureAssetPath))
         {
@@ -147,7 +155,7 @@ public sealed class UIPropMake : UGuiForm
         costGoldLab?.Node.SetActive(true);
         SetText(countLab, string.Format(CultureInfo.InvariantCulture, Constant.Str.Count, count));
         SetText(costGoldLab, CostPrefix + record.GoldCost.ToString(CultureInfo.InvariantCulture));
-        float percent = record.MakeSuccessProbability * 100f;
+        var percent = record.MakeSuccessProbability * 100f;
         SetText(makeProbabilityLab, string.Format(CultureInfo.InvariantCulture, Constant.Str.MakeProbability,
             percent.ToString("G7", CultureInfo.InvariantCulture)));
         SetText(formualName, MakePrefix + record.Name);

@@ -1,6 +1,6 @@
 using Zov.Platform.Engine;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Crafting;
 
 /// <summary>The list of props a crafting NPC can make; one cell is chosen at a time.</summary>
 public sealed class UIPropView : Behaviour
@@ -24,7 +24,7 @@ public sealed class UIPropView : Behaviour
         items.Clear();
         if (content != null)
         {
-            Core.Extend.DestroyChilds(content.Transform, null);
+            Zov.Client.Core.Utilities.Extend.DestroyChilds(content.Transform, null);
         }
         if (content != null && itemTemplate != null)
         {

@@ -1,8 +1,9 @@
 using Zov.Client.Core;
+using Zov.Client.UI.Bag;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Crafting;
 
 /// <summary>One craftable prop in the crafting form's list; its button (bound in the template) chooses it.</summary>
 public sealed class UIPropViewItem : Behaviour

@@ -2,8 +2,9 @@ using Zov.Client.Core;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Forms;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Forms;
 
 /// <summary>
 /// The base of every form: a full-screen canvas of its own whose texts get the main font and, when they
@@ -70,8 +71,8 @@ public abstract class UGuiForm : FormBehaviour
 
     protected override void OnDepthChanged(int groupDepth, int depthInGroup)
     {
-        int old = m_CachedCanvas?.SortingOrder ?? 0;
-        int order = FormSorting.FormOrder(groupDepth, depthInGroup, OriginalDepth);
+        var old = m_CachedCanvas?.SortingOrder ?? 0;
+        var order = FormSorting.FormOrder(groupDepth, depthInGroup, OriginalDepth);
         foreach (var canvas in Node.GetComponentsInChildren<UiCanvas>(includeInactive: true))
         {
             canvas.SortingOrder = order + (canvas.SortingOrder - old);

@@ -1,7 +1,8 @@
 using Zov.Platform.Engine.UI;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Forms;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Forms;
 
 /// <summary>Carries a UI group: its own canvas sorts at the group's depth times 10000.</summary>
 public sealed class UGuiGroupHelper : FormGroupCarrier

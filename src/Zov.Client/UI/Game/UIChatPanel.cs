@@ -1,7 +1,9 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
+using Zov.Client.Core.Utilities;
 using Zov.Platform.Engine;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Game;
 
 /// <summary>The picker of chat expressions; a chosen expression goes to the server and shows over the speaker's head.</summary>
 public sealed class UIChatPanel : Behaviour
@@ -16,9 +18,9 @@ public sealed class UIChatPanel : Behaviour
 
     public Node? content;
 
-    private readonly List<UIExpressionItem> m_Items = [];
+    private readonly List<UIExpressionItem> items = [];
 
-    public IReadOnlyList<UIExpressionItem> Items => m_Items;
+    public IReadOnlyList<UIExpressionItem> Items => items;
 
     public bool IsShown => viewPanel?.ActiveSelf ?? false;
 
@@ -31,7 +33,7 @@ public sealed class UIChatPanel : Behaviour
                 var node = itemPrefab.Instantiate(content);
                 var item = node.GetComponent<UIExpressionItem>() ?? node.AddComponent<UIExpressionItem>();
                 item.Init(record);
-                m_Items.Add(item);
+                items.Add(item);
             }
         }
         Hide();

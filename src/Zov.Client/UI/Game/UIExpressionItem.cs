@@ -1,15 +1,17 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Utilities;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Game;
 
 /// <summary>One expression button of the chat panel.</summary>
 public sealed class UIExpressionItem : Behaviour
 {
     private ExpressionConfig? cfg;
     private UiImage? icon;
-    private UiButton? m_Button;
+    private UiButton? button;
 
     public ExpressionConfig? Config => cfg;
 
@@ -22,9 +24,9 @@ public sealed class UIExpressionItem : Behaviour
             var image = icon;
             DefaultCallback.LoadSprite(AssetUtility.GetExpressionAsset(config.AssetWithSuffix), texture => image.OverrideSprite = UiSprite.Whole(texture));
         }
-        if (m_Button == null && Node.GetComponent<UiButton>() is { } button)
+        if (this.button == null && Node.GetComponent<UiButton>() is { } button)
         {
-            m_Button = button;
+            this.button = button;
             button.Clicked += OnClick;
         }
     }

@@ -1,10 +1,24 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Messages;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Property;
+using Zov.Client.Core.Utilities;
+using Zov.Client.UI.Ads;
+using Zov.Client.UI.Forms;
+using Zov.Client.UI.Mail;
+using Zov.Client.UI.Widgets;
 using Zov.Client.World;
+using Zov.Client.World.Bag;
+using Zov.Client.World.Movement;
+using Zov.Client.World.Pawns;
 using Zov.Platform.Engine.UI;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Game;
 
 /// <summary>
 /// The head-up display over the world: hit points, coins and position, the joystick, the quick bar, the use
@@ -36,7 +50,7 @@ public sealed class UIGame : UGuiForm
     private EventHelper? eventHelper;
     private PropConfigReader? propCfgReader;
     private bool bExitRequested;
-    private int m_BtnLoadSerial;
+    private int btnLoadSerial;
 
     public CDComponent? UsePropCDComp => usePropCDComp;
 
@@ -146,7 +160,7 @@ public sealed class UIGame : UGuiForm
         {
             return;
         }
-        Vector2 offset = eventData.Position - rect.Position;
+        var offset = eventData.Position - rect.Position;
         if (offset.LengthSquared() < 1e-10f)
         {
             return;
@@ -178,7 +192,7 @@ public sealed class UIGame : UGuiForm
     {
         if (propID == 0)
         {
-            m_BtnLoadSerial++;
+            btnLoadSerial++;
             if (img != null)
             {
                 img.OverrideSprite = null;
@@ -204,12 +218,12 @@ public sealed class UIGame : UGuiForm
         {
             btn.Interactable = true;
         }
-        int serial = ++m_BtnLoadSerial;
+        var serial = ++btnLoadSerial;
         if (img != null && cfg.TextureAssetPath is { Length: > 0 } path)
         {
             DefaultCallback.LoadSprite(path, texture =>
             {
-                if (serial == m_BtnLoadSerial)
+                if (serial == btnLoadSerial)
                 {
                     img.OverrideSprite = UiSprite.Whole(texture);
                 }

@@ -1,16 +1,20 @@
 using System.Globalization;
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Utilities;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Game;
 
 /// <summary>One quick-bar slot: shows a bag entry with its picture and count; a click makes its prop the held prop.</summary>
 public sealed class UIOperateItem : Behaviour
 {
     private UiImage? image;
     private UiText? countLab;
-    private int m_LoadSerial;
+    private int loadSerial;
 
     public Zov.BagItem? Data { get; private set; }
 
@@ -38,19 +42,19 @@ public sealed class UIOperateItem : Behaviour
     /// <summary>The whole number between the first "-" of a name and the next "-" or the end; -1 without one.</summary>
     public static int ParseIndex(string name)
     {
-        int dash = name.IndexOf('-', StringComparison.Ordinal);
+        var dash = name.IndexOf('-', StringComparison.Ordinal);
         if (dash < 0)
         {
             return -1;
         }
-        int end = name.IndexOf('-', dash + 1);
+        var end = name.IndexOf('-', dash + 1);
         var part = end < 0 ? name.AsSpan(dash + 1) : name.AsSpan(dash + 1, end - dash - 1);
-        return int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out int index) ? index : -1;
+        return int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var index) ? index : -1;
     }
 
     public void Clear()
     {
-        m_LoadSerial++;
+        loadSerial++;
         if (countLab != null)
         {
             countLab.Text = string.Empty;
@@ -69,7 +73,7 @@ public sealed class UIOperateItem : Behaviour
         Data = data;
         UpdateCount(data.Count);
         cfg = ConfigReaders.GetPropConfigReader().GetItem((int)data.ItemID);
-        int serial = ++m_LoadSerial;
+        var serial = ++loadSerial;
         if (image == null)
         {
             return;
@@ -81,7 +85,7 @@ public sealed class UIOperateItem : Behaviour
             DefaultCallback.LoadSprite(path, texture =>
             {
                 // A slot cleared or filled again meanwhile keeps its newer look.
-                if (serial == m_LoadSerial && image != null)
+                if (serial == loadSerial && image != null)
                 {
                     image.OverrideSprite = UiSprite.Whole(texture);
                 }

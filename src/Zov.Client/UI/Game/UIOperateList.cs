@@ -1,23 +1,26 @@
 using System.Globalization;
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
+using Zov.Client.Core.Data;
+using Zov.Client.World.Bag;
 using Zov.Platform.Engine;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Game;
 
 /// <summary>The six-slot quick bar: shows the bag's quick-bar layout and follows the bag's per-item updates.</summary>
 public sealed class UIOperateList : Behaviour
 {
     private Dictionary<int, UIOperateItem> items = [];
-    private readonly List<UIOperateItem> m_Slots = [];
+    private readonly List<UIOperateItem> slots = [];
 
     public IReadOnlyDictionary<int, UIOperateItem> Items => items;
 
     public void InitItems()
     {
         items = [];
-        m_Slots.Clear();
-        Node.CollectComponentsInChildren(m_Slots, includeInactive: false);
-        foreach (var slot in m_Slots)
+        slots.Clear();
+        Node.CollectComponentsInChildren(slots, includeInactive: false);
+        foreach (var slot in slots)
         {
             if (!items.TryAdd(slot.Index, slot))
             {
@@ -35,10 +38,10 @@ public sealed class UIOperateList : Behaviour
         }
     }
 
-    public void UpdateItem(int Index, Zov.BagItem data)
+    public void UpdateItem(int index, Zov.BagItem data)
     {
         var bag = PlayerData.Instance?.BagComp;
-        if (bag == null || !items.TryGetValue(Index, out var slot))
+        if (bag == null || !items.TryGetValue(index, out var slot))
         {
             return;
         }

@@ -2,10 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using Zov.Client.Core;
 using Zov.Client.World;
+using Zov.Client.World.Entities;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Game;
 
 /// <summary>
 /// The pick list: a column of buttons for the props on the ground that the player touched, the newest at the
@@ -74,7 +75,7 @@ public sealed class UIPickProp : Behaviour
         var item = node.GetComponent<UIPickPropItem>() ?? node.AddComponent<UIPickPropItem>();
         item.Show((int)propEntity.Property.PropID, propEntity, RemoveProp);
 
-        float step = itemHeight + StackGap;
+        var step = itemHeight + StackGap;
         foreach (var listed in aroundProps.Values)
         {
             if (!listed.IsDestroyed && listed.GetComponent<UIPickPropItem>() is { } older)

@@ -1,10 +1,18 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Messages;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Utilities;
 using Zov.Client.World;
+using Zov.Client.World.Bag;
+using Zov.Client.World.Entities;
+using Zov.Client.World.Pawns;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Game;
 
 /// <summary>
 /// One button of the pick list: the prop's picture and name; it goes after 10 seconds, when the player walks
@@ -25,27 +33,27 @@ public sealed class UIPickPropItem : Behaviour
     public UiText? nameLab;
 
     private PropEntity? prop;
-    private int m_PropId;
-    private uint m_CfgId;
+    private int propId;
+    private uint cfgId;
     private Action<int>? destroyCallback;
-    private bool m_Removed;
-    private bool m_Picking;
-    private float m_TargetY;
+    private bool removed;
+    private bool picking;
+    private float targetY;
 
     public PropEntity? Prop => prop;
 
     /// <summary>Whether a pick was sent and its prop is still on the ground.</summary>
-    public bool IsPicking => m_Picking;
+    public bool IsPicking => picking;
 
     public void Show(int cfgID, PropEntity propEntity, Action<int> callback)
     {
         prop = propEntity;
-        m_PropId = propEntity.Id;
-        m_CfgId = unchecked((uint)cfgID);
+        propId = propEntity.Id;
+        cfgId = unchecked((uint)cfgID);
         destroyCallback = callback;
         if (Node.GetComponent<UiRect>() is { } rect)
         {
-            m_TargetY = rect.AnchoredPosition.Y;
+            targetY = rect.AnchoredPosition.Y;
         }
         if (Node.GetComponent<UiButton>() is { } button)
         {
@@ -66,7 +74,7 @@ public sealed class UIPickPropItem : Behaviour
             var img = image;
             DefaultCallback.LoadSprite(path, texture =>
             {
-                if (!m_Removed)
+                if (!removed)
                 {
                     img.OverrideSprite = UiSprite.Whole(texture);
                 }
@@ -77,11 +85,11 @@ public sealed class UIPickPropItem : Behaviour
     }
 
     /// <summary>Whether the prop this button offers is still the one shown in the area.</summary>
-    private bool PropPresent => prop is { IsShown: true, Node.IsDestroyed: false } p && p.Id == m_PropId;
+    private bool PropPresent => prop is { IsShown: true, Node.IsDestroyed: false } p && p.Id == propId;
 
     protected override void OnFrame(float deltaTime)
     {
-        if (!m_Removed && prop != null && !PropPresent)
+        if (!removed && prop != null && !PropPresent)
         {
             Remove();
         }
@@ -107,15 +115,15 @@ public sealed class UIPickPropItem : Behaviour
         {
             return;
         }
-        m_TargetY += step;
+        targetY += step;
         world.Tweens.Kill(rect, false);
         world.Tweens.Float(() => rect.AnchoredPosition.Y, y => rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y),
-            m_TargetY, duration, rect, Node);
+            targetY, duration, rect, Node);
     }
 
     public void OnClick()
     {
-        if (m_Removed || m_Picking)
+        if (removed || picking)
         {
             return;
         }
@@ -125,12 +133,12 @@ public sealed class UIPickPropItem : Behaviour
             return;
         }
         var bag = PlayerData.Instance?.BagComp;
-        if (bag != null && IsBagFullFor(bag, m_CfgId))
+        if (bag != null && IsBagFullFor(bag, cfgId))
         {
             MessageBox.Instance?.ShowAlert(BagFull);
             return;
         }
-        ClientAPI.Instance.RequestPickProp(EntityIDMap.GetID(m_PropId));
+        ClientAPI.Instance.RequestPickProp(EntityIDMap.GetID(propId));
         SetPicking(true);
         CallLater(PickAnswerTime, OnPickUnanswered);
     }
@@ -138,7 +146,7 @@ public sealed class UIPickPropItem : Behaviour
     /// <summary>The prop is still there: the server refused it. The button stays for another try.</summary>
     private void OnPickUnanswered()
     {
-        if (m_Removed || !m_Picking)
+        if (removed || !picking)
         {
             return;
         }
@@ -151,7 +159,7 @@ public sealed class UIPickPropItem : Behaviour
 
     private void SetPicking(bool picking)
     {
-        m_Picking = picking;
+        this.picking = picking;
         if (Node.GetComponent<UiButton>() is { } button)
         {
             button.Interactable = !picking;
@@ -168,7 +176,7 @@ public sealed class UIPickPropItem : Behaviour
         {
             return false;
         }
-        int kinds = 0;
+        var kinds = 0;
         foreach (var item in bag.Items.Values)
         {
             if (item.Count > 0)
@@ -181,13 +189,13 @@ public sealed class UIPickPropItem : Behaviour
 
     public void Remove()
     {
-        if (m_Removed)
+        if (removed)
         {
             return;
         }
-        m_Removed = true;
+        removed = true;
         CancelCalls();
-        destroyCallback?.Invoke(m_PropId);
+        destroyCallback?.Invoke(propId);
         if (!Node.IsDestroyed)
         {
             Node.Destroy();

@@ -2,7 +2,7 @@ using System.Globalization;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Game;
 
 /// <summary>A rank row with its own number, name and score labels (children "Num", "Name" and "Score").</summary>
 public sealed class UIRankItem : Behaviour
@@ -24,12 +24,12 @@ public sealed class UIRankItem : Behaviour
     /// <summary>The number is the part of the object's name between its first "-" and the next.</summary>
     public void SetData(string name, int score)
     {
-        string objectName = Node.Name;
-        int dash = objectName.IndexOf('-', StringComparison.Ordinal);
-        string num = string.Empty;
+        var objectName = Node.Name;
+        var dash = objectName.IndexOf('-', StringComparison.Ordinal);
+        var num = string.Empty;
         if (dash >= 0)
         {
-            int end = objectName.IndexOf('-', dash + 1);
+            var end = objectName.IndexOf('-', dash + 1);
             num = end < 0 ? objectName[(dash + 1)..] : objectName[(dash + 1)..end];
         }
         Set(num, name, score.ToString(CultureInfo.InvariantCulture));

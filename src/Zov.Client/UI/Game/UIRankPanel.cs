@@ -1,10 +1,11 @@
 using System.Globalization;
 using Google.Protobuf.Collections;
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Game;
 
 /// <summary>
 /// The rank board: five rows of names and kill counts that it asks the server for 1 second after it is shown
@@ -18,15 +19,15 @@ public sealed class UIRankPanel : Behaviour
     public const string Empty = "-";
 
     private readonly List<UIRankPanelItem> items = [];
-    private ScheduledCall? m_Requests;
+    private ScheduledCall? requests;
 
     public IReadOnlyList<UIRankPanelItem> Items => items;
 
-    public bool IsPolling => m_Requests is { IsPending: true };
+    public bool IsPolling => requests is { IsPending: true };
 
     protected override void OnCreated()
     {
-        for (int i = 1; i <= RowCount; i++)
+        for (var i = 1; i <= RowCount; i++)
         {
             var row = Node.Find(string.Format(CultureInfo.InvariantCulture, "Item_{0}", i));
             items.Add(new UIRankPanelItem(row?.Find("Text")?.GetComponent<UiText>(), row?.Find("Score")?.GetComponent<UiText>()));
@@ -37,20 +38,20 @@ public sealed class UIRankPanel : Behaviour
     protected override void OnEnabled()
     {
         Clear();
-        m_Requests?.Cancel();
-        m_Requests = CallRepeating(FirstRequestDelay, RequestInterval, () => ClientAPI.Instance.RequsetRankBoard());
+        requests?.Cancel();
+        requests = CallRepeating(FirstRequestDelay, RequestInterval, () => ClientAPI.Instance.RequsetRankBoard());
     }
 
     protected override void OnDisabled()
     {
-        m_Requests?.Cancel();
-        m_Requests = null;
+        requests?.Cancel();
+        requests = null;
     }
 
     public void UpdateData(RepeatedField<Zov.RankBoardItem> data)
     {
         Clear();
-        for (int k = 0; k < data.Count && k < items.Count; k++)
+        for (var k = 0; k < data.Count && k < items.Count; k++)
         {
             items[k].Set(data[k].PlayerName, data[k].KillCount.ToString(CultureInfo.InvariantCulture));
         }

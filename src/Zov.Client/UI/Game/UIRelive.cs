@@ -1,8 +1,10 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Utilities;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Game;
 
 /// <summary>The death panel: its mask at once, the panel with the exit button 3 seconds later.</summary>
 public sealed class UIRelive : Behaviour
@@ -16,12 +18,12 @@ public sealed class UIRelive : Behaviour
     /// <summary>Sends the exit request; the head-up display hands its own, which sends it once.</summary>
     public Action? exitAction;
 
-    private ScheduledCall? m_ShowPanel;
+    private ScheduledCall? showPanel;
 
     public void Init()
     {
-        m_ShowPanel?.Cancel();
-        m_ShowPanel = null;
+        showPanel?.Cancel();
+        showPanel = null;
         mask?.SetActive(false);
         panel?.SetActive(false);
         if (button != null)
@@ -33,14 +35,14 @@ public sealed class UIRelive : Behaviour
     public void Show()
     {
         mask?.SetActive(true);
-        m_ShowPanel?.Cancel();
-        m_ShowPanel = CallLater(PanelDelay, () => panel?.SetActive(true));
+        showPanel?.Cancel();
+        showPanel = CallLater(PanelDelay, () => panel?.SetActive(true));
     }
 
     public void Hide()
     {
-        m_ShowPanel?.Cancel();
-        m_ShowPanel = null;
+        showPanel?.Cancel();
+        showPanel = null;
         mask?.SetActive(false);
         panel?.SetActive(false);
     }

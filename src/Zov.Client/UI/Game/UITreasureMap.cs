@@ -3,7 +3,7 @@ using System.Numerics;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Game;
 
 /// <summary>The treasure notice: where the treasure lies, in world x and z.</summary>
 public sealed class UITreasureMap : Behaviour

@@ -4,7 +4,7 @@ using Zov.Client.Core;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Game;
 
 /// <summary>The hit-point bar and the coin and position labels of the head-up display.</summary>
 public sealed class UserInfoPanel : Behaviour
@@ -16,7 +16,7 @@ public sealed class UserInfoPanel : Behaviour
     public void SetHPSlider(uint hp, uint maxhp)
     {
         // A pawn without a maximum yet shows an empty bar rather than a bar of NaN.
-        float value = maxhp == 0 ? 0f : (float)hp / maxhp;
+        var value = maxhp == 0 ? 0f : (float)hp / maxhp;
         hpSlider?.SetWithoutNotify(value);
     }
 

@@ -1,9 +1,15 @@
 using System.Globalization;
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Messages;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Property;
+using Zov.Client.Core.Utilities;
+using Zov.Client.UI.Ads;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Lobby;
 
 /// <summary>
 /// The lobby scene's screen: the player's name and coins, the naming dialog, the role-model carousel and the
@@ -20,7 +26,7 @@ public sealed class UILobby : Behaviour
     public UiButton? adBtn;
 
     private UIRoleViews? modelPanel;
-    private bool m_EnterPending;
+    private bool enterPending;
 
     public UIRoleViews? ModelPanel => modelPanel;
 
@@ -67,11 +73,11 @@ public sealed class UILobby : Behaviour
     public void OnClickEnterGame()
     {
         // The button is not interactable until 601 has been raised, so a second click cannot raise it twice.
-        if (m_EnterPending)
+        if (enterPending)
         {
             return;
         }
-        m_EnterPending = true;
+        enterPending = true;
         if (enterGameBtn != null)
         {
             enterGameBtn.Interactable = false;
@@ -82,7 +88,7 @@ public sealed class UILobby : Behaviour
 
     public void DelayEnterGame()
     {
-        m_EnterPending = false;
+        enterPending = false;
         GameEntry.Event.Fire(this, new Core.EventArgs(Constant.UIEventDef.ClickEnterGameWorld, null));
         if (enterGameBtn != null)
         {

@@ -1,11 +1,15 @@
 using System.Globalization;
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Messages;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Utilities;
 using Zov.Config.Records.ConfigData;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Lobby;
 
 /// <summary>One role model of the lobby's carousel: its picture, its lock cover with the price and its selection frame.</summary>
 public sealed class UIRoleViewItem : Behaviour
@@ -106,7 +110,7 @@ public sealed class UIRoleViewItem : Behaviour
             return;
         }
         SoundComponentExt.PlayUI(Constant.AudioClip.Click);
-        int id = cfg.Id;
+        var id = cfg.Id;
         MessageBox.Instance?.ShowOkBox(string.Format(CultureInfo.InvariantCulture, Constant.Str.ComfireUnlock, cfg.UnlockPrice),
             () => ClientAPI.Instance.RequestUnlockRoleModel(id));
     }

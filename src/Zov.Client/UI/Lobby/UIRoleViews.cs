@@ -1,9 +1,11 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
+using Zov.Client.Core.Data;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Lobby;
 
 /// <summary>The lobby's carousel of the role models that players may use.</summary>
 public sealed class UIRoleViews : UIRollPanel
@@ -35,7 +37,7 @@ public sealed class UIRoleViews : UIRollPanel
         {
             return;
         }
-        int k = 0;
+        var k = 0;
         foreach (var model in ConfigReaders.GetModelCfgReader().DataMap.Values)
         {
             if (!model.IsPlayer)

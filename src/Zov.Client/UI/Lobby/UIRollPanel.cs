@@ -2,7 +2,7 @@ using System.Numerics;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Lobby;
 
 /// <summary>
 /// A horizontal carousel: dragging moves every item sideways; an item whose centre enters the centre area

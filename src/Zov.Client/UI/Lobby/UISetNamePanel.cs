@@ -1,8 +1,11 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Messages;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Utilities;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Lobby;
 
 /// <summary>The naming dialog: the player types a name and asks the server for it.</summary>
 public sealed class UISetNamePanel : Behaviour

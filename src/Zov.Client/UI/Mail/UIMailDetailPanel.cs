@@ -1,9 +1,12 @@
 using System.Globalization;
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Utilities;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Mail;
 
 /// <summary>One mail in full with its first attachment; it can delete the mail.</summary>
 public sealed class UIMailDetailPanel : Behaviour

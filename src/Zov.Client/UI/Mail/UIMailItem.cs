@@ -1,8 +1,12 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Utilities;
+using Zov.Client.UI.Npc;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Mail;
 
 /// <summary>A row of the mail list: title, text, a coin for a market mail and the unread mark.</summary>
 public sealed class UIMailItem : Behaviour
@@ -30,7 +34,7 @@ public sealed class UIMailItem : Behaviour
         UpdateReadStatus();
         if (icon != null)
         {
-            bool market = mail.Mailtype == Zov.EMailType.MarketMailType;
+            var market = mail.Mailtype == Zov.EMailType.MarketMailType;
             icon.Node.SetActive(market);
             if (market)
             {

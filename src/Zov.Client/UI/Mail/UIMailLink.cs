@@ -1,7 +1,7 @@
 using Zov.Client.Core;
 using Zov.Platform.Engine;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Mail;
 
 /// <summary>
 /// Connects the mail cache's events to the mail panels: the list fills the rows, a new mail adds one, a deleted

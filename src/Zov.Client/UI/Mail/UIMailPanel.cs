@@ -1,9 +1,11 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Utilities;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Mail;
 
 /// <summary>
 /// The mail list that slides in from the left edge of the screen and back. It asks for the player's mails
@@ -22,7 +24,7 @@ public sealed class UIMailPanel : Behaviour
     private Vector3 hidePosition;
     private bool bShow;
     private Dictionary<ulong, UIMailItem>? mailItems;
-    private long m_StartFrame = -1;
+    private long startFrame = -1;
 
     public bool IsShown => bShow;
 
@@ -46,12 +48,12 @@ public sealed class UIMailPanel : Behaviour
 
     protected override void OnCreated() => redPoint?.SetActive(false);
 
-    protected override void OnStarted() => m_StartFrame = Node.World?.Time.FrameCount ?? 0;
+    protected override void OnStarted() => startFrame = Node.World?.Time.FrameCount ?? 0;
 
     protected override void OnFrame(float deltaTime)
     {
         // The layout has placed the panel by the frame after it started.
-        if (mailItems == null && m_StartFrame >= 0 && (Node.World?.Time.FrameCount ?? 0) > m_StartFrame)
+        if (mailItems == null && startFrame >= 0 && (Node.World?.Time.FrameCount ?? 0) > startFrame)
         {
             StartPanel();
         }

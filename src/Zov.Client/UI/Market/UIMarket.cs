@@ -1,8 +1,13 @@
 using System.Globalization;
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Messages;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Utilities;
+using Zov.Client.UI.Forms;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Market;
 
 /// <summary>
 /// The market form: one market's offers page by page, the details of the chosen offer and its purchase.
@@ -139,7 +144,7 @@ public sealed class UIMarket : UGuiForm
 
     public void RefreshItems(IList<Zov.StoreItem> offers)
     {
-        for (int k = 0; k < uiItems.Count; k++)
+        for (var k = 0; k < uiItems.Count; k++)
         {
             var cell = uiItems[k];
             if (k < offers.Count)

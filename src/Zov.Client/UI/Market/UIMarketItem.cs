@@ -1,9 +1,11 @@
 using System.Globalization;
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
+using Zov.Client.UI.Bag;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Market;
 
 /// <summary>One offer cell of a market page: price, count and the prop's picture.</summary>
 public sealed class UIMarketItem : Behaviour
@@ -13,14 +15,14 @@ public sealed class UIMarketItem : Behaviour
     public UiImage? Icon;
 
     // Counts the offers shown, so that a picture arriving after the next page keeps off the cell.
-    private int m_Shown;
+    private int shown;
 
     public Zov.StoreItem? Data { get; private set; }
 
     public void FullData(Zov.StoreItem offer)
     {
         Data = offer;
-        int shown = ++m_Shown;
+        var shown = ++this.shown;
         if (priceLab != null)
         {
             priceLab.Text = string.Format(CultureInfo.InvariantCulture, Constant.Str.Price, offer.Price);
@@ -44,6 +46,6 @@ public sealed class UIMarketItem : Behaviour
             GameLog.Error(cfg.Name + "没有设置资源名字");
             return;
         }
-        PropTexture.Load(cfg.TextureAssetPath, Icon, () => shown == m_Shown);
+        PropTexture.Load(cfg.TextureAssetPath, Icon, () => shown == this.shown);
     }
 }

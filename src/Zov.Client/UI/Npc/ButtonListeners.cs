@@ -1,7 +1,7 @@
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Npc;
 
 /// <summary>
 /// The click listeners of a button as a list that can be emptied: the forms that re-bind a shared button
@@ -9,10 +9,10 @@ namespace Zov.Client.UI;
 /// </summary>
 public sealed class ButtonListeners : Component
 {
-    private readonly List<Action> m_Listeners = [];
-    private UiButton? m_Button;
+    private readonly List<Action> listeners = [];
+    private UiButton? button;
 
-    public int Count => m_Listeners.Count;
+    public int Count => listeners.Count;
 
     /// <summary>The listener list of <paramref name="button"/>, created on first use.</summary>
     public static ButtonListeners Of(UiButton button)
@@ -22,7 +22,7 @@ public sealed class ButtonListeners : Component
         if (listeners == null)
         {
             listeners = button.Node.AddComponent<ButtonListeners>();
-            listeners.m_Button = button;
+            listeners.button = button;
             button.Clicked += listeners.Invoke;
         }
         return listeners;
@@ -31,20 +31,20 @@ public sealed class ButtonListeners : Component
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        m_Listeners.Add(listener);
+        listeners.Add(listener);
     }
 
-    public void RemoveAllListeners() => m_Listeners.Clear();
+    public void RemoveAllListeners() => listeners.Clear();
 
     private void Invoke()
     {
         // A listener may empty the list (the talk form's cancel does), so the click runs the listeners it began with.
-        var snapshot = m_Listeners.ToArray();
+        var snapshot = listeners.ToArray();
         foreach (var listener in snapshot)
         {
             listener();
         }
     }
 
-    public UiButton? Button => m_Button;
+    public UiButton? Button => button;
 }

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Utilities;
+using Zov.Client.UI.Forms;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Npc;
 
 /// <summary>
 /// The floating button over an NPC's zone: it follows its anchor on the screen and opens the form that its

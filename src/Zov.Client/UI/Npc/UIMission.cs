@@ -1,8 +1,13 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Utilities;
+using Zov.Client.UI.Forms;
 using Zov.Config.Records.ConfigData;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Npc;
 
 /// <summary>
 /// A mission giver's form: a line that depends on the player's advert state (ready, cooling down, done for
@@ -35,7 +40,7 @@ public sealed class UIMission : UGuiForm
     {
         base.OnOpen(userData);
         Status = null;
-        int id = userData is int talkID ? talkID : 0;
+        var id = userData is int talkID ? talkID : 0;
         var cfg = ConfigReaders.GetTalkConfigReader().GetItem(id);
         if (cfg == null)
         {

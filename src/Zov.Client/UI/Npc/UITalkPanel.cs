@@ -1,9 +1,12 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
+using Zov.Client.Core.Utilities;
+using Zov.Client.UI.Forms;
 using Zov.Config.Records.ConfigData;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Npc;
 
 /// <summary>
 /// An NPC's talk: its lines from the talk table typed in one by one, the player held still until the talk is

@@ -1,11 +1,17 @@
 using System.Globalization;
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Messages;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Utilities;
+using Zov.Client.UI.Forms;
+using Zov.Client.UI.Widgets;
 using Zov.Client.World;
+using Zov.Client.World.Triggers;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Npc;
 
 /// <summary>
 /// The lock puzzle: two wheels of digits to dial a hidden two-digit code; the right code operates the locked
@@ -22,8 +28,8 @@ public sealed class UIUnlock : UGuiForm
     private readonly int[] passNum = new int[2];
     private readonly int[] selectedNum = new int[2];
     private UiBounds center;
-    private bool m_CenterSet;
-    private long m_StartFrame = -1;
+    private bool centerSet;
+    private long startFrame = -1;
     private string triggerGID = string.Empty;
 
     public IReadOnlyList<int> PassNum => passNum;
@@ -53,13 +59,13 @@ public sealed class UIUnlock : UGuiForm
         passNum[1] = code % 10;
     }
 
-    protected override void OnStarted() => m_StartFrame = Node.World?.Time.FrameCount ?? 0;
+    protected override void OnStarted() => startFrame = Node.World?.Time.FrameCount ?? 0;
 
     protected override void OnFrame(float deltaTime)
     {
-        if (!m_CenterSet && m_StartFrame >= 0 && (Node.World?.Time.FrameCount ?? 0) > m_StartFrame)
+        if (!centerSet && startFrame >= 0 && (Node.World?.Time.FrameCount ?? 0) > startFrame)
         {
-            m_CenterSet = true;
+            centerSet = true;
             UpdateCenter();
         }
     }
@@ -77,12 +83,12 @@ public sealed class UIUnlock : UGuiForm
     /// <summary>A wheel moved one of its items: an item inside the reading window that shows the right digit sets it.</summary>
     public void OnItemMove(int wheel, Node item)
     {
-        if (!m_CenterSet || item.GetComponent<UiRect>() is not { } rect || !center.Contains(rect.Position))
+        if (!centerSet || item.GetComponent<UiRect>() is not { } rect || !center.Contains(rect.Position))
         {
             return;
         }
         var caption = item.GetComponentInChildren<UiText>(includeInactive: true)?.Text ?? item.Name;
-        if (!int.TryParse(caption, NumberStyles.Integer, CultureInfo.InvariantCulture, out int digit))
+        if (!int.TryParse(caption, NumberStyles.Integer, CultureInfo.InvariantCulture, out var digit))
         {
             GameLog.Error("wheel item without a digit: " + caption);
             return;

@@ -1,7 +1,7 @@
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Widgets;
 
 /// <summary>
 /// The radial cool-down overlay over a button: while it runs the overlay empties step by step and the button's
@@ -63,7 +63,7 @@ public sealed class CDComponent : Behaviour
     private void Step()
     {
         stepsLeft--;
-        float fill = (float)stepsLeft / stepCount;
+        var fill = (float)stepsLeft / stepCount;
         if (fillImage != null)
         {
             fillImage.FillAmount = fill;

@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Utilities;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Widgets;
 
 /// <summary>An endless vertical wheel of numbered entries: dragging past one entry's height rotates an entry from one end to the other.</summary>
 public sealed class InfiniteLoopScroll : Behaviour, IUiDragStartHandler, IUiDragHandler, IUiDragEndHandler
@@ -32,7 +33,7 @@ public sealed class InfiniteLoopScroll : Behaviour, IUiDragStartHandler, IUiDrag
         }
         Extend.DestroyChilds(content.Transform, null);
         items.Clear();
-        for (int i = 0; i < spawnCount; i++)
+        for (var i = 0; i < spawnCount; i++)
         {
             var item = itemPrefab.Instantiate(content);
             item.SetActive(true);
@@ -64,13 +65,13 @@ public sealed class InfiniteLoopScroll : Behaviour, IUiDragStartHandler, IUiDrag
         {
             return;
         }
-        float step = itemHeight + contSpace;
+        var step = itemHeight + contSpace;
         if (MathF.Abs(moveDist) < step)
         {
             moveDist += e.Delta.Y;
             return;
         }
-        float offset = moveDist > 0 ? step : -step;
+        var offset = moveDist > 0 ? step : -step;
         foreach (var item in items)
         {
             if (item.GetComponent<UiRect>() is { } rect)

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Zov.Client.World.Movement;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
-using Stick = Zov.Client.World.Joystick;
+using Stick = Zov.Client.World.Movement.Joystick;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Widgets;
 
 /// <summary>
 /// The on-screen movement stick: receives the pointer on its area, moves the knob and hands the finger's place
@@ -30,15 +31,15 @@ public sealed class JoystickWidget : Behaviour, IUiPressHandler, IUiDragHandler,
     /// <summary>The receiver of the moves; none until bound.</summary>
     public Stick.MoveCallback? moveCallBack
     {
-        get => m_Callback;
+        get => callback;
         set
         {
-            m_Callback = value;
+            callback = value;
             logic.RegisterMoveCallBack(value);
         }
     }
 
-    private Stick.MoveCallback? m_Callback;
+    private Stick.MoveCallback? callback;
 
     public Stick Logic => logic;
 
@@ -120,7 +121,7 @@ public sealed class JoystickWidget : Behaviour, IUiPressHandler, IUiDragHandler,
     private void FollowKeys(InputState input)
     {
         // Letters typed into a text field are text, not steps.
-        Vector2 v = Node.World?.Ui is UiSystem { Focused: not null } ? Vector2.Zero : KeyVector(input);
+        var v = Node.World?.Ui is UiSystem { Focused: not null } ? Vector2.Zero : KeyVector(input);
         if (v == Vector2.Zero)
         {
             if (bKeysHeld)
@@ -129,7 +130,7 @@ public sealed class JoystickWidget : Behaviour, IUiPressHandler, IUiDragHandler,
             }
             return;
         }
-        Vector2 finger = originCenternPoint + Vector2.Normalize(v) * moveMaxRadius;
+        var finger = originCenternPoint + Vector2.Normalize(v) * moveMaxRadius;
         if (!bKeysHeld)
         {
             bKeysHeld = true;

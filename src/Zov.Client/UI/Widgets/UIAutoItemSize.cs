@@ -3,7 +3,7 @@ using Zov.Client.Core;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Widgets;
 
 /// <summary>Shares a content's width out among a grid's columns as square cells, one frame after it starts.</summary>
 public sealed class UIAutoItemSize : Behaviour
@@ -21,10 +21,10 @@ public sealed class UIAutoItemSize : Behaviour
             GameLog.Error("don't exist GridLayoutGroup");
             return;
         }
-        float width = contentRT.Width;
+        var width = contentRT.Width;
         var padding = grid.Padding;
         grid.Padding = padding with { Left = (int)grid.Spacing.X };
-        float side = (width - grid.Spacing.X * (xCount + 1)) / xCount;
+        var side = (width - grid.Spacing.X * (xCount + 1)) / xCount;
         grid.CellSize = new Vector2(side, side);
     }
 }

@@ -3,7 +3,7 @@ using Zov.Client.Core;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Widgets;
 
 /// <summary>Sizes a grid's cells as fractions of a content's width and height, one frame after it starts.</summary>
 public sealed class UIAutoScrollViewItemSize : Behaviour
@@ -23,10 +23,10 @@ public sealed class UIAutoScrollViewItemSize : Behaviour
             GameLog.Error("don't exist GridLayoutGroup");
             return;
         }
-        float w = contentRT.Width;
-        float h = contentRT.Height;
+        var w = contentRT.Width;
+        var h = contentRT.Height;
         var cell = grid.CellSize;
-        float a = precentX > 0 ? w * precentX : w;
+        var a = precentX > 0 ? w * precentX : w;
         float b;
         if (isCube)
         {
@@ -35,8 +35,8 @@ public sealed class UIAutoScrollViewItemSize : Behaviour
         else
         {
             b = precentY > 0 ? h * precentY : h;
-            bool xFree = precentX <= 0;
-            bool yFree = precentY <= 0;
+            var xFree = precentX <= 0;
+            var yFree = precentY <= 0;
             if (xFree && !yFree && cell.Y > 0)
             {
                 a = b * (cell.X / cell.Y);

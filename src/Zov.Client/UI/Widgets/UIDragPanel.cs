@@ -2,7 +2,7 @@ using System.Numerics;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.UI;
+namespace Zov.Client.UI.Widgets;
 
 /// <summary>A panel the pointer drags around without it ever leaving the screen.</summary>
 public sealed class UIDragPanel : Behaviour, IUiDragStartHandler, IUiDragHandler, IUiDragEndHandler

@@ -1,7 +1,11 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Utilities;
+using Zov.Client.World.Effects;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Animation;
+using Zov.Platform.Engine.Audio;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Animation;
 
 /// <summary>The frame events that a model's clips call by name: effects and sounds at their key frames.</summary>
 public sealed class AniFrameEvent : Behaviour, IAnimationEventReceiver
@@ -19,11 +23,11 @@ public sealed class AniFrameEvent : Behaviour, IAnimationEventReceiver
             case nameof(OnAttackEffect):
                 OnAttackEffect();
                 break;
-            case nameof(OnSkillEffect_1):
-                OnSkillEffect_1();
+            case nameof(OnSkillEffect1):
+                OnSkillEffect1();
                 break;
-            case nameof(OnSkillEffect_2):
-                OnSkillEffect_2();
+            case nameof(OnSkillEffect2):
+                OnSkillEffect2();
                 break;
             case nameof(OnAttackSound):
                 OnAttackSound();
@@ -36,13 +40,13 @@ public sealed class AniFrameEvent : Behaviour, IAnimationEventReceiver
 
     public void OnAttackEffect() => Play(attackEffect);
 
-    public void OnSkillEffect_1() => Play(skillEffect1);
+    public void OnSkillEffect1() => Play(skillEffect1);
 
-    public void OnSkillEffect_2() => Play(skillEffect2);
+    public void OnSkillEffect2() => Play(skillEffect2);
 
     public void OnAttackSound()
     {
-        string sound = attackSound?.Trim() ?? string.Empty;
+        var sound = attackSound?.Trim() ?? string.Empty;
         if (sound.Length > 0)
         {
             GameEntry.Sound?.PlaySound(sound, Transform.Position);

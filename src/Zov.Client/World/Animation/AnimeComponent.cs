@@ -1,8 +1,11 @@
 using System.Globalization;
 using Zov.Client.Core;
+using Zov.Client.World.Effects;
+using Zov.Client.World.Pawns;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Animation;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Animation;
 
 /// <summary>The states of a pawn's animation that the client names.</summary>
 public enum EAniStatus
@@ -58,7 +61,7 @@ public sealed class AnimeComponent : Behaviour
         {
             return;
         }
-        bool moving = owner.JumpComp?.IsMoving ?? false;
+        var moving = owner.JumpComp?.IsMoving ?? false;
         ani.SetBool("IsMove", moving);
         if (moving && aniParams.Contains("Speed"))
         {

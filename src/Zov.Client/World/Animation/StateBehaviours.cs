@@ -1,6 +1,7 @@
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Animation;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Animation;
 
 /// <summary>Holds a bool parameter true for the first seconds of a state.</summary>
 public sealed class AnimeWait : StateBehaviour
@@ -18,7 +19,7 @@ public sealed class AnimeWait : StateBehaviour
 
     public override void OnStateUpdated(Animator animator, AnimatorStateInfo state)
     {
-        double now = animator.Node.World?.Time.TimeSinceStart ?? 0;
+        var now = animator.Node.World?.Time.TimeSinceStart ?? 0;
         if (now - startTime > waitTime)
         {
             animator.SetBool(waitParamKey, false);

@@ -1,8 +1,17 @@
 using Google.Protobuf;
 using Zov.Client.Core;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Property;
+using Zov.Client.Core.Utilities;
+using Zov.Client.World.Entities;
+using Zov.Client.World.Pawns;
+using Zov.Client.World.Triggers;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Entities;
+using Zov.Platform.Framework.Events;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Aoi;
 
 /// <summary>
 /// Shows and hides the entities of the player's area from the server's batched records, and routes relayed
@@ -35,7 +44,7 @@ public class EntityAOIMgr
     /// <summary>The entity shown for a server id, or none (unknown, or still loading).</summary>
     public EntityBehaviour? GetEntity(ulong srvID)
     {
-        int id = EntityIDMap.GetID(srvID);
+        var id = EntityIDMap.GetID(srvID);
         return id == 0 ? null : entities.GetEntity(id);
     }
 
@@ -44,7 +53,7 @@ public class EntityAOIMgr
     {
         foreach (var record in batch.Data)
         {
-            ByteString bytes = record.Value;
+            var bytes = record.Value;
             if (bytes.Length == 0)
             {
                 GameLog.Warning("EntityAOIS: empty record " + record.Key + " skipped");
@@ -130,7 +139,7 @@ public class EntityAOIMgr
     {
         // A second entering record for an id already shown replaces the first entity instead of leaving it orphaned.
         HideServerEntity(srvID);
-        int id = EntityIDMap.GetNewID(srvID);
+        var id = EntityIDMap.GetNewID(srvID);
         entities.ShowEntity<T>(id, AssetUtility.GetEntityAsset(assetName), group, param);
     }
 
@@ -146,7 +155,7 @@ public class EntityAOIMgr
 
     private void HideServerEntity(ulong srvID)
     {
-        int id = EntityIDMap.RemoveServerID(srvID);
+        var id = EntityIDMap.RemoveServerID(srvID);
         if (id != 0 && (entities.HasEntity(id) || entities.IsLoadingEntity(id)))
         {
             entities.HideEntity(id);

@@ -1,6 +1,6 @@
 using Zov.Client.Core;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Bag;
 
 /// <summary>
 /// The player's bag: props by number, own market offers by id and the quick-bar layout. It turns the
@@ -8,7 +8,7 @@ namespace Zov.Client.World;
 /// </summary>
 public sealed class BagComponent
 {
-    private readonly IBagServices m_Services;
+    private readonly IBagServices services;
     private EventHelper? eventHelper;
 
     public BagComponent()
@@ -19,7 +19,7 @@ public sealed class BagComponent
 
     internal BagComponent(IBagServices services)
     {
-        m_Services = services;
+        this.services = services;
     }
 
     public Dictionary<uint, Zov.BagItem> Items { get; private set; } = [];
@@ -49,7 +49,7 @@ public sealed class BagComponent
     /// <summary>The entry of a prop when the bag holds it with a count other than 0.</summary>
     public Zov.BagItem? GetItem(uint propID) => Items.TryGetValue(propID, out var item) && item.Count != 0 ? item : null;
 
-    public void SaveOpList() => m_Services.WriteSetting(Constant.Setting.OperateSetting, OperateListSetting.Write(OperateList));
+    public void SaveOpList() => services.WriteSetting(Constant.Setting.OperateSetting, OperateListSetting.Write(OperateList));
 
     public void ClearOpItem(uint propID)
     {
@@ -67,14 +67,14 @@ public sealed class BagComponent
     public void Clear()
     {
         OperateList = [];
-        m_Services.WriteSetting(Constant.Setting.OperateSetting, OperateListSetting.Empty);
+        services.WriteSetting(Constant.Setting.OperateSetting, OperateListSetting.Empty);
         Items = [];
     }
 
     /// <summary>Puts the prop into the lowest free slot and returns it; -1 when all six are used.</summary>
     public int AddOpListItem(uint propID)
     {
-        for (int slot = 0; slot < Constant.GlobalData.OperatePropCount; slot++)
+        for (var slot = 0; slot < Constant.GlobalData.OperatePropCount; slot++)
         {
             if (!OperateList.ContainsKey(slot))
             {
@@ -119,7 +119,7 @@ public sealed class BagComponent
     /// <summary>Reconciles the stored layout with the bag, fills the empty slots in the bag's order and stores it.</summary>
     public void InitOperateList()
     {
-        OperateList = OperateListSetting.Read(m_Services.ReadSetting(Constant.Setting.OperateSetting) ?? OperateListSetting.Empty);
+        OperateList = OperateListSetting.Read(services.ReadSetting(Constant.Setting.OperateSetting) ?? OperateListSetting.Empty);
         var placed = new HashSet<uint>();
         var removed = new List<int>();
         foreach (var (slot, prop) in OperateList)
@@ -137,7 +137,7 @@ public sealed class BagComponent
         {
             OperateList.Remove(slot);
         }
-        for (int slot = 0; slot < Constant.GlobalData.OperatePropCount; slot++)
+        for (var slot = 0; slot < Constant.GlobalData.OperatePropCount; slot++)
         {
             if (OperateList.ContainsKey(slot))
             {
@@ -173,8 +173,8 @@ public sealed class BagComponent
             {
                 Items.Remove(record.ItemID);
             }
-            m_Services.Fire(this, Constant.UIEventDef.UpdateBagItem, record);
-            int slot = GetPropInOpListPos(record.ItemID);
+            services.Fire(this, Constant.UIEventDef.UpdateBagItem, record);
+            var slot = GetPropInOpListPos(record.ItemID);
             if (slot < 0)
             {
                 if (record.Count == 0 || IsOperateListFull(record.ItemID))
@@ -187,7 +187,7 @@ public sealed class BagComponent
                     continue;
                 }
             }
-            m_Services.Fire(this, Constant.UIEventDef.UpdateOperateItem, new UpdateOpListParam(slot, record));
+            services.Fire(this, Constant.UIEventDef.UpdateOperateItem, new UpdateOpListParam(slot, record));
         }
     }
 
@@ -209,17 +209,17 @@ public sealed class BagComponent
                 SaleItems[item.DBID] = item;
             }
         }
-        m_Services.Fire(this, Constant.UIEventDef.UpdateSaleItem, resp.Err);
+        services.Fire(this, Constant.UIEventDef.UpdateSaleItem, resp.Err);
     }
 
-    internal void OnGetPropNotify(Zov.GetPropNotiy notify) => m_Services.ShowGetProp(notify.PropID, notify.Count);
+    internal void OnGetPropNotify(Zov.GetPropNotiy notify) => services.ShowGetProp(notify.PropID, notify.Count);
 
     internal void OnStorePropTakeback(Zov.StorePropTakebackResp resp)
     {
         if (resp.StoreDBID != 0 && SaleItems.Remove(resp.StoreDBID))
         {
             // The removal itself succeeded; the event always names an outcome.
-            m_Services.Fire(this, Constant.UIEventDef.UpdateSaleItem, Zov.ESrvErrCode.NoneError);
+            services.Fire(this, Constant.UIEventDef.UpdateSaleItem, Zov.ESrvErrCode.NoneError);
         }
     }
 

@@ -1,6 +1,6 @@
 using Zov.Client.Core;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Bag;
 
 /// <summary>The bag's services through the game's static slots.</summary>
 internal sealed class GameBagServices : IBagServices

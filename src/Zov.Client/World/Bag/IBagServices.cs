@@ -1,4 +1,4 @@
-namespace Zov.Client.World;
+namespace Zov.Client.World.Bag;
 
 /// <summary>What the bag needs of the game: the settings store, the event pool and the got-prop popup.</summary>
 internal interface IBagServices

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Zov.Client.Core;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Bag;
 
 /// <summary>The stored quick-bar layout: a compact JSON object from slot number text to prop number, such as {"0":12,"3":40}.</summary>
 public static class OperateListSetting

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Particles;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Effects;
 
 /// <summary>The death burst: coloured like the dead pawn's model, pushed away from the blow when there was one.</summary>
 public sealed class DeadEffect : Behaviour

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Utilities;
 using Zov.Platform.Engine;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Effects;
 
 /// <summary>Lays a row of copies of a template along a direction, all at once or one per interval, then goes.</summary>
 public sealed class FX_SpawnDirection : Behaviour
@@ -26,7 +27,7 @@ public sealed class FX_SpawnDirection : Behaviour
         timeTemp = Now;
         if (!(TimeSpawn > 0))
         {
-            for (int i = 0; i < Number - 1; i++)
+            for (var i = 0; i < Number - 1; i++)
             {
                 if (UseObjectForward)
                 {

@@ -1,6 +1,7 @@
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Rendering;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Effects;
 
 /// <summary>A dash's after-images: copies of the pawn's pose left behind at intervals, each fading out over a second.</summary>
 public sealed class MeshClone : Behaviour
@@ -42,7 +43,7 @@ public sealed class MeshClone : Behaviour
         {
             return;
         }
-        double now = world.Time.TimeSinceStart;
+        var now = world.Time.TimeSinceStart;
         if (now - lastCombinedTime <= interval)
         {
             return;

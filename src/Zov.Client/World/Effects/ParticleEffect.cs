@@ -1,6 +1,9 @@
+using Zov.Client.World.Map;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Audio;
+using Zov.Platform.Engine.Particles;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Effects;
 
 /// <summary>An audio source that an effect plays after a delay.</summary>
 public sealed class AudioWithDelay
@@ -44,9 +47,9 @@ public sealed class ParticleEffect : Behaviour
             duration = particle.Duration;
         }
 
-        float sound = PlaySound();
-        float d = delayDestroy > duration ? delayDestroy : duration;
-        float lifetime = d > sound ? d : sound;
+        var sound = PlaySound();
+        var d = delayDestroy > duration ? delayDestroy : duration;
+        var lifetime = d > sound ? d : sound;
         if (!(particle?.Loop ?? false) && !dontDestroy)
         {
             Node.World?.Destroy(Node, lifetime);
@@ -72,7 +75,7 @@ public sealed class ParticleEffect : Behaviour
                     continue;
                 }
                 entry.ASource.PlayDelayed(entry.DelayTime);
-                float end = (entry.ASource.Clip?.LengthSeconds ?? 0) + entry.DelayTime;
+                var end = (entry.ASource.Clip?.LengthSeconds ?? 0) + entry.DelayTime;
                 longest = end > longest ? end : longest;
             }
             return longest;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zov.Platform.Engine;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Effects;
 
 /// <summary>
 /// Shakes its object for 30 frames. It writes the local position, so on a child of the followed camera it
@@ -39,7 +39,7 @@ public sealed class ShakeCamera : Behaviour
         }
 
         forcePower += (Vector3.Zero - forcePower) * Math.Clamp(deltaTime * 5f, 0f, 1f);
-        float wave = MathF.Cos(80f * (float)(world?.Time.TimeSinceStart ?? 0));
+        var wave = MathF.Cos(80f * (float)(world?.Time.TimeSinceStart ?? 0));
         Transform.LocalPosition = shakePosition + forcePower * wave;
     }
 }

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Zov.Client.World.Skills;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Rendering;
+using Zov.Platform.Engine.Tweens;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Effects;
 
 /// <summary>Turns its object about its own axes by a fixed amount at every physics step.</summary>
 public sealed class FXRotation : Behaviour
@@ -36,13 +39,13 @@ public sealed class FX_RandomRotation : Behaviour
     public Vector3 Rotation;
 
     /// <summary>The draw; tests give a seeded one.</summary>
-    public Random Rng = Random.Shared;
+    public Random rng = Random.Shared;
 
     protected override void OnStarted()
     {
-        float x = Uniform(Rng, -Rotation.X, Rotation.X);
-        float y = Uniform(Rng, -Rotation.Y, Rotation.Y);
-        float z = Uniform(Rng, -Rotation.Z, Rotation.Z);
+        var x = Uniform(rng, -Rotation.X, Rotation.X);
+        var y = Uniform(rng, -Rotation.Y, Rotation.Y);
+        var z = Uniform(rng, -Rotation.Z, Rotation.Z);
         Transform.LocalRotation *= VectorMath.FromEuler(x, y, z);
     }
 
@@ -55,10 +58,10 @@ public sealed class FX_RandomScale : Behaviour
     public float ScaleMin;
     public float ScaleMax = 1f;
 
-    public Random Rng = Random.Shared;
+    public Random rng = Random.Shared;
 
     protected override void OnStarted() =>
-        Transform.LocalScale *= FX_RandomRotation.Uniform(Rng, ScaleMin, ScaleMax);
+        Transform.LocalScale *= FX_RandomRotation.Uniform(rng, ScaleMin, ScaleMax);
 }
 
 /// <summary>A wobble about the object's rest place, drawn when it is created.</summary>
@@ -68,7 +71,7 @@ public sealed class RandomMove : Behaviour
     public float RandomMoveSpeed = 6f;
     public float RandomRange = 2f;
 
-    public Random Rng = Random.Shared;
+    public Random rng = Random.Shared;
 
     private int randomDirection1;
     private int randomDirection2;
@@ -82,21 +85,21 @@ public sealed class RandomMove : Behaviour
     protected override void OnCreated()
     {
         startTime = Node.World?.Time.TimeSinceStart ?? 0;
-        randomDirection1 = Rng.Next(2) == 0 ? -1 : 1;
-        randomDirection2 = Rng.Next(2) == 0 ? -1 : 1;
-        randomDirection3 = Rng.Next(2) == 0 ? -1 : 1;
-        randomSpeed = FX_RandomRotation.Uniform(Rng, RandomMoveSpeed / 20, RandomMoveSpeed * 100) / 100;
-        deltaSpeed = RandomMoveSpeed * FX_RandomRotation.Uniform(Rng, 1, RandomRange * 1000 + 1) / 1000 - 1;
-        randomRadiusX = FX_RandomRotation.Uniform(Rng, RandomMoveRadius / 20, RandomMoveRadius * 100) / 100;
-        randomRadiusY = FX_RandomRotation.Uniform(Rng, RandomMoveRadius / 20, RandomMoveRadius * 100) / 100;
+        randomDirection1 = rng.Next(2) == 0 ? -1 : 1;
+        randomDirection2 = rng.Next(2) == 0 ? -1 : 1;
+        randomDirection3 = rng.Next(2) == 0 ? -1 : 1;
+        randomSpeed = FX_RandomRotation.Uniform(rng, RandomMoveSpeed / 20, RandomMoveSpeed * 100) / 100;
+        deltaSpeed = RandomMoveSpeed * FX_RandomRotation.Uniform(rng, 1, RandomRange * 1000 + 1) / 1000 - 1;
+        randomRadiusX = FX_RandomRotation.Uniform(rng, RandomMoveRadius / 20, RandomMoveRadius * 100) / 100;
+        randomRadiusY = FX_RandomRotation.Uniform(rng, RandomMoveRadius / 20, RandomMoveRadius * 100) / 100;
     }
 
     protected override void OnFrame(float deltaTime)
     {
-        float t = (float)((Node.World?.Time.TimeSinceStart ?? 0) - startTime);
+        var t = (float)((Node.World?.Time.TimeSinceStart ?? 0) - startTime);
         const float Pi = 3.1415927f;
-        float x = randomRadiusX * MathF.Sin(t * randomSpeed) * randomDirection2;
-        float z = (x + randomRadiusY * MathF.Sin(MathF.Sin(t * deltaSpeed) + t * randomSpeed + t * randomDirection1 * Pi * 0.5f) * randomDirection3)
+        var x = randomRadiusX * MathF.Sin(t * randomSpeed) * randomDirection2;
+        var z = (x + randomRadiusY * MathF.Sin(MathF.Sin(t * deltaSpeed) + t * randomSpeed + t * randomDirection1 * Pi * 0.5f) * randomDirection3)
             * 0.5f * randomDirection1;
         Transform.LocalPosition = new Vector3(x, 0, z);
     }

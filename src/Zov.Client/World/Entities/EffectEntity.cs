@@ -1,9 +1,11 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.World.Effects;
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Entities;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Entities;
 
 /// <summary>A one-shot effect shown as an entity (the hit effect): plays, then hides itself after its lifetime.</summary>
 public sealed class EffectEntity : EntityBehaviour
@@ -35,8 +37,8 @@ public sealed class EffectEntity : EntityBehaviour
         {
             effect.dontDestroy = true;
         }
-        float lifetime = effect?.Play() ?? 1f;
-        int shownAs = Id;
+        var lifetime = effect?.Play() ?? 1f;
+        var shownAs = Id;
         CallLater(lifetime, () =>
         {
             if (IsShown && Id == shownAs)

@@ -1,9 +1,16 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
+using Zov.Client.Core.Property;
+using Zov.Client.Core.Utilities;
+using Zov.Client.World.Pawns;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Physics;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Entities;
+using Zov.Platform.Framework.Resources;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Entities;
 
 /// <summary>A prop lying on the ground: shows its model with a drop and offers itself for pick-up when the player touches it.</summary>
 public sealed class PropEntity : EntityBehaviour
@@ -32,7 +39,7 @@ public sealed class PropEntity : EntityBehaviour
             throw new ArgumentException("PropEntity needs PropEntity.InitParam", nameof(userData));
         }
 
-        int serial = ++showSerial;
+        var serial = ++showSerial;
         Transform.Position = new Vector3(param.Pos.X, Constant.GlobalData.MapHeightOffset, param.Pos.Z);
         Property = param.Property;
         var cfg = ConfigReaders.GetPropConfigReader().GetItem((int)Property.PropID);

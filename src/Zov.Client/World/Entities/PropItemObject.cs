@@ -1,7 +1,8 @@
 using System.Numerics;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Tweens;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Entities;
 
 /// <summary>The script on every prop template: the prop's drop, turn and bob animations.</summary>
 public sealed class PropItemObject : Behaviour

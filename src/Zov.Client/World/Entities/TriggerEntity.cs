@@ -1,8 +1,12 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Property;
+using Zov.Client.World.Triggers;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Physics;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Entities;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Entities;
 
 /// <summary>The server's side of a scene mechanism: its state drives the scene's trigger object.</summary>
 public sealed class TriggerEntity : EntityBehaviour, IPropertyUpdater, ICaster

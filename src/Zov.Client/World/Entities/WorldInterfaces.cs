@@ -1,6 +1,6 @@
 using Zov.Platform.Engine;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Entities;
 
 /// <summary>An entity that takes the server's property blocks.</summary>
 public interface IPropertyUpdater

@@ -1,11 +1,12 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Mail;
 
 /// <summary>The player's mails by id, kept in step with the mail replies while the player is in the world.</summary>
 public sealed class MailComponent
 {
-    private readonly Action<object, int, object?> m_Fire;
+    private readonly Action<object, int, object?> fire;
     private EventHelper? eventHelper;
 
     public MailComponent()
@@ -20,7 +21,7 @@ public sealed class MailComponent
 
     internal MailComponent(Action<object, int, object?> fire)
     {
-        m_Fire = fire;
+        this.fire = fire;
     }
 
     /// <summary>Releases the subscriptions; the cached mails stay.</summary>
@@ -47,14 +48,14 @@ public sealed class MailComponent
         {
             MailData.TryAdd(mail.Mailid, mail);
         }
-        m_Fire(this, Constant.UIEventDef.MaillListData, MailData);
+        fire(this, Constant.UIEventDef.MaillListData, MailData);
     }
 
     internal void OnNewMail(Zov.MailInfo mail)
     {
         if (MailData.TryAdd(mail.Mailid, mail))
         {
-            m_Fire(this, Constant.UIEventDef.NewMailItem, mail);
+            fire(this, Constant.UIEventDef.NewMailItem, mail);
         }
     }
 
@@ -63,13 +64,13 @@ public sealed class MailComponent
         if (MailData.TryGetValue(resp.MailID, out var mail))
         {
             mail.Haveread = true;
-            m_Fire(this, Constant.UIEventDef.ReadMail, mail);
+            fire(this, Constant.UIEventDef.ReadMail, mail);
         }
     }
 
     internal void OnDelMail(Zov.DelMailResp resp)
     {
         MailData.Remove(resp.MailID);
-        m_Fire(this, Constant.UIEventDef.DelMail, resp.MailID);
+        fire(this, Constant.UIEventDef.DelMail, resp.MailID);
     }
 }

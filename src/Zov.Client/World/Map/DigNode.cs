@@ -1,7 +1,7 @@
 using Zov.Config.Records.ConfigData;
 using Zov.Platform.Engine;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Map;
 
 /// <summary>A dig spot on a cell of the map: a mound that knows its cell and the resource place it belongs to.</summary>
 public sealed class DigNode : Behaviour

@@ -2,10 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using Zov;
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
+using Zov.Client.Core.Utilities;
+using Zov.Client.World.Triggers;
 using Zov.Config.Records.ConfigData;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Physics;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Map;
 
 /// <summary>
 /// The client's picture of the world's floor: the map's tiles by cell key, which say where the player may walk,
@@ -74,7 +78,7 @@ public sealed class GridMap
     internal void LoadDigNodePrefab()
     {
         var grid = this;
-        GameEntry.Resource?.LoadAsset<NodeTemplate>(AssetUtility.GetMapResAsset("DigNode"), new Zov.Platform.Framework.AssetLoadCallbacks(
+        GameEntry.Resource?.LoadAsset<NodeTemplate>(AssetUtility.GetMapResAsset("DigNode"), new Zov.Platform.Framework.Resources.AssetLoadCallbacks(
             (_, asset, _, _) => grid.digNodePrefab = (NodeTemplate)asset,
             (path, _, error, _) => GameLog.Warning("GridMap: no dig-spot template " + path + ": " + error)));
     }
@@ -94,7 +98,7 @@ public sealed class GridMap
             GameLog.Error("DigNodePrefab not loaded");
             return null;
         }
-        if (!TryParseGID(gid, out float x, out float z))
+        if (!TryParseGID(gid, out var x, out var z))
         {
             GameLog.Warning("GridMap: no dig spot for the cell key " + gid);
             return null;
@@ -130,10 +134,10 @@ public sealed class GridMap
     private static bool TryParseGID(string gid, out float x, out float z)
     {
         x = z = 0;
-        int colon = gid.IndexOf(':', StringComparison.Ordinal);
+        var colon = gid.IndexOf(':', StringComparison.Ordinal);
         if (colon <= 0
-            || !int.TryParse(gid.AsSpan(0, colon), NumberStyles.Integer, CultureInfo.InvariantCulture, out int ix)
-            || !int.TryParse(gid.AsSpan(colon + 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out int iz))
+            || !int.TryParse(gid.AsSpan(0, colon), NumberStyles.Integer, CultureInfo.InvariantCulture, out var ix)
+            || !int.TryParse(gid.AsSpan(colon + 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out var iz))
         {
             return false;
         }
@@ -171,8 +175,8 @@ public sealed class GridMap
     /// <summary>Whether the position may not be walked on: no tile, a static obstacle, or a closed mechanism.</summary>
     public bool IsObstacle(Vector3 position)
     {
-        string gid = GetGID(position);
-        MapNode? node = GetMapNode(gid);
+        var gid = GetGID(position);
+        var node = GetMapNode(gid);
         if (node == null)
         {
             return true;
@@ -208,7 +212,7 @@ public sealed class GridMap
         }
 
         // Adding +0 turns a rounded -0 into +0, so a key never reads "-0".
-        double rounded = Math.Round((double)value, MidpointRounding.ToEven) + 0.0;
+        var rounded = Math.Round((double)value, MidpointRounding.ToEven) + 0.0;
         return rounded.ToString("F0", CultureInfo.InvariantCulture);
     }
 
@@ -242,7 +246,7 @@ public sealed class GridMap
     /// <summary>The facing of a rotation by its whole-degree yaw: 0 forward, 180 back, 270 left, anything else right.</summary>
     public static EDirection GetDrtVec(Quaternion rotation)
     {
-        int yaw = (int)MathF.Round(VectorMath.ToEuler(rotation).Y) % 360;
+        var yaw = (int)MathF.Round(VectorMath.ToEuler(rotation).Y) % 360;
         return yaw switch
         {
             0 => EDirection.DrtUp,

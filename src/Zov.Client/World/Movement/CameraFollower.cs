@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zov.Platform.Engine;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Movement;
 
 /// <summary>The world camera's script: pitched 65 degrees down, it glides after the local player's pawn.</summary>
 public sealed class CameraFollower : Behaviour
@@ -18,7 +18,7 @@ public sealed class CameraFollower : Behaviour
 
     protected override void OnCreated()
     {
-        Vector3 p = Transform.Position;
+        var p = Transform.Position;
         Transform.Position = new Vector3(p.X, cameraHeight, p.Z);
         zOffset = Transform.Position.Y * BackPerHeight;
         Transform.Rotation = VectorMath.FromEuler(65, 0, 0);
@@ -27,7 +27,7 @@ public sealed class CameraFollower : Behaviour
     public void SetPlayerTransform(Node playerObj)
     {
         playerTransform = playerObj.Transform;
-        Vector3 p = playerTransform.Position;
+        var p = playerTransform.Position;
         Transform.Position = new Vector3(p.X, cameraHeight, p.Z);
     }
 
@@ -37,7 +37,7 @@ public sealed class CameraFollower : Behaviour
         {
             return;
         }
-        Vector3 p = playerTransform.Position;
+        var p = playerTransform.Position;
         cameraHeight = p.Y + val;
         Transform.Position = new Vector3(p.X, cameraHeight, p.Z);
     }
@@ -48,7 +48,7 @@ public sealed class CameraFollower : Behaviour
         {
             return;
         }
-        Vector3 p = playerTransform.Position;
+        var p = playerTransform.Position;
         Transform.Position = new Vector3(p.X, Transform.Position.Y, p.Z - zOffset);
     }
 
@@ -64,9 +64,9 @@ public sealed class CameraFollower : Behaviour
             return;
         }
 
-        Vector3 p = playerTransform.Position;
+        var p = playerTransform.Position;
         var target = new Vector3(p.X, cameraHeight + p.Y, p.Z - zOffset);
-        Vector3 current = Transform.Position;
+        var current = Transform.Position;
         Transform.Position = current + (target - current) * Math.Clamp(deltaTime * 5f, 0f, 1f);
     }
 }

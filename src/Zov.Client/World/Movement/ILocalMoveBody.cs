@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Movement;
 
 /// <summary>What the local player's movement moves and asks: the pawn, the map and the server.</summary>
 public interface ILocalMoveBody

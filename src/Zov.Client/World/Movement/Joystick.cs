@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zov.Platform.Engine;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Movement;
 
 /// <summary>
 /// The movement stick's logic: turns the finger's place into one of four directions and reports it, every frame
@@ -47,8 +47,8 @@ public sealed class Joystick
 
     public void PointerDragged(Vector2 pointer)
     {
-        Vector2 offset = pointer - originCenternPoint;
-        Vector2 d = VectorMath.Normalize(offset);
+        var offset = pointer - originCenternPoint;
+        var d = VectorMath.Normalize(offset);
         if (!VectorMath.Approximately(d, currentDirection))
         {
             currentDirection = d;
@@ -94,7 +94,7 @@ public sealed class Joystick
     public static Vector2 GetDirection(Vector2 v)
     {
         // In double precision a finger exactly on a diagonal gives exactly 45, 135, 225 or 315 degrees.
-        double a = v == Vector2.Zero ? 0 : Math.Atan2(v.Y, v.X) * (180.0 / Math.PI);
+        var a = v == Vector2.Zero ? 0 : Math.Atan2(v.Y, v.X) * (180.0 / Math.PI);
         if (a < 0)
         {
             a += 360.0;

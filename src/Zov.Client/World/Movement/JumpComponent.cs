@@ -1,8 +1,11 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
+using Zov.Client.World.Map;
+using Zov.Client.World.Pawns;
 using Zov.Platform.Engine;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Movement;
 
 /// <summary>
 /// The movement component of every pawn: the local player's pawn moves itself from the joystick and reports
@@ -95,7 +98,7 @@ public sealed class JumpComponent : Behaviour, ILocalMoveBody
         }
         if (remote != null && remote.syncBuffer.HasKeyframes)
         {
-            Vector3 last = remote.syncBuffer.LastReceivedKeyframe.Position;
+            var last = remote.syncBuffer.LastReceivedKeyframe.Position;
             var target = new Vector3(last.X, Transform.Position.Y, last.Z);
             if (!VectorMath.Approximately(target, Transform.Position))
             {

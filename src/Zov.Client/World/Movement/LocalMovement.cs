@@ -1,8 +1,9 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
 using Zov.Platform.Engine;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Movement;
 
 /// <summary>
 /// The local player's movement: steps the pawn along the joystick's direction, tests each step against the map
@@ -86,8 +87,8 @@ public sealed class LocalMovement
         // The forced report of a release reports where the pawn stopped; it takes no step.
         if (IsMoving)
         {
-            Vector3 pos = body.Position;
-            float speed = body.Speed;
+            var pos = body.Position;
+            var speed = body.Speed;
             var candidate = new Vector3(pos.X + OpDrt.X * dt * speed, pos.Y, pos.Z + OpDrt.Y * dt * speed);
             if (!body.IsObstacle(candidate))
             {
@@ -104,7 +105,7 @@ public sealed class LocalMovement
 
     private void LocalSyncPosition(double now)
     {
-        double elapsed = now - PreSyncTime;
+        var elapsed = now - PreSyncTime;
         if (!IsForceSync && elapsed < syncRate)
         {
             return;
@@ -117,7 +118,7 @@ public sealed class LocalMovement
             elapsed = 0;
         }
 
-        Vector3 position = body.Position;
+        var position = body.Position;
         body.SendMove(new Zov.MoveReq
         {
             Pos = MsgHelper.ToMsgVector3(position),

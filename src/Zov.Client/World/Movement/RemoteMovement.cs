@@ -1,8 +1,10 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
+using Zov.Client.World.Map;
 using Zov.Platform.Engine;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Movement;
 
 /// <summary>
 /// A remote pawn's movement: the relayed reports go into a keyframe buffer, and every frame the buffer says
@@ -30,10 +32,10 @@ public sealed class RemoteMovement
         }
 
         IsMoving = !data.Stoped;
-        Quaternion rotation = facesRelayed
+        var rotation = facesRelayed
             ? VectorMath.FromEuler(0, GridMap.GetRotaY(MsgHelper.ToVector3(data.Rota)), 0)
             : new Quaternion(0, 0, 0, 0);
-        float gap = float.IsFinite(data.Timestamp) ? Math.Clamp(data.Timestamp, 0f, MaxReportGap) : data.Timestamp;
+        var gap = float.IsFinite(data.Timestamp) ? Math.Clamp(data.Timestamp, 0f, MaxReportGap) : data.Timestamp;
         syncBuffer.AddKeyframe(gap, MsgHelper.ToVector3(data.Pos), rotation, Vector3.Zero);
     }
 
@@ -50,7 +52,7 @@ public sealed class RemoteMovement
         }
 
         syncBuffer.UpdatePlayback(dt);
-        Vector3 p = syncBuffer.Position;
+        var p = syncBuffer.Position;
         position = new Vector3(p.X, Constant.GlobalData.MapHeightOffset, p.Z);
         rotation = syncBuffer.Rotation;
         return true;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Zov.Client.Core;
 using Zov.Platform.Engine;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Movement;
 
 /// <summary>
 /// Plays back a remote pawn's relayed positions and rotations a small fixed latency behind the newest report.
@@ -88,7 +88,7 @@ public class SyncBuffer
             {
                 return k0.Rotation;
             }
-            float t = _playbackTime;
+            var t = _playbackTime;
             return k0.Rotation * VectorMath.FromEuler(k0.AngularVelocity * t + 0.5f * k0.AngularAcceleration * (t * t));
         }
     }
@@ -178,8 +178,8 @@ public class SyncBuffer
             interpolationTime = MathF.Max(TargetLatency, 0.01f);
         }
 
-        float timeToLast = interpolationTime - _playbackTime;
-        for (int i = 1; i < _keyframes.Count; i++)
+        var timeToLast = interpolationTime - _playbackTime;
+        for (var i = 1; i < _keyframes.Count; i++)
         {
             timeToLast += _keyframes[i].InterpolationTime;
         }
@@ -190,16 +190,16 @@ public class SyncBuffer
             _keyframes.Add(new Keyframe(0, position, Vector3.Zero, Vector3.Zero, rotation, Vector3.Zero, Vector3.Zero));
         }
 
-        Vector3 prevPosition = Position;
-        Quaternion prevRotation = Rotation;
-        Keyframe last = _keyframes[^1];
+        var prevPosition = Position;
+        var prevRotation = Rotation;
+        var last = _keyframes[^1];
 
-        Vector3 vEst = Vector3.Zero;
-        Vector3 wEst = Vector3.Zero;
+        var vEst = Vector3.Zero;
+        var wEst = Vector3.Zero;
         if (interpolationTime > 0)
         {
             vEst = (position - last.Position) / interpolationTime;
-            Vector3 turn = VectorMath.ToEuler(GetRotationDifference(last.Rotation, rotation));
+            var turn = VectorMath.ToEuler(GetRotationDifference(last.Rotation, rotation));
             wEst = FormatEulerRotation180(turn) / interpolationTime;
         }
 
@@ -234,11 +234,11 @@ public class SyncBuffer
         if (deltaTime > 0)
         {
             _playbackTime += deltaTime;
-            float correction = _timeDrift * Math.Clamp(TimeCorrectionSpeed * deltaTime, 0f, 1f);
+            var correction = _timeDrift * Math.Clamp(TimeCorrectionSpeed * deltaTime, 0f, 1f);
             _playbackTime -= correction;
             _timeDrift -= correction;
 
-            float f = Math.Clamp(ErrorCorrectionSpeed * deltaTime, 0f, 1f);
+            var f = Math.Clamp(ErrorCorrectionSpeed * deltaTime, 0f, 1f);
             ExtrapolationPositionDrift += (Vector3.Zero - ExtrapolationPositionDrift) * f;
             ExtrapolationRotationDrift = Nlerp(ExtrapolationRotationDrift, Quaternion.Identity, f);
         }
@@ -266,7 +266,7 @@ public class SyncBuffer
         {
             return 0;
         }
-        float folded = degrees % 360f;
+        var folded = degrees % 360f;
         if (folded > 180f)
         {
             folded -= 360f;
@@ -280,7 +280,7 @@ public class SyncBuffer
 
     private void PassFirstKeyframe()
     {
-        float time = _keyframes[1].InterpolationTime;
+        var time = _keyframes[1].InterpolationTime;
         if (time == 0)
         {
             ExtrapolationPositionDrift = Vector3.Zero;
@@ -292,7 +292,7 @@ public class SyncBuffer
 
     private static Quaternion Nlerp(Quaternion from, Quaternion to, float t)
     {
-        float sign = Quaternion.Dot(from, to) < 0 ? -1f : 1f;
+        var sign = Quaternion.Dot(from, to) < 0 ? -1f : 1f;
         return VectorMath.Normalize(from * (1 - t) + to * (sign * t));
     }
 

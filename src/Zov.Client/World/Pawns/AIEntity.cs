@@ -1,8 +1,10 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
+using Zov.Client.Core.Utilities;
 using Zov.Platform.Engine;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Pawns;
 
 /// <summary>The pawn of an AI agent (monsters and NPCs): it can also start a skill animation.</summary>
 public sealed class AIEntity : PawnEntity
@@ -28,7 +30,7 @@ public sealed class AIEntity : PawnEntity
             {
                 continue;
             }
-            string sound = skill.SpellSound?.Trim() ?? string.Empty;
+            var sound = skill.SpellSound?.Trim() ?? string.Empty;
             if (sound.Length > 0)
             {
                 GameEntry.Sound.PlaySound(sound, Transform.Position);

@@ -1,4 +1,4 @@
-namespace Zov.Client.World;
+namespace Zov.Client.World.Pawns;
 
 /// <summary>The camp suffix of the player's own name. It decorates the label only; the name in the property set stays the server's.</summary>
 public static class CampLabel
@@ -7,7 +7,7 @@ public static class CampLabel
 
     public static string Decorate(string? name, bool isPlayer, uint camp)
     {
-        string plain = name ?? string.Empty;
+        var plain = name ?? string.Empty;
         if (!isPlayer || camp == 1 || plain.EndsWith(Suffix, StringComparison.Ordinal))
         {
             return plain;

@@ -1,7 +1,11 @@
 using Zov.Client.Core;
+using Zov.Client.World.Effects;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Animation;
+using Zov.Platform.Engine.Audio;
+using Zov.Platform.Engine.Particles;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Pawns;
 
 /// <summary>
 /// The script on every held-weapon template: its swing animation, attack effect, trail and sound. The swing's

@@ -1,9 +1,9 @@
-using Zov.Client.Core;
 using System.Globalization;
 using System.Numerics;
+using Zov.Client.Core;
 using Zov.Platform.Engine;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Pawns;
 
 /// <summary>The arithmetic of a pawn's hit points and death: what a change shows, and the death push.</summary>
 public static class HitReaction

@@ -1,6 +1,8 @@
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Rendering;
+using Zov.Platform.Engine.Tweens;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Pawns;
 
 /// <summary>Blinks a role model's colour: five quick runs to the colour given, then back to the model's own.</summary>
 public sealed class MatColorComponent
@@ -36,8 +38,8 @@ public sealed class MatColorComponent
         }
         var m = mat;
         tweens.Kill(m);
-        int serial = ++blinkSerial;
-        Color from = m.MainColor;
+        var serial = ++blinkSerial;
+        var from = m.MainColor;
         tweens.Run(0.2f, () => m.MainColor = from, t => m.MainColor = Color.Lerp(from, c, t), m, model)
             .Repeat(5)
             .WhenDone(() =>

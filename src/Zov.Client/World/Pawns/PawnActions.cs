@@ -1,10 +1,15 @@
 using System.Globalization;
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
+using Zov.Client.Core.Utilities;
+using Zov.Client.World.Effects;
+using Zov.Client.World.Entities;
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Resources;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Pawns;
 
 /// <summary>The longer actions of a pawn: death, a used prop over its head, and the server's behaviour reports.</summary>
 internal static class PawnActions
@@ -13,7 +18,7 @@ internal static class PawnActions
 
     public static void Dead(PawnEntity pawn, Vector3 hitPoint, int power)
     {
-        Vector3 at = pawn.Transform.Position;
+        var at = pawn.Transform.Position;
         GameEntry.Sound.PlaySound(Constant.AudioClip.Dead, at);
         pawn.RoleModel?.SetActive(false);
 
@@ -34,7 +39,7 @@ internal static class PawnActions
             burst = copy.GetComponent<DeadEffect>();
         }
 
-        float[] c = cfg.MainColor ?? [];
+        var c = cfg.MainColor ?? [];
         var color = new Color(c.Length > 0 ? c[0] : 1, c.Length > 1 ? c[1] : 1, c.Length > 2 ? c[2] : 1, 1);
         if (HitReaction.DeathPush(at, hitPoint, power) is { } push)
         {
@@ -61,7 +66,7 @@ internal static class PawnActions
             return;
         }
 
-        int shownAs = pawn.Id;
+        var shownAs = pawn.Id;
         GameEntry.Resource.LoadAsset<NodeTemplate>(cfg.PrefabAssetPath ?? string.Empty, new AssetLoadCallbacks(
             (_, asset, _, _) =>
             {

@@ -1,10 +1,23 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Procedures;
+using Zov.Client.Core.Property;
+using Zov.Client.Core.Utilities;
+using Zov.Client.World.Animation;
+using Zov.Client.World.Entities;
+using Zov.Client.World.Movement;
+using Zov.Client.World.Skills;
+using Zov.Client.World.Widgets;
 using Zov.Config.Records.ConfigData;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Audio;
+using Zov.Platform.Engine.Physics;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Entities;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Pawns;
 
 /// <summary>
 /// A creature of the world: builds its presentation (role model, head widget, weapon, walk effect) when shown,
@@ -187,7 +200,7 @@ public class PawnEntity : EntityBehaviour, IPropertyUpdater, IPawnEntity, ICaste
     /// <summary>Hit points went from <paramref name="oldHP"/> to <paramref name="newHP"/>.</summary>
     protected void OnHPChange(uint? oldHP, uint? newHP)
     {
-        long change = HitReaction.Change(oldHP, newHP);
+        var change = HitReaction.Change(oldHP, newHP);
         if (change > 0)
         {
             BeHitted((uint)change);
@@ -206,7 +219,7 @@ public class PawnEntity : EntityBehaviour, IPropertyUpdater, IPawnEntity, ICaste
     {
         MatEffectComp?.Blink(Color.Red);
         topPanel?.ShowFloatText(HitReaction.HitText(val), Color.Red);
-        string sound = string.IsNullOrEmpty(modelCfg?.BeHittedSound) ? Constant.AudioClip.BeHitted : modelCfg.BeHittedSound;
+        var sound = string.IsNullOrEmpty(modelCfg?.BeHittedSound) ? Constant.AudioClip.BeHitted : modelCfg.BeHittedSound;
         GameEntry.Sound.PlaySound(sound, Transform.Position);
         if (HitReaction.ShowsHitEffect(val))
         {

@@ -1,10 +1,15 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
+using Zov.Client.Core.Utilities;
+using Zov.Client.World.Animation;
+using Zov.Client.World.Effects;
 using Zov.Config.Records.ConfigData;
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Resources;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Pawns;
 
 /// <summary>
 /// What a pawn shows of itself: the role model with its animation, blink, top anchor and weapon socket, the
@@ -62,7 +67,7 @@ internal sealed class PawnPresentation(PawnEntity pawn)
         {
             return;
         }
-        int serial = ShowSerial;
+        var serial = ShowSerial;
         GameEntry.Resource.LoadAsset<NodeTemplate>(AssetUtility.GetEffectAsset(PawnEntity.WalkEffectName), new AssetLoadCallbacks(
             (_, asset, _, _) =>
             {
@@ -111,8 +116,8 @@ internal sealed class PawnPresentation(PawnEntity pawn)
             return;
         }
         DestroyWeapon();
-        int serial = ShowSerial;
-        int weapon = ++weaponSerial;
+        var serial = ShowSerial;
+        var weapon = ++weaponSerial;
         GameEntry.Resource.LoadAsset<NodeTemplate>(AssetUtility.GetHandPropAsset(cfg.AssetName ?? string.Empty), new AssetLoadCallbacks(
             (_, asset, _, _) =>
             {
@@ -135,8 +140,8 @@ internal sealed class PawnPresentation(PawnEntity pawn)
 
     private void LoadModel()
     {
-        int serial = ShowSerial;
-        string name = pawn.Property.GetRoleModel();
+        var serial = ShowSerial;
+        var name = pawn.Property.GetRoleModel();
         GameEntry.Resource.LoadAsset<NodeTemplate>(AssetUtility.GetRoleModel(name), new AssetLoadCallbacks(
             (_, asset, _, _) =>
             {
@@ -163,7 +168,7 @@ internal sealed class PawnPresentation(PawnEntity pawn)
             ownAnchor.Transform.LocalPosition = new Vector3(0, pawn.Height, 0);
             anchor = ownAnchor;
         }
-        Vector3 s = model.Transform.LocalScale;
+        var s = model.Transform.LocalScale;
         anchor.Transform.LocalScale = new Vector3(Reciprocal(s.X), Reciprocal(s.Y), Reciprocal(s.Z));
         TopPropTran = anchor.Transform;
 

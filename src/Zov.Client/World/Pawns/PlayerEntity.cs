@@ -1,9 +1,22 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Messages;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Property;
+using Zov.Client.Core.Utilities;
+using Zov.Client.World.Effects;
+using Zov.Client.World.Map;
+using Zov.Client.World.Movement;
+using Zov.Client.World.Skills;
+using Zov.Client.World.Triggers;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Audio;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Resources;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Pawns;
 
 /// <summary>
 /// The logged-in player's pawn: binds the camera and the listener, decides whether the player may move, turns
@@ -78,7 +91,7 @@ public sealed class PlayerEntity : PawnEntity
         {
             return;
         }
-        int before = player.HandProp.PropID;
+        var before = player.HandProp.PropID;
         if (Property.HandProp != 0)
         {
             player.SetCurProp((int)Property.HandProp);
@@ -219,7 +232,7 @@ public sealed class PlayerEntity : PawnEntity
 
     private void PlayCampChangeEffect()
     {
-        int shownAs = Id;
+        var shownAs = Id;
         GameEntry.Resource.LoadAsset<NodeTemplate>(AssetUtility.GetEffectAsset(CampChangeEffectName), new AssetLoadCallbacks(
             (_, asset, _, _) =>
             {

@@ -1,6 +1,7 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Property;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Pawns;
 
 /// <summary>Reading the values that a property set reports to its change callback.</summary>
 public static class PropertyValues

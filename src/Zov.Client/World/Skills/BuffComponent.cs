@@ -1,9 +1,13 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
+using Zov.Client.Core.Utilities;
+using Zov.Client.World.Pawns;
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Resources;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Skills;
 
 /// <summary>A pawn's buffs: its buff mask turned into buff ids, each with its effect on the pawn, and whether one forbids moving.</summary>
 public sealed class BuffComponent
@@ -90,8 +94,8 @@ public sealed class BuffComponent
             return Attach(template);
         }
 
-        int shownAs = owner.Id;
-        string path = cfg.AttachEffect;
+        var shownAs = owner.Id;
+        var path = cfg.AttachEffect;
         GameEntry.Resource.LoadAsset<NodeTemplate>(path, new AssetLoadCallbacks(
             (_, asset, _, _) =>
             {
@@ -113,7 +117,7 @@ public sealed class BuffComponent
     private Node Attach(NodeTemplate template)
     {
         var copy = template.Instantiate(owner.Node);
-        Vector3 scale = copy.Transform.LocalScale;
+        var scale = copy.Transform.LocalScale;
         copy.Transform.LocalPosition = Vector3.Zero;
         copy.Transform.LocalScale = scale;
         return copy;

@@ -1,6 +1,6 @@
 using Zov.Client.Core;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Skills;
 
 /// <summary>Turns a pawn's synchronised buff mask into the ids of its active buffs.</summary>
 public static class BuffMask
@@ -9,7 +9,7 @@ public static class BuffMask
     public static bool ActiveBuffs(uint buffMask, IEnumerable<BuffConfig> table, List<int> ids)
     {
         ids.Clear();
-        bool unableMove = false;
+        var unableMove = false;
         if (buffMask == 0)
         {
             return false;

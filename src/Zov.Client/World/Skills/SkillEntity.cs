@@ -1,9 +1,14 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Utilities;
+using Zov.Client.World.Effects;
+using Zov.Client.World.Entities;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Animation;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Entities;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Skills;
 
 /// <summary>An extra effect on a skill entity's object, started when the entity is shown.</summary>
 public interface ISkillExtentEffect
@@ -54,7 +59,7 @@ public sealed class SkillEntity : EntityBehaviour
         Owner = p.Owner;
         speedLogged = false;
         Transform.Position = p.StartPos + new Vector3(0, Constant.GlobalData.MapHeightOffset, 0);
-        Vector3 at = Transform.Position;
+        var at = Transform.Position;
         Transform.LookAt(new Vector3(at.X + p.Direction.X, at.Y, at.Z + p.Direction.Z));
         bLanuch = cfg.MaxFlyDistance > 0;
         drtVec = VectorMath.Normalize(p.Direction);
@@ -84,7 +89,7 @@ public sealed class SkillEntity : EntityBehaviour
             return;
         }
 
-        float step = cfg.FlySpeed * deltaTime;
+        var step = cfg.FlySpeed * deltaTime;
         if (!cfg.LockTarget)
         {
             Transform.Position += drtVec * step;
@@ -94,8 +99,8 @@ public sealed class SkillEntity : EntityBehaviour
         {
             return;
         }
-        Vector3 here = Transform.Position;
-        Vector3 goal = target.Transform.Position;
+        var here = Transform.Position;
+        var goal = target.Transform.Position;
         Transform.Position = VectorMath.MoveTowards(here, new Vector3(goal.X, here.Y, goal.Z), step);
     }
 
@@ -103,7 +108,7 @@ public sealed class SkillEntity : EntityBehaviour
     public void Destroy(Vector3 destroyPos, NodeTemplate? effectObj)
     {
         bLanuch = false;
-        int shownAs = Id;
+        var shownAs = Id;
         var world = Node.World;
         if (world == null)
         {

@@ -1,9 +1,19 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Utilities;
+using Zov.Client.World.Effects;
+using Zov.Client.World.Entities;
+using Zov.Client.World.Pawns;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Tweens;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Entities;
+using Zov.Platform.Framework.Events;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Skills;
 
 /// <summary>
 /// Presents the server's skills: start effects, flying skill entities, hit effects and explosions, blinks and
@@ -114,13 +124,13 @@ public sealed class SkillSystem
         }
         else
         {
-            Vector3 drt = MsgHelper.ToVector3(data.Drt);
-            Vector3 pos = MsgHelper.ToVector3(data.Pos);
+            var drt = MsgHelper.ToVector3(data.Drt);
+            var pos = MsgHelper.ToVector3(data.Pos);
             ShowStartEffect(caster, cfg, drt, pos);
             if (cfg.NeedEntity)
             {
                 // Without the caster the start height is unknown; the entity then starts on the ground.
-                float height = (caster?.GetHeight() ?? 0) * cfg.HeightPrecent;
+                var height = (caster?.GetHeight() ?? 0) * cfg.HeightPrecent;
                 entities.ShowEntity<SkillEntity>(EntityIDMap.GetNewID(data.SkillEntityID), cfg.EntityAsset ?? string.Empty,
                     Constant.Entity.SkillEntityGroup, new SkillEntity.SkillInitParam
                     {
@@ -154,7 +164,7 @@ public sealed class SkillSystem
         {
             return;
         }
-        Vector3 pos = MsgHelper.ToVector3(data.Pos);
+        var pos = MsgHelper.ToVector3(data.Pos);
         var copy = template.Instantiate(sceneRoot);
         copy.Transform.Position = new Vector3(pos.X, pos.Y + Constant.GlobalData.MapHeightOffset, pos.Z);
         copy.Transform.Rotation = Quaternion.Identity;
@@ -173,7 +183,7 @@ public sealed class SkillSystem
         {
             return;
         }
-        Vector3 pos = MsgHelper.ToVector3(data.Pos);
+        var pos = MsgHelper.ToVector3(data.Pos);
         NodeTemplate? explosion = null;
         if (entity.cfg is { ExplosionEffect: { Length: > 0 } path })
         {
@@ -198,7 +208,7 @@ public sealed class SkillSystem
             return;
         }
         var cfg = cfgReader.GetItem(data.SkillID);
-        Vector3 target = MsgHelper.ToVector3(data.TargetPos);
+        var target = MsgHelper.ToVector3(data.TargetPos);
         if (!float.IsFinite(target.X) || !float.IsFinite(target.Z))
         {
             GameLog.Warning("Teleport of entity " + data.EntityID + " to a place that is not a number ignored");
@@ -218,8 +228,8 @@ public sealed class SkillSystem
 
         if (extend != null && cfg != null)
         {
-            float h = pawn.GetHeight() * cfg.HeightPrecent + Constant.GlobalData.MapHeightOffset;
-            Vector3 origin = MsgHelper.ToVector3(data.OriginPos);
+            var h = pawn.GetHeight() * cfg.HeightPrecent + Constant.GlobalData.MapHeightOffset;
+            var origin = MsgHelper.ToVector3(data.OriginPos);
             foreach (var at in new[] { new Vector3(origin.X, h, origin.Z), new Vector3(target.X, h, target.Z) })
             {
                 var copy = extend.Instantiate(sceneRoot);

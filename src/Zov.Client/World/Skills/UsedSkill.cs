@@ -1,6 +1,6 @@
 using Zov.Client.Core;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Skills;
 
 /// <summary>
 /// The local player's skill movement lock: set when a prop's skill holds the player still, ended by the first
@@ -65,7 +65,7 @@ public sealed class UsedSkill
     /// <summary>The start delay, every effect delay, the dash and the longest flight of the skill, plus the grace.</summary>
     public static double LongestHold(SkillConfig cfg)
     {
-        double seconds = Math.Max(0, cfg.StartDelay) / 1000.0
+        var seconds = Math.Max(0, cfg.StartDelay) / 1000.0
             + Math.Max(0, cfg.EffectDelay) / 1000.0 * Math.Max(1, cfg.EffectTimes)
             + (float.IsFinite(cfg.ChangePosTime) ? Math.Max(0, cfg.ChangePosTime) : 0);
         if (cfg.NeedEntity && cfg.FlySpeed > 0 && cfg.MaxFlyDistance > 0 && float.IsFinite(cfg.FlySpeed))

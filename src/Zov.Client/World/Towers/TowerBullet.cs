@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zov.Platform.Engine;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Towers;
 
 /// <summary>One tower shot: flies along the straight line to its target's current place and arrives when its flight time ends.</summary>
 public sealed class TowerBullet : Behaviour
@@ -43,7 +43,7 @@ public sealed class TowerBullet : Behaviour
             return;
         }
 
-        Vector3 to = target.Transform.Position;
+        var to = target.Transform.Position;
         Transform.Position = originPos + (to - originPos) * (passedTime / flyTime);
     }
 }

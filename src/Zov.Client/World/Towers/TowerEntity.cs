@@ -1,7 +1,8 @@
 using Zov;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Animation;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Towers;
 
 /// <summary>A tower placed in the game scene: shown in its camp's colours, it shoots at pawns when the server says so.</summary>
 public sealed class TowerEntity : Behaviour

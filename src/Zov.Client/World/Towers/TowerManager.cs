@@ -1,8 +1,11 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
+using Zov.Client.World.Map;
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Towers;
 
 /// <summary>
 /// Keeps the scene's towers in step with the server: their camps, and their shots at pawns. Towers are matched

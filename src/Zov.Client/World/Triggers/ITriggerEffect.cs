@@ -1,7 +1,8 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Utilities;
 using Zov.Platform.Engine;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Triggers;
 
 /// <summary>One effect of a trigger: its triggered state, its reset state and the progress between.</summary>
 public interface ITriggerEffect
@@ -25,7 +26,7 @@ public abstract class BaseTriggerEffect : Behaviour, ITriggerEffect
     /// <summary>Plays the sound named <paramref name="sound"/> at the effect's object, when it names one.</summary>
     protected void PlaySound(string? sound)
     {
-        string name = sound?.Trim() ?? string.Empty;
+        var name = sound?.Trim() ?? string.Empty;
         if (name.Length > 0 && GameEntry.Sound != null)
         {
             GameEntry.Sound.PlaySound(name, Transform.Position);

@@ -1,6 +1,6 @@
 using Zov.Platform.Engine;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Triggers;
 
 /// <summary>The part of the scene's trigger index that the grid asks about mechanisms that block their cells.</summary>
 public interface ITriggerObstacles

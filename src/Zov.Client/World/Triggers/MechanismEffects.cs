@@ -1,7 +1,12 @@
 using System.Numerics;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Audio;
+using Zov.Platform.Engine.Particles;
+using Zov.Platform.Engine.Physics;
+using Zov.Platform.Engine.Rendering;
+using Zov.Platform.Engine.Tweens;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Triggers;
 
 /// <summary>An arrow trap: the shot slides out and its particles play; the reset pulls it back.</summary>
 public sealed class ArrowsTrigger : BaseTriggerEffect
@@ -139,7 +144,7 @@ public sealed class ShiZhen : BaseTriggerEffect
             {
                 continue;
             }
-            Vector3 rest = chain.LocalPosition;
+            var rest = chain.LocalPosition;
             var swing = Node.World?.Tweens.MoveLocal(chain, rest + new Vector3(0, 0, 0.2f), 1f).Repeat(-1, LoopMode.Yoyo);
             chains.Add((chain, chain.Node.GetComponent<RigidBody>(), rest, swing));
         }
@@ -160,7 +165,7 @@ public sealed class ShiZhen : BaseTriggerEffect
 
     public override void Reset()
     {
-        for (int i = 0; i < chains.Count; i++)
+        for (var i = 0; i < chains.Count; i++)
         {
             var (chain, body, restPosition, swing) = chains[i];
             if (body != null)

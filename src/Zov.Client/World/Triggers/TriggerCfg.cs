@@ -1,7 +1,7 @@
 using Zov;
 using Zov.Platform.Engine;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Triggers;
 
 /// <summary>
 /// The configuration of one scene trigger, authored with the scene. The client reads the type, the operate

@@ -3,7 +3,7 @@ using System.Reflection;
 using Zov.Client.Core;
 using Zov.Platform.Engine;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Triggers;
 
 /// <summary>
 /// Changes one field of a trigger's configuration while the trigger is triggered. Whole numbers, decimals,
@@ -54,7 +54,7 @@ public sealed class TriggerChangeField : BaseTriggerEffect
 
     private static object Convert(string text, Type type)
     {
-        string t = text.Trim();
+        var t = text.Trim();
         if (type.IsEnum)
         {
             return Enum.Parse(type, t, ignoreCase: true);

@@ -1,8 +1,11 @@
 using Zov;
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
+using Zov.Client.World.Pawns;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Physics;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Triggers;
 
 /// <summary>A trigger volume: the local player walking in operates its linked triggers.</summary>
 public sealed class TriggerCollider : Behaviour

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Zov;
+using Zov.Client.World.Effects;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Animation;
+using Zov.Platform.Engine.Audio;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Triggers;
 
 /// <summary>A part of a mechanism that slides by an offset when triggered and back when reset.</summary>
 public sealed class TriggerMove : BaseTriggerEffect

@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Zov.Client.Core;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Physics;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Triggers;
 
 /// <summary>The loaded scene's triggers by cell key, and the pick of the trigger ahead of the player.</summary>
 public sealed class TriggerManager : ITriggerIndex
@@ -27,7 +28,7 @@ public sealed class TriggerManager : ITriggerIndex
             {
                 continue;
             }
-            string key = trigger.GetPosStr();
+            var key = trigger.GetPosStr();
             if (triggerByPosDict.TryGetValue(key, out var known))
             {
                 GameLog.Error("已经存在机关:" + trigger.Node.Name + ":" + key + " | " + known.Node.Name);
@@ -46,7 +47,7 @@ public sealed class TriggerManager : ITriggerIndex
         {
             return trigger;
         }
-        string? owner = tileTriggerGid(gid);
+        var owner = tileTriggerGid(gid);
         return !string.IsNullOrEmpty(owner) && triggerByPosDict.TryGetValue(owner, out var named) ? named : null;
     }
 
@@ -72,7 +73,7 @@ public sealed class TriggerManager : ITriggerIndex
         {
             return null;
         }
-        PhysicsHit nearest = hits[0];
+        var nearest = hits[0];
         foreach (var hit in hits)
         {
             if (hit.Distance < nearest.Distance)
@@ -80,7 +81,7 @@ public sealed class TriggerManager : ITriggerIndex
                 nearest = hit;
             }
         }
-        Vector3 at = nearest.Transform.Position;
+        var at = nearest.Transform.Position;
         return GetTriggerObject(
             (float)Math.Round(at.X, MidpointRounding.ToEven), (float)Math.Round(at.Z, MidpointRounding.ToEven));
     }

@@ -1,8 +1,10 @@
 using Zov;
 using Zov.Client.Core;
+using Zov.Client.World.Entities;
+using Zov.Client.World.Map;
 using Zov.Platform.Engine;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Triggers;
 
 /// <summary>A mechanism of the scene: plays or resets all of its effects as the server's trigger entity says.</summary>
 public sealed class TriggerObject : Behaviour, IOperableTrigger

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Network;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Rendering;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Widgets;
 
 /// <summary>
 /// A developer view: the A key asks the server for its area-of-interest grid and draws the map's rectangle and
@@ -68,16 +70,16 @@ public sealed class DebugAOI : Behaviour
         }
 
         DrawRect(data.Width, data.Hegith, 0, 0, Color.Yellow);
-        long cells = (long)Math.Max(0, data.GridHeightNum) * Math.Max(0, data.GridWidthNum);
+        var cells = (long)Math.Max(0, data.GridHeightNum) * Math.Max(0, data.GridWidthNum);
         if (cells > MaxCells)
         {
             GameLog.Warning("DebugAOIResp: " + cells + " cells are too many to draw");
             return;
         }
-        float side = data.AOIDist - 0.1f;
-        for (int i = 0; i < data.GridHeightNum; i++)
+        var side = data.AOIDist - 0.1f;
+        for (var i = 0; i < data.GridHeightNum; i++)
         {
-            for (int j = 0; j < data.GridWidthNum; j++)
+            for (var j = 0; j < data.GridWidthNum; j++)
             {
                 DrawRect(side, side, data.AOIDist * j, data.AOIDist * i, Color.Green);
             }

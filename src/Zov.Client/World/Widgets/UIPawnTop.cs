@@ -1,9 +1,15 @@
 using System.Numerics;
 using Zov.Client.Core;
+using Zov.Client.Core.Config;
+using Zov.Client.Core.Utilities;
+using Zov.Client.World.Pawns;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Rendering;
+using Zov.Platform.Engine.Tweens;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Resources;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Widgets;
 
 /// <summary>
 /// The widget over a pawn's head: its name, a hit-point bar for a few seconds after each change, a chat
@@ -113,7 +119,7 @@ public sealed class UIPawnTop : Behaviour
         hpSlider.Enabled = true;
         var bar = hpSlider;
         Node.World?.Tweens.Kill(bar);
-        float to = HitReaction.HpFraction(maxHP, hp);
+        var to = HitReaction.HpFraction(maxHP, hp);
         if (Node.World is { } world)
         {
             world.Tweens.Float(() => bar.Value, v => bar.Value = v, to, 0.5f, bar, Node);
@@ -133,7 +139,7 @@ public sealed class UIPawnTop : Behaviour
             return;
         }
         expressionHideIn = -1;
-        int serial = ++expressionSerial;
+        var serial = ++expressionSerial;
         GameEntry.Resource.LoadAsset<TextureAsset>(AssetUtility.GetExpressionAsset(cfg.AssetWithSuffix ?? string.Empty), new AssetLoadCallbacks(
             (_, asset, _, _) => OnExpressionLoaded(serial, (TextureAsset)asset),
             DefaultCallback.OnLoadAssetFailureCallback));
@@ -158,7 +164,7 @@ public sealed class UIPawnTop : Behaviour
             copy.Transform.LocalPosition = floatTextPrefab.Transform.LocalPosition;
             copy.Transform.LocalScale = floatTextPrefab.Transform.LocalScale;
         }
-        Vector3 s = copy.Transform.LocalScale;
+        var s = copy.Transform.LocalScale;
 
         world.Tweens.MoveY(copy.Transform, copy.Transform.Position.Y + floatTextHeight, 0.5f);
         world.Tweens.Scale(copy.Transform, s * 3f, 0.2f).WithEase(Ease.OutQuad)

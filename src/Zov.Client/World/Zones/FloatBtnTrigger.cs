@@ -1,8 +1,13 @@
 using Zov.Client.Core;
+using Zov.Client.Core.Utilities;
 using Zov.Client.UI;
+using Zov.Client.UI.Npc;
+using Zov.Client.World.Pawns;
+using Zov.Client.World.Triggers;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Physics;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Zones;
 
 /// <summary>A prop that a crafting NPC offers.</summary>
 public sealed class NPCPropMake

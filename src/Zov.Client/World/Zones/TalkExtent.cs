@@ -1,10 +1,13 @@
 using Zov.Client.Core;
-using Zov.Config.Records.ConfigData;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Network;
 using Zov.Client.UI;
+using Zov.Client.UI.Npc;
+using Zov.Config.Records.ConfigData;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Client.World;
+namespace Zov.Client.World.Zones;
 
 /// <summary>The talk extensions placed beside talking NPCs.</summary>
 public static class TalkExtent
@@ -18,7 +21,7 @@ public static class TalkExtent
         public int index;
         public int playerCamp;
 
-        private readonly Action m_RequestChange = static () => ClientAPI.Instance.RequestChangeCamp();
+        private readonly Action requestChange = static () => ClientAPI.Instance.RequestChangeCamp();
 
         public void Init(TalkConfig? cfg, UiButton customBtn)
         {
@@ -36,7 +39,7 @@ public static class TalkExtent
             {
                 caption.Text = AcceptCaption;
             }
-            ButtonListeners.Of(customBtn).AddListener(m_RequestChange);
+            ButtonListeners.Of(customBtn).AddListener(requestChange);
         }
 
         public TalkContent? GetNextContent()

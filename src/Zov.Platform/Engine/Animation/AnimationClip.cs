@@ -1,4 +1,4 @@
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Animation;
 
 /// <summary>
 /// Keyframed joint motion: for each joint (a node under the animator's node, by name; "" is the animator's node
@@ -44,7 +44,7 @@ public sealed class AnimationClip
 
     public JointCurve? Find(string joint)
     {
-        foreach (JointCurve c in curves)
+        foreach (var c in curves)
         {
             if (c.Joint == joint)
             {
@@ -58,7 +58,7 @@ public sealed class AnimationClip
     private JointCurve Curve(string joint)
     {
         ArgumentNullException.ThrowIfNull(joint);
-        JointCurve? curve = Find(joint);
+        var curve = Find(joint);
         if (curve != null)
         {
             return curve;
@@ -109,13 +109,13 @@ public sealed class JointCurve
 
     public Quaternion SampleRotation(float time)
     {
-        int i = Segment(rotationTimes, time, out float f);
+        var i = Segment(rotationTimes, time, out var f);
         return i + 1 < rotations.Count ? Quaternion.Slerp(rotations[i], rotations[i + 1], f) : rotations[i];
     }
 
     public Vector3 SamplePosition(float time)
     {
-        int i = Segment(positionTimes, time, out float f);
+        var i = Segment(positionTimes, time, out var f);
         return i + 1 < positions.Count ? Vector3.Lerp(positions[i], positions[i + 1], f) : positions[i];
     }
 
@@ -128,11 +128,11 @@ public sealed class JointCurve
             return 0;
         }
 
-        for (int i = 0; i + 1 < times.Count; i++)
+        for (var i = 0; i + 1 < times.Count; i++)
         {
             if (time < times[i + 1])
             {
-                float span = times[i + 1] - times[i];
+                var span = times[i + 1] - times[i];
                 fraction = span > 0 ? (time - times[i]) / span : 1;
                 return i;
             }
@@ -148,7 +148,7 @@ public sealed class JointCurve
             throw new ArgumentOutOfRangeException(nameof(time), "a key's time must be a finite number of seconds, not below 0");
         }
 
-        int at = times.Count;
+        var at = times.Count;
         while (at > 0 && times[at - 1] > time)
         {
             at--;

@@ -1,4 +1,4 @@
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Animation;
 
 /// <summary>
 /// Runs a controller on its node: named parameters, the current state and its normalised time, transitions
@@ -7,30 +7,30 @@ namespace Zov.Platform.Engine;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private readonly Dictionary<string, float> _values = new(StringComparer.Ordinal);
-    private AnimatorController? _controller;
-    private AnimatorState? _current;
-    private float _normalisedTime;
+    private readonly Dictionary<string, float> values = new(StringComparer.Ordinal);
+    private AnimatorController? controller;
+    private AnimatorState? current;
+    private float normalisedTime;
     private readonly PosePlayer pose = new();
 
     public AnimatorController? Controller
     {
-        get => _controller;
+        get => controller;
         set
         {
-            _controller = value;
-            _values.Clear();
-            _current = null;
-            _normalisedTime = 0;
+            controller = value;
+            values.Clear();
+            current = null;
+            normalisedTime = 0;
             pose.Unbind();
             if (value == null)
             {
                 return;
             }
 
-            foreach (AnimatorParameter p in value.Parameters)
+            foreach (var p in value.Parameters)
             {
-                _values[p.Name] = p.Kind == AnimatorParameterKind.Trigger ? 0 : p.DefaultValue;
+                values[p.Name] = p.Kind == AnimatorParameterKind.Trigger ? 0 : p.DefaultValue;
             }
         }
     }
@@ -38,14 +38,14 @@ public sealed class Animator : Behaviour
     /// <summary>Playback speed of every state.</summary>
     public float Speed { get; set; } = 1f;
 
-    public IReadOnlyList<AnimatorParameter> Parameters => _controller?.Parameters ?? [];
+    public IReadOnlyList<AnimatorParameter> Parameters => controller?.Parameters ?? [];
 
-    public AnimatorState? CurrentState => _current;
+    public AnimatorState? CurrentState => current;
 
     public AnimatorStateInfo CurrentStateInfo =>
-        _current == null ? default : new AnimatorStateInfo(_current.Name, _normalisedTime, _current.Length);
+        current == null ? default : new AnimatorStateInfo(current.Name, normalisedTime, current.Length);
 
-    public bool HasParameter(string name) => _values.ContainsKey(name);
+    public bool HasParameter(string name) => values.ContainsKey(name);
 
     // Setting a parameter the controller lacks does nothing, so content without it keeps working.
     public void SetBool(string name, bool value) => Set(name, AnimatorParameterKind.Bool, value ? 1 : 0);
@@ -69,19 +69,19 @@ public sealed class Animator : Behaviour
     private void Set(string name, AnimatorParameterKind kind, float value)
     {
         ArgumentNullException.ThrowIfNull(name);
-        AnimatorParameter? p = _controller?.FindParameter(name);
+        var p = controller?.FindParameter(name);
         if (p != null && p.Kind == kind)
         {
-            _values[name] = value;
+            values[name] = value;
         }
     }
 
-    private float Get(string name) => _values.TryGetValue(name, out float v) ? v : 0;
+    private float Get(string name) => values.TryGetValue(name, out var v) ? v : 0;
 
     /// <summary>Jumps to a state by name at the given normalised time; false when the controller has no such state.</summary>
     public bool Play(string stateName, float normalisedTime = 0)
     {
-        AnimatorState? state = _controller?.FindState(stateName);
+        var state = controller?.FindState(stateName);
         if (state == null)
         {
             return false;
@@ -94,26 +94,26 @@ public sealed class Animator : Behaviour
     /// <summary>Advances the animator by <paramref name="deltaTime"/> seconds (the world calls it every frame).</summary>
     public void Advance(float deltaTime)
     {
-        if (_controller == null)
+        if (controller == null)
         {
             return;
         }
 
-        if (_current == null)
+        if (current == null)
         {
-            if (_controller.DefaultState == null)
+            if (controller.DefaultState == null)
             {
                 return;
             }
 
-            Enter(_controller.DefaultState, 0);
+            Enter(controller.DefaultState, 0);
         }
 
-        AnimatorTransition? transition = FindTransition();
+        var transition = FindTransition();
         if (transition != null)
         {
             Consume(transition);
-            if (transition.To.Clip != null || _current!.Clip != null)
+            if (transition.To.Clip != null || current!.Clip != null)
             {
                 BindPose();
                 pose.StartBlend(transition.BlendSeconds);
@@ -122,24 +122,24 @@ public sealed class Animator : Behaviour
             Enter(transition.To, 0);
         }
 
-        AnimatorState state = _current!;
-        float before = _normalisedTime;
-        _normalisedTime += deltaTime * Speed * state.Speed * SpeedFactor(state) / state.Length;
+        var state = current!;
+        var before = normalisedTime;
+        normalisedTime += deltaTime * Speed * state.Speed * SpeedFactor(state) / state.Length;
         if (state.Clip is { } clip)
         {
             BindPose();
             pose.Apply(clip, ClipTime(state, clip), deltaTime);
         }
 
-        FireEvents(state, before, _normalisedTime);
-        if (_current != state)
+        FireEvents(state, before, normalisedTime);
+        if (current != state)
         {
             return;
         }
 
-        AnimatorStateInfo info = CurrentStateInfo;
-        List<StateBehaviour> behaviours = state.Behaviours;
-        for (int i = 0; i < behaviours.Count; i++)
+        var info = CurrentStateInfo;
+        var behaviours = state.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
         {
             behaviours[i].OnStateUpdated(this, info);
         }
@@ -154,7 +154,7 @@ public sealed class Animator : Behaviour
     {
         if (!pose.IsBound)
         {
-            pose.Bind(Node, _controller!);
+            pose.Bind(Node, controller!);
         }
     }
 
@@ -165,41 +165,41 @@ public sealed class Animator : Behaviour
             return 1;
         }
 
-        float v = Get(name);
+        var v = Get(name);
         return float.IsFinite(v) && v > 0 ? v : 0;
     }
 
     /// <summary>Seconds into the clip: a looping clip wraps, any other holds its last pose.</summary>
     private float ClipTime(AnimatorState state, AnimationClip clip)
     {
-        float t = _normalisedTime * clip.Length;
+        var t = normalisedTime * clip.Length;
         if (!state.Loop)
         {
             return Math.Min(t, clip.Length);
         }
 
-        float wrapped = t % clip.Length;
+        var wrapped = t % clip.Length;
         return wrapped < 0 ? wrapped + clip.Length : wrapped;
     }
 
     private void Enter(AnimatorState state, float normalisedTime)
     {
-        AnimatorState? old = _current;
+        var old = current;
         if (old != null)
         {
-            AnimatorStateInfo oldInfo = CurrentStateInfo;
-            List<StateBehaviour> oldBehaviours = old.Behaviours;
-            for (int i = 0; i < oldBehaviours.Count; i++)
+            var oldInfo = CurrentStateInfo;
+            var oldBehaviours = old.Behaviours;
+            for (var i = 0; i < oldBehaviours.Count; i++)
             {
                 oldBehaviours[i].OnStateExited(this, oldInfo);
             }
         }
 
-        _current = state;
-        _normalisedTime = normalisedTime;
-        AnimatorStateInfo info = CurrentStateInfo;
-        List<StateBehaviour> behaviours = state.Behaviours;
-        for (int i = 0; i < behaviours.Count; i++)
+        current = state;
+        this.normalisedTime = normalisedTime;
+        var info = CurrentStateInfo;
+        var behaviours = state.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
         {
             behaviours[i].OnStateEntered(this, info);
         }
@@ -208,18 +208,18 @@ public sealed class Animator : Behaviour
     private AnimatorTransition? FindTransition()
     {
         // Index loops: enumerating the read-only lists would allocate on every frame of every animator.
-        IReadOnlyList<AnimatorTransition> any = _controller!.AnyStateTransitions;
-        for (int i = 0; i < any.Count; i++)
+        var any = controller!.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
-            AnimatorTransition t = any[i];
-            if ((t.CanTransitionToSelf || t.To != _current) && Holds(t))
+            var t = any[i];
+            if ((t.CanTransitionToSelf || t.To != current) && Holds(t))
             {
                 return t;
             }
         }
 
-        List<AnimatorTransition> own = _current!.Transitions;
-        for (int i = 0; i < own.Count; i++)
+        var own = current!.Transitions;
+        for (var i = 0; i < own.Count; i++)
         {
             if (Holds(own[i]))
             {
@@ -232,7 +232,7 @@ public sealed class Animator : Behaviour
 
     private bool Holds(AnimatorTransition t)
     {
-        if (t.ExitTime is float exit && _normalisedTime < exit)
+        if (t.ExitTime is float exit && normalisedTime < exit)
         {
             return false;
         }
@@ -243,12 +243,12 @@ public sealed class Animator : Behaviour
             return false;
         }
 
-        IReadOnlyList<AnimatorCondition> conditions = t.Conditions;
-        for (int i = 0; i < conditions.Count; i++)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
-            AnimatorCondition c = conditions[i];
-            float v = Get(c.Parameter);
-            bool ok = c.Mode switch
+            var c = conditions[i];
+            var v = Get(c.Parameter);
+            var ok = c.Mode switch
             {
                 ConditionMode.IsSet => v != 0,
                 ConditionMode.IsNotSet => v == 0,
@@ -269,11 +269,11 @@ public sealed class Animator : Behaviour
 
     private void Consume(AnimatorTransition t)
     {
-        foreach (AnimatorCondition c in t.Conditions)
+        foreach (var c in t.Conditions)
         {
-            if (_controller!.FindParameter(c.Parameter)?.Kind == AnimatorParameterKind.Trigger)
+            if (controller!.FindParameter(c.Parameter)?.Kind == AnimatorParameterKind.Trigger)
             {
-                _values[c.Parameter] = 0;
+                values[c.Parameter] = 0;
             }
         }
     }
@@ -285,11 +285,11 @@ public sealed class Animator : Behaviour
             return;
         }
 
-        foreach (ClipEvent e in state.Events)
+        foreach (var e in state.Events)
         {
             // Passes k with before < k + t <= after; a clip that does not loop has only pass 0.
-            long firstPass = (long)MathF.Floor(before - e.NormalisedTime) + 1;
-            long lastPass = (long)MathF.Floor(after - e.NormalisedTime);
+            var firstPass = (long)MathF.Floor(before - e.NormalisedTime) + 1;
+            var lastPass = (long)MathF.Floor(after - e.NormalisedTime);
             if (before == 0 && e.NormalisedTime == 0)
             {
                 firstPass = 0;
@@ -301,10 +301,10 @@ public sealed class Animator : Behaviour
             }
 
             firstPass = Math.Max(firstPass, 0);
-            for (long k = firstPass; k <= lastPass && k - firstPass < 16; k++)
+            for (var k = firstPass; k <= lastPass && k - firstPass < 16; k++)
             {
                 Dispatch(e.Name);
-                if (_current != state || IsDestroyedOrGone())
+                if (current != state || IsDestroyedOrGone())
                 {
                     return;
                 }
@@ -316,8 +316,8 @@ public sealed class Animator : Behaviour
 
     private void Dispatch(string name)
     {
-        IReadOnlyList<Component> components = Node.Components;
-        for (int i = 0; i < components.Count; i++)
+        var components = Node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is IAnimationEventReceiver receiver)
             {

@@ -1,21 +1,21 @@
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Animation;
 
 /// <summary>The parameters, states and transitions an animator runs; built in code by the content.</summary>
 public sealed class AnimatorController
 {
-    private readonly List<AnimatorParameter> _parameters = [];
-    private readonly List<AnimatorState> _states = [];
-    private readonly List<AnimatorTransition> _anyState = [];
+    private readonly List<AnimatorParameter> parameters = [];
+    private readonly List<AnimatorState> states = [];
+    private readonly List<AnimatorTransition> anyState = [];
 
     public AnimatorController(string name = "Controller") => Name = name;
 
     public string Name { get; }
 
-    public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
+    public IReadOnlyList<AnimatorParameter> Parameters => parameters;
 
-    public IReadOnlyList<AnimatorState> States => _states;
+    public IReadOnlyList<AnimatorState> States => states;
 
-    internal IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
+    internal IReadOnlyList<AnimatorTransition> AnyStateTransitions => anyState;
 
     /// <summary>The state entered first; the first state added unless set.</summary>
     public AnimatorState? DefaultState { get; set; }
@@ -28,13 +28,13 @@ public sealed class AnimatorController
             throw new InvalidOperationException($"Controller '{Name}' already has a parameter '{name}'.");
         }
 
-        _parameters.Add(new AnimatorParameter(name, kind, defaultValue));
+        parameters.Add(new AnimatorParameter(name, kind, defaultValue));
         return this;
     }
 
     public AnimatorParameter? FindParameter(string name)
     {
-        foreach (AnimatorParameter p in _parameters)
+        foreach (var p in parameters)
         {
             if (p.Name == name)
             {
@@ -54,7 +54,7 @@ public sealed class AnimatorController
         }
 
         var state = new AnimatorState(name, length, loop);
-        _states.Add(state);
+        states.Add(state);
         DefaultState ??= state;
         return state;
     }
@@ -63,14 +63,14 @@ public sealed class AnimatorController
     public AnimatorState AddState(string name, AnimationClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        AnimatorState state = AddState(name, clip.Length, clip.Loop);
+        var state = AddState(name, clip.Length, clip.Loop);
         state.Clip = clip;
         return state;
     }
 
     public AnimatorState? FindState(string name)
     {
-        foreach (AnimatorState s in _states)
+        foreach (var s in states)
         {
             if (s.Name == name)
             {
@@ -95,13 +95,13 @@ public sealed class AnimatorController
     {
         ArgumentNullException.ThrowIfNull(to);
         var t = new AnimatorTransition(null, to, CheckConditions(conditions));
-        _anyState.Add(t);
+        anyState.Add(t);
         return t;
     }
 
     private AnimatorCondition[] CheckConditions(AnimatorCondition[] conditions)
     {
-        foreach (AnimatorCondition c in conditions)
+        foreach (var c in conditions)
         {
             if (FindParameter(c.Parameter) == null)
             {

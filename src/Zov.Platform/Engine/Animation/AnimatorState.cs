@@ -1,4 +1,4 @@
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Animation;
 
 /// <summary>A state of a controller: one clip of a given length (with its joint motion, when given), its named events and its state behaviours.</summary>
 public sealed class AnimatorState

@@ -1,4 +1,4 @@
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Animation;
 
 /// <summary>
 /// A move from one state (or from any state when <see cref="From"/> is none) to another, taken when all

@@ -1,4 +1,4 @@
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Animation;
 
 /// <summary>
 /// Puts an animator's clips on its joints: binds every joint the controller's clips name to a node under the
@@ -32,7 +32,7 @@ internal sealed class PosePlayer
         restPositions.Clear();
         indexByName.Clear();
         curveJoints.Clear();
-        foreach (AnimatorState state in controller.States)
+        foreach (var state in controller.States)
         {
             if (state.Clip is not { } clip || curveJoints.ContainsKey(clip))
             {
@@ -40,7 +40,7 @@ internal sealed class PosePlayer
             }
 
             var map = new int[clip.Curves.Count];
-            for (int i = 0; i < map.Length; i++)
+            for (var i = 0; i < map.Length; i++)
             {
                 map[i] = JointIndex(root, clip.Curves[i].Joint);
             }
@@ -66,7 +66,7 @@ internal sealed class PosePlayer
     /// <summary>Holds the current pose as the start of a cross-fade of <paramref name="seconds"/>.</summary>
     public void StartBlend(float seconds)
     {
-        for (int i = 0; i < joints.Count; i++)
+        for (var i = 0; i < joints.Count; i++)
         {
             fromRotations[i] = joints[i].LocalRotation;
             fromPositions[i] = joints[i].LocalPosition;
@@ -79,31 +79,31 @@ internal sealed class PosePlayer
     /// <summary>Poses the joints from <paramref name="clip"/> at <paramref name="time"/> seconds, <paramref name="deltaTime"/> into the fade.</summary>
     public void Apply(AnimationClip clip, float time, float deltaTime)
     {
-        if (!curveJoints.TryGetValue(clip, out int[]? map))
+        if (!curveJoints.TryGetValue(clip, out var map))
         {
             return;
         }
 
         blendElapsed += deltaTime;
-        float weight = blendSeconds > 0 ? Math.Clamp(blendElapsed / blendSeconds, 0f, 1f) : 1f;
+        var weight = blendSeconds > 0 ? Math.Clamp(blendElapsed / blendSeconds, 0f, 1f) : 1f;
         Array.Clear(touched);
-        IReadOnlyList<JointCurve> curves = clip.Curves;
-        for (int i = 0; i < map.Length; i++)
+        var curves = clip.Curves;
+        for (var i = 0; i < map.Length; i++)
         {
-            int j = map[i];
+            var j = map[i];
             if (j < 0)
             {
                 continue;
             }
 
             touched[j] = true;
-            JointCurve curve = curves[i];
-            Quaternion rotation = curve.HasRotation ? curve.SampleRotation(time) : restRotations[j];
-            Vector3 position = curve.HasPosition ? curve.SamplePosition(time) : restPositions[j];
+            var curve = curves[i];
+            var rotation = curve.HasRotation ? curve.SampleRotation(time) : restRotations[j];
+            var position = curve.HasPosition ? curve.SamplePosition(time) : restPositions[j];
             Pose(j, rotation, position, weight);
         }
 
-        for (int j = 0; j < joints.Count; j++)
+        for (var j = 0; j < joints.Count; j++)
         {
             if (!touched[j])
             {
@@ -114,7 +114,7 @@ internal sealed class PosePlayer
 
     private void Pose(int j, Quaternion rotation, Vector3 position, float weight)
     {
-        Transform t = joints[j];
+        var t = joints[j];
         if (t.Node.IsDestroyed)
         {
             return;
@@ -132,13 +132,13 @@ internal sealed class PosePlayer
 
     private int JointIndex(Node root, string name)
     {
-        if (indexByName.TryGetValue(name, out int known))
+        if (indexByName.TryGetValue(name, out var known))
         {
             return known;
         }
 
-        Node? node = name.Length == 0 ? root : root.FindDescendant(name);
-        int index = -1;
+        var node = name.Length == 0 ? root : root.FindDescendant(name);
+        var index = -1;
         if (node != null && joints.Count < MaxJoints)
         {
             index = joints.Count;

@@ -1,4 +1,4 @@
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Animation;
 
 /// <summary>Logic placed on a controller state: told when the animator enters, updates and leaves that state.</summary>
 public abstract class StateBehaviour

@@ -1,4 +1,4 @@
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Audio;
 
 /// <summary>
 /// Where spatial sounds are heard from. Of the enabled listeners on active nodes, the one that became live
@@ -6,20 +6,20 @@ namespace Zov.Platform.Engine;
 /// </summary>
 public sealed class AudioListener : SwitchableComponent
 {
-    private EngineWorld? _world;
+    private EngineWorld? world;
 
     internal override void RefreshLive()
     {
-        bool live = Enabled && NodeLive;
-        if (live && _world == null)
+        var live = Enabled && NodeLive;
+        if (live && world == null)
         {
-            _world = Node.World!;
-            _world.AddListener(this);
+            world = Node.World!;
+            world.AddListener(this);
         }
-        else if (!live && _world != null)
+        else if (!live && world != null)
         {
-            _world.RemoveListener(this);
-            _world = null;
+            world.RemoveListener(this);
+            world = null;
         }
     }
 }

@@ -1,4 +1,4 @@
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Audio;
 
 /// <summary>
 /// Plays a clip through the world's audio device. Spatial sources get quieter with distance from the world's
@@ -6,16 +6,16 @@ namespace Zov.Platform.Engine;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
-    private int _voice;
-    private float _delayLeft = -1;
-    private float _volume = 1f;
+    private int voice;
+    private float delayLeft = -1;
+    private float volume = 1f;
 
     public AudioClipAsset? Clip { get; set; }
 
     public float Volume
     {
-        get => _volume;
-        set => _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+        get => volume;
+        set => volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
     }
 
     public bool Loop { get; set; }
@@ -49,8 +49,8 @@ public sealed class AudioSource : Behaviour
         StopVoice();
         IsPlaying = true;
         PlayTime = 0;
-        _delayLeft = float.IsFinite(delaySeconds) && delaySeconds > 0 ? delaySeconds : 0;
-        if (_delayLeft == 0)
+        delayLeft = float.IsFinite(delaySeconds) && delaySeconds > 0 ? delaySeconds : 0;
+        if (delayLeft == 0)
         {
             StartVoice();
         }
@@ -60,7 +60,7 @@ public sealed class AudioSource : Behaviour
     {
         StopVoice();
         IsPlaying = false;
-        _delayLeft = -1;
+        delayLeft = -1;
         PlayTime = 0;
     }
 
@@ -74,24 +74,24 @@ public sealed class AudioSource : Behaviour
                 return Volume;
             }
 
-            Vector3? ear = ListenerPosition();
+            var ear = ListenerPosition();
             if (ear == null)
             {
                 return Volume;
             }
 
-            float distance = Vector3.Distance(ear.Value, Node.Transform.Position);
-            float min = MathF.Max(MinDistance, 0f);
-            float max = MathF.Max(MaxDistance, min + 1e-3f);
-            float rolloff = distance <= min ? 1f : distance >= max ? 0f : 1f - ((distance - min) / (max - min));
-            float blend = Math.Clamp(SpatialBlend, 0f, 1f);
+            var distance = Vector3.Distance(ear.Value, Node.Transform.Position);
+            var min = MathF.Max(MinDistance, 0f);
+            var max = MathF.Max(MaxDistance, min + 1e-3f);
+            var rolloff = distance <= min ? 1f : distance >= max ? 0f : 1f - ((distance - min) / (max - min));
+            var blend = Math.Clamp(SpatialBlend, 0f, 1f);
             return Volume * (1f - blend + (blend * rolloff));
         }
     }
 
     private Vector3? ListenerPosition()
     {
-        EngineWorld? world = Node.World;
+        var world = Node.World;
         if (world?.Listener is { } listener)
         {
             return listener.Node.Transform.Position;
@@ -102,17 +102,17 @@ public sealed class AudioSource : Behaviour
 
     private void StartVoice()
     {
-        _delayLeft = -1;
-        IAudioDevice? device = Node.World?.Audio;
-        _voice = device?.Play(Clip!, EffectiveVolume, Loop) ?? 0;
+        delayLeft = -1;
+        var device = Node.World?.Audio;
+        voice = device?.Play(Clip!, EffectiveVolume, Loop) ?? 0;
     }
 
     private void StopVoice()
     {
-        if (_voice != 0)
+        if (voice != 0)
         {
-            Node.World?.Audio.Stop(_voice);
-            _voice = 0;
+            Node.World?.Audio.Stop(voice);
+            voice = 0;
         }
     }
 
@@ -123,16 +123,16 @@ public sealed class AudioSource : Behaviour
             return;
         }
 
-        float dt = Node.World.Time.UnscaledDeltaTime;
-        if (_delayLeft >= 0)
+        var dt = Node.World.Time.UnscaledDeltaTime;
+        if (delayLeft >= 0)
         {
-            _delayLeft -= dt;
-            if (_delayLeft > 0)
+            delayLeft -= dt;
+            if (delayLeft > 0)
             {
                 return;
             }
 
-            float late = -_delayLeft;
+            var late = -delayLeft;
             StartVoice();
             PlayTime = late;
         }
@@ -141,7 +141,7 @@ public sealed class AudioSource : Behaviour
             PlayTime += dt;
         }
 
-        float length = Clip?.LengthSeconds ?? 0;
+        var length = Clip?.LengthSeconds ?? 0;
         if (!Loop && PlayTime >= length)
         {
             Stop();
@@ -153,9 +153,9 @@ public sealed class AudioSource : Behaviour
             PlayTime %= length;
         }
 
-        if (_voice != 0)
+        if (voice != 0)
         {
-            Node.World.Audio.SetVolume(_voice, EffectiveVolume);
+            Node.World.Audio.SetVolume(voice, EffectiveVolume);
         }
     }
 

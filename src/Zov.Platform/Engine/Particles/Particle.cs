@@ -1,4 +1,4 @@
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Particles;
 
 /// <summary>One live particle, in world space.</summary>
 public struct Particle

@@ -1,4 +1,4 @@
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Particles;
 
 /// <summary>Which directions new particles fly off in.</summary>
 public enum ParticleSpread

@@ -1,4 +1,6 @@
-namespace Zov.Platform.Engine;
+using Zov.Platform.Engine.Rendering;
+
+namespace Zov.Platform.Engine.Particles;
 
 /// <summary>
 /// Emits simple primitive particles from its node: a burst when each cycle of <see cref="Duration"/> starts and an
@@ -6,10 +8,10 @@ namespace Zov.Platform.Engine;
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
-    private readonly List<Particle> _particles = [];
-    private readonly Random _random = new();
-    private float _cycleTime;
-    private float _rateCarry;
+    private readonly List<Particle> particles = [];
+    private readonly Random random = new();
+    private float cycleTime;
+    private float rateCarry;
 
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration { get; set; } = 1f;
@@ -61,12 +63,12 @@ public sealed class ParticleSystem : Behaviour
     public bool IsEmitting { get; private set; }
 
     /// <summary>Emitting, or particles still alive.</summary>
-    public bool IsPlaying => IsEmitting || _particles.Count > 0;
+    public bool IsPlaying => IsEmitting || particles.Count > 0;
 
-    public IReadOnlyList<Particle> Particles => _particles;
+    public IReadOnlyList<Particle> Particles => particles;
 
     /// <summary>Seconds into the current cycle.</summary>
-    public float Time => _cycleTime;
+    public float Time => cycleTime;
 
     /// <summary>Starts a cycle from the beginning (with its burst) on an active node; does nothing on an inactive one.</summary>
     public void Play()
@@ -77,8 +79,8 @@ public sealed class ParticleSystem : Behaviour
         }
 
         IsEmitting = true;
-        _cycleTime = 0;
-        _rateCarry = 0;
+        cycleTime = 0;
+        rateCarry = 0;
         Emit(BurstCount);
     }
 
@@ -88,11 +90,11 @@ public sealed class ParticleSystem : Behaviour
         IsEmitting = false;
         if (clear)
         {
-            _particles.Clear();
+            particles.Clear();
         }
     }
 
-    public void Clear() => _particles.Clear();
+    public void Clear() => particles.Clear();
 
     /// <summary>Adds <paramref name="count"/> particles at the node now.</summary>
     public void Emit(int count)
@@ -102,12 +104,12 @@ public sealed class ParticleSystem : Behaviour
             return;
         }
 
-        Transform t = Node.Transform;
-        Vector3 origin = t.Position;
-        Quaternion rotation = t.Rotation;
-        for (int i = 0; i < count && _particles.Count < MaxParticles; i++)
+        var t = Node.Transform;
+        var origin = t.Position;
+        var rotation = t.Rotation;
+        for (var i = 0; i < count && particles.Count < MaxParticles; i++)
         {
-            _particles.Add(new Particle
+            particles.Add(new Particle
             {
                 Position = origin,
                 Velocity = Vector3.Transform(RandomDirection(), rotation) * StartSpeed,
@@ -128,7 +130,7 @@ public sealed class ParticleSystem : Behaviour
         Vector3 v;
         do
         {
-            v = new Vector3((_random.NextSingle() * 2) - 1, (_random.NextSingle() * 2) - 1, (_random.NextSingle() * 2) - 1);
+            v = new Vector3((random.NextSingle() * 2) - 1, (random.NextSingle() * 2) - 1, (random.NextSingle() * 2) - 1);
         }
         while (v.LengthSquared() is > 1f or < 1e-4f);
 
@@ -158,17 +160,17 @@ public sealed class ParticleSystem : Behaviour
 
     private void RunEmission(float deltaTime)
     {
-        float duration = MathF.Max(Duration, 0.001f);
-        _cycleTime += deltaTime;
+        var duration = MathF.Max(Duration, 0.001f);
+        cycleTime += deltaTime;
         if (EmissionRate > 0)
         {
-            _rateCarry += EmissionRate * MathF.Min(deltaTime, duration);
-            int count = (int)_rateCarry;
-            _rateCarry -= count;
+            rateCarry += EmissionRate * MathF.Min(deltaTime, duration);
+            var count = (int)rateCarry;
+            rateCarry -= count;
             Emit(count);
         }
 
-        if (_cycleTime < duration)
+        if (cycleTime < duration)
         {
             return;
         }
@@ -179,30 +181,30 @@ public sealed class ParticleSystem : Behaviour
             return;
         }
 
-        _cycleTime %= duration;
+        cycleTime %= duration;
         Emit(BurstCount);
     }
 
     private void Simulate(float deltaTime)
     {
-        Vector3 gravity = (Node.World?.Physics.Gravity ?? Vector3.Zero) * GravityModifier;
-        Vector3 extra = VelocityOverLifetimeEnabled ? VelocityOverLifetime : Vector3.Zero;
-        bool collide = CollisionEnabled && CollisionPlane is { IsDestroyed: false };
+        var gravity = (Node.World?.Physics.Gravity ?? Vector3.Zero) * GravityModifier;
+        var extra = VelocityOverLifetimeEnabled ? VelocityOverLifetime : Vector3.Zero;
+        var collide = CollisionEnabled && CollisionPlane is { IsDestroyed: false };
         Vector3 planePoint = default;
-        Vector3 planeNormal = Vector3.UnitY;
+        var planeNormal = Vector3.UnitY;
         if (collide)
         {
             planePoint = CollisionPlane!.Transform.Position;
             planeNormal = CollisionPlane.Transform.Up;
         }
 
-        for (int i = _particles.Count - 1; i >= 0; i--)
+        for (var i = particles.Count - 1; i >= 0; i--)
         {
-            Particle p = _particles[i];
+            var p = particles[i];
             p.Age += deltaTime;
             if (p.Age >= p.Lifetime)
             {
-                _particles.RemoveAt(i);
+                particles.RemoveAt(i);
                 continue;
             }
 
@@ -210,11 +212,11 @@ public sealed class ParticleSystem : Behaviour
             p.Position += (p.Velocity + extra) * deltaTime;
             if (collide)
             {
-                float depth = Vector3.Dot(p.Position - planePoint, planeNormal);
+                var depth = Vector3.Dot(p.Position - planePoint, planeNormal);
                 if (depth < 0)
                 {
                     p.Position -= planeNormal * depth;
-                    float into = Vector3.Dot(p.Velocity, planeNormal);
+                    var into = Vector3.Dot(p.Velocity, planeNormal);
                     if (into < 0)
                     {
                         p.Velocity -= planeNormal * (into * (1 + Bounce));
@@ -222,13 +224,13 @@ public sealed class ParticleSystem : Behaviour
                 }
             }
 
-            _particles[i] = p;
+            particles[i] = p;
         }
     }
 
     protected internal override void OnDisabled()
     {
         IsEmitting = false;
-        _particles.Clear();
+        particles.Clear();
     }
 }

@@ -1,4 +1,4 @@
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Physics;
 
 /// <summary>An axis-aligned box in world space.</summary>
 public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
@@ -11,14 +11,14 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
 
     public bool Intersects(in Bounds other)
     {
-        Vector3 d = Vector3.Abs(Center - other.Center);
-        Vector3 e = Extents + other.Extents;
+        var d = Vector3.Abs(Center - other.Center);
+        var e = Extents + other.Extents;
         return d.X <= e.X && d.Y <= e.Y && d.Z <= e.Z;
     }
 
     public bool Contains(Vector3 point)
     {
-        Vector3 d = Vector3.Abs(point - Center);
+        var d = Vector3.Abs(point - Center);
         return d.X <= Extents.X && d.Y <= Extents.Y && d.Z <= Extents.Z;
     }
 
@@ -31,15 +31,15 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
         float tMin = 0;
-        float tMax = maxDistance;
+        var tMax = maxDistance;
         normal = Vector3.Zero;
         distance = 0;
-        Vector3 min = Min;
-        Vector3 max = Max;
-        for (int axis = 0; axis < 3; axis++)
+        var min = Min;
+        var max = Max;
+        for (var axis = 0; axis < 3; axis++)
         {
-            float o = origin[axis];
-            float d = direction[axis];
+            var o = origin[axis];
+            var d = direction[axis];
             if (MathF.Abs(d) < 1e-9f)
             {
                 if (o < min[axis] || o > max[axis])
@@ -50,8 +50,8 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
                 continue;
             }
 
-            float t1 = (min[axis] - o) / d;
-            float t2 = (max[axis] - o) / d;
+            var t1 = (min[axis] - o) / d;
+            var t2 = (max[axis] - o) / d;
             float sign = -1;
             if (t1 > t2)
             {

@@ -1,4 +1,4 @@
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Physics;
 
 /// <summary>A box volume in the node's local space; physics uses the axis-aligned box around it.</summary>
 public sealed class BoxCollider : Collider
@@ -18,8 +18,8 @@ public sealed class BoxCollider : Collider
     {
         get
         {
-            Transform t = Node.Transform;
-            int version = t.WorldVersion;
+            var t = Node.Transform;
+            var version = t.WorldVersion;
             if (ReferenceEquals(cachedFor, t) && version == cachedVersion && cachedCenter == Center && cachedSize == Size)
             {
                 return cachedBounds;
@@ -36,9 +36,9 @@ public sealed class BoxCollider : Collider
 
     private Bounds Compute(Transform t)
     {
-        Vector3 center = t.TransformPoint(Center);
-        Vector3 half = Vector3.Abs(Size * t.LossyScale) * 0.5f;
-        Matrix4x4 r = Matrix4x4.CreateFromQuaternion(t.Rotation);
+        var center = t.TransformPoint(Center);
+        var half = Vector3.Abs(Size * t.LossyScale) * 0.5f;
+        var r = Matrix4x4.CreateFromQuaternion(t.Rotation);
         // Each world axis gathers the rotated local half extents (row vectors: row i is local axis i).
         var extents = new Vector3(
             (MathF.Abs(r.M11) * half.X) + (MathF.Abs(r.M21) * half.Y) + (MathF.Abs(r.M31) * half.Z),

@@ -1,9 +1,9 @@
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Physics;
 
 /// <summary>A volume that physics tests against; a trigger reports overlaps instead of blocking.</summary>
 public abstract class Collider : SwitchableComponent
 {
-    private PhysicsWorld? _registeredIn;
+    private PhysicsWorld? registeredIn;
     private EngineWorld? bodyCheckedIn;
     private int bodyCheckedAt;
     private bool hasBody;
@@ -14,7 +14,7 @@ public abstract class Collider : SwitchableComponent
     public int Layer => Node.Layer;
 
     /// <summary>Whether physics currently takes the collider into account.</summary>
-    public bool IsLive => _registeredIn != null;
+    public bool IsLive => registeredIn != null;
 
     internal int Id { get; set; }
 
@@ -23,7 +23,7 @@ public abstract class Collider : SwitchableComponent
     {
         get
         {
-            EngineWorld? world = Node.World;
+            var world = Node.World;
             if (world == null)
             {
                 return Node.GetComponentInParent<RigidBody>() != null;
@@ -50,18 +50,18 @@ public abstract class Collider : SwitchableComponent
 
     internal override void RefreshLive()
     {
-        bool live = Enabled && NodeLive;
-        if (live && _registeredIn == null)
+        var live = Enabled && NodeLive;
+        if (live && registeredIn == null)
         {
-            _registeredIn = Node.World!.Physics;
-            _registeredIn.Add(this);
+            registeredIn = Node.World!.Physics;
+            registeredIn.Add(this);
         }
-        else if (!live && _registeredIn != null)
+        else if (!live && registeredIn != null)
         {
-            _registeredIn.Remove(this);
-            _registeredIn = null;
+            registeredIn.Remove(this);
+            registeredIn = null;
         }
     }
 
-    internal void ForgetRegistration() => _registeredIn = null;
+    internal void ForgetRegistration() => registeredIn = null;
 }

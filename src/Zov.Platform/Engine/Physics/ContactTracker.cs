@@ -1,4 +1,4 @@
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Physics;
 
 /// <summary>
 /// Overlap pairs from one physics step to the next. A pair with a trigger on either side reports enter and
@@ -8,83 +8,83 @@ namespace Zov.Platform.Engine;
 /// </summary>
 internal sealed class ContactTracker(PhysicsWorld physics)
 {
-    private readonly PhysicsWorld _physics = physics;
-    private HashSet<long> _pairs = new(PairKeyComparer.Instance);
-    private HashSet<long> _nextPairs = new(PairKeyComparer.Instance);
-    private readonly HashSet<long> _solidPairs = new(PairKeyComparer.Instance);
-    private readonly List<(Collider A, Collider B, PairEvent Kind)> _events = [];
-    private readonly GridBroadPhase _broadPhase = new();
-    private readonly List<Enter> _enters = [];
+    private readonly PhysicsWorld physics = physics;
+    private HashSet<long> pairs = new(PairKeyComparer.Instance);
+    private HashSet<long> nextPairs = new(PairKeyComparer.Instance);
+    private readonly HashSet<long> solidPairs = new(PairKeyComparer.Instance);
+    private readonly List<(Collider A, Collider B, PairEvent Kind)> events = [];
+    private readonly GridBroadPhase broadPhase = new();
+    private readonly List<Enter> enters = [];
     private static readonly Comparison<Enter> EnterOrder = CompareEnters;
-    private Entry[] _entries = new Entry[64];
-    private Bounds[] _bounds = new Bounds[64];
-    private int _entriesUsed;
+    private Entry[] entries = new Entry[64];
+    private Bounds[] bounds = new Bounds[64];
+    private int entriesUsed;
 
     /// <summary>Finds this step's overlap pairs and reports the ones that began or ended.</summary>
     internal void Step(List<Collider> colliders, Dictionary<int, Collider> byId)
     {
         FindPairs(colliders);
-        foreach (long key in _pairs)
+        foreach (var key in pairs)
         {
-            if (!_nextPairs.Contains(key) && TryGetPair(byId, key, out Collider? a, out Collider? b))
+            if (!nextPairs.Contains(key) && TryGetPair(byId, key, out var a, out var b))
             {
-                bool solid = _solidPairs.Remove(key);
-                _events.Add((a, b, solid ? PairEvent.CollisionEnd : PairEvent.TriggerExit));
+                var solid = solidPairs.Remove(key);
+                events.Add((a, b, solid ? PairEvent.CollisionEnd : PairEvent.TriggerExit));
             }
-            else if (!_nextPairs.Contains(key))
+            else if (!nextPairs.Contains(key))
             {
-                _solidPairs.Remove(key);
+                solidPairs.Remove(key);
             }
         }
 
-        (_pairs, _nextPairs) = (_nextPairs, _pairs);
-        _nextPairs.Clear();
+        (pairs, nextPairs) = (nextPairs, pairs);
+        nextPairs.Clear();
         Dispatch();
     }
 
     private void FindPairs(List<Collider> colliders)
     {
-        int count = colliders.Count;
-        if (_entries.Length < count)
+        var count = colliders.Count;
+        if (entries.Length < count)
         {
-            int size = Math.Max(count, _entries.Length * 2);
-            _entries = new Entry[size];
-            _bounds = new Bounds[size];
-            _entriesUsed = 0;
+            var size = Math.Max(count, entries.Length * 2);
+            entries = new Entry[size];
+            bounds = new Bounds[size];
+            entriesUsed = 0;
         }
-        else if (count < _entriesUsed)
+        else if (count < entriesUsed)
         {
             // Colliders gone from physics are not kept alive by the last step's entries.
-            Array.Clear(_entries, count, _entriesUsed - count);
+            Array.Clear(entries, count, entriesUsed - count);
         }
 
-        _entriesUsed = count;
+        entriesUsed = count;
 
-        for (int i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
         {
-            Collider c = colliders[i];
-            Bounds bounds = c.WorldBounds;
-            Node node = c.Node;
-            _entries[i] = new Entry(c, node, bounds, c.HasBody, c.IsTrigger, c is BoxCollider, node.Layer, OrderKey(bounds.Min.X, c.Id));
-            _bounds[i] = bounds;
+            var c = colliders[i];
+            var bounds = c.WorldBounds;
+            var node = c.Node;
+            entries[i] = new Entry(c, node, bounds, c.HasBody, c.IsTrigger, c is BoxCollider, node.Layer, OrderKey(bounds.Min.X, c.Id));
+            this.bounds[i] = bounds;
         }
 
         var visitor = new CandidateVisitor(this);
-        _broadPhase.Find(_bounds.AsSpan(0, count), ref visitor);
+        broadPhase.Find(bounds.AsSpan(0, count), ref visitor);
         // Pairs are reported in the order of their boxes' left edges (ties by age), however the grid met them.
-        _enters.Sort(EnterOrder);
-        for (int i = 0; i < _enters.Count; i++)
+        enters.Sort(EnterOrder);
+        for (var i = 0; i < enters.Count; i++)
         {
-            _events.Add((_enters[i].A, _enters[i].B, PairEvent.TriggerEnter));
+            events.Add((enters[i].A, enters[i].B, PairEvent.TriggerEnter));
         }
 
-        _enters.Clear();
+        enters.Clear();
     }
 
     private void Candidate(int i, int j)
     {
-        ref Entry a = ref _entries[i];
-        ref Entry b = ref _entries[j];
+        ref var a = ref entries[i];
+        ref var b = ref entries[j];
         if (a.Order < b.Order)
         {
             TestPair(ref a, ref b);
@@ -98,30 +98,30 @@ internal sealed class ContactTracker(PhysicsWorld physics)
     /// <summary>Tests one pair, <paramref name="a"/> the one whose box starts further left.</summary>
     private void TestPair(ref Entry a, ref Entry b)
     {
-        bool trigger = a.Trigger || b.Trigger;
+        var trigger = a.Trigger || b.Trigger;
         // Cheap tests first, on what the entries hold: static solid scenery touching itself is the common case.
         // Two boxes overlap exactly when their bounds do, which the test before has already found.
         if ((!trigger && !a.Body && !b.Body) || b.Bounds.Min.X > a.Bounds.Max.X || !a.Bounds.Intersects(b.Bounds) ||
-            a.Node == b.Node || _physics.IgnoresLayers(a.Layer, b.Layer) || (!(a.Box && b.Box) && !a.Collider.Overlaps(b.Collider)))
+            a.Node == b.Node || this.physics.IgnoresLayers(a.Layer, b.Layer) || (!(a.Box && b.Box) && !a.Collider.Overlaps(b.Collider)))
         {
             return;
         }
 
-        long key = Key(a.Collider.Id, b.Collider.Id);
-        _nextPairs.Add(key);
-        if (!_pairs.Contains(key) && trigger)
+        var key = Key(a.Collider.Id, b.Collider.Id);
+        nextPairs.Add(key);
+        if (!pairs.Contains(key) && trigger)
         {
-            _enters.Add(new Enter(a.Collider, b.Collider, a.Order, b.Order));
+            enters.Add(new Enter(a.Collider, b.Collider, a.Order, b.Order));
         }
         else if (!trigger)
         {
-            _solidPairs.Add(key);
+            solidPairs.Add(key);
         }
     }
 
     private static int CompareEnters(Enter x, Enter y)
     {
-        int byFirst = x.OrderA.CompareTo(y.OrderA);
+        var byFirst = x.OrderA.CompareTo(y.OrderA);
         return byFirst != 0 ? byFirst : x.OrderB.CompareTo(y.OrderB);
     }
 
@@ -129,7 +129,7 @@ internal sealed class ContactTracker(PhysicsWorld physics)
     private static long OrderKey(float x, int id)
     {
         // Flipping the magnitude bits of negative floats makes their bits order like the numbers.
-        int bits = BitConverter.SingleToInt32Bits(x);
+        var bits = BitConverter.SingleToInt32Bits(x);
         bits = bits >= 0 ? bits : bits ^ int.MaxValue;
         return ((long)bits << 32) | (uint)id;
     }
@@ -139,9 +139,9 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         // Callbacks may enable, disable or destroy colliders, so they run after the pass over the pairs.
         try
         {
-            for (int i = 0; i < _events.Count; i++)
+            for (var i = 0; i < events.Count; i++)
             {
-                (Collider a, Collider b, PairEvent kind) = _events[i];
+                (var a, var b, var kind) = events[i];
                 Notify(a, b, kind);
                 Notify(b, a, kind);
             }
@@ -149,27 +149,27 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         finally
         {
             // A throwing callback must not make the next step report the same contacts again.
-            _events.Clear();
+            events.Clear();
         }
     }
 
     private static void Notify(Collider self, Collider other, PairEvent kind)
     {
-        Node node = self.Node;
+        var node = self.Node;
         if (node.IsDestroyed)
         {
             return;
         }
 
-        IReadOnlyList<Component> components = node.Components;
-        for (int i = 0; i < components.Count; i++)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour { IsActiveAndEnabled: true } b)
             {
                 continue;
             }
 
-            BehaviourCallback callback = kind switch
+            var callback = kind switch
             {
                 PairEvent.TriggerEnter => BehaviourCallback.TriggerEntered,
                 PairEvent.TriggerExit => BehaviourCallback.TriggerExited,
@@ -191,11 +191,11 @@ internal sealed class ContactTracker(PhysicsWorld physics)
 
     internal void Clear()
     {
-        _pairs.Clear();
-        _nextPairs.Clear();
-        _solidPairs.Clear();
-        _events.Clear();
-        _enters.Clear();
+        pairs.Clear();
+        nextPairs.Clear();
+        solidPairs.Clear();
+        events.Clear();
+        enters.Clear();
     }
 
     private enum PairEvent

@@ -1,4 +1,4 @@
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Physics;
 
 /// <summary>Receives the candidate pairs of a broad phase, by the boxes' indexes in the caller's list.</summary>
 internal interface IPairVisitor
@@ -31,13 +31,13 @@ internal sealed class GridBroadPhase
     /// <summary>Calls <paramref name="visitor"/> once for each pair of boxes that share a cell, or that include an oversized box.</summary>
     internal void Find<TVisitor>(ReadOnlySpan<Bounds> bounds, ref TVisitor visitor) where TVisitor : struct, IPairVisitor
     {
-        int count = bounds.Length;
+        var count = bounds.Length;
         Grow(ref boxes, count);
-        int used = 0;
-        int large = 0;
-        for (int i = 0; i < count; i++)
+        var used = 0;
+        var large = 0;
+        for (var i = 0; i < count; i++)
         {
-            if (Fits(bounds[i], out Box box))
+            if (Fits(bounds[i], out var box))
             {
                 boxes[i] = box;
                 used += box.Cells;
@@ -51,7 +51,7 @@ internal sealed class GridBroadPhase
         }
 
         Grow(ref records, used);
-        int size = heads.Length;
+        var size = heads.Length;
         while (size < used * 2)
         {
             size *= 2;
@@ -63,21 +63,21 @@ internal sealed class GridBroadPhase
         }
 
         Array.Fill(heads, -1);
-        int mask = size - 1;
-        int n = 0;
-        for (int i = 0; i < count; i++)
+        var mask = size - 1;
+        var n = 0;
+        for (var i = 0; i < count; i++)
         {
-            ref Box box = ref boxes[i];
+            ref var box = ref boxes[i];
             if (box.Cells == 0)
             {
                 continue;
             }
 
-            for (int x = box.X0; x <= box.X1; x++)
+            for (var x = box.X0; x <= box.X1; x++)
             {
-                for (int z = box.Z0; z <= box.Z1; z++)
+                for (var z = box.Z0; z <= box.Z1; z++)
                 {
-                    int bucket = Hash(x, z) & mask;
+                    var bucket = Hash(x, z) & mask;
                     records[n] = new Record(x, z, i, heads[bucket]);
                     heads[bucket] = n++;
                 }
@@ -85,20 +85,20 @@ internal sealed class GridBroadPhase
         }
 
         // Each record meets the records put in its bucket before it; distinct cells that share a bucket are told apart.
-        for (int r = 0; r < n; r++)
+        for (var r = 0; r < n; r++)
         {
-            ref Record mine = ref records[r];
-            for (int s = mine.Next; s >= 0; s = records[s].Next)
+            ref var mine = ref records[r];
+            for (var s = mine.Next; s >= 0; s = records[s].Next)
             {
-                ref Record other = ref records[s];
+                ref var other = ref records[s];
                 if (other.X != mine.X || other.Z != mine.Z)
                 {
                     continue;
                 }
 
                 // Boxes sharing several cells meet only in the first one: the low corner of their common cells.
-                ref Box a = ref boxes[mine.Owner];
-                ref Box b = ref boxes[other.Owner];
+                ref var a = ref boxes[mine.Owner];
+                ref var b = ref boxes[other.Owner];
                 if (mine.X == Math.Max(a.X0, b.X0) && mine.Z == Math.Max(a.Z0, b.Z0))
                 {
                     visitor.Visit(other.Owner, mine.Owner);
@@ -106,13 +106,13 @@ internal sealed class GridBroadPhase
             }
         }
 
-        for (int k = 0; k < large; k++)
+        for (var k = 0; k < large; k++)
         {
-            int o = oversized[k];
-            for (int j = 0; j < count; j++)
+            var o = oversized[k];
+            for (var j = 0; j < count; j++)
             {
                 // Two oversized boxes meet once, from the later one's turn.
-                bool otherIsEarlierOversized = boxes[j].Cells == 0 && j < o;
+                var otherIsEarlierOversized = boxes[j].Cells == 0 && j < o;
                 if (j != o && !otherIsEarlierOversized)
                 {
                     visitor.Visit(o, j);
@@ -124,8 +124,8 @@ internal sealed class GridBroadPhase
     private static bool Fits(in Bounds bounds, out Box box)
     {
         box = default;
-        Vector3 min = bounds.Min;
-        Vector3 max = bounds.Max;
+        var min = bounds.Min;
+        var max = bounds.Max;
         // Written so that NaN fails.
         if (!(min.X > -MaxCoordinate && min.Z > -MaxCoordinate && max.X < MaxCoordinate && max.Z < MaxCoordinate))
         {
@@ -134,11 +134,11 @@ internal sealed class GridBroadPhase
 
         // A box is put in cells slightly wider than itself, so that rounding in the exact test never finds an
         // overlap between boxes that the grid kept apart.
-        int x0 = (int)MathF.Floor((min.X - Margin(min.X)) / CellSize);
-        int z0 = (int)MathF.Floor((min.Z - Margin(min.Z)) / CellSize);
-        int x1 = (int)MathF.Floor((max.X + Margin(max.X)) / CellSize);
-        int z1 = (int)MathF.Floor((max.Z + Margin(max.Z)) / CellSize);
-        long cells = ((long)x1 - x0 + 1) * ((long)z1 - z0 + 1);
+        var x0 = (int)MathF.Floor((min.X - Margin(min.X)) / CellSize);
+        var z0 = (int)MathF.Floor((min.Z - Margin(min.Z)) / CellSize);
+        var x1 = (int)MathF.Floor((max.X + Margin(max.X)) / CellSize);
+        var z1 = (int)MathF.Floor((max.Z + Margin(max.Z)) / CellSize);
+        var cells = ((long)x1 - x0 + 1) * ((long)z1 - z0 + 1);
         if (cells is <= 0 or > MaxCellsPerBox)
         {
             return false;

@@ -1,4 +1,4 @@
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Physics;
 
 /// <summary>
 /// The live colliders of a world: queries (casts, overlaps) and, each physics step, the overlap pairs whose
@@ -6,18 +6,18 @@ namespace Zov.Platform.Engine;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly List<Collider> _colliders = [];
-    private readonly List<RigidBody> _bodies = [];
-    private readonly Dictionary<int, Collider> _byId = [];
-    private readonly uint[] _ignore = new uint[LayerBits.Count];
-    private readonly ContactTracker _contacts;
-    private int _nextId;
+    private readonly List<Collider> colliders = [];
+    private readonly List<RigidBody> bodies = [];
+    private readonly Dictionary<int, Collider> byId = [];
+    private readonly uint[] ignore = new uint[LayerBits.Count];
+    private readonly ContactTracker contacts;
+    private int nextId;
 
-    internal PhysicsWorld() => _contacts = new ContactTracker(this);
+    internal PhysicsWorld() => contacts = new ContactTracker(this);
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
-    public IReadOnlyList<Collider> Colliders => _colliders;
+    public IReadOnlyList<Collider> Colliders => colliders;
 
     /// <summary>Stops (or restores) contacts and query hits between two layers.</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
@@ -26,13 +26,13 @@ public sealed class PhysicsWorld
         CheckLayer(layerB);
         if (ignore)
         {
-            _ignore[layerA] |= 1u << layerB;
-            _ignore[layerB] |= 1u << layerA;
+            this.ignore[layerA] |= 1u << layerB;
+            this.ignore[layerB] |= 1u << layerA;
         }
         else
         {
-            _ignore[layerA] &= ~(1u << layerB);
-            _ignore[layerB] &= ~(1u << layerA);
+            this.ignore[layerA] &= ~(1u << layerB);
+            this.ignore[layerB] &= ~(1u << layerA);
         }
     }
 
@@ -40,11 +40,11 @@ public sealed class PhysicsWorld
     {
         CheckLayer(layerA);
         CheckLayer(layerB);
-        return (_ignore[layerA] & (1u << layerB)) != 0;
+        return (ignore[layerA] & (1u << layerB)) != 0;
     }
 
     /// <summary>As <see cref="IsLayerCollisionIgnored"/>, for layers already known to be valid (a node's).</summary>
-    internal bool IgnoresLayers(int layerA, int layerB) => (_ignore[layerA] & (1u << layerB)) != 0;
+    internal bool IgnoresLayers(int layerA, int layerB) => (ignore[layerA] & (1u << layerB)) != 0;
 
     private static void CheckLayer(int layer)
     {
@@ -64,7 +64,7 @@ public sealed class PhysicsWorld
         List<PhysicsHit> hits, bool includeTriggers = true)
     {
         ArgumentNullException.ThrowIfNull(hits);
-        Vector3 dir = VectorMath.Normalize(direction);
+        var dir = VectorMath.Normalize(direction);
         halfExtents = Vector3.Abs(halfExtents);
         if (!(maxDistance >= 0))
         {
@@ -76,19 +76,19 @@ public sealed class PhysicsWorld
             maxDistance = float.MaxValue;
         }
 
-        int first = hits.Count;
-        foreach (Collider c in _colliders)
+        var first = hits.Count;
+        foreach (var c in colliders)
         {
             if (!Accepts(c, layerMask, includeTriggers))
             {
                 continue;
             }
 
-            Bounds b = c.WorldBounds;
+            var b = c.WorldBounds;
             var grown = new Bounds(b.Center, b.Extents + halfExtents);
-            if (grown.Raycast(center, dir, maxDistance, out float distance, out Vector3 normal))
+            if (grown.Raycast(center, dir, maxDistance, out var distance, out var normal))
             {
-                Vector3 point = distance == 0 ? b.ClosestPoint(center) : b.ClosestPoint(center + (dir * distance));
+                var point = distance == 0 ? b.ClosestPoint(center) : b.ClosestPoint(center + (dir * distance));
                 hits.Add(new PhysicsHit(c, distance, point, normal));
             }
         }
@@ -107,12 +107,12 @@ public sealed class PhysicsWorld
         bool includeTriggers = true)
     {
         hit = default;
-        Vector3 dir = VectorMath.Normalize(direction);
-        bool found = false;
-        foreach (Collider c in _colliders)
+        var dir = VectorMath.Normalize(direction);
+        var found = false;
+        foreach (var c in colliders)
         {
             if (Accepts(c, layerMask, includeTriggers) &&
-                c.WorldBounds.Raycast(origin, dir, maxDistance, out float distance, out Vector3 normal) &&
+                c.WorldBounds.Raycast(origin, dir, maxDistance, out var distance, out var normal) &&
                 (!found || distance < hit.Distance))
             {
                 hit = new PhysicsHit(c, distance, origin + (dir * distance), normal);
@@ -128,8 +128,8 @@ public sealed class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(results);
         var box = new Bounds(center, Vector3.Abs(halfExtents));
-        int first = results.Count;
-        foreach (Collider c in _colliders)
+        var first = results.Count;
+        foreach (var c in colliders)
         {
             if (Accepts(c, layerMask, includeTriggers) && c.Overlaps(box))
             {
@@ -144,16 +144,16 @@ public sealed class PhysicsWorld
     public int OverlapSphere(Vector3 center, float radius, int layerMask, List<Collider> results, bool includeTriggers = true)
     {
         ArgumentNullException.ThrowIfNull(results);
-        int first = results.Count;
-        float r2 = radius * radius;
-        foreach (Collider c in _colliders)
+        var first = results.Count;
+        var r2 = radius * radius;
+        foreach (var c in colliders)
         {
             if (!Accepts(c, layerMask, includeTriggers))
             {
                 continue;
             }
 
-            bool overlaps = c is SphereCollider s
+            var overlaps = c is SphereCollider s
                 ? Vector3.DistanceSquared(s.WorldCenter, center) <= (s.WorldRadius + radius) * (s.WorldRadius + radius)
                 : Vector3.DistanceSquared(c.WorldBounds.ClosestPoint(center), center) <= r2;
             if (overlaps)
@@ -171,10 +171,10 @@ public sealed class PhysicsWorld
     private static void SortByDistance(List<PhysicsHit> hits, int first)
     {
         // Insertion sort: stable, allocation free, and casts meet few colliders.
-        for (int i = first + 1; i < hits.Count; i++)
+        for (var i = first + 1; i < hits.Count; i++)
         {
-            PhysicsHit h = hits[i];
-            int j = i - 1;
+            var h = hits[i];
+            var j = i - 1;
             while (j >= first && hits[j].Distance > h.Distance)
             {
                 hits[j + 1] = hits[j];
@@ -188,47 +188,47 @@ public sealed class PhysicsWorld
     /// <summary>One physics step: moves bodies, then reports overlaps that began or ended.</summary>
     internal void Step()
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        for (var i = 0; i < bodies.Count; i++)
         {
-            _bodies[i].Integrate(EngineTime.FixedStep, Gravity);
+            bodies[i].Integrate(EngineTime.FixedStep, Gravity);
         }
 
-        _contacts.Step(_colliders, _byId);
+        contacts.Step(colliders, byId);
     }
 
     internal void Add(Collider c)
     {
-        c.Id = ++_nextId;
-        _colliders.Add(c);
-        _byId[c.Id] = c;
+        c.Id = ++nextId;
+        colliders.Add(c);
+        byId[c.Id] = c;
     }
 
     internal void Remove(Collider c)
     {
-        _colliders.Remove(c);
-        _byId.Remove(c.Id);
+        colliders.Remove(c);
+        byId.Remove(c.Id);
     }
 
-    internal void AddBody(RigidBody body) => _bodies.Add(body);
+    internal void AddBody(RigidBody body) => bodies.Add(body);
 
-    internal void RemoveBody(RigidBody body) => _bodies.Remove(body);
+    internal void RemoveBody(RigidBody body) => bodies.Remove(body);
 
     internal void Reset()
     {
-        foreach (Collider c in _colliders)
+        foreach (var c in colliders)
         {
             c.ForgetRegistration();
         }
 
-        foreach (RigidBody body in _bodies)
+        foreach (var body in bodies)
         {
             body.ForgetRegistration();
         }
 
-        _colliders.Clear();
-        _bodies.Clear();
-        _byId.Clear();
-        _contacts.Clear();
+        colliders.Clear();
+        bodies.Clear();
+        byId.Clear();
+        contacts.Clear();
     }
 
 }

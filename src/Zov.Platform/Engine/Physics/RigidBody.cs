@@ -1,4 +1,4 @@
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Physics;
 
 /// <summary>
 /// Makes a node's colliders move under physics: a kinematic body is moved only by code; otherwise gravity
@@ -6,15 +6,15 @@ namespace Zov.Platform.Engine;
 /// </summary>
 public sealed class RigidBody : Component
 {
-    private bool _kinematic = true;
-    private PhysicsWorld? _registeredIn;
+    private bool kinematic = true;
+    private PhysicsWorld? registeredIn;
 
     public bool IsKinematic
     {
-        get => _kinematic;
+        get => kinematic;
         set
         {
-            _kinematic = value;
+            kinematic = value;
             if (value)
             {
                 Velocity = Vector3.Zero;
@@ -28,7 +28,7 @@ public sealed class RigidBody : Component
 
     internal void Integrate(float dt, Vector3 gravity)
     {
-        if (_kinematic)
+        if (kinematic)
         {
             return;
         }
@@ -43,18 +43,18 @@ public sealed class RigidBody : Component
 
     internal override void RefreshLive()
     {
-        bool live = NodeLive;
-        if (live && _registeredIn == null)
+        var live = NodeLive;
+        if (live && registeredIn == null)
         {
-            _registeredIn = Node.World!.Physics;
-            _registeredIn.AddBody(this);
+            registeredIn = Node.World!.Physics;
+            registeredIn.AddBody(this);
         }
-        else if (!live && _registeredIn != null)
+        else if (!live && registeredIn != null)
         {
-            _registeredIn.RemoveBody(this);
-            _registeredIn = null;
+            registeredIn.RemoveBody(this);
+            registeredIn = null;
         }
     }
 
-    internal void ForgetRegistration() => _registeredIn = null;
+    internal void ForgetRegistration() => registeredIn = null;
 }

@@ -1,4 +1,4 @@
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Physics;
 
 /// <summary>A ball volume in the node's local space (the largest scale axis scales the radius).</summary>
 public sealed class SphereCollider : Collider
@@ -13,7 +13,7 @@ public sealed class SphereCollider : Collider
     {
         get
         {
-            Vector3 s = Vector3.Abs(Node.Transform.LossyScale);
+            var s = Vector3.Abs(Node.Transform.LossyScale);
             return MathF.Abs(Radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
         }
     }
@@ -22,8 +22,8 @@ public sealed class SphereCollider : Collider
 
     internal override bool Overlaps(in Bounds box)
     {
-        Vector3 c = WorldCenter;
-        float r = WorldRadius;
+        var c = WorldCenter;
+        var r = WorldRadius;
         return Vector3.DistanceSquared(box.ClosestPoint(c), c) <= r * r;
     }
 
@@ -31,7 +31,7 @@ public sealed class SphereCollider : Collider
     {
         if (other is SphereCollider sphere)
         {
-            float r = WorldRadius + sphere.WorldRadius;
+            var r = WorldRadius + sphere.WorldRadius;
             return Vector3.DistanceSquared(WorldCenter, sphere.WorldCenter) <= r * r;
         }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zov.Platform.Engine.UI;
 
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Rendering;
 
 /// <summary>
 /// Keeps the kept-clear billboards of different nodes (a pawn's name, bar and picture) from covering each other on
@@ -28,7 +28,7 @@ public sealed class BillboardStacking
         // Lower on the screen first (nearer the viewer); equal ones keep the order they came in.
         lowestFirst = (a, b) =>
         {
-            int byBottom = bounds[b].Max.Y.CompareTo(bounds[a].Max.Y);
+            var byBottom = bounds[b].Max.Y.CompareTo(bounds[a].Max.Y);
             return byBottom != 0 ? byBottom : a.CompareTo(b);
         };
     }
@@ -46,7 +46,7 @@ public sealed class BillboardStacking
     public void Include(Node node, UiBounds rect)
     {
         ArgumentNullException.ThrowIfNull(node);
-        if (indexOf.TryGetValue(node, out int index))
+        if (indexOf.TryGetValue(node, out var index))
         {
             var b = bounds[index];
             bounds[index] = new UiBounds(Vector2.Min(b.Min, rect.Min), Vector2.Max(b.Max, rect.Max));
@@ -65,26 +65,26 @@ public sealed class BillboardStacking
     public void Solve()
     {
         order.Clear();
-        for (int i = 0; i < bounds.Count; i++)
+        for (var i = 0; i < bounds.Count; i++)
         {
             order.Add(i);
         }
         order.Sort(lowestFirst);
         placed.Clear();
-        foreach (int i in order)
+        foreach (var i in order)
         {
             var block = bounds[i];
             float shift = 0;
             // Each pass either finds the block clear or moves it above one more placed block.
-            for (int pass = 0; pass <= placed.Count; pass++)
+            for (var pass = 0; pass <= placed.Count; pass++)
             {
-                bool moved = false;
-                foreach (int p in placed)
+                var moved = false;
+                foreach (var p in placed)
                 {
                     var other = bounds[p];
-                    float top = other.Min.Y - shifts[p];
-                    float bottom = other.Max.Y - shifts[p];
-                    bool across = block.Min.X < other.Max.X && block.Max.X > other.Min.X;
+                    var top = other.Min.Y - shifts[p];
+                    var bottom = other.Max.Y - shifts[p];
+                    var across = block.Min.X < other.Max.X && block.Max.X > other.Min.X;
                     if (across && block.Min.Y - shift < bottom + Gap && block.Max.Y - shift > top - Gap)
                     {
                         shift = block.Max.Y - (top - Gap);
@@ -102,5 +102,5 @@ public sealed class BillboardStacking
     }
 
     /// <summary>Pixels the node's billboards move up; 0 for a node that has no block.</summary>
-    public float ShiftOf(Node node) => indexOf.TryGetValue(node, out int index) ? shifts[index] : 0;
+    public float ShiftOf(Node node) => indexOf.TryGetValue(node, out var index) ? shifts[index] : 0;
 }

@@ -1,4 +1,4 @@
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Rendering;
 
 /// <summary>Asks the display for a grid of lines on the ground plane (y of the node), centred on the node.</summary>
 public sealed class GroundGrid : Component

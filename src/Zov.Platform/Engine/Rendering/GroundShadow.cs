@@ -1,4 +1,4 @@
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Rendering;
 
 /// <summary>
 /// A soft round shadow on the ground at its node's feet (the node's world position), darkest at the centre.

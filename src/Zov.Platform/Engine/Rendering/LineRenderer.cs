@@ -1,4 +1,4 @@
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Rendering;
 
 /// <summary>A straight line between two world points.</summary>
 public sealed class LineRenderer : Component

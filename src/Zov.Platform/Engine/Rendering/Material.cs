@@ -1,4 +1,4 @@
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Rendering;
 
 /// <summary>Colours of one renderer: a main colour and colours by property name (such as "_EmissionColor").</summary>
 public sealed class Material
@@ -8,7 +8,7 @@ public sealed class Material
 
     public const string EmissionColorName = "_EmissionColor";
 
-    private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
 
     public Material()
     {
@@ -25,7 +25,7 @@ public sealed class Material
         set => MainColor = MainColor.WithAlpha(value);
     }
 
-    public bool HasColor(string name) => name == MainColorName || _colors.ContainsKey(name);
+    public bool HasColor(string name) => name == MainColorName || colors.ContainsKey(name);
 
     /// <summary>The colour of a property; black for one never set.</summary>
     public Color GetColor(string name)
@@ -36,7 +36,7 @@ public sealed class Material
             return MainColor;
         }
 
-        return _colors.TryGetValue(name, out Color c) ? c : Color.Black;
+        return colors.TryGetValue(name, out var c) ? c : Color.Black;
     }
 
     public void SetColor(string name, Color color)
@@ -48,18 +48,18 @@ public sealed class Material
             return;
         }
 
-        _colors[name] = color;
+        colors[name] = color;
     }
 
     /// <summary>The emission colour when set (drawn as a glow over the main colour), else none.</summary>
-    public Color? Emission => _colors.TryGetValue(EmissionColorName, out Color c) ? c : null;
+    public Color? Emission => colors.TryGetValue(EmissionColorName, out var c) ? c : null;
 
     public Material Clone()
     {
         var copy = new Material(MainColor);
-        foreach (KeyValuePair<string, Color> pair in _colors)
+        foreach (var pair in colors)
         {
-            copy._colors[pair.Key] = pair.Value;
+            copy.colors[pair.Key] = pair.Value;
         }
 
         return copy;

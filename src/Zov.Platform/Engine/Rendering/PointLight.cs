@@ -1,4 +1,4 @@
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Rendering;
 
 /// <summary>A light at its node that brightens shapes within its range.</summary>
 public sealed class PointLight : Component

@@ -1,4 +1,4 @@
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Rendering;
 
 /// <summary>The simple shapes the world is drawn with; each fills a unit box around its node's origin.</summary>
 public enum PrimitiveShape

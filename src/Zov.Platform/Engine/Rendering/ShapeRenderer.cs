@@ -1,4 +1,4 @@
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Rendering;
 
 /// <summary>
 /// Draws a primitive shape at its node with its own material instance, so colour changes touch this renderer only.
@@ -33,14 +33,14 @@ public sealed class ShapeRenderer : Component
     public Node BakeSnapshot(string name, Material? material = null)
     {
         var node = new Node(name);
-        Transform source = Node.Transform;
+        var source = Node.Transform;
         node.Transform.Position = source.Position;
         node.Transform.Rotation = source.Rotation;
         node.Transform.LocalScale = source.LossyScale;
-        PrimitiveShape shape = Shape;
-        Vector3 size = Size;
-        Vector3 center = Center;
-        Material copy = (material ?? Material).Clone();
+        var shape = Shape;
+        var size = Size;
+        var center = Center;
+        var copy = (material ?? Material).Clone();
         node.AddComponent<ShapeRenderer>(r =>
         {
             r.Shape = shape;

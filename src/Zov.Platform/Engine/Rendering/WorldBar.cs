@@ -1,19 +1,19 @@
 using System.Numerics;
 
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Rendering;
 
 /// <summary>A horizontal fill bar drawn at its node's world position, facing the screen (hit points over heads).</summary>
 public sealed class WorldBar : Component
 {
-    private float _value = 1f;
+    private float value = 1f;
 
     public bool Enabled { get; set; } = true;
 
     /// <summary>Filled share, 0 to 1.</summary>
     public float Value
     {
-        get => _value;
-        set => _value = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+        get => value;
+        set => this.value = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
     }
 
     /// <summary>Size in screen pixels at a node scale of 1.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Rendering;
 
 /// <summary>Text drawn at its node's world position, facing the screen (names over heads, floating numbers).</summary>
 public sealed class WorldLabel : Component

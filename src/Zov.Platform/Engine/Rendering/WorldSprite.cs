@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Rendering;
 
 /// <summary>A picture drawn at its node's world position, facing the screen (chat expressions over heads).</summary>
 public sealed class WorldSprite : Component

@@ -1,4 +1,4 @@
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Tweens;
 
 /// <summary>Easing curves: how a tween's progress maps to the share of its change.</summary>
 public enum Ease

@@ -1,4 +1,4 @@
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Tweens;
 
 /// <summary>
 /// One running change of a value over time. The start value is taken when the tween begins (after its delay),
@@ -6,18 +6,18 @@ namespace Zov.Platform.Engine;
 /// </summary>
 public sealed class Tween
 {
-    private readonly Action? _begin;
-    private readonly Action<float> _apply;
-    private float _delayLeft;
-    private double _time;
-    private bool _begun;
-    private Action? _whenDone;
+    private readonly Action? begin;
+    private readonly Action<float> apply;
+    private float delayLeft;
+    private double time;
+    private bool begun;
+    private Action? whenDone;
 
     internal Tween(float duration, Action? begin, Action<float> apply, object? target, Node? owner)
     {
         Duration = float.IsFinite(duration) && duration > 0 ? duration : 0;
-        _begin = begin;
-        _apply = apply;
+        this.begin = begin;
+        this.apply = apply;
         Target = target;
         Owner = owner;
     }
@@ -56,7 +56,7 @@ public sealed class Tween
 
     public Tween WithDelay(float seconds)
     {
-        _delayLeft = float.IsFinite(seconds) && seconds > 0 ? seconds : 0;
+        delayLeft = float.IsFinite(seconds) && seconds > 0 ? seconds : 0;
         return this;
     }
 
@@ -82,7 +82,7 @@ public sealed class Tween
     /// <summary>Called once when the last pass ends (never for an endless tween, nor when killed).</summary>
     public Tween WhenDone(Action action)
     {
-        _whenDone += action;
+        whenDone += action;
         return this;
     }
 
@@ -120,26 +120,26 @@ public sealed class Tween
             return;
         }
 
-        float dt = UsesUnscaledTime ? unscaledDeltaTime : deltaTime;
-        if (_delayLeft > 0)
+        var dt = UsesUnscaledTime ? unscaledDeltaTime : deltaTime;
+        if (delayLeft > 0)
         {
-            _delayLeft -= dt;
-            if (_delayLeft > 0)
+            delayLeft -= dt;
+            if (delayLeft > 0)
             {
                 return;
             }
 
-            dt = -_delayLeft;
-            _delayLeft = 0;
+            dt = -delayLeft;
+            delayLeft = 0;
         }
 
-        if (!_begun)
+        if (!begun)
         {
-            _begun = true;
-            _begin?.Invoke();
+            begun = true;
+            begin?.Invoke();
         }
 
-        _time += dt;
+        time += dt;
         if (Duration <= 0)
         {
             if (Loops < 0)
@@ -152,7 +152,7 @@ public sealed class Tween
             return;
         }
 
-        double passes = _time / Duration;
+        var passes = time / Duration;
         // Tolerance so that a pass made of binary-inexact frame steps still ends on its frame.
         if (Loops > 0 && passes >= Loops - 1e-6)
         {
@@ -160,26 +160,26 @@ public sealed class Tween
             return;
         }
 
-        long index = (long)Math.Floor(passes);
+        var index = (long)Math.Floor(passes);
         ApplyPass(index, (float)(passes - index));
     }
 
     private void ApplyPass(long index, float progress)
     {
-        bool backward = LoopMode == LoopMode.Yoyo && (index & 1) == 1;
-        _apply(Easing.Evaluate(Ease, backward ? 1 - progress : progress));
+        var backward = LoopMode == LoopMode.Yoyo && (index & 1) == 1;
+        apply(Easing.Evaluate(Ease, backward ? 1 - progress : progress));
     }
 
     private void Finish()
     {
-        if (!_begun)
+        if (!begun)
         {
-            _begun = true;
-            _begin?.Invoke();
+            begun = true;
+            begin?.Invoke();
         }
 
         ApplyPass(Loops - 1, 1);
         IsComplete = true;
-        _whenDone?.Invoke();
+        whenDone?.Invoke();
     }
 }

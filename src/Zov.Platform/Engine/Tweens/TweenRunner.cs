@@ -1,11 +1,11 @@
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Tweens;
 
 /// <summary>Runs the world's tweens once per frame and offers the common kinds of tween.</summary>
 public sealed class TweenRunner
 {
-    private readonly List<Tween> _tweens = [];
-    private readonly List<Tween> _added = [];
-    private readonly EngineWorld? _world;
+    private readonly List<Tween> tweens = [];
+    private readonly List<Tween> added = [];
+    private readonly EngineWorld? world;
 
     /// <summary>A runner on its own; failing tween callbacks are written to standard error.</summary>
     public TweenRunner()
@@ -13,13 +13,13 @@ public sealed class TweenRunner
     }
 
     /// <summary>The runner of a world, whose sink gets failing tween callbacks.</summary>
-    internal TweenRunner(EngineWorld world) => _world = world;
+    internal TweenRunner(EngineWorld world) => this.world = world;
 
     /// <summary>Whether any tween of <paramref name="target"/> is still running or waiting.</summary>
     public bool IsTweening(object target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        foreach (Tween t in _tweens)
+        foreach (var t in tweens)
         {
             if (t.IsAlive && ReferenceEquals(t.Target, target))
             {
@@ -27,7 +27,7 @@ public sealed class TweenRunner
             }
         }
 
-        foreach (Tween t in _added)
+        foreach (var t in added)
         {
             if (t.IsAlive && ReferenceEquals(t.Target, target))
             {
@@ -43,7 +43,7 @@ public sealed class TweenRunner
     {
         ArgumentNullException.ThrowIfNull(apply);
         var tween = new Tween(duration, begin, apply, target, owner);
-        _added.Add(tween);
+        added.Add(tween);
         return tween;
     }
 
@@ -111,14 +111,14 @@ public sealed class TweenRunner
     public Tween Rotate(Transform transform, Quaternion to, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        Quaternion from = Quaternion.Identity;
+        var from = Quaternion.Identity;
         return Run(duration, () => from = transform.Rotation, t => transform.Rotation = SlerpUnclamped(from, to, t), transform, transform.Node);
     }
 
     public Tween RotateLocal(Transform transform, Quaternion to, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        Quaternion from = Quaternion.Identity;
+        var from = Quaternion.Identity;
         return Run(duration, () => from = transform.LocalRotation, t => transform.LocalRotation = SlerpUnclamped(from, to, t), transform, transform.Node);
     }
 
@@ -129,14 +129,14 @@ public sealed class TweenRunner
     public Tween RotateBy(Transform transform, Vector3 worldAxis, float degrees, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        Vector3 axis = VectorMath.Normalize(worldAxis);
+        var axis = VectorMath.Normalize(worldAxis);
         if (axis == Vector3.Zero)
         {
             axis = Vector3.UnitY;
         }
 
-        Quaternion from = Quaternion.Identity;
-        float radians = degrees * MathF.PI / 180f;
+        var from = Quaternion.Identity;
+        var radians = degrees * MathF.PI / 180f;
         return Run(duration, () => from = transform.Rotation,
             t => transform.Rotation = Quaternion.CreateFromAxisAngle(axis, radians * t) * from, transform, transform.Node);
     }
@@ -154,14 +154,14 @@ public sealed class TweenRunner
         ArgumentNullException.ThrowIfNull(set);
         ArgumentNullException.ThrowIfNull(text);
         var typed = new TypedText(text);
-        int shown = -1;
+        var shown = -1;
         return Run(duration, () =>
         {
             shown = 0;
             set(typed.Prefix(0));
         }, t =>
         {
-            int count = (int)MathF.Round(t * typed.VisibleLength);
+            var count = (int)MathF.Round(t * typed.VisibleLength);
             if (count != shown)
             {
                 shown = count;
@@ -178,16 +178,16 @@ public sealed class TweenRunner
     public int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
-        int killed = KillIn(_tweens, target, complete);
-        return killed + KillIn(_added, target, complete);
+        var killed = KillIn(tweens, target, complete);
+        return killed + KillIn(added, target, complete);
     }
 
     private static int KillIn(List<Tween> tweens, object target, bool complete)
     {
-        int killed = 0;
-        for (int i = 0; i < tweens.Count; i++)
+        var killed = 0;
+        for (var i = 0; i < tweens.Count; i++)
         {
-            Tween t = tweens[i];
+            var t = tweens[i];
             if (t.IsAlive && ReferenceEquals(t.Target, target))
             {
                 t.Kill(complete);
@@ -200,29 +200,29 @@ public sealed class TweenRunner
 
     public void KillAll()
     {
-        foreach (Tween t in _tweens)
+        foreach (var t in tweens)
         {
             t.Kill();
         }
 
-        foreach (Tween t in _added)
+        foreach (var t in added)
         {
             t.Kill();
         }
 
         // The list itself is pruned by the next update, which may be the one running now.
-        _added.Clear();
+        added.Clear();
     }
 
     internal void Update(float deltaTime, float unscaledDeltaTime)
     {
         // Tweens started during this pass (for example from a completion) wait for the next frame.
-        _tweens.AddRange(_added);
-        _added.Clear();
-        int count = _tweens.Count;
-        for (int i = 0; i < count && i < _tweens.Count; i++)
+        tweens.AddRange(added);
+        added.Clear();
+        var count = tweens.Count;
+        for (var i = 0; i < count && i < tweens.Count; i++)
         {
-            Tween tween = _tweens[i];
+            var tween = tweens[i];
             try
             {
                 tween.Advance(deltaTime, unscaledDeltaTime);
@@ -233,17 +233,17 @@ public sealed class TweenRunner
             }
         }
 
-        _tweens.RemoveAll(static t => !t.IsAlive);
+        tweens.RemoveAll(static t => !t.IsAlive);
     }
 
     /// <summary>A tween whose callback threw is stopped where it stands: it would most likely throw again each frame.</summary>
     private void ReportFailure(Tween tween, Exception ex)
     {
-        string stage = tween.IsComplete ? "completion" : "step";
+        var stage = tween.IsComplete ? "completion" : "step";
         tween.Kill();
-        string target = tween.Target?.GetType().Name ?? "no target";
-        string owner = tween.Owner != null ? $" on node '{tween.Owner.Name}'" : "";
-        EngineWorld.Report(_world, $"Tween {stage} ({target}){owner}", ex);
+        var target = tween.Target?.GetType().Name ?? "no target";
+        var owner = tween.Owner != null ? $" on node '{tween.Owner.Name}'" : "";
+        EngineWorld.Report(world, $"Tween {stage} ({target}){owner}", ex);
     }
 
     private static Quaternion SlerpUnclamped(Quaternion from, Quaternion to, float t) =>

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Zov.Platform.Engine;
+namespace Zov.Platform.Engine.Tweens;
 
 /// <summary>
 /// A rich text split into visible characters and markup tags, so that a prefix of its visible characters can
@@ -10,13 +10,13 @@ public sealed class TypedText
 {
     private static readonly string[] TagNames = ["color", "b", "i", "size"];
 
-    private readonly string _text;
-    private readonly List<Piece> _pieces = [];
+    private readonly string text;
+    private readonly List<Piece> pieces = [];
 
     public TypedText(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        _text = text;
+        this.text = text;
         Parse();
     }
 
@@ -28,13 +28,13 @@ public sealed class TypedText
     {
         if (visibleCount >= VisibleLength)
         {
-            return _text;
+            return text;
         }
 
-        var sb = new StringBuilder(_text.Length + 16);
+        var sb = new StringBuilder(text.Length + 16);
         var open = new List<string>();
-        int shown = 0;
-        foreach (Piece piece in _pieces)
+        var shown = 0;
+        foreach (var piece in pieces)
         {
             if (piece.TagName == null)
             {
@@ -43,8 +43,8 @@ public sealed class TypedText
                     break;
                 }
 
-                int take = Math.Min(piece.Length, visibleCount - shown);
-                sb.Append(_text, piece.Start, take);
+                var take = Math.Min(piece.Length, visibleCount - shown);
+                sb.Append(text, piece.Start, take);
                 shown += take;
                 continue;
             }
@@ -55,10 +55,10 @@ public sealed class TypedText
                 continue;
             }
 
-            sb.Append(_text, piece.Start, piece.Length);
+            sb.Append(text, piece.Start, piece.Length);
             if (piece.Closing)
             {
-                int at = open.LastIndexOf(piece.TagName);
+                var at = open.LastIndexOf(piece.TagName);
                 if (at >= 0)
                 {
                     open.RemoveAt(at);
@@ -70,7 +70,7 @@ public sealed class TypedText
             }
         }
 
-        for (int i = open.Count - 1; i >= 0; i--)
+        for (var i = open.Count - 1; i >= 0; i--)
         {
             sb.Append("</").Append(open[i]).Append('>');
         }
@@ -80,14 +80,14 @@ public sealed class TypedText
 
     private void Parse()
     {
-        int textStart = 0;
-        int i = 0;
-        while (i < _text.Length)
+        var textStart = 0;
+        var i = 0;
+        while (i < text.Length)
         {
-            if (_text[i] == '<' && TryReadTag(i, out int end, out string? name, out bool closing))
+            if (text[i] == '<' && TryReadTag(i, out var end, out var name, out var closing))
             {
                 AddText(textStart, i);
-                _pieces.Add(new Piece(i, end - i, name, closing));
+                pieces.Add(new Piece(i, end - i, name, closing));
                 i = end;
                 textStart = i;
                 continue;
@@ -96,14 +96,14 @@ public sealed class TypedText
             i++;
         }
 
-        AddText(textStart, _text.Length);
+        AddText(textStart, text.Length);
     }
 
     private void AddText(int start, int end)
     {
         if (end > start)
         {
-            _pieces.Add(new Piece(start, end - start, null, false));
+            pieces.Add(new Piece(start, end - start, null, false));
             VisibleLength += end - start;
         }
     }
@@ -113,28 +113,28 @@ public sealed class TypedText
     {
         end = 0;
         name = null;
-        int close = _text.IndexOf('>', start + 1);
+        var close = text.IndexOf('>', start + 1);
         if (close < 0)
         {
             closing = false;
             return false;
         }
 
-        ReadOnlySpan<char> inner = _text.AsSpan(start + 1, close - start - 1);
+        var inner = text.AsSpan(start + 1, close - start - 1);
         closing = inner.Length > 0 && inner[0] == '/';
         if (closing)
         {
             inner = inner[1..];
         }
 
-        int eq = inner.IndexOf('=');
-        ReadOnlySpan<char> tagName = eq >= 0 ? inner[..eq] : inner;
+        var eq = inner.IndexOf('=');
+        var tagName = eq >= 0 ? inner[..eq] : inner;
         if ((closing && eq >= 0) || inner.IndexOf('<') >= 0)
         {
             return false;
         }
 
-        foreach (string known in TagNames)
+        foreach (var known in TagNames)
         {
             if (tagName.Equals(known, StringComparison.OrdinalIgnoreCase))
             {

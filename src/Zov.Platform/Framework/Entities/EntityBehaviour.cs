@@ -1,6 +1,6 @@
 using Zov.Platform.Engine;
 
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Entities;
 
 /// <summary>
 /// The logic of an entity shown through the <see cref="EntityManager"/>. An instance may be hidden and shown

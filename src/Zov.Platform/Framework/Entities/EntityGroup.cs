@@ -1,6 +1,7 @@
 using Zov.Platform.Engine;
+using Zov.Platform.Framework.Pooling;
 
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Entities;
 
 /// <summary>
 /// A named set of entities with a cache of hidden instances: up to <see cref="InstanceCapacity"/> are kept

@@ -1,6 +1,10 @@
 using Zov.Platform.Engine;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Logging;
+using Zov.Platform.Framework.Pooling;
+using Zov.Platform.Framework.Resources;
 
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Entities;
 
 /// <summary>
 /// Shows entities by id: loads the template, builds (or reuses) the instance under its group, attaches the

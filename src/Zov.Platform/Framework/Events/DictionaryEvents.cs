@@ -1,4 +1,4 @@
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Events;
 
 public sealed class DictionaryLoadedEvent(string dictionaryAssetPath, float duration, object? userData) : FrameworkEvent
 {

@@ -1,4 +1,6 @@
-namespace Zov.Platform.Framework;
+using Zov.Platform.Framework.Entities;
+
+namespace Zov.Platform.Framework.Events;
 
 public sealed class EntityShownEvent(EntityBehaviour entity, float duration, object? userData) : FrameworkEvent
 {

@@ -1,4 +1,6 @@
-namespace Zov.Platform.Framework;
+using Zov.Platform.Framework.Logging;
+
+namespace Zov.Platform.Framework.Events;
 
 /// <summary>
 /// Subscriptions by event id and a queue of fired events. <see cref="Fire"/> may be called from any thread

@@ -1,4 +1,4 @@
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Events;
 
 /// <summary>
 /// Fired events in firing order, in one array: appending is a store, and the delivery pass walks it by index

@@ -1,4 +1,6 @@
-namespace Zov.Platform.Framework;
+using Zov.Platform.Framework.Forms;
+
+namespace Zov.Platform.Framework.Events;
 
 public sealed class FormOpenedEvent(FormBehaviour form, float duration, object? userData) : FrameworkEvent
 {

@@ -1,4 +1,4 @@
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Events;
 
 /// <summary>The base of everything delivered by the <see cref="EventPool"/>; the id picks the subscribers.</summary>
 public abstract class FrameworkEvent

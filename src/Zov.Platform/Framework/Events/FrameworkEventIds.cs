@@ -1,4 +1,4 @@
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Events;
 
 /// <summary>
 /// Ids of the events the framework fires. The game uses 600-799 and 10000 upward, so these stay below 600.

@@ -1,4 +1,6 @@
-namespace Zov.Platform.Framework;
+using Zov.Platform.Framework.Network;
+
+namespace Zov.Platform.Framework.Events;
 
 public sealed class NetworkConnectedEvent(NetworkChannel channel, object? userData) : FrameworkEvent
 {

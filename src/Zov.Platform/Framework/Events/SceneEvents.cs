@@ -1,4 +1,4 @@
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Events;
 
 public sealed class SceneLoadProgressEvent(string sceneAssetPath, float progress, object? userData) : FrameworkEvent
 {

@@ -1,4 +1,4 @@
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Events;
 
 public sealed class WebRequestSuccessEvent(int serialId, string uri, byte[] data, object? userData) : FrameworkEvent
 {

@@ -1,6 +1,6 @@
 using Zov.Platform.Engine;
 
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Forms;
 
 /// <summary>
 /// The logic of a form opened through the <see cref="FormManager"/>; it sits on the root node of the form's

@@ -1,6 +1,6 @@
 using Zov.Platform.Engine;
 
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Forms;
 
 /// <summary>A named layer of forms with a depth; its open forms are ordered bottom to top.</summary>
 public sealed class FormGroup

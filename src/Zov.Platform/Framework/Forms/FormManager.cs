@@ -1,6 +1,10 @@
 using Zov.Platform.Engine;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Logging;
+using Zov.Platform.Framework.Pooling;
+using Zov.Platform.Framework.Resources;
 
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Forms;
 
 /// <summary>
 /// Opens forms by template path in a group, each opening with its own serial id; a form goes on top of its

@@ -1,4 +1,4 @@
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Forms;
 
 /// <summary>
 /// The draw order of forms: every group is a band of 10000 orders, every form of a group a step of 100 in it,

@@ -1,6 +1,20 @@
 using Zov.Platform.Engine;
+using Zov.Platform.Framework.Entities;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Forms;
+using Zov.Platform.Framework.Localization;
+using Zov.Platform.Framework.Logging;
+using Zov.Platform.Framework.Network;
+using Zov.Platform.Framework.Pooling;
+using Zov.Platform.Framework.Procedures;
+using Zov.Platform.Framework.Resources;
+using Zov.Platform.Framework.Scenes;
+using Zov.Platform.Framework.Settings;
+using Zov.Platform.Framework.Sounds;
+using Zov.Platform.Framework.Time;
+using Zov.Platform.Framework.Web;
 
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Hosting;
 
 /// <summary>
 /// Owns the services of one run and runs frames in a fixed order: event pool; object pool and resources;

@@ -1,6 +1,10 @@
 using Zov.Platform.Engine;
+using Zov.Platform.Framework.Localization;
+using Zov.Platform.Framework.Logging;
+using Zov.Platform.Framework.Procedures;
+using Zov.Platform.Framework.Time;
 
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Hosting;
 
 /// <summary>What a <see cref="GameHost"/> is made of.</summary>
 public sealed class HostOptions

@@ -1,4 +1,4 @@
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Hosting;
 
 /// <summary>
 /// What a game keeps beside its host (its own slots), made current on the calling thread around everything

@@ -1,4 +1,4 @@
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Localization;
 
 /// <summary>Turns a dictionary file's text into entries of the localisation service.</summary>
 public interface IDictionaryParser

@@ -1,4 +1,4 @@
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Localization;
 
 /// <summary>Languages the localisation service can name; the names are the ones stored and used in paths.</summary>
 public enum Language

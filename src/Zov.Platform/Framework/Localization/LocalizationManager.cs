@@ -1,6 +1,9 @@
 using System.Globalization;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Logging;
+using Zov.Platform.Framework.Resources;
 
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Localization;
 
 /// <summary>The current language and its dictionary of raw strings by key.</summary>
 public sealed class LocalizationManager

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Logging;
 
 /// <summary>
 /// Writes the log to a file in the data folder so that a player can attach it to a report. The previous run's

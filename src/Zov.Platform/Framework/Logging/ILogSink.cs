@@ -1,4 +1,4 @@
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Logging;
 
 /// <summary>Receives every line the logger writes. Sinks may be called from any thread.</summary>
 public interface ILogSink

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Logging;
 
 /// <summary>
 /// The framework's log. Socket threads log too, so writing is locked and the sinks must be thread-safe.

@@ -1,4 +1,4 @@
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Logging;
 
 /// <summary>Keeps every line in memory so that tests can look at what was logged.</summary>
 public sealed class MemoryLogSink : ILogSink

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Network;
 
 /// <summary>
 /// One socket of a channel and the thread that connects it and then reads from it. Stopping is idempotent

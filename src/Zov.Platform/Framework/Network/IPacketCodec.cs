@@ -1,4 +1,4 @@
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Network;
 
 /// <summary>
 /// The byte format of one channel. The channel reads exactly <see cref="PacketHeaderLength"/> bytes, asks

@@ -1,7 +1,9 @@
 using System.Net;
 using System.Net.Sockets;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Logging;
 
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Network;
 
 /// <summary>
 /// One TCP connection with a pluggable codec. Sends are queued under a lock and written by the main-thread

@@ -1,4 +1,4 @@
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Network;
 
 public enum NetworkErrorCode
 {

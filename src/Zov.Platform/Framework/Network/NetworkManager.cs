@@ -1,4 +1,7 @@
-namespace Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Logging;
+
+namespace Zov.Platform.Framework.Network;
 
 /// <summary>The named network channels of one run.</summary>
 public sealed class NetworkManager

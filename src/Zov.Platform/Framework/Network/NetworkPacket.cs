@@ -1,4 +1,4 @@
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Network;
 
 /// <summary>The unit a <see cref="NetworkChannel"/> queues, sends and hands to its packet handlers.</summary>
 public abstract class NetworkPacket

@@ -1,4 +1,4 @@
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Network;
 
 /// <summary>
 /// The bytes a connection has read and not yet cut into packets. Reads take as much as the socket has, so

@@ -1,4 +1,4 @@
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Network;
 
 /// <summary>
 /// The decoded packets of a channel waiting for the main thread, bounded by count and bytes. The receive thread

@@ -1,4 +1,4 @@
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Pooling;
 
 /// <summary>A cache of instances that are kept for reuse while nothing uses them.</summary>
 public interface IReleasablePool

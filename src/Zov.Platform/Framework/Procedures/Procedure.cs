@@ -1,4 +1,4 @@
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Procedures;
 
 /// <summary>One state of the game flow. Instances are made fresh for every run of the host.</summary>
 public abstract class Procedure

@@ -1,4 +1,6 @@
-namespace Zov.Platform.Framework;
+using Zov.Platform.Framework.Logging;
+
+namespace Zov.Platform.Framework.Procedures;
 
 /// <summary>
 /// The state machine of procedures: a fixed list, created and initialised in the first frame; the entrance

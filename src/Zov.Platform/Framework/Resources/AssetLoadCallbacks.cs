@@ -1,4 +1,4 @@
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Resources;
 
 public delegate void AssetLoadedCallback(string assetPath, object asset, float duration, object? userData);
 

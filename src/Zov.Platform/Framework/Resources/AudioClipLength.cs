@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Resources;
 
 /// <summary>Reads a sound file's playing time from its headers (WAV exactly, MP3 from its first frame's bit
 /// rate); 0 when it cannot be told.</summary>

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using Zov.Platform.Engine;
+using Zov.Platform.Framework.Logging;
 
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Resources;
 
 /// <summary>
 /// Resolves asset paths ("Assets/ProjectRes/...") to templates registered in code or to files under the asset

@@ -1,6 +1,9 @@
 using Zov.Platform.Engine;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Logging;
+using Zov.Platform.Framework.Resources;
 
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Scenes;
 
 /// <summary>
 /// Loads scenes (registered templates) by asset path under <see cref="EngineWorld.Root"/> and unloads them,

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Zov.Platform.Framework.Logging;
 
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Settings;
 
 /// <summary>
 /// String values by key, kept in a JSON object file in the data folder. Saving writes a temporary file and

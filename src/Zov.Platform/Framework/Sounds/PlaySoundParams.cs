@@ -1,4 +1,4 @@
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Sounds;
 
 /// <summary>How one sound plays. A new instance holds the defaults.</summary>
 public sealed class PlaySoundParams

@@ -1,6 +1,6 @@
 using Zov.Platform.Engine;
 
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Sounds;
 
 /// <summary>One voice of a sound group: the sound it plays, where, and how loud.</summary>
 public sealed class SoundAgent

@@ -1,4 +1,4 @@
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Sounds;
 
 /// <summary>A named set of sound agents, each playing at most one sound.</summary>
 public sealed class SoundGroup

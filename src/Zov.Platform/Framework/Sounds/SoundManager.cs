@@ -1,6 +1,8 @@
 using Zov.Platform.Engine;
+using Zov.Platform.Framework.Logging;
+using Zov.Platform.Framework.Resources;
 
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Sounds;
 
 /// <summary>
 /// Plays sounds by asset path in groups of agents through the world's audio device. A group without a free

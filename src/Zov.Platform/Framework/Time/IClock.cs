@@ -1,4 +1,4 @@
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Time;
 
 /// <summary>The host's source of frame time.</summary>
 public interface IClock

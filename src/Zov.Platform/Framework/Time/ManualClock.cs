@@ -1,4 +1,4 @@
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Time;
 
 /// <summary>
 /// A clock for tests: every frame advances it by one fixed step. Binary-exact steps (1/64 s) keep cadence

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Time;
 
 public sealed class RealClock : IClock
 {

@@ -1,6 +1,7 @@
 using System.Net.Http.Headers;
+using Zov.Platform.Framework.Logging;
 
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Web;
 
 /// <summary>
 /// A web request agent on <see cref="HttpClient"/>. The request runs on the thread pool; <see cref="Poll"/>

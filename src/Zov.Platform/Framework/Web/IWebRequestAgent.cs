@@ -1,4 +1,4 @@
-namespace Zov.Platform.Framework;
+namespace Zov.Platform.Framework.Web;
 
 /// <summary>
 /// Carries out one web request at a time for the <see cref="WebRequestManager"/>, which polls it every frame

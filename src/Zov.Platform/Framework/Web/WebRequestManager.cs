@@ -1,4 +1,6 @@
-namespace Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
+
+namespace Zov.Platform.Framework.Web;
 
 /// <summary>
 /// Queues web requests, hands them to free agents and reports each outcome once as a success or failure

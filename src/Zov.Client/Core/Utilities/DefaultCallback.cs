@@ -1,7 +1,8 @@
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Resources;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Utilities;
 
 /// <summary>The shared callbacks of asynchronous asset loads.</summary>
 public static class DefaultCallback

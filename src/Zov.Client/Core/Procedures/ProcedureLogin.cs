@@ -1,7 +1,13 @@
 using System.Diagnostics;
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Login;
+using Zov.Client.Core.Network;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Network;
+using Zov.Platform.Framework.Procedures;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Procedures;
 
 /// <summary>
 /// Logs the player in with the login web service in two HTTP steps, connects the channel "main" to the

@@ -1,7 +1,13 @@
+using Zov.Client.Core.Config;
+using Zov.Client.Core.Utilities;
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Localization;
+using Zov.Platform.Framework.Procedures;
+using Zov.Platform.Framework.Resources;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Procedures;
 
 /// <summary>
 /// Loads the configuration tables, the main font and the current language's dictionary, then moves to the login;
@@ -78,7 +84,7 @@ public sealed class ProcedureConfig : ProcedureBase
             (_, font, _, _) =>
             {
                 loadedFlags[FontFlagPrefix + fontName] = true;
-                UI.UGuiForm.SetMainFont((FontAsset)font);
+                Zov.Client.UI.Forms.UGuiForm.SetMainFont((FontAsset)font);
                 GameLog.Info($"Load font '{fontName}' OK.");
             },
             (path, _, message, _) => GameLog.Error($"Can not load font '{fontName}' from '{path}' with error message '{message}'.")),

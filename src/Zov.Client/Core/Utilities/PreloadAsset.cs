@@ -1,7 +1,9 @@
+using Zov.Client.Core.Config;
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Resources;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Utilities;
 
 /// <summary>The effect templates loaded when the world is entered: every skill's effects and the death effect.</summary>
 public sealed class PreloadAsset

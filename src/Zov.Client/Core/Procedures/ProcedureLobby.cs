@@ -1,7 +1,14 @@
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Messages;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Utilities;
 using Zov.Client.UI;
+using Zov.Client.UI.Lobby;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Procedures;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Procedures;
 
 /// <summary>
 /// The lobby: shows the lobby scene, asks for the unlocked role models, answers the lobby view's enter
@@ -12,7 +19,7 @@ public sealed class ProcedureLobby : ProcedureBase
     private UILobby? uiLobby;
     private EventHelper? eventHelper;
     private bool bEnterWorld;
-    private string m_SceneAsset = string.Empty;
+    private string sceneAsset = string.Empty;
 
     public override bool UseNativeDialog => false;
 
@@ -33,8 +40,8 @@ public sealed class ProcedureLobby : ProcedureBase
         eventHelper.Subscribe(SceneLoadSuccessEvent.EventId, OnSceneLoadSuccess);
         eventHelper.Subscribe(SceneUnloadedEvent.EventId, OnUnloadSceneSceneSuccess);
         eventHelper.Subscribe(Constant.UIEventDef.ClickEnterGameWorld, OnEnterGame);
-        m_SceneAsset = AssetUtility.GetSceneAsset("Lobby");
-        GameEntry.Scene.LoadScene(m_SceneAsset, Constant.AssetPriority.SceneAsset);
+        sceneAsset = AssetUtility.GetSceneAsset("Lobby");
+        GameEntry.Scene.LoadScene(sceneAsset, Constant.AssetPriority.SceneAsset);
         GameEntry.Loading?.AddLoadingValue(0.5f);
     }
 
@@ -142,11 +149,11 @@ public sealed class ProcedureLobby : ProcedureBase
     private void OnSceneLoadSuccess(object? sender, FrameworkEvent e)
     {
         var loaded = (SceneLoadSuccessEvent)e;
-        if (loaded.SceneAssetPath != m_SceneAsset)
+        if (loaded.SceneAssetPath != sceneAsset)
         {
             return;
         }
-        uiLobby = GameEntry.Scene.GetSceneRoot(m_SceneAsset)?.GetComponentInChildren<UILobby>();
+        uiLobby = GameEntry.Scene.GetSceneRoot(sceneAsset)?.GetComponentInChildren<UILobby>();
         var name = Player.Propertys.Name;
         uiLobby?.ShowSetNameDialog(name == "nil" || string.IsNullOrEmpty(name));
         ClientAPI.Instance.RequestRoleModelInfos();
@@ -155,7 +162,7 @@ public sealed class ProcedureLobby : ProcedureBase
 
     private void OnUnloadSceneSceneSuccess(object? sender, FrameworkEvent e)
     {
-        if (((SceneUnloadedEvent)e).SceneAssetPath != m_SceneAsset)
+        if (((SceneUnloadedEvent)e).SceneAssetPath != sceneAsset)
         {
             return;
         }

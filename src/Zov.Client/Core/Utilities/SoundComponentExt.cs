@@ -1,8 +1,10 @@
 using System.Numerics;
 using Zov.Platform.Engine;
+using Zov.Platform.Engine.Audio;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Sounds;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Utilities;
 
 /// <summary>Sound playback the three ways the game uses: in the world, for the interface and as background music.</summary>
 public static class SoundComponentExt
@@ -53,7 +55,7 @@ public static class SoundComponentExt
     {
         public SoundWithSuffix(string soundName)
         {
-            int dot = soundName.IndexOf('.', StringComparison.Ordinal);
+            var dot = soundName.IndexOf('.', StringComparison.Ordinal);
             if (dot < 0)
             {
                 SoundAsst = soundName;
@@ -61,7 +63,7 @@ public static class SoundComponentExt
                 return;
             }
             SoundAsst = soundName[..dot];
-            int second = soundName.IndexOf('.', dot + 1);
+            var second = soundName.IndexOf('.', dot + 1);
             Suffix = second < 0 ? soundName[(dot + 1)..] : soundName[(dot + 1)..second];
         }
 

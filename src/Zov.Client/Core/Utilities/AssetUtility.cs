@@ -1,4 +1,4 @@
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Utilities;
 
 /// <summary>The resource paths that the client builds from a name.</summary>
 public static class AssetUtility

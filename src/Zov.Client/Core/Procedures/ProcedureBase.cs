@@ -1,6 +1,7 @@
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Procedures;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Procedures;
 
 /// <summary>The base of the client's procedures.</summary>
 public abstract class ProcedureBase : Procedure

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Utilities;
 
 public static class Utility
 {

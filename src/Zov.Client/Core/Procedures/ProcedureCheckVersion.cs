@@ -1,6 +1,8 @@
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Procedures;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Procedures;
 
 /// <summary>
 /// The version check of the updatable resource mode. It sends no version request, so no reply comes and

@@ -1,6 +1,6 @@
 using Zov.Platform.Engine;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Utilities;
 
 public static class Extend
 {
@@ -8,7 +8,7 @@ public static class Extend
     public static void DestroyChilds(Transform t, Node? excludeObj)
     {
         var children = t.Node.Children;
-        for (int i = children.Count - 1; i >= 0; i--)
+        for (var i = children.Count - 1; i >= 0; i--)
         {
             var child = children[i];
             if (!ReferenceEquals(child, excludeObj))

@@ -1,6 +1,12 @@
+using Zov.Client.Core.Config;
+using Zov.Client.Core.Utilities;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Entities;
+using Zov.Platform.Framework.Localization;
+using Zov.Platform.Framework.Procedures;
+using Zov.Platform.Framework.Resources;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Procedures;
 
 /// <summary>Sets up the entity, sound and UI groups, the sound parameters and the language, then moves on.</summary>
 public sealed class ProcedureInit : ProcedureBase

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Zov.Client.Core.Property;
 using Zov.Platform.Engine;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Procedures;
 
 /// <summary>
 /// The world's managers as the game procedure drives them: made when the game scene has loaded (grid

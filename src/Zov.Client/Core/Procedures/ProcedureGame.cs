@@ -1,8 +1,16 @@
+using Zov.Client.Core.Data;
+using Zov.Client.Core.Messages;
+using Zov.Client.Core.Network;
+using Zov.Client.Core.Utilities;
 using Zov.Client.World;
+using Zov.Client.World.Mail;
 using Zov.Platform.Engine;
 using Zov.Platform.Framework;
+using Zov.Platform.Framework.Entities;
+using Zov.Platform.Framework.Events;
+using Zov.Platform.Framework.Procedures;
 
-namespace Zov.Client.Core;
+namespace Zov.Client.Core.Procedures;
 
 /// <summary>
 /// The world: loads the game scene, builds the world's managers, enters the cell, shows the player's pawn
@@ -13,17 +21,17 @@ public sealed class ProcedureGame : ProcedureBase
 {
     public const string BlackCaptionOnDungeon = "昏昏沉沉中醒来...";
 
-    private readonly Func<IWorldParts> m_WorldFactory;
-    private IWorldParts? m_World;
+    private readonly Func<IWorldParts> worldFactory;
+    private IWorldParts? world;
     private EventHelper? eventHelper;
     private MailComponent? mailComp;
     private bool bExitGame;
     private float loadSceneProgress;
-    private string m_SceneAsset = string.Empty;
+    private string sceneAsset = string.Empty;
 
     public ProcedureGame(Func<IWorldParts> worldFactory)
     {
-        m_WorldFactory = worldFactory;
+        this.worldFactory = worldFactory;
     }
 
     /// <summary>The first camera found after the game scene has loaded.</summary>
@@ -37,7 +45,7 @@ public sealed class ProcedureGame : ProcedureBase
 
     public MailComponent? MailCache => mailComp;
 
-    public IWorldParts? World => m_World;
+    public IWorldParts? World => world;
 
     protected override void OnInit(ProcedureMachine machine)
     {
@@ -65,8 +73,8 @@ public sealed class ProcedureGame : ProcedureBase
         eventHelper.Subscribe<Zov.DeadNotify>(Zov.ECmd.CmdDeadNotify, OnDead);
         PreloadAsset.Instance.PreloadEffects();
         mailComp = new MailComponent();
-        m_SceneAsset = AssetUtility.GetSceneAsset("Game");
-        GameEntry.Scene.LoadScene(m_SceneAsset, Constant.AssetPriority.SceneAsset);
+        sceneAsset = AssetUtility.GetSceneAsset("Game");
+        GameEntry.Scene.LoadScene(sceneAsset, Constant.AssetPriority.SceneAsset);
     }
 
     protected override void OnUpdate(ProcedureMachine machine, float elapsedSeconds, float realElapsedSeconds)
@@ -89,41 +97,41 @@ public sealed class ProcedureGame : ProcedureBase
         }
     }
 
-    public IPawnView? GetPawnEntity(ulong entityID) => m_World?.GetPawnEntity(entityID);
+    public IPawnView? GetPawnEntity(ulong entityID) => world?.GetPawnEntity(entityID);
 
     private void OnSceneLoadProcessing(object? sender, FrameworkEvent e)
     {
         var progress = (SceneLoadProgressEvent)e;
-        if (progress.SceneAssetPath != m_SceneAsset)
+        if (progress.SceneAssetPath != sceneAsset)
         {
             return;
         }
-        float part = 0.45f * progress.Progress;
+        var part = 0.45f * progress.Progress;
         GameEntry.Loading?.AddLoadingValue(part - loadSceneProgress);
         loadSceneProgress = part;
     }
 
     private void OnSceneLoadSuccess(object? sender, FrameworkEvent e)
     {
-        if (((SceneLoadSuccessEvent)e).SceneAssetPath != m_SceneAsset)
+        if (((SceneLoadSuccessEvent)e).SceneAssetPath != sceneAsset)
         {
             return;
         }
-        m_World = m_WorldFactory();
-        m_World.OnGameSceneLoaded();
+        world = worldFactory();
+        world.OnGameSceneLoaded();
         GameEntry.InitCamera?.Node.SetActive(false);
         GameEntry.Loading?.AddLoadingValue(0.2f);
         ClientAPI.Instance.RequestEnterWorld();
-        GameCamera = GameEntry.Scene.GetSceneRoot(m_SceneAsset)?.GetComponentInChildren<Camera>();
+        GameCamera = GameEntry.Scene.GetSceneRoot(sceneAsset)?.GetComponentInChildren<Camera>();
     }
 
     private void OnEnterCellOk(Zov.EnterCellOk ok)
     {
         var player = PlayerData.Instance ?? throw new InvalidOperationException("no player data in the world");
         SoundComponentExt.DisableAllListeners(GameEntry.Base);
-        int id = EntityIDMap.GetNewID(player.EntityId);
-        m_World?.ShowPlayer(id, MsgHelper.ToVector3(ok.Pos), player.Propertys);
-        m_World?.CreateTowers();
+        var id = EntityIDMap.GetNewID(player.EntityId);
+        world?.ShowPlayer(id, MsgHelper.ToVector3(ok.Pos), player.Propertys);
+        world?.CreateTowers();
         GameEntry.Loading?.AddLoadingValue(0.1f);
     }
 
@@ -160,15 +168,15 @@ public sealed class ProcedureGame : ProcedureBase
 
     private void OnUnloadSceneSuccess(object? sender, FrameworkEvent e)
     {
-        if (((SceneUnloadedEvent)e).SceneAssetPath != m_SceneAsset)
+        if (((SceneUnloadedEvent)e).SceneAssetPath != sceneAsset)
         {
             return;
         }
         // Messages delivered between the unload and this teardown can show entities again; none may outlive the world.
         GameEntry.Entity.HideAllLoadingEntities();
         GameEntry.Entity.HideAllLoadedEntities();
-        m_World?.Teardown();
-        m_World = null;
+        world?.Teardown();
+        world = null;
         // The pawn is hidden now; the record must not keep pointing at it in the lobby.
         if (PlayerData.Instance is { } player)
         {
