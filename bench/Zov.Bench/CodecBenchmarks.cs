@@ -6,7 +6,7 @@ namespace Zov.Bench;
 
 /// <summary>
 /// The packet codec's read of one movement packet (number and body, parsed from the packet bytes through the message
-/// table). Baseline: the bare parser on the same body bytes.
+/// table). Baseline: the bare parser on the same body bytes, read from a span as the codec reads them.
 /// Run: dotnet run -c Release --project bench/Zov.Bench -- --filter '*CodecBenchmarks*'
 /// </summary>
 [MemoryDiagnoser]
@@ -32,8 +32,9 @@ public class CodecBenchmarks
         body = packet[PacketFraming.msgIDSize..];
     }
 
+    // The span overload, as the codec uses: the array overload wraps the body in a stream first.
     [Benchmark(Baseline = true)]
-    public object BareParser() => Zov.MoveUpdate.Parser.ParseFrom(body);
+    public object BareParser() => Zov.MoveUpdate.Parser.ParseFrom(new ReadOnlySpan<byte>(body));
 
     [Benchmark]
     public object? Codec() => PacketFraming.ReadMessage(packet.Length, packet, table, out _, out _);

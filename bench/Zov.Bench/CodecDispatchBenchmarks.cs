@@ -12,9 +12,10 @@ namespace Zov.Bench;
 /// Decode and dispatch of received movement packets, per packet. Baseline: the bare parser on each body, cut from
 /// the same bytes, and a call through an array of handlers indexed by message number. Ours: what the channel does
 /// per packet (the codec reads the header and parses the body from the receive buffer through the message table,
-/// the handler of the number passes it to the codec, which fires it as a game event, and the packet is given back)
-/// and the event pool's delivery to one subscriber. A third row repeats the former path (bodies copied out, new
-/// objects per packet) for comparison.
+/// the handler of the number passes it to the codec, which fires the packet's event, and the channel clears the
+/// packet) and the event pool's delivery to one typed subscriber, after which the packet goes back to its pool.
+/// A third row repeats the former path (bodies copied out, new objects per packet) for comparison. The channel's
+/// locked receive queue between the two threads is not part of either.
 /// Run: dotnet run -c Release --project bench/Zov.Bench -- --filter '*CodecDispatch*'
 /// </summary>
 [MemoryDiagnoser]
@@ -54,7 +55,8 @@ public class CodecDispatchBenchmarks
         events = new EventPool(log);
         codec = new NetworkChannelHelper(events, table, () => { });
         handler = new ProtoPacketHandler((int)Zov.ECmd.CmdMoveUpdate, codec);
-        events.Subscribe((int)Zov.ECmd.CmdMoveUpdate, (_, e) => last = ((Zov.Client.Core.EventArgs)e).UserData);
+        // Subscribed as the game's owners do: typed, through an event helper.
+        new EventHelper(events, table).Subscribe<Zov.MoveUpdate>(Zov.ECmd.CmdMoveUpdate, message => last = message);
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = PacketsPerBatch)]

@@ -60,18 +60,7 @@ public sealed class EventHelper
             throw new InvalidOperationException(
                 $"Message {number} carries {expected?.Name ?? "no message"}, not {typeof(TMessage).Name}.");
         }
-        var reported = false;
-        Subscribe(number, (_, e) =>
-        {
-            if (e is EventArgs { UserData: TMessage message })
-            {
-                handler(message);
-            }
-            else
-            {
-                ReportWrongData(e, typeof(TMessage), ref reported);
-            }
-        });
+        Subscribe(number, new MessageSubscription<TMessage>(handler).Deliver);
     }
 
     /// <summary>
@@ -134,7 +123,7 @@ public sealed class EventHelper
 
     /// <summary>An event without the payload its handler takes is skipped; only the first is logged per subscription,
     /// so a faulty sender that fires every frame cannot flood the log.</summary>
-    private static void ReportWrongData(FrameworkEvent e, Type wanted, ref bool reported)
+    internal static void ReportWrongData(FrameworkEvent e, Type wanted, ref bool reported)
     {
         if (reported)
         {

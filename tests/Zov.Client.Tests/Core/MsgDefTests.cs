@@ -59,4 +59,31 @@ public class MsgDefTests
         Assert.Equal(typeof(ClientVertifyReq), table.GetMsgType(10000));
         Assert.Equal([10000], table.Numbers);
     }
+
+    [Fact]
+    public void ParsersAreFoundForEveryListedNumberInsideAndOutsideThePacketRange()
+    {
+        var table = new MsgDef();
+        table.Read("10003:HeartBeat\n10146:SrvTimeRes\n10050:NoSuchMessage\n70000:HeartBeat\n-4:SrvTimeRes", MsgDef.GetMsgType);
+
+        Assert.Same(Zov.HeartBeat.Parser, table.GetParser(10003));
+        Assert.Same(Zov.SrvTimeRes.Parser, table.GetParser(10146));
+        Assert.Same(Zov.HeartBeat.Parser, table.GetParser(70000));
+        Assert.Same(Zov.SrvTimeRes.Parser, table.GetParser(-4));
+        foreach (var unknown in new[] { 10050, 10004, 10002, 10147, 0, 65535, 69999 })
+        {
+            Assert.Null(table.GetParser(unknown));
+        }
+    }
+
+    [Fact]
+    public void ATableCutShortByABadLineKeepsTheParsersReadBeforeIt()
+    {
+        var table = new MsgDef();
+        using var log = new LogCapture();
+        table.Read("10003:HeartBeat\nten:SrvTimeRes\n10146:SrvTimeRes", MsgDef.GetMsgType);
+
+        Assert.Same(Zov.HeartBeat.Parser, table.GetParser(10003));
+        Assert.Null(table.GetParser(10146));
+    }
 }

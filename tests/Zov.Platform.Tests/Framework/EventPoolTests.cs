@@ -157,3 +157,107 @@ public sealed class EventPoolTests
         Assert.Equal(400, seen);
     }
 }
+
+public sealed class EventPoolPassTests
+{
+    private readonly EventPool pool = new(new Logger(new MemoryLogSink()));
+
+    [Fact]
+    public void ANestedPassFromAHandlerKeepsTheFiringOrder()
+    {
+        var seen = new List<string>();
+        pool.Subscribe(1, (_, e) =>
+        {
+            var label = ((TestEvent)e).Label;
+            seen.Add(label);
+            if (label == "a")
+            {
+                pool.Fire(null, new TestEvent(1, "a-child"));
+                pool.Update();
+            }
+        });
+        pool.Fire(null, new TestEvent(1, "a"));
+        pool.Fire(null, new TestEvent(1, "b"));
+
+        pool.Update();
+
+        Assert.Equal(["a", "b", "a-child"], seen);
+        Assert.Equal(0, pool.QueuedCount);
+    }
+
+    [Fact]
+    public void ClearingThePoolDuringAPassDropsTheRestOfTheQueue()
+    {
+        var seen = new List<string>();
+        pool.Subscribe(1, (_, e) =>
+        {
+            seen.Add(((TestEvent)e).Label);
+            pool.Clear();
+        });
+        pool.Fire(null, new TestEvent(1, "a"));
+        pool.Fire(null, new TestEvent(1, "b"));
+
+        pool.Update();
+
+        Assert.Equal(["a"], seen);
+        Assert.Equal(0, pool.QueuedCount);
+    }
+
+    [Theory]
+    [InlineData(5, 30000)]
+    [InlineData(20000, -3)]
+    public void IdsInsideAndOutsideTheDirectRangeReachOnlyTheirHandlers(int id, int otherId)
+    {
+        var calls = new List<int>();
+        EventHandler<FrameworkEvent> handler = (_, e) => calls.Add(e.Id);
+        pool.Subscribe(id, handler);
+        pool.Subscribe(otherId, (_, e) => calls.Add(e.Id));
+
+        pool.Fire(null, new TestEvent(id));
+        pool.Update();
+        pool.Unsubscribe(id, handler);
+        pool.Fire(null, new TestEvent(id));
+        pool.Fire(null, new TestEvent(otherId));
+        pool.Update();
+
+        Assert.Equal([id, otherId], calls);
+    }
+
+    [Fact]
+    public void ABacklogBeyondTheKeptCapacityIsDeliveredInOrderAndItsRoomGivenUp()
+    {
+        var queue = new EventQueue();
+        var count = EventQueue.KeptCapacity * 3;
+        for (var i = 0; i < count; i++)
+        {
+            queue.Add(null, new TestEvent(i));
+        }
+        for (var i = 0; i < count; i++)
+        {
+            Assert.Equal(i, queue.Take(i).Event.Id);
+        }
+
+        queue.Reset();
+
+        Assert.Equal(0, queue.Count);
+        Assert.True(queue.Capacity <= EventQueue.KeptCapacity);
+
+        var seen = 0;
+        var last = -1;
+        var ordered = true;
+        pool.Subscribe(1, (_, e) =>
+        {
+            var label = int.Parse(((TestEvent)e).Label, System.Globalization.CultureInfo.InvariantCulture);
+            ordered &= label == last + 1;
+            last = label;
+            seen++;
+        });
+        for (var i = 0; i < count; i++)
+        {
+            pool.Fire(null, new TestEvent(1, i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        }
+        pool.Update();
+        Assert.Equal(count, seen);
+        Assert.True(ordered);
+    }
+}

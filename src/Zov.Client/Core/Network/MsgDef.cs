@@ -13,7 +13,7 @@ public sealed class MsgDef
     public const string AssetName = "ClientMsgDef";
 
     private readonly List<int> order = [];
-    private Dictionary<int, MessageParser?> parsers = [];
+    private ParserIndex parsers = ParserIndex.Empty;
 
     /// <summary>The current run's table.</summary>
     public static MsgDef Instance => ClientScope.Required.MsgDef;
@@ -43,9 +43,40 @@ public sealed class MsgDef
     /// <summary>Reads a table text; <paramref name="resolve"/> gives the message type of a name, or none.</summary>
     public void Read(string text, Func<string, Type?> resolve)
     {
-        MsgDict = [];
-        parsers = [];
+        var types = new Dictionary<int, Type?>();
+        var parsers = new Dictionary<int, MessageParser?>();
         order.Clear();
+        try
+        {
+            ReadLines(text, resolve, types, parsers);
+        }
+        finally
+        {
+            // The receive thread looks parsers up while a new login reads the table, so the new table is published
+            // whole, in one reference, and never changed afterwards.
+            MsgDict = types;
+            this.parsers = new ParserIndex(parsers);
+        }
+    }
+
+    public Type? GetMsgType(int number) => MsgDict.TryGetValue(number, out var type) ? type : null;
+
+    /// <summary>The parser of the number's message type, or none when the number counts as unknown.</summary>
+    public MessageParser? GetParser(int number) => parsers.Find(number);
+
+    /// <summary>The message type named "Zov." + <paramref name="name"/>, exact and case-sensitive.</summary>
+    public static Type? GetMsgType(string name)
+    {
+        if (name.Length == 0)
+        {
+            return null;
+        }
+        var type = typeof(ECmd).Assembly.GetType("Zov." + name, throwOnError: false, ignoreCase: false);
+        return type != null && typeof(IMessage).IsAssignableFrom(type) ? type : null;
+    }
+
+    private void ReadLines(string text, Func<string, Type?> resolve, Dictionary<int, Type?> types, Dictionary<int, MessageParser?> parsers)
+    {
         foreach (var piece in text.Split('\n'))
         {
             // A line holding only a carriage return is an empty line of a file with carriage returns.
@@ -66,7 +97,7 @@ public sealed class MsgDef
             }
             var name = fields[1].Replace("\r", string.Empty, StringComparison.Ordinal);
             var type = resolve(name);
-            if (!MsgDict.ContainsKey(number))
+            if (!types.ContainsKey(number))
             {
                 order.Add(number);
             }
@@ -74,25 +105,9 @@ public sealed class MsgDef
             {
                 GameLog.Warning("message number listed twice: " + number.ToString(CultureInfo.InvariantCulture));
             }
-            MsgDict[number] = type;
+            types[number] = type;
             parsers[number] = ParserOf(type);
         }
-    }
-
-    public Type? GetMsgType(int number) => MsgDict.TryGetValue(number, out var type) ? type : null;
-
-    /// <summary>The parser of the number's message type, or none when the number counts as unknown.</summary>
-    public MessageParser? GetParser(int number) => parsers.TryGetValue(number, out var parser) ? parser : null;
-
-    /// <summary>The message type named "Zov." + <paramref name="name"/>, exact and case-sensitive.</summary>
-    public static Type? GetMsgType(string name)
-    {
-        if (name.Length == 0)
-        {
-            return null;
-        }
-        var type = typeof(ECmd).Assembly.GetType("Zov." + name, throwOnError: false, ignoreCase: false);
-        return type != null && typeof(IMessage).IsAssignableFrom(type) ? type : null;
     }
 
     private static MessageParser? ParserOf(Type? type) =>

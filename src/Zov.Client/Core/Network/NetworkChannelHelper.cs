@@ -16,8 +16,11 @@ public sealed class NetworkChannelHelper : IPacketCodec
     private readonly MsgDef table;
     private readonly Action showDisconnect;
     private readonly ProtoPacketPool packets = new();
-    private readonly GameEventPool events = new();
     private NetworkChannel? m_NetworkChannel;
+
+    // The header the receive thread reuses, with the packets it holds; taken out while a packet is read, so that the
+    // receive thread of a connection being replaced, still finishing its last packet, makes a header of its own.
+    private PacketHeader? spareHeader;
 
     public NetworkChannelHelper()
         : this(GameEntry.Event, MsgDef.Instance, ShowDisconnectBox)
@@ -78,16 +81,30 @@ public sealed class NetworkChannelHelper : IPacketCodec
     {
         customErrorData = null;
         var (length, flag) = PacketFraming.ReadHeader(source);
-        return new PacketHeader(length, flag);
+        var header = Interlocked.Exchange(ref spareHeader, null);
+        if (header == null)
+        {
+            return new PacketHeader(length, flag);
+        }
+        header.Set(length, flag);
+        return header;
     }
 
     // Receive thread.
     public NetworkPacket? DeserializePacket(INetworkPacketHeader packetHeader, ReadOnlySpan<byte> source, out object? customErrorData)
     {
         var header = (PacketHeader)packetHeader;
-        var message = PacketFraming.ReadMessage(header.PacketLength, source, table, out var number, out var error);
-        customErrorData = error;
-        return message == null ? null : packets.Take(number, message);
+        try
+        {
+            var message = PacketFraming.ReadMessage(header.PacketLength, source, table, out var number, out var error);
+            customErrorData = error;
+            return message == null ? null : packets.Take(ref header.ownedPackets, number, message);
+        }
+        finally
+        {
+            // Given back only now: the packets it holds are this thread's until then.
+            Volatile.Write(ref spareHeader, header);
+        }
     }
 
     /// <summary>Fires a received message as a game event; the pool delivers it at its next tick.</summary>
@@ -97,7 +114,7 @@ public sealed class NetworkChannelHelper : IPacketCodec
         {
             GameLog.Warning("RPC:" + rpc.MethodName);
         }
-        m_EventManager.Fire(this, events.Take(packet.Id, packet.Msg));
+        m_EventManager.Fire(this, packet.TakeEvent());
     }
 
     private void OnNetworkConnected(object? sender, FrameworkEvent e)

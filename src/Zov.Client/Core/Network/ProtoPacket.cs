@@ -7,9 +7,16 @@ namespace Zov.Client.Core.Network;
 /// <summary>A message number with one message object: the unit the channel "main" sends and receives.</summary>
 public sealed class ProtoPacket : NetworkPacket
 {
+    private readonly ProtoPacketPool? pool;
+    private readonly EventArgs? @event;
     private int id;
     private IMessage msg;
-    private ProtoPacketPool? pool;
+
+    // A pooled packet goes back to its pool once the channel has handled it and the event it was fired as has
+    // been delivered, whichever comes last. Both happen on the main thread, except a packet refused by a closed
+    // connection, which has never been fired.
+    private bool withChannel;
+    private bool eventQueued;
 
     public ProtoPacket(int id, IMessage msg)
     {
@@ -17,39 +24,93 @@ public sealed class ProtoPacket : NetworkPacket
         this.msg = msg;
     }
 
+    /// <summary>A packet of the codec's pool, with the event it is fired as.</summary>
+    internal ProtoPacket(ProtoPacketPool pool)
+    {
+        this.pool = pool;
+        msg = null!;
+        @event = new EventArgs(this);
+    }
+
     public override int Id => id;
 
     public IMessage Msg => msg;
 
-    /// <summary>A received packet goes back to the codec's pool once the channel has handled it; a packet made
-    /// with the constructor is left alone.</summary>
+    /// <summary>The next packet on the pool's stack, and how many are on it from this one down.</summary>
+    internal ProtoPacket? PoolNext { get; set; }
+
+    internal int PoolDepth { get; set; }
+
+    /// <summary>Called by the channel once it has handled the packet; a pooled packet is given back when its event
+    /// is not waiting for delivery, and a packet made with the constructor is left alone.</summary>
     public override void Clear()
     {
-        var pool = this.pool;
-        if (pool != null)
+        // Clearing the flag first makes a second Clear harmless.
+        if (withChannel)
         {
-            // Forgetting the pool first makes a second Clear harmless.
-            this.pool = null;
-            msg = null!;
-            pool.Return(this);
+            withChannel = false;
+            GiveBackWhenDone();
         }
     }
 
-    internal void Reuse(int id, IMessage msg, ProtoPacketPool pool)
+    /// <summary>The event that carries this packet's message to the subscribers: the packet's own while it is not
+    /// queued already, otherwise a new one.</summary>
+    internal EventArgs TakeEvent()
+    {
+        var e = @event;
+        if (e == null || eventQueued || !withChannel)
+        {
+            return new EventArgs(id, msg);
+        }
+        eventQueued = true;
+        e.Set(id, msg);
+        return e;
+    }
+
+    /// <summary>The packet's own event has been delivered.</summary>
+    internal void EventDelivered()
+    {
+        if (eventQueued)
+        {
+            eventQueued = false;
+            GiveBackWhenDone();
+        }
+    }
+
+    internal void Reuse(int id, IMessage msg)
     {
         this.id = id;
         this.msg = msg;
-        this.pool = pool;
+        withChannel = true;
+    }
+
+    private void GiveBackWhenDone()
+    {
+        if (!withChannel && !eventQueued)
+        {
+            msg = null!;
+            pool!.Return(this);
+        }
     }
 }
 
-/// <summary>What the codec reads from the first four bytes of a packet.</summary>
+/// <summary>What the codec reads from the first four bytes of a packet. The codec reuses one header for the packets
+/// it reads, since the channel drops each header once the packet behind it is read.</summary>
 public sealed class PacketHeader(int packetLength, int flag) : INetworkPacketHeader
 {
     /// <summary>The bytes that follow the header: 2 for the message number plus the body.</summary>
-    public int PacketLength { get; } = packetLength;
+    public int PacketLength { get; private set; } = packetLength;
 
-    public int Flag { get; } = flag;
+    public int Flag { get; private set; } = flag;
+
+    /// <summary>Packets the receive thread holding this header hands out next (see <see cref="ProtoPacketPool.Take"/>).</summary>
+    internal ProtoPacket? ownedPackets;
+
+    internal void Set(int packetLength, int flag)
+    {
+        PacketLength = packetLength;
+        Flag = flag;
+    }
 }
 
 /// <summary>Hands the received packets of one number to the codec, on the main thread.</summary>

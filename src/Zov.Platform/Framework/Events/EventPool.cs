@@ -8,9 +8,18 @@ namespace Zov.Platform.Framework.Events;
 /// </summary>
 public sealed class EventPool
 {
+    /// <summary>Ids below this find their handlers in an array rather than the map: every id the framework and
+    /// the game use (the network messages start at 10000).</summary>
+    public const int DirectIdLimit = 1 << 14;
+
     private readonly Dictionary<int, List<EventHandler<FrameworkEvent>>> handlers = [];
-    private readonly Queue<(object? Sender, FrameworkEvent Event)> queue = new();
+    private readonly List<EventHandler<FrameworkEvent>>?[] directHandlers = new List<EventHandler<FrameworkEvent>>?[DirectIdLimit];
     private readonly Lock queueGate = new();
+    // Fired events, under the gate; the delivery pass swaps it with the emptied main-thread queue in one lock, so
+    // a pass costs one lock per batch of events rather than one per event.
+    private EventQueue queue = new();
+    private EventQueue delivering = new();
+    private int deliverAt;
     private readonly Logger log;
     private EventHandler<FrameworkEvent>[] snapshot = new EventHandler<FrameworkEvent>[8];
 
@@ -19,14 +28,14 @@ public sealed class EventPool
         this.log = log;
     }
 
-    /// <summary>Queued events not yet delivered.</summary>
+    /// <summary>Queued events not yet delivered. Main thread only.</summary>
     public int QueuedCount
     {
         get
         {
             lock (queueGate)
             {
-                return queue.Count;
+                return queue.Count + delivering.Count - deliverAt;
             }
         }
     }
@@ -44,6 +53,10 @@ public sealed class EventPool
         {
             list = [];
             handlers.Add(id, list);
+            if ((uint)id < DirectIdLimit)
+            {
+                directHandlers[id] = list;
+            }
         }
         if (list.Contains(handler))
         {
@@ -62,6 +75,10 @@ public sealed class EventPool
             if (list.Count == 0)
             {
                 handlers.Remove(id);
+                if ((uint)id < DirectIdLimit)
+                {
+                    directHandlers[id] = null;
+                }
             }
             return true;
         }
@@ -75,7 +92,7 @@ public sealed class EventPool
         ArgumentNullException.ThrowIfNull(e);
         lock (queueGate)
         {
-            queue.Enqueue((sender, e));
+            queue.Add(sender, e);
         }
     }
 
@@ -94,17 +111,24 @@ public sealed class EventPool
     {
         while (true)
         {
-            object? sender;
-            FrameworkEvent e;
+            // The fields are read anew for every event: a handler that runs a nested pass (or clears the pool)
+            // works on the same batch, so the order stays the firing order.
+            if (deliverAt < delivering.Count)
+            {
+                var (sender, e) = delivering.Take(deliverAt++);
+                Deliver(sender, e);
+                continue;
+            }
+            delivering.Reset();
+            deliverAt = 0;
             lock (queueGate)
             {
-                if (!queue.TryDequeue(out var item))
+                if (queue.Count == 0)
                 {
                     return;
                 }
-                (sender, e) = item;
+                (queue, delivering) = (delivering, queue);
             }
-            Deliver(sender, e);
         }
     }
 
@@ -112,9 +136,12 @@ public sealed class EventPool
     public void Clear()
     {
         handlers.Clear();
+        Array.Clear(directHandlers);
+        delivering.Reset();
+        deliverAt = 0;
         lock (queueGate)
         {
-            queue.Clear();
+            queue.Reset();
         }
     }
 
@@ -134,9 +161,24 @@ public sealed class EventPool
 
     private void Deliver(object? sender, FrameworkEvent e)
     {
-        if (!handlers.TryGetValue(e.Id, out var list))
+        var id = e.Id;
+        var list = (uint)id < DirectIdLimit ? directHandlers[id] : handlers.GetValueOrDefault(id);
+        if (list == null)
         {
             e.Clear();
+            return;
+        }
+        if (list.Count == 1)
+        {
+            // A lone handler needs no copy: nothing else of this list is called whatever it changes.
+            try
+            {
+                Call(list[0], sender, e);
+            }
+            finally
+            {
+                e.Clear();
+            }
             return;
         }
         // Handlers may subscribe or unsubscribe while they run, so the pass walks a copy: a handler added
