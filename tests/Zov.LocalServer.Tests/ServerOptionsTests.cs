@@ -77,19 +77,56 @@ public sealed class ServerOptionsTests
 
 public sealed class LogThrottleTests
 {
+    private long now;
+
     [Fact]
     public void LinesBeyondTheRateAreCountedAndTheCountPrecedesTheNextLinePassed()
     {
         var lines = new List<string>();
-        var throttle = new LogThrottle(lines.Add, perSecond: 3);
+        var throttle = new LogThrottle(lines.Add, 3, () => now);
         for (var i = 0; i < 10; i++)
         {
             throttle.Write("line " + i);
         }
 
         Assert.Equal(["line 0", "line 1", "line 2"], lines);
-        Thread.Sleep(1100);
+        now += 1100;
         throttle.Write("later");
         Assert.Equal(["(7 lines like the following were not logged)", "later"], lines[3..]);
+    }
+
+    [Fact]
+    public void ARunOfIdenticalLinesIsWrittenOnceAndCountedOnceASecondAndWhenAnotherLineComes()
+    {
+        var lines = new List<string>();
+        var throttle = new LogThrottle(lines.Add, 3, () => now);
+        for (var i = 0; i < 20_000; i++)
+        {
+            throttle.Write("bad property block");
+            now += i == 9_999 ? 1000 : 0;
+        }
+        throttle.Write("other");
+
+        Assert.Equal(["bad property block", "... repeated 10000 times", "... repeated 9999 times", "other"], lines);
+    }
+
+    [Fact]
+    public void TheServerLogFoldsAndBoundsEveryLine()
+    {
+        var lines = new List<string>();
+        var log = new ServerLog(lines.Add, () => now);
+        for (var i = 0; i < 5_000; i++)
+        {
+            log.Warn("session 7 sent an unknown message");
+        }
+        for (var i = 0; i < 5_000; i++)
+        {
+            log.Info("line " + i);
+        }
+
+        Assert.Equal("warning: session 7 sent an unknown message", lines[0]);
+        Assert.Equal("... repeated 4999 times", lines[1]);
+        Assert.Equal(ServerLog.LinesPerSecond + 1, lines.Count);
+        Assert.Equal("line " + (ServerLog.LinesPerSecond - 2), lines[^1]);
     }
 }
