@@ -3,7 +3,7 @@ using Zov.Platform.Engine;
 
 namespace Zov.Bench;
 
-/// <summary>A plain per-frame mover: goes back and forth along x between two bounds.</summary>
+/// <summary>A plain per-frame mover: goes back and forth along x between two bounds, turned the way it goes when asked.</summary>
 internal sealed class Mover : Behaviour
 {
     public float Speed { get; set; } = 2;
@@ -11,6 +11,9 @@ internal sealed class Mover : Behaviour
     public float MinX { get; set; }
 
     public float MaxX { get; set; }
+
+    /// <summary>Whether the node turns to face the way it goes, as a walking pawn does.</summary>
+    public bool FacesTheWay { get; set; }
 
     protected override void OnFrame(float deltaTime)
     {
@@ -20,6 +23,10 @@ internal sealed class Mover : Behaviour
         {
             Speed = -Speed;
             position.X = Math.Clamp(position.X, MinX, MaxX);
+            if (FacesTheWay)
+            {
+                Transform.Rotation = VectorMath.FromEuler(0, Speed > 0 ? 90 : -90, 0);
+            }
         }
 
         Transform.Position = position;

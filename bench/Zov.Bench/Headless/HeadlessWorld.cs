@@ -137,11 +137,12 @@ internal sealed class HeadlessWorld : IDisposable
         root.AddComponent<AudioSource>();
         if (index % 4 == 0)
         {
-            root.AddComponent<Walker>(w =>
+            root.AddComponent<Mover>(w =>
             {
                 w.MinX = x - 0.5f;
                 w.MaxX = x + 0.5f;
                 w.Speed = 1 + (index % 7 * 0.25f);
+                w.FacesTheWay = true;
             });
         }
 
