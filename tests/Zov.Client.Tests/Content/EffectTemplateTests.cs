@@ -17,32 +17,17 @@ namespace Zov.Client.Tests.Content;
 /// <summary>The shipped effect templates: every effect component is in one the tables name, and each works in play.</summary>
 public class EffectTemplateTests
 {
-    private const float Frame = 1f / 64;
-    private static readonly Lazy<ResourceManager> Resources = new(() =>
-    {
-        var resources = new ResourceManager(RepositoryRoot.Assets, new Logger());
-        WorldTemplates.Register(resources);
-        return resources;
-    });
+    private const float Frame = ShippedTemplates.Frame;
 
-    private readonly EngineWorld world = new();
+    private readonly ShippedTemplates templates = new();
 
-    private Node Make(string path)
-    {
-        var template = Resources.Value.GetTemplate(path);
-        Assert.True(template != null, "no template for " + path);
-        return template!.Instantiate(world.Root);
-    }
+    private EngineWorld World => templates.World;
+
+    private Node Make(string path) => templates.Make(path);
 
     private static string Effect(string name) => "Assets/ProjectRes/Effect/" + name + ".prefab";
 
-    private void Run(float seconds)
-    {
-        for (float t = 0; t < seconds; t += Frame)
-        {
-            world.RunFrame(Frame, Frame);
-        }
-    }
+    private void Run(float seconds) => templates.Run(seconds);
 
     private static IEnumerable<string> TablePaths()
     {
@@ -95,7 +80,7 @@ public class EffectTemplateTests
     {
         var slash = Make(Effect("Slash"));
         var line = slash.GetComponentInChildren<LineRenderer>()!;
-        world.RunFrame(Frame, Frame);
+        World.RunFrame(Frame, Frame);
         var first = line.GetPoint(1);
         Run(0.1f);
         var later = line.GetPoint(1);
@@ -111,10 +96,10 @@ public class EffectTemplateTests
     {
         var blast = Make(Effect("Explosion"));
         blast.Transform.Rotation = VectorMath.FromEuler(0, 90, 0);
-        world.RunFrame(Frame, Frame);
-        world.RunFrame(Frame, Frame);
+        World.RunFrame(Frame, Frame);
+        World.RunFrame(Frame, Frame);
 
-        var debris = world.Root.Children.Where(n => n.Name.StartsWith("Debris", StringComparison.Ordinal) && n != blast).ToList();
+        var debris = World.Root.Children.Where(n => n.Name.StartsWith("Debris", StringComparison.Ordinal) && n != blast).ToList();
         Assert.Equal(6, debris.Count);
         Assert.Null(blast.Find("Debris"));
         // Along the blast's facing (+x), 0.35 apart.
@@ -123,15 +108,15 @@ public class EffectTemplateTests
         Assert.All(debris, d => Assert.InRange(d.Transform.LocalScale.X, 0.6f, 1.4f));
         Assert.True(debris.Select(d => d.Transform.LocalRotation).Distinct().Count() > 1, "every piece lies alike");
         Run(1f);
-        Assert.DoesNotContain(world.Root.Children, n => n.Name.StartsWith("Debris", StringComparison.Ordinal) && n != blast);
+        Assert.DoesNotContain(World.Root.Children, n => n.Name.StartsWith("Debris", StringComparison.Ordinal) && n != blast);
     }
 
     [Fact]
     public void TheSpikeBurstRaisesOneSpikeAfterAnother()
     {
         Make(Effect("SpikeBurst"));
-        int Spikes() => world.Root.Children.Count(n => n.Name == "Spike");
-        world.RunFrame(Frame, Frame);
+        int Spikes() => World.Root.Children.Count(n => n.Name == "Spike");
+        World.RunFrame(Frame, Frame);
         Assert.Equal(0, Spikes());
         Run(0.1f);
         Assert.Equal(1, Spikes());
@@ -143,15 +128,15 @@ public class EffectTemplateTests
     public void TheFrostCastLeavesItsHolderWaitsAndShootsAhead()
     {
         var holder = new Node("Caster");
-        holder.SetParent(world.Root);
+        holder.SetParent(World.Root);
         var cast = Make(Effect("FrostCast"));
         cast.SetParent(holder);
-        world.RunFrame(Frame, Frame);
+        World.RunFrame(Frame, Frame);
         var shot = cast.GetComponent<LineShot>()!;
         var shard = shot.bullet!;
         cast.GetComponent<ParticleEffect>()!.Play();
 
-        Assert.Same(world.Root, cast.Parent);
+        Assert.Same(World.Root, cast.Parent);
         Assert.False(shot.shotEffect!.Node.ActiveSelf);
         var start = shard.Position;
         Run(0.25f);
@@ -170,7 +155,7 @@ public class EffectTemplateTests
         var seen = new HashSet<Vector3>();
         for (var i = 0; i < 30; i++)
         {
-            world.RunFrame(Frame, Frame);
+            World.RunFrame(Frame, Frame);
             seen.Add(motes[0].Transform.LocalPosition);
             Assert.All(motes, m => Assert.True(m.Transform.LocalPosition.Length() < 1f, "a mote wandered off"));
         }
@@ -180,25 +165,25 @@ public class EffectTemplateTests
     [Fact]
     public void TheDashLeavesFadingAfterImagesOfTheFigure()
     {
-        var figure = Resources.Value.GetTemplate(AssetUtility.GetRoleModel("Ninja"))!.Instantiate(world.Root);
+        var figure = templates.Make(AssetUtility.GetRoleModel("Ninja"));
         var trail = Make(Effect("DashTrail"));
         trail.SetParent(figure);
-        world.RunFrame(Frame, Frame);
+        World.RunFrame(Frame, Frame);
         var skinned = figure.GetComponentsInChildren<ShapeRenderer>().Count(r => r.IsSkinned);
         trail.GetComponent<MeshClone>()!.Enable(figure.Transform);
         Run(0.35f);
-        var images = world.Root.Children.Count(n => n.Name == "AfterImage");
+        var images = World.Root.Children.Count(n => n.Name == "AfterImage");
         Assert.InRange(images, 3 * skinned, 4 * skinned);
         trail.GetComponent<MeshClone>()!.Disable();
         Run(1.1f);
-        Assert.Equal(0, world.Root.Children.Count(n => n.Name == "AfterImage"));
+        Assert.Equal(0, World.Root.Children.Count(n => n.Name == "AfterImage"));
     }
 
     [Fact]
     public void TheFireballsPaperBurstsFromLargeOntoTheBallAndThenGlows()
     {
         var ball = Make("Assets/ProjectRes/Entity/SkillFireball.prefab");
-        world.RunFrame(Frame, Frame);
+        World.RunFrame(Frame, Frame);
         var paper = ball.GetComponent<ExplosionPaper>()!;
         var scale = paper.meshObj!.LocalScale;
         paper.Play();
@@ -219,7 +204,7 @@ public class EffectTemplateTests
         {
             var node = Make(path);
             var turning = node.GetComponentInChildren<FXRotation>()!;
-            world.RunFrame(Frame, Frame);
+            World.RunFrame(Frame, Frame);
             var before = turning.Transform.LocalRotation;
             Run(0.2f);
             Assert.NotEqual(before, turning.Transform.LocalRotation);

@@ -19,15 +19,11 @@ namespace Zov.Client.Tests.Content;
 /// <summary>The shipped role models as articulated figures: their joints, their controllers' states and the poses the clips give.</summary>
 public class RoleFigureTests
 {
-    private const float Frame = 1f / 64;
-    private static readonly Lazy<ResourceManager> Resources = new(() =>
-    {
-        var resources = new ResourceManager(RepositoryRoot.Assets, new Logger());
-        WorldTemplates.Register(resources);
-        return resources;
-    });
+    private const float Frame = ShippedTemplates.Frame;
 
-    private readonly EngineWorld world = new();
+    private readonly ShippedTemplates templates = new();
+
+    private EngineWorld World => templates.World;
 
     public static TheoryData<string> ModelNames()
     {
@@ -42,17 +38,11 @@ public class RoleFigureTests
 
     private (Node Model, Animator Animator) Model(string name)
     {
-        var model = Resources.Value.GetTemplate(AssetUtility.GetRoleModel(name))!.Instantiate(world.Root);
+        var model = templates.Make(AssetUtility.GetRoleModel(name));
         return (model, model.GetComponent<Animator>()!);
     }
 
-    private void Run(float seconds)
-    {
-        for (float t = 0; t < seconds; t += Frame)
-        {
-            world.RunFrame(Frame, Frame);
-        }
-    }
+    private void Run(float seconds) => templates.Run(seconds);
 
     private static float Angle(Quaternion a, Quaternion b) =>
         2 * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 0, 1)) * 180 / MathF.PI;
@@ -238,8 +228,8 @@ public class RoleFigureTests
         Run(0.5f);
         var idle = arm.LocalRotation;
         animator.SetTrigger("Attack");
-        world.RunFrame(Frame, Frame);
-        world.RunFrame(Frame, Frame);
+        World.RunFrame(Frame, Frame);
+        World.RunFrame(Frame, Frame);
         // Two frames into a 0.06 s fade towards a raise of 165 degrees: moving, but nowhere near the top yet.
         Assert.InRange(Angle(arm.LocalRotation, idle), 1f, 60f);
         Run(0.18f);
@@ -250,7 +240,7 @@ public class RoleFigureTests
     public void AnAttackCallsTheModelsAttackEffectAndAWeaponSwingReachesTheHandWeapon()
     {
         var (model, animator) = Model("Hero");
-        var weapon = Resources.Value.GetTemplate(AssetUtility.GetHandPropAsset("IronSword"))!.Instantiate(model.FindDescendant("WeaponSocket"));
+        var weapon = templates.Make(AssetUtility.GetHandPropAsset("IronSword"), model.FindDescendant("WeaponSocket"));
         var hand = weapon.GetComponent<HandWeapon>()!;
         hand.sound!.Clip = new AudioClipAsset("swing", "swing.wav", 0.3f);
         Run(0.2f);
@@ -262,7 +252,7 @@ public class RoleFigureTests
         var soundSeen = false;
         for (float t = 0; t < 0.45f; t += Frame)
         {
-            world.RunFrame(Frame, Frame);
+            World.RunFrame(Frame, Frame);
             trailSeen |= hand.trail.IsEmitting;
             soundSeen |= hand.sound.IsPlaying;
         }

@@ -22,7 +22,8 @@ public class WorldPlacementsTests : IDisposable
 {
     private readonly BareRun bare = new();
 
-    private static Node Scene()
+    /// <summary>The game scene's placed objects, built from the shipped tables read into the current run.</summary>
+    internal static Node Scene()
     {
         var loader = new LoadConfig([]);
         loader.LoadConfigEx();
@@ -91,19 +92,7 @@ public sealed class SceneContentTests : IDisposable
 
     public void Dispose() => bare.Dispose();
 
-    private static Node Scene()
-    {
-        var loader = new LoadConfig([]);
-        loader.LoadConfigEx();
-        foreach (var name in ConfigTables.Names)
-        {
-            var file = Path.Combine(RepositoryRoot.Assets, AssetUtility.GetConfigAsset(name));
-            loader.OnLoadConfigSuccess(name, File.ReadAllText(file), 0, name);
-        }
-        var root = new Node("Game");
-        WorldPlacements.Place(root);
-        return root;
-    }
+    private static Node Scene() => WorldPlacementsTests.Scene();
 
     [Fact]
     public void EveryCellKindOfTheMapDrawsAsGroundOfItsOwnColour()
