@@ -15,6 +15,27 @@ public sealed class EventPoolTests
     }
 
     [Fact]
+    public void EventsFiredPastTheBoundAreDroppedAndCountedInOneWarningWhileTheQueuedOnesAreDelivered()
+    {
+        var delivered = 0;
+        pool.Subscribe(1, (_, _) => delivered++);
+        var e = new TestEvent(1);
+        for (var i = 0; i < EventPool.MaxQueued + 5; i++)
+        {
+            pool.Fire(this, e);
+        }
+        pool.Update();
+
+        Assert.Equal(EventPool.MaxQueued, delivered);
+        Assert.True(logLines.Contains(LogLevel.Warning, "5 events were dropped"));
+
+        // The bound is per pass: the next events are queued and delivered again.
+        pool.Fire(this, e);
+        pool.Update();
+        Assert.Equal(EventPool.MaxQueued + 1, delivered);
+    }
+
+    [Fact]
     public void EventFiredDuringDeliveryFollowsThoseAlreadyQueuedInTheSamePass()
     {
         var seen = new List<string>();

@@ -12,6 +12,10 @@ public sealed class EventPool
     /// the game use (the network messages start at 10000).</summary>
     public const int DirectIdLimit = 1 << 14;
 
+    /// <summary>Events that may wait for a pass at once; past it a fired event is dropped and counted, so that
+    /// nothing can make the queue grow without bound between two passes.</summary>
+    public const int MaxQueued = 1 << 18;
+
     private readonly Dictionary<int, List<EventHandler<FrameworkEvent>>> handlers = [];
     private readonly List<EventHandler<FrameworkEvent>>?[] directHandlers = new List<EventHandler<FrameworkEvent>>?[DirectIdLimit];
     private readonly Lock queueGate = new();
@@ -20,6 +24,7 @@ public sealed class EventPool
     private EventQueue queue = new();
     private EventQueue delivering = new();
     private int deliverAt;
+    private int dropped;
     private readonly Logger log;
     private EventHandler<FrameworkEvent>[] snapshot = new EventHandler<FrameworkEvent>[8];
 
@@ -92,6 +97,11 @@ public sealed class EventPool
         ArgumentNullException.ThrowIfNull(e);
         lock (queueGate)
         {
+            if (queue.Count >= MaxQueued)
+            {
+                dropped++;
+                return;
+            }
             queue.Add(sender, e);
         }
     }
@@ -121,13 +131,23 @@ public sealed class EventPool
             }
             delivering.Reset();
             deliverAt = 0;
+            int lost;
             lock (queueGate)
             {
-                if (queue.Count == 0)
+                lost = dropped;
+                dropped = 0;
+                if (queue.Count > 0)
                 {
-                    return;
+                    (queue, delivering) = (delivering, queue);
                 }
-                (queue, delivering) = (delivering, queue);
+            }
+            if (lost > 0)
+            {
+                log.Warning($"{lost} events were dropped: {MaxQueued} were already waiting for delivery.");
+            }
+            if (delivering.Count == 0)
+            {
+                return;
             }
         }
     }
