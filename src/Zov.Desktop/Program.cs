@@ -46,13 +46,10 @@ public static class Program
             ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Zov");
         Directory.CreateDirectory(dataFolder);
         CrashLog.Install(dataFolder);
-        GameHost? started = null;
-        // The password and the session token never reach the file that players attach to reports.
-        using var logFile = new FileLogSink(dataFolder, () =>
-        [
-            started?.Setting.GetString(ProcedureLogin.PasswordSetting, ProcedureLogin.DefaultPassword) ?? ProcedureLogin.DefaultPassword,
-            PlayerData.Instance?.Login.Token,
-        ]);
+        // The password and the session token never reach the file that players attach to reports. Lines come from
+        // socket threads too, so the password is read from the settings once, on this thread, not at every line.
+        var password = ProcedureLogin.DefaultPassword;
+        using var logFile = new FileLogSink(dataFolder, () => [Volatile.Read(ref password), PlayerData.Instance?.Login.Token]);
 
         // Building the wire schema's descriptors takes a while and both the server and the client's connection
         // need them; a thread of its own builds them while the window opens and the tables are read.
@@ -95,7 +92,7 @@ public static class Program
         });
         // The one client of the process stays current on its thread, so entering it around each frame changes nothing.
         ClientScope.Of(host)?.MakeCurrent();
-        started = host;
+        Volatile.Write(ref password, host.Setting.GetString(ProcedureLogin.PasswordSetting, ProcedureLogin.DefaultPassword));
 
         if (options.ScreenshotFile != null && display is RaylibDisplay window)
         {
