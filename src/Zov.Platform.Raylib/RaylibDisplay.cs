@@ -21,6 +21,7 @@ public sealed class RaylibDisplay : IDisplay
     private readonly BillboardRenderer billboards;
     private readonly DeveloperOverlay? overlay;
     private string? screenshotPath;
+    private int heldFps;
     private bool disposed;
 
     public RaylibDisplay(RaylibDisplayOptions options)
@@ -56,6 +57,7 @@ public sealed class RaylibDisplay : IDisplay
         if (options.TargetFps > 0)
         {
             Rl.SetTargetFPS(options.TargetFps);
+            heldFps = options.TargetFps;
         }
         Rl.SetExitKey(Raylib_cs.KeyboardKey.Null);  // Escape belongs to the game
         input = new RaylibInput();
@@ -140,6 +142,16 @@ public sealed class RaylibDisplay : IDisplay
         {
             WriteScreenshot(screenshotPath);
             screenshotPath = null;
+        }
+        if (options.FramePace != null)
+        {
+            // The frame is held (or not) as it ends.
+            var fps = Math.Max(0, options.FramePace());
+            if (fps != heldFps)
+            {
+                Rl.SetTargetFPS(fps);
+                heldFps = fps;
+            }
         }
         Rl.EndDrawing();
     }
