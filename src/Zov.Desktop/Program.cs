@@ -58,7 +58,15 @@ public static class Program
         // client read the same tables, once.
         var tablesRead = options.LoginAddress == null ? Task.Run(() => ConfigTables.ReadFolder(assets, out _)) : null;
         var serverStart = tablesRead?.ContinueWith(
-            t => (Server: EmbeddedServer.StartOrJoin(assets, dataFolder, t.Result, out var joined), Joined: joined),
+            t =>
+            {
+                var started = EmbeddedServer.StartOrJoin(assets, dataFolder, t.Result, out var joined);
+                if (started != null)
+                {
+                    _ = EmbeddedServer.Prime(started);
+                }
+                return (Server: started, Joined: joined);
+            },
             TaskScheduler.Default);
         IDisplay display;
         try
