@@ -28,6 +28,7 @@ public sealed class RaylibDisplay : IDisplay
     {
         ArgumentNullException.ThrowIfNull(options);
         this.options = options;
+        var probe = IntPtr.Zero;
         if (OperatingSystem.IsLinux())
         {
             var display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -36,19 +37,28 @@ public sealed class RaylibDisplay : IDisplay
                 throw new InvalidOperationException(
                     "no display to open a window on (DISPLAY is not set); run under a virtual display: xvfb-run -a ...");
             }
-            if (!X11Probe.CanOpenDisplay(display, out var reason))
+            probe = X11Probe.OpenDisplay(display, out var reason);
+            if (probe == IntPtr.Zero)
             {
                 throw new InvalidOperationException($"{reason}; run under a virtual display: xvfb-run -a ...");
             }
             if (!X11Probe.HasOpenGl())
             {
+                X11Probe.CloseDisplay(probe);
                 throw new InvalidOperationException("no OpenGL library to draw with (libGL.so.1: install libgl1 and libgl1-mesa-dri)");
             }
         }
         // Errors only: the library warns once for every glyph taller than its size, which a CJK font has by the thousand.
         Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
-        Rl.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        try
+        {
+            Rl.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        }
+        finally
+        {
+            X11Probe.CloseDisplay(probe);
+        }
         if (!Rl.IsWindowReady())
         {
             throw new InvalidOperationException("the window did not open (no usable display or graphics driver)");
