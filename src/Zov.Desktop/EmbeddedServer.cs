@@ -58,6 +58,18 @@ public static class EmbeddedServer
             GatewayEndPoint = gateway,
         });
 
+    /// <summary>
+    /// Asks a server just started for "/srvinfo" once, on the thread pool, while the window opens: the first request
+    /// of a process pays for setting up the HTTP stacks of both sides, and the login's own requests come later. The
+    /// task tells whether the server answered; nothing else uses the answer.
+    /// </summary>
+    public static Task<bool> Prime(LocalServer.LocalServer server)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        var address = server.HttpEndPoint;
+        return Task.Run(() => AnswersAsLoginService(address));
+    }
+
     /// <summary>Whether the address answers "/srvinfo" as a login service does: a JSON object with an Error.</summary>
     public static bool AnswersAsLoginService(IPEndPoint address)
     {

@@ -58,7 +58,15 @@ public static class Program
         // client read the same tables, once.
         var tablesRead = options.LoginAddress == null ? Task.Run(() => ConfigTables.ReadFolder(assets, out _)) : null;
         var serverStart = tablesRead?.ContinueWith(
-            t => (Server: EmbeddedServer.StartOrJoin(assets, dataFolder, t.Result, out var joined), Joined: joined),
+            t =>
+            {
+                var started = EmbeddedServer.StartOrJoin(assets, dataFolder, t.Result, out var joined);
+                if (started != null)
+                {
+                    _ = EmbeddedServer.Prime(started);
+                }
+                return (Server: started, Joined: joined);
+            },
             TaskScheduler.Default);
         IDisplay display;
         try
@@ -113,15 +121,23 @@ public static class Program
     private static bool LobbyShown(GameHost host) =>
         host.Procedure?.Current is Zov.Client.Core.Procedures.ProcedureLobby { View: not null } && Zov.Client.Core.GameEntry.Loading is { IsShown: false };
 
-    private static IDisplay CreateDisplay(ClientOptions options, string assets) => options.Headless
-        ? new HeadlessDisplay()
-        : new RaylibDisplay(new RaylibDisplayOptions
+    private static IDisplay CreateDisplay(ClientOptions options, string assets)
+    {
+        if (options.Headless)
+        {
+            return new HeadlessDisplay();
+        }
+        var pace = new LoadingPace(() => Environment.TickCount64 / 1000.0);
+        return new RaylibDisplay(new RaylibDisplayOptions
         {
             Title = "Zov",
+            TargetFps = LoadingPace.PlayFps,
+            FramePace = () => pace.FramesPerSecond(Zov.Client.Core.GameEntry.Loading is { IsShown: true }),
             DefaultFontFile = Path.Combine(assets, "Assets", "ProjectRes", "Font", "ChineseSimplified", "pixel12.ttf"),
             ShowDeveloperLine = options.Developer,
             EntityCount = () => Zov.Client.Core.GameEntry.Entity is { } entities ? entities.ShownCount : 0,
         });
+    }
 
     /// <summary>Runs until the given seconds have passed (or the lobby shows), writes the next frame to the file and quits.</summary>
     private static int TakeScreenshot(GameHost host, RaylibDisplay window, ClientOptions options)

@@ -21,12 +21,14 @@ public sealed class RaylibDisplay : IDisplay
     private readonly BillboardRenderer billboards;
     private readonly DeveloperOverlay? overlay;
     private string? screenshotPath;
+    private int heldFps;
     private bool disposed;
 
     public RaylibDisplay(RaylibDisplayOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         this.options = options;
+        var probe = IntPtr.Zero;
         if (OperatingSystem.IsLinux())
         {
             var display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -35,19 +37,28 @@ public sealed class RaylibDisplay : IDisplay
                 throw new InvalidOperationException(
                     "no display to open a window on (DISPLAY is not set); run under a virtual display: xvfb-run -a ...");
             }
-            if (!X11Probe.CanOpenDisplay(display, out var reason))
+            probe = X11Probe.OpenDisplay(display, out var reason);
+            if (probe == IntPtr.Zero)
             {
                 throw new InvalidOperationException($"{reason}; run under a virtual display: xvfb-run -a ...");
             }
             if (!X11Probe.HasOpenGl())
             {
+                X11Probe.CloseDisplay(probe);
                 throw new InvalidOperationException("no OpenGL library to draw with (libGL.so.1: install libgl1 and libgl1-mesa-dri)");
             }
         }
         // Errors only: the library warns once for every glyph taller than its size, which a CJK font has by the thousand.
         Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
-        Rl.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        try
+        {
+            Rl.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        }
+        finally
+        {
+            X11Probe.CloseDisplay(probe);
+        }
         if (!Rl.IsWindowReady())
         {
             throw new InvalidOperationException("the window did not open (no usable display or graphics driver)");
@@ -56,6 +67,7 @@ public sealed class RaylibDisplay : IDisplay
         if (options.TargetFps > 0)
         {
             Rl.SetTargetFPS(options.TargetFps);
+            heldFps = options.TargetFps;
         }
         Rl.SetExitKey(Raylib_cs.KeyboardKey.Null);  // Escape belongs to the game
         input = new RaylibInput();
@@ -140,6 +152,16 @@ public sealed class RaylibDisplay : IDisplay
         {
             WriteScreenshot(screenshotPath);
             screenshotPath = null;
+        }
+        if (options.FramePace != null)
+        {
+            // The frame is held (or not) as it ends.
+            var fps = Math.Max(0, options.FramePace());
+            if (fps != heldFps)
+            {
+                Rl.SetTargetFPS(fps);
+                heldFps = fps;
+            }
         }
         Rl.EndDrawing();
     }

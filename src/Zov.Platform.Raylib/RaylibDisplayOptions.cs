@@ -21,4 +21,10 @@ public sealed class RaylibDisplayOptions
 
     /// <summary>Frames per second to hold to; 0 leaves the pace to the caller.</summary>
     public int TargetFps { get; init; } = 60;
+
+    /// <summary>
+    /// When given, asked at the end of every frame for the frames per second to hold that frame to (0 holds it not
+    /// at all), in place of <see cref="TargetFps"/>.
+    /// </summary>
+    public Func<int>? FramePace { get; init; }
 }

@@ -8,29 +8,37 @@ namespace Zov.Platform.Raylib;
 /// </summary>
 internal static partial class X11Probe
 {
-    public static bool CanOpenDisplay(string name, out string reason)
+    /// <summary>
+    /// Opens a connection to the display, or returns <see cref="IntPtr.Zero"/> with the reason. The caller closes it
+    /// with <see cref="CloseDisplay"/> once the window's own connection is open: an X server that its last client
+    /// leaves resets itself, and a window opened meanwhile waits for that (a virtual display with nothing else on
+    /// it does so).
+    /// </summary>
+    public static IntPtr OpenDisplay(string name, out string reason)
     {
         try
         {
             var display = XOpenDisplay(name);
-            if (display == IntPtr.Zero)
-            {
-                reason = $"the X display '{name}' cannot be opened";
-                return false;
-            }
-            _ = XCloseDisplay(display);
-            reason = "";
-            return true;
+            reason = display == IntPtr.Zero ? $"the X display '{name}' cannot be opened" : "";
+            return display;
         }
         catch (DllNotFoundException)
         {
             reason = "the X11 client library (libX11.so.6) is not installed";
-            return false;
+            return IntPtr.Zero;
         }
         catch (EntryPointNotFoundException)
         {
             reason = "the X11 client library is unusable";
-            return false;
+            return IntPtr.Zero;
+        }
+    }
+
+    public static void CloseDisplay(IntPtr display)
+    {
+        if (display != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(display);
         }
     }
 

@@ -80,4 +80,16 @@ public sealed class EmbeddedServerTests : IDisposable
         Assert.NotNull(own);
         Assert.Equal((3, 2), (own.Content.MapWidth, own.Content.MapHeight));
     }
+
+    [Fact]
+    public async Task PrimingGetsAnAnswerFromTheStartedServerAndMakesNoAccount()
+    {
+        using var own = EmbeddedServer.StartOrJoin(assets, folder, FreeEndPoint(), FreeEndPoint(), null, out _);
+        Assert.NotNull(own);
+
+        Assert.True(await EmbeddedServer.Prime(own));
+
+        var journal = Path.Combine(folder, "local-server", "accounts.journal");
+        Assert.True(!File.Exists(journal) || new FileInfo(journal).Length == 0);
+    }
 }

@@ -52,7 +52,7 @@ internal sealed class AccountFile : IDisposable
 
                 try
                 {
-                    lines.Add(JsonSerializer.Deserialize<JournalEntry>(line) ?? throw new JsonException("empty entry"));
+                    lines.Add(JsonSerializer.Deserialize(line, SavedJsonContext.Default.JournalEntry) ?? throw new JsonException("empty entry"));
                 }
                 catch (JsonException e)
                 {
@@ -72,7 +72,7 @@ internal sealed class AccountFile : IDisposable
         try
         {
             journal ??= new FileStream(journalPath, FileMode.Append, FileAccess.Write, FileShare.Read);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(entry);
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(entry, SavedJsonContext.Default.JournalEntry);
             journal.Write(bytes);
             journal.Write(NewLine);
             journal.Flush(flushToDisk: true);
@@ -95,7 +95,7 @@ internal sealed class AccountFile : IDisposable
             var temp = snapshotPath + ".tmp";
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write))
             {
-                JsonSerializer.Serialize(stream, snapshot);
+                JsonSerializer.Serialize(stream, snapshot, SavedJsonContext.Default.Snapshot);
                 stream.Flush(flushToDisk: true);
             }
 
@@ -131,10 +131,10 @@ internal sealed class AccountFile : IDisposable
             using var document = JsonDocument.Parse(bytes);
             if (document.RootElement.ValueKind == JsonValueKind.Array)
             {
-                return new Snapshot(document.RootElement.Deserialize<List<AccountRecord>>() ?? [], []);
+                return new Snapshot(document.RootElement.Deserialize(SavedJsonContext.Default.ListAccountRecord) ?? [], []);
             }
 
-            var snapshot = document.RootElement.Deserialize<Snapshot>();
+            var snapshot = document.RootElement.Deserialize(SavedJsonContext.Default.Snapshot);
             return new Snapshot(snapshot?.Accounts ?? [], snapshot?.Offers ?? []);
         }
         catch (Exception e) when (e is JsonException or IOException or NotSupportedException)

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Zov.LocalServer.Accounts;
 
 // The shapes of the saved accounts and offers. The snapshot file once held a bare array of account records; that
@@ -20,3 +22,14 @@ internal sealed record Snapshot(List<AccountRecord>? Accounts, List<SavedOffer>?
 
 /// <summary>One line of the journal: the changes one step of the server made, applied together.</summary>
 internal sealed record JournalEntry(List<AccountRecord>? Accounts, List<SavedOffer>? AddedOffers, List<long>? RemovedOffers);
+
+/// <summary>
+/// Metadata of the saved shapes written at build time, with the serialiser's default rules, so that the first save
+/// (a new player's login waits for it) builds no serialiser by reflection. Metadata only: the files are written by
+/// the same converters as without it.
+/// </summary>
+[JsonSourceGenerationOptions(GenerationMode = JsonSourceGenerationMode.Metadata)]
+[JsonSerializable(typeof(Snapshot))]
+[JsonSerializable(typeof(JournalEntry))]
+[JsonSerializable(typeof(List<AccountRecord>))]
+internal sealed partial class SavedJsonContext : JsonSerializerContext;

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Zov.LocalServer.Accounts;
 
 namespace Zov.LocalServer.Http;
@@ -12,8 +13,6 @@ namespace Zov.LocalServer.Http;
 public sealed class LoginService
 {
     private const int MaxUserLength = 128;
-
-    private static readonly JsonSerializerOptions Exact = new() { PropertyNameCaseInsensitive = false };
 
     private readonly AccountStore accounts;
     private readonly Func<Misbehaviour> misbehaviour;
@@ -71,19 +70,19 @@ public sealed class LoginService
             return HttpReply.Close;
         }
 
-        var body = Parse<SrvInfoRequest>(request);
+        var body = Parse(request, LoginJsonContext.Default.SrvInfoRequest);
         if (body is null)
         {
             return HttpReply.Text(400, "body is not a server information request");
         }
 
         var error = mode == Misbehaviour.SrvInfoRefused ? 1 : 0;
-        return HttpReply.Json(JsonSerializer.Serialize(new SrvInfoResp(error, Address(loginEndPoint()), Address(gatewayEndPoint))));
+        return HttpReply.Json(JsonSerializer.Serialize(new SrvInfoResp(error, Address(loginEndPoint()), Address(gatewayEndPoint)), LoginJsonContext.Default.SrvInfoResp));
     }
 
     private HttpReply Login(HttpRequest request, Misbehaviour mode)
     {
-        var body = Parse<LoginReq>(request);
+        var body = Parse(request, LoginJsonContext.Default.LoginReq);
         if (body is null || string.IsNullOrEmpty(body.User) || body.User.Length > MaxUserLength)
         {
             log.Warn("login refused: the body names no valid user");
@@ -92,19 +91,19 @@ public sealed class LoginService
 
         if (mode == Misbehaviour.LoginRefused)
         {
-            return HttpReply.Json(JsonSerializer.Serialize(new LoginRes(0, "", "", 1, "client too old", false, downloadUrl)));
+            return HttpReply.Json(JsonSerializer.Serialize(new LoginRes(0, "", "", 1, "client too old", false, downloadUrl), LoginJsonContext.Default.LoginRes));
         }
 
         var account = accounts.Login(body.User);
         var lobby = mode == Misbehaviour.BadGatewayAddress ? Host(gatewayEndPoint) : Address(gatewayEndPoint);
-        return HttpReply.Json(JsonSerializer.Serialize(new LoginRes(account.Uid, account.Token, lobby, 0, "", false, "")));
+        return HttpReply.Json(JsonSerializer.Serialize(new LoginRes(account.Uid, account.Token, lobby, 0, "", false, ""), LoginJsonContext.Default.LoginRes));
     }
 
-    private T? Parse<T>(HttpRequest request) where T : class
+    private T? Parse<T>(HttpRequest request, JsonTypeInfo<T> type) where T : class
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(request.Body, Exact);
+            return JsonSerializer.Deserialize(request.Body, type);
         }
         catch (JsonException e)
         {

@@ -42,7 +42,7 @@ public class LoginBodiesTests
     [Fact]
     public void AReplyReadsExactNamesAndKeepsDefaultsForMissingOnes()
     {
-        var reply = LoginBodies.ReadReply<LoginRes>("{\"UID\":18446744073709551615,\"Token\":\"t\",\"lobbyaddr\":\"x\",\"Result\":0}"u8, "login");
+        var reply = LoginBodies.ReadReply("{\"UID\":18446744073709551615,\"Token\":\"t\",\"lobbyaddr\":\"x\",\"Result\":0}"u8, LoginJsonContext.Default.LoginRes, "login");
 
         Assert.NotNull(reply);
         Assert.Equal((ulong.MaxValue, "t", null, 0, null), (reply.UID, reply.Token, reply.LobbyAddr, reply.Result, reply.DownloadUrl));
@@ -57,7 +57,7 @@ public class LoginBodiesTests
     {
         using var log = new LogCapture();
 
-        Assert.Null(LoginBodies.ReadReply<LoginRes>(Encoding.UTF8.GetBytes(text), "login"));
+        Assert.Null(LoginBodies.ReadReply(Encoding.UTF8.GetBytes(text), LoginJsonContext.Default.LoginRes, "login"));
 
         Assert.Single(log.Texts(GameLogLevel.Error));
     }

@@ -33,6 +33,27 @@ public sealed class SettingStoreTests : IDisposable
         Assert.Equal("d", again.GetString("missing", "d"));
     }
 
+    [Fact]
+    public void TheFileIsTheIndentedJsonObjectTheSerialiserWrites()
+    {
+        var store = NewStore();
+        var values = new Dictionary<string, string>
+        {
+            ["Setting.Language"] = "ChineseSimplified",
+            ["OperateSetting"] = "{\"0\":23}",
+            ["Name"] = "小明 <b>&'\\",
+            ["Empty"] = "",
+        };
+        foreach (var (key, value) in values)
+        {
+            store.SetString(key, value);
+        }
+        Assert.True(store.Save());
+
+        var expected = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(values, new System.Text.Json.JsonSerializerOptions { WriteIndented = true });
+        Assert.Equal(System.Text.Encoding.UTF8.GetString(expected), File.ReadAllText(store.FilePath));
+    }
+
     [Theory]
     [InlineData("{not json")]
     [InlineData("[1,2]")]

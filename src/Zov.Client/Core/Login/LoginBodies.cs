@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Zov.Client.Core.Login;
 
@@ -48,6 +50,17 @@ public sealed class LoginRes
     public string? DownloadUrl { get; set; }
 }
 
+/// <summary>
+/// Metadata of the login bodies written at build time, with the serialiser's default rules (exact member names), so
+/// that the first login builds no serialiser by reflection. Metadata only: the bodies are written by the same
+/// converters as without it (the generated fast writer puts an empty text for a null byte array).
+/// </summary>
+[JsonSourceGenerationOptions(GenerationMode = JsonSourceGenerationMode.Metadata)]
+[JsonSerializable(typeof(SrvInfoResp))]
+[JsonSerializable(typeof(LoginReq))]
+[JsonSerializable(typeof(LoginRes))]
+public sealed partial class LoginJsonContext : JsonSerializerContext;
+
 /// <summary>The JSON bodies of the login web service, and the user identifier sent with them.</summary>
 public static class LoginBodies
 {
@@ -64,19 +77,19 @@ public static class LoginBodies
         return buffer.ToArray();
     }
 
-    public static byte[] LoginBody(LoginReq request) => JsonSerializer.SerializeToUtf8Bytes(request);
+    public static byte[] LoginBody(LoginReq request) => JsonSerializer.SerializeToUtf8Bytes(request, LoginJsonContext.Default.LoginReq);
 
     /// <summary>The upper-case hexadecimal SHA-256 of the UTF-8 device identifier, 64 characters.</summary>
     public static string GetUserIdentifier(string deviceUniqueIdentifier) =>
         Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(deviceUniqueIdentifier)));
 
     /// <summary>Reads a reply with exact member names; none, with a log line, when the bytes are not such JSON.</summary>
-    public static T? ReadReply<T>(ReadOnlySpan<byte> reply, string what)
+    public static T? ReadReply<T>(ReadOnlySpan<byte> reply, JsonTypeInfo<T> type, string what)
         where T : class
     {
         try
         {
-            var value = JsonSerializer.Deserialize<T>(reply);
+            var value = JsonSerializer.Deserialize(reply, type);
             if (value == null)
             {
                 GameLog.Error(what + " reply is not a JSON object");

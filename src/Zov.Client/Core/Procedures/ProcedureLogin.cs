@@ -122,7 +122,7 @@ public sealed class ProcedureLogin : ProcedureBase
         }
         if (success.SerialId == loginReqSerialId)
         {
-            var reply = LoginBodies.ReadReply<LoginRes>(success.Data, "/login");
+            var reply = LoginBodies.ReadReply(success.Data, LoginJsonContext.Default.LoginRes, "/login");
             if (reply == null)
             {
                 ShowLoginFailed();
@@ -141,7 +141,7 @@ public sealed class ProcedureLogin : ProcedureBase
         }
         else if (success.SerialId == srvInfoReqSerialId)
         {
-            var reply = LoginBodies.ReadReply<SrvInfoResp>(success.Data, "/srvinfo");
+            var reply = LoginBodies.ReadReply(success.Data, LoginJsonContext.Default.SrvInfoResp, "/srvinfo");
             if (reply == null)
             {
                 ShowLoginFailed();

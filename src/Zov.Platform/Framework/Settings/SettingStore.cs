@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Zov.Platform.Framework.Logging;
 
 namespace Zov.Platform.Framework.Settings;
@@ -64,7 +65,7 @@ public sealed class SettingStore
                 throw new InvalidDataException($"The settings file holds {size} bytes, more than {MaxFileBytes}.");
             }
             var text = File.ReadAllText(FilePath);
-            var read = JsonSerializer.Deserialize<Dictionary<string, string>>(text)
+            var read = JsonSerializer.Deserialize(text, SettingsJsonContext.Default.DictionaryStringString)
                 ?? throw new JsonException("The settings file holds null.");
             foreach (var (key, value) in read)
             {
@@ -111,7 +112,7 @@ public sealed class SettingStore
         try
         {
             Directory.CreateDirectory(DataFolder);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(values, new JsonSerializerOptions { WriteIndented = true });
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(values, SettingsJsonContext.Default.DictionaryStringString);
             if (bytes.Length > MaxFileBytes)
             {
                 log.Error($"Settings not saved to {FilePath}: they take {bytes.Length} bytes, more than {MaxFileBytes}; the old file stays.");
@@ -133,3 +134,11 @@ public sealed class SettingStore
         }
     }
 }
+
+/// <summary>
+/// Metadata of the settings file written at build time, so that the start-up's first read or save builds no
+/// serialiser by reflection. Metadata only: the file is written by the same converters as without it, indented.
+/// </summary>
+[JsonSourceGenerationOptions(GenerationMode = JsonSourceGenerationMode.Metadata, WriteIndented = true)]
+[JsonSerializable(typeof(Dictionary<string, string>))]
+internal sealed partial class SettingsJsonContext : JsonSerializerContext;
