@@ -132,7 +132,16 @@ public sealed class EngineWorld
                 var b = snapshot[i];
                 if (b.IsActiveAndEnabled && b.IsStarted)
                 {
-                    b.Invoke(BehaviourCallback.Frame, deltaTime);
+                    // The fault barrier written out here rather than through Invoke: this loop runs for every
+                    // behaviour in every frame.
+                    try
+                    {
+                        b.OnFrame(deltaTime);
+                    }
+                    catch (Exception ex)
+                    {
+                        b.ReportFailure(nameof(Behaviour.OnFrame), ex);
+                    }
                 }
             }
 
@@ -146,7 +155,14 @@ public sealed class EngineWorld
                 var b = snapshot[i];
                 if (b.IsActiveAndEnabled && b.IsStarted)
                 {
-                    b.Invoke(BehaviourCallback.AfterFrame, deltaTime);
+                    try
+                    {
+                        b.OnAfterFrame(deltaTime);
+                    }
+                    catch (Exception ex)
+                    {
+                        b.ReportFailure(nameof(Behaviour.OnAfterFrame), ex);
+                    }
                 }
             }
 
@@ -185,7 +201,14 @@ public sealed class EngineWorld
                 var b = snapshot[i];
                 if (b.IsActiveAndEnabled && b.IsStarted)
                 {
-                    b.Invoke(BehaviourCallback.PhysicsStep, EngineTime.FixedStep);
+                    try
+                    {
+                        b.OnPhysicsStep(EngineTime.FixedStep);
+                    }
+                    catch (Exception ex)
+                    {
+                        b.ReportFailure(nameof(Behaviour.OnPhysicsStep), ex);
+                    }
                 }
             }
 

@@ -18,7 +18,7 @@ public sealed class BoxCollider : Collider
     {
         get
         {
-            var t = Node.Transform;
+            var t = Transform;
             var version = t.WorldVersion;
             if (ReferenceEquals(cachedFor, t) && version == cachedVersion && cachedCenter == Center && cachedSize == Size)
             {

@@ -65,7 +65,7 @@ internal sealed class ContactTracker(PhysicsWorld physics)
             var c = colliders[i];
             var bounds = c.WorldBounds;
             var node = c.Node;
-            entries[i] = new Entry(c, node, bounds, c.HasBody, c.IsTrigger, c is BoxCollider, node.Layer, OrderKey(bounds.Min.X, c.Id));
+            entries[i] = new Entry(c, node, bounds, c.HasBody, c.IsTrigger, c is BoxCollider, node.Layer, c.Id, OrderKey(bounds.Min.X, c.Id));
             this.bounds[i] = bounds;
         }
 
@@ -107,7 +107,7 @@ internal sealed class ContactTracker(PhysicsWorld physics)
             return;
         }
 
-        var key = Key(a.Collider.Id, b.Collider.Id);
+        var key = Key(a.Id, b.Id);
         nextPairs.Add(key);
         if (!pairs.Contains(key) && trigger)
         {
@@ -206,7 +206,7 @@ internal sealed class ContactTracker(PhysicsWorld physics)
     }
 
     /// <summary>What the pair tests need of one collider, read once a step so that they touch no other memory.</summary>
-    private readonly record struct Entry(Collider Collider, Node Node, Bounds Bounds, bool Body, bool Trigger, bool Box, int Layer, long Order);
+    private readonly record struct Entry(Collider Collider, Node Node, Bounds Bounds, bool Body, bool Trigger, bool Box, int Layer, int Id, long Order);
 
     /// <summary>
     /// Hashes a pair key by all its bits. The default hash of a long xors its halves, which for neighbouring ids
