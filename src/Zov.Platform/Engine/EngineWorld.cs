@@ -32,7 +32,7 @@ public sealed class EngineWorld
     {
         Root = Node.CreateWorldRoot("Root", this);
         Persistent = Node.CreateWorldRoot("Persistent", this);
-        Physics = new PhysicsWorld();
+        Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(this);
     }
 

@@ -21,6 +21,8 @@ public sealed class Transform
     private Quaternion worldRotation;
     private Vector3 lossyScale;
     private int worldVersion;
+    // The live colliders on this node: told when the world values go stale, so physics reads again only those.
+    private List<Physics.Collider>? watchers;
 
     internal Transform(Node node) => Node = node;
 
@@ -199,6 +201,24 @@ public sealed class Transform
         }
     }
 
+    internal void WatchedBy(Physics.Collider collider) => (watchers ??= []).Add(collider);
+
+    internal void NoLongerWatchedBy(Physics.Collider collider) => watchers?.Remove(collider);
+
+    /// <summary>Tells the colliders on this node that what physics read of them may have changed.</summary>
+    internal void TellWatchers()
+    {
+        if (watchers == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < watchers.Count; i++)
+        {
+            watchers[i].MarkChanged();
+        }
+    }
+
     /// <summary>The node moved to another parent (or to none): every world value below it is stale.</summary>
     internal void ParentChanged() => MarkDirty();
 
@@ -210,6 +230,8 @@ public sealed class Transform
         }
 
         worldDirty = true;
+        // A clean transform has been read since it last changed, so every collider here hears of each change.
+        TellWatchers();
         var children = Node.Children;
         for (var i = 0; i < children.Count; i++)
         {
