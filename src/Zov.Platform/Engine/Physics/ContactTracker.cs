@@ -31,12 +31,17 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         FindPairs(colliders);
         foreach (var key in pairs)
         {
-            if (!nextPairs.Contains(key) && TryGetPair(byId, key, out var a, out var b))
+            if (nextPairs.Contains(key))
+            {
+                continue;
+            }
+
+            if (TryGetPair(byId, key, out var a, out var b))
             {
                 var solid = solidPairs.Remove(key);
                 events.Add((a, b, solid ? PairEvent.CollisionEnd : PairEvent.TriggerExit));
             }
-            else if (!nextPairs.Contains(key))
+            else
             {
                 solidPairs.Remove(key);
             }
@@ -138,13 +143,13 @@ internal sealed class ContactTracker(PhysicsWorld physics)
 
         var key = Key(a.Id, b.Id);
         nextPairs.Add(key);
-        if (!pairs.Contains(key) && trigger)
-        {
-            enters.Add(new Enter(a.Collider, b.Collider, a.Order, b.Order));
-        }
-        else if (!trigger)
+        if (!trigger)
         {
             solidPairs.Add(key);
+        }
+        else if (!pairs.Contains(key))
+        {
+            enters.Add(new Enter(a.Collider, b.Collider, a.Order, b.Order));
         }
     }
 
