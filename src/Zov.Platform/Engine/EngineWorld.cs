@@ -27,6 +27,13 @@ public sealed class EngineWorld
     private readonly List<DelayedDestroy> delayedDestroys = [];
     private readonly List<AudioListener> listeners = [];
     private double physicsAccumulator;
+    private long liveOrders;
+    // The after-frame pass being walked: the snapshot's count, the index being called, and the first live order
+    // given after the snapshot was taken (behaviours alive since before it belong to this pass).
+    private bool inAfterFramePass;
+    private int afterFrameCount;
+    private int afterFrameAt;
+    private long afterFrameOrdersBefore;
 
     public EngineWorld()
     {
@@ -148,11 +155,13 @@ public sealed class EngineWorld
             Tweens.Update(deltaTime, unscaledDeltaTime);
             RunPhysicsSteps(deltaTime);
 
-            count = afterFrameList.TakeSnapshot();
-            snapshot = afterFrameList.Snapshot;
-            for (var i = 0; i < count; i++)
+            afterFrameCount = afterFrameList.TakeSnapshot();
+            afterFrameOrdersBefore = liveOrders + 1;
+            inAfterFramePass = true;
+            for (afterFrameAt = 0; afterFrameAt < afterFrameCount; afterFrameAt++)
             {
-                var b = snapshot[i];
+                // Read afresh each turn: a behaviour that wakes during the pass may be put in after this one.
+                var b = afterFrameList.Snapshot[afterFrameAt];
                 if (b.IsActiveAndEnabled && b.IsStarted)
                 {
                     try
@@ -166,11 +175,13 @@ public sealed class EngineWorld
                 }
             }
 
+            inAfterFramePass = false;
             RunDelayedDestroys();
             RunCalls(deltaTime);
         }
         finally
         {
+            inAfterFramePass = false;
             Input.EndFrame();
             InFrame = false;
         }
@@ -396,6 +407,7 @@ public sealed class EngineWorld
 
     internal void AddLive(Behaviour b)
     {
+        b.LiveOrder = ++liveOrders;
         live.Add(b);
         var callbacks = CallbacksOf(b);
         if ((callbacks & RepeatedCallbacks.Frame) != 0)
@@ -408,14 +420,51 @@ public sealed class EngineWorld
             physicsList.Add(b);
         }
 
-        if ((callbacks & RepeatedCallbacks.AfterFrame) != 0)
+        if ((callbacks & RepeatedCallbacks.AfterFrame) != 0 && b.WantsAfterFrame)
         {
             afterFrameList.Add(b);
+            b.InAfterFrameList = true;
         }
 
         if (!b.IsStarted)
         {
             pendingStarts.Add(b);
+        }
+    }
+
+    /// <summary>
+    /// A live behaviour's after-frame callback started or stopped having work. One that starts during the
+    /// after-frame pass, alive since before the pass and not reached yet, is called in this pass, as it would
+    /// have been had it never left the list.
+    /// </summary>
+    internal void AfterFrameWishChanged(Behaviour b)
+    {
+        if ((CallbacksOf(b) & RepeatedCallbacks.AfterFrame) == 0)
+        {
+            return;
+        }
+
+        if (!b.WantsAfterFrame)
+        {
+            if (b.InAfterFrameList)
+            {
+                afterFrameList.Remove(b);
+                b.InAfterFrameList = false;
+            }
+
+            return;
+        }
+
+        if (b.InAfterFrameList)
+        {
+            return;
+        }
+
+        afterFrameList.Insert(b);
+        b.InAfterFrameList = true;
+        if (inAfterFramePass && b.LiveOrder < afterFrameOrdersBefore)
+        {
+            afterFrameCount = afterFrameList.InsertIntoSnapshot(b, afterFrameAt, afterFrameCount);
         }
     }
 
@@ -433,9 +482,10 @@ public sealed class EngineWorld
             physicsList.Remove(b);
         }
 
-        if ((callbacks & RepeatedCallbacks.AfterFrame) != 0)
+        if ((callbacks & RepeatedCallbacks.AfterFrame) != 0 && b.InAfterFrameList)
         {
             afterFrameList.Remove(b);
+            b.InAfterFrameList = false;
         }
 
         if (!b.IsStarted)
