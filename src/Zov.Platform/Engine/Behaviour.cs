@@ -22,6 +22,26 @@ public abstract class Behaviour : SwitchableComponent
 
     internal bool IsStarted => started;
 
+    /// <summary>When the behaviour last came alive in its world: the order the world's lists keep.</summary>
+    internal long LiveOrder { get; set; }
+
+    /// <summary>Whether the behaviour sits in its world's list of after-frame callbacks.</summary>
+    internal bool InAfterFrameList { get; set; }
+
+    /// <summary>
+    /// Whether an after-frame callback would do anything now. A behaviour whose callback does nothing while this
+    /// is false leaves the world's after-frame pass until it changes, and says so through <see cref="AfterFrameWishChanged"/>.
+    /// </summary>
+    internal virtual bool WantsAfterFrame => true;
+
+    internal void AfterFrameWishChanged()
+    {
+        if (live)
+        {
+            liveWorld!.AfterFrameWishChanged(this);
+        }
+    }
+
     internal bool HasPendingCalls => calls.Count > 0;
 
     protected internal virtual void OnCreated()

@@ -33,6 +33,63 @@ internal sealed class BehaviourList
 
     public Behaviour[] ToArray() => [.. items];
 
+    /// <summary>Puts a live behaviour back in its place by the order it came alive (the list keeps that order).</summary>
+    public void Insert(Behaviour b)
+    {
+        var low = 0;
+        var high = items.Count;
+        while (low < high)
+        {
+            var middle = (low + high) >>> 1;
+            if (items[middle].LiveOrder < b.LiveOrder)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle;
+            }
+        }
+
+        items.Insert(low, b);
+        version++;
+    }
+
+    /// <summary>
+    /// Puts a behaviour into the snapshot being walked, in its place by age, when that place lies after
+    /// <paramref name="current"/>; returns the snapshot's new count. The snapshot no longer matches the list, so
+    /// the next <see cref="TakeSnapshot"/> copies afresh.
+    /// </summary>
+    public int InsertIntoSnapshot(Behaviour b, int current, int count)
+    {
+        if (Array.IndexOf(snapshot, b, 0, count) >= 0)
+        {
+            return count;
+        }
+
+        var at = count;
+        while (at > current + 1 && snapshot[at - 1].LiveOrder > b.LiveOrder)
+        {
+            at--;
+        }
+
+        if (at <= current || (current >= 0 && snapshot[current].LiveOrder > b.LiveOrder))
+        {
+            return count;
+        }
+
+        if (snapshot.Length == count)
+        {
+            Array.Resize(ref snapshot, count * 2);
+        }
+
+        Array.Copy(snapshot, at, snapshot, at + 1, count - at);
+        snapshot[at] = b;
+        snapshotVersion = -1;
+        snapshotCount = Math.Max(snapshotCount, count + 1);
+        return count + 1;
+    }
+
     /// <summary>Fills <see cref="Snapshot"/> with the list as it is now; returns how many it holds.</summary>
     public int TakeSnapshot()
     {

@@ -4,12 +4,18 @@ namespace Zov.Platform.Engine;
 public abstract class Component
 {
     private Node? node;
+    // The node's transform, kept here so that per-frame code reaches it in one step (a node keeps its transform for life).
+    private Transform? transform;
 
     public Node Node => node ?? throw new InvalidOperationException("The component is not attached to a node.");
 
-    public Transform Transform => Node.Transform;
+    public Transform Transform => transform ?? throw new InvalidOperationException("The component is not attached to a node.");
 
-    internal void Attach(Node node) => this.node = node;
+    internal void Attach(Node node)
+    {
+        this.node = node;
+        transform = node.Transform;
+    }
 
     /// <summary>Set when the component has been taken off its node.</summary>
     internal bool IsRemoved { get; set; }

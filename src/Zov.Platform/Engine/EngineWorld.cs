@@ -27,12 +27,19 @@ public sealed class EngineWorld
     private readonly List<DelayedDestroy> delayedDestroys = [];
     private readonly List<AudioListener> listeners = [];
     private double physicsAccumulator;
+    private long liveOrders;
+    // The after-frame pass being walked: the snapshot's count, the index being called, and the first live order
+    // given after the snapshot was taken (behaviours alive since before it belong to this pass).
+    private bool inAfterFramePass;
+    private int afterFrameCount;
+    private int afterFrameAt;
+    private long afterFrameOrdersBefore;
 
     public EngineWorld()
     {
         Root = Node.CreateWorldRoot("Root", this);
         Persistent = Node.CreateWorldRoot("Persistent", this);
-        Physics = new PhysicsWorld();
+        Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(this);
     }
 
@@ -132,29 +139,49 @@ public sealed class EngineWorld
                 var b = snapshot[i];
                 if (b.IsActiveAndEnabled && b.IsStarted)
                 {
-                    b.Invoke(BehaviourCallback.Frame, deltaTime);
+                    // The fault barrier written out here rather than through Invoke: this loop runs for every
+                    // behaviour in every frame.
+                    try
+                    {
+                        b.OnFrame(deltaTime);
+                    }
+                    catch (Exception ex)
+                    {
+                        b.ReportFailure(nameof(Behaviour.OnFrame), ex);
+                    }
                 }
             }
 
             Tweens.Update(deltaTime, unscaledDeltaTime);
             RunPhysicsSteps(deltaTime);
 
-            count = afterFrameList.TakeSnapshot();
-            snapshot = afterFrameList.Snapshot;
-            for (var i = 0; i < count; i++)
+            afterFrameCount = afterFrameList.TakeSnapshot();
+            afterFrameOrdersBefore = liveOrders + 1;
+            inAfterFramePass = true;
+            for (afterFrameAt = 0; afterFrameAt < afterFrameCount; afterFrameAt++)
             {
-                var b = snapshot[i];
+                // Read afresh each turn: a behaviour that wakes during the pass may be put in after this one.
+                var b = afterFrameList.Snapshot[afterFrameAt];
                 if (b.IsActiveAndEnabled && b.IsStarted)
                 {
-                    b.Invoke(BehaviourCallback.AfterFrame, deltaTime);
+                    try
+                    {
+                        b.OnAfterFrame(deltaTime);
+                    }
+                    catch (Exception ex)
+                    {
+                        b.ReportFailure(nameof(Behaviour.OnAfterFrame), ex);
+                    }
                 }
             }
 
+            inAfterFramePass = false;
             RunDelayedDestroys();
             RunCalls(deltaTime);
         }
         finally
         {
+            inAfterFramePass = false;
             Input.EndFrame();
             InFrame = false;
         }
@@ -185,7 +212,14 @@ public sealed class EngineWorld
                 var b = snapshot[i];
                 if (b.IsActiveAndEnabled && b.IsStarted)
                 {
-                    b.Invoke(BehaviourCallback.PhysicsStep, EngineTime.FixedStep);
+                    try
+                    {
+                        b.OnPhysicsStep(EngineTime.FixedStep);
+                    }
+                    catch (Exception ex)
+                    {
+                        b.ReportFailure(nameof(Behaviour.OnPhysicsStep), ex);
+                    }
                 }
             }
 
@@ -373,6 +407,7 @@ public sealed class EngineWorld
 
     internal void AddLive(Behaviour b)
     {
+        b.LiveOrder = ++liveOrders;
         live.Add(b);
         var callbacks = CallbacksOf(b);
         if ((callbacks & RepeatedCallbacks.Frame) != 0)
@@ -385,14 +420,51 @@ public sealed class EngineWorld
             physicsList.Add(b);
         }
 
-        if ((callbacks & RepeatedCallbacks.AfterFrame) != 0)
+        if ((callbacks & RepeatedCallbacks.AfterFrame) != 0 && b.WantsAfterFrame)
         {
             afterFrameList.Add(b);
+            b.InAfterFrameList = true;
         }
 
         if (!b.IsStarted)
         {
             pendingStarts.Add(b);
+        }
+    }
+
+    /// <summary>
+    /// A live behaviour's after-frame callback started or stopped having work. One that starts during the
+    /// after-frame pass, alive since before the pass and not reached yet, is called in this pass, as it would
+    /// have been had it never left the list.
+    /// </summary>
+    internal void AfterFrameWishChanged(Behaviour b)
+    {
+        if ((CallbacksOf(b) & RepeatedCallbacks.AfterFrame) == 0)
+        {
+            return;
+        }
+
+        if (!b.WantsAfterFrame)
+        {
+            if (b.InAfterFrameList)
+            {
+                afterFrameList.Remove(b);
+                b.InAfterFrameList = false;
+            }
+
+            return;
+        }
+
+        if (b.InAfterFrameList)
+        {
+            return;
+        }
+
+        afterFrameList.Insert(b);
+        b.InAfterFrameList = true;
+        if (inAfterFramePass && b.LiveOrder < afterFrameOrdersBefore)
+        {
+            afterFrameCount = afterFrameList.InsertIntoSnapshot(b, afterFrameAt, afterFrameCount);
         }
     }
 
@@ -410,9 +482,10 @@ public sealed class EngineWorld
             physicsList.Remove(b);
         }
 
-        if ((callbacks & RepeatedCallbacks.AfterFrame) != 0)
+        if ((callbacks & RepeatedCallbacks.AfterFrame) != 0 && b.InAfterFrameList)
         {
             afterFrameList.Remove(b);
+            b.InAfterFrameList = false;
         }
 
         if (!b.IsStarted)

@@ -31,6 +31,7 @@ public sealed class Node
             }
 
             layer = value;
+            Transform.TellWatchers();
         }
     }
 

@@ -4,7 +4,9 @@ namespace Zov.Platform.Engine;
 /// <remarks>
 /// The world values are kept from one read to the next and worked out again only after this transform or one
 /// above it changed. A dirty transform always has dirty descendants (marking stops at one already dirty), and
-/// a transform is cleaned only after its parent, so that rule holds.
+/// a transform is cleaned only after its parent, so that rule holds. The world rotation has a flag of its own,
+/// set only by changes that turn (a move or a scale leaves it standing), under the same rule; a transform whose
+/// rotation is dirty is dirty as a whole too.
 /// </remarks>
 public sealed class Transform
 {
@@ -13,6 +15,7 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
 
     private bool worldDirty = true;
+    private bool rotationDirty = true;
     private bool inverseDirty = true;
     private bool invertible;
     private Matrix4x4 worldMatrix;
@@ -21,6 +24,8 @@ public sealed class Transform
     private Quaternion worldRotation;
     private Vector3 lossyScale;
     private int worldVersion;
+    // The live colliders on this node: told when the world values go stale, so physics reads again only those.
+    private List<Physics.Collider>? watchers;
 
     internal Transform(Node node) => Node = node;
 
@@ -34,7 +39,7 @@ public sealed class Transform
         set
         {
             localPosition = value;
-            MarkDirty();
+            MarkDirty(false);
         }
     }
 
@@ -44,7 +49,7 @@ public sealed class Transform
         set
         {
             localRotation = VectorMath.Normalize(value);
-            MarkDirty();
+            MarkDirty(true);
         }
     }
 
@@ -54,7 +59,7 @@ public sealed class Transform
         set
         {
             localScale = value;
-            MarkDirty();
+            MarkDirty(false);
         }
     }
 
@@ -64,7 +69,7 @@ public sealed class Transform
         set
         {
             localRotation = VectorMath.FromEuler(value);
-            MarkDirty();
+            MarkDirty(true);
         }
     }
 
@@ -79,7 +84,7 @@ public sealed class Transform
         {
             var parent = Parent;
             localPosition = parent == null ? value : parent.InverseTransformPoint(value);
-            MarkDirty();
+            MarkDirty(false);
         }
     }
 
@@ -87,7 +92,7 @@ public sealed class Transform
     {
         get
         {
-            EnsureWorld();
+            EnsureRotation();
             return worldRotation;
         }
         set
@@ -95,7 +100,7 @@ public sealed class Transform
             var q = VectorMath.Normalize(value);
             var parent = Parent;
             localRotation = parent == null ? q : VectorMath.Normalize(Quaternion.Inverse(parent.Rotation) * q);
-            MarkDirty();
+            MarkDirty(true);
         }
     }
 
@@ -199,22 +204,69 @@ public sealed class Transform
         }
     }
 
-    /// <summary>The node moved to another parent (or to none): every world value below it is stale.</summary>
-    internal void ParentChanged() => MarkDirty();
+    internal void WatchedBy(Physics.Collider collider) => (watchers ??= []).Add(collider);
 
-    private void MarkDirty()
+    internal void NoLongerWatchedBy(Physics.Collider collider) => watchers?.Remove(collider);
+
+    /// <summary>Tells the colliders on this node that what physics read of them may have changed.</summary>
+    internal void TellWatchers()
     {
-        if (worldDirty)
+        if (watchers == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < watchers.Count; i++)
+        {
+            watchers[i].MarkChanged();
+        }
+    }
+
+    /// <summary>The node moved to another parent (or to none): every world value below it is stale.</summary>
+    internal void ParentChanged() => MarkDirty(true);
+
+    private void MarkDirty(bool turned)
+    {
+        var wasDirty = worldDirty;
+        if (wasDirty && (rotationDirty || !turned))
         {
             return;
         }
 
         worldDirty = true;
+        rotationDirty |= turned;
+        if (!wasDirty)
+        {
+            // A clean transform has been read since it last changed, so every collider here hears of each change.
+            TellWatchers();
+        }
+
         var children = Node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].Transform.MarkDirty();
+            children[i].Transform.MarkDirty(turned);
         }
+    }
+
+    private void EnsureRotation()
+    {
+        if (!rotationDirty)
+        {
+            return;
+        }
+
+        var parent = Parent;
+        if (parent == null)
+        {
+            worldRotation = localRotation;
+        }
+        else
+        {
+            parent.EnsureRotation();
+            worldRotation = VectorMath.Normalize(parent.worldRotation * localRotation);
+        }
+
+        rotationDirty = false;
     }
 
     private void EnsureWorld()
@@ -229,7 +281,6 @@ public sealed class Transform
         {
             worldMatrix = LocalMatrix;
             worldPosition = localPosition;
-            worldRotation = localRotation;
             lossyScale = localScale;
         }
         else
@@ -237,10 +288,11 @@ public sealed class Transform
             parent.EnsureWorld();
             worldMatrix = LocalMatrix * parent.worldMatrix;
             worldPosition = Vector3.Transform(localPosition, parent.worldMatrix);
-            worldRotation = VectorMath.Normalize(parent.worldRotation * localRotation);
             lossyScale = parent.lossyScale * localScale;
         }
 
+        // The parent's rotation is clean by now, so this works it out just as reading it would.
+        EnsureRotation();
         worldDirty = false;
         inverseDirty = true;
         worldVersion++;

@@ -151,6 +151,61 @@ public class AnimatorTests
         Assert.Equal(0.25f, animator.CurrentStateInfo.NormalisedTime, 4);
     }
 
+    // Each change comes after frames in which no transition could fire, so an animator that kept that answer
+    // must drop it for the change to be seen on the next frame.
+    [Theory]
+    [InlineData("parameter written", "Walk")]
+    [InlineData("transition added", "Walk")]
+    [InlineData("exit time given", "Walk")]
+    [InlineData("any-state transition allowed back into its state", "Idle")]
+    [InlineData("another state played", "Idle")]
+    [InlineData("controller replaced", "Walk")]
+    public void AChangeAfterQuietFramesIsSeenOnTheNextFrame(string change, string expected)
+    {
+        var c = new AnimatorController("quiet").AddParameter("Go", AnimatorParameterKind.Bool);
+        var idle = c.AddState("Idle", 1f);
+        var walk = c.AddState("Walk", 1f);
+        c.AddState("Stay", 1f);
+        c.AddTransition(idle, walk, AnimatorCondition.Set("Go"));
+        var untimed = c.AddTransition(idle, walk);
+        var back = c.AddAnyStateTransition(idle, AnimatorCondition.NotSet("Go"));
+        (var animator, _) = Build(c);
+        for (var i = 0; i < 3; i++)
+        {
+            world.RunFrame(Frame, Frame);
+        }
+
+        Assert.Equal(("Idle", 0.75f), (animator.CurrentState!.Name, animator.CurrentStateInfo.NormalisedTime));
+        switch (change)
+        {
+            case "parameter written":
+                animator.SetBool("Go", true);
+                break;
+            case "transition added":
+                c.AddTransition(idle, walk, AnimatorCondition.NotSet("Go"));
+                break;
+            case "exit time given":
+                untimed.ExitTime = 0.5f;
+                break;
+            case "any-state transition allowed back into its state":
+                back.CanTransitionToSelf = true;
+                break;
+            case "another state played":
+                animator.Play("Stay", 0.5f);
+                break;
+            case "controller replaced":
+                var other = new AnimatorController("other").AddParameter("Go", AnimatorParameterKind.Bool);
+                var start = other.AddState("Start", 1f);
+                other.AddTransition(start, other.AddState("Walk", 1f), AnimatorCondition.NotSet("Go"));
+                animator.Controller = other;
+                break;
+        }
+
+        world.RunFrame(Frame, Frame);
+        // The state entered by the transition is one frame in; Idle kept on would be four frames in.
+        Assert.Equal((expected, 0.25f), (animator.CurrentState!.Name, animator.CurrentStateInfo.NormalisedTime));
+    }
+
     private sealed class FireAfterTwoPasses : StateBehaviour
     {
         private bool done;

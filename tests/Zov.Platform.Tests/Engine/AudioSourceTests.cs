@@ -118,6 +118,67 @@ public class AudioSourceTests
         Assert.Null(world.Listener);
     }
 
+    // Idle sources sit out the after-frame pass; those playing still count their time in the order they came alive.
+    [Fact]
+    public void PlayingSourcesCountTheirTimeInTheOrderTheyCameAliveWhateverOrderTheyStartedIn()
+    {
+        var a = Source(5f);
+        var b = Source(5f);
+        var c = Source(5f);
+        Frames(1);
+        c.Play();
+        a.Play();
+        b.Play();
+        Frames(1);
+        Assert.Equal([2, 3, 1], device.VolumeVoices);
+
+        device.VolumeVoices.Clear();
+        b.Stop();
+        Frames(1);
+        b.Play();
+        Frames(1);
+        Assert.Equal([2, 1, 2, 4, 1], device.VolumeVoices);
+        Assert.Equal((3 * Frame, Frame, 3 * Frame), (a.PlayTime, b.PlayTime, c.PlayTime));
+    }
+
+    // A source started by an after-frame callback of the same pass counts that frame only if its own turn was still to come.
+    [Theory]
+    [InlineData(true, 0f)]
+    [InlineData(false, Frame)]
+    public void ASourceStartedDuringTheAfterFramePassCountsThatFrameWhenItsTurnIsStillToCome(bool sourceCameAliveFirst, float expected)
+    {
+        AudioSource? source = null;
+        if (sourceCameAliveFirst)
+        {
+            source = Source(5f);
+        }
+
+        var starterNode = new Node("starter");
+        starterNode.SetParent(world.Root);
+        var starter = starterNode.AddComponent<StartsAfterFrame>();
+        source ??= Source(5f);
+        Frames(1);
+
+        starter.Target = source;
+        Frames(1);
+
+        Assert.True(source.IsPlaying);
+        Assert.Equal(expected, source.PlayTime);
+        Frames(1);
+        Assert.Equal(expected + Frame, source.PlayTime);
+    }
+
+    private sealed class StartsAfterFrame : Behaviour
+    {
+        public AudioSource? Target { get; set; }
+
+        protected internal override void OnAfterFrame(float deltaTime)
+        {
+            Target?.Play();
+            Target = null;
+        }
+    }
+
     private sealed class RecordingDevice : IAudioDevice
     {
         private int next;
@@ -130,9 +191,10 @@ public class AudioSourceTests
             return ++next;
         }
 
-        public void SetVolume(int voice, float volume)
-        {
-        }
+        /// <summary>The voices given a volume, in the order they were given it.</summary>
+        public List<int> VolumeVoices { get; } = [];
+
+        public void SetVolume(int voice, float volume) => VolumeVoices.Add(voice);
 
         public void Stop(int voice) => Log.Add($"stop {voice}");
 

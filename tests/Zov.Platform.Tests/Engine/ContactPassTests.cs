@@ -145,4 +145,75 @@ public class ContactPassTests
         // In every case the feet now start left of the zone, so they are told first.
         Assert.True(Contacts().SequenceEqual(["feet:enter zone", "zone:enter feet"]), change + ": " + string.Join(", ", Contacts()));
     }
+
+    // The pass reads again only the colliders told of a change since the step before; each case changes what a
+    // still box in a zone's reach is, after quiet steps, and the next step must meet it as it is now.
+    [Theory]
+    [InlineData("its grandparent moved")]
+    [InlineData("its node put on a layer the zone meets")]
+    [InlineData("made a trigger")]
+    [InlineData("its sphere grown")]
+    [InlineData("its sphere moved")]
+    public void AStillColliderChangedAfterQuietStepsIsMetAsItIsNow(string change)
+    {
+        Box("zone", new Vector3(2.5f, 0, 0), trigger: change != "made a trigger");
+        var group = new Node("group");
+        group.SetParent(world.Root);
+        var pawn = new Node("pawn");
+        pawn.SetParent(group);
+        var feet = new Node("feet");
+        feet.SetParent(pawn);
+        feet.AddComponent<RecordingBehaviour>(b => b.Log = log);
+        var sphere = change.Contains("sphere");
+        if (sphere)
+        {
+            feet.AddComponent<SphereCollider>(c => c.Radius = 0.4f);
+        }
+        else
+        {
+            feet.AddComponent<BoxCollider>();
+        }
+
+        switch (change)
+        {
+            case "its node put on a layer the zone meets":
+                world.Physics.IgnoreLayerCollision(0, 5);
+                feet.Layer = 5;
+                feet.Transform.Position = new Vector3(2.2f, 0, 0);
+                break;
+            case "made a trigger":
+                // Two solid boxes without a body: their touching is no contact.
+                feet.Transform.Position = new Vector3(2.2f, 0, 0);
+                break;
+        }
+
+        for (var i = 0; i < 3; i++)
+        {
+            Step();
+        }
+
+        Assert.True(Contacts().Count == 0, change + ": " + string.Join(", ", Contacts()));
+        switch (change)
+        {
+            case "its grandparent moved":
+                group.Transform.Position = new Vector3(1.5f, 0, 0);
+                break;
+            case "its node put on a layer the zone meets":
+                feet.Layer = 0;
+                break;
+            case "made a trigger":
+                feet.GetComponent<BoxCollider>()!.IsTrigger = true;
+                break;
+            case "its sphere grown":
+                feet.GetComponent<SphereCollider>()!.Radius = 2.2f;
+                break;
+            case "its sphere moved":
+                feet.GetComponent<SphereCollider>()!.Center = new Vector3(2f, 0, 0);
+                break;
+        }
+
+        Step();
+
+        Assert.True(Contacts().SequenceEqual(["feet:enter zone", "zone:enter feet"]), change + ": " + string.Join(", ", Contacts()));
+    }
 }

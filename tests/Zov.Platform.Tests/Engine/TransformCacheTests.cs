@@ -45,7 +45,17 @@ public class TransformCacheTests
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void WorldValuesFollowEveryChangeAboveOrOfTheTree(string change, Action<Node, Node, Node, Node> apply)
+    public void WorldValuesFollowEveryChangeAboveOrOfTheTree(string change, Action<Node, Node, Node, Node> apply) =>
+        AssertWorldValuesFollow(change, apply, rotationReadAfterAMove: false);
+
+    // A move leaves the rotations standing: reading only the leaf's rotation after one cleans the rotation and
+    // leaves the rest stale, and each change after that must still reach both.
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void WorldValuesFollowEveryChangeAfterAMoveWhoseRotationWasRead(string change, Action<Node, Node, Node, Node> apply) =>
+        AssertWorldValuesFollow(change, apply, rotationReadAfterAMove: true);
+
+    private static void AssertWorldValuesFollow(string change, Action<Node, Node, Node, Node> apply, bool rotationReadAfterAMove)
     {
         var world = new EngineWorld();
         var top = new Node("top");
@@ -63,12 +73,19 @@ public class TransformCacheTests
         other.Transform.Position = new Vector3(-4, 0, 0);
         other.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
         Read(leaf);
+        if (rotationReadAfterAMove)
+        {
+            top.Transform.LocalPosition = new Vector3(-1, 0, 4);
+            _ = leaf.Transform.Rotation;
+        }
 
         apply(top, mid, leaf, other);
 
+        // The rotation first, on its own, then the values that need the whole chain.
         var expected = Composed(leaf);
+        var forward = leaf.Transform.Forward;
         AssertNear(expected.Translation, leaf.Transform.Position, change + ", position");
-        AssertNear(Vector3.Transform(Vector3.UnitZ, expected) - expected.Translation, leaf.Transform.Forward * leaf.Transform.LossyScale.Z,
+        AssertNear(Vector3.Transform(Vector3.UnitZ, expected) - expected.Translation, forward * leaf.Transform.LossyScale.Z,
             change + ", forward");
         AssertNear(Vector3.UnitX, leaf.Transform.InverseTransformPoint(Vector3.Transform(Vector3.UnitX, expected)), change + ", inverse");
     }

@@ -12,6 +12,11 @@ public sealed class Animator : Behaviour
     private AnimatorState? current;
     private float normalisedTime;
     private readonly PosePlayer pose = new();
+    // Set when the last look found no transition that can fire and none of the candidates waits for an exit
+    // time: the answer stays the same until a parameter is written, the state changes or a transition of any
+    // controller changes (the transitions' shared version then moves on).
+    private bool noTransitionUntilChange;
+    private int noTransitionAtVersion;
 
     public AnimatorController? Controller
     {
@@ -19,6 +24,7 @@ public sealed class Animator : Behaviour
         set
         {
             controller = value;
+            noTransitionUntilChange = false;
             values.Clear();
             current = null;
             normalisedTime = 0;
@@ -73,6 +79,7 @@ public sealed class Animator : Behaviour
         if (p != null && p.Kind == kind)
         {
             values[name] = value;
+            noTransitionUntilChange = false;
         }
     }
 
@@ -109,7 +116,7 @@ public sealed class Animator : Behaviour
             Enter(controller.DefaultState, 0);
         }
 
-        var transition = FindTransition();
+        var transition = noTransitionUntilChange && noTransitionAtVersion == AnimatorTransition.ShapeVersion ? null : FindTransition();
         if (transition != null)
         {
             Consume(transition);
@@ -137,8 +144,13 @@ public sealed class Animator : Behaviour
             return;
         }
 
-        var info = CurrentStateInfo;
         var behaviours = state.Behaviours;
+        if (behaviours.Count == 0)
+        {
+            return;
+        }
+
+        var info = CurrentStateInfo;
         for (var i = 0; i < behaviours.Count; i++)
         {
             behaviours[i].OnStateUpdated(this, info);
@@ -196,6 +208,7 @@ public sealed class Animator : Behaviour
         }
 
         current = state;
+        noTransitionUntilChange = false;
         this.normalisedTime = normalisedTime;
         var info = CurrentStateInfo;
         var behaviours = state.Behaviours;
@@ -207,11 +220,14 @@ public sealed class Animator : Behaviour
 
     private AnimatorTransition? FindTransition()
     {
+        var version = AnimatorTransition.ShapeVersion;
+        var timed = false;
         // Index loops: enumerating the read-only lists would allocate on every frame of every animator.
         var any = controller!.AnyStateTransitions;
         for (var i = 0; i < any.Count; i++)
         {
             var t = any[i];
+            timed |= t.ExitTime != null;
             if ((t.CanTransitionToSelf || t.To != current) && Holds(t))
             {
                 return t;
@@ -221,12 +237,15 @@ public sealed class Animator : Behaviour
         var own = current!.Transitions;
         for (var i = 0; i < own.Count; i++)
         {
+            timed |= own[i].ExitTime != null;
             if (Holds(own[i]))
             {
                 return own[i];
             }
         }
 
+        noTransitionUntilChange = !timed;
+        noTransitionAtVersion = version;
         return null;
     }
 

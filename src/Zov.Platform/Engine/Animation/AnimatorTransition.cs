@@ -6,12 +6,24 @@ namespace Zov.Platform.Engine.Animation;
 /// </summary>
 public sealed class AnimatorTransition
 {
+    private static int shapeVersion;
+    private float? exitTime;
+    private bool canTransitionToSelf;
+
     internal AnimatorTransition(AnimatorState? from, AnimatorState to, AnimatorCondition[] conditions)
     {
         From = from;
         To = to;
         Conditions = conditions;
     }
+
+    /// <summary>
+    /// Moves on whenever a transition is made or changes what it waits for, in any controller: animators keep
+    /// a "nothing can fire" answer only while it stands still.
+    /// </summary>
+    internal static int ShapeVersion => Volatile.Read(ref shapeVersion);
+
+    internal static void Changed() => Interlocked.Increment(ref shapeVersion);
 
     public AnimatorState? From { get; }
 
@@ -20,7 +32,15 @@ public sealed class AnimatorTransition
     public IReadOnlyList<AnimatorCondition> Conditions { get; }
 
     /// <summary>Normalised time of the source state before which the transition waits; none waits for nothing.</summary>
-    public float? ExitTime { get; set; }
+    public float? ExitTime
+    {
+        get => exitTime;
+        set
+        {
+            exitTime = value;
+            Changed();
+        }
+    }
 
     /// <summary>Seconds over which the pose cross-fades from the old state's into the new one's.</summary>
     public float BlendSeconds { get; set; } = DefaultBlendSeconds;
@@ -29,5 +49,13 @@ public sealed class AnimatorTransition
     public const float DefaultBlendSeconds = 0.12f;
 
     /// <summary>Whether an any-state transition may re-enter the state it points to.</summary>
-    public bool CanTransitionToSelf { get; set; }
+    public bool CanTransitionToSelf
+    {
+        get => canTransitionToSelf;
+        set
+        {
+            canTransitionToSelf = value;
+            Changed();
+        }
+    }
 }

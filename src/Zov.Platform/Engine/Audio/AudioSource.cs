@@ -9,6 +9,7 @@ public sealed class AudioSource : Behaviour
     private int voice;
     private float delayLeft = -1;
     private float volume = 1f;
+    private bool playing;
 
     public AudioClipAsset? Clip { get; set; }
 
@@ -30,7 +31,21 @@ public sealed class AudioSource : Behaviour
     public float MaxDistance { get; set; } = 500f;
 
     /// <summary>Whether a play is running or waiting for its delay.</summary>
-    public bool IsPlaying { get; private set; }
+    public bool IsPlaying
+    {
+        get => playing;
+        private set
+        {
+            if (playing != value)
+            {
+                playing = value;
+                AfterFrameWishChanged();
+            }
+        }
+    }
+
+    // A source that plays nothing has nothing to count after a frame.
+    internal override bool WantsAfterFrame => playing;
 
     /// <summary>Seconds played into the clip (0 while waiting for a delay).</summary>
     public float PlayTime { get; private set; }

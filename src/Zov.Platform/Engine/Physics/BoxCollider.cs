@@ -9,16 +9,34 @@ public sealed class BoxCollider : Collider
     private Vector3 cachedSize;
     private Transform? cachedFor;
     private int cachedVersion;
+    private Vector3 center;
+    private Vector3 size = Vector3.One;
 
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            MarkChanged();
+        }
+    }
 
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            MarkChanged();
+        }
+    }
 
     public override Bounds WorldBounds
     {
         get
         {
-            var t = Node.Transform;
+            var t = Transform;
             var version = t.WorldVersion;
             if (ReferenceEquals(cachedFor, t) && version == cachedVersion && cachedCenter == Center && cachedSize == Size)
             {

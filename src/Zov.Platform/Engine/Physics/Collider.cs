@@ -7,8 +7,17 @@ public abstract class Collider : SwitchableComponent
     private EngineWorld? bodyCheckedIn;
     private int bodyCheckedAt;
     private bool hasBody;
+    private bool trigger;
 
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => trigger;
+        set
+        {
+            trigger = value;
+            MarkChanged();
+        }
+    }
 
     /// <summary>The layer of the collider's node.</summary>
     public int Layer => Node.Layer;
@@ -17,6 +26,15 @@ public abstract class Collider : SwitchableComponent
     public bool IsLive => registeredIn != null;
 
     internal int Id { get; set; }
+
+    /// <summary>The collider's place in the contact pass's table, as of the pass's last full read.</summary>
+    internal int EntryIndex { get; set; }
+
+    /// <summary>Whether the collider waits in its physics world's list of colliders to read again.</summary>
+    internal bool QueuedChanged { get; set; }
+
+    /// <summary>Tells physics that the collider's volume, trigger flag or layer may differ from its last read.</summary>
+    internal void MarkChanged() => registeredIn?.ColliderChanged(this);
 
     /// <summary>Whether a rigid body sits on the collider's node or above it (looked up again after the tree changed).</summary>
     internal bool HasBody
@@ -55,13 +73,22 @@ public abstract class Collider : SwitchableComponent
         {
             registeredIn = Node.World!.Physics;
             registeredIn.Add(this);
+            Transform.WatchedBy(this);
         }
         else if (!live && registeredIn != null)
         {
             registeredIn.Remove(this);
             registeredIn = null;
+            Transform.NoLongerWatchedBy(this);
         }
     }
 
-    internal void ForgetRegistration() => registeredIn = null;
+    internal void ForgetRegistration()
+    {
+        if (registeredIn != null)
+        {
+            registeredIn = null;
+            Transform.NoLongerWatchedBy(this);
+        }
+    }
 }

@@ -19,6 +19,11 @@ internal sealed class ContactTracker(PhysicsWorld physics)
     private Entry[] entries = new Entry[64];
     private Bounds[] bounds = new Bounds[64];
     private int entriesUsed;
+    // What the table was last read in full for: a collider joining or leaving, or a change to the trees (a body
+    // given or taken above a collider), calls for a full read; otherwise only the colliders told of a change.
+    private bool tableRead;
+    private int tableListVersion;
+    private int tableStructureVersion;
 
     /// <summary>Finds this step's overlap pairs and reports the ones that began or ended.</summary>
     internal void Step(List<Collider> colliders, Dictionary<int, Collider> byId)
@@ -26,12 +31,17 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         FindPairs(colliders);
         foreach (var key in pairs)
         {
-            if (!nextPairs.Contains(key) && TryGetPair(byId, key, out var a, out var b))
+            if (nextPairs.Contains(key))
+            {
+                continue;
+            }
+
+            if (TryGetPair(byId, key, out var a, out var b))
             {
                 var solid = solidPairs.Remove(key);
                 events.Add((a, b, solid ? PairEvent.CollisionEnd : PairEvent.TriggerExit));
             }
-            else if (!nextPairs.Contains(key))
+            else
             {
                 solidPairs.Remove(key);
             }
@@ -58,17 +68,33 @@ internal sealed class ContactTracker(PhysicsWorld physics)
             Array.Clear(entries, count, entriesUsed - count);
         }
 
-        entriesUsed = count;
-
-        for (var i = 0; i < count; i++)
+        var structureVersion = physics.World?.StructureVersion ?? 0;
+        if (tableRead && count == entriesUsed && tableListVersion == physics.ListVersion && tableStructureVersion == structureVersion)
         {
-            var c = colliders[i];
-            var bounds = c.WorldBounds;
-            var node = c.Node;
-            entries[i] = new Entry(c, node, bounds, c.HasBody, c.IsTrigger, c is BoxCollider, node.Layer, OrderKey(bounds.Min.X, c.Id));
-            this.bounds[i] = bounds;
+            // Every other collider is as it was read: its transform has not gone stale since, nor its volume.
+            var changed = physics.Changed;
+            for (var k = 0; k < changed.Count; k++)
+            {
+                var c = changed[k];
+                Read(c, c.EntryIndex);
+            }
+        }
+        else
+        {
+            entriesUsed = count;
+            for (var i = 0; i < count; i++)
+            {
+                var c = colliders[i];
+                c.EntryIndex = i;
+                Read(c, i);
+            }
+
+            tableRead = true;
+            tableListVersion = physics.ListVersion;
+            tableStructureVersion = structureVersion;
         }
 
+        physics.ClearChanged();
         var visitor = new CandidateVisitor(this);
         broadPhase.Find(bounds.AsSpan(0, count), ref visitor);
         // Pairs are reported in the order of their boxes' left edges (ties by age), however the grid met them.
@@ -79,6 +105,14 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         }
 
         enters.Clear();
+    }
+
+    private void Read(Collider c, int i)
+    {
+        var bounds = c.WorldBounds;
+        var node = c.Node;
+        entries[i] = new Entry(c, node, bounds, c.HasBody, c.IsTrigger, c is BoxCollider, node.Layer, c.Id, OrderKey(bounds.Min.X, c.Id));
+        this.bounds[i] = bounds;
     }
 
     private void Candidate(int i, int j)
@@ -107,15 +141,15 @@ internal sealed class ContactTracker(PhysicsWorld physics)
             return;
         }
 
-        var key = Key(a.Collider.Id, b.Collider.Id);
+        var key = Key(a.Id, b.Id);
         nextPairs.Add(key);
-        if (!pairs.Contains(key) && trigger)
-        {
-            enters.Add(new Enter(a.Collider, b.Collider, a.Order, b.Order));
-        }
-        else if (!trigger)
+        if (!trigger)
         {
             solidPairs.Add(key);
+        }
+        else if (!pairs.Contains(key))
+        {
+            enters.Add(new Enter(a.Collider, b.Collider, a.Order, b.Order));
         }
     }
 
@@ -191,6 +225,7 @@ internal sealed class ContactTracker(PhysicsWorld physics)
 
     internal void Clear()
     {
+        tableRead = false;
         pairs.Clear();
         nextPairs.Clear();
         solidPairs.Clear();
@@ -206,7 +241,7 @@ internal sealed class ContactTracker(PhysicsWorld physics)
     }
 
     /// <summary>What the pair tests need of one collider, read once a step so that they touch no other memory.</summary>
-    private readonly record struct Entry(Collider Collider, Node Node, Bounds Bounds, bool Body, bool Trigger, bool Box, int Layer, long Order);
+    private readonly record struct Entry(Collider Collider, Node Node, Bounds Bounds, bool Body, bool Trigger, bool Box, int Layer, int Id, long Order);
 
     /// <summary>
     /// Hashes a pair key by all its bits. The default hash of a long xors its halves, which for neighbouring ids

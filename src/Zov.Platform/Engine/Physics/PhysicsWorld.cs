@@ -11,9 +11,44 @@ public sealed class PhysicsWorld
     private readonly Dictionary<int, Collider> byId = [];
     private readonly uint[] ignore = new uint[LayerBits.Count];
     private readonly ContactTracker contacts;
+    // Colliders told of a change since the contact pass last read them, each once: at most every live collider.
+    private readonly List<Collider> changed = [];
     private int nextId;
 
-    internal PhysicsWorld() => contacts = new ContactTracker(this);
+    internal PhysicsWorld(EngineWorld? world = null)
+    {
+        World = world;
+        contacts = new ContactTracker(this);
+    }
+
+    /// <summary>The world whose tree the colliders hang in (its structure version tells when bodies may have moved).</summary>
+    internal EngineWorld? World { get; }
+
+    /// <summary>Moves on whenever a collider joins or leaves physics.</summary>
+    internal int ListVersion { get; private set; }
+
+    /// <summary>The colliders told of a change since the contact pass last read them.</summary>
+    internal List<Collider> Changed => changed;
+
+    internal void ColliderChanged(Collider c)
+    {
+        if (!c.QueuedChanged)
+        {
+            c.QueuedChanged = true;
+            changed.Add(c);
+        }
+    }
+
+    /// <summary>Forgets the told changes: the contact pass has just read every collider.</summary>
+    internal void ClearChanged()
+    {
+        for (var i = 0; i < changed.Count; i++)
+        {
+            changed[i].QueuedChanged = false;
+        }
+
+        changed.Clear();
+    }
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
@@ -201,12 +236,14 @@ public sealed class PhysicsWorld
         c.Id = ++nextId;
         colliders.Add(c);
         byId[c.Id] = c;
+        ListVersion++;
     }
 
     internal void Remove(Collider c)
     {
         colliders.Remove(c);
         byId.Remove(c.Id);
+        ListVersion++;
     }
 
     internal void AddBody(RigidBody body) => bodies.Add(body);
@@ -228,6 +265,8 @@ public sealed class PhysicsWorld
         colliders.Clear();
         bodies.Clear();
         byId.Clear();
+        ClearChanged();
+        ListVersion++;
         contacts.Clear();
     }
 

@@ -3,9 +3,28 @@ namespace Zov.Platform.Engine.Physics;
 /// <summary>A ball volume in the node's local space (the largest scale axis scales the radius).</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 center;
+    private float radius = 0.5f;
 
-    public float Radius { get; set; } = 0.5f;
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            MarkChanged();
+        }
+    }
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            MarkChanged();
+        }
+    }
 
     public Vector3 WorldCenter => Node.Transform.TransformPoint(Center);
 
