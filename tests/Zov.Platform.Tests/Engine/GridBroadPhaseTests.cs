@@ -13,10 +13,12 @@ public class GridBroadPhaseTests
         public readonly void Visit(int a, int b) => Pairs.Add(a < b ? (a, b) : (b, a));
     }
 
-    private static List<(int, int)> Find(Bounds[] boxes)
+    private static List<(int, int)> Find(Bounds[] boxes) => Find(new GridBroadPhase(), boxes);
+
+    private static List<(int, int)> Find(GridBroadPhase grid, Bounds[] boxes)
     {
         var log = new PairLog { Pairs = [] };
-        new GridBroadPhase().Find(boxes, ref log);
+        grid.Find(boxes, ref log);
         return log.Pairs;
     }
 
@@ -79,5 +81,29 @@ public class GridBroadPhaseTests
         var boxes = Enumerable.Range(0, 50).Select(i => At(i * 5f, 0)).ToArray();
 
         Assert.Empty(Find(boxes));
+    }
+
+    // The grid keeps the cells of the boxes of its last call: a box at the same index must be placed again when
+    // it moved, grew past the grid or came back, and the pairs must be those a new grid meets, in its order.
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void AGridCalledBeforeMeetsWhatANewOneMeetsInTheSameOrder(string scene, Bounds[] boxes)
+    {
+        var oversizedFirst = (Bounds[])boxes.Clone();
+        oversizedFirst[0] = new Bounds(oversizedFirst[0].Center, new Vector3(300));
+        var earlierCalls = new Dictionary<string, Bounds[]>
+        {
+            ["every box elsewhere"] = boxes.Select(b => new Bounds(b.Center + new Vector3(7.3f, 0, -3.1f), b.Extents)).ToArray(),
+            ["the first half only"] = boxes[..(boxes.Length / 2)],
+            ["the first box oversized"] = oversizedFirst,
+            ["the same boxes"] = boxes,
+        };
+        foreach (var (earlier, first) in earlierCalls)
+        {
+            var grid = new GridBroadPhase();
+            Find(grid, first);
+            Assert.True(Find(boxes).SequenceEqual(Find(grid, boxes)), $"{scene}, after {earlier}");
+            Assert.True(Find(first).SequenceEqual(Find(grid, first)), $"{scene}, back to {earlier}");
+        }
     }
 }

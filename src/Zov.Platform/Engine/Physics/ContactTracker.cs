@@ -117,6 +117,12 @@ internal sealed class ContactTracker(PhysicsWorld physics)
 
     private void Candidate(int i, int j)
     {
+        // Most pairs the grid gives do not touch: the compact boxes tell so without the entries.
+        if (!bounds[i].Intersects(bounds[j]))
+        {
+            return;
+        }
+
         ref var a = ref entries[i];
         ref var b = ref entries[j];
         if (a.Order < b.Order)

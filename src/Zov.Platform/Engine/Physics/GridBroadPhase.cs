@@ -26,6 +26,10 @@ internal sealed class GridBroadPhase
     private Record[] records = new Record[256];
     private int[] heads = new int[512];
     private Box[] boxes = new Box[64];
+    // The boxes of the last call, kept with the cells worked out for them: a box given again at the same index
+    // lies in the same cells (most boxes stand still from one call to the next).
+    private Bounds[] lastBounds = new Bounds[64];
+    private int lastCount;
     private int[] oversized = new int[16];
 
     /// <summary>Calls <paramref name="visitor"/> once for each pair of boxes that share a cell, or that include an oversized box.</summary>
@@ -33,11 +37,27 @@ internal sealed class GridBroadPhase
     {
         var count = bounds.Length;
         Grow(ref boxes, count);
+        Grow(ref lastBounds, count);
+        var known = Math.Min(lastCount, count);
+        lastCount = count;
         var used = 0;
         var large = 0;
         for (var i = 0; i < count; i++)
         {
-            if (Fits(bounds[i], out var box))
+            Box box;
+            bool fits;
+            if (i < known && bounds[i] == lastBounds[i])
+            {
+                box = boxes[i];
+                fits = box.Cells != 0;
+            }
+            else
+            {
+                fits = Fits(bounds[i], out box);
+                lastBounds[i] = bounds[i];
+            }
+
+            if (fits)
             {
                 boxes[i] = box;
                 used += box.Cells;
