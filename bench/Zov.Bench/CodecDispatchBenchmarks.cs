@@ -30,6 +30,7 @@ public class CodecDispatchBenchmarks
     private ProtoPacketHandler handler = null!;
     private EventPool events = null!;
     private object? last;
+    private INetworkPacketHeader? previousHeader;
 
     [GlobalSetup]
     public void Setup()
@@ -107,14 +108,16 @@ public class CodecDispatchBenchmarks
     {
         ReadOnlySpan<byte> bytes = stream;
         var at = 0;
+        var header = previousHeader;
         while (at < bytes.Length)
         {
-            var header = codec.DeserializePacketHeader(bytes.Slice(at, PacketFraming.HeaderLength), out _)!;
+            header = codec.DeserializePacketHeader(bytes.Slice(at, PacketFraming.HeaderLength), header, out _)!;
             var packet = codec.DeserializePacket(header, bytes.Slice(at + PacketFraming.HeaderLength, header.PacketLength), out _)!;
             handler.Handle(this, packet);
             packet.Clear();
             at += PacketFraming.HeaderLength + header.PacketLength;
         }
+        previousHeader = header;
         events.Update();
         return last;
     }

@@ -69,7 +69,7 @@ public static class PacketFraming
         var b0 = source.Length > 0 ? source[0] : 0;
         var b1 = source.Length > 1 ? source[1] : 0;
         number = b0 + 256 * b1;
-        var parser = table.GetParser(number);
+        var parser = table.GetDecoder(number);
         try
         {
             if (parser == null)
@@ -89,7 +89,7 @@ public static class PacketFraming
                 throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture,
                     "packet of message {0} ends before its {1} body bytes", number, bodyLength));
             }
-            return parser.ParseFrom(source.Slice(msgIDSize, bodyLength));
+            return parser.Parse(source.Slice(msgIDSize, bodyLength));
         }
         catch (Exception e)
         {

@@ -4,8 +4,15 @@ namespace Zov.Platform.Framework.Events;
 
 /// <summary>
 /// Subscriptions by event id and a queue of fired events. <see cref="Fire"/> may be called from any thread
-/// (socket threads report through it); everything else runs on the main thread.
+/// (socket threads report through it); everything else runs on the main thread, the one that runs the passes.
 /// </summary>
+/// <remarks>
+/// The main thread fires into a queue of its own without a lock; other threads fire into a queue under a lock.
+/// Order is kept across the two: while an event of another thread waits, the main thread's events go behind it
+/// in the locked queue, and a pass delivers the main thread's queue before the locked one. The main thread is
+/// the one that made the pool until another thread runs a pass; the thread that hands the passes over must not
+/// fire at the same moment.
+/// </remarks>
 public sealed class EventPool
 {
     /// <summary>Ids below this find their handlers in an array rather than the map: every id the framework and
@@ -16,15 +23,26 @@ public sealed class EventPool
     /// nothing can make the queue grow without bound between two passes.</summary>
     public const int MaxQueued = 1 << 18;
 
+    // Below this many waiting events the main thread appends without the lock: the events other threads may
+    // add meanwhile, unseen, are far fewer than the gap, so the bound is never passed.
+    private const int LockFreeLimit = MaxQueued - 64;
+
     private readonly Dictionary<int, List<EventHandler<FrameworkEvent>>> handlers = [];
     private readonly List<EventHandler<FrameworkEvent>>?[] directHandlers = new List<EventHandler<FrameworkEvent>>?[DirectIdLimit];
     private readonly Lock queueGate = new();
-    // Fired events, under the gate; the delivery pass swaps it with the emptied main-thread queue in one lock, so
-    // a pass costs one lock per batch of events rather than one per event.
+    // Events fired by other threads, under the gate; the delivery pass swaps it with the emptied batch in one
+    // lock, so a pass costs one lock per batch of events rather than one per event.
     private EventQueue queue = new();
+    // Events fired by the main thread while no event of another thread waits; the main thread's alone.
+    private EventQueue local = new();
     private EventQueue delivering = new();
     private int deliverAt;
+    // The counts of the two queues, for the other side's bound and order checks (written under the gate by the
+    // other threads, by the main thread alone for its own queue).
+    private int queuedCount;
+    private int localCount;
     private int dropped;
+    private int mainThread = Environment.CurrentManagedThreadId;
     private readonly Logger log;
     private EventHandler<FrameworkEvent>[] snapshot = new EventHandler<FrameworkEvent>[8];
 
@@ -40,7 +58,7 @@ public sealed class EventPool
         {
             lock (queueGate)
             {
-                return queue.Count + delivering.Count - deliverAt;
+                return queue.Count + local.Count + delivering.Count - deliverAt;
             }
         }
     }
@@ -95,15 +113,36 @@ public sealed class EventPool
     public void Fire(object? sender, FrameworkEvent e)
     {
         ArgumentNullException.ThrowIfNull(e);
+        if (Environment.CurrentManagedThreadId == Volatile.Read(ref mainThread))
+        {
+            FireFromMainThread(sender, e);
+            return;
+        }
         lock (queueGate)
         {
-            if (queue.Count >= MaxQueued)
+            if (queue.Count + Volatile.Read(ref localCount) >= MaxQueued)
             {
                 dropped++;
                 return;
             }
             queue.Add(sender, e);
+            Volatile.Write(ref queuedCount, queue.Count);
         }
+    }
+
+    /// <summary>Queues the event like <see cref="Fire"/>, for a caller known to run on the main thread (the one
+    /// that runs the passes), which is spared finding out which thread it is on.</summary>
+    public void FireFromMainThread(object? sender, FrameworkEvent e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        var count = local.Count;
+        if (count < LockFreeLimit && Volatile.Read(ref queuedCount) == 0)
+        {
+            local.Add(sender, e);
+            Volatile.Write(ref localCount, count + 1);
+            return;
+        }
+        FireLockedFromMainThread(sender, e);
     }
 
     /// <summary>Delivers the event at once, bypassing the queue. Main thread only.</summary>
@@ -119,6 +158,15 @@ public sealed class EventPool
     /// </summary>
     public void Update()
     {
+        var me = Environment.CurrentManagedThreadId;
+        if (me != mainThread)
+        {
+            // Another thread runs the passes from now on; it fires without the lock, the former one with it.
+            lock (queueGate)
+            {
+                Volatile.Write(ref mainThread, me);
+            }
+        }
         while (true)
         {
             // The fields are read anew for every event: a handler that runs a nested pass (or clears the pool)
@@ -131,6 +179,13 @@ public sealed class EventPool
             }
             delivering.Reset();
             deliverAt = 0;
+            if (local.Count > 0)
+            {
+                // The main thread's events came before (or at the same time as) every event of the locked queue.
+                (local, delivering) = (delivering, local);
+                Volatile.Write(ref localCount, 0);
+                continue;
+            }
             int lost;
             lock (queueGate)
             {
@@ -139,6 +194,7 @@ public sealed class EventPool
                 if (queue.Count > 0)
                 {
                     (queue, delivering) = (delivering, queue);
+                    Volatile.Write(ref queuedCount, 0);
                 }
             }
             if (lost > 0)
@@ -161,7 +217,32 @@ public sealed class EventPool
         deliverAt = 0;
         lock (queueGate)
         {
+            local.Reset();
+            Volatile.Write(ref localCount, 0);
             queue.Reset();
+            Volatile.Write(ref queuedCount, 0);
+        }
+    }
+
+    /// <summary>The main thread's event when an event of another thread waits (it goes behind it) or the queues
+    /// are near their bound (the count is checked under the lock).</summary>
+    private void FireLockedFromMainThread(object? sender, FrameworkEvent e)
+    {
+        lock (queueGate)
+        {
+            if (queue.Count + local.Count >= MaxQueued)
+            {
+                dropped++;
+                return;
+            }
+            if (queue.Count > 0)
+            {
+                queue.Add(sender, e);
+                Volatile.Write(ref queuedCount, queue.Count);
+                return;
+            }
+            local.Add(sender, e);
+            Volatile.Write(ref localCount, local.Count);
         }
     }
 
