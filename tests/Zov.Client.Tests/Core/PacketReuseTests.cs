@@ -76,6 +76,26 @@ public sealed class PacketReuseTests
     }
 
     [Fact]
+    public void APacketsOwnEventCarriesItsMessageUntilDeliveredAndTakesNoOtherData()
+    {
+        Zov.Client.Core.EventArgs? delivered = null;
+        object? during = null;
+        pool.Subscribe(10146, (_, e) =>
+        {
+            delivered = (Zov.Client.Core.EventArgs)e;
+            during = delivered.UserData;
+        });
+        var packet = Receive(5);
+        var message = packet.Msg;
+        Handle(packet);
+        pool.Update();
+
+        Assert.Same(message, during);
+        Assert.Null(delivered!.UserData);
+        Assert.Throws<InvalidOperationException>(() => delivered.UserData = "other");
+    }
+
+    [Fact]
     public void APacketRefusedBeforeItIsFiredGoesBackAtItsClear()
     {
         var refused = Receive(1);

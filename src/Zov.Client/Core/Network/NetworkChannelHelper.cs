@@ -91,7 +91,7 @@ public sealed class NetworkChannelHelper : IPacketCodec
         var header = (PacketHeader)packetHeader;
         var message = PacketFraming.ReadMessage(header.PacketLength, source, table, out var number, out var error);
         customErrorData = error;
-        return message == null ? null : header.Packets.Take(number, message);
+        return message == null ? null : header.packets.Take(number, message);
     }
 
     /// <summary>Fires a received message as a game event; the pool delivers it at its next tick. Main thread.</summary>

@@ -51,6 +51,11 @@ public static class PacketFraming
     /// <summary>Reads the four header bytes: the 24-bit length and the flag. Missing bytes read as 0.</summary>
     public static (int PacketLength, int Flag) ReadHeader(ReadOnlySpan<byte> source)
     {
+        if (source.Length >= HeaderLength)
+        {
+            var word = BinaryPrimitives.ReadUInt32LittleEndian(source);
+            return ((int)(word & 0xFFFFFF), (int)(word >> 24));
+        }
         var b0 = source.Length > 0 ? source[0] : 0;
         var b1 = source.Length > 1 ? source[1] : 0;
         var b2 = source.Length > 2 ? source[2] : 0;
@@ -64,6 +69,36 @@ public static class PacketFraming
     /// message and the custom error text; a body that does not decode throws.
     /// </summary>
     public static IMessage? ReadMessage(int packetLength, ReadOnlySpan<byte> source, MsgDef table, out int number, out string? customErrorData)
+    {
+        customErrorData = null;
+        if (packetLength >= msgIDSize && source.Length >= packetLength)
+        {
+            number = source[0] | source[1] << 8;
+            var decoder = table.GetDecoder(number);
+            if (decoder != null)
+            {
+                return Parse(decoder, source.Slice(msgIDSize, packetLength - msgIDSize));
+            }
+        }
+        return ReadOtherMessage(packetLength, source, table, out number, out customErrorData);
+    }
+
+    private static IMessage Parse(MessageDecoder decoder, ReadOnlySpan<byte> body)
+    {
+        try
+        {
+            return decoder.Parse(body);
+        }
+        catch (Exception e)
+        {
+            GameLog.Error(e.ToString());
+            throw;
+        }
+    }
+
+    /// <summary>What <see cref="ReadMessage"/> does with a packet too short for its number or its length, or of an
+    /// unknown number.</summary>
+    private static IMessage? ReadOtherMessage(int packetLength, ReadOnlySpan<byte> source, MsgDef table, out int number, out string? customErrorData)
     {
         customErrorData = null;
         var b0 = source.Length > 0 ? source[0] : 0;

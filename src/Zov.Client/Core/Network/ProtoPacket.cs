@@ -115,7 +115,7 @@ public sealed class PacketHeader(int packetLength, int flag) : INetworkPacketHea
     internal NetworkChannelHelper? Owner { get; }
 
     /// <summary>The packets handed out by the receive thread holding this header.</summary>
-    internal ProtoPacketPool Packets { get; } = new();
+    internal ProtoPacketPool packets;
 
     internal void Set(int packetLength, int flag)
     {

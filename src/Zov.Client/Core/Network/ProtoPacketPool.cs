@@ -6,26 +6,27 @@ namespace Zov.Client.Core.Network;
 /// Received packets for reuse, one pool per receive thread and used by that thread alone: a ring of the packets
 /// it handed out, the oldest next. A packet is taken again once the channel and the event pool are both done with
 /// it, which the last of them marks with one store from whichever thread, so neither a lock nor an atomic
-/// operation is on the way. While the oldest two packets are still in use the ring grows, up to its bound.
+/// operation is on the way. While the oldest two packets are still in use the ring grows, up to its bound. A
+/// value held in the header it belongs to, so that taking a packet is one step less.
 /// </summary>
-internal sealed class ProtoPacketPool
+internal struct ProtoPacketPool
 {
     /// <summary>Packets the ring keeps; past it a packet still in use leaves the ring and is left to the collector.</summary>
     public const int MaxKept = 512;
 
-    private ProtoPacket[] ring = new ProtoPacket[4];
+    private ProtoPacket[]? ring;
     private int filled;
     private int next;
 
     /// <summary>Packets in the ring, free or in use (tests).</summary>
-    public int KeptCount => filled;
+    public readonly int KeptCount => filled;
 
     /// <summary>A packet for the message: the oldest of the ring when it is free, else the one after it, which
     /// then trades places with it, else a new one.</summary>
     public ProtoPacket Take(int id, IMessage msg)
     {
         var at = next;
-        var packet = at < filled ? ring[at] : null;
+        var packet = at < filled ? ring![at] : null;
         if (packet == null)
         {
             packet = Insert(at);
@@ -34,7 +35,7 @@ internal sealed class ProtoPacketPool
         {
             // A packet held longer than the others moves one place on instead of holding the ring up.
             var after = at + 1 >= filled ? 0 : at + 1;
-            var second = ring[after];
+            var second = ring![after];
             if (after != at && second.IsFree)
             {
                 ring[after] = packet;
@@ -56,6 +57,7 @@ internal sealed class ProtoPacketPool
     private ProtoPacket Insert(int at)
     {
         var packet = new ProtoPacket();
+        ring ??= new ProtoPacket[4];
         if (filled < MaxKept)
         {
             if (filled == ring.Length)

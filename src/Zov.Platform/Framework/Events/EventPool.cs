@@ -255,9 +255,14 @@ public sealed class EventPool
         }
         catch (Exception ex)
         {
-            var method = handler.Method;
-            log.CallbackFailed($"Event {e.Id} ({e.GetType().Name}) handler {method.DeclaringType?.Name}.{method.Name}", ex);
+            ReportFailure(handler, e, ex);
         }
+    }
+
+    private void ReportFailure(EventHandler<FrameworkEvent> handler, FrameworkEvent e, Exception ex)
+    {
+        var method = handler.Method;
+        log.CallbackFailed($"Event {e.Id} ({e.GetType().Name}) handler {method.DeclaringType?.Name}.{method.Name}", ex);
     }
 
     private void Deliver(object? sender, FrameworkEvent e)
@@ -272,9 +277,14 @@ public sealed class EventPool
         if (list.Count == 1)
         {
             // A lone handler needs no copy: nothing else of this list is called whatever it changes.
+            var handler = list[0];
             try
             {
-                Call(list[0], sender, e);
+                handler(sender, e);
+            }
+            catch (Exception ex)
+            {
+                ReportFailure(handler, e, ex);
             }
             finally
             {
