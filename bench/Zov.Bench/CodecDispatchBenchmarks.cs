@@ -11,9 +11,10 @@ namespace Zov.Bench;
 /// <summary>
 /// Decode and dispatch of received movement packets, per packet. Baseline: the bare parser on each body, cut from
 /// the same bytes, and a call through an array of handlers indexed by message number. Ours: what the channel does
-/// per packet (the codec reads the header and parses the body from the receive buffer through the message table,
-/// the handler of the number passes it to the codec, which fires the packet's event, and the channel clears the
-/// packet) and the event pool's delivery to one typed subscriber, after which the packet goes back to its pool.
+/// per packet (the codec reads the header, handed the previous packet's header back as the channel's receive loop
+/// does, and parses the body from the receive buffer through the message table; the handler of the number passes
+/// it to the codec, which fires the packet's event from the main thread, and the channel clears the packet) and
+/// the event pool's delivery to one typed subscriber, after which the packet goes back to its pool.
 /// A third row repeats the former path (bodies copied out, new objects per packet) for comparison. The channel's
 /// locked receive queue between the two threads is not part of either.
 /// Run: dotnet run -c Release --project bench/Zov.Bench -- --filter '*CodecDispatch*'

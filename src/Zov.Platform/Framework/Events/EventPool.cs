@@ -27,8 +27,10 @@ public sealed class EventPool
     // add meanwhile, unseen, are far fewer than the gap, so the bound is never passed.
     private const int LockFreeLimit = MaxQueued - 64;
 
-    private readonly Dictionary<int, List<EventHandler<FrameworkEvent>>> handlers = [];
-    private readonly List<EventHandler<FrameworkEvent>>?[] directHandlers = new List<EventHandler<FrameworkEvent>>?[DirectIdLimit];
+    // The handlers of each id, in one array that is replaced, never changed, when they change: a delivery walks the
+    // array it found, whatever its handlers subscribe or unsubscribe meanwhile.
+    private readonly Dictionary<int, EventHandler<FrameworkEvent>[]> handlers = [];
+    private readonly EventHandler<FrameworkEvent>[]?[] directHandlers = new EventHandler<FrameworkEvent>[]?[DirectIdLimit];
     private readonly Lock queueGate = new();
     // Events fired by other threads, under the gate; the delivery pass swaps it with the emptied batch in one
     // lock, so a pass costs one lock per batch of events rather than one per event.
@@ -44,7 +46,6 @@ public sealed class EventPool
     private int dropped;
     private int mainThread = Environment.CurrentManagedThreadId;
     private readonly Logger log;
-    private EventHandler<FrameworkEvent>[] snapshot = new EventHandler<FrameworkEvent>[8];
 
     public EventPool(Logger log)
     {
@@ -63,29 +64,20 @@ public sealed class EventPool
         }
     }
 
-    public int HandlerCount(int id) => handlers.TryGetValue(id, out var list) ? list.Count : 0;
+    public int HandlerCount(int id) => handlers.TryGetValue(id, out var list) ? list.Length : 0;
 
     public bool IsSubscribed(int id, EventHandler<FrameworkEvent> handler) =>
-        handlers.TryGetValue(id, out var list) && list.Contains(handler);
+        handlers.TryGetValue(id, out var list) && Array.IndexOf(list, handler) >= 0;
 
     /// <summary>Adds a handler; the same handler twice for one id is a programmer error.</summary>
     public void Subscribe(int id, EventHandler<FrameworkEvent> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        if (!handlers.TryGetValue(id, out var list))
-        {
-            list = [];
-            handlers.Add(id, list);
-            if ((uint)id < DirectIdLimit)
-            {
-                directHandlers[id] = list;
-            }
-        }
-        if (list.Contains(handler))
+        if (handlers.TryGetValue(id, out var list) && Array.IndexOf(list, handler) >= 0)
         {
             throw new InvalidOperationException($"Event {id}: this handler is already subscribed.");
         }
-        list.Add(handler);
+        SetHandlers(id, list == null ? [handler] : [.. list, handler]);
     }
 
     /// <summary>Removes a handler. A handler that is not subscribed is logged and ignored (owners torn down by a
@@ -93,17 +85,14 @@ public sealed class EventPool
     public bool Unsubscribe(int id, EventHandler<FrameworkEvent> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        if (handlers.TryGetValue(id, out var list) && list.Remove(handler))
+        if (handlers.TryGetValue(id, out var list))
         {
-            if (list.Count == 0)
+            var at = Array.IndexOf(list, handler);
+            if (at >= 0)
             {
-                handlers.Remove(id);
-                if ((uint)id < DirectIdLimit)
-                {
-                    directHandlers[id] = null;
-                }
+                SetHandlers(id, list.Length == 1 ? null : [.. list.AsSpan(0, at), .. list.AsSpan(at + 1)]);
+                return true;
             }
-            return true;
         }
         log.Warning($"Event {id}: unsubscribing a handler that is not subscribed.");
         return false;
@@ -265,18 +254,36 @@ public sealed class EventPool
         log.CallbackFailed($"Event {e.Id} ({e.GetType().Name}) handler {method.DeclaringType?.Name}.{method.Name}", ex);
     }
 
+    private void SetHandlers(int id, EventHandler<FrameworkEvent>[]? list)
+    {
+        if (list == null)
+        {
+            handlers.Remove(id);
+        }
+        else
+        {
+            handlers[id] = list;
+        }
+        if ((uint)id < DirectIdLimit)
+        {
+            directHandlers[id] = list;
+        }
+    }
+
+    private EventHandler<FrameworkEvent>[]? HandlersOf(int id) =>
+        (uint)id < DirectIdLimit ? directHandlers[id] : handlers.GetValueOrDefault(id);
+
     private void Deliver(object? sender, FrameworkEvent e)
     {
         var id = e.Id;
-        var list = (uint)id < DirectIdLimit ? directHandlers[id] : handlers.GetValueOrDefault(id);
+        var list = HandlersOf(id);
         if (list == null)
         {
             e.Clear();
             return;
         }
-        if (list.Count == 1)
+        if (list.Length == 1)
         {
-            // A lone handler needs no copy: nothing else of this list is called whatever it changes.
             var handler = list[0];
             try
             {
@@ -292,23 +299,15 @@ public sealed class EventPool
             }
             return;
         }
-        // Handlers may subscribe or unsubscribe while they run, so the pass walks a copy: a handler added
-        // during the pass waits for the next event, one removed during the pass is not called any more (its
-        // owner is gone). The copy buffer is taken for the pass so that a nested FireNow gets its own.
-        var count = list.Count;
-        var buffer = snapshot;
-        if (buffer.Length < count)
-        {
-            buffer = new EventHandler<FrameworkEvent>[Math.Max(count, buffer.Length * 2)];
-        }
-        snapshot = [];
-        list.CopyTo(buffer);
+        // Handlers may subscribe or unsubscribe while they run: a handler added during the pass waits for the next
+        // event (it is not in the array walked), one removed during the pass is not called any more (its owner is
+        // gone).
         try
         {
-            for (var i = 0; i < count; i++)
+            for (var i = 0; i < list.Length; i++)
             {
-                var handler = buffer[i];
-                if (i == 0 || list.Contains(handler))
+                var handler = list[i];
+                if (i == 0 || StillSubscribed(id, list, handler))
                 {
                     Call(handler, sender, e);
                 }
@@ -316,12 +315,13 @@ public sealed class EventPool
         }
         finally
         {
-            Array.Clear(buffer, 0, count);
-            if (snapshot.Length < buffer.Length)
-            {
-                snapshot = buffer;
-            }
             e.Clear();
         }
+    }
+
+    private bool StillSubscribed(int id, EventHandler<FrameworkEvent>[] walked, EventHandler<FrameworkEvent> handler)
+    {
+        var now = HandlersOf(id);
+        return ReferenceEquals(now, walked) || (now != null && Array.IndexOf(now, handler) >= 0);
     }
 }
