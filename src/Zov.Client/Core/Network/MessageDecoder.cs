@@ -12,7 +12,10 @@ internal abstract class MessageDecoder(MessageParser parser)
     /// <summary>The parser this decoder parses with.</summary>
     public MessageParser Parser { get; } = parser;
 
+    /// <summary>The message of the body; a body that does not decode is logged and throws.</summary>
     public abstract IMessage Parse(ReadOnlySpan<byte> body);
+
+    private protected static void Report(Exception e) => GameLog.Error(e.ToString());
 
     /// <summary>The decoder of a parser: typed when it is the typed parser of a generated message type, else
     /// through the untyped parser.</summary>
@@ -34,11 +37,33 @@ internal abstract class MessageDecoder(MessageParser parser)
     {
         private readonly MessageParser<T> typed = (MessageParser<T>)parser;
 
-        public override IMessage Parse(ReadOnlySpan<byte> body) => typed.ParseFrom(body);
+        public override IMessage Parse(ReadOnlySpan<byte> body)
+        {
+            try
+            {
+                return typed.ParseFrom(body);
+            }
+            catch (Exception e)
+            {
+                Report(e);
+                throw;
+            }
+        }
     }
 
     private sealed class UntypedDecoder(MessageParser parser) : MessageDecoder(parser)
     {
-        public override IMessage Parse(ReadOnlySpan<byte> body) => Parser.ParseFrom(body);
+        public override IMessage Parse(ReadOnlySpan<byte> body)
+        {
+            try
+            {
+                return Parser.ParseFrom(body);
+            }
+            catch (Exception e)
+            {
+                Report(e);
+                throw;
+            }
+        }
     }
 }

@@ -77,23 +77,10 @@ public static class PacketFraming
             var decoder = table.GetDecoder(number);
             if (decoder != null)
             {
-                return Parse(decoder, source.Slice(msgIDSize, packetLength - msgIDSize));
+                return decoder.Parse(source.Slice(msgIDSize, packetLength - msgIDSize));
             }
         }
         return ReadOtherMessage(packetLength, source, table, out number, out customErrorData);
-    }
-
-    private static IMessage Parse(MessageDecoder decoder, ReadOnlySpan<byte> body)
-    {
-        try
-        {
-            return decoder.Parse(body);
-        }
-        catch (Exception e)
-        {
-            GameLog.Error(e.ToString());
-            throw;
-        }
     }
 
     /// <summary>What <see cref="ReadMessage"/> does with a packet too short for its number or its length, or of an
@@ -105,31 +92,29 @@ public static class PacketFraming
         var b1 = source.Length > 1 ? source[1] : 0;
         number = b0 + 256 * b1;
         var parser = table.GetDecoder(number);
-        try
+        if (parser == null)
         {
-            if (parser == null)
-            {
-                customErrorData = "dont exist cmd " + number.ToString(CultureInfo.InvariantCulture);
-                GameLog.Error(customErrorData);
-                return null;
-            }
-            var bodyLength = packetLength - msgIDSize;
-            if (bodyLength < 0)
-            {
-                throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture,
-                    "packet length {0} is too short for message {1}", packetLength, number));
-            }
-            if (source.Length < packetLength)
-            {
-                throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture,
-                    "packet of message {0} ends before its {1} body bytes", number, bodyLength));
-            }
-            return parser.Parse(source.Slice(msgIDSize, bodyLength));
+            customErrorData = "dont exist cmd " + number.ToString(CultureInfo.InvariantCulture);
+            GameLog.Error(customErrorData);
+            return null;
         }
-        catch (Exception e)
+        var bodyLength = packetLength - msgIDSize;
+        if (bodyLength < 0)
         {
-            GameLog.Error(e.ToString());
-            throw;
+            throw Logged(new InvalidDataException(string.Format(CultureInfo.InvariantCulture,
+                "packet length {0} is too short for message {1}", packetLength, number)));
         }
+        if (source.Length < packetLength)
+        {
+            throw Logged(new InvalidDataException(string.Format(CultureInfo.InvariantCulture,
+                "packet of message {0} ends before its {1} body bytes", number, bodyLength)));
+        }
+        return parser.Parse(source.Slice(msgIDSize, bodyLength));
+    }
+
+    private static InvalidDataException Logged(InvalidDataException e)
+    {
+        GameLog.Error(e.ToString());
+        return e;
     }
 }
