@@ -11,9 +11,10 @@ namespace Zov.Bench;
 /// <summary>
 /// Decode and dispatch of received movement packets, per packet. Baseline: the bare parser on each body, cut from
 /// the same bytes, and a call through an array of handlers indexed by message number. Ours: what the channel does
-/// per packet (the codec reads the header and parses the body from the receive buffer through the message table,
-/// the handler of the number passes it to the codec, which fires the packet's event, and the channel clears the
-/// packet) and the event pool's delivery to one typed subscriber, after which the packet goes back to its pool.
+/// per packet (the codec reads the header, handed the previous packet's header back as the channel's receive loop
+/// does, and parses the body from the receive buffer through the message table; the handler of the number passes
+/// it to the codec, which fires the packet's event from the main thread, and the channel clears the packet) and
+/// the event pool's delivery to one typed subscriber, after which the packet goes back to its pool.
 /// A third row repeats the former path (bodies copied out, new objects per packet) for comparison. The channel's
 /// locked receive queue between the two threads is not part of either.
 /// Run: dotnet run -c Release --project bench/Zov.Bench -- --filter '*CodecDispatch*'
@@ -30,6 +31,7 @@ public class CodecDispatchBenchmarks
     private ProtoPacketHandler handler = null!;
     private EventPool events = null!;
     private object? last;
+    private INetworkPacketHeader? previousHeader;
 
     [GlobalSetup]
     public void Setup()
@@ -107,14 +109,16 @@ public class CodecDispatchBenchmarks
     {
         ReadOnlySpan<byte> bytes = stream;
         var at = 0;
+        var header = previousHeader;
         while (at < bytes.Length)
         {
-            var header = codec.DeserializePacketHeader(bytes.Slice(at, PacketFraming.HeaderLength), out _)!;
+            header = codec.DeserializePacketHeader(bytes.Slice(at, PacketFraming.HeaderLength), header, out _)!;
             var packet = codec.DeserializePacket(header, bytes.Slice(at + PacketFraming.HeaderLength, header.PacketLength), out _)!;
             handler.Handle(this, packet);
             packet.Clear();
             at += PacketFraming.HeaderLength + header.PacketLength;
         }
+        previousHeader = header;
         events.Update();
         return last;
     }

@@ -9,11 +9,12 @@ public sealed class EventArgs : FrameworkEvent
 {
     private readonly ProtoPacket? packet;
     private int m_EventId;
+    private object? userData;
 
     public EventArgs(int eventId, object? userData)
     {
         m_EventId = eventId;
-        UserData = userData;
+        this.userData = userData;
     }
 
     /// <summary>The event a pooled received packet is fired as, reused with the packet.</summary>
@@ -24,23 +25,24 @@ public sealed class EventArgs : FrameworkEvent
 
     public override int Id => m_EventId;
 
-    public object? UserData { get; set; }
-
-    /// <summary>Called by the event pool after delivery. An event made with the constructor keeps its data; a
-    /// received packet's own event drops it and lets the packet go back for the next message.</summary>
-    public override void Clear()
+    /// <summary>The event's data; a received packet's own event carries the packet's message, read from the
+    /// packet, and cannot be given other data.</summary>
+    public object? UserData
     {
-        var packet = this.packet;
-        if (packet != null)
+        get => packet == null ? userData : packet.Msg;
+        set
         {
-            UserData = null;
-            packet.EventDelivered();
+            if (packet != null)
+            {
+                throw new InvalidOperationException("A received packet's event carries the packet's message.");
+            }
+            userData = value;
         }
     }
 
-    internal void Set(int eventId, object? userData)
-    {
-        m_EventId = eventId;
-        UserData = userData;
-    }
+    /// <summary>Called by the event pool after delivery. An event made with the constructor keeps its data; a
+    /// received packet's own event lets the packet go back for the next message, which drops the message.</summary>
+    public override void Clear() => packet?.EventDelivered();
+
+    internal void SetId(int eventId) => m_EventId = eventId;
 }

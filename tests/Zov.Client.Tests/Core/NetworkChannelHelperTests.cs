@@ -47,7 +47,7 @@ public sealed class NetworkChannelHelperTests
     {
         var codec = Codec();
         var bytes = Write(codec, 10146, new Zov.SrvTimeRes { ServerTime = 1234567890123 });
-        var header = (PacketHeader)codec.DeserializePacketHeader(bytes.AsSpan(0, 4), out var headerError)!;
+        var header = (PacketHeader)codec.DeserializePacketHeader(bytes.AsSpan(0, 4), null, out var headerError)!;
         var packet = (ProtoPacket)codec.DeserializePacket(header, bytes.AsSpan(4), out var packetError)!;
 
         Assert.Null(headerError);

@@ -14,6 +14,7 @@ public sealed class PacketReuseTests
     private readonly EventPool pool = new(new Logger());
     private readonly MsgDef table = new();
     private readonly NetworkChannelHelper codec;
+    private INetworkPacketHeader? lastHeader;
 
     public PacketReuseTests()
     {
@@ -26,8 +27,9 @@ public sealed class PacketReuseTests
         using var stream = new MemoryStream();
         Assert.True(PacketFraming.TryWrite(10146, new Zov.SrvTimeRes { ServerTime = time }, stream));
         var bytes = stream.ToArray();
-        var header = codec.DeserializePacketHeader(bytes.AsSpan(0, PacketFraming.HeaderLength), out _)!;
-        return (ProtoPacket)codec.DeserializePacket(header, bytes.AsSpan(PacketFraming.HeaderLength), out _)!;
+        // As the channel does: the header of the previous packet is handed back.
+        lastHeader = codec.DeserializePacketHeader(bytes.AsSpan(0, PacketFraming.HeaderLength), lastHeader, out _)!;
+        return (ProtoPacket)codec.DeserializePacket(lastHeader, bytes.AsSpan(PacketFraming.HeaderLength), out _)!;
     }
 
     /// <summary>What the channel's tick does with a received packet.</summary>
@@ -74,6 +76,26 @@ public sealed class PacketReuseTests
     }
 
     [Fact]
+    public void APacketsOwnEventCarriesItsMessageUntilDeliveredAndTakesNoOtherData()
+    {
+        Zov.Client.Core.EventArgs? delivered = null;
+        object? during = null;
+        pool.Subscribe(10146, (_, e) =>
+        {
+            delivered = (Zov.Client.Core.EventArgs)e;
+            during = delivered.UserData;
+        });
+        var packet = Receive(5);
+        var message = packet.Msg;
+        Handle(packet);
+        pool.Update();
+
+        Assert.Same(message, during);
+        Assert.Null(delivered!.UserData);
+        Assert.Throws<InvalidOperationException>(() => delivered.UserData = "other");
+    }
+
+    [Fact]
     public void APacketRefusedBeforeItIsFiredGoesBackAtItsClear()
     {
         var refused = Receive(1);
@@ -82,58 +104,134 @@ public sealed class PacketReuseTests
     }
 
     [Fact]
-    public void TheHeaderIsReusedButNeverWhileAnotherReadHoldsIt()
+    public void TheHeaderHandedBackIsReusedAndOneOfAnotherCodecIsNot()
     {
         ReadOnlySpan<byte> bytes = [0x05, 0x00, 0x00, 0x09];
         ReadOnlySpan<byte> other = [0x07, 0x01, 0x00, 0x00];
-        var held = (PacketHeader)codec.DeserializePacketHeader(bytes, out _)!;
-        var second = (PacketHeader)codec.DeserializePacketHeader(other, out _)!;
+        var first = (PacketHeader)codec.DeserializePacketHeader(bytes, null, out _)!;
+        Assert.Equal((5, 9), (first.PacketLength, first.Flag));
 
-        Assert.NotSame(held, second);
-        Assert.Equal((5, 9), (held.PacketLength, held.Flag));
+        // A second connection starts with a header of its own.
+        var second = (PacketHeader)codec.DeserializePacketHeader(other, null, out _)!;
+        Assert.NotSame(first, second);
         Assert.Equal((0x107, 0), (second.PacketLength, second.Flag));
 
-        codec.DeserializePacket(second, [0x22, 0x27], out _);
-        Assert.Same(second, codec.DeserializePacketHeader(bytes, out _));
+        Assert.Same(first, codec.DeserializePacketHeader(other, first, out _));
+        Assert.Equal((0x107, 0), (first.PacketLength, first.Flag));
+
+        var otherCodec = new NetworkChannelHelper(pool, table, () => { });
+        var foreign = otherCodec.DeserializePacketHeader(bytes, first, out _)!;
+        Assert.NotSame(first, foreign);
+        Assert.Equal((0x107, 0), (first.PacketLength, first.Flag));
+        var plain = new PacketHeader(5, 0);
+        Assert.NotSame(plain, codec.DeserializePacketHeader(bytes, plain, out _));
+    }
+
+    [Fact]
+    public void EachConnectionHandsOutPacketsOfItsOwnPool()
+    {
+        using var stream = new MemoryStream();
+        Assert.True(PacketFraming.TryWrite(10146, new Zov.SrvTimeRes { ServerTime = 1 }, stream));
+        var bytes = stream.ToArray();
+        ProtoPacket Read(ref INetworkPacketHeader? header)
+        {
+            header = codec.DeserializePacketHeader(bytes.AsSpan(0, PacketFraming.HeaderLength), header, out _)!;
+            return (ProtoPacket)codec.DeserializePacket(header, bytes.AsSpan(PacketFraming.HeaderLength), out _)!;
+        }
+        INetworkPacketHeader? a = null;
+        INetworkPacketHeader? b = null;
+        var fromA = Read(ref a);
+        fromA.Clear();
+
+        // The packet a's thread gave back is not handed out by b's, which may still be finishing its last packet.
+        var fromB = Read(ref b);
+        Assert.NotSame(fromA, fromB);
+        Assert.Same(fromA, Read(ref a));
     }
 
     [Fact]
     public void ThePoolKeepsAtMostItsBoundAndHandsOutWhatItKept()
     {
         var pool = new ProtoPacketPool();
-        ProtoPacket? owned = null;
         var packets = new List<ProtoPacket>();
         for (var i = 0; i < ProtoPacketPool.MaxKept + 10; i++)
         {
-            packets.Add(pool.Take(ref owned, 10146, new Zov.SrvTimeRes()));
+            packets.Add(pool.Take(10146, new Zov.SrvTimeRes()));
         }
         Assert.Equal(ProtoPacketPool.MaxKept + 10, packets.Distinct().Count());
+        Assert.Equal(ProtoPacketPool.MaxKept, pool.KeptCount);
 
         foreach (var packet in packets)
         {
             packet.Clear();
         }
-        Assert.Equal(ProtoPacketPool.MaxKept, pool.KeptCount);
 
         var reused = new HashSet<ProtoPacket>();
         for (var i = 0; i < ProtoPacketPool.MaxKept; i++)
         {
-            reused.Add(pool.Take(ref owned, 10146, new Zov.SrvTimeRes()));
+            reused.Add(pool.Take(10146, new Zov.SrvTimeRes()));
         }
-        Assert.Equal(0, pool.KeptCount);
         Assert.Equal(ProtoPacketPool.MaxKept, reused.Count);
         Assert.Subset(packets.ToHashSet(), reused);
+
+        // Every kept packet is in use again: the next one is new and the ring stays at its bound.
+        var extra = pool.Take(10146, new Zov.SrvTimeRes());
+        Assert.DoesNotContain(extra, packets);
+        Assert.Equal(ProtoPacketPool.MaxKept, pool.KeptCount);
+    }
+
+    [Fact]
+    public void APacketStillInUseIsNeverHandedOutAndDoesNotHoldUpTheFreeOnes()
+    {
+        var pool = new ProtoPacketPool();
+        var packets = new ProtoPacket[6];
+        for (var i = 0; i < packets.Length; i++)
+        {
+            packets[i] = pool.Take(10146, new Zov.SrvTimeRes());
+        }
+        // One packet stays in use; the others are done.
+        foreach (var packet in packets.Where((_, i) => i != 1))
+        {
+            packet.Clear();
+        }
+
+        var taken = new List<ProtoPacket>();
+        for (var i = 0; i < 5; i++)
+        {
+            taken.Add(pool.Take(10146, new Zov.SrvTimeRes()));
+        }
+        Assert.Equal([packets[0], packets[2], packets[3], packets[4], packets[5]], taken);
+        Assert.Equal(6, pool.KeptCount);
+
+        // All in use now: the ring grows with a new packet.
+        var extra = pool.Take(10146, new Zov.SrvTimeRes());
+        Assert.DoesNotContain(extra, packets);
+        Assert.Equal(7, pool.KeptCount);
+
+        // Once the held packet is done it is handed out again.
+        packets[1].Clear();
+        var again = new List<ProtoPacket>();
+        foreach (var packet in taken.Append(extra))
+        {
+            packet.Clear();
+        }
+        for (var i = 0; i < 7; i++)
+        {
+            again.Add(pool.Take(10146, new Zov.SrvTimeRes()));
+        }
+        Assert.Equal(7, again.Distinct().Count());
+        Assert.Contains(packets[1], again);
+        Assert.Equal(7, pool.KeptCount);
     }
 
     [Fact]
     public void PacketsGivenBackFromManyThreadsAreAllKeptOnce()
     {
         var pool = new ProtoPacketPool();
-        ProtoPacket? owned = null;
         var packets = new ProtoPacket[400];
         for (var i = 0; i < packets.Length; i++)
         {
-            packets[i] = pool.Take(ref owned, 10146, new Zov.SrvTimeRes());
+            packets[i] = pool.Take(10146, new Zov.SrvTimeRes());
         }
 
         Parallel.For(0, packets.Length, i => packets[i].Clear());
@@ -141,7 +239,7 @@ public sealed class PacketReuseTests
         var taken = new HashSet<ProtoPacket>();
         for (var i = 0; i < packets.Length; i++)
         {
-            taken.Add(pool.Take(ref owned, 10146, new Zov.SrvTimeRes()));
+            taken.Add(pool.Take(10146, new Zov.SrvTimeRes()));
         }
         Assert.Equal(packets.ToHashSet(), taken);
     }

@@ -282,3 +282,120 @@ public sealed class EventPoolPassTests
         Assert.True(ordered);
     }
 }
+
+/// <summary>The main thread fires into a queue of its own without the lock, other threads into the locked one;
+/// these check that order and the bound hold across the two.</summary>
+public sealed class EventPoolThreadTests
+{
+    private readonly MemoryLogSink logLines = new();
+    private readonly EventPool pool;
+    private readonly List<string> seen = [];
+
+    public EventPoolThreadTests()
+    {
+        pool = new EventPool(new Logger(logLines));
+        pool.Subscribe(1, (_, e) => seen.Add(((TestEvent)e).Label));
+    }
+
+    private static void OnOtherThread(Action action)
+    {
+        var thread = new Thread(() => action());
+        thread.Start();
+        Assert.True(thread.Join(TimeSpan.FromSeconds(30)));
+    }
+
+    [Fact]
+    public void EventsOfTheMainThreadAndOfOthersAreDeliveredInTheOrderTheyWereFired()
+    {
+        pool.Fire(null, new TestEvent(1, "main-1"));
+        OnOtherThread(() => pool.Fire(null, new TestEvent(1, "other-1")));
+        // Fired after an event of another thread that waits: it must come after it.
+        pool.Fire(null, new TestEvent(1, "main-2"));
+        pool.FireFromMainThread(null, new TestEvent(1, "main-3"));
+        OnOtherThread(() => pool.Fire(null, new TestEvent(1, "other-2")));
+        pool.Fire(null, new TestEvent(1, "main-4"));
+
+        Assert.Equal(6, pool.QueuedCount);
+        pool.Update();
+
+        Assert.Equal(["main-1", "other-1", "main-2", "main-3", "other-2", "main-4"], seen);
+
+        // Once the other thread's events are delivered the main thread's queue is its own again.
+        pool.Fire(null, new TestEvent(1, "main-5"));
+        OnOtherThread(() => pool.Fire(null, new TestEvent(1, "other-3")));
+        pool.Update();
+        Assert.Equal(["main-5", "other-3"], seen[6..]);
+    }
+
+    [Fact]
+    public void AnEventOfAnotherThreadFiredDuringAPassFollowsTheMainThreadsEventsFiredBeforeIt()
+    {
+        var fired = false;
+        pool.Subscribe(2, (_, _) =>
+        {
+            if (!fired)
+            {
+                fired = true;
+                pool.Fire(null, new TestEvent(1, "main-child"));
+                OnOtherThread(() => pool.Fire(null, new TestEvent(1, "other-child")));
+                pool.Fire(null, new TestEvent(1, "main-after"));
+            }
+        });
+        pool.Fire(null, new TestEvent(2));
+        pool.Fire(null, new TestEvent(1, "queued"));
+
+        pool.Update();
+
+        Assert.Equal(["queued", "main-child", "other-child", "main-after"], seen);
+        Assert.Equal(0, pool.QueuedCount);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheBoundCountsTheEventsOfBothQueues(bool othersFirst)
+    {
+        var first = EventPool.MaxQueued - 3;
+        var e = new TestEvent(3);
+        var delivered = 0;
+        pool.Subscribe(3, (_, _) => delivered++);
+        void FireMany(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                pool.Fire(null, e);
+            }
+        }
+
+        if (othersFirst)
+        {
+            OnOtherThread(() => FireMany(first));
+            FireMany(5);
+        }
+        else
+        {
+            FireMany(first);
+            OnOtherThread(() => FireMany(5));
+        }
+        pool.Update();
+
+        Assert.Equal(EventPool.MaxQueued, delivered);
+        Assert.True(logLines.Contains(LogLevel.Warning, "2 events were dropped"));
+    }
+
+    [Fact]
+    public void AnotherThreadThatRunsThePassesBecomesTheMainThread()
+    {
+        pool.Fire(null, new TestEvent(1, "made-here"));
+        OnOtherThread(() =>
+        {
+            pool.Update();
+            pool.Fire(null, new TestEvent(1, "new-main"));
+        });
+        // The thread that made the pool no longer runs the passes: it fires through the lock.
+        pool.Fire(null, new TestEvent(1, "former-main"));
+        OnOtherThread(pool.Update);
+
+        Assert.Equal(["made-here", "new-main", "former-main"], seen);
+    }
+}

@@ -280,6 +280,27 @@ public sealed class NetworkChannelTests
         Assert.Null(rig.Find<NetworkErrorEvent>());
     }
 
+    [Fact]
+    public void PacketsReachTheHandlerOfTheirIdAndAnIdWithoutOneIsDroppedWithAWarning()
+    {
+        using var rig = new ChannelRig();
+        var handled = new List<TestPacket>();
+        rig.Channel.RegisterHandler(new RecordingHandler(80, handled));
+        rig.Channel.RegisterHandler(new RecordingHandler(60, handled));
+        rig.ConnectAndAccept();
+        // 55 lies between two handled ids, 99 beyond the highest one.
+        rig.PeerSend(Concat(TestCodec.Frame(80, [1]), TestCodec.Frame(55, [2]), TestCodec.Frame(60, [3]),
+            TestCodec.Frame(99, [4]), TestCodec.Frame(3, [5])));
+        Wait.Until(() => rig.Channel.PendingReceiveCount == 5, () => { });
+
+        rig.Frame();
+
+        Assert.Equal([(80, 1), (60, 3)], handled.Select(p => (p.Id, (int)p.Payload[0])));
+        Assert.Equal([3], rig.Received.Select(p => p.Id));
+        Assert.True(rig.Log.Contains(LogLevel.Warning, "no handler for packet 55; dropped"));
+        Assert.True(rig.Log.Contains(LogLevel.Warning, "no handler for packet 99; dropped"));
+    }
+
     private sealed class ForwardingHandler(int id, EventPool events) : IPacketHandler
     {
         public int Id { get; } = id;

@@ -60,7 +60,7 @@ internal sealed class TestCodec : IPacketCodec
         return true;
     }
 
-    public INetworkPacketHeader? DeserializePacketHeader(ReadOnlySpan<byte> b, out object? customErrorData)
+    public INetworkPacketHeader? DeserializePacketHeader(ReadOnlySpan<byte> b, INetworkPacketHeader? previous, out object? customErrorData)
     {
         customErrorData = null;
         return new TestHeader(b[0] | b[1] << 8 | b[2] << 16, b[3]);

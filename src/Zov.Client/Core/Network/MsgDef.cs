@@ -55,14 +55,17 @@ public sealed class MsgDef
             // The receive thread looks parsers up while a new login reads the table, so the new table is published
             // whole, in one reference, and never changed afterwards.
             MsgDict = types;
-            this.parsers = new ParserIndex(parsers);
+            this.parsers = new ParserIndex(parsers, types);
         }
     }
 
     public Type? GetMsgType(int number) => MsgDict.TryGetValue(number, out var type) ? type : null;
 
     /// <summary>The parser of the number's message type, or none when the number counts as unknown.</summary>
-    public MessageParser? GetParser(int number) => parsers.Find(number);
+    public MessageParser? GetParser(int number) => parsers.Find(number)?.Parser;
+
+    /// <summary>The decoder of the number's message type, or none when the number counts as unknown.</summary>
+    internal MessageDecoder? GetDecoder(int number) => parsers.Find(number);
 
     /// <summary>The message type named "Zov." + <paramref name="name"/>, exact and case-sensitive.</summary>
     public static Type? GetMsgType(string name)

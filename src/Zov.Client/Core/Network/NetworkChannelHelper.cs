@@ -15,12 +15,7 @@ public sealed class NetworkChannelHelper : IPacketCodec
     private readonly EventPool m_EventManager;
     private readonly MsgDef table;
     private readonly Action showDisconnect;
-    private readonly ProtoPacketPool packets = new();
     private NetworkChannel? m_NetworkChannel;
-
-    // The header the receive thread reuses, with the packets it holds; taken out while a packet is read, so that the
-    // receive thread of a connection being replaced, still finishing its last packet, makes a header of its own.
-    private PacketHeader? spareHeader;
 
     public NetworkChannelHelper()
         : this(GameEntry.Event, MsgDef.Instance, ShowDisconnectBox)
@@ -76,45 +71,37 @@ public sealed class NetworkChannelHelper : IPacketCodec
         return PacketFraming.TryWrite(proto.Id, proto.Msg, destination);
     }
 
-    // Receive thread.
-    public INetworkPacketHeader? DeserializePacketHeader(ReadOnlySpan<byte> source, out object? customErrorData)
+    // Receive thread. Each connection reuses the header it is handed back, with the pool of packets it carries, so
+    // the receive thread of a connection being replaced, still finishing its last packet, keeps to its own.
+    public INetworkPacketHeader? DeserializePacketHeader(ReadOnlySpan<byte> source, INetworkPacketHeader? previous, out object? customErrorData)
     {
         customErrorData = null;
         var (length, flag) = PacketFraming.ReadHeader(source);
-        var header = Interlocked.Exchange(ref spareHeader, null);
-        if (header == null)
+        if (previous is PacketHeader header && header.Owner == this)
         {
-            return new PacketHeader(length, flag);
+            header.Set(length, flag);
+            return header;
         }
-        header.Set(length, flag);
-        return header;
+        return new PacketHeader(this, length, flag);
     }
 
     // Receive thread.
     public NetworkPacket? DeserializePacket(INetworkPacketHeader packetHeader, ReadOnlySpan<byte> source, out object? customErrorData)
     {
         var header = (PacketHeader)packetHeader;
-        try
-        {
-            var message = PacketFraming.ReadMessage(header.PacketLength, source, table, out var number, out var error);
-            customErrorData = error;
-            return message == null ? null : packets.Take(ref header.ownedPackets, number, message);
-        }
-        finally
-        {
-            // Given back only now: the packets it holds are this thread's until then.
-            Volatile.Write(ref spareHeader, header);
-        }
+        var message = PacketFraming.ReadMessage(header.PacketLength, source, table, out var number, out var error);
+        customErrorData = error;
+        return message == null ? null : header.packets.Take(number, message);
     }
 
-    /// <summary>Fires a received message as a game event; the pool delivers it at its next tick.</summary>
+    /// <summary>Fires a received message as a game event; the pool delivers it at its next tick. Main thread.</summary>
     public void OnMessage(ProtoPacket packet)
     {
         if (packet.Id == (int)Zov.ECmd.CmdRpcmsg && packet.Msg is Zov.RPCMsg rpc)
         {
             GameLog.Warning("RPC:" + rpc.MethodName);
         }
-        m_EventManager.Fire(this, packet.TakeEvent());
+        m_EventManager.FireFromMainThread(this, packet.TakeEvent());
     }
 
     private void OnNetworkConnected(object? sender, FrameworkEvent e)

@@ -51,6 +51,11 @@ public static class PacketFraming
     /// <summary>Reads the four header bytes: the 24-bit length and the flag. Missing bytes read as 0.</summary>
     public static (int PacketLength, int Flag) ReadHeader(ReadOnlySpan<byte> source)
     {
+        if (source.Length >= HeaderLength)
+        {
+            var word = BinaryPrimitives.ReadUInt32LittleEndian(source);
+            return ((int)(word & 0xFFFFFF), (int)(word >> 24));
+        }
         var b0 = source.Length > 0 ? source[0] : 0;
         var b1 = source.Length > 1 ? source[1] : 0;
         var b2 = source.Length > 2 ? source[2] : 0;
@@ -66,35 +71,50 @@ public static class PacketFraming
     public static IMessage? ReadMessage(int packetLength, ReadOnlySpan<byte> source, MsgDef table, out int number, out string? customErrorData)
     {
         customErrorData = null;
+        if (packetLength >= msgIDSize && source.Length >= packetLength)
+        {
+            number = source[0] | source[1] << 8;
+            var decoder = table.GetDecoder(number);
+            if (decoder != null)
+            {
+                return decoder.Parse(source.Slice(msgIDSize, packetLength - msgIDSize));
+            }
+        }
+        return ReadOtherMessage(packetLength, source, table, out number, out customErrorData);
+    }
+
+    /// <summary>What <see cref="ReadMessage"/> does with a packet too short for its number or its length, or of an
+    /// unknown number.</summary>
+    private static IMessage? ReadOtherMessage(int packetLength, ReadOnlySpan<byte> source, MsgDef table, out int number, out string? customErrorData)
+    {
+        customErrorData = null;
         var b0 = source.Length > 0 ? source[0] : 0;
         var b1 = source.Length > 1 ? source[1] : 0;
         number = b0 + 256 * b1;
-        var parser = table.GetParser(number);
-        try
+        var parser = table.GetDecoder(number);
+        if (parser == null)
         {
-            if (parser == null)
-            {
-                customErrorData = "dont exist cmd " + number.ToString(CultureInfo.InvariantCulture);
-                GameLog.Error(customErrorData);
-                return null;
-            }
-            var bodyLength = packetLength - msgIDSize;
-            if (bodyLength < 0)
-            {
-                throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture,
-                    "packet length {0} is too short for message {1}", packetLength, number));
-            }
-            if (source.Length < packetLength)
-            {
-                throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture,
-                    "packet of message {0} ends before its {1} body bytes", number, bodyLength));
-            }
-            return parser.ParseFrom(source.Slice(msgIDSize, bodyLength));
+            customErrorData = "dont exist cmd " + number.ToString(CultureInfo.InvariantCulture);
+            GameLog.Error(customErrorData);
+            return null;
         }
-        catch (Exception e)
+        var bodyLength = packetLength - msgIDSize;
+        if (bodyLength < 0)
         {
-            GameLog.Error(e.ToString());
-            throw;
+            throw Logged(new InvalidDataException(string.Format(CultureInfo.InvariantCulture,
+                "packet length {0} is too short for message {1}", packetLength, number)));
         }
+        if (source.Length < packetLength)
+        {
+            throw Logged(new InvalidDataException(string.Format(CultureInfo.InvariantCulture,
+                "packet of message {0} ends before its {1} body bytes", number, bodyLength)));
+        }
+        return parser.Parse(source.Slice(msgIDSize, bodyLength));
+    }
+
+    private static InvalidDataException Logged(InvalidDataException e)
+    {
+        GameLog.Error(e.ToString());
+        return e;
     }
 }

@@ -7,7 +7,6 @@ namespace Zov.Client.Core.Network;
 /// <summary>A message number with one message object: the unit the channel "main" sends and receives.</summary>
 public sealed class ProtoPacket : NetworkPacket
 {
-    private readonly ProtoPacketPool? pool;
     private readonly EventArgs? @event;
     private int id;
     private IMessage msg;
@@ -18,16 +17,19 @@ public sealed class ProtoPacket : NetworkPacket
     private bool withChannel;
     private bool eventQueued;
 
+    // 1 while a pooled packet is out of its pool; the last of the two users sets it to 0 once it has let go of
+    // the message, and the receive thread that owns the pool reads it before it takes the packet again.
+    private int taken;
+
     public ProtoPacket(int id, IMessage msg)
     {
         this.id = id;
         this.msg = msg;
     }
 
-    /// <summary>A packet of the codec's pool, with the event it is fired as.</summary>
-    internal ProtoPacket(ProtoPacketPool pool)
+    /// <summary>A packet of a receive thread's pool, with the event it is fired as.</summary>
+    internal ProtoPacket()
     {
-        this.pool = pool;
         msg = null!;
         @event = new EventArgs(this);
     }
@@ -36,10 +38,8 @@ public sealed class ProtoPacket : NetworkPacket
 
     public IMessage Msg => msg;
 
-    /// <summary>The next packet on the pool's stack, and how many are on it from this one down.</summary>
-    internal ProtoPacket? PoolNext { get; set; }
-
-    internal int PoolDepth { get; set; }
+    /// <summary>True once a pooled packet may be taken again.</summary>
+    internal bool IsFree => Volatile.Read(ref taken) == 0;
 
     /// <summary>Called by the channel once it has handled the packet; a pooled packet is given back when its event
     /// is not waiting for delivery, and a packet made with the constructor is left alone.</summary>
@@ -63,7 +63,7 @@ public sealed class ProtoPacket : NetworkPacket
             return new EventArgs(id, msg);
         }
         eventQueued = true;
-        e.Set(id, msg);
+        e.SetId(id);
         return e;
     }
 
@@ -82,6 +82,7 @@ public sealed class ProtoPacket : NetworkPacket
         this.id = id;
         this.msg = msg;
         withChannel = true;
+        taken = 1;
     }
 
     private void GiveBackWhenDone()
@@ -89,22 +90,32 @@ public sealed class ProtoPacket : NetworkPacket
         if (!withChannel && !eventQueued)
         {
             msg = null!;
-            pool!.Return(this);
+            Volatile.Write(ref taken, 0);
         }
     }
 }
 
-/// <summary>What the codec reads from the first four bytes of a packet. The codec reuses one header for the packets
-/// it reads, since the channel drops each header once the packet behind it is read.</summary>
+/// <summary>What the codec reads from the first four bytes of a packet. A connection's receive thread reuses one
+/// header for the packets it reads, since the channel drops each header once the packet behind it is read, and the
+/// header carries that thread's pool of packets.</summary>
 public sealed class PacketHeader(int packetLength, int flag) : INetworkPacketHeader
 {
+    internal PacketHeader(NetworkChannelHelper owner, int packetLength, int flag)
+        : this(packetLength, flag)
+    {
+        Owner = owner;
+    }
+
     /// <summary>The bytes that follow the header: 2 for the message number plus the body.</summary>
     public int PacketLength { get; private set; } = packetLength;
 
     public int Flag { get; private set; } = flag;
 
-    /// <summary>Packets the receive thread holding this header hands out next (see <see cref="ProtoPacketPool.Take"/>).</summary>
-    internal ProtoPacket? ownedPackets;
+    /// <summary>The codec this header was made by, which may reuse it.</summary>
+    internal NetworkChannelHelper? Owner { get; }
+
+    /// <summary>The packets handed out by the receive thread holding this header.</summary>
+    internal ProtoPacketPool packets;
 
     internal void Set(int packetLength, int flag)
     {

@@ -3,67 +3,71 @@ using Google.Protobuf;
 namespace Zov.Client.Core.Network;
 
 /// <summary>
-/// Received packets for reuse, without a lock on the way: packets given back (by the main thread after dispatch,
-/// rarely by a receive thread) are pushed on a shared stack with one compare-and-swap, and the receive thread takes
-/// the whole stack with one exchange when the packets it holds run out, then hands them out one by one on its own.
+/// Received packets for reuse, one pool per receive thread and used by that thread alone: a ring of the packets
+/// it handed out, the oldest next. A packet is taken again once the channel and the event pool are both done with
+/// it, which the last of them marks with one store from whichever thread, so neither a lock nor an atomic
+/// operation is on the way. While the oldest two packets are still in use the ring grows, up to its bound. A
+/// value held in the header it belongs to, so that taking a packet is one step less.
 /// </summary>
-internal sealed class ProtoPacketPool
+internal struct ProtoPacketPool
 {
-    /// <summary>Packets kept on the shared stack; more are left to the collector.</summary>
+    /// <summary>Packets the ring keeps; past it a packet still in use leaves the ring and is left to the collector.</summary>
     public const int MaxKept = 512;
 
-    private ProtoPacket? returned;
+    private ProtoPacket[]? ring;
+    private int filled;
+    private int next;
 
-    /// <summary>Packets on the shared stack (tests; not for a busy pool).</summary>
-    public int KeptCount
-    {
-        get
-        {
-            var count = 0;
-            for (var p = Volatile.Read(ref returned); p != null; p = p.PoolNext)
-            {
-                count++;
-            }
-            return count;
-        }
-    }
+    /// <summary>Packets in the ring, free or in use (tests).</summary>
+    public readonly int KeptCount => filled;
 
-    /// <summary>A packet for the message; <paramref name="owned"/> is the chain of packets held by the calling
-    /// receive thread alone, refilled from the shared stack when empty.</summary>
-    public ProtoPacket Take(ref ProtoPacket? owned, int id, IMessage msg)
+    /// <summary>A packet for the message: the oldest of the ring when it is free, else the one after it, which
+    /// then trades places with it, else a new one.</summary>
+    public ProtoPacket Take(int id, IMessage msg)
     {
-        var packet = owned ?? Interlocked.Exchange(ref returned, null);
+        var at = next;
+        var packet = at < filled ? ring![at] : null;
         if (packet == null)
         {
-            packet = new ProtoPacket(this);
+            packet = Insert(at);
         }
-        else
+        else if (!packet.IsFree)
         {
-            owned = packet.PoolNext;
-            packet.PoolNext = null;
+            // A packet held longer than the others moves one place on instead of holding the ring up.
+            var after = at + 1 >= filled ? 0 : at + 1;
+            var second = ring![after];
+            if (after != at && second.IsFree)
+            {
+                ring[after] = packet;
+                ring[at] = second;
+                packet = second;
+            }
+            else
+            {
+                packet = Insert(at);
+            }
         }
+        next = at + 1 >= filled ? 0 : at + 1;
         packet.Reuse(id, msg);
         return packet;
     }
 
-    /// <summary>Gives a packet back from any thread. The depth is read with the head it is pushed on; two threads
-    /// giving back at once can miscount it by the packets of that race, which only a closing connection sees.</summary>
-    public void Return(ProtoPacket packet)
+    /// <summary>A new packet at <paramref name="at"/>, the place of the oldest packet, which is still in use: it goes
+    /// in before it while the ring may grow, else takes its place and the old one leaves the ring.</summary>
+    private ProtoPacket Insert(int at)
     {
-        while (true)
+        var packet = new ProtoPacket();
+        ring ??= new ProtoPacket[4];
+        if (filled < MaxKept)
         {
-            var head = Volatile.Read(ref returned);
-            var depth = head == null ? 1 : head.PoolDepth + 1;
-            if (depth > MaxKept)
+            if (filled == ring.Length)
             {
-                return;
+                Array.Resize(ref ring, Math.Min(ring.Length * 2, MaxKept));
             }
-            packet.PoolNext = head;
-            packet.PoolDepth = depth;
-            if (Interlocked.CompareExchange(ref returned, packet, head) == head)
-            {
-                return;
-            }
+            Array.Copy(ring, at, ring, at + 1, filled - at);
+            filled++;
         }
+        ring[at] = packet;
+        return packet;
     }
 }

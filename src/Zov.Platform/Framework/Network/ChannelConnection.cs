@@ -121,6 +121,7 @@ internal sealed class ChannelConnection
             OnRead = n => Interlocked.Add(ref receivedBytes, n),
             OnWaiting = waiting => midPacket = waiting,
         };
+        INetworkPacketHeader? header = null;
         try
         {
             while (!IsStopped)
@@ -136,7 +137,7 @@ internal sealed class ChannelConnection
                     channel.OnPeerClosed(this);
                     return;
                 }
-                var header = codec.DeserializePacketHeader(buffer.Peek(headerLength), out var headerError);
+                header = codec.DeserializePacketHeader(buffer.Peek(headerLength), header, out var headerError);
                 if (headerError is not null)
                 {
                     channel.OnCustomError(this, headerError);

@@ -24,9 +24,11 @@ public interface IPacketCodec
     /// <summary>Writes one packet to the destination; false when it cannot be written.</summary>
     bool Serialize(NetworkPacket packet, Stream destination);
 
-    /// <summary>Reads a header from exactly <see cref="PacketHeaderLength"/> bytes. Custom error data, when set,
-    /// is reported as the channel's custom error; a null header ends receiving with an error.</summary>
-    INetworkPacketHeader? DeserializePacketHeader(ReadOnlySpan<byte> source, out object? customErrorData);
+    /// <summary>Reads a header from exactly <see cref="PacketHeaderLength"/> bytes. <paramref name="previous"/> is the
+    /// header this connection's previous packet came with, once that packet has been read (null for the first):
+    /// the codec may fill it anew rather than make one. Custom error data, when set, is reported as the channel's
+    /// custom error; a null header ends receiving with an error.</summary>
+    INetworkPacketHeader? DeserializePacketHeader(ReadOnlySpan<byte> source, INetworkPacketHeader? previous, out object? customErrorData);
 
     /// <summary>Reads a packet from exactly the header's length of bytes. A null packet is dropped; custom error
     /// data is reported and receiving goes on; an exception ends receiving with an error.</summary>

@@ -1,0 +1,69 @@
+using Google.Protobuf;
+
+namespace Zov.Client.Core.Network;
+
+/// <summary>
+/// Parses the body of one message type. Made once per type of the message table around the type's own parser,
+/// so that a packet is parsed through the typed parser, which builds the message without the extra call the
+/// untyped one makes.
+/// </summary>
+internal abstract class MessageDecoder(MessageParser parser)
+{
+    /// <summary>The parser this decoder parses with.</summary>
+    public MessageParser Parser { get; } = parser;
+
+    /// <summary>The message of the body; a body that does not decode is logged and throws.</summary>
+    public abstract IMessage Parse(ReadOnlySpan<byte> body);
+
+    private protected static void Report(Exception e) => GameLog.Error(e.ToString());
+
+    /// <summary>The decoder of a parser: typed when it is the typed parser of a generated message type, else
+    /// through the untyped parser.</summary>
+    public static MessageDecoder Of(MessageParser parser, Type? messageType)
+    {
+        if (messageType != null && Array.Exists(messageType.GetInterfaces(), i => IsMessageOf(i, messageType))
+            && typeof(MessageParser<>).MakeGenericType(messageType).IsInstanceOfType(parser))
+        {
+            var typed = typeof(TypedDecoder<>).MakeGenericType(messageType);
+            return (MessageDecoder)Activator.CreateInstance(typed, parser)!;
+        }
+        return new UntypedDecoder(parser);
+    }
+
+    private static bool IsMessageOf(Type face, Type messageType) =>
+        face.IsGenericType && face.GetGenericTypeDefinition() == typeof(IMessage<>) && face.GenericTypeArguments[0] == messageType;
+
+    private sealed class TypedDecoder<T>(MessageParser parser) : MessageDecoder(parser) where T : IMessage<T>
+    {
+        private readonly MessageParser<T> typed = (MessageParser<T>)parser;
+
+        public override IMessage Parse(ReadOnlySpan<byte> body)
+        {
+            try
+            {
+                return typed.ParseFrom(body);
+            }
+            catch (Exception e)
+            {
+                Report(e);
+                throw;
+            }
+        }
+    }
+
+    private sealed class UntypedDecoder(MessageParser parser) : MessageDecoder(parser)
+    {
+        public override IMessage Parse(ReadOnlySpan<byte> body)
+        {
+            try
+            {
+                return Parser.ParseFrom(body);
+            }
+            catch (Exception e)
+            {
+                Report(e);
+                throw;
+            }
+        }
+    }
+}
