@@ -125,7 +125,10 @@ public sealed class RaylibDisplay : IDisplay
             Rl.BeginMode3D(SceneRenderer.ToCamera(camera));
             sceneRenderer.Draw(scene, camera);
             Rl.EndMode3D();
+            // The world goes to the rasteriser while the billboards and the UI are worked out.
+            GpuFlush.Submit();
             billboards.Draw(scene, camera, screen);
+            GpuFlush.Submit();
         }
         if (ui != null)
         {

@@ -80,8 +80,9 @@ internal sealed class SceneRenderer : IDisposable
                 Rl.DrawLine3D(Mirror(line.Start), Mirror(line.End), line.Material.MainColor.ToRaylib());
             }
         }
-        // What the library queued so far goes first, then ours with the library's batch out of the way.
-        Rlgl.DrawRenderBatchActive();
+        // What the library queued so far goes first (and on to the rasteriser while ours is set up), then ours with
+        // the library's batch out of the way.
+        GpuFlush.Submit();
         shader.Begin(viewProjection, eye);
         // Mirroring z turns the closed meshes' outward faces clockwise on screen, so those are the ones kept.
         Rlgl.SetCullFace(FrontFaces);

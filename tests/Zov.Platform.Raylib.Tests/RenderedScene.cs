@@ -37,6 +37,7 @@ public sealed class RenderedScene
         }))
         {
             RunFrames(display, World, 3, FirstFile);
+            FlushFound = GpuFlush.Available;
             var line = World.Root.Find("Canvas/Panel/Line")!.GetComponent<UiText>()!;
             line.Text = WindowScene.NewNames;
             RunFrames(display, World, 1, RenamedFile);
@@ -71,6 +72,9 @@ public sealed class RenderedScene
 
     /// <summary>Window pixels per canvas unit in the smaller window.</summary>
     public float SmallScale { get; private set; }
+
+    /// <summary>Whether the drawing library's flush was found while the window was open.</summary>
+    public bool FlushFound { get; }
 
     public EngineWorld World { get; }
     public GlyphPagesScene GlyphPages { get; }

@@ -30,6 +30,13 @@ public class WindowTests
     }
 
     [Fact]
+    public void TheDrawingLibrarysLoadedFlushIsFoundOnceTheWindowIsOpen()
+    {
+        // Without it every frame still draws, only later: nothing else would show that the entry point went missing.
+        Assert.True(scene.FlushFound, "the drawing library's loaded glFlush was not found");
+    }
+
+    [Fact]
     public void TheFrameIsTheWindowSizeAndEmptySkyShowsTheCameraBackground()
     {
         Assert.Equal((1280, 720), (scene.First.Width, scene.First.Height));
