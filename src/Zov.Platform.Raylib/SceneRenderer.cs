@@ -7,7 +7,8 @@ namespace Zov.Platform.Raylib;
 
 /// <summary>
 /// Draws the world's shapes, lines, particles, ground shadows and ground grids. Shapes go out merged into a few large
-/// draws through our lit shader; grids and thin lines through the drawing library's own lines. The
+/// draws through our lit shaders (round shapes seen large lit per pixel, the rest per vertex); grids and thin lines
+/// through the drawing library's own lines. The
 /// engine's world is left-handed and the drawing library's right-handed, so every point goes over with its z
 /// mirrored.
 /// </summary>
@@ -21,10 +22,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshData[] meshes = new MeshData[ShapeInstancer.MeshKinds];
     private readonly MeshData disc = PrimitiveMeshes.Plane();
     private readonly MeshMerger opaque = new();
+    private readonly MeshMerger smooth = new();
     private readonly MeshMerger flat = new();
     private readonly MeshMerger seeThrough = new();
     private readonly MeshMerger shadows = new();
     private readonly MergedBatch opaqueBatch = new();
+    private readonly MergedBatch smoothBatch = new();
     private readonly MergedBatch flatBatch = new();
     private readonly MergedBatch seeThroughBatch = new();
     private readonly MergedBatch shadowBatch = new();
@@ -83,13 +86,17 @@ internal sealed class SceneRenderer : IDisposable
         // What the library queued so far goes first (and on to the rasteriser while ours is set up), then ours with
         // the library's batch out of the way.
         GpuFlush.Submit();
-        shader.Begin(viewProjection, eye);
         // Mirroring z turns the closed meshes' outward faces clockwise on screen, so those are the ones kept.
         Rlgl.SetCullFace(FrontFaces);
+        shader.BeginVertexLit(viewProjection, eye, bothSides: false);
         opaqueBatch.Draw(opaque);
+        shader.Begin(viewProjection, eye);
+        smoothBatch.Draw(smooth);
         Rlgl.SetCullFace(BackFaces);
         Rlgl.DisableBackfaceCulling();
+        shader.BeginVertexLit(viewProjection, eye, bothSides: true);
         flatBatch.Draw(flat);
+        shader.Begin(viewProjection, eye);
         // Shadows and see-through shapes blend over what is drawn and hide nothing behind them.
         Rlgl.DisableDepthMask();
         shader.SetShadowMode(true);
@@ -104,17 +111,19 @@ internal sealed class SceneRenderer : IDisposable
     private void Merge()
     {
         opaque.Clear();
+        smooth.Clear();
         flat.Clear();
         seeThrough.Clear();
         shadows.Clear();
         for (var i = 0; i < ShapeInstancer.MeshKinds; i++)
         {
             var kind = (MeshKind)i;
-            (ShapeInstancer.IsClosed(kind) ? opaque : flat).Add(meshes[i], instancer.Opaque(kind), discCoordinates: false);
+            var merger = !ShapeInstancer.IsClosed(kind) ? flat : ShapeInstancer.IsLitPerPixel(kind) ? smooth : opaque;
+            merger.Add(meshes[i], instancer.Opaque(kind), discCoordinates: false);
             seeThrough.Add(meshes[i], instancer.SeeThrough((MeshKind)i), discCoordinates: false);
         }
         shadows.Add(disc, instancer.Shadows, discCoordinates: true);
-        var dropped = opaque.Dropped + flat.Dropped + seeThrough.Dropped + shadows.Dropped;
+        var dropped = opaque.Dropped + smooth.Dropped + flat.Dropped + seeThrough.Dropped + shadows.Dropped;
         if (dropped > 0 && !fullLogged)
         {
             fullLogged = true;
@@ -153,6 +162,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         opaqueBatch.Dispose();
+        smoothBatch.Dispose();
         flatBatch.Dispose();
         seeThroughBatch.Dispose();
         shadowBatch.Dispose();
