@@ -95,6 +95,16 @@ public sealed class RaylibDisplay : IDisplay
         input.Feed(world.Input, Rl.IsWindowFocused());
     }
 
+    /// <summary>Whether labels over the world are drawn from pictures kept of them (on unless a test compares).</summary>
+    internal bool CacheLabels
+    {
+        get => billboards.CacheLabels;
+        set => billboards.CacheLabels = value;
+    }
+
+    /// <summary>Labels over the world drawn from pictures kept of them in the last frame.</summary>
+    internal int KeptLabels => billboards.KeptLabels;
+
     /// <summary>Has the next presented frame written to a PNG file.</summary>
     public void RequestScreenshot(string path)
     {
@@ -117,6 +127,10 @@ public sealed class RaylibDisplay : IDisplay
             uiRenderer.Prepare(ui);
         }
         fonts.Refresh();
+        if (camera != null)
+        {
+            billboards.Bake(scene);
+        }
 
         Rl.BeginDrawing();
         Rl.ClearBackground((camera?.Background ?? new Color(0.1f, 0.1f, 0.12f)).ToRaylib());
@@ -178,6 +192,7 @@ public sealed class RaylibDisplay : IDisplay
         }
         disposed = true;
         sceneRenderer.Dispose();
+        billboards.Dispose();
         input.Dispose();
         fonts.Dispose();
         textures.Dispose();
