@@ -10,7 +10,7 @@ namespace Zov.Platform.Raylib;
 /// Draws labels, bars and pictures over the world at the screen projection of their nodes: all bars, then all
 /// pictures, then all labels, so that each kind goes out in one batch; what falls off the screen is skipped.
 /// </summary>
-internal sealed class BillboardRenderer
+internal sealed class BillboardRenderer : IDisposable
 {
     /// <summary>How far past its centre a label may reach, as a share of its font size per character.</summary>
     private const float LabelReach = 0.6f;
@@ -19,12 +19,20 @@ internal sealed class BillboardRenderer
     private readonly TextureCache textures;
     private readonly LabelLayouts layouts = new();
     private readonly BillboardStacking stacking = new();
+    private readonly LabelCache cache = new();
+    private readonly List<int> direct = new();
 
     public BillboardRenderer(FontCache fonts, TextureCache textures)
     {
         this.fonts = fonts;
         this.textures = textures;
     }
+
+    /// <summary>Whether labels are drawn from pictures of their own (see <see cref="LabelCache"/>); off, glyph by glyph.</summary>
+    public bool CacheLabels { get; set; } = true;
+
+    /// <summary>Labels drawn from pictures kept of them.</summary>
+    public int KeptLabels => cache.Count;
 
     /// <summary>Asks the atlases for the labels' glyphs (before they are rebuilt for the frame).</summary>
     public void Prepare(SceneCollector scene)
@@ -34,6 +42,24 @@ internal sealed class BillboardRenderer
             var label = scene.Labels[i];
             fonts.For(label.Font).RequestAll(label.Text, label.FontSize * label.Node.Transform.LossyScale.Y);
         }
+    }
+
+    /// <summary>Draws the labels not yet kept as pictures into them (after the glyphs' refresh, before the frame's drawing).</summary>
+    public void Bake(SceneCollector scene)
+    {
+        if (!CacheLabels)
+        {
+            return;
+        }
+        cache.Begin();
+        for (var i = 0; i < scene.Labels.Count; i++)
+        {
+            var label = scene.Labels[i];
+            var size = label.FontSize * label.Node.Transform.LossyScale.Y;
+            var glyphs = layouts.Get(label, size, out var block);
+            cache.Bake(label, size, glyphs, block, fonts.For(label.Font));
+        }
+        cache.End();
     }
 
     public void Draw(SceneCollector scene, Camera camera, Vector2 screen)
@@ -66,6 +92,9 @@ internal sealed class BillboardRenderer
                 Rl.DrawTexturePro(texture, source, target, Vector2.Zero, 0, sprite.Tint.ToRaylib());
             }
         }
+        // Labels kept as pictures go out together (blended as premultiplied), then any drawn glyph by glyph.
+        direct.Clear();
+        Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
         for (var i = 0; i < scene.Labels.Count; i++)
         {
             var label = scene.Labels[i];
@@ -73,13 +102,21 @@ internal sealed class BillboardRenderer
             {
                 var size = label.FontSize * scale;
                 var reach = new Vector2(label.Text.Length * size * LabelReach * 2, size * 2);
-                if (projector.OnScreen(at, reach))
+                if (projector.OnScreen(at, reach) && !DrawKept(label, at, size))
                 {
-                    DrawLabel(label, at, size);
+                    direct.Add(i);
                 }
             }
         }
+        Rl.EndBlendMode();
+        for (var i = 0; i < direct.Count; i++)
+        {
+            var label = scene.Labels[direct[i]];
+            Project(projector, camera, label.Node, label.Offset, label.ScreenOffset, out var at, out var scale);
+            DrawLabel(label, at, label.FontSize * scale);
+        }
         layouts.EndFrame();
+        cache.EndFrame();
     }
 
     /// <summary>Moves the kept-clear billboards of overlapping heads apart before anything is drawn.</summary>
@@ -116,6 +153,22 @@ internal sealed class BillboardRenderer
 
     private static UiBounds Around(Vector2 center, Vector2 size) => new(center - size / 2, center + size / 2);
 
+    /// <summary>Draws a label from its picture, placed where its first glyph would have been drawn; false when it has none.</summary>
+    private bool DrawKept(WorldLabel label, Vector2 center, float size)
+    {
+        if (!CacheLabels || !cache.TryGet(label, size, out var texture, out var source))
+        {
+            return false;
+        }
+        layouts.Get(label, size, out var block);
+        var topLeft = center - block / 2;
+        // Glyphs are drawn at whole pixels from the label's corner, so its picture is too.
+        var corner = new Vector2(MathF.Round(topLeft.X) - LabelCache.Margin, MathF.Round(topLeft.Y) - LabelCache.Margin);
+        Rl.DrawTexturePro(texture, source, new Rectangle(corner.X, corner.Y, source.Width, -source.Height), Vector2.Zero, 0,
+            Raylib_cs.Color.White);
+        return true;
+    }
+
     private void DrawLabel(WorldLabel label, Vector2 center, float size)
     {
         var glyphs = layouts.Get(label, size, out var block);
@@ -137,4 +190,6 @@ internal sealed class BillboardRenderer
         at = new Vector2(p.X + screenOffset.X * scale, p.Y - screenOffset.Y * scale - stacking.ShiftOf(node));
         return p.Z > camera.NearPlane;
     }
+
+    public void Dispose() => cache.Dispose();
 }

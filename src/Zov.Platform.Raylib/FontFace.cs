@@ -1,3 +1,5 @@
+using Zov.Platform.Engine.UI;
+
 namespace Zov.Platform.Raylib;
 
 /// <summary>
@@ -73,6 +75,25 @@ internal sealed class FontFace : IDisposable
             Native.Request(codepoint);
         }
         Native.Draw(codepoint, topLeft, size, tint);
+    }
+
+    /// <summary>Whether every glyph would be drawn from its own size's atlas, rasterised already (none drawn scaled).</summary>
+    public bool AllReady(List<UiGlyph> glyphs)
+    {
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            if (g.Codepoint <= 0x20)
+            {
+                continue;   // spaces draw nothing
+            }
+            var atlas = Sized(PixelSizeOf(g.Size));
+            if (atlas == null || !atlas.IsReady(g.Codepoint))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>The atlas of a pixel size (made when first asked for), or null when it is drawn scaled.</summary>

@@ -3,9 +3,12 @@ using Raylib_cs;
 namespace Zov.Platform.Raylib;
 
 /// <summary>
-/// Our shader for the world's shapes: a directional light over a sky-and-ground ambient, lit on whichever side
-/// faces the camera (flat shapes are seen from both sides). In shadow mode it draws instead a soft dark disc,
-/// opaque at the centre and fading out towards the rim of the unit square.
+/// Our shaders for the world's shapes: a directional light over a sky-and-ground ambient, lit on whichever side
+/// faces the camera (flat shapes are seen from both sides). The first lights every pixel; in shadow mode it draws
+/// instead a soft dark disc, opaque at the centre and fading out towards the rim of the unit square. The second
+/// lights the vertices only, for faces whose normal does not change across them (boxes, planes) and for round
+/// shapes small on screen, where lighting each pixel shows no difference: the rasteriser then sets up one colour
+/// per triangle instead of a normal, a position, a colour and a glow, and fills pixels with it as it is.
 /// Positions are lit in the engine's world and mirrored in z only for the drawing library's projection.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
@@ -68,7 +71,49 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    private const string VertexLitSource = """
+        #version 330
+        layout(location = 0) in vec3 aPosition;
+        layout(location = 1) in vec3 aNormal;
+        layout(location = 2) in vec4 aColor;
+        layout(location = 3) in vec4 aGlow;
+        uniform mat4 uViewProjection;
+        uniform vec3 uLight;
+        uniform vec3 uCamera;
+        uniform float uTwoSided;
+        out vec4 vColor;
+        void main()
+        {
+            float len = length(aNormal);
+            vec3 n = len > 1e-6 ? aNormal / len : vec3(0.0, 1.0, 0.0);
+            if (uTwoSided > 0.5 && dot(n, uCamera - aPosition) < 0.0)
+            {
+                n = -n;
+            }
+            float sun = max(dot(n, uLight), 0.0);
+            float sky = 0.5 + 0.5 * n.y;
+            float light = 0.6 + 0.15 * sky + 0.45 * sun;
+            vColor = vec4(aColor.rgb * light + aGlow.rgb, aColor.a);
+            gl_Position = uViewProjection * vec4(aPosition.x, aPosition.y, -aPosition.z, 1.0);
+        }
+        """;
+
+    private const string VertexLitFragmentSource = """
+        #version 330
+        in vec4 vColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vColor;
+        }
+        """;
+
     private readonly Shader shader;
+    private readonly Shader vertexLit;
+    private readonly int vertexLitViewProjection;
+    private readonly int vertexLitLight;
+    private readonly int vertexLitCamera;
+    private readonly int twoSided;
     private readonly int viewProjection;
     private readonly int light;
     private readonly int camera;
@@ -85,9 +130,41 @@ internal sealed unsafe class LitShader : IDisposable
         light = Raylib_cs.Raylib.GetShaderLocation(shader, "uLight");
         camera = Raylib_cs.Raylib.GetShaderLocation(shader, "uCamera");
         shadow = Raylib_cs.Raylib.GetShaderLocation(shader, "uShadow");
+        vertexLit = Raylib_cs.Raylib.LoadShaderFromMemory(VertexLitSource, VertexLitFragmentSource);
+        if (!Raylib_cs.Raylib.IsShaderValid(vertexLit) || vertexLit.Id == Rlgl.GetShaderIdDefault())
+        {
+            Raylib_cs.Raylib.UnloadShader(shader);
+            throw new InvalidOperationException("the world's shader does not compile on this graphics driver");
+        }
+        vertexLitViewProjection = Raylib_cs.Raylib.GetShaderLocation(vertexLit, "uViewProjection");
+        vertexLitLight = Raylib_cs.Raylib.GetShaderLocation(vertexLit, "uLight");
+        vertexLitCamera = Raylib_cs.Raylib.GetShaderLocation(vertexLit, "uCamera");
+        twoSided = Raylib_cs.Raylib.GetShaderLocation(vertexLit, "uTwoSided");
     }
 
-    /// <summary>Switches the shader on for the frame's batches (after the library's own batch was drawn).</summary>
+    /// <summary>
+    /// Switches the vertex-lit shader on. One-sided, a closed mesh's faces are lit by their outward normals only:
+    /// its back faces are culled, and a vertex on the outline, its normal turned just past the camera's side,
+    /// would otherwise be lit from inside and darken the faces around it.
+    /// </summary>
+    public void BeginVertexLit(in Matrix4x4 viewProjectionMatrix, Vector3 cameraPosition, bool bothSides)
+    {
+        Rlgl.EnableShader(vertexLit.Id);
+        Rlgl.SetUniformMatrix(vertexLitViewProjection, viewProjectionMatrix);
+        var l = LightDirection;
+        Rlgl.SetUniform(vertexLitLight, &l, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(vertexLitCamera, &cameraPosition, (int)ShaderUniformDataType.Vec3, 1);
+        SetBothSides(bothSides);
+    }
+
+    /// <summary>Whether the vertex-lit shader lights a face on whichever side faces the camera (it must be on).</summary>
+    public void SetBothSides(bool on)
+    {
+        var value = on ? 1f : 0f;
+        Rlgl.SetUniform(twoSided, &value, (int)ShaderUniformDataType.Float, 1);
+    }
+
+    /// <summary>Switches the per-pixel shader on for the frame's batches (after the library's own batch was drawn).</summary>
     public void Begin(in Matrix4x4 viewProjectionMatrix, Vector3 cameraPosition)
     {
         Rlgl.EnableShader(shader.Id);
@@ -106,5 +183,9 @@ internal sealed unsafe class LitShader : IDisposable
 
     public static void End() => Rlgl.DisableShader();
 
-    public void Dispose() => Raylib_cs.Raylib.UnloadShader(shader);
+    public void Dispose()
+    {
+        Raylib_cs.Raylib.UnloadShader(vertexLit);
+        Raylib_cs.Raylib.UnloadShader(shader);
+    }
 }

@@ -11,16 +11,15 @@ internal sealed unsafe class MergedBatch : IDisposable
     public const int ColorSlot = 2;
     public const int GlowSlot = 3;
 
-    /// <summary>Indices one chunk's buffer holds: the meshes have at most two triangles a vertex.</summary>
-    private const int ChunkIndices = MeshMerger.ChunkVertices * 6;
-
     private const int UnsignedByte = 0x1401;
     private readonly List<(uint Vao, uint Vertices, uint Indices)> gpu = new();
 
-    /// <summary>Draws the merger's chunks with the shader that is enabled.</summary>
+    /// <summary>Draws the merger's chunks with the shader that is enabled, each as soon as it is written in full.</summary>
     public void Draw(MeshMerger merger)
     {
-        for (var i = 0; i < merger.Count; i++)
+        // Indices one chunk's buffer holds: the meshes have at most two triangles a vertex.
+        var chunkIndices = merger.ChunkCapacity * 6;
+        for (var i = 0; merger.WaitFor(i); i++)
         {
             var chunk = merger[i];
             if (chunk.IndexCount == 0)
@@ -29,7 +28,7 @@ internal sealed unsafe class MergedBatch : IDisposable
             }
             if (i == gpu.Count)
             {
-                gpu.Add(Create());
+                gpu.Add(Create(merger.ChunkCapacity));
             }
             var (vao, vertices, indices) = gpu[i];
             Rlgl.EnableVertexArray(vao);
@@ -40,18 +39,18 @@ internal sealed unsafe class MergedBatch : IDisposable
             Rlgl.EnableVertexBufferElement(indices);
             fixed (ushort* x = chunk.Indices)
             {
-                Rlgl.UpdateVertexBufferElements(indices, x, Math.Min(chunk.IndexCount, ChunkIndices) * sizeof(ushort), 0);
+                Rlgl.UpdateVertexBufferElements(indices, x, Math.Min(chunk.IndexCount, chunkIndices) * sizeof(ushort), 0);
             }
-            Rlgl.DrawVertexArrayElements(0, Math.Min(chunk.IndexCount, ChunkIndices), null);
+            Rlgl.DrawVertexArrayElements(0, Math.Min(chunk.IndexCount, chunkIndices), null);
             Rlgl.DisableVertexArray();
         }
     }
 
-    private static (uint, uint, uint) Create()
+    private static (uint, uint, uint) Create(int chunkVertices)
     {
         var vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
-        var vertices = Rlgl.LoadVertexBuffer(null, MeshMerger.ChunkVertices * MergedVertex.Size, true);
+        var vertices = Rlgl.LoadVertexBuffer(null, chunkVertices * MergedVertex.Size, true);
         Rlgl.SetVertexAttribute(PositionSlot, 3, Rlgl.FLOAT, false, MergedVertex.Size, 0);
         Rlgl.EnableVertexAttribute(PositionSlot);
         Rlgl.SetVertexAttribute(NormalSlot, 3, Rlgl.FLOAT, false, MergedVertex.Size, 12);
@@ -60,7 +59,7 @@ internal sealed unsafe class MergedBatch : IDisposable
         Rlgl.EnableVertexAttribute(ColorSlot);
         Rlgl.SetVertexAttribute(GlowSlot, 4, UnsignedByte, true, MergedVertex.Size, MergedVertex.GlowOffset);
         Rlgl.EnableVertexAttribute(GlowSlot);
-        var indices = Rlgl.LoadVertexBufferElement(null, ChunkIndices * sizeof(ushort), true);
+        var indices = Rlgl.LoadVertexBufferElement(null, chunkVertices * 6 * sizeof(ushort), true);
         Rlgl.DisableVertexArray();
         return (vao, vertices, indices);
     }

@@ -15,7 +15,28 @@ internal sealed class MeshMerger
     /// <summary>Chunks kept at most: past them instances are left out (and the caller logs it).</summary>
     public const int MaxChunks = 32;
 
-    private readonly List<Chunk> chunks = new();
+    private readonly List<Chunk> chunks;
+    private readonly int maxChunks;
+
+    // Chunks written in full (read by the thread drawing them while this one is still being filled).
+    private int finished;
+    private volatile bool complete = true;
+
+    /// <param name="chunkVertices">Vertices one chunk holds, at most <see cref="ChunkVertices"/>: smaller chunks can be drawn while later ones are still being written.</param>
+    /// <param name="maxChunks">Chunks kept at most.</param>
+    public MeshMerger(int chunkVertices = ChunkVertices, int maxChunks = MaxChunks)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(chunkVertices);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(chunkVertices, ChunkVertices);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxChunks);
+        ChunkCapacity = chunkVertices;
+        this.maxChunks = maxChunks;
+        // Made at its full length, so that adding a chunk never moves the ones another thread is drawing.
+        chunks = new List<Chunk>(maxChunks);
+    }
+
+    /// <summary>Vertices one chunk holds.</summary>
+    public int ChunkCapacity { get; }
 
     /// <summary>Chunks filled since the last <see cref="Clear"/>.</summary>
     public int Count { get; private set; }
@@ -33,6 +54,40 @@ internal sealed class MeshMerger
         }
         Count = 0;
         Dropped = 0;
+        Volatile.Write(ref finished, 0);
+        complete = true;
+    }
+
+    /// <summary>Starts a frame's filling, which another thread may draw from as chunks are finished (<see cref="WaitFor"/>).</summary>
+    public void Open()
+    {
+        Clear();
+        complete = false;
+    }
+
+    /// <summary>Ends the filling begun with <see cref="Open"/>: every chunk is finished.</summary>
+    public void Close()
+    {
+        Volatile.Write(ref finished, Count);
+        complete = true;
+    }
+
+    /// <summary>
+    /// Waits until chunk <paramref name="index"/> is written in full; false when the filling ended with fewer
+    /// chunks. Outside an <see cref="Open"/>, it answers at once.
+    /// </summary>
+    public bool WaitFor(int index)
+    {
+        var spin = new SpinWait();
+        while (Volatile.Read(ref finished) <= index)
+        {
+            if (complete)
+            {
+                return Volatile.Read(ref finished) > index || index < Count;
+            }
+            spin.SpinOnce();
+        }
+        return true;
     }
 
     /// <summary>Adds every instance of a list drawn with <paramref name="mesh"/>.</summary>
@@ -57,22 +112,30 @@ internal sealed class MeshMerger
         {
             return chunks[Count - 1];
         }
-        if (Count >= MaxChunks)
+        if (Count >= maxChunks || mesh.VertexCount > ChunkCapacity)
         {
             return null;
         }
         if (Count == chunks.Count)
         {
-            chunks.Add(new Chunk());
+            chunks.Add(new Chunk(ChunkCapacity));
         }
+        // The chunks before the new one are finished.
+        Volatile.Write(ref finished, Count);
         return chunks[Count++];
     }
 
     /// <summary>A run of vertices and the triangles between them, grown as needed up to the index range.</summary>
     internal sealed class Chunk
     {
+        private readonly int capacity;
         private MergedVertex[] vertices = new MergedVertex[1024];
         private ushort[] indices = new ushort[2048];
+
+        public Chunk(int capacity)
+        {
+            this.capacity = capacity;
+        }
 
         public int VertexCount { get; private set; }
         public int IndexCount { get; private set; }
@@ -85,7 +148,7 @@ internal sealed class MeshMerger
             IndexCount = 0;
         }
 
-        public bool Fits(MeshData mesh) => VertexCount + mesh.VertexCount <= ChunkVertices;
+        public bool Fits(MeshData mesh) => VertexCount + mesh.VertexCount <= capacity;
 
         public void Append(MeshData mesh, ReadOnlySpan<float> instance, bool discCoordinates)
         {
@@ -93,7 +156,7 @@ internal sealed class MeshMerger
             var vertexCount = mesh.VertexCount;
             if (first + vertexCount > vertices.Length)
             {
-                Array.Resize(ref vertices, Math.Min(ChunkVertices, Math.Max(vertices.Length * 2, first + vertexCount)));
+                Array.Resize(ref vertices, Math.Min(capacity, Math.Max(vertices.Length * 2, first + vertexCount)));
             }
             if (IndexCount + mesh.Indices.Length > indices.Length)
             {

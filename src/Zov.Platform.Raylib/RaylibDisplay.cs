@@ -107,6 +107,16 @@ public sealed class RaylibDisplay : IDisplay
         input.Feed(world.Input, Rl.IsWindowFocused());
     }
 
+    /// <summary>Whether labels over the world are drawn from pictures kept of them (on unless a test compares).</summary>
+    internal bool CacheLabels
+    {
+        get => billboards.CacheLabels;
+        set => billboards.CacheLabels = value;
+    }
+
+    /// <summary>Labels over the world drawn from pictures kept of them in the last frame.</summary>
+    internal int KeptLabels => billboards.KeptLabels;
+
     /// <summary>Has the next presented frame written to a PNG file.</summary>
     public void RequestScreenshot(string path)
     {
@@ -129,6 +139,10 @@ public sealed class RaylibDisplay : IDisplay
             uiRenderer.Prepare(ui);
         }
         fonts.Refresh();
+        if (camera != null)
+        {
+            billboards.Bake(scene);
+        }
 
         Rl.BeginDrawing();
         Rl.ClearBackground((camera?.Background ?? new Color(0.1f, 0.1f, 0.12f)).ToRaylib());
@@ -137,7 +151,10 @@ public sealed class RaylibDisplay : IDisplay
             Rl.BeginMode3D(SceneRenderer.ToCamera(camera));
             sceneRenderer.Draw(scene, camera);
             Rl.EndMode3D();
+            // The world goes to the rasteriser while the billboards and the UI are worked out.
+            GpuFlush.Submit();
             billboards.Draw(scene, camera, screen);
+            GpuFlush.Submit();
         }
         if (ui != null)
         {
@@ -197,6 +214,7 @@ public sealed class RaylibDisplay : IDisplay
         }
         disposed = true;
         sceneRenderer.Dispose();
+        billboards.Dispose();
         input.Dispose();
         fonts.Dispose();
         textures.Dispose();

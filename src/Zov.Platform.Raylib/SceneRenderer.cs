@@ -7,7 +7,8 @@ namespace Zov.Platform.Raylib;
 
 /// <summary>
 /// Draws the world's shapes, lines, particles, ground shadows and ground grids. Shapes go out merged into a few large
-/// draws through our lit shader; grids and thin lines through the drawing library's own lines. The
+/// draws through our lit shaders (round shapes seen large lit per pixel, the rest per vertex); grids and thin lines
+/// through the drawing library's own lines. The
 /// engine's world is left-handed and the drawing library's right-handed, so every point goes over with its z
 /// mirrored.
 /// </summary>
@@ -20,21 +21,31 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly MeshData[] meshes = new MeshData[ShapeInstancer.MeshKinds];
     private readonly MeshData disc = PrimitiveMeshes.Plane();
-    private readonly MeshMerger opaque = new();
+    /// <summary>Vertices of one chunk of the opaque shapes: small, so that drawing starts while the rest are written.</summary>
+    private const int OpaqueChunkVertices = 8192;
+
+    /// <summary>Vertices of opaque shapes from which they are written on another thread.</summary>
+    private const int MergeAsideFrom = 4 * OpaqueChunkVertices;
+
+    private readonly MeshMerger opaque = new(OpaqueChunkVertices, MeshMerger.MaxChunks * (MeshMerger.ChunkVertices / OpaqueChunkVertices));
+    private readonly MeshMerger smooth = new();
     private readonly MeshMerger flat = new();
     private readonly MeshMerger seeThrough = new();
     private readonly MeshMerger shadows = new();
     private readonly MergedBatch opaqueBatch = new();
+    private readonly MergedBatch smoothBatch = new();
     private readonly MergedBatch flatBatch = new();
     private readonly MergedBatch seeThroughBatch = new();
     private readonly MergedBatch shadowBatch = new();
     private readonly Action<string> log;
+    private readonly Action merge;
     private bool fullLogged;
 
     public SceneRenderer(Action<string> log)
     {
         this.log = log;
         instancer = new ShapeInstancer(log);
+        merge = Merge;
         for (var i = 0; i < ShapeInstancer.MeshKinds; i++)
         {
             meshes[i] = Mesh((MeshKind)i);
@@ -66,8 +77,40 @@ internal sealed class SceneRenderer : IDisposable
         var eye = camera.Node.Transform.Position;
         var focal = Rl.GetScreenHeight() / (2 * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f));
         instancer.Fill(scene, new ViewPoint(Frustum.FromViewProjection(viewProjection), eye, focal));
-        Merge();
+        // Many shapes are written out on another thread, the opaque ones first and drawn chunk by chunk as they are done;
+        // a few are written here (handing them over would cost more than it saves).
+        Open();
+        var merging = OpaqueVertices() >= MergeAsideFrom ? Task.Run(merge) : RunHere(merge);
+        try
+        {
+            DrawLinesAndOpaque(scene, viewProjection, eye);
+        }
+        finally
+        {
+            merging.Wait();
+        }
+        ReportDropped();
+        shader.Begin(viewProjection, eye);
+        smoothBatch.Draw(smooth);
+        Rlgl.SetCullFace(BackFaces);
+        Rlgl.DisableBackfaceCulling();
+        shader.BeginVertexLit(viewProjection, eye, bothSides: true);
+        flatBatch.Draw(flat);
+        shader.Begin(viewProjection, eye);
+        // Shadows and see-through shapes blend over what is drawn and hide nothing behind them.
+        Rlgl.DisableDepthMask();
+        shader.SetShadowMode(true);
+        shadowBatch.Draw(shadows);
+        shader.SetShadowMode(false);
+        seeThroughBatch.Draw(seeThrough);
+        Rlgl.EnableDepthMask();
+        LitShader.End();
+        Rlgl.EnableBackfaceCulling();
+    }
 
+    /// <summary>Draws the grids and thin lines through the library, then the opaque shapes as their chunks are written.</summary>
+    private void DrawLinesAndOpaque(SceneCollector scene, in Matrix4x4 viewProjection, Vector3 eye)
+    {
         for (var i = 0; i < scene.Grids.Count; i++)
         {
             DrawGrid(scene.Grids[i]);
@@ -80,44 +123,76 @@ internal sealed class SceneRenderer : IDisposable
                 Rl.DrawLine3D(Mirror(line.Start), Mirror(line.End), line.Material.MainColor.ToRaylib());
             }
         }
-        // What the library queued so far goes first, then ours with the library's batch out of the way.
-        Rlgl.DrawRenderBatchActive();
-        shader.Begin(viewProjection, eye);
+        // What the library queued so far goes first (and on to the rasteriser while ours is set up), then ours with
+        // the library's batch out of the way.
+        GpuFlush.Submit();
         // Mirroring z turns the closed meshes' outward faces clockwise on screen, so those are the ones kept.
         Rlgl.SetCullFace(FrontFaces);
+        shader.BeginVertexLit(viewProjection, eye, bothSides: false);
         opaqueBatch.Draw(opaque);
-        Rlgl.SetCullFace(BackFaces);
-        Rlgl.DisableBackfaceCulling();
-        flatBatch.Draw(flat);
-        // Shadows and see-through shapes blend over what is drawn and hide nothing behind them.
-        Rlgl.DisableDepthMask();
-        shader.SetShadowMode(true);
-        shadowBatch.Draw(shadows);
-        shader.SetShadowMode(false);
-        seeThroughBatch.Draw(seeThrough);
-        Rlgl.EnableDepthMask();
-        LitShader.End();
-        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static Task RunHere(Action action)
+    {
+        action();
+        return Task.CompletedTask;
+    }
+
+    private long OpaqueVertices()
+    {
+        var total = 0L;
+        for (var i = 0; i < ShapeInstancer.MeshKinds; i++)
+        {
+            total += (long)instancer.Opaque((MeshKind)i).Count * meshes[i].VertexCount;
+        }
+        return total;
+    }
+
+    private void Open()
+    {
+        opaque.Open();
+        smooth.Clear();
+        flat.Clear();
+        seeThrough.Clear();
+        shadows.Clear();
     }
 
     private void Merge()
     {
-        opaque.Clear();
-        flat.Clear();
-        seeThrough.Clear();
-        shadows.Clear();
+        try
+        {
+            for (var i = 0; i < ShapeInstancer.MeshKinds; i++)
+            {
+                var kind = (MeshKind)i;
+                if (ShapeInstancer.IsClosed(kind) && !ShapeInstancer.IsLitPerPixel(kind))
+                {
+                    opaque.Add(meshes[i], instancer.Opaque(kind), discCoordinates: false);
+                }
+            }
+        }
+        finally
+        {
+            opaque.Close();
+        }
         for (var i = 0; i < ShapeInstancer.MeshKinds; i++)
         {
             var kind = (MeshKind)i;
-            (ShapeInstancer.IsClosed(kind) ? opaque : flat).Add(meshes[i], instancer.Opaque(kind), discCoordinates: false);
-            seeThrough.Add(meshes[i], instancer.SeeThrough((MeshKind)i), discCoordinates: false);
+            if (!ShapeInstancer.IsClosed(kind) || ShapeInstancer.IsLitPerPixel(kind))
+            {
+                (ShapeInstancer.IsClosed(kind) ? smooth : flat).Add(meshes[i], instancer.Opaque(kind), discCoordinates: false);
+            }
+            seeThrough.Add(meshes[i], instancer.SeeThrough(kind), discCoordinates: false);
         }
         shadows.Add(disc, instancer.Shadows, discCoordinates: true);
-        var dropped = opaque.Dropped + flat.Dropped + seeThrough.Dropped + shadows.Dropped;
+    }
+
+    private void ReportDropped()
+    {
+        var dropped = opaque.Dropped + smooth.Dropped + flat.Dropped + seeThrough.Dropped + shadows.Dropped;
         if (dropped > 0 && !fullLogged)
         {
             fullLogged = true;
-            log($"too many vertices to draw: {dropped} shapes past {MeshMerger.MaxChunks} chunks were left out");
+            log($"too many vertices to draw: {dropped} shapes past the chunks kept were left out");
         }
     }
 
@@ -152,6 +227,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         opaqueBatch.Dispose();
+        smoothBatch.Dispose();
         flatBatch.Dispose();
         seeThroughBatch.Dispose();
         shadowBatch.Dispose();

@@ -81,6 +81,12 @@ internal sealed class ShapeInstancer
 
     public InstanceList SeeThrough(MeshKind kind) => seeThrough[(int)kind];
 
+    /// <summary>
+    /// Whether an opaque mesh is lit pixel by pixel: the round meshes seen large, where light across a face changes
+    /// more than its vertices show. Flat faces and round shapes small on screen look the same lit per vertex.
+    /// </summary>
+    public static bool IsLitPerPixel(MeshKind kind) => kind is MeshKind.Sphere or MeshKind.Cylinder or MeshKind.Capsule;
+
     public void Fill(SceneCollector scene, in ViewPoint view)
     {
         for (var i = 0; i < MeshKinds; i++)

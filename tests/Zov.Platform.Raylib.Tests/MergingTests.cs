@@ -72,4 +72,60 @@ public class MergingTests
         merger.Clear();
         Assert.Equal((0, 0), (merger.Count, merger.Dropped));
     }
+
+    [Fact]
+    public void SmallChunksHoldTheirCapacityAndAMeshLargerThanAChunkOrPastTheLastChunkIsCountedAsDropped()
+    {
+        var box = PrimitiveMeshes.Box();                    // 24 vertices
+        var sphere = PrimitiveMeshes.Sphere(PrimitiveMeshes.FineRings, PrimitiveMeshes.FineSegments);
+        var list = new InstanceList();
+        for (var i = 0; i < 10; i++)
+        {
+            list.Add(Matrix4x4.Identity, new Color(1, 1, 1, 1), default);
+        }
+        var merger = new MeshMerger(chunkVertices: 100, maxChunks: 2);
+
+        merger.Add(box, list, discCoordinates: false);      // four boxes a chunk: 8 placed, 2 dropped
+        merger.Add(sphere, list, discCoordinates: false);   // larger than a chunk: all dropped
+
+        Assert.Equal(2, merger.Count);
+        Assert.Equal((96, 96), (merger[0].VertexCount, merger[1].VertexCount));
+        Assert.Equal(2 + 10, merger.Dropped);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new MeshMerger(chunkVertices: MeshMerger.ChunkVertices + 1));
+    }
+
+    [Fact]
+    public async Task ChunksFilledOnAnotherThreadAreHandedOverOneByOneEachWrittenInFull()
+    {
+        var box = PrimitiveMeshes.Box();
+        var list = new InstanceList();
+        for (var i = 0; i < 1000; i++)
+        {
+            list.Add(Matrix4x4.CreateTranslation(i, 0, 0), new Color(1, 1, 1, 1), default);
+        }
+        var merger = new MeshMerger(chunkVertices: 240, maxChunks: 200);   // ten boxes a chunk
+
+        merger.Open();
+        var filling = Task.Run(() =>
+        {
+            merger.Add(box, list, discCoordinates: false);
+            merger.Close();
+        });
+        var seen = 0;
+        for (var i = 0; merger.WaitFor(i); i++)
+        {
+            var chunk = merger[i];
+            Assert.Equal(240, chunk.VertexCount);
+            // The chunk's last box is where the instances put it: its vertices were written before it was handed over.
+            var last = chunk.Vertices[chunk.VertexCount - 1].Position;
+            Assert.Equal(i * 10 + 9, MathF.Round(last.X - box.Position(box.VertexCount - 1).X));
+            seen++;
+        }
+        await filling;
+
+        Assert.Equal(100, seen);
+        Assert.False(merger.WaitFor(100));
+        merger.Clear();
+        Assert.False(merger.WaitFor(0));    // nothing is being filled: it answers at once
+    }
 }

@@ -28,6 +28,7 @@ public sealed class RenderedScene
         RenamedFile = Path.Combine(RepositoryPaths.Screenshots, "window-fixture-new-glyphs.png");
         MergedFile = Path.Combine(RepositoryPaths.Screenshots, "window-fixture-merged-pages.png");
         SmallFile = Path.Combine(RepositoryPaths.Screenshots, "window-fixture-small.png");
+        DirectLabelsFile = Path.Combine(RepositoryPaths.Screenshots, "window-fixture-direct-labels.png");
         World = WindowScene.Build(WindowScene.WriteTwoColourTexture());
         using (var display = new RaylibDisplay(new RaylibDisplayOptions
         {
@@ -37,6 +38,12 @@ public sealed class RenderedScene
         }))
         {
             RunFrames(display, World, 3, FirstFile);
+            FlushFound = GpuFlush.Available;
+            KeptLabels = display.KeptLabels;
+            // The same frame again with every label drawn glyph by glyph.
+            display.CacheLabels = false;
+            RunFrames(display, World, 1, DirectLabelsFile);
+            display.CacheLabels = true;
             var line = World.Root.Find("Canvas/Panel/Line")!.GetComponent<UiText>()!;
             line.Text = WindowScene.NewNames;
             RunFrames(display, World, 1, RenamedFile);
@@ -51,6 +58,7 @@ public sealed class RenderedScene
             line.Text = WindowScene.NewNames;
             RunFrames(display, World, 1, MergedFile);
             GlyphPages = new GlyphPagesScene();
+            CacheBound = LabelCacheBound.Run();
             // The same scene in a smaller window, where the canvas is scaled by a fraction.
             line.Text = WindowScene.Chinese;
             Raylib_cs.Raylib.SetWindowSize(SmallSize.X, SmallSize.Y);
@@ -61,6 +69,7 @@ public sealed class RenderedScene
         Renamed = PngPixels.Load(RenamedFile);
         Merged = PngPixels.Load(MergedFile);
         Small = PngPixels.Load(SmallFile);
+        DirectLabels = PngPixels.Load(DirectLabelsFile);
     }
 
     /// <summary>The smaller window the scene is drawn in last.</summary>
@@ -71,6 +80,19 @@ public sealed class RenderedScene
 
     /// <summary>Window pixels per canvas unit in the smaller window.</summary>
     public float SmallScale { get; private set; }
+
+    /// <summary>Labels drawn from kept pictures in the first frame.</summary>
+    public int KeptLabels { get; }
+
+    /// <summary>The first frame drawn again with the labels drawn glyph by glyph.</summary>
+    public string DirectLabelsFile { get; }
+    public PngPixels DirectLabels { get; }
+
+    /// <summary>What a label cache too small for the labels did (run while the window was open).</summary>
+    public LabelCacheBound CacheBound { get; }
+
+    /// <summary>Whether the drawing library's flush was found while the window was open.</summary>
+    public bool FlushFound { get; }
 
     public EngineWorld World { get; }
     public GlyphPagesScene GlyphPages { get; }

@@ -41,6 +41,24 @@ public class ShadingAndCrispTextTests
     }
 
     [Fact]
+    public void ASphereSmallOnScreenIsShadedFromItsLitSideToItsDarkSideToo()
+    {
+        // Small enough to be drawn with a coarse mesh lit per vertex; the points lie 0.7 of its radius out.
+        var sphere = WindowScene.SmallSphere;
+        var radius = WindowScene.SmallSphereSize / 2;
+        var (cx, cy) = scene.Project(sphere);
+        var (litX, litY) = scene.Project(sphere + new Vector3(-0.45f, 0.4f, -0.3f) * radius / 0.75f);
+        var (darkX, darkY) = scene.Project(sphere + new Vector3(0.6f, -0.3f, -0.1f) * radius / 0.75f);
+        var lit = scene.First.At(litX, litY);
+        var dark = scene.First.At(darkX, darkY);
+
+        Assert.True(Dominant(scene.First.At(cx, cy), WindowScene.SmallSphereColor), $"the small sphere should show at ({cx}, {cy}): {scene.First.At(cx, cy)}");
+        Assert.True(Dominant(lit, WindowScene.SmallSphereColor) && Dominant(dark, WindowScene.SmallSphereColor),
+            $"both sides should be the sphere's green: lit {lit}, dark {dark}");
+        Assert.True(lit.G > dark.G + 40, $"lit side {lit} against dark side {dark}");
+    }
+
+    [Fact]
     public void AGroundShadowIsDarkestAtItsCentreAndFadesIntoTheGround()
     {
         var (cx, cy) = scene.Project(WindowScene.ShadowSpot);

@@ -28,6 +28,11 @@ internal static class WindowScene
     public static readonly Vector3 ShadowSpot = new(0.5f, 0, -2.5f);
     public const float ShadowRadius = 0.9f;
 
+    /// <summary>A sphere small on screen (drawn with a coarse mesh, lit per vertex), on open ground to the left.</summary>
+    public static readonly Vector3 SmallSphere = new(-6, 0.4f, 4);
+    public const float SmallSphereSize = 0.6f;
+    public static readonly Color SmallSphereColor = new(0.1f, 0.9f, 0.1f);
+
     public static readonly (string Name, Vector3 Position, PrimitiveShape Shape, Color Color)[] Primitives =
     [
         ("RedBox", new Vector3(-3, 0.75f, 0), PrimitiveShape.Box, new Color(0.9f, 0.1f, 0.1f)),
@@ -74,6 +79,15 @@ internal static class WindowScene
                 r.Material = new Material(color);
             });
         }
+        var small = new Node("SmallSphere");
+        small.SetParent(world.Root);
+        small.Transform.Position = SmallSphere;
+        small.AddComponent<ShapeRenderer>(r =>
+        {
+            r.Shape = PrimitiveShape.Sphere;
+            r.Size = new Vector3(SmallSphereSize);
+            r.Material = new Material(SmallSphereColor);
+        });
         var spot = new Node("ShadowSpot");
         spot.SetParent(world.Root);
         spot.Transform.Position = ShadowSpot;

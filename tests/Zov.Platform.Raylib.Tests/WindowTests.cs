@@ -30,6 +30,13 @@ public class WindowTests
     }
 
     [Fact]
+    public void TheDrawingLibrarysLoadedFlushIsFoundOnceTheWindowIsOpen()
+    {
+        // Without it every frame still draws, only later: nothing else would show that the entry point went missing.
+        Assert.True(scene.FlushFound, "the drawing library's loaded glFlush was not found");
+    }
+
+    [Fact]
     public void TheFrameIsTheWindowSizeAndEmptySkyShowsTheCameraBackground()
     {
         Assert.Equal((1280, 720), (scene.First.Width, scene.First.Height));
@@ -121,6 +128,37 @@ public class WindowTests
         var (labelX, labelY) = scene.Project(WindowScene.Primitives[0].Position + WindowScene.LabelOffset);
         var ink = scene.First.Mask(labelX - 32, labelY - 12, 64, 24, IsInk).Count(b => b);
         Assert.True(ink > 40, $"the label over the box has too little ink ({ink} pixels)");
+    }
+
+    [Fact]
+    public void ALabelDrawnFromItsKeptPictureIsPixelForPixelTheLabelDrawnGlyphByGlyph()
+    {
+        Assert.True(scene.KeptLabels > 0, "the label over the box should have been drawn from its kept picture");
+        var (labelX, labelY) = scene.Project(WindowScene.Primitives[0].Position + WindowScene.LabelOffset);
+        var ink = 0;
+        for (var y = labelY - 16; y < labelY + 16; y++)
+        {
+            for (var x = labelX - 40; x < labelX + 40; x++)
+            {
+                Assert.Equal(scene.DirectLabels.At(x, y), scene.First.At(x, y));
+                ink += IsInk(scene.First.At(x, y)) ? 1 : 0;
+            }
+        }
+        Assert.True(ink > 40, $"the label should show ({ink} ink pixels)");
+    }
+
+    [Fact]
+    public void ALabelCacheTooSmallIsClearedOnceAFrameAndPastThatLabelsAreLeftToBeDrawnGlyphByGlyph()
+    {
+        var bound = scene.CacheBound;
+
+        Assert.True(bound.FirstKept, "the first label fits");
+        Assert.True(bound.SameLabelKeptWithoutNewRoom, "the same label asked again keeps its picture");
+        Assert.True(bound.SecondKeptAfterClearingAndFirstForgotten, "a second label clears the full cache and the first is forgotten");
+        Assert.True(bound.ThirdRefusedInTheSameFrame, "a third label in the same frame is refused, not cleared for");
+        Assert.Equal(1, bound.ClearsInFirstFrame);
+        Assert.True(bound.ThirdKeptNextFrameAfterAnotherClear, "the next frame may clear again");
+        Assert.True(bound.ForgottenWhenNotAskedForAFrame, "a label not asked for in a frame is forgotten");
     }
 
     private static bool[][] CellMasks(PngPixels pixels, int count) =>

@@ -1,0 +1,215 @@
+using Raylib_cs;
+using Zov.Platform.Engine;
+using Zov.Platform.Engine.Rendering;
+using Zov.Platform.Engine.UI;
+using Color = Zov.Platform.Engine.Color;
+using Rl = Raylib_cs.Raylib;
+
+namespace Zov.Platform.Raylib;
+
+/// <summary>
+/// Labels over the world drawn once into a picture of their own, kept while their text, colour and size stay the
+/// same, so that each is one quad a frame instead of one per character: the rasteriser pays for every triangle it
+/// sets up, and names over hundreds of heads are a few thousand glyphs. The pictures share one texture, packed in
+/// rows; when it is full it is cleared and the labels still shown are drawn into it again. A label is kept only
+/// once all its glyphs are rasterised at their size (until then it is drawn glyph by glyph, as before).
+/// </summary>
+internal sealed class LabelCache : IDisposable
+{
+    public const int TextureWidth = 2048;
+    public const int TextureHeight = 1024;
+
+    /// <summary>Room around a label's block for glyphs reaching past their cells (the atlas padding and more).</summary>
+    public const int Margin = GlyphPage.Padding + 2;
+
+    // Blend factors: the labels' pictures keep their colour multiplied by its coverage, so that drawn over the world
+    // they blend as their glyphs would have.
+    private const int One = 1;
+    private const int SourceAlpha = 0x0302;
+    private const int OneMinusSourceAlpha = 0x0303;
+    private const int Add = 0x8006;
+
+    private readonly ShelfPacker packer;
+    private readonly Dictionary<WorldLabel, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<WorldLabel> stale = new();
+    private RenderTexture2D target;
+    private bool loaded;
+    private bool drawing;
+    private bool clearedThisFrame;
+    private int frame;
+
+    public LabelCache(int width = TextureWidth, int height = TextureHeight)
+    {
+        packer = new ShelfPacker(width, height);
+    }
+
+    /// <summary>Labels whose picture is kept.</summary>
+    public int Count => entries.Count;
+
+    /// <summary>Times the texture filled up and was cleared.</summary>
+    public int Clears { get; private set; }
+
+    /// <summary>
+    /// Draws a label's picture when it has none that matches (between <see cref="Begin"/> and <see cref="End"/>,
+    /// outside the frame's drawing). Returns whether the label now has one.
+    /// </summary>
+    public bool Bake(WorldLabel label, float size, List<UiGlyph> glyphs, Vector2 block, FontFace face)
+    {
+        if (entries.TryGetValue(label, out var entry) && entry.Matches(label, size))
+        {
+            entry.Frame = frame;
+            return true;
+        }
+        entries.Remove(label);
+        if (!face.AllReady(glyphs) || !(block.X >= 0 && block.Y >= 0 && block.X < packer.Width && block.Y < packer.Height))
+        {
+            return false;
+        }
+        var width = (int)MathF.Ceiling(block.X) + 2 * Margin;
+        var height = (int)MathF.Ceiling(block.Y) + 2 * Margin;
+        if (!packer.TryPlace(width, height, out var x, out var y))
+        {
+            if (clearedThisFrame)
+            {
+                return false;   // more labels on screen than the texture holds: the rest are drawn glyph by glyph
+            }
+            // Full: start again. Labels kept earlier this frame lose their pictures too (their room is handed out
+            // again) and are drawn glyph by glyph this once.
+            Clear();
+            if (!packer.TryPlace(width, height, out x, out y))
+            {
+                return false;
+            }
+        }
+        if (!drawing)
+        {
+            BeginDrawing();
+        }
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            face.Draw(g.Codepoint, new Vector2(x + Margin, y + Margin) + g.Offset, g.Size, g.Color.ToRaylib());
+        }
+        entries[label] = new Entry
+        {
+            Text = label.Text,
+            Color = label.Color,
+            Font = label.Font,
+            Size = size,
+            Area = new Rectangle(x, y, width, height),
+            Frame = frame,
+        };
+        return true;
+    }
+
+    /// <summary>Starts a frame's baking.</summary>
+    public void Begin()
+    {
+        clearedThisFrame = false;
+    }
+
+    /// <summary>Ends a frame's baking: what was drawn into the texture is complete.</summary>
+    public void End()
+    {
+        if (drawing)
+        {
+            drawing = false;
+            Rl.EndBlendMode();
+            Rl.EndTextureMode();
+        }
+    }
+
+    /// <summary>
+    /// The part of the texture holding a label's picture, its margin included; null when it has none. Drawn with its
+    /// top-left corner <see cref="Margin"/> above and left of the label's top-left corner, premultiplied.
+    /// </summary>
+    public bool TryGet(WorldLabel label, float size, out Texture2D texture, out Rectangle source)
+    {
+        texture = target.Texture;
+        source = default;
+        if (!loaded || !entries.TryGetValue(label, out var entry) || !entry.Matches(label, size))
+        {
+            return false;
+        }
+        var area = entry.Area;
+        // A render texture's rows run from the bottom up.
+        source = new Rectangle(area.X, target.Texture.Height - area.Y - area.Height, area.Width, -area.Height);
+        return true;
+    }
+
+    /// <summary>Forgets the labels not baked or asked for since the last call (their room comes back at the next clear).</summary>
+    public void EndFrame()
+    {
+        stale.Clear();
+        foreach (var (label, entry) in entries)
+        {
+            if (entry.Frame != frame)
+            {
+                stale.Add(label);
+            }
+        }
+        for (var i = 0; i < stale.Count; i++)
+        {
+            entries.Remove(stale[i]);
+        }
+        frame++;
+    }
+
+    private void BeginDrawing()
+    {
+        if (!loaded)
+        {
+            target = Rl.LoadRenderTexture(packer.Width, packer.Height);
+            loaded = true;
+            Rl.BeginTextureMode(target);
+            Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        }
+        else
+        {
+            Rl.BeginTextureMode(target);
+        }
+        Rlgl.SetBlendFactorsSeparate(SourceAlpha, OneMinusSourceAlpha, One, OneMinusSourceAlpha, Add, Add);
+        Rl.BeginBlendMode(BlendMode.CustomSeparate);
+        drawing = true;
+    }
+
+    private void Clear()
+    {
+        Clears++;
+        clearedThisFrame = true;
+        packer.Clear();
+        entries.Clear();
+        if (loaded)
+        {
+            if (!drawing)
+            {
+                BeginDrawing();
+            }
+            Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        }
+    }
+
+    public void Dispose()
+    {
+        End();
+        if (loaded)
+        {
+            Rl.UnloadRenderTexture(target);
+            loaded = false;
+        }
+        entries.Clear();
+    }
+
+    private sealed class Entry
+    {
+        public string Text = "";
+        public Color Color;
+        public FontAsset? Font;
+        public float Size;
+        public Rectangle Area;
+        public int Frame;
+
+        public bool Matches(WorldLabel label, float size) =>
+            ReferenceEquals(Text, label.Text) && Color == label.Color && ReferenceEquals(Font, label.Font) && Size == size;
+    }
+}
