@@ -26,7 +26,8 @@ internal sealed unsafe class MergedBatch : IDisposable
             {
                 continue;
             }
-            if (i == gpu.Count)
+            // Buffers are made by chunk index, those of chunks left empty included.
+            while (gpu.Count <= i)
             {
                 gpu.Add(Create(merger.ChunkCapacity));
             }
