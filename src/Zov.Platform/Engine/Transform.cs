@@ -26,6 +26,8 @@ public sealed class Transform
     private int worldVersion;
     // The live colliders on this node: told when the world values go stale, so physics reads again only those.
     private List<Physics.Collider>? watchers;
+    // Behaviours out of the frame pass until this transform turns: each at most once, all let go at the turn.
+    private List<Behaviour>? turnWatchers;
 
     internal Transform(Node node) => Node = node;
 
@@ -208,6 +210,28 @@ public sealed class Transform
 
     internal void NoLongerWatchedBy(Physics.Collider collider) => watchers?.Remove(collider);
 
+    /// <summary>Whether the world rotation has not been worked out since this transform or one above it last turned.</summary>
+    internal bool RotationStale => rotationDirty;
+
+    internal void TurnWatchedBy(Behaviour behaviour) => (turnWatchers ??= []).Add(behaviour);
+
+    internal void NoLongerTurnWatchedBy(Behaviour behaviour) => turnWatchers?.Remove(behaviour);
+
+    /// <summary>Number of behaviours waiting for this transform to turn.</summary>
+    internal int TurnWatcherCount => turnWatchers?.Count ?? 0;
+
+    private void TellTurnWatchers()
+    {
+        var list = turnWatchers!;
+        // Waking a behaviour calls no game code, so nothing joins the list while it is walked.
+        for (var i = 0; i < list.Count; i++)
+        {
+            list[i].WatchedTransformTurned(this);
+        }
+
+        list.Clear();
+    }
+
     /// <summary>Tells the colliders on this node that what physics read of them may have changed.</summary>
     internal void TellWatchers()
     {
@@ -234,7 +258,16 @@ public sealed class Transform
         }
 
         worldDirty = true;
-        rotationDirty |= turned;
+        if (turned && !rotationDirty)
+        {
+            rotationDirty = true;
+            // A clean rotation has been read since it last turned: whoever waits for a turn hears of this one.
+            if (turnWatchers is { Count: > 0 })
+            {
+                TellTurnWatchers();
+            }
+        }
+
         if (!wasDirty)
         {
             // A clean transform has been read since it last changed, so every collider here hears of each change.
