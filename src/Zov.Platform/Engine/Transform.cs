@@ -13,6 +13,9 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    // The local scale times the local rotation, kept while neither changes: a move works out only the rest.
+    private Matrix4x4 scaleRotation;
+    private bool scaleRotationDirty = true;
 
     private bool worldDirty = true;
     private bool rotationDirty = true;
@@ -51,6 +54,7 @@ public sealed class Transform
         set
         {
             localRotation = VectorMath.Normalize(value);
+            scaleRotationDirty = true;
             MarkDirty(true);
         }
     }
@@ -61,6 +65,7 @@ public sealed class Transform
         set
         {
             localScale = value;
+            scaleRotationDirty = true;
             MarkDirty(false);
         }
     }
@@ -71,6 +76,7 @@ public sealed class Transform
         set
         {
             localRotation = VectorMath.FromEuler(value);
+            scaleRotationDirty = true;
             MarkDirty(true);
         }
     }
@@ -102,6 +108,7 @@ public sealed class Transform
             var q = VectorMath.Normalize(value);
             var parent = Parent;
             localRotation = parent == null ? q : VectorMath.Normalize(Quaternion.Inverse(parent.Rotation) * q);
+            scaleRotationDirty = true;
             MarkDirty(true);
         }
     }
@@ -133,8 +140,19 @@ public sealed class Transform
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Local to parent space (row vectors: scale, then rotation, then translation).</summary>
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (scaleRotationDirty)
+            {
+                scaleRotation = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation);
+                scaleRotationDirty = false;
+            }
+
+            return scaleRotation * Matrix4x4.CreateTranslation(localPosition);
+        }
+    }
 
     /// <summary>Local to world space.</summary>
     public Matrix4x4 WorldMatrix
