@@ -15,6 +15,10 @@ public abstract class Behaviour : SwitchableComponent
     private EngineWorld? liveWorld;
     private EngineWorld? callWorld;
     private EngineWorld? homeWorld;
+    private bool sitsOutFrames;
+    // The transforms whose turn takes the behaviour back into the frame pass.
+    private Transform? turnWatched;
+    private Transform? turnWatchedToo;
     private readonly List<ScheduledCall> calls = [];
 
     /// <summary>True while the behaviour is enabled on a node active in a world, i.e. while it receives frame callbacks.</summary>
@@ -40,6 +44,94 @@ public abstract class Behaviour : SwitchableComponent
         {
             liveWorld!.AfterFrameWishChanged(this);
         }
+    }
+
+    /// <summary>Whether the behaviour sits in its world's list of frame callbacks.</summary>
+    internal bool InFrameList { get; set; }
+
+    /// <summary>Whether the behaviour has left its world's frame pass (see <see cref="SitOutFrames"/>).</summary>
+    internal bool SitsOutFrames => sitsOutFrames;
+
+    /// <summary>
+    /// Takes the behaviour out of its world's frame pass, for a frame callback that has nothing to do until
+    /// <see cref="ResumeFrames"/> is called or one of the given transforms turns (its world rotation changes, or
+    /// one above it does). A transform whose rotation has not been read since it last turned keeps the behaviour
+    /// in the pass. Taken back into the pass before its turn in the frame being run, the behaviour is called in
+    /// it, as if it had never left; disabled and enabled again, it is back in the pass.
+    /// </summary>
+    protected void SitOutFrames(Transform? wakeOnTurn = null, Transform? alsoWakeOnTurn = null)
+    {
+        if (!live || (wakeOnTurn?.RotationStale ?? false) || (alsoWakeOnTurn?.RotationStale ?? false))
+        {
+            return;
+        }
+
+        WakeOnTurnOf(wakeOnTurn);
+        WakeOnTurnOf(alsoWakeOnTurn);
+        if (!sitsOutFrames)
+        {
+            sitsOutFrames = true;
+            liveWorld!.FrameWishChanged(this);
+        }
+    }
+
+    /// <summary>Takes a behaviour that sits out the frame pass back into it (see <see cref="SitOutFrames"/>).</summary>
+    protected void ResumeFrames()
+    {
+        if (sitsOutFrames)
+        {
+            sitsOutFrames = false;
+            liveWorld?.FrameWishChanged(this);
+        }
+    }
+
+    private void WakeOnTurnOf(Transform? transform)
+    {
+        // Each transform holds the behaviour at most once: two slots, each kept until its transform turns.
+        if (transform == null || ReferenceEquals(transform, turnWatched) || ReferenceEquals(transform, turnWatchedToo))
+        {
+            return;
+        }
+
+        if (turnWatched == null)
+        {
+            turnWatched = transform;
+        }
+        else if (turnWatchedToo == null)
+        {
+            turnWatchedToo = transform;
+        }
+        else
+        {
+            turnWatched.NoLongerTurnWatchedBy(this);
+            turnWatched = transform;
+        }
+
+        transform.TurnWatchedBy(this);
+    }
+
+    /// <summary>A transform this behaviour watched turned; it has already let the behaviour go.</summary>
+    internal void WatchedTransformTurned(Transform transform)
+    {
+        if (ReferenceEquals(transform, turnWatched))
+        {
+            turnWatched = null;
+        }
+
+        if (ReferenceEquals(transform, turnWatchedToo))
+        {
+            turnWatchedToo = null;
+        }
+
+        ResumeFrames();
+    }
+
+    private void StopWatchingTurns()
+    {
+        turnWatched?.NoLongerTurnWatchedBy(this);
+        turnWatchedToo?.NoLongerTurnWatchedBy(this);
+        turnWatched = null;
+        turnWatchedToo = null;
     }
 
     internal bool HasPendingCalls => calls.Count > 0;
@@ -227,6 +319,8 @@ public abstract class Behaviour : SwitchableComponent
         {
             liveWorld?.RemoveLive(this);
             liveWorld = null;
+            sitsOutFrames = false;
+            StopWatchingTurns();
             this.Invoke(BehaviourCallback.Disabled);
         }
     }

@@ -25,23 +25,29 @@ internal sealed class BehaviourList
 
     public void Remove(Behaviour b)
     {
-        if (items.Remove(b))
+        // The list keeps the order the behaviours came alive in, so a search by that order finds it at once;
+        // the search through the whole list is only a guard.
+        var at = IndexByOrder(b.LiveOrder);
+        if (at < items.Count && ReferenceEquals(items[at], b))
+        {
+            items.RemoveAt(at);
+            version++;
+        }
+        else if (items.Remove(b))
         {
             version++;
         }
     }
 
-    public Behaviour[] ToArray() => [.. items];
-
-    /// <summary>Puts a live behaviour back in its place by the order it came alive (the list keeps that order).</summary>
-    public void Insert(Behaviour b)
+    /// <summary>The index of the first behaviour that came alive at <paramref name="order"/> or later.</summary>
+    private int IndexByOrder(long order)
     {
         var low = 0;
         var high = items.Count;
         while (low < high)
         {
             var middle = (low + high) >>> 1;
-            if (items[middle].LiveOrder < b.LiveOrder)
+            if (items[middle].LiveOrder < order)
             {
                 low = middle + 1;
             }
@@ -51,7 +57,15 @@ internal sealed class BehaviourList
             }
         }
 
-        items.Insert(low, b);
+        return low;
+    }
+
+    public Behaviour[] ToArray() => [.. items];
+
+    /// <summary>Puts a live behaviour back in its place by the order it came alive (the list keeps that order).</summary>
+    public void Insert(Behaviour b)
+    {
+        items.Insert(IndexByOrder(b.LiveOrder), b);
         version++;
     }
 

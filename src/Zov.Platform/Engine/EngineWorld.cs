@@ -31,6 +31,11 @@ public sealed class EngineWorld
     // The after-frame pass being walked: the snapshot's count, the index being called, and the first live order
     // given after the snapshot was taken (behaviours alive since before it belong to this pass).
     private bool inAfterFramePass;
+    // The same for the frame pass, whose snapshot is taken before the starts (the index is -1 during them).
+    private bool inFramePass;
+    private int frameCount;
+    private int frameAt;
+    private long frameOrdersBefore;
     private int afterFrameCount;
     private int afterFrameAt;
     private long afterFrameOrdersBefore;
@@ -131,12 +136,15 @@ public sealed class EngineWorld
         {
             Time.Advance(deltaTime, unscaledDeltaTime);
             // Behaviours that come alive during the starts wait for the next frame, for their frame callback too.
-            var count = frameList.TakeSnapshot();
+            frameCount = frameList.TakeSnapshot();
+            frameOrdersBefore = liveOrders + 1;
+            frameAt = -1;
+            inFramePass = true;
             RunStarts();
-            var snapshot = frameList.Snapshot;
-            for (var i = 0; i < count; i++)
+            for (frameAt = 0; frameAt < frameCount; frameAt++)
             {
-                var b = snapshot[i];
+                // Read afresh each turn: a behaviour taken back into the pass may be put in after this one.
+                var b = frameList.Snapshot[frameAt];
                 if (b.IsActiveAndEnabled && b.IsStarted)
                 {
                     // The fault barrier written out here rather than through Invoke: this loop runs for every
@@ -152,6 +160,7 @@ public sealed class EngineWorld
                 }
             }
 
+            inFramePass = false;
             Tweens.Update(deltaTime, unscaledDeltaTime);
             RunPhysicsSteps(deltaTime);
 
@@ -181,6 +190,7 @@ public sealed class EngineWorld
         }
         finally
         {
+            inFramePass = false;
             inAfterFramePass = false;
             Input.EndFrame();
             InFrame = false;
@@ -410,9 +420,10 @@ public sealed class EngineWorld
         b.LiveOrder = ++liveOrders;
         live.Add(b);
         var callbacks = CallbacksOf(b);
-        if ((callbacks & RepeatedCallbacks.Frame) != 0)
+        if ((callbacks & RepeatedCallbacks.Frame) != 0 && !b.SitsOutFrames)
         {
             frameList.Add(b);
+            b.InFrameList = true;
         }
 
         if ((callbacks & RepeatedCallbacks.PhysicsStep) != 0)
@@ -468,13 +479,50 @@ public sealed class EngineWorld
         }
     }
 
+    /// <summary>
+    /// A live behaviour left the frame pass or asked back into it. One back during the frame pass (or the starts
+    /// before it), alive since before the pass and not reached yet, is called in this pass, as it would have been
+    /// had it never left the list.
+    /// </summary>
+    internal void FrameWishChanged(Behaviour b)
+    {
+        if ((CallbacksOf(b) & RepeatedCallbacks.Frame) == 0)
+        {
+            return;
+        }
+
+        if (b.SitsOutFrames)
+        {
+            if (b.InFrameList)
+            {
+                frameList.Remove(b);
+                b.InFrameList = false;
+            }
+
+            return;
+        }
+
+        if (b.InFrameList)
+        {
+            return;
+        }
+
+        frameList.Insert(b);
+        b.InFrameList = true;
+        if (inFramePass && b.LiveOrder < frameOrdersBefore)
+        {
+            frameCount = frameList.InsertIntoSnapshot(b, frameAt, frameCount);
+        }
+    }
+
     internal void RemoveLive(Behaviour b)
     {
         live.Remove(b);
         var callbacks = CallbacksOf(b);
-        if ((callbacks & RepeatedCallbacks.Frame) != 0)
+        if ((callbacks & RepeatedCallbacks.Frame) != 0 && b.InFrameList)
         {
             frameList.Remove(b);
+            b.InFrameList = false;
         }
 
         if ((callbacks & RepeatedCallbacks.PhysicsStep) != 0)

@@ -13,6 +13,9 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    // The local scale times the local rotation, kept while neither changes: a move works out only the rest.
+    private Matrix4x4 scaleRotation;
+    private bool scaleRotationDirty = true;
 
     private bool worldDirty = true;
     private bool rotationDirty = true;
@@ -26,6 +29,8 @@ public sealed class Transform
     private int worldVersion;
     // The live colliders on this node: told when the world values go stale, so physics reads again only those.
     private List<Physics.Collider>? watchers;
+    // Behaviours out of the frame pass until this transform turns: each at most once, all let go at the turn.
+    private List<Behaviour>? turnWatchers;
 
     internal Transform(Node node) => Node = node;
 
@@ -49,6 +54,7 @@ public sealed class Transform
         set
         {
             localRotation = VectorMath.Normalize(value);
+            scaleRotationDirty = true;
             MarkDirty(true);
         }
     }
@@ -59,6 +65,7 @@ public sealed class Transform
         set
         {
             localScale = value;
+            scaleRotationDirty = true;
             MarkDirty(false);
         }
     }
@@ -69,6 +76,7 @@ public sealed class Transform
         set
         {
             localRotation = VectorMath.FromEuler(value);
+            scaleRotationDirty = true;
             MarkDirty(true);
         }
     }
@@ -100,6 +108,7 @@ public sealed class Transform
             var q = VectorMath.Normalize(value);
             var parent = Parent;
             localRotation = parent == null ? q : VectorMath.Normalize(Quaternion.Inverse(parent.Rotation) * q);
+            scaleRotationDirty = true;
             MarkDirty(true);
         }
     }
@@ -131,8 +140,19 @@ public sealed class Transform
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Local to parent space (row vectors: scale, then rotation, then translation).</summary>
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (scaleRotationDirty)
+            {
+                scaleRotation = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation);
+                scaleRotationDirty = false;
+            }
+
+            return scaleRotation * Matrix4x4.CreateTranslation(localPosition);
+        }
+    }
 
     /// <summary>Local to world space.</summary>
     public Matrix4x4 WorldMatrix
@@ -208,6 +228,28 @@ public sealed class Transform
 
     internal void NoLongerWatchedBy(Physics.Collider collider) => watchers?.Remove(collider);
 
+    /// <summary>Whether the world rotation has not been worked out since this transform or one above it last turned.</summary>
+    internal bool RotationStale => rotationDirty;
+
+    internal void TurnWatchedBy(Behaviour behaviour) => (turnWatchers ??= []).Add(behaviour);
+
+    internal void NoLongerTurnWatchedBy(Behaviour behaviour) => turnWatchers?.Remove(behaviour);
+
+    /// <summary>Number of behaviours waiting for this transform to turn.</summary>
+    internal int TurnWatcherCount => turnWatchers?.Count ?? 0;
+
+    private void TellTurnWatchers()
+    {
+        var list = turnWatchers!;
+        // Waking a behaviour calls no game code, so nothing joins the list while it is walked.
+        for (var i = 0; i < list.Count; i++)
+        {
+            list[i].WatchedTransformTurned(this);
+        }
+
+        list.Clear();
+    }
+
     /// <summary>Tells the colliders on this node that what physics read of them may have changed.</summary>
     internal void TellWatchers()
     {
@@ -234,7 +276,16 @@ public sealed class Transform
         }
 
         worldDirty = true;
-        rotationDirty |= turned;
+        if (turned && !rotationDirty)
+        {
+            rotationDirty = true;
+            // A clean rotation has been read since it last turned: whoever waits for a turn hears of this one.
+            if (turnWatchers is { Count: > 0 })
+            {
+                TellTurnWatchers();
+            }
+        }
+
         if (!wasDirty)
         {
             // A clean transform has been read since it last changed, so every collider here hears of each change.

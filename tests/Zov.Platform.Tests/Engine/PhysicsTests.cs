@@ -160,4 +160,41 @@ public class PhysicsTests
         Assert.InRange(falling.Transform.Position.Y, 4.5f, 5.5f); // about g/2 after 1 s
         Assert.Equal(10f, held.Transform.Position.Y);
     }
+
+    [Fact]
+    public void BodiesSwitchedBetweenKinematicAndMovingAreMovedExactlyWhileNotKinematic()
+    {
+        var late = Box("late", new Vector3(0, 10, 0)).AddComponent<RigidBody>();
+        var stopped = Box("stopped", new Vector3(5, 10, 0)).AddComponent<RigidBody>(b => b.IsKinematic = false);
+        var away = Box("away", new Vector3(10, 10, 0));
+        var awayBody = away.AddComponent<RigidBody>();
+        Step();
+        Assert.Equal(10f, late.Transform.Position.Y);
+        Assert.True(stopped.Transform.Position.Y < 10f);
+
+        late.IsKinematic = false;
+        stopped.IsKinematic = true;
+        var stoppedAt = stopped.Transform.Position.Y;
+        // Made moving while out of the world: it moves once back.
+        away.SetActive(false);
+        awayBody.IsKinematic = false;
+        Step();
+        Assert.Equal(10f, away.Transform.Position.Y);
+        away.SetActive(true);
+        Step();
+
+        Assert.True(late.Transform.Position.Y < 10f);
+        Assert.Equal(stoppedAt, stopped.Transform.Position.Y);
+        Assert.True(away.Transform.Position.Y < 10f);
+        // Taken out of the moving bodies and put back, a body keeps its place by when it joined.
+        stopped.IsKinematic = false;
+        Assert.Equal([late, stopped, awayBody], world.Physics.MovingBodies);
+        stopped.IsKinematic = false;
+        late.IsKinematic = true;
+        late.IsKinematic = true;
+        Assert.Equal([stopped, awayBody], world.Physics.MovingBodies);
+        late.Node.Destroy();
+        stopped.Node.SetActive(false);
+        Assert.Equal([awayBody], world.Physics.MovingBodies);
+    }
 }

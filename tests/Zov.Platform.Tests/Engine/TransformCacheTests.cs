@@ -90,6 +90,48 @@ public class TransformCacheTests
         AssertNear(Vector3.UnitX, leaf.Transform.InverseTransformPoint(Vector3.Transform(Vector3.UnitX, expected)), change + ", inverse");
     }
 
+    public static TheoryData<string, Action<Transform>> OwnChanges() => new()
+    {
+        { "moved", t => t.LocalPosition = new Vector3(4, -1, 2) },
+        { "scaled", t => t.LocalScale = new Vector3(2, 0.5f, 3) },
+        { "local rotation set", t => t.LocalRotation = VectorMath.FromEuler(10, 70, -20) },
+        { "local angles set", t => t.LocalEulerAngles = new Vector3(0, -35, 5) },
+        { "world rotation set", t => t.Rotation = VectorMath.FromEuler(45, 0, 0) },
+        { "turned", t => t.Rotate(new Vector3(0, 15, 0)) },
+        { "looked at a point", t => t.LookAt(new Vector3(9, 3, -7)) },
+        { "given position and rotation", t => t.SetLocalPositionAndRotation(new Vector3(1, 1, 1), VectorMath.FromEuler(0, 0, 80)) },
+    };
+
+    // The local matrix keeps its scale and rotation part between changes: after each change it must be exactly
+    // what composing the local values afresh gives, and so must the world matrix.
+    [Theory]
+    [MemberData(nameof(OwnChanges))]
+    public void LocalAndWorldMatricesAreExactlyTheFreshOnesAfterEachChange(string change, Action<Transform> apply)
+    {
+        var world = new EngineWorld();
+        var parent = new Node("parent");
+        parent.SetParent(world.Root);
+        parent.Transform.Position = new Vector3(3, 0, -1);
+        parent.Transform.EulerAngles = new Vector3(0, 20, 0);
+        var node = new Node("node");
+        node.SetParent(parent);
+        var t = node.Transform;
+        t.LocalPosition = new Vector3(0, 2, 0);
+        t.LocalEulerAngles = new Vector3(5, 10, 0);
+        t.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+        for (var i = 0; i < 3; i++)
+        {
+            Read(node);
+            apply(t);
+            var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) *
+                Matrix4x4.CreateTranslation(t.LocalPosition);
+            Assert.True(local == t.LocalMatrix, $"{change} #{i}: local matrix");
+            Assert.True(local * parent.Transform.WorldMatrix == t.WorldMatrix, $"{change} #{i}: world matrix");
+            // A move in between leaves the kept part standing.
+            t.LocalPosition += new Vector3(0.25f, 0, 0);
+        }
+    }
+
     [Fact]
     public void SettingAWorldPositionUnderAParentThatMovedSinceUsesWhereTheParentIsNow()
     {

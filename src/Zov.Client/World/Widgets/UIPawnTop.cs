@@ -75,6 +75,19 @@ public sealed class UIPawnTop : Behaviour
             expressionHideIn = -1;
             HideExpression();
         }
+
+        // With no bar or expression to hide, the widget has nothing to do until it or the camera turns.
+        if (hpHideIn < 0 && expressionHideIn < 0)
+        {
+            if (faceCamera == null || faceCamera.Node.IsDestroyed)
+            {
+                SitOutFrames();
+            }
+            else if (turned)
+            {
+                SitOutFrames(Transform, faceCamera.Transform);
+            }
+        }
     }
 
     private void FaceCamera(Transform camera)
@@ -129,6 +142,7 @@ public sealed class UIPawnTop : Behaviour
             bar.Value = to;
         }
         hpHideIn = HpBarSeconds;
+        ResumeFrames();
     }
 
     public void ShowExpression(int id)
@@ -185,6 +199,7 @@ public sealed class UIPawnTop : Behaviour
         expression.Texture = texture;
         expression.Enabled = true;
         expressionHideIn = ExpressionSeconds;
+        ResumeFrames();
     }
 
     private void HideExpression()

@@ -8,6 +8,10 @@ public sealed class PhysicsWorld
 {
     private readonly List<Collider> colliders = [];
     private readonly List<RigidBody> bodies = [];
+    // The bodies that are not kinematic, in the order they joined: the only ones a step moves (most bodies are
+    // kinematic and a step would visit them for nothing). At most every live body.
+    private readonly List<RigidBody> moving = [];
+    private long bodyJoins;
     private readonly Dictionary<int, Collider> byId = [];
     private readonly uint[] ignore = new uint[LayerBits.Count];
     private readonly ContactTracker contacts;
@@ -223,9 +227,10 @@ public sealed class PhysicsWorld
     /// <summary>One physics step: moves bodies, then reports overlaps that began or ended.</summary>
     internal void Step()
     {
-        for (var i = 0; i < bodies.Count; i++)
+        // Moving a body calls no game code, so the list cannot change under the loop.
+        for (var i = 0; i < moving.Count; i++)
         {
-            bodies[i].Integrate(EngineTime.FixedStep, Gravity);
+            moving[i].Integrate(EngineTime.FixedStep, Gravity);
         }
 
         contacts.Step(colliders, byId);
@@ -246,9 +251,54 @@ public sealed class PhysicsWorld
         ListVersion++;
     }
 
-    internal void AddBody(RigidBody body) => bodies.Add(body);
+    /// <summary>The bodies that the steps move (the ones not kinematic), in the order they joined.</summary>
+    internal IReadOnlyList<RigidBody> MovingBodies => moving;
 
-    internal void RemoveBody(RigidBody body) => bodies.Remove(body);
+    internal void AddBody(RigidBody body)
+    {
+        body.JoinOrder = ++bodyJoins;
+        bodies.Add(body);
+        if (!body.IsKinematic)
+        {
+            moving.Add(body);
+        }
+    }
+
+    internal void RemoveBody(RigidBody body)
+    {
+        bodies.Remove(body);
+        if (!body.IsKinematic)
+        {
+            moving.Remove(body);
+        }
+    }
+
+    /// <summary>A live body became kinematic or stopped being so: it leaves the moving bodies or takes its place among them again.</summary>
+    internal void BodyKindChanged(RigidBody body)
+    {
+        if (body.IsKinematic)
+        {
+            moving.Remove(body);
+            return;
+        }
+
+        var low = 0;
+        var high = moving.Count;
+        while (low < high)
+        {
+            var middle = (low + high) >>> 1;
+            if (moving[middle].JoinOrder < body.JoinOrder)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle;
+            }
+        }
+
+        moving.Insert(low, body);
+    }
 
     internal void Reset()
     {
@@ -264,6 +314,7 @@ public sealed class PhysicsWorld
 
         colliders.Clear();
         bodies.Clear();
+        moving.Clear();
         byId.Clear();
         ClearChanged();
         ListVersion++;

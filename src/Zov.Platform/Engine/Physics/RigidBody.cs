@@ -14,13 +14,22 @@ public sealed class RigidBody : Component
         get => kinematic;
         set
         {
+            var was = kinematic;
             kinematic = value;
             if (value)
             {
                 Velocity = Vector3.Zero;
             }
+
+            if (was != value)
+            {
+                registeredIn?.BodyKindChanged(this);
+            }
         }
     }
+
+    /// <summary>When the body joined its physics world: the order in which the steps move bodies.</summary>
+    internal long JoinOrder { get; set; }
 
     public bool UseGravity { get; set; } = true;
 
