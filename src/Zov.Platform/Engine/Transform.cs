@@ -131,8 +131,28 @@ public sealed class Transform
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Local to parent space (row vectors: scale, then rotation, then translation).</summary>
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            // The product written out: the scale multiplies the rotation's rows, the translation is the last row.
+            var m = Matrix4x4.CreateFromQuaternion(localRotation);
+            var (x, y, z) = (localScale.X, localScale.Y, localScale.Z);
+            m.M11 *= x;
+            m.M12 *= x;
+            m.M13 *= x;
+            m.M21 *= y;
+            m.M22 *= y;
+            m.M23 *= y;
+            m.M31 *= z;
+            m.M32 *= z;
+            m.M33 *= z;
+            m.M41 = localPosition.X;
+            m.M42 = localPosition.Y;
+            m.M43 = localPosition.Z;
+            return m;
+        }
+    }
 
     /// <summary>Local to world space.</summary>
     public Matrix4x4 WorldMatrix
