@@ -10,7 +10,7 @@ namespace Zov.Platform.Raylib;
 /// Draws labels, bars and pictures over the world at the screen projection of their nodes: all bars, then all
 /// pictures, then all labels, so that each kind goes out in one batch; what falls off the screen is skipped.
 /// </summary>
-internal sealed class BillboardRenderer : IDisposable
+internal sealed unsafe class BillboardRenderer : IDisposable
 {
     /// <summary>How far past its centre a label may reach, as a share of its font size per character.</summary>
     private const float LabelReach = 0.6f;
@@ -21,6 +21,9 @@ internal sealed class BillboardRenderer : IDisposable
     private readonly BillboardStacking stacking = new();
     private readonly LabelCache cache = new();
     private readonly List<int> direct = new();
+    private readonly BarPalette palette = new();
+    private Texture2D paletteTexture;
+    private bool paletteRefused;
 
     public BillboardRenderer(FontCache fonts, TextureCache textures)
     {
@@ -30,6 +33,12 @@ internal sealed class BillboardRenderer : IDisposable
 
     /// <summary>Whether labels are drawn from pictures of their own (see <see cref="LabelCache"/>); off, glyph by glyph.</summary>
     public bool CacheLabels { get; set; } = true;
+
+    /// <summary>Whether bars are drawn as one quad each from <see cref="BarPalette"/>'s texture; off, as two rectangles.</summary>
+    public bool BarsFromPalette { get; set; } = true;
+
+    /// <summary>Colour pairs of bars held in the palette's texture.</summary>
+    public int BarColours => palette.Count;
 
     /// <summary>Labels drawn from pictures kept of them.</summary>
     public int KeptLabels => cache.Count;
@@ -66,6 +75,7 @@ internal sealed class BillboardRenderer : IDisposable
     {
         var projector = new ScreenProjector(camera, screen);
         Separate(scene, projector, camera);
+        var fromPalette = BarsFromPalette && PreparePalette(scene);
         for (var i = 0; i < scene.Bars.Count; i++)
         {
             var bar = scene.Bars[i];
@@ -75,11 +85,23 @@ internal sealed class BillboardRenderer : IDisposable
                 if (projector.OnScreen(at, size))
                 {
                     var rect = new Rectangle(at.X - size.X / 2, at.Y - size.Y / 2, size.X, size.Y);
-                    Rl.DrawRectangleRec(rect, bar.BackColor.ToRaylib());
-                    Rl.DrawRectangleRec(rect with { Width = size.X * bar.Value }, bar.FillColor.ToRaylib());
+                    var fill = bar.FillColor.ToRaylib();
+                    var back = bar.BackColor.ToRaylib();
+                    if (fromPalette && palette.TryGet(fill, back, out var row))
+                    {
+                        // Texel 0 (the fill) across the first Value of the quad, texel 1 (the back) across the rest.
+                        Rl.DrawTexturePro(paletteTexture, new Rectangle(1 - bar.Value, row, 1, 1), rect, Vector2.Zero, 0,
+                            Raylib_cs.Color.White);
+                    }
+                    else
+                    {
+                        Rl.DrawRectangleRec(rect, back);
+                        Rl.DrawRectangleRec(rect with { Width = size.X * bar.Value }, fill);
+                    }
                 }
             }
         }
+        palette.EndFrame();
         for (var i = 0; i < scene.Sprites.Count; i++)
         {
             var sprite = scene.Sprites[i];
@@ -117,6 +139,55 @@ internal sealed class BillboardRenderer : IDisposable
         }
         layouts.EndFrame();
         cache.EndFrame();
+    }
+
+    /// <summary>
+    /// Gives every bar's colour pair a row and sends the rows to the texture, before any bar is queued to be drawn
+    /// from it. False when the texture could not be made.
+    /// </summary>
+    private bool PreparePalette(SceneCollector scene)
+    {
+        for (var i = 0; i < scene.Bars.Count; i++)
+        {
+            var bar = scene.Bars[i];
+            palette.Include(bar.FillColor.ToRaylib(), bar.BackColor.ToRaylib(), out _);
+        }
+        if (paletteRefused)
+        {
+            return false;
+        }
+        if (paletteTexture.Id == 0)
+        {
+            fixed (byte* data = palette.Pixels)
+            {
+                paletteTexture = Rl.LoadTextureFromImage(new Image
+                {
+                    Data = data,
+                    Width = BarPalette.Width,
+                    Height = BarPalette.MaxRows,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                });
+            }
+            if (paletteTexture.Id == 0)
+            {
+                paletteRefused = true;
+                return false;
+            }
+            // Each texel exactly, and nothing from the next texel or row at the quad's edges.
+            Rl.SetTextureFilter(paletteTexture, TextureFilter.Point);
+            Rl.SetTextureWrap(paletteTexture, TextureWrap.Clamp);
+            palette.Uploaded();
+        }
+        else if (palette.Changed)
+        {
+            fixed (byte* data = palette.Pixels)
+            {
+                Rl.UpdateTexture(paletteTexture, data);
+            }
+            palette.Uploaded();
+        }
+        return true;
     }
 
     /// <summary>Moves the kept-clear billboards of overlapping heads apart before anything is drawn.</summary>
@@ -191,5 +262,13 @@ internal sealed class BillboardRenderer : IDisposable
         return p.Z > camera.NearPlane;
     }
 
-    public void Dispose() => cache.Dispose();
+    public void Dispose()
+    {
+        cache.Dispose();
+        if (paletteTexture.Id != 0)
+        {
+            Rl.UnloadTexture(paletteTexture);
+            paletteTexture = default;
+        }
+    }
 }

@@ -4,11 +4,12 @@ namespace Zov.Platform.Raylib;
 
 /// <summary>
 /// Our shaders for the world's shapes: a directional light over a sky-and-ground ambient, lit on whichever side
-/// faces the camera (flat shapes are seen from both sides). The first lights every pixel; in shadow mode it draws
-/// instead a soft dark disc, opaque at the centre and fading out towards the rim of the unit square. The second
+/// faces the camera (flat shapes are seen from both sides). The first lights every pixel. The second
 /// lights the vertices only, for faces whose normal does not change across them (boxes, planes) and for round
 /// shapes small on screen, where lighting each pixel shows no difference: the rasteriser then sets up one colour
 /// per triangle instead of a normal, a position, a colour and a glow, and fills pixels with it as it is.
+/// The third draws ground shadows: a soft dark disc, opaque at the centre and fading out towards the rim of the
+/// unit square, from its place on the disc and its opacity alone, the fewest values the rasteriser can carry.
 /// Positions are lit in the engine's world and mirrored in z only for the drawing library's projection.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
@@ -27,14 +28,12 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 vWorld;
         out vec4 vColor;
         out vec3 vGlow;
-        out vec2 vLocal;
         void main()
         {
             vNormal = aNormal;
             vWorld = aPosition;
             vColor = aColor;
             vGlow = aGlow.rgb;
-            vLocal = aNormal.xz;
             gl_Position = uViewProjection * vec4(aPosition.x, aPosition.y, -aPosition.z, 1.0);
         }
         """;
@@ -45,19 +44,11 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 vWorld;
         in vec4 vColor;
         in vec3 vGlow;
-        in vec2 vLocal;
         uniform vec3 uLight;
         uniform vec3 uCamera;
-        uniform float uShadow;
         out vec4 finalColor;
         void main()
         {
-            if (uShadow > 0.5)
-            {
-                float r = length(vLocal) * 2.0;
-                finalColor = vec4(0.0, 0.0, 0.0, vColor.a * (1.0 - smoothstep(0.3, 1.0, r)));
-                return;
-            }
             float len = length(vNormal);
             vec3 n = len > 1e-6 ? vNormal / len : vec3(0.0, 1.0, 0.0);
             if (dot(n, uCamera - vWorld) < 0.0)
@@ -98,6 +89,35 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // A shadow carries its place on the unit disc in its normal's x and z, and its opacity in its colour's alpha.
+    private const string ShadowVertexSource = """
+        #version 330
+        layout(location = 0) in vec3 aPosition;
+        layout(location = 1) in vec3 aNormal;
+        layout(location = 2) in vec4 aColor;
+        uniform mat4 uViewProjection;
+        out vec2 vLocal;
+        out float vAlpha;
+        void main()
+        {
+            vLocal = aNormal.xz;
+            vAlpha = aColor.a;
+            gl_Position = uViewProjection * vec4(aPosition.x, aPosition.y, -aPosition.z, 1.0);
+        }
+        """;
+
+    private const string ShadowFragmentSource = """
+        #version 330
+        in vec2 vLocal;
+        in float vAlpha;
+        out vec4 finalColor;
+        void main()
+        {
+            float r = length(vLocal) * 2.0;
+            finalColor = vec4(0.0, 0.0, 0.0, vAlpha * (1.0 - smoothstep(0.3, 1.0, r)));
+        }
+        """;
+
     private const string VertexLitFragmentSource = """
         #version 330
         in vec4 vColor;
@@ -117,7 +137,8 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int viewProjection;
     private readonly int light;
     private readonly int camera;
-    private readonly int shadow;
+    private readonly Shader shadow;
+    private readonly int shadowViewProjection;
 
     public LitShader()
     {
@@ -129,7 +150,6 @@ internal sealed unsafe class LitShader : IDisposable
         viewProjection = Raylib_cs.Raylib.GetShaderLocation(shader, "uViewProjection");
         light = Raylib_cs.Raylib.GetShaderLocation(shader, "uLight");
         camera = Raylib_cs.Raylib.GetShaderLocation(shader, "uCamera");
-        shadow = Raylib_cs.Raylib.GetShaderLocation(shader, "uShadow");
         vertexLit = Raylib_cs.Raylib.LoadShaderFromMemory(VertexLitSource, VertexLitFragmentSource);
         if (!Raylib_cs.Raylib.IsShaderValid(vertexLit) || vertexLit.Id == Rlgl.GetShaderIdDefault())
         {
@@ -140,6 +160,14 @@ internal sealed unsafe class LitShader : IDisposable
         vertexLitLight = Raylib_cs.Raylib.GetShaderLocation(vertexLit, "uLight");
         vertexLitCamera = Raylib_cs.Raylib.GetShaderLocation(vertexLit, "uCamera");
         twoSided = Raylib_cs.Raylib.GetShaderLocation(vertexLit, "uTwoSided");
+        shadow = Raylib_cs.Raylib.LoadShaderFromMemory(ShadowVertexSource, ShadowFragmentSource);
+        if (!Raylib_cs.Raylib.IsShaderValid(shadow) || shadow.Id == Rlgl.GetShaderIdDefault())
+        {
+            Raylib_cs.Raylib.UnloadShader(vertexLit);
+            Raylib_cs.Raylib.UnloadShader(shader);
+            throw new InvalidOperationException("the world's shader does not compile on this graphics driver");
+        }
+        shadowViewProjection = Raylib_cs.Raylib.GetShaderLocation(shadow, "uViewProjection");
     }
 
     /// <summary>
@@ -172,19 +200,20 @@ internal sealed unsafe class LitShader : IDisposable
         var l = LightDirection;
         Rlgl.SetUniform(light, &l, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.SetUniform(camera, &cameraPosition, (int)ShaderUniformDataType.Vec3, 1);
-        SetShadowMode(false);
     }
 
-    public void SetShadowMode(bool on)
+    /// <summary>Switches the shadow shader on: soft dark discs, opaque at the centre and fading out towards the rim.</summary>
+    public void BeginShadows(in Matrix4x4 viewProjectionMatrix)
     {
-        var value = on ? 1f : 0f;
-        Rlgl.SetUniform(shadow, &value, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.EnableShader(shadow.Id);
+        Rlgl.SetUniformMatrix(shadowViewProjection, viewProjectionMatrix);
     }
 
     public static void End() => Rlgl.DisableShader();
 
     public void Dispose()
     {
+        Raylib_cs.Raylib.UnloadShader(shadow);
         Raylib_cs.Raylib.UnloadShader(vertexLit);
         Raylib_cs.Raylib.UnloadShader(shader);
     }

@@ -114,6 +114,16 @@ public sealed class RaylibDisplay : IDisplay
         set => billboards.CacheLabels = value;
     }
 
+    /// <summary>Whether bars over the world are drawn as one quad each from a texture of their colours (on unless a test compares).</summary>
+    internal bool BarsFromPalette
+    {
+        get => billboards.BarsFromPalette;
+        set => billboards.BarsFromPalette = value;
+    }
+
+    /// <summary>Colour pairs of bars held in the bars' texture.</summary>
+    internal int BarColours => billboards.BarColours;
+
     /// <summary>Labels over the world drawn from pictures kept of them in the last frame.</summary>
     internal int KeptLabels => billboards.KeptLabels;
 

@@ -96,12 +96,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         shader.BeginVertexLit(viewProjection, eye, bothSides: true);
         flatBatch.Draw(flat);
-        shader.Begin(viewProjection, eye);
         // Shadows and see-through shapes blend over what is drawn and hide nothing behind them.
         Rlgl.DisableDepthMask();
-        shader.SetShadowMode(true);
+        shader.BeginShadows(viewProjection);
         shadowBatch.Draw(shadows);
-        shader.SetShadowMode(false);
+        shader.Begin(viewProjection, eye);
         seeThroughBatch.Draw(seeThrough);
         Rlgl.EnableDepthMask();
         LitShader.End();

@@ -29,6 +29,8 @@ public sealed class RenderedScene
         MergedFile = Path.Combine(RepositoryPaths.Screenshots, "window-fixture-merged-pages.png");
         SmallFile = Path.Combine(RepositoryPaths.Screenshots, "window-fixture-small.png");
         DirectLabelsFile = Path.Combine(RepositoryPaths.Screenshots, "window-fixture-direct-labels.png");
+        BarsFile = Path.Combine(RepositoryPaths.Screenshots, "window-bars.png");
+        BarRectanglesFile = Path.Combine(RepositoryPaths.Screenshots, "window-bars-as-rectangles.png");
         World = WindowScene.Build(WindowScene.WriteTwoColourTexture());
         using (var display = new RaylibDisplay(new RaylibDisplayOptions
         {
@@ -44,6 +46,13 @@ public sealed class RenderedScene
             display.CacheLabels = false;
             RunFrames(display, World, 1, DirectLabelsFile);
             display.CacheLabels = true;
+            // Bars over shapes, drawn from the palette's texture and then as two rectangles each.
+            Bars = WindowScene.BuildBars();
+            RunFrames(display, Bars, 1, BarsFile);
+            BarColours = display.BarColours;
+            display.BarsFromPalette = false;
+            RunFrames(display, Bars, 1, BarRectanglesFile);
+            display.BarsFromPalette = true;
             var line = World.Root.Find("Canvas/Panel/Line")!.GetComponent<UiText>()!;
             line.Text = WindowScene.NewNames;
             RunFrames(display, World, 1, RenamedFile);
@@ -70,7 +79,19 @@ public sealed class RenderedScene
         Merged = PngPixels.Load(MergedFile);
         Small = PngPixels.Load(SmallFile);
         DirectLabels = PngPixels.Load(DirectLabelsFile);
+        BarsFrame = PngPixels.Load(BarsFile);
+        BarRectangles = PngPixels.Load(BarRectanglesFile);
     }
+
+    /// <summary>The bars' scene, drawn from the palette (<see cref="BarsFrame"/>) and as rectangles.</summary>
+    public EngineWorld Bars { get; }
+    public string BarsFile { get; }
+    public PngPixels BarsFrame { get; }
+    public string BarRectanglesFile { get; }
+    public PngPixels BarRectangles { get; }
+
+    /// <summary>Colour pairs the bars' palette held after their first frame.</summary>
+    public int BarColours { get; }
 
     /// <summary>The smaller window the scene is drawn in last.</summary>
     public static readonly (int X, int Y) SmallSize = (1000, 700);

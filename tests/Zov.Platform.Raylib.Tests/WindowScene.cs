@@ -52,6 +52,53 @@ internal static class WindowScene
         return new TextureAsset("Assets/ProjectRes/UI/two-colours.png", path, 4, 2);
     }
 
+    /// <summary>
+    /// Bars over a row of shapes: fills from empty to full, a see-through fill, and more colour pairs than one; each
+    /// at a fraction of a pixel, so that where its fill ends falls between pixel centres.
+    /// </summary>
+    public static readonly (float Value, Color Fill, Color Back)[] Bars =
+    [
+        (0f, Color.Red, new Color(0, 0, 0, 0.6f)),
+        (0.37f, Color.Red, new Color(0, 0, 0, 0.6f)),
+        (1f, Color.Red, new Color(0, 0, 0, 0.6f)),
+        (0.5f, new Color(0.2f, 0.9f, 0.3f, 0.5f), new Color(0.1f, 0.1f, 0.6f, 0.8f)),
+        (0.81f, new Color(1, 0.8f, 0), new Color(0.3f, 0.3f, 0.3f)),
+        (0.123f, new Color(0.9f, 0.2f, 0.9f, 0.7f), new Color(1, 1, 1, 0.3f)),
+    ];
+
+    public static EngineWorld BuildBars()
+    {
+        var world = new EngineWorld();
+        var cameraNode = new Node("Camera");
+        cameraNode.SetParent(world.Root);
+        cameraNode.Transform.Position = new Vector3(0.013f, 2, -10);
+        cameraNode.Transform.LookAt(new Vector3(0.013f, 1, 0));
+        var camera = cameraNode.AddComponent<Camera>();
+        camera.Background = Background;
+        world.MainCamera = camera;
+        for (var i = 0; i < Bars.Length; i++)
+        {
+            var (value, fill, back) = Bars[i];
+            var node = new Node("Bar" + i);
+            node.SetParent(world.Root);
+            node.Transform.Position = new Vector3((i - Bars.Length / 2f) * 2.3f + i * 0.031f, 1 + (i % 2) * 0.77f, 0);
+            node.AddComponent<ShapeRenderer>(r =>
+            {
+                r.Shape = PrimitiveShape.Box;
+                r.Material = new Material(new Color(0.2f + i * 0.12f, 0.6f, 0.4f));
+            });
+            node.AddComponent<WorldBar>(b =>
+            {
+                b.Value = value;
+                b.FillColor = fill;
+                b.BackColor = back;
+                b.Size = new Vector2(150.3f, 17.6f);
+                b.Offset = new Vector3(0, 0.2f, 0);
+            });
+        }
+        return world;
+    }
+
     public static EngineWorld Build(TextureAsset picture)
     {
         var world = new EngineWorld();

@@ -148,6 +148,30 @@ public class WindowTests
     }
 
     [Fact]
+    public void BarsDrawnAsOneQuadFromTheirColoursTextureMatchTheTwoRectanglesToARoundingOfTheSeeThroughFills()
+    {
+        Assert.Equal(WindowScene.Bars.Select(b => (b.Fill, b.Back)).Distinct().Count(), scene.BarColours);
+        var (frame, rectangles) = (scene.BarsFrame, scene.BarRectangles);
+        static bool IsRed(Raylib_cs.Color c) => c.R == 255 && c.G == 0 && c.B == 0;
+        var most = 0;
+        var fill = 0;
+        for (var y = 0; y < frame.Height; y++)
+        {
+            for (var x = 0; x < frame.Width; x++)
+            {
+                var (a, b) = (frame.At(x, y), rectangles.At(x, y));
+                // A see-through fill over its back is one colour rounded once, not two blends each rounded.
+                most = Math.Max(most, Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B))));
+                fill += IsRed(a) ? 1 : 0;
+                Assert.True(IsRed(a) == IsRed(b), $"the opaque red fill ends elsewhere at {x},{y}");
+            }
+        }
+        Assert.InRange(most, 0, 1);
+        // Two bars' red fills show (37% and all of 150 by 17 pixels), and the empty one none.
+        Assert.InRange(fill, 150 * 17 * 1.3, 150 * 18 * 1.4);
+    }
+
+    [Fact]
     public void ALabelCacheTooSmallIsClearedOnceAFrameAndPastThatLabelsAreLeftToBeDrawnGlyphByGlyph()
     {
         var bound = scene.CacheBound;

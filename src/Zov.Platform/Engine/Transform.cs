@@ -146,11 +146,28 @@ public sealed class Transform
         {
             if (scaleRotationDirty)
             {
-                scaleRotation = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation);
+                // The product written out: the scale multiplies the rotation's rows.
+                var r = Matrix4x4.CreateFromQuaternion(localRotation);
+                var (x, y, z) = (localScale.X, localScale.Y, localScale.Z);
+                r.M11 *= x;
+                r.M12 *= x;
+                r.M13 *= x;
+                r.M21 *= y;
+                r.M22 *= y;
+                r.M23 *= y;
+                r.M31 *= z;
+                r.M32 *= z;
+                r.M33 *= z;
+                scaleRotation = r;
                 scaleRotationDirty = false;
             }
 
-            return scaleRotation * Matrix4x4.CreateTranslation(localPosition);
+            // The translation is the last row.
+            var m = scaleRotation;
+            m.M41 = localPosition.X;
+            m.M42 = localPosition.Y;
+            m.M43 = localPosition.Z;
+            return m;
         }
     }
 

@@ -165,4 +165,39 @@ public class TransformCacheTests
         AssertNear(before, child.Transform.Position, "world position");
         AssertNear(Composed(child).Translation, child.Transform.Position, "composed");
     }
+
+    public static TheoryData<Vector3, Vector3, Vector3, Vector3, Vector3> Placements() => new()
+    {
+        // local scale, euler angles, local position, shape size, shape centre
+        { Vector3.One, Vector3.Zero, Vector3.Zero, Vector3.One, Vector3.Zero },
+        { new Vector3(2, 3, 0.5f), new Vector3(30, 45, 10), new Vector3(1, -2, 3), new Vector3(0.6f, 0.9f, 0.4f), Vector3.Zero },
+        { new Vector3(-1, 1, 2), new Vector3(0, 170, -80), new Vector3(-7, 0, 0.25f), new Vector3(0.1f, 2, 0.3f), new Vector3(0, 0.5f, -0.2f) },
+        { new Vector3(0, 1, 1), new Vector3(90, 0, 0), new Vector3(0, 0, 0), new Vector3(1, 0, 4), Vector3.Zero },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void LocalAndShapeMatricesAreTheProductsOfTheirScaleRotationAndTranslation(
+        Vector3 scale, Vector3 euler, Vector3 position, Vector3 size, Vector3 center)
+    {
+        var parent = new Node("Parent");
+        parent.Transform.LocalPosition = new Vector3(3, 1, -1);
+        parent.Transform.LocalEulerAngles = new Vector3(10, -35, 5);
+        parent.Transform.LocalScale = new Vector3(1.5f, 1.5f, 0.8f);
+        var node = new Node("Node");
+        node.SetParent(parent);
+        node.Transform.LocalScale = scale;
+        node.Transform.LocalEulerAngles = euler;
+        node.Transform.LocalPosition = position;
+        var shape = node.AddComponent<Zov.Platform.Engine.Rendering.ShapeRenderer>(r =>
+        {
+            r.Size = size;
+            r.Center = center;
+        });
+        var t = node.Transform;
+
+        Assert.Equal(Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(position),
+            t.LocalMatrix);
+        Assert.Equal(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center) * t.WorldMatrix, shape.ShapeMatrix);
+    }
 }

@@ -24,7 +24,32 @@ public sealed class ShapeRenderer : Component
     public bool IsVisible => Enabled && Node is { IsDestroyed: false, World: not null, ActiveInHierarchy: true };
 
     /// <summary>The shape's own local to world matrix (size and centre included).</summary>
-    public Matrix4x4 ShapeMatrix => Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Center) * Node.Transform.WorldMatrix;
+    public Matrix4x4 ShapeMatrix
+    {
+        get
+        {
+            var world = Node.Transform.WorldMatrix;
+            if (Center != Vector3.Zero)
+            {
+                return Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Center) * world;
+            }
+            // Centred, the product is the world matrix with its first three rows scaled by the size.
+            var size = Size;
+            world.M11 *= size.X;
+            world.M12 *= size.X;
+            world.M13 *= size.X;
+            world.M14 *= size.X;
+            world.M21 *= size.Y;
+            world.M22 *= size.Y;
+            world.M23 *= size.Y;
+            world.M24 *= size.Y;
+            world.M31 *= size.Z;
+            world.M32 *= size.Z;
+            world.M33 *= size.Z;
+            world.M34 *= size.Z;
+            return world;
+        }
+    }
 
     /// <summary>
     /// Copies the current pose into a new detached node placed at this renderer's world position, rotation and
