@@ -140,18 +140,7 @@ internal sealed class LabelCache : IDisposable
     /// <summary>Forgets the labels not baked or asked for since the last call (their room comes back at the next clear).</summary>
     public void EndFrame()
     {
-        stale.Clear();
-        foreach (var (label, entry) in entries)
-        {
-            if (entry.Frame != frame)
-            {
-                stale.Add(label);
-            }
-        }
-        for (var i = 0; i < stale.Count; i++)
-        {
-            entries.Remove(stale[i]);
-        }
+        LabelEntries.DropUnseen(entries, stale, frame);
         frame++;
     }
 
@@ -200,14 +189,13 @@ internal sealed class LabelCache : IDisposable
         entries.Clear();
     }
 
-    private sealed class Entry
+    private sealed class Entry : LabelEntry
     {
         public string Text = "";
         public Color Color;
         public FontAsset? Font;
         public float Size;
         public Rectangle Area;
-        public int Frame;
 
         public bool Matches(WorldLabel label, float size) =>
             ReferenceEquals(Text, label.Text) && Color == label.Color && ReferenceEquals(Font, label.Font) && Size == size;

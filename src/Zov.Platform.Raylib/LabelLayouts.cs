@@ -57,28 +57,16 @@ internal sealed class LabelLayouts
     /// <summary>Forgets the labels not asked for since the last call.</summary>
     public void EndFrame()
     {
-        stale.Clear();
-        foreach (var (label, entry) in entries)
-        {
-            if (entry.Frame != frame)
-            {
-                stale.Add(label);
-            }
-        }
-        for (var i = 0; i < stale.Count; i++)
-        {
-            entries.Remove(stale[i]);
-        }
+        LabelEntries.DropUnseen(entries, stale, frame);
         frame++;
     }
 
-    private sealed class Entry
+    private sealed class Entry : LabelEntry
     {
         public string Text = "";
         public Color Color;
         public float Size;
         public Vector2 Block;
-        public int Frame;
         public readonly List<UiGlyph> Glyphs = new();
     }
 }
