@@ -287,7 +287,8 @@ public sealed class EventPool
             {
                 handler = null;
                 (var sender, e) = delivering.Take(deliverAt++);
-                var list = HandlersOf(e.Id);
+                var id = e.Id;
+                var list = HandlersOf(id);
                 if (list is { Length: 1 })
                 {
                     handler = list[0];
@@ -297,7 +298,7 @@ public sealed class EventPool
                 }
                 else
                 {
-                    Deliver(e.Id, list, sender, e);
+                    Deliver(id, list, sender, e);
                 }
             }
         }
