@@ -11,18 +11,18 @@ namespace Zov.Client.Core;
 /// </summary>
 internal sealed class MessageSubscription<TMessage>(Action<TMessage> handler) where TMessage : class, IMessage
 {
-    private readonly Type messageType = typeof(TMessage);
     private readonly bool exact = typeof(TMessage).IsSealed;
     private bool reported;
 
     public void Deliver(object? sender, FrameworkEvent e)
     {
         var data = (e as EventArgs)?.UserData;
-        if (data != null && (data.GetType() == messageType || (!exact && data is TMessage)))
+        // Compared with typeof, the exact type is a comparison of the object's type handle, with no type object.
+        if (data != null && (data.GetType() == typeof(TMessage) || (!exact && data is TMessage)))
         {
             handler(Unsafe.As<TMessage>(data));
             return;
         }
-        EventHelper.ReportWrongData(e, messageType, ref reported);
+        EventHelper.ReportWrongData(e, typeof(TMessage), ref reported);
     }
 }

@@ -29,6 +29,39 @@ public sealed class CallbackFaultTests : IDisposable
     private List<string> Errors() =>
         [.. rig!.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message)];
 
+    [Fact]
+    public void AnEventsOnlyHandlerThatThrowsIsLoggedForEachFailureAndThePassDeliversTheRest()
+    {
+        var log = new MemoryLogSink();
+        var pool = new EventPool(new Logger(log));
+        pool.Subscribe(1, (_, e) =>
+        {
+            if (((TestEvent)e).Label == "c")
+            {
+                // Fails after a nested pass has delivered the rest of the batch and an event fired meanwhile.
+                pool.Fire(this, new TestEvent(2, "d"));
+                pool.Update();
+            }
+            throw new InvalidOperationException("handler fault " + ((TestEvent)e).Label);
+        });
+        pool.Subscribe(2, (_, e) => seen.Add("other " + ((TestEvent)e).Label));
+        TestEvent[] events = [new(1, "a"), new(2, "b"), new(1, "c"), new(2, "e")];
+
+        foreach (var e in events)
+        {
+            pool.Fire(this, e);
+        }
+        pool.Update();
+
+        Assert.Equal(["other b", "other e", "other d"], seen);
+        Assert.All(events, e => Assert.Equal(1, e.Cleared));
+        Assert.Equal(0, pool.QueuedCount);
+        Assert.Collection(log.Lines,
+            line => Assert.Contains("handler fault a", line.Message),
+            line => Assert.Contains("handler fault c", line.Message));
+        Assert.All(log.Lines, line => Assert.StartsWith("Event 1 (TestEvent) handler", line.Message));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

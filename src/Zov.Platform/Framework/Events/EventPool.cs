@@ -162,8 +162,7 @@ public sealed class EventPool
             // works on the same batch, so the order stays the firing order.
             if (deliverAt < delivering.Count)
             {
-                var (sender, e) = delivering.Take(deliverAt++);
-                Deliver(sender, e);
+                DeliverBatch();
                 continue;
             }
             delivering.Reset();
@@ -273,10 +272,47 @@ public sealed class EventPool
     private EventHandler<FrameworkEvent>[]? HandlersOf(int id) =>
         (uint)id < DirectIdLimit ? directHandlers[id] : handlers.GetValueOrDefault(id);
 
-    private void Deliver(object? sender, FrameworkEvent e)
+    /// <summary>
+    /// Delivers the waiting events of the batch, up to the first handler that throws, which is logged; the pass
+    /// comes back for the rest. An event with one handler is delivered here without a try block of its own.
+    /// </summary>
+    private void DeliverBatch()
     {
-        var id = e.Id;
-        var list = HandlersOf(id);
+        EventHandler<FrameworkEvent>? handler = null;
+        FrameworkEvent? e = null;
+        try
+        {
+            // The fields are read anew for every event: a handler that runs a nested pass moves them on.
+            while (deliverAt < delivering.Count)
+            {
+                handler = null;
+                (var sender, e) = delivering.Take(deliverAt++);
+                var id = e.Id;
+                var list = HandlersOf(id);
+                if (list is { Length: 1 })
+                {
+                    handler = list[0];
+                    handler(sender, e);
+                    handler = null;
+                    e.Clear();
+                }
+                else
+                {
+                    Deliver(id, list, sender, e);
+                }
+            }
+        }
+        catch (Exception ex) when (handler != null)
+        {
+            ReportFailure(handler, e!, ex);
+            e!.Clear();
+        }
+    }
+
+    private void Deliver(object? sender, FrameworkEvent e) => Deliver(e.Id, HandlersOf(e.Id), sender, e);
+
+    private void Deliver(int id, EventHandler<FrameworkEvent>[]? list, object? sender, FrameworkEvent e)
+    {
         if (list == null)
         {
             e.Clear();

@@ -2,20 +2,27 @@ namespace Zov.Platform.Framework.Events;
 
 /// <summary>
 /// Fired events in firing order, in one array: appending is a store, and the delivery pass walks it by index
-/// instead of dequeuing. Capacity grown by a backlog is given up once the queue has been emptied.
+/// instead of dequeuing. Capacity grown by a backlog is given up once the queue has been emptied. A value held in
+/// the event pool's fields, so that firing and delivering reach the array in one step; the pool swaps whole
+/// queues by value.
 /// </summary>
-internal sealed class EventQueue
+internal struct EventQueue
 {
     /// <summary>Entries kept between passes; a backlog beyond this grows the array for that pass only.</summary>
     public const int KeptCapacity = 1024;
 
     private const int InitialCapacity = 64;
 
-    private (object? Sender, FrameworkEvent Event)[] items = new (object?, FrameworkEvent)[InitialCapacity];
+    private (object? Sender, FrameworkEvent Event)[] items;
 
-    public int Count { get; private set; }
+    public EventQueue()
+    {
+        items = new (object?, FrameworkEvent)[InitialCapacity];
+    }
 
-    public int Capacity => items.Length;
+    public int Count { readonly get; private set; }
+
+    public readonly int Capacity => items.Length;
 
     public void Add(object? sender, FrameworkEvent e)
     {
@@ -29,7 +36,7 @@ internal sealed class EventQueue
     }
 
     /// <summary>The entry at <paramref name="index"/>, forgotten by the queue so that it keeps no event alive.</summary>
-    public (object? Sender, FrameworkEvent Event) Take(int index)
+    public readonly (object? Sender, FrameworkEvent Event) Take(int index)
     {
         var item = items[index];
         items[index] = default;
