@@ -17,13 +17,37 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Where the light comes from (towards the light), in the engine's world: high, from the front left.</summary>
     public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.35f));
 
-    private const string VertexSource = """
+    // The vertex layout of the merged batches, shared by the shaders.
+    private const string Inputs = """
         #version 330
         layout(location = 0) in vec3 aPosition;
         layout(location = 1) in vec3 aNormal;
         layout(location = 2) in vec4 aColor;
         layout(location = 3) in vec4 aGlow;
         uniform mat4 uViewProjection;
+
+        """;
+
+    // The light of a surface with normal n seen from the camera; two-sided, a normal turned away is turned round.
+    private const string Lighting = """
+        float Lit(vec3 normal, vec3 position, vec3 lightDirection, vec3 eye, bool twoSided)
+        {
+            float len = length(normal);
+            vec3 n = len > 1e-6 ? normal / len : vec3(0.0, 1.0, 0.0);
+            if (twoSided && dot(n, eye - position) < 0.0)
+            {
+                n = -n;
+            }
+            float sun = max(dot(n, lightDirection), 0.0);
+            float sky = 0.5 + 0.5 * n.y;
+            return 0.6 + 0.15 * sky + 0.45 * sun;
+        }
+
+        """;
+
+    private const string Projected = "gl_Position = uViewProjection * vec4(aPosition.x, aPosition.y, -aPosition.z, 1.0);";
+
+    private const string VertexSource = Inputs + """
         out vec3 vNormal;
         out vec3 vWorld;
         out vec4 vColor;
@@ -34,7 +58,8 @@ internal sealed unsafe class LitShader : IDisposable
             vWorld = aPosition;
             vColor = aColor;
             vGlow = aGlow.rgb;
-            gl_Position = uViewProjection * vec4(aPosition.x, aPosition.y, -aPosition.z, 1.0);
+        """ + Projected + """
+
         }
         """;
 
@@ -47,62 +72,40 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 uLight;
         uniform vec3 uCamera;
         out vec4 finalColor;
+
+        """ + Lighting + """
         void main()
         {
-            float len = length(vNormal);
-            vec3 n = len > 1e-6 ? vNormal / len : vec3(0.0, 1.0, 0.0);
-            if (dot(n, uCamera - vWorld) < 0.0)
-            {
-                n = -n;
-            }
-            float sun = max(dot(n, uLight), 0.0);
-            float sky = 0.5 + 0.5 * n.y;
-            float light = 0.6 + 0.15 * sky + 0.45 * sun;
-            finalColor = vec4(vColor.rgb * light + vGlow, vColor.a);
+            finalColor = vec4(vColor.rgb * Lit(vNormal, vWorld, uLight, uCamera, true) + vGlow, vColor.a);
         }
         """;
 
-    private const string VertexLitSource = """
-        #version 330
-        layout(location = 0) in vec3 aPosition;
-        layout(location = 1) in vec3 aNormal;
-        layout(location = 2) in vec4 aColor;
-        layout(location = 3) in vec4 aGlow;
-        uniform mat4 uViewProjection;
+    private const string VertexLitSource = Inputs + """
         uniform vec3 uLight;
         uniform vec3 uCamera;
         uniform float uTwoSided;
         out vec4 vColor;
+
+        """ + Lighting + """
         void main()
         {
-            float len = length(aNormal);
-            vec3 n = len > 1e-6 ? aNormal / len : vec3(0.0, 1.0, 0.0);
-            if (uTwoSided > 0.5 && dot(n, uCamera - aPosition) < 0.0)
-            {
-                n = -n;
-            }
-            float sun = max(dot(n, uLight), 0.0);
-            float sky = 0.5 + 0.5 * n.y;
-            float light = 0.6 + 0.15 * sky + 0.45 * sun;
+            float light = Lit(aNormal, aPosition, uLight, uCamera, uTwoSided > 0.5);
             vColor = vec4(aColor.rgb * light + aGlow.rgb, aColor.a);
-            gl_Position = uViewProjection * vec4(aPosition.x, aPosition.y, -aPosition.z, 1.0);
+        """ + Projected + """
+
         }
         """;
 
     // A shadow carries its place on the unit disc in its normal's x and z, and its opacity in its colour's alpha.
-    private const string ShadowVertexSource = """
-        #version 330
-        layout(location = 0) in vec3 aPosition;
-        layout(location = 1) in vec3 aNormal;
-        layout(location = 2) in vec4 aColor;
-        uniform mat4 uViewProjection;
+    private const string ShadowVertexSource = Inputs + """
         out vec2 vLocal;
         out float vAlpha;
         void main()
         {
             vLocal = aNormal.xz;
             vAlpha = aColor.a;
-            gl_Position = uViewProjection * vec4(aPosition.x, aPosition.y, -aPosition.z, 1.0);
+        """ + Projected + """
+
         }
         """;
 
@@ -142,32 +145,32 @@ internal sealed unsafe class LitShader : IDisposable
 
     public LitShader()
     {
-        shader = Raylib_cs.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib_cs.Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            throw new InvalidOperationException("the world's shader does not compile on this graphics driver");
-        }
+        shader = Load(VertexSource, FragmentSource);
         viewProjection = Raylib_cs.Raylib.GetShaderLocation(shader, "uViewProjection");
         light = Raylib_cs.Raylib.GetShaderLocation(shader, "uLight");
         camera = Raylib_cs.Raylib.GetShaderLocation(shader, "uCamera");
-        vertexLit = Raylib_cs.Raylib.LoadShaderFromMemory(VertexLitSource, VertexLitFragmentSource);
-        if (!Raylib_cs.Raylib.IsShaderValid(vertexLit) || vertexLit.Id == Rlgl.GetShaderIdDefault())
-        {
-            Raylib_cs.Raylib.UnloadShader(shader);
-            throw new InvalidOperationException("the world's shader does not compile on this graphics driver");
-        }
+        vertexLit = Load(VertexLitSource, VertexLitFragmentSource, shader);
         vertexLitViewProjection = Raylib_cs.Raylib.GetShaderLocation(vertexLit, "uViewProjection");
         vertexLitLight = Raylib_cs.Raylib.GetShaderLocation(vertexLit, "uLight");
         vertexLitCamera = Raylib_cs.Raylib.GetShaderLocation(vertexLit, "uCamera");
         twoSided = Raylib_cs.Raylib.GetShaderLocation(vertexLit, "uTwoSided");
-        shadow = Raylib_cs.Raylib.LoadShaderFromMemory(ShadowVertexSource, ShadowFragmentSource);
-        if (!Raylib_cs.Raylib.IsShaderValid(shadow) || shadow.Id == Rlgl.GetShaderIdDefault())
-        {
-            Raylib_cs.Raylib.UnloadShader(vertexLit);
-            Raylib_cs.Raylib.UnloadShader(shader);
-            throw new InvalidOperationException("the world's shader does not compile on this graphics driver");
-        }
+        shadow = Load(ShadowVertexSource, ShadowFragmentSource, shader, vertexLit);
         shadowViewProjection = Raylib_cs.Raylib.GetShaderLocation(shadow, "uViewProjection");
+    }
+
+    /// <summary>A compiled shader; where it does not compile, the ones loaded before it are let go and it throws.</summary>
+    private static Shader Load(string vertex, string fragment, params Shader[] loaded)
+    {
+        var compiled = Raylib_cs.Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (Raylib_cs.Raylib.IsShaderValid(compiled) && compiled.Id != Rlgl.GetShaderIdDefault())
+        {
+            return compiled;
+        }
+        foreach (var s in loaded)
+        {
+            Raylib_cs.Raylib.UnloadShader(s);
+        }
+        throw new InvalidOperationException("the world's shader does not compile on this graphics driver");
     }
 
     /// <summary>
