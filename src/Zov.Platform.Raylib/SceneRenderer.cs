@@ -205,7 +205,7 @@ internal sealed class SceneRenderer : IDisposable
         MeshKind.Capsule => PrimitiveMeshes.Capsule(PrimitiveMeshes.FineRings, PrimitiveMeshes.FineSegments),
         MeshKind.CoarseCapsule => PrimitiveMeshes.Capsule(PrimitiveMeshes.CoarseRings, PrimitiveMeshes.CoarseSegments),
         MeshKind.TinySphere => PrimitiveMeshes.Sphere(PrimitiveMeshes.TinyRings, PrimitiveMeshes.TinySegments),
-        MeshKind.TinyCylinder => PrimitiveMeshes.Cylinder(PrimitiveMeshes.TinyCylinderSegments),
+        MeshKind.TinyCylinder => PrimitiveMeshes.Cylinder(PrimitiveMeshes.TinyCylinderSegments, PrimitiveMeshes.TinyCylinderWidening),
         MeshKind.Plane => PrimitiveMeshes.Plane(),
         _ => PrimitiveMeshes.Quad(),
     };
