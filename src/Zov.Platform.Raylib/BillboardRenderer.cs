@@ -227,14 +227,14 @@ internal sealed unsafe class BillboardRenderer : IDisposable
     /// <summary>Draws a label from its picture, placed where its first glyph would have been drawn; false when it has none.</summary>
     private bool DrawKept(WorldLabel label, Vector2 center, float size)
     {
-        if (!CacheLabels || !cache.TryGet(label, size, out var texture, out var source))
+        if (!CacheLabels || !cache.TryGet(label, size, out var texture, out var source, out var offset))
         {
             return false;
         }
         layouts.Get(label, size, out var block);
         var topLeft = center - block / 2;
         // Glyphs are drawn at whole pixels from the label's corner, so its picture is too.
-        var corner = new Vector2(MathF.Round(topLeft.X) - LabelCache.Margin, MathF.Round(topLeft.Y) - LabelCache.Margin);
+        var corner = new Vector2(MathF.Round(topLeft.X) - LabelCache.Margin, MathF.Round(topLeft.Y) - LabelCache.Margin) + offset;
         Rl.DrawTexturePro(texture, source, new Rectangle(corner.X, corner.Y, source.Width, -source.Height), Vector2.Zero, 0,
             Raylib_cs.Color.White);
         return true;

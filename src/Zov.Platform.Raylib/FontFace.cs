@@ -77,6 +77,19 @@ internal sealed class FontFace : IDisposable
         Native.Draw(codepoint, topLeft, size, tint);
     }
 
+    /// <summary>
+    /// Where <see cref="Draw"/> puts a glyph drawn from its own size's atlas; false when it would be drawn any
+    /// other way (or draws nothing).
+    /// </summary>
+    public bool TryGetQuad(int codepoint, Vector2 topLeft, float size, out Raylib_cs.Rectangle quad)
+    {
+        quad = default;
+        var pixels = PixelSizeOf(size);
+        var atlas = Sized(pixels);
+        return atlas != null && atlas.IsReady(codepoint)
+            && atlas.TryGetQuad(codepoint, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), pixels, out quad);
+    }
+
     /// <summary>Whether every glyph would be drawn from its own size's atlas, rasterised already (none drawn scaled).</summary>
     public bool AllReady(List<UiGlyph> glyphs)
     {

@@ -151,6 +151,31 @@ internal sealed class GlyphAtlas : IDisposable
         }
     }
 
+    /// <summary>
+    /// Where <see cref="Draw"/> would put the glyph's quad (its rasterised cell and the padding around it), in the
+    /// same pixels; false when the glyph draws nothing.
+    /// </summary>
+    public bool TryGetQuad(int codepoint, Vector2 topLeft, float pixelSize, out Raylib_cs.Rectangle quad)
+    {
+        quad = default;
+        if (codepoint <= 0x20 || !pageOf.TryGetValue(codepoint, out var page) || page < 0 || page >= pages.Count)
+        {
+            return false;
+        }
+        // As the drawing library places a glyph: its offsets and padding scaled from the page's size.
+        var font = pages[page];
+        var glyph = Raylib_cs.Raylib.GetGlyphInfo(font, codepoint);
+        var rec = Raylib_cs.Raylib.GetGlyphAtlasRec(font, codepoint);
+        var scale = pixelSize / font.BaseSize;
+        var padding = font.GlyphPadding;
+        quad = new Raylib_cs.Rectangle(
+            topLeft.X + (glyph.OffsetX - padding) * scale,
+            topLeft.Y + (glyph.OffsetY - padding) * scale,
+            (rec.Width + 2f * padding) * scale,
+            (rec.Height + 2f * padding) * scale);
+        return true;
+    }
+
     private void UnloadPages()
     {
         for (var i = 0; i < pages.Count; i++)

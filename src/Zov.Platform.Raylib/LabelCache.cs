@@ -85,21 +85,43 @@ internal sealed class LabelCache : IDisposable
         {
             BeginDrawing();
         }
+        // What the glyphs cover of the picture, in whole pixels: the rest stays clear and is left out when drawn.
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
         for (var i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
-            face.Draw(g.Codepoint, new Vector2(x + Margin, y + Margin) + g.Offset, g.Size, g.Color.ToRaylib());
+            var at = new Vector2(x + Margin, y + Margin) + g.Offset;
+            face.Draw(g.Codepoint, at, g.Size, g.Color.ToRaylib());
+            if (face.TryGetQuad(g.Codepoint, at, g.Size, out var quad))
+            {
+                left = MathF.Min(left, quad.X);
+                top = MathF.Min(top, quad.Y);
+                right = MathF.Max(right, quad.X + quad.Width);
+                bottom = MathF.Max(bottom, quad.Y + quad.Height);
+            }
         }
+        var area = new Rectangle(x, y, width, height);
         entries[label] = new Entry
         {
             Text = label.Text,
             Color = label.Color,
             Font = label.Font,
             Size = size,
-            Area = new Rectangle(x, y, width, height),
+            Area = area,
+            Ink = right > left ? Covered(area, left, top, right, bottom) : area,
             Frame = frame,
         };
         return true;
+    }
+
+    /// <summary>The pixels of <paramref name="area"/> that a box reaches into, the box widened to whole pixels.</summary>
+    private static Rectangle Covered(Rectangle area, float left, float top, float right, float bottom)
+    {
+        var x0 = Math.Clamp(MathF.Floor(left), area.X, area.X + area.Width);
+        var y0 = Math.Clamp(MathF.Floor(top), area.Y, area.Y + area.Height);
+        var x1 = Math.Clamp(MathF.Ceiling(right), x0, area.X + area.Width);
+        var y1 = Math.Clamp(MathF.Ceiling(bottom), y0, area.Y + area.Height);
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
     }
 
     /// <summary>Starts a frame's baking.</summary>
@@ -120,20 +142,24 @@ internal sealed class LabelCache : IDisposable
     }
 
     /// <summary>
-    /// The part of the texture holding a label's picture, its margin included; null when it has none. Drawn with its
-    /// top-left corner <see cref="Margin"/> above and left of the label's top-left corner, premultiplied.
+    /// The part of the texture holding what a label's glyphs cover of its picture; false when it has none. The
+    /// picture's top-left corner goes <see cref="Margin"/> above and left of the label's top-left corner, and the
+    /// part <paramref name="offset"/> right of and below that corner, premultiplied. The rest of the picture is
+    /// clear, so drawing the part alone shows the same.
     /// </summary>
-    public bool TryGet(WorldLabel label, float size, out Texture2D texture, out Rectangle source)
+    public bool TryGet(WorldLabel label, float size, out Texture2D texture, out Rectangle source, out Vector2 offset)
     {
         texture = target.Texture;
         source = default;
+        offset = default;
         if (!loaded || !entries.TryGetValue(label, out var entry) || !entry.Matches(label, size))
         {
             return false;
         }
-        var area = entry.Area;
+        var ink = entry.Ink;
         // A render texture's rows run from the bottom up.
-        source = new Rectangle(area.X, target.Texture.Height - area.Y - area.Height, area.Width, -area.Height);
+        source = new Rectangle(ink.X, target.Texture.Height - ink.Y - ink.Height, ink.Width, -ink.Height);
+        offset = new Vector2(ink.X - entry.Area.X, ink.Y - entry.Area.Y);
         return true;
     }
 
@@ -196,6 +222,9 @@ internal sealed class LabelCache : IDisposable
         public FontAsset? Font;
         public float Size;
         public Rectangle Area;
+
+        /// <summary>The part of <see cref="Area"/> the glyphs cover.</summary>
+        public Rectangle Ink;
 
         public bool Matches(WorldLabel label, float size) =>
             ReferenceEquals(Text, label.Text) && Color == label.Color && ReferenceEquals(Font, label.Font) && Size == size;

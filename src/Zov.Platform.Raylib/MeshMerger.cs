@@ -91,7 +91,11 @@ internal sealed class MeshMerger
     }
 
     /// <summary>Adds every instance of a list drawn with <paramref name="mesh"/>.</summary>
-    public void Add(MeshData mesh, InstanceList list, bool discCoordinates)
+    /// <param name="viewer">
+    /// Where the camera is, for a closed mesh drawn with its back faces culled: the triangles plainly turned away from
+    /// it are left out here, so that the rasteriser, which would cull them, does not set them up. Null keeps every one.
+    /// </param>
+    public void Add(MeshData mesh, InstanceList list, bool discCoordinates, Vector3? viewer = null)
     {
         var data = list.Data;
         for (var i = 0; i < list.Count; i++)
@@ -102,7 +106,7 @@ internal sealed class MeshMerger
                 Dropped += list.Count - i;
                 return;
             }
-            chunk.Append(mesh, data.AsSpan(i * InstanceList.FloatsPerInstance, InstanceList.FloatsPerInstance), discCoordinates);
+            chunk.Append(mesh, data.AsSpan(i * InstanceList.FloatsPerInstance, InstanceList.FloatsPerInstance), discCoordinates, viewer);
         }
     }
 
@@ -128,6 +132,12 @@ internal sealed class MeshMerger
     /// <summary>A run of vertices and the triangles between them, grown as needed up to the index range.</summary>
     internal sealed class Chunk
     {
+        /// <summary>
+        /// The squared cosine between a triangle's normal and its way to the camera past which (turned away) it is
+        /// left out: about a tenth of a degree from edge-on.
+        /// </summary>
+        private const float EdgeOn = 4e-6f;
+
         private readonly int capacity;
         private MergedVertex[] vertices = new MergedVertex[1024];
         private ushort[] indices = new ushort[2048];
@@ -150,7 +160,7 @@ internal sealed class MeshMerger
 
         public bool Fits(MeshData mesh) => VertexCount + mesh.VertexCount <= capacity;
 
-        public void Append(MeshData mesh, ReadOnlySpan<float> instance, bool discCoordinates)
+        public void Append(MeshData mesh, ReadOnlySpan<float> instance, bool discCoordinates, Vector3? viewer = null)
         {
             var first = VertexCount;
             var vertexCount = mesh.VertexCount;
@@ -195,12 +205,45 @@ internal sealed class MeshMerger
             }
             var source = mesh.Indices;
             var offset = (ushort)first;
+            VertexCount += vertexCount;
+            if (viewer is { } eye)
+            {
+                IndexCount += FacingIndices(source, first, eye);
+                return;
+            }
             for (var i = 0; i < source.Length; i++)
             {
                 indices[IndexCount + i] = (ushort)(source[i] + offset);
             }
-            VertexCount += vertexCount;
             IndexCount += source.Length;
+        }
+
+        /// <summary>
+        /// Writes the triangles of a mesh appended from vertex <paramref name="first"/> that are not plainly turned
+        /// away from <paramref name="eye"/>, and returns how many indices that is. A triangle faces the way its
+        /// corners wind (counter-clockwise seen from the front), as the rasteriser judges it on screen; one seen
+        /// nearly edge-on is kept, for the rasteriser to judge.
+        /// </summary>
+        private int FacingIndices(ushort[] source, int first, Vector3 eye)
+        {
+            var written = 0;
+            for (var i = 0; i < source.Length; i += 3)
+            {
+                int a = source[i] + first, b = source[i + 1] + first, c = source[i + 2] + first;
+                var pa = vertices[a].Position;
+                var face = Vector3.Cross(vertices[b].Position - pa, vertices[c].Position - pa);
+                var toEye = eye - pa;
+                var along = Vector3.Dot(face, toEye);
+                if (along < 0 && along * along > EdgeOn * face.LengthSquared() * toEye.LengthSquared())
+                {
+                    continue;
+                }
+                indices[IndexCount + written] = (ushort)a;
+                indices[IndexCount + written + 1] = (ushort)b;
+                indices[IndexCount + written + 2] = (ushort)c;
+                written += 3;
+            }
+            return written;
         }
 
         /// <summary>A colour as four bytes in memory order r, g, b, a.</summary>

@@ -33,38 +33,19 @@ internal static class PrimitiveMeshes
         return b.Build();
     }
 
+    /// <summary>
+    /// A sphere of <paramref name="rings"/> rings from pole to pole. Each pole is one vertex and each ring closes on
+    /// its first vertex: a point met twice with the same normal would only be shaded twice.
+    /// </summary>
     public static MeshData Sphere(int rings, int segments)
     {
         var b = new Builder();
+        var rows = new List<int>();
         for (var ring = 0; ring <= rings; ring++)
         {
-            var polar = MathF.PI * ring / rings;
-            for (var s = 0; s <= segments; s++)
-            {
-                var azimuth = MathF.Tau * s / segments;
-                var n = new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth));
-                b.Vertex(n * 0.5f, n);
-            }
+            rows.Add(Row(b, MathF.PI * ring / rings, segments, end: null));
         }
-        // The rows at the poles close to a point: one triangle of each of their cells would have no area, and the
-        // rasteriser would still pay to set it up.
-        var width = segments + 1;
-        for (var r = 0; r < rings; r++)
-        {
-            for (var c = 0; c < segments; c++)
-            {
-                var a = r * width + c;
-                var below = a + width;
-                if (r > 0)
-                {
-                    b.Triangle(a, a + 1, below);
-                }
-                if (r < rings - 1)
-                {
-                    b.Triangle(a + 1, below + 1, below);
-                }
-            }
-        }
+        Bands(b, rows, segments);
         return b.Build();
     }
 
@@ -78,58 +59,109 @@ internal static class PrimitiveMeshes
         var b = new Builder();
         var half = rings / 2;
         // Rows from the top pole down: the upper half's rings, then the equator again and the lower half's.
-        var rows = 0;
+        var rows = new List<int>();
         for (var ring = 0; ring <= rings; ring++)
         {
-            var copies = ring == half ? 2 : 1;
-            for (var copy = 0; copy < copies; copy++)
+            var polar = MathF.PI * ring / rings;
+            if (ring == half)
             {
-                var end = ring < half || (ring == half && copy == 0) ? 1f : -1f;
-                var polar = MathF.PI * ring / rings;
-                for (var s = 0; s <= segments; s++)
-                {
-                    var azimuth = MathF.Tau * s / segments;
-                    var n = new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth));
-                    b.Vertex(n * 0.5f, n, end);
-                }
-                rows++;
+                rows.Add(Row(b, polar, segments, 1f));
+                rows.Add(Row(b, polar, segments, -1f));
+            }
+            else
+            {
+                rows.Add(Row(b, polar, segments, ring < half ? 1f : -1f));
             }
         }
-        var width = segments + 1;
-        for (var r = 0; r < rows - 1; r++)
-        {
-            for (var c = 0; c < segments; c++)
-            {
-                var a = r * width + c;
-                var below = a + width;
-                if (r > 0)
-                {
-                    b.Triangle(a, a + 1, below);
-                }
-                if (r < rows - 2)
-                {
-                    b.Triangle(a + 1, below + 1, below);
-                }
-            }
-        }
+        Bands(b, rows, segments);
         return b.Build();
     }
 
-    /// <summary>An upright cylinder from y -0.5 to 0.5 with its two caps.</summary>
-    public static MeshData Cylinder(int segments)
+    /// <summary>One row of a round mesh at a polar angle: a single vertex at a pole, else a ring; the index of its first vertex.</summary>
+    private static int Row(Builder b, float polar, int segments, float? end)
     {
-        var b = new Builder();
-        for (var row = 0; row <= 1; row++)
+        var first = b.Count;
+        var atPole = MathF.Abs(MathF.Sin(polar)) < 1e-4f;
+        for (var s = 0; s < (atPole ? 1 : segments); s++)
         {
-            for (var s = 0; s <= segments; s++)
+            var azimuth = MathF.Tau * s / segments;
+            var n = atPole
+                ? new Vector3(0, MathF.Cos(polar) > 0 ? 1 : -1, 0)
+                : new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth));
+            if (end is { } e)
             {
-                var n = Around(s, segments);
-                b.Vertex(new Vector3(n.X * 0.5f, 0.5f - row, n.Z * 0.5f), n);
+                b.Vertex(n * 0.5f, n, e);
+            }
+            else
+            {
+                b.Vertex(n * 0.5f, n);
             }
         }
-        Grid(b, 0, 1, segments + 1);
-        Cap(b, 0.5f, Vector3.UnitY, segments);
-        Cap(b, -0.5f, -Vector3.UnitY, segments);
+        return first;
+    }
+
+    /// <summary>
+    /// The triangles between each pair of rows from the top down: a fan where one row is a pole, two triangles a
+    /// cell between two rings.
+    /// </summary>
+    private static void Bands(Builder b, List<int> rows, int segments)
+    {
+        for (var r = 0; r < rows.Count - 1; r++)
+        {
+            var top = rows[r];
+            var bottom = rows[r + 1];
+            var topIsPole = r == 0;
+            var bottomIsPole = r + 1 == rows.Count - 1;
+            for (var c = 0; c < segments; c++)
+            {
+                var next = (c + 1) % segments;
+                if (topIsPole)
+                {
+                    b.Triangle(top, bottom + next, bottom + c);
+                }
+                else if (bottomIsPole)
+                {
+                    b.Triangle(top + c, top + next, bottom);
+                }
+                else
+                {
+                    b.Triangle(top + c, top + next, bottom + c);
+                    b.Triangle(top + next, bottom + next, bottom + c);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// How far past the unit cylinder's side the corners of a three-sided one reach: its sides as long in all as
+    /// the circle's rim, so that seen from any side it is about as wide as the round cylinder it stands for
+    /// (inside the circle it would look thinner by up to a quarter).
+    /// </summary>
+    public static readonly float TinyCylinderWidening = MathF.PI / (TinyCylinderSegments * MathF.Sin(MathF.PI / TinyCylinderSegments));
+
+    /// <summary>An upright cylinder from y -0.5 to 0.5 with its two caps.</summary>
+    /// <param name="widening">How far its corners reach past the unit circle (1: on it).</param>
+    public static MeshData Cylinder(int segments, float widening = 1)
+    {
+        var b = new Builder();
+        var across = 0.5f * widening;
+        // The side: a ring at the top and one at the bottom, each closing on its first vertex.
+        for (var row = 0; row <= 1; row++)
+        {
+            for (var s = 0; s < segments; s++)
+            {
+                var n = Around(s, segments);
+                b.Vertex(new Vector3(n.X * across, 0.5f - row, n.Z * across), n);
+            }
+        }
+        for (var c = 0; c < segments; c++)
+        {
+            var next = (c + 1) % segments;
+            b.Triangle(c, next, segments + c);
+            b.Triangle(next, segments + next, segments + c);
+        }
+        Cap(b, 0.5f, Vector3.UnitY, segments, across);
+        Cap(b, -0.5f, -Vector3.UnitY, segments, across);
         return b.Build();
     }
 
@@ -168,13 +200,13 @@ internal static class PrimitiveMeshes
     }
 
     /// <summary>A disc closing a cylinder: a fan from one rim vertex, two triangles fewer than a fan from the centre.</summary>
-    private static void Cap(Builder b, float y, Vector3 normal, int segments)
+    private static void Cap(Builder b, float y, Vector3 normal, int segments, float across)
     {
         var first = b.Count;
         for (var s = 0; s < segments; s++)
         {
             var n = Around(s, segments);
-            b.Vertex(new Vector3(n.X * 0.5f, y, n.Z * 0.5f), normal);
+            b.Vertex(new Vector3(n.X * across, y, n.Z * across), normal);
         }
         for (var s = 1; s < segments - 1; s++)
         {
@@ -185,21 +217,6 @@ internal static class PrimitiveMeshes
             else
             {
                 b.Triangle(first, first + s, first + s + 1);
-            }
-        }
-    }
-
-    /// <summary>Two triangles for each cell of a grid of rows of <paramref name="width"/> vertices.</summary>
-    private static void Grid(Builder b, int first, int rows, int width)
-    {
-        for (var r = 0; r < rows; r++)
-        {
-            for (var c = 0; c < width - 1; c++)
-            {
-                var a = first + r * width + c;
-                var below = a + width;
-                b.Triangle(a, a + 1, below);
-                b.Triangle(a + 1, below + 1, below);
             }
         }
     }

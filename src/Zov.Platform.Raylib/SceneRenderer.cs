@@ -41,6 +41,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Action merge;
     private bool fullLogged;
 
+    // Where the camera is this frame, for the opaque shapes' merge to leave out the faces turned away from it.
+    private Vector3 viewer;
+
     public SceneRenderer(Action<string> log)
     {
         this.log = log;
@@ -77,6 +80,7 @@ internal sealed class SceneRenderer : IDisposable
         var eye = camera.Node.Transform.Position;
         var focal = Rl.GetScreenHeight() / (2 * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f));
         instancer.Fill(scene, new ViewPoint(Frustum.FromViewProjection(viewProjection), eye, focal));
+        viewer = eye;
         // Many shapes are written out on another thread, the opaque ones first and drawn chunk by chunk as they are done;
         // a few are written here (handing them over would cost more than it saves).
         Open();
@@ -165,7 +169,7 @@ internal sealed class SceneRenderer : IDisposable
                 var kind = (MeshKind)i;
                 if (ShapeInstancer.IsClosed(kind) && !ShapeInstancer.IsLitPerPixel(kind))
                 {
-                    opaque.Add(meshes[i], instancer.Opaque(kind), discCoordinates: false);
+                    opaque.Add(meshes[i], instancer.Opaque(kind), discCoordinates: false, viewer);
                 }
             }
         }
@@ -205,7 +209,7 @@ internal sealed class SceneRenderer : IDisposable
         MeshKind.Capsule => PrimitiveMeshes.Capsule(PrimitiveMeshes.FineRings, PrimitiveMeshes.FineSegments),
         MeshKind.CoarseCapsule => PrimitiveMeshes.Capsule(PrimitiveMeshes.CoarseRings, PrimitiveMeshes.CoarseSegments),
         MeshKind.TinySphere => PrimitiveMeshes.Sphere(PrimitiveMeshes.TinyRings, PrimitiveMeshes.TinySegments),
-        MeshKind.TinyCylinder => PrimitiveMeshes.Cylinder(PrimitiveMeshes.TinyCylinderSegments),
+        MeshKind.TinyCylinder => PrimitiveMeshes.Cylinder(PrimitiveMeshes.TinyCylinderSegments, PrimitiveMeshes.TinyCylinderWidening),
         MeshKind.Plane => PrimitiveMeshes.Plane(),
         _ => PrimitiveMeshes.Quad(),
     };

@@ -35,11 +35,21 @@ internal sealed class ShapeInstancer
 {
     public const int MeshKinds = 11;
 
-    /// <summary>Round shapes smaller on screen than this radius (pixels) are drawn with the coarse meshes.</summary>
-    public const float FineFromPixels = 28f;
+    /// <summary>
+    /// Round shapes whose round section (a sphere's radius, a cylinder's or a capsule's across its axis) is smaller
+    /// on screen than this radius (pixels) are drawn with the coarse meshes, whose outline then strays from the
+    /// true one by about two pixels at most.
+    /// </summary>
+    public const float FineFromPixels = 16f;
 
-    /// <summary>Round shapes smaller on screen than this radius (pixels) are drawn with the tiny meshes.</summary>
-    public const float CoarseFromPixels = 10f;
+    /// <summary>Spheres and capsules whose round section is smaller on screen than this radius (pixels) are drawn with the tiny meshes.</summary>
+    public const float CoarseFromPixels = 5.8f;
+
+    /// <summary>
+    /// Cylinders narrower on screen than this radius (pixels) are drawn with three sides, whose outline strays from
+    /// the true one by half the radius: less than two pixels.
+    /// </summary>
+    public const float CoarseCylinderFromPixels = 3.5f;
 
     /// <summary>Shapes smaller on screen than this radius (pixels) are not drawn at all.</summary>
     public const float VisibleFromPixels = 0.3f;
@@ -178,6 +188,35 @@ internal sealed class ShapeInstancer
         Add(MeshKind.Capsule, frame, color, glow, view, length / 2 - radius);
     }
 
+    /// <summary>
+    /// The mesh a round shape is drawn with for the radius on screen (pixels) of its round section: fewer sides the
+    /// smaller it shows. Other meshes are drawn as they are.
+    /// </summary>
+    public static MeshKind Detail(MeshKind kind, float roundPixels) => kind switch
+    {
+        MeshKind.Sphere when roundPixels < CoarseFromPixels => MeshKind.TinySphere,
+        MeshKind.Sphere when roundPixels < FineFromPixels => MeshKind.CoarseSphere,
+        MeshKind.Cylinder when roundPixels < CoarseCylinderFromPixels => MeshKind.TinyCylinder,
+        MeshKind.Cylinder when roundPixels < FineFromPixels => MeshKind.CoarseCylinder,
+        MeshKind.Capsule when roundPixels < FineFromPixels => MeshKind.CoarseCapsule,
+        _ => kind,
+    };
+
+    /// <summary>
+    /// Half the widest axis of a round shape's round section, in world units: every axis of a sphere, a cylinder's
+    /// or a capsule's two across its length (its y axis). Zero for other shapes.
+    /// </summary>
+    private static float RoundRadius(MeshKind kind, in Matrix4x4 m)
+    {
+        var across = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared());
+        return kind switch
+        {
+            MeshKind.Sphere => 0.5f * MathF.Sqrt(MathF.Max(across, new Vector3(m.M21, m.M22, m.M23).LengthSquared())),
+            MeshKind.Cylinder or MeshKind.Capsule => 0.5f * MathF.Sqrt(across),
+            _ => 0,
+        };
+    }
+
     private void AddLine(LineRenderer line, in ViewPoint view)
     {
         var axis = line.End - line.Start;
@@ -258,26 +297,7 @@ internal sealed class ShapeInstancer
             Culled++;
             return;
         }
-        if (pixels < CoarseFromPixels)
-        {
-            kind = kind switch
-            {
-                MeshKind.Sphere => MeshKind.TinySphere,
-                MeshKind.Cylinder => MeshKind.TinyCylinder,
-                MeshKind.Capsule => MeshKind.CoarseCapsule,
-                _ => kind,
-            };
-        }
-        else if (pixels < FineFromPixels)
-        {
-            kind = kind switch
-            {
-                MeshKind.Sphere => MeshKind.CoarseSphere,
-                MeshKind.Cylinder => MeshKind.CoarseCylinder,
-                MeshKind.Capsule => MeshKind.CoarseCapsule,
-                _ => kind,
-            };
-        }
+        kind = Detail(kind, pixels * RoundRadius(kind, m) / radius);
         var list = color.A < 0.999f ? seeThrough[(int)kind] : opaque[(int)kind];
         Count(list.Add(m, color, glow));
     }

@@ -107,6 +107,64 @@ public class InstancingTests
         Assert.Equal(0, instancer.Culled);
     }
 
+    public static TheoryData<string, float, string> Details => new()
+    {
+        // shape, radius of its round section on screen (pixels), mesh drawn
+        { nameof(MeshKind.Sphere), ShapeInstancer.FineFromPixels, nameof(MeshKind.Sphere) },
+        { nameof(MeshKind.Sphere), ShapeInstancer.FineFromPixels - 0.01f, nameof(MeshKind.CoarseSphere) },
+        { nameof(MeshKind.Sphere), ShapeInstancer.CoarseFromPixels, nameof(MeshKind.CoarseSphere) },
+        { nameof(MeshKind.Sphere), ShapeInstancer.CoarseFromPixels - 0.01f, nameof(MeshKind.TinySphere) },
+        { nameof(MeshKind.Cylinder), ShapeInstancer.FineFromPixels, nameof(MeshKind.Cylinder) },
+        { nameof(MeshKind.Cylinder), ShapeInstancer.FineFromPixels - 0.01f, nameof(MeshKind.CoarseCylinder) },
+        { nameof(MeshKind.Cylinder), ShapeInstancer.CoarseCylinderFromPixels, nameof(MeshKind.CoarseCylinder) },
+        { nameof(MeshKind.Cylinder), ShapeInstancer.CoarseCylinderFromPixels - 0.01f, nameof(MeshKind.TinyCylinder) },
+        { nameof(MeshKind.Capsule), ShapeInstancer.FineFromPixels, nameof(MeshKind.Capsule) },
+        { nameof(MeshKind.Capsule), ShapeInstancer.FineFromPixels - 0.01f, nameof(MeshKind.CoarseCapsule) },
+        { nameof(MeshKind.Capsule), 0.5f, nameof(MeshKind.CoarseCapsule) },
+        { nameof(MeshKind.Box), 0.5f, nameof(MeshKind.Box) },
+        { nameof(MeshKind.Plane), 0.5f, nameof(MeshKind.Plane) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Details))]
+    public void ARoundShapeTakesFewerSidesTheSmallerItsRoundSectionShows(string shape, float pixels, string expected)
+    {
+        Assert.Equal(Enum.Parse<MeshKind>(expected), ShapeInstancer.Detail(Enum.Parse<MeshKind>(shape), pixels));
+    }
+
+    public static TheoryData<string, Vector3, float, string> SizedShapes => new()
+    {
+        // what, size (a cylinder's or a sphere's unit box), pixels per world unit at distance 1, mesh drawn
+        // 10 from the camera: a thin rod's 0.1 radius shows at focal / 100 pixels, however long it is.
+        { "a long thin rod close up", new Vector3(0.2f, 6, 0.2f), 1000, nameof(MeshKind.CoarseCylinder) },
+        { "a long thin rod further off", new Vector3(0.2f, 6, 0.2f), 300, nameof(MeshKind.TinyCylinder) },
+        { "a wide flat disc", new Vector3(4, 0.2f, 4), 300, nameof(MeshKind.Cylinder) },
+        { "a ball", new Vector3(1), 300, nameof(MeshKind.CoarseSphere) },
+        { "a small ball", new Vector3(1), 100, nameof(MeshKind.TinySphere) },
+    };
+
+    [Theory]
+    [MemberData(nameof(SizedShapes))]
+    public void ARoundShapesDetailGoesByItsWidthAcrossItsAxisNotByItsLength(string what, Vector3 size, float focal, string drawnWith)
+    {
+        var expected = Enum.Parse<MeshKind>(drawnWith);
+        var instancer = new ShapeInstancer(_ => { });
+        var world = new EngineWorld();
+        var node = new Node("Shape");
+        node.SetParent(world.Root);
+        node.AddComponent<ShapeRenderer>(r =>
+        {
+            r.Shape = expected is MeshKind.CoarseSphere or MeshKind.TinySphere ? PrimitiveShape.Sphere : PrimitiveShape.Cylinder;
+            r.Size = size;
+        });
+        var scene = new SceneCollector();
+        scene.Collect(world);
+
+        instancer.Fill(scene, new ViewPoint(ViewAlongZ(), new Vector3(0, 0, -10), focal));
+
+        Assert.True(instancer.Opaque(expected).Count == 1, what);
+    }
+
     private static int Count(ShapeInstancer instancer, params MeshKind[] kinds)
     {
         var n = 0;

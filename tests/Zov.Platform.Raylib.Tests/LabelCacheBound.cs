@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zov.Platform.Engine;
 using Zov.Platform.Engine.Rendering;
 
@@ -16,6 +17,9 @@ public sealed class LabelCacheBound
     public int ClearsInFirstFrame { get; private init; }
     public bool ThirdKeptNextFrameAfterAnotherClear { get; private set; }
     public bool ForgottenWhenNotAskedForAFrame { get; private set; }
+
+    /// <summary>The part of the first label's picture drawn, and the picture's size (its block and margins).</summary>
+    public (Vector2 Offset, Vector2 Size, Vector2 Picture) DrawnPart { get; private init; }
 
     internal static LabelCacheBound Run()
     {
@@ -36,10 +40,11 @@ public sealed class LabelCacheBound
         layouts.Get(a, 16, out var block);
         using var cache = new LabelCache((int)MathF.Ceiling(block.X) + 2 * LabelCache.Margin, (int)MathF.Ceiling(block.Y) + 2 * LabelCache.Margin);
         bool Bake(WorldLabel label) => cache.Bake(label, 16, layouts.Get(label, 16, out var b), b, face);
-        bool Kept(WorldLabel label) => cache.TryGet(label, 16, out _, out _);
+        bool Kept(WorldLabel label) => cache.TryGet(label, 16, out _, out _, out _);
 
         cache.Begin();
         var first = Bake(a);
+        cache.TryGet(a, 16, out _, out var part, out var offset);
         var same = Bake(a) && cache.Clears == 0;
         var second = Bake(b);
         var aAfterB = Kept(a);
@@ -52,6 +57,8 @@ public sealed class LabelCacheBound
             SecondKeptAfterClearingAndFirstForgotten = second && Kept(b) && !aAfterB,
             ThirdRefusedInTheSameFrame = !third && !Kept(c),
             ClearsInFirstFrame = cache.Clears,
+            DrawnPart = (offset, new Vector2(part.Width, MathF.Abs(part.Height)),
+                new Vector2(MathF.Ceiling(block.X) + 2 * LabelCache.Margin, MathF.Ceiling(block.Y) + 2 * LabelCache.Margin)),
         };
         cache.EndFrame();
 

@@ -36,6 +36,49 @@ public class MergingTests
         }
     }
 
+    public static TheoryData<string, Vector3, int> Viewers => new()
+    {
+        // what, where the camera is (the box is the unit box at the origin), triangles kept
+        { "straight in front of one face", new Vector3(0, 0, -10), 2 },
+        { "off a corner", new Vector3(10, 10, -10), 6 },
+        // In the plane of the top face: that face is seen edge-on, and left for the rasteriser to judge.
+        { "level with the top face", new Vector3(0, 0.5f, -10), 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Viewers))]
+    public void FacesTurnedAwayFromTheViewerAreLeftOutAndTheRestKeptAsTheyWind(string what, Vector3 viewer, int kept)
+    {
+        var list = new InstanceList();
+        list.Add(Matrix4x4.Identity, new Color(1, 1, 1, 1), default);
+        var box = PrimitiveMeshes.Box();
+        var merger = new MeshMerger();
+
+        merger.Add(box, list, discCoordinates: false, viewer);
+
+        var chunk = merger[0];
+        Assert.True(kept * 3 == chunk.IndexCount, $"{what}: {chunk.IndexCount / 3} triangles kept");
+        // All the vertices stay (other triangles may share them); each triangle kept is the mesh's own, facing the viewer.
+        Assert.Equal(box.VertexCount, chunk.VertexCount);
+        var own = new HashSet<(int, int, int)>();
+        for (var t = 0; t < box.TriangleCount; t++)
+        {
+            own.Add((box.Indices[t * 3], box.Indices[t * 3 + 1], box.Indices[t * 3 + 2]));
+        }
+        for (var t = 0; t < kept; t++)
+        {
+            int a = chunk.Indices[t * 3], b = chunk.Indices[t * 3 + 1], c = chunk.Indices[t * 3 + 2];
+            Assert.Contains((a, b, c), own);
+            var pa = chunk.Vertices[a].Position;
+            var face = Vector3.Cross(chunk.Vertices[b].Position - pa, chunk.Vertices[c].Position - pa);
+            Assert.True(Vector3.Dot(face, viewer - pa) >= 0, $"{what}: triangle {t} is turned away");
+        }
+
+        var everything = new MeshMerger();
+        everything.Add(box, list, discCoordinates: false);
+        Assert.Equal(box.Indices.Length, everything[0].IndexCount);
+    }
+
     [Fact]
     public void InstancesGoIntoNewChunksBeforeTheIndexRangeAndPastTheLastChunkAreCountedAsDropped()
     {

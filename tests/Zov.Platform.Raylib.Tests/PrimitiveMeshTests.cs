@@ -41,6 +41,31 @@ public class PrimitiveMeshTests
         }
     }
 
+    [Fact]
+    public void TheThreeSidedCylinderIsAsWideOnAverageAsTheRoundOneAndStaysInsideItsBoundingSphere()
+    {
+        var mesh = PrimitiveMeshes.Cylinder(PrimitiveMeshes.TinyCylinderSegments, PrimitiveMeshes.TinyCylinderWidening);
+        // Its top ring: a triangle whose rim is as long as the unit circle's (a shape's width averaged over every
+        // side it is seen from is its rim's length over pi).
+        var top = new List<Vector3>();
+        for (var v = 0; v < mesh.VertexCount; v++)
+        {
+            var p = mesh.Position(v);
+            Assert.True(p.Length() < 0.8661f, $"vertex {v} at {p} is outside the unit box's bounding sphere");
+            if (p.Y > 0.49f && mesh.Normal(v).Y < 0.5f)
+            {
+                top.Add(p);
+            }
+        }
+        Assert.Equal(PrimitiveMeshes.TinyCylinderSegments, top.Count);
+        var rim = 0f;
+        for (var i = 0; i < top.Count; i++)
+        {
+            rim += Vector3.Distance(top[i], top[(i + 1) % top.Count]);
+        }
+        Assert.Equal(MathF.PI, rim, 3);
+    }
+
     [Theory]
     [InlineData(PrimitiveMeshes.FineRings, PrimitiveMeshes.FineSegments)]
     [InlineData(PrimitiveMeshes.CoarseRings, PrimitiveMeshes.CoarseSegments)]

@@ -185,6 +185,17 @@ public class WindowTests
         Assert.True(bound.ForgottenWhenNotAskedForAFrame, "a label not asked for in a frame is forgotten");
     }
 
+    [Fact]
+    public void AKeptLabelIsDrawnAsThePartOfItsPictureItsGlyphsCoverAlone()
+    {
+        // Pixel for pixel the same as drawn glyph by glyph (above), from less of the picture: its clear margins are left out.
+        var (offset, size, picture) = scene.CacheBound.DrawnPart;
+
+        Assert.True(offset.X >= 0 && offset.Y >= 0 && offset.X + size.X <= picture.X && offset.Y + size.Y <= picture.Y,
+            $"the part {offset} {size} lies inside the picture {picture}");
+        Assert.True(size.X > 0 && size.Y > 0 && size.X * size.Y < picture.X * picture.Y, $"the part {size} is less than the picture {picture}");
+    }
+
     private static bool[][] CellMasks(PngPixels pixels, int count) =>
         Enumerable.Range(0, count).Select(i => pixels.Mask(60 + i * Cell, 60, Cell, Cell, IsInk)).ToArray();
 }
