@@ -420,6 +420,7 @@ public sealed class EngineWorld
         b.LiveOrder = ++liveOrders;
         live.Add(b);
         var callbacks = CallbacksOf(b);
+        b.Callbacks = callbacks;
         if ((callbacks & RepeatedCallbacks.Frame) != 0 && !b.SitsOutFrames)
         {
             frameList.Add(b);
@@ -450,7 +451,7 @@ public sealed class EngineWorld
     /// </summary>
     internal void AfterFrameWishChanged(Behaviour b)
     {
-        if ((CallbacksOf(b) & RepeatedCallbacks.AfterFrame) == 0)
+        if ((b.Callbacks & RepeatedCallbacks.AfterFrame) == 0)
         {
             return;
         }
@@ -486,7 +487,7 @@ public sealed class EngineWorld
     /// </summary>
     internal void FrameWishChanged(Behaviour b)
     {
-        if ((CallbacksOf(b) & RepeatedCallbacks.Frame) == 0)
+        if ((b.Callbacks & RepeatedCallbacks.Frame) == 0)
         {
             return;
         }
@@ -518,7 +519,7 @@ public sealed class EngineWorld
     internal void RemoveLive(Behaviour b)
     {
         live.Remove(b);
-        var callbacks = CallbacksOf(b);
+        var callbacks = b.Callbacks;
         if ((callbacks & RepeatedCallbacks.Frame) != 0 && b.InFrameList)
         {
             frameList.Remove(b);
