@@ -21,6 +21,9 @@ internal sealed class BehaviourList
     /// <summary>The array that the last <see cref="TakeSnapshot"/> filled.</summary>
     public Behaviour[] Snapshot => snapshot;
 
+    /// <summary>The live order of the behaviour at <paramref name="at"/> in the snapshot, as it was put there.</summary>
+    public long SnapshotOrderAt(int at) => snapshotOrders[at];
+
     /// <summary>Adds a behaviour that has just come alive: its live order is the highest yet.</summary>
     public void Add(Behaviour b) => InsertAt(count, b);
 
