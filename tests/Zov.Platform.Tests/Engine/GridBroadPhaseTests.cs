@@ -165,4 +165,25 @@ public class GridBroadPhaseTests
             Assert.True(full.SequenceEqual(Find(grid, now)), $"{scene}, round {round}: a full search after the updates differs");
         }
     }
+    [Fact]
+    public void TheTableOfCellsKeepsFewEmptyCellsHoweverFarABoxWalks()
+    {
+        var grid = new GridBroadPhase();
+        Bounds[] boxes = [At(0, 0), At(0.5f, 0), At(-40, -40)];
+        Find(grid, boxes);
+        var most = 0;
+        for (var step = 1; step <= 3000; step++)
+        {
+            boxes[0] = At(step * 1.5f, step % 7);
+            grid.Update(0, boxes[0]);
+            most = Math.Max(most, grid.ListedCells);
+        }
+
+        // Past the bound the emptied cells go, and the boxes still standing in theirs are met where they are.
+        Assert.InRange(most, GridBroadPhase.MaxEmptyCells, GridBroadPhase.MaxEmptyCells + 16);
+        grid.Update(0, At(-40.3f, -40));
+        var log = new PairLog { Pairs = [] };
+        grid.FindAround(0, ref log);
+        Assert.Equal([(0, 2)], log.Pairs);
+    }
 }

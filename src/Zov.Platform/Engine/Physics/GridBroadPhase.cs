@@ -41,10 +41,13 @@ internal sealed class GridBroadPhase
     private Bounds[] lastBounds = new Bounds[64];
     private int lastCount;
     private int[] oversized = new int[16];
-    // The boxes of the last call, also entered in a lasting table of cells (each listing the indexes of its boxes,
-    // a cell dropped once empty) and a list of the oversized ones in index order: a box that moved is placed again
-    // and met with its neighbours there, without going through every box. At most the boxes' cells are listed.
+    // The boxes of the last call, also entered in a lasting table of cells (each listing the indexes of its boxes)
+    // and a list of the oversized ones in index order: a box that moved is placed again and met with its neighbours
+    // there, without going through every box. Emptied cells stay listed, for boxes that come back (a box walking
+    // to and fro empties and fills the same cells), until more than MaxEmptyCells of them wait: then they all go.
+    internal const int MaxEmptyCells = 256;
     private readonly Dictionary<long, Cell> cellTable = new(CellKeyComparer.Instance);
+    private int emptyCells;
     private readonly List<int> oversizedIndexes = [];
     private Box[] placed = new Box[64];
     private Placement[] placedAs = new Placement[64];
@@ -401,6 +404,10 @@ internal sealed class GridBroadPhase
                         cell = new Cell();
                         cellTable[key] = cell;
                     }
+                    else if (cell.Count == 0)
+                    {
+                        emptyCells--;
+                    }
 
                     cell.Add(i);
                 }
@@ -434,9 +441,22 @@ internal sealed class GridBroadPhase
                     cell.Remove(i);
                     if (cell.Count == 0)
                     {
+                        emptyCells++;
+                    }
+                }
+            }
+
+            if (emptyCells > MaxEmptyCells)
+            {
+                foreach (var (key, cell) in cellTable)
+                {
+                    if (cell.Count == 0)
+                    {
                         cellTable.Remove(key);
                     }
                 }
+
+                emptyCells = 0;
             }
         }
         else if (placedAs[i] == Placement.Oversized)
