@@ -29,6 +29,9 @@ public abstract class Behaviour : SwitchableComponent
     /// <summary>When the behaviour last came alive in its world: the order the world's lists keep.</summary>
     internal long LiveOrder { get; set; }
 
+    /// <summary>The repeated callbacks the behaviour's class has code for, as its world found when it came alive.</summary>
+    internal RepeatedCallbacks Callbacks { get; set; }
+
     /// <summary>Whether the behaviour sits in its world's list of after-frame callbacks.</summary>
     internal bool InAfterFrameList { get; set; }
 

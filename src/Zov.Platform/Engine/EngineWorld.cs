@@ -39,6 +39,9 @@ public sealed class EngineWorld
     private int afterFrameCount;
     private int afterFrameAt;
     private long afterFrameOrdersBefore;
+    private Animation.QuietAnimators? quietAnimators;
+    [ThreadStatic]
+    private static EngineWorld? runningOnThisThread;
 
     public EngineWorld()
     {
@@ -132,9 +135,12 @@ public sealed class EngineWorld
         deltaTime = Sanitise(deltaTime);
         unscaledDeltaTime = Sanitise(unscaledDeltaTime);
         InFrame = true;
+        var outer = runningOnThisThread;
+        runningOnThisThread = this;
         try
         {
             Time.Advance(deltaTime, unscaledDeltaTime);
+            quietAnimators?.WakeIfShapeChanged();
             // Behaviours that come alive during the starts wait for the next frame, for their frame callback too.
             frameCount = frameList.TakeSnapshot();
             frameOrdersBefore = liveOrders + 1;
@@ -161,6 +167,7 @@ public sealed class EngineWorld
             }
 
             inFramePass = false;
+            quietAnimators?.CountFrame(deltaTime);
             Tweens.Update(deltaTime, unscaledDeltaTime);
             RunPhysicsSteps(deltaTime);
 
@@ -194,8 +201,23 @@ public sealed class EngineWorld
             inAfterFramePass = false;
             Input.EndFrame();
             InFrame = false;
+            runningOnThisThread = outer;
         }
     }
+
+    /// <summary>The world whose frame runs on this thread now, if any.</summary>
+    internal static EngineWorld? RunningOnThisThread => runningOnThisThread;
+
+    /// <summary>The animators of this world that sit out the frame pass while they only count their state's time.</summary>
+    internal Animation.QuietAnimators QuietAnimators => quietAnimators ??= new Animation.QuietAnimators(this);
+
+    internal void WakeQuietAnimators() => quietAnimators?.WakeAll();
+
+    /// <summary>
+    /// Whether the frame pass being run has gone past the place of <paramref name="b"/> (which sits out the pass):
+    /// had it been in the pass, it would have been called in this frame already.
+    /// </summary>
+    internal bool FrameTurnPassed(Behaviour b) => inFramePass && frameAt >= 0 && b.LiveOrder <= frameList.SnapshotOrderAt(frameAt);
 
     private static float Sanitise(float seconds) => float.IsFinite(seconds) && seconds > 0 ? seconds : 0;
 
@@ -420,6 +442,7 @@ public sealed class EngineWorld
         b.LiveOrder = ++liveOrders;
         live.Add(b);
         var callbacks = CallbacksOf(b);
+        b.Callbacks = callbacks;
         if ((callbacks & RepeatedCallbacks.Frame) != 0 && !b.SitsOutFrames)
         {
             frameList.Add(b);
@@ -450,7 +473,7 @@ public sealed class EngineWorld
     /// </summary>
     internal void AfterFrameWishChanged(Behaviour b)
     {
-        if ((CallbacksOf(b) & RepeatedCallbacks.AfterFrame) == 0)
+        if ((b.Callbacks & RepeatedCallbacks.AfterFrame) == 0)
         {
             return;
         }
@@ -486,7 +509,7 @@ public sealed class EngineWorld
     /// </summary>
     internal void FrameWishChanged(Behaviour b)
     {
-        if ((CallbacksOf(b) & RepeatedCallbacks.Frame) == 0)
+        if ((b.Callbacks & RepeatedCallbacks.Frame) == 0)
         {
             return;
         }
@@ -518,7 +541,7 @@ public sealed class EngineWorld
     internal void RemoveLive(Behaviour b)
     {
         live.Remove(b);
-        var callbacks = CallbacksOf(b);
+        var callbacks = b.Callbacks;
         if ((callbacks & RepeatedCallbacks.Frame) != 0 && b.InFrameList)
         {
             frameList.Remove(b);

@@ -118,6 +118,95 @@ public class ContactPassTests
         Assert.Equal(contacts.Count, contacts.Distinct().Count());
     }
 
+    /// <summary>
+    /// A crowd where some colliders move, grow, turn into triggers, change layer or leave and come back, run in a
+    /// world whose pass meets only the changed colliders' pairs again and in one that meets every pair each step.
+    /// </summary>
+    private static List<string> Crowd(bool everyPairEachStep, int seed)
+    {
+        var world = new EngineWorld();
+        world.Physics.MeetsEveryPairEachStep = everyPairEachStep;
+        var log = new List<string>();
+        var random = new Random(seed);
+        var nodes = new List<Node>();
+        for (var i = 0; i < 90; i++)
+        {
+            var node = new Node("n" + i) { Layer = random.Next(3) };
+            node.SetParent(world.Root);
+            node.Transform.Position = new Vector3(random.Next(30) * 0.5f, 0, random.Next(12) * 0.5f);
+            if (i % 9 == 4)
+            {
+                node.AddComponent<SphereCollider>(c => c.Radius = 0.3f + (0.1f * random.Next(5)));
+            }
+            else
+            {
+                var size = i == 7 ? 300f : 0.4f + (0.2f * random.Next(5));
+                node.AddComponent<BoxCollider>(c => c.Size = new Vector3(size, 1, size));
+            }
+
+            node.GetComponent<Collider>()!.IsTrigger = random.Next(3) == 0;
+            if (random.Next(2) == 0)
+            {
+                node.AddComponent<RigidBody>(b => b.IsKinematic = true);
+            }
+
+            node.AddComponent<RecordingBehaviour>(b => b.Log = log);
+            nodes.Add(node);
+        }
+
+        world.Physics.IgnoreLayerCollision(1, 2);
+        for (var step = 0; step < 120; step++)
+        {
+            for (var k = 0; k < 12; k++)
+            {
+                var node = nodes[random.Next(nodes.Count)];
+                var collider = node.GetComponent<Collider>()!;
+                switch (random.Next(14))
+                {
+                    case 0:
+                        collider.IsTrigger = !collider.IsTrigger;
+                        break;
+                    case 1:
+                        node.Layer = random.Next(3);
+                        break;
+                    case 2 when collider is BoxCollider box:
+                        box.Size = new Vector3(0.4f + (0.3f * random.Next(8)), 1, 0.5f);
+                        break;
+                    case 3:
+                        collider.Enabled = !collider.Enabled;
+                        break;
+                    case 4 when step % 40 == 0:
+                        world.Physics.IgnoreLayerCollision(0, 1, random.Next(2) == 0);
+                        break;
+                    default:
+                        node.Transform.Position += new Vector3((random.Next(7) - 3) * 0.35f, 0, (random.Next(5) - 2) * 0.35f);
+                        break;
+                }
+            }
+
+            log.Add("step " + step);
+            world.RunFrame(EngineTime.FixedStep, EngineTime.FixedStep);
+        }
+
+        return log.FindAll(e => !e.EndsWith(":frame") && !e.EndsWith(":after") && !e.EndsWith(":physics"));
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(17)]
+    [InlineData(40)]
+    public void AStepThatMeetsOnlyTheChangedCollidersTellsWhatMeetingEveryPairTells(int seed)
+    {
+        var everyPair = Crowd(everyPairEachStep: true, seed);
+        var onlyChanged = Crowd(everyPairEachStep: false, seed);
+
+        Assert.True(everyPair.Count(e => e.Contains("exit") || e.Contains("collision end")) > 100, "too few ends to compare");
+        var firstDifference = Enumerable.Range(0, Math.Min(everyPair.Count, onlyChanged.Count))
+            .FirstOrDefault(i => everyPair[i] != onlyChanged[i], -1);
+        Assert.True(firstDifference < 0 && everyPair.Count == onlyChanged.Count,
+            firstDifference < 0 ? "lengths differ" : $"at {firstDifference}: {everyPair[firstDifference]} / {onlyChanged[firstDifference]}");
+    }
+
     public static TheoryData<string, Action<Node>> BoxChanges() => new()
     {
         { "grown", pawn => pawn.Children[0].GetComponent<BoxCollider>()!.Size = new Vector3(5, 1, 1) },

@@ -59,6 +59,52 @@ public class FrameSitOutTests
     }
 
     [Fact]
+    public void BehavioursTakenBackInAnyOrderAreCalledByAgeAndOnlyThoseStillToCome()
+    {
+        var sitters = new List<Sitter>();
+        Poker? waker = null;
+        for (var i = 0; i < 9; i++)
+        {
+            if (i == 4)
+            {
+                waker = Add<Poker>("waker");
+            }
+
+            sitters.Add(Add<Sitter>("s" + i));
+        }
+
+        Frame();
+        foreach (var s in sitters)
+        {
+            s.Sit();
+        }
+
+        Assert.Equal(["waker"], Frame());
+        // Woken from the middle, latest first and some twice: the older ones' turns have gone by.
+        waker!.Action = () =>
+        {
+            foreach (var i in new[] { 8, 1, 6, 3, 5, 0, 7, 6, 2, 4, 8 })
+            {
+                sitters[i].Resume();
+            }
+        };
+        Assert.Equal(["waker", "s4", "s5", "s6", "s7", "s8"], Frame());
+        waker.Action = null;
+        Assert.Equal(["s0", "s1", "s2", "s3", "waker", "s4", "s5", "s6", "s7", "s8"], Frame());
+
+        // Leaving after the snapshot was taken and taken back before its turn, a behaviour is called once.
+        waker.Action = () =>
+        {
+            sitters[6].Sit();
+            sitters[6].Resume();
+            sitters[5].Sit();
+        };
+        Assert.Equal(["s0", "s1", "s2", "s3", "waker", "s4", "s5", "s6", "s7", "s8"], Frame());
+        waker.Action = null;
+        Assert.Equal(["s0", "s1", "s2", "s3", "waker", "s4", "s6", "s7", "s8"], Frame());
+    }
+
+    [Fact]
     public void ABehaviourTakenBackDuringTheStartsIsCalledInThatFrame()
     {
         var sitter = Add<Sitter>("sitter");

@@ -106,4 +106,84 @@ public class GridBroadPhaseTests
             Assert.True(Find(first).SequenceEqual(Find(grid, first)), $"{scene}, back to {earlier}");
         }
     }
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void TheFullSearchMeetsItsPairsInTheOrderItTellsForThem(string scene, Bounds[] boxes)
+    {
+        var grid = new GridBroadPhase();
+        var met = Find(grid, boxes);
+
+        for (var k = 1; k < met.Count; k++)
+        {
+            var before = grid.OrderOf(met[k - 1].Item1, met[k - 1].Item2);
+            var now = grid.OrderOf(met[k].Item1, met[k].Item2);
+            Assert.True(before.CompareTo(now) < 0, $"{scene}: {met[k - 1]} then {met[k]}");
+        }
+    }
+
+    // Boxes given again one by one (moved a little, across cells, grown past the grid, into a crowd of more
+    // neighbours than a box lists, or back) must meet around them what a full search of the new boxes meets.
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void BoxesGivenAgainMeetAroundThemWhatAFullSearchMeets(string scene, Bounds[] boxes)
+    {
+        var random = new Random(boxes.Length);
+        var grid = new GridBroadPhase();
+        Find(grid, boxes);
+        var now = (Bounds[])boxes.Clone();
+        for (var round = 0; round < 6; round++)
+        {
+            var moved = new HashSet<int>();
+            for (var k = 0; k < Math.Max(1, now.Length / 3); k++)
+            {
+                var i = random.Next(now.Length);
+                var b = now[i];
+                now[i] = (round % 3) switch
+                {
+                    0 => new Bounds(b.Center + new Vector3((float)random.NextDouble() * 3 - 1.5f, 0, 0.7f), b.Extents),
+                    1 => random.Next(4) == 0 ? new Bounds(b.Center, new Vector3(200)) : At(3, 3),
+                    _ => boxes[i],
+                };
+                moved.Add(i);
+            }
+
+            foreach (var i in moved)
+            {
+                grid.Update(i, now[i]);
+            }
+
+            var log = new PairLog { Pairs = [] };
+            foreach (var i in moved)
+            {
+                grid.FindAround(i, ref log);
+            }
+
+            var around = log.Pairs.ToHashSet();
+            var expected = Find(now).Where(p => moved.Contains(p.Item1) || moved.Contains(p.Item2)).ToHashSet();
+            Assert.True(expected.SetEquals(around), $"{scene}, round {round}: {expected.Count} pairs expected, {around.Count} met");
+            var full = Find(new GridBroadPhase(), now);
+            Assert.True(full.SequenceEqual(Find(grid, now)), $"{scene}, round {round}: a full search after the updates differs");
+        }
+    }
+    [Fact]
+    public void TheTableOfCellsKeepsFewEmptyCellsHoweverFarABoxWalks()
+    {
+        var grid = new GridBroadPhase();
+        Bounds[] boxes = [At(0, 0), At(0.5f, 0), At(-40, -40)];
+        Find(grid, boxes);
+        var most = 0;
+        for (var step = 1; step <= 3000; step++)
+        {
+            boxes[0] = At(step * 1.5f, step % 7);
+            grid.Update(0, boxes[0]);
+            most = Math.Max(most, grid.ListedCells);
+        }
+
+        // Past the bound the emptied cells go, and the boxes still standing in theirs are met where they are.
+        Assert.InRange(most, GridBroadPhase.MaxEmptyCells, GridBroadPhase.MaxEmptyCells + 16);
+        grid.Update(0, At(-40.3f, -40));
+        var log = new PairLog { Pairs = [] };
+        grid.FindAround(0, ref log);
+        Assert.Equal([(0, 2)], log.Pairs);
+    }
 }

@@ -17,12 +17,17 @@ public sealed class Animator : Behaviour
     // controller changes (the transitions' shared version then moves on).
     private bool noTransitionUntilChange;
     private int noTransitionAtVersion;
+    // While the animator only counts its state's time, its world counts it, out of the frame pass.
+    private QuietAnimators? quietIn;
+    private int quietAt;
+    private float speed = 1f;
 
     public AnimatorController? Controller
     {
         get => controller;
         set
         {
+            WakeFromQuiet();
             controller = value;
             noTransitionUntilChange = false;
             values.Clear();
@@ -42,14 +47,25 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>Playback speed of every state.</summary>
-    public float Speed { get; set; } = 1f;
+    public float Speed
+    {
+        get => speed;
+        set
+        {
+            WakeFromQuiet();
+            speed = value;
+        }
+    }
 
     public IReadOnlyList<AnimatorParameter> Parameters => controller?.Parameters ?? [];
 
     public AnimatorState? CurrentState => current;
 
     public AnimatorStateInfo CurrentStateInfo =>
-        current == null ? default : new AnimatorStateInfo(current.Name, normalisedTime, current.Length);
+        current == null ? default : new AnimatorStateInfo(current.Name, quietIn?.TimeOf(quietAt) ?? normalisedTime, current.Length);
+
+    /// <summary>Whether the animator sits out the frame pass while its world counts its state's time.</summary>
+    internal bool IsQuiet => quietIn != null;
 
     public bool HasParameter(string name) => values.ContainsKey(name);
 
@@ -78,6 +94,7 @@ public sealed class Animator : Behaviour
         var p = controller?.FindParameter(name);
         if (p != null && p.Kind == kind)
         {
+            WakeFromQuiet();
             values[name] = value;
             noTransitionUntilChange = false;
         }
@@ -94,6 +111,7 @@ public sealed class Animator : Behaviour
             return false;
         }
 
+        WakeFromQuiet();
         Enter(state, normalisedTime);
         return true;
     }
@@ -101,6 +119,7 @@ public sealed class Animator : Behaviour
     /// <summary>Advances the animator by <paramref name="deltaTime"/> seconds (the world calls it every frame).</summary>
     public void Advance(float deltaTime)
     {
+        WakeFromQuiet();
         if (controller == null)
         {
             return;
@@ -157,7 +176,36 @@ public sealed class Animator : Behaviour
         }
     }
 
-    protected internal override void OnFrame(float deltaTime) => Advance(deltaTime);
+    protected internal override void OnFrame(float deltaTime)
+    {
+        Advance(deltaTime);
+        // A state with no clip, events or behaviours, and no transition that could fire before something changes,
+        // has nothing to do but count its time: the world counts it, out of the frame pass, until a change.
+        if (current is { Clip: null, Events.Count: 0, Behaviours.Count: 0 } state && noTransitionUntilChange &&
+            noTransitionAtVersion == AnimatorTransition.ShapeVersion && IsActiveAndEnabled && Node.World is { } world)
+        {
+            quietAt = world.QuietAnimators.Add(this, normalisedTime, Speed, state.Speed, SpeedFactor(state), state.Length);
+            quietIn = world.QuietAnimators;
+            SitOutFrames();
+        }
+    }
+
+    protected internal override void OnDisabled() => WakeFromQuiet();
+
+    /// <summary>Takes the state time back from the world and the animator back into the frame pass.</summary>
+    internal void WakeFromQuiet()
+    {
+        if (quietIn is not { } quiet)
+        {
+            return;
+        }
+
+        normalisedTime = quiet.Take(quietAt);
+        quietIn = null;
+        ResumeFrames();
+    }
+
+    internal void QuietPlaceMoved(int at) => quietAt = at;
 
     /// <summary>Number of joints the controller's clips drive on this model (0 before the first frame).</summary>
     public int PosedJointCount => pose.JointCount;
@@ -304,8 +352,10 @@ public sealed class Animator : Behaviour
             return;
         }
 
-        foreach (var e in state.Events)
+        var events = state.Events;
+        for (var i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             // Passes k with before < k + t <= after; a clip that does not loop has only pass 0.
             var firstPass = (long)MathF.Floor(before - e.NormalisedTime) + 1;
             var lastPass = (long)MathF.Floor(after - e.NormalisedTime);

@@ -87,7 +87,7 @@ public sealed class AnimatorController
         ArgumentNullException.ThrowIfNull(to);
         var t = new AnimatorTransition(from, to, CheckConditions(conditions));
         from.Transitions.Add(t);
-        AnimatorTransition.Changed();
+        AnimatorTransition.Changing();
         return t;
     }
 
@@ -97,7 +97,7 @@ public sealed class AnimatorController
         ArgumentNullException.ThrowIfNull(to);
         var t = new AnimatorTransition(null, to, CheckConditions(conditions));
         anyState.Add(t);
-        AnimatorTransition.Changed();
+        AnimatorTransition.Changing();
         return t;
     }
 

@@ -17,18 +17,47 @@ public sealed class AnimatorState
 
     public bool Loop { get; }
 
-    public float Speed { get; set; } = 1f;
+    // What the state plays is part of its controller's shape (see AnimatorTransition.ShapeVersion).
+    private float speed = 1f;
+    private string? speedParameter;
+    private AnimationClip? clip;
+
+    public float Speed
+    {
+        get => speed;
+        set
+        {
+            AnimatorTransition.Changing();
+            speed = value;
+        }
+    }
 
     /// <summary>A float parameter that multiplies the playback speed (a walk that quickens with the pawn), or none.</summary>
-    public string? SpeedParameter { get; set; }
+    public string? SpeedParameter
+    {
+        get => speedParameter;
+        set
+        {
+            AnimatorTransition.Changing();
+            speedParameter = value;
+        }
+    }
 
     /// <summary>The joint motion the state plays, or none for a state that poses nothing.</summary>
-    public AnimationClip? Clip { get; set; }
+    public AnimationClip? Clip
+    {
+        get => clip;
+        set
+        {
+            AnimatorTransition.Changing();
+            clip = value;
+        }
+    }
 
-    public List<StateBehaviour> Behaviours { get; } = [];
+    public StateList<StateBehaviour> Behaviours { get; } = [];
 
     /// <summary>Named events at normalised times of the clip (0 to 1); a looping clip fires them on every pass.</summary>
-    public List<ClipEvent> Events { get; } = [];
+    public StateList<ClipEvent> Events { get; } = [];
 
     internal List<AnimatorTransition> Transitions { get; } = [];
 

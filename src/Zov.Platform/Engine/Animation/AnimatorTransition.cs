@@ -18,12 +18,21 @@ public sealed class AnimatorTransition
     }
 
     /// <summary>
-    /// Moves on whenever a transition is made or changes what it waits for, in any controller: animators keep
-    /// a "nothing can fire" answer only while it stands still.
+    /// Moves on whenever a transition is made or changes what it waits for, or a state changes what it plays, in
+    /// any controller: animators keep a "nothing can fire" answer, and quiet animators their quiet, only while it
+    /// stands still.
     /// </summary>
     internal static int ShapeVersion => Volatile.Read(ref shapeVersion);
 
-    internal static void Changed() => Interlocked.Increment(ref shapeVersion);
+    /// <summary>
+    /// Called before a change to a controller's shape: the quiet animators of the world running a frame on this
+    /// thread come back to its frame pass before the change, and every other world's at its next frame.
+    /// </summary>
+    internal static void Changing()
+    {
+        EngineWorld.RunningOnThisThread?.WakeQuietAnimators();
+        Interlocked.Increment(ref shapeVersion);
+    }
 
     public AnimatorState? From { get; }
 
@@ -37,8 +46,8 @@ public sealed class AnimatorTransition
         get => exitTime;
         set
         {
+            Changing();
             exitTime = value;
-            Changed();
         }
     }
 
@@ -54,8 +63,8 @@ public sealed class AnimatorTransition
         get => canTransitionToSelf;
         set
         {
+            Changing();
             canTransitionToSelf = value;
-            Changed();
         }
     }
 }

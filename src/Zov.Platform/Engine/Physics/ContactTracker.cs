@@ -19,6 +19,19 @@ internal sealed class ContactTracker(PhysicsWorld physics)
     private Entry[] entries = new Entry[64];
     private Bounds[] bounds = new Bounds[64];
     private int entriesUsed;
+    // The last step's pairs and this step's, in the order the broad phase meets them: exits are told in the order
+    // of the step that met the pairs. A step after which only some colliders changed keeps the pairs of the others
+    // as they were and meets again only the changed ones' pairs (sorted into place among the kept ones).
+    private PairRecord[] order = new PairRecord[16];
+    private int orderCount;
+    private PairRecord[] found = new PairRecord[16];
+    private int foundCount;
+    private PairRecord[] merged = new PairRecord[16];
+    // The entries read again in this step, marked with the step's stamp.
+    private int[] changedIndexes = new int[64];
+    private int[] changedMarks = new int[64];
+    private int changeStamp;
+    private int tableIgnoreVersion;
     // What the table was last read in full for: a collider joining or leaving, or a change to the trees (a body
     // given or taken above a collider), calls for a full read; otherwise only the colliders told of a change.
     private bool tableRead;
@@ -28,12 +41,18 @@ internal sealed class ContactTracker(PhysicsWorld physics)
     /// <summary>Finds this step's overlap pairs and reports the ones that began or ended.</summary>
     internal void Step(List<Collider> colliders, Dictionary<int, Collider> byId)
     {
-        FindPairs(colliders);
-        foreach (var key in pairs)
+        var onlyChanged = FindPairs(colliders);
+        for (var r = 0; r < orderCount; r++)
         {
-            if (nextPairs.Contains(key))
+            var key = order[r].Key;
+            if ((onlyChanged && !IsChanged(order[r])) || nextPairs.Contains(key))
             {
                 continue;
+            }
+
+            if (onlyChanged)
+            {
+                pairs.Remove(key);
             }
 
             if (TryGetPair(byId, key, out var a, out var b))
@@ -47,12 +66,98 @@ internal sealed class ContactTracker(PhysicsWorld physics)
             }
         }
 
-        (pairs, nextPairs) = (nextPairs, pairs);
+        if (onlyChanged)
+        {
+            for (var f = 0; f < foundCount; f++)
+            {
+                pairs.Add(found[f].Key);
+            }
+
+            MergeFound();
+        }
+        else
+        {
+            (pairs, nextPairs) = (nextPairs, pairs);
+            (order, found) = (found, order);
+            orderCount = foundCount;
+        }
+
         nextPairs.Clear();
+        foundCount = 0;
         Dispatch();
     }
 
-    private void FindPairs(List<Collider> colliders)
+    private bool IsChanged(in PairRecord r) => changedMarks[r.A] == changeStamp || changedMarks[r.B] == changeStamp;
+
+    /// <summary>This step's pairs: the last step's whose colliders did not change, with the ones just met sorted in among them.</summary>
+    private void MergeFound()
+    {
+        SortFound();
+        Grow(ref merged, orderCount + foundCount);
+        var n = 0;
+        var f = 0;
+        for (var r = 0; r < orderCount; r++)
+        {
+            ref var kept = ref order[r];
+            if (IsChanged(kept))
+            {
+                continue;
+            }
+
+            while (f < foundCount && found[f].Order.CompareTo(kept.Order) < 0)
+            {
+                merged[n++] = found[f++];
+            }
+
+            merged[n++] = kept;
+        }
+
+        while (f < foundCount)
+        {
+            merged[n++] = found[f++];
+        }
+
+        (order, merged) = (merged, order);
+        orderCount = n;
+    }
+
+    /// <summary>
+    /// Sorts the pairs just met. The changed colliders are met in about the order of their entries, so the pairs
+    /// come nearly sorted: an insertion sort, given up for a general sort once it has moved pairs too far.
+    /// </summary>
+    private void SortFound()
+    {
+        var budget = 8 * foundCount;
+        for (var i = 1; i < foundCount; i++)
+        {
+            var item = found[i];
+            var j = i - 1;
+            while (j >= 0 && found[j].Order.CompareTo(item.Order) > 0)
+            {
+                found[j + 1] = found[j];
+                j--;
+                if (--budget < 0)
+                {
+                    found[j + 1] = item;
+                    Array.Sort(found, 0, foundCount, PairRecordOrder.Instance);
+                    return;
+                }
+            }
+
+            found[j + 1] = item;
+        }
+    }
+
+    private static void Grow<T>(ref T[] array, int needed)
+    {
+        if (array.Length < needed)
+        {
+            Array.Resize(ref array, Math.Max(needed, array.Length * 2));
+        }
+    }
+
+    /// <summary>Meets this step's pairs; returns whether only the changed colliders' pairs were met again.</summary>
+    private bool FindPairs(List<Collider> colliders)
     {
         var count = colliders.Count;
         if (entries.Length < count)
@@ -60,6 +165,7 @@ internal sealed class ContactTracker(PhysicsWorld physics)
             var size = Math.Max(count, entries.Length * 2);
             entries = new Entry[size];
             bounds = new Bounds[size];
+            changedMarks = new int[size];
             entriesUsed = 0;
         }
         else if (count < entriesUsed)
@@ -69,14 +175,30 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         }
 
         var structureVersion = physics.World?.StructureVersion ?? 0;
+        var changedCount = 0;
+        var onlyChanged = false;
         if (tableRead && count == entriesUsed && tableListVersion == physics.ListVersion && tableStructureVersion == structureVersion)
         {
-            // Every other collider is as it was read: its transform has not gone stale since, nor its volume.
+            // Every other collider is as it was read: its transform has not gone stale since, nor its volume. With
+            // the layers' rules unchanged too, every pair of two such colliders is as the last step met it.
+            onlyChanged = tableIgnoreVersion == physics.IgnoreVersion && !physics.MeetsEveryPairEachStep;
+            if (changeStamp == int.MaxValue)
+            {
+                Array.Clear(changedMarks);
+                changeStamp = 0;
+            }
+
+            changeStamp++;
             var changed = physics.Changed;
-            for (var k = 0; k < changed.Count; k++)
+            changedCount = changed.Count;
+            Grow(ref changedIndexes, changedCount);
+            for (var k = 0; k < changedCount; k++)
             {
                 var c = changed[k];
-                Read(c, c.EntryIndex);
+                var i = c.EntryIndex;
+                Read(c, i);
+                changedIndexes[k] = i;
+                changedMarks[i] = changeStamp;
             }
         }
         else
@@ -94,9 +216,28 @@ internal sealed class ContactTracker(PhysicsWorld physics)
             tableStructureVersion = structureVersion;
         }
 
+        tableIgnoreVersion = physics.IgnoreVersion;
         physics.ClearChanged();
-        var visitor = new CandidateVisitor(this);
-        broadPhase.Find(bounds.AsSpan(0, count), ref visitor);
+        if (onlyChanged)
+        {
+            for (var k = 0; k < changedCount; k++)
+            {
+                var i = changedIndexes[k];
+                broadPhase.Update(i, bounds[i]);
+            }
+
+            var around = new ChangedVisitor(this);
+            for (var k = 0; k < changedCount; k++)
+            {
+                broadPhase.FindAround(changedIndexes[k], ref around);
+            }
+        }
+        else
+        {
+            var visitor = new CandidateVisitor(this);
+            broadPhase.Find(bounds.AsSpan(0, count), ref visitor);
+        }
+
         // Pairs are reported in the order of their boxes' left edges (ties by age), however the grid met them.
         enters.Sort(EnterOrder);
         for (var i = 0; i < enters.Count; i++)
@@ -105,6 +246,7 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         }
 
         enters.Clear();
+        return onlyChanged;
     }
 
     private void Read(Collider c, int i)
@@ -125,18 +267,25 @@ internal sealed class ContactTracker(PhysicsWorld physics)
 
         ref var a = ref entries[i];
         ref var b = ref entries[j];
-        if (a.Order < b.Order)
+        var met = a.Order < b.Order ? TestPair(ref a, ref b) : TestPair(ref b, ref a);
+        if (met)
         {
-            TestPair(ref a, ref b);
-        }
-        else
-        {
-            TestPair(ref b, ref a);
+            Grow(ref found, foundCount + 1);
+            found[foundCount++] = new PairRecord(broadPhase.OrderOf(i, j), Key(a.Id, b.Id), i, j);
         }
     }
 
-    /// <summary>Tests one pair, <paramref name="a"/> the one whose box starts further left.</summary>
-    private void TestPair(ref Entry a, ref Entry b)
+    /// <summary>A candidate of a changed collider <paramref name="i"/>: a pair of two changed ones is met from the later one.</summary>
+    private void ChangedCandidate(int i, int j)
+    {
+        if (j < i || changedMarks[j] != changeStamp)
+        {
+            Candidate(i, j);
+        }
+    }
+
+    /// <summary>Tests one pair, <paramref name="a"/> the one whose box starts further left; true when it counts this step.</summary>
+    private bool TestPair(ref Entry a, ref Entry b)
     {
         var trigger = a.Trigger || b.Trigger;
         // Cheap tests first, on what the entries hold: static solid scenery touching itself is the common case.
@@ -144,11 +293,15 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         if ((!trigger && !a.Body && !b.Body) || b.Bounds.Min.X > a.Bounds.Max.X || !a.Bounds.Intersects(b.Bounds) ||
             a.Node == b.Node || this.physics.IgnoresLayers(a.Layer, b.Layer) || (!(a.Box && b.Box) && !a.Collider.Overlaps(b.Collider)))
         {
-            return;
+            return false;
         }
 
         var key = Key(a.Id, b.Id);
-        nextPairs.Add(key);
+        if (!nextPairs.Add(key))
+        {
+            return false;
+        }
+
         if (!trigger)
         {
             solidPairs.Add(key);
@@ -157,6 +310,8 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         {
             enters.Add(new Enter(a.Collider, b.Collider, a.Order, b.Order));
         }
+
+        return true;
     }
 
     private static int CompareEnters(Enter x, Enter y)
@@ -234,6 +389,8 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         tableRead = false;
         pairs.Clear();
         nextPairs.Clear();
+        orderCount = 0;
+        foundCount = 0;
         solidPairs.Clear();
         events.Clear();
         enters.Clear();
@@ -267,5 +424,20 @@ internal sealed class ContactTracker(PhysicsWorld physics)
     private readonly struct CandidateVisitor(ContactTracker tracker) : IPairVisitor
     {
         public void Visit(int a, int b) => tracker.Candidate(a, b);
+    }
+
+    private readonly struct ChangedVisitor(ContactTracker tracker) : IPairVisitor
+    {
+        public void Visit(int a, int b) => tracker.ChangedCandidate(a, b);
+    }
+
+    /// <summary>A pair met in a step: where the broad phase meets it, its key and its colliders' entries.</summary>
+    private readonly record struct PairRecord(PairOrder Order, long Key, int A, int B);
+
+    private sealed class PairRecordOrder : IComparer<PairRecord>
+    {
+        public static readonly PairRecordOrder Instance = new();
+
+        public int Compare(PairRecord x, PairRecord y) => x.Order.CompareTo(y.Order);
     }
 }

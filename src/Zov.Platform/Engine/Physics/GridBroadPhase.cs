@@ -1,5 +1,15 @@
 namespace Zov.Platform.Engine.Physics;
 
+/// <summary>Where a pair comes in a broad phase's order: by <see cref="Major"/>, then by <see cref="Minor"/>.</summary>
+internal readonly record struct PairOrder(long Major, long Minor) : IComparable<PairOrder>
+{
+    public int CompareTo(PairOrder other)
+    {
+        var byMajor = Major.CompareTo(other.Major);
+        return byMajor != 0 ? byMajor : Minor.CompareTo(other.Minor);
+    }
+}
+
 /// <summary>Receives the candidate pairs of a broad phase, by the boxes' indexes in the caller's list.</summary>
 internal interface IPairVisitor
 {
@@ -31,6 +41,23 @@ internal sealed class GridBroadPhase
     private Bounds[] lastBounds = new Bounds[64];
     private int lastCount;
     private int[] oversized = new int[16];
+    // The boxes of the last call, also entered in a lasting table of cells (each listing the indexes of its boxes)
+    // and a list of the oversized ones in index order: a box that moved is placed again and met with its neighbours
+    // there, without going through every box. Emptied cells stay listed, for boxes that come back (a box walking
+    // to and fro empties and fills the same cells), until more than MaxEmptyCells of them wait: then they all go.
+    internal const int MaxEmptyCells = 256;
+    private readonly Dictionary<long, Cell> cellTable = new(CellKeyComparer.Instance);
+    private int emptyCells;
+    private readonly List<int> oversizedIndexes = [];
+    private Box[] placed = new Box[64];
+    private Placement[] placedAs = new Placement[64];
+    // For each placed box, the boxes it shares a cell with (each pair listed on both sides), kept while the cells
+    // stand: a moved box that stays in its cells meets its neighbours without the table. A box with more
+    // neighbours than a list holds is crowded and asks the table instead.
+    private const int NeighbourSlots = 8;
+    private int[] neighbours = new int[64 * NeighbourSlots];
+    private int[] neighbourCount = new int[64];
+    private bool[] crowded = new bool[64];
 
     /// <summary>Calls <paramref name="visitor"/> once for each pair of boxes that share a cell, or that include an oversized box.</summary>
     internal void Find<TVisitor>(ReadOnlySpan<Bounds> bounds, ref TVisitor visitor) where TVisitor : struct, IPairVisitor
@@ -38,6 +65,12 @@ internal sealed class GridBroadPhase
         var count = bounds.Length;
         Grow(ref boxes, count);
         Grow(ref lastBounds, count);
+        GrowPlacements(count);
+        for (var i = count; i < lastCount; i++)
+        {
+            Unplace(i);
+        }
+
         var known = Math.Min(lastCount, count);
         lastCount = count;
         var used = 0;
@@ -55,6 +88,7 @@ internal sealed class GridBroadPhase
             {
                 fits = Fits(bounds[i], out box);
                 lastBounds[i] = bounds[i];
+                Place(i, box, fits);
             }
 
             if (fits)
@@ -141,6 +175,303 @@ internal sealed class GridBroadPhase
         }
     }
 
+    /// <summary>
+    /// Gives box <paramref name="i"/> of the last call new bounds, the other boxes and their number being as they
+    /// were. Once every moved box is given again, <see cref="FindAround"/> meets each with its neighbours.
+    /// </summary>
+    internal void Update(int i, in Bounds bounds)
+    {
+        if (i < 0 || i >= lastCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(i), i, "Only a box of the last call can be given again.");
+        }
+
+        if (bounds == lastBounds[i])
+        {
+            return;
+        }
+
+        var fits = Fits(bounds, out var box);
+        boxes[i] = fits ? box : default;
+        lastBounds[i] = bounds;
+        Place(i, box, fits);
+    }
+
+    /// <summary>
+    /// Calls <paramref name="visitor"/> with (<paramref name="i"/>, j) for each box j that shares a cell with box
+    /// <paramref name="i"/> of the last call (or update), or that is oversized, or for every other box when box
+    /// <paramref name="i"/> is oversized: the pairs <see cref="Find"/> would meet with it, each once, in no set order.
+    /// </summary>
+    internal void FindAround<TVisitor>(int i, ref TVisitor visitor) where TVisitor : struct, IPairVisitor
+    {
+        if (placedAs[i] == Placement.Oversized)
+        {
+            for (var j = 0; j < lastCount; j++)
+            {
+                if (j != i)
+                {
+                    visitor.Visit(i, j);
+                }
+            }
+
+            return;
+        }
+
+        if (crowded[i])
+        {
+            var finder = new VisitorRelay<TVisitor>(visitor);
+            VisitCellMates(i, ref finder);
+            visitor = finder.Visitor;
+        }
+        else
+        {
+            var from = i * NeighbourSlots;
+            var to = from + neighbourCount[i];
+            for (var k = from; k < to; k++)
+            {
+                visitor.Visit(i, neighbours[k]);
+            }
+        }
+
+        for (var k = 0; k < oversizedIndexes.Count; k++)
+        {
+            visitor.Visit(i, oversizedIndexes[k]);
+        }
+    }
+
+    /// <summary>
+    /// Where the pair of boxes <paramref name="a"/> and <paramref name="b"/> of the last call (or update) comes in
+    /// the order in which <see cref="Find"/> meets its pairs: the grid's pairs by the later box, then by their
+    /// first common cell in it, then by the earlier box from the last; after them the pairs of an oversized box,
+    /// by that box (the earlier, when both are), then by the other.
+    /// </summary>
+    internal PairOrder OrderOf(int a, int b)
+    {
+        var aLarge = boxes[a].Cells == 0;
+        var bLarge = boxes[b].Cells == 0;
+        if (aLarge || bLarge)
+        {
+            var (large, other) = aLarge && (!bLarge || a < b) ? (a, b) : (b, a);
+            return new PairOrder(OversizedTier + large, other);
+        }
+
+        var (low, high) = a < b ? (a, b) : (b, a);
+        ref var h = ref boxes[high];
+        ref var l = ref boxes[low];
+        var x = Math.Max(h.X0, l.X0);
+        var z = Math.Max(h.Z0, l.Z0);
+        var offset = ((x - h.X0) * (h.Z1 - h.Z0 + 1)) + (z - h.Z0);
+        return new PairOrder(((long)high * MaxCellsPerBox) + offset, -low);
+    }
+
+    /// <summary>Visits (i, j) once for each box j that shares a cell with placed box <paramref name="i"/>, from the table.</summary>
+    private void VisitCellMates<TVisitor>(int i, ref TVisitor visitor) where TVisitor : struct, IPairVisitor
+    {
+        var box = placed[i];
+        for (var x = box.X0; x <= box.X1; x++)
+        {
+            for (var z = box.Z0; z <= box.Z1; z++)
+            {
+                var cell = cellTable[CellKey(x, z)];
+                var members = cell.Members;
+                for (var k = 0; k < cell.Count; k++)
+                {
+                    var j = members[k];
+                    if (j == i)
+                    {
+                        continue;
+                    }
+
+                    // Met in the first cell the two share, as the full search meets them.
+                    ref var other = ref placed[j];
+                    if (x == Math.Max(box.X0, other.X0) && z == Math.Max(box.Z0, other.Z0))
+                    {
+                        visitor.Visit(i, j);
+                    }
+                }
+            }
+        }
+    }
+
+    private void GrowPlacements(int count)
+    {
+        Grow(ref placed, count);
+        Grow(ref placedAs, count);
+        Grow(ref neighbourCount, count);
+        Grow(ref crowded, count);
+        Grow(ref neighbours, count * NeighbourSlots);
+    }
+
+    private void AddNeighbour(int i, int j)
+    {
+        if (crowded[i])
+        {
+            return;
+        }
+
+        if (neighbourCount[i] == NeighbourSlots)
+        {
+            crowded[i] = true;
+            return;
+        }
+
+        neighbours[(i * NeighbourSlots) + neighbourCount[i]++] = j;
+    }
+
+    private void RemoveNeighbour(int i, int j)
+    {
+        if (crowded[i])
+        {
+            return;
+        }
+
+        var from = i * NeighbourSlots;
+        var last = from + --neighbourCount[i];
+        var at = Array.IndexOf(neighbours, j, from, neighbourCount[i] + 1);
+        neighbours[at] = neighbours[last];
+    }
+
+    /// <summary>Forgets box <paramref name="i"/> in its neighbours' lists and its own.</summary>
+    private void LeaveNeighbours(int i)
+    {
+        if (crowded[i])
+        {
+            var leaver = new NeighbourLeaver(this);
+            VisitCellMates(i, ref leaver);
+        }
+        else
+        {
+            var from = i * NeighbourSlots;
+            for (var k = from; k < from + neighbourCount[i]; k++)
+            {
+                RemoveNeighbour(neighbours[k], i);
+            }
+        }
+
+        neighbourCount[i] = 0;
+        crowded[i] = false;
+    }
+
+    /// <summary>Lists box <paramref name="i"/>, just placed in its cells, with every box it shares one with.</summary>
+    private void JoinNeighbours(int i)
+    {
+        var joiner = new NeighbourJoiner(this);
+        VisitCellMates(i, ref joiner);
+    }
+
+    private struct VisitorRelay<TVisitor>(TVisitor visitor) : IPairVisitor where TVisitor : struct, IPairVisitor
+    {
+        public TVisitor Visitor = visitor;
+
+        public void Visit(int a, int b) => Visitor.Visit(a, b);
+    }
+
+    private readonly struct NeighbourLeaver(GridBroadPhase grid) : IPairVisitor
+    {
+        public void Visit(int a, int b) => grid.RemoveNeighbour(b, a);
+    }
+
+    private readonly struct NeighbourJoiner(GridBroadPhase grid) : IPairVisitor
+    {
+        public void Visit(int a, int b)
+        {
+            grid.AddNeighbour(a, b);
+            grid.AddNeighbour(b, a);
+        }
+    }
+
+    // Above every order of a grid pair: an index times the cells a box may have, plus the cell.
+    private const long OversizedTier = 1L << 40;
+
+    private void Place(int i, in Box box, bool fits)
+    {
+        var kind = fits ? Placement.Cells : Placement.Oversized;
+        if (placedAs[i] == kind && (!fits || placed[i] == box))
+        {
+            return;
+        }
+
+        Unplace(i);
+        if (fits)
+        {
+            for (var x = box.X0; x <= box.X1; x++)
+            {
+                for (var z = box.Z0; z <= box.Z1; z++)
+                {
+                    var key = CellKey(x, z);
+                    if (!cellTable.TryGetValue(key, out var cell))
+                    {
+                        cell = new Cell();
+                        cellTable[key] = cell;
+                    }
+                    else if (cell.Count == 0)
+                    {
+                        emptyCells--;
+                    }
+
+                    cell.Add(i);
+                }
+            }
+
+            placed[i] = box;
+            placedAs[i] = kind;
+            JoinNeighbours(i);
+        }
+        else
+        {
+            var at = oversizedIndexes.BinarySearch(i);
+            oversizedIndexes.Insert(~at, i);
+            placed[i] = box;
+            placedAs[i] = kind;
+        }
+    }
+
+    private void Unplace(int i)
+    {
+        if (placedAs[i] == Placement.Cells)
+        {
+            LeaveNeighbours(i);
+            var box = placed[i];
+            for (var x = box.X0; x <= box.X1; x++)
+            {
+                for (var z = box.Z0; z <= box.Z1; z++)
+                {
+                    var key = CellKey(x, z);
+                    var cell = cellTable[key];
+                    cell.Remove(i);
+                    if (cell.Count == 0)
+                    {
+                        emptyCells++;
+                    }
+                }
+            }
+
+            if (emptyCells > MaxEmptyCells)
+            {
+                foreach (var (key, cell) in cellTable)
+                {
+                    if (cell.Count == 0)
+                    {
+                        cellTable.Remove(key);
+                    }
+                }
+
+                emptyCells = 0;
+            }
+        }
+        else if (placedAs[i] == Placement.Oversized)
+        {
+            oversizedIndexes.RemoveAt(oversizedIndexes.BinarySearch(i));
+        }
+
+        placedAs[i] = Placement.None;
+    }
+
+    private static long CellKey(int x, int z) => ((long)x << 32) | (uint)z;
+
+    /// <summary>Number of cells the lasting table lists (for tests of its bound).</summary>
+    internal int ListedCells => cellTable.Count;
+
     private static bool Fits(in Bounds bounds, out Box box)
     {
         box = default;
@@ -178,6 +509,47 @@ internal sealed class GridBroadPhase
         {
             Array.Resize(ref array, Math.Max(needed, array.Length * 2));
         }
+    }
+
+    private enum Placement : byte
+    {
+        None,
+        Cells,
+        Oversized,
+    }
+
+    /// <summary>The indexes of the boxes in one cell of the lasting table, in no set order.</summary>
+    private sealed class Cell
+    {
+        public int[] Members = new int[4];
+
+        public int Count;
+
+        public void Add(int i)
+        {
+            if (Count == Members.Length)
+            {
+                Array.Resize(ref Members, Count * 2);
+            }
+
+            Members[Count++] = i;
+        }
+
+        public void Remove(int i)
+        {
+            var at = Array.IndexOf(Members, i, 0, Count);
+            Members[at] = Members[--Count];
+        }
+    }
+
+    /// <summary>Hashes a cell by all its bits (the default hash of a long xors its halves, and cells near the origin would collide).</summary>
+    private sealed class CellKeyComparer : IEqualityComparer<long>
+    {
+        public static readonly CellKeyComparer Instance = new();
+
+        public bool Equals(long x, long y) => x == y;
+
+        public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
     }
 
     /// <summary>The cells a box covers; <see cref="Cells"/> is 0 for an oversized box.</summary>

@@ -31,6 +31,15 @@ public sealed class PhysicsWorld
     /// <summary>Moves on whenever a collider joins or leaves physics.</summary>
     internal int ListVersion { get; private set; }
 
+    /// <summary>Moves on whenever the layers' collision rules change.</summary>
+    internal int IgnoreVersion { get; private set; }
+
+    /// <summary>
+    /// Makes every step test every pair the broad phase offers, as after a change to the trees, instead of
+    /// meeting again only the changed colliders' pairs (tests compare the two).
+    /// </summary>
+    internal bool MeetsEveryPairEachStep { get; set; }
+
     /// <summary>The colliders told of a change since the contact pass last read them.</summary>
     internal List<Collider> Changed => changed;
 
@@ -63,6 +72,7 @@ public sealed class PhysicsWorld
     {
         CheckLayer(layerA);
         CheckLayer(layerB);
+        IgnoreVersion++;
         if (ignore)
         {
             this.ignore[layerA] |= 1u << layerB;
