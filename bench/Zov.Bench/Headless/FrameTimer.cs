@@ -5,7 +5,8 @@ namespace Zov.Bench.Headless;
 /// <summary>
 /// The "headless-frame" mode: builds the game-shaped headless world and runs frames in it, printing the mean
 /// frame time. Its own baseline is a second world of 10 pawns run in turn with it (the ratio is printed); for a
-/// before-and-after figure, run this mode of two builds in turn and compare their whole runs.
+/// before-and-after figure, run this mode of two builds in turn and compare their whole runs. Both worlds first
+/// run untimed for a second, so that the frame code has been compiled at its final tier before the count starts.
 /// Run: dotnet run -c Release --project bench/Zov.Bench -- headless-frame [--pawns N] [--frames F]
 /// </summary>
 internal static class FrameTimer
@@ -33,7 +34,13 @@ internal static class FrameTimer
 
         using var measured = new HeadlessWorld(pawns);
         using var baseline = new HeadlessWorld(10);
-        var clock = new Stopwatch();
+        var clock = Stopwatch.StartNew();
+        while (clock.ElapsedMilliseconds < 1000)
+        {
+            measured.RunFrame();
+            baseline.RunFrame();
+        }
+
         long measuredTicks = 0;
         long baselineTicks = 0;
         // Blocks of frames in turn, so that a drift in the machine's speed touches both worlds alike.
