@@ -25,11 +25,11 @@ public sealed class EventArgs : FrameworkEvent
 
     public override int Id => m_EventId;
 
-    /// <summary>The event's data; a received packet's own event carries the packet's message, read from the
-    /// packet, and cannot be given other data.</summary>
+    /// <summary>The event's data; a received packet's own event carries the packet's message, and cannot be given
+    /// other data.</summary>
     public object? UserData
     {
-        get => packet == null ? userData : packet.Msg;
+        get => userData;
         set
         {
             if (packet != null)
@@ -44,5 +44,19 @@ public sealed class EventArgs : FrameworkEvent
     /// received packet's own event lets the packet go back for the next message, which drops the message.</summary>
     public override void Clear() => packet?.EventDelivered();
 
-    internal void SetId(int eventId) => m_EventId = eventId;
+    /// <summary>The type handle of <see cref="UserData"/>'s exact type when the event says it (a received
+    /// packet's own event, whose decoder knew it), else 0. A value, so that setting it stores no reference.</summary>
+    internal nint DataType { get; private set; }
+
+    /// <summary>A received packet's own event takes the packet's number and message, with the handle of the
+    /// message's exact type or 0 (receive thread, while the packet is out of use).</summary>
+    internal void Carry(int eventId, object message, nint messageType)
+    {
+        m_EventId = eventId;
+        userData = message;
+        DataType = messageType;
+    }
+
+    /// <summary>A received packet's own event lets go of the message once the packet is done.</summary>
+    internal void Drop() => userData = null;
 }

@@ -1,5 +1,6 @@
 using Zov.Client.Core;
 using Zov.Client.Core.Network;
+using Zov.Client.Tests.Support;
 using Zov.Platform.Framework;
 using Zov.Platform.Framework.Events;
 using Zov.Platform.Framework.Logging;
@@ -22,10 +23,12 @@ public sealed class PacketReuseTests
         codec = new NetworkChannelHelper(pool, table, () => { });
     }
 
-    private ProtoPacket Receive(long time)
+    private ProtoPacket Receive(long time) => Receive(new Zov.SrvTimeRes { ServerTime = time });
+
+    private ProtoPacket Receive(Google.Protobuf.IMessage body)
     {
         using var stream = new MemoryStream();
-        Assert.True(PacketFraming.TryWrite(10146, new Zov.SrvTimeRes { ServerTime = time }, stream));
+        Assert.True(PacketFraming.TryWrite(10146, body, stream));
         var bytes = stream.ToArray();
         // As the channel does: the header of the previous packet is handed back.
         lastHeader = codec.DeserializePacketHeader(bytes.AsSpan(0, PacketFraming.HeaderLength), lastHeader, out _)!;
@@ -242,5 +245,33 @@ public sealed class PacketReuseTests
             taken.Add(pool.Take(10146, new Zov.SrvTimeRes()));
         }
         Assert.Equal(packets.ToHashSet(), taken);
+    }
+
+    [Fact]
+    public void AReusedPacketsEventIsCheckedByTheTypeOfItsNewMessage()
+    {
+        // The typed check of a received message compares the type its decoder made, which a reused packet's event
+        // must not keep from its former message: here the table changes at a new login while a handler of the former
+        // type is still subscribed.
+        using var log = new LogCapture();
+        var times = new List<long>();
+        new EventHelper(pool, table).Subscribe<Zov.SrvTimeRes>(Zov.ECmd.CmdSrvTimeRes, m => times.Add(m.ServerTime));
+        var first = Receive(5);
+        Handle(first);
+        pool.Update();
+
+        table.Read("10146:HeartBeat", MsgDef.GetMsgType);
+        var reused = Receive(new Zov.HeartBeat());
+        Assert.Same(first, reused);
+        Assert.IsType<Zov.HeartBeat>(reused.Msg);
+        Handle(reused);
+        pool.Update();
+
+        table.Read("10146:SrvTimeRes", MsgDef.GetMsgType);
+        Handle(Receive(6));
+        pool.Update();
+
+        Assert.Equal([5, 6], times);
+        Assert.Single(log.Texts(GameLogLevel.Error), t => t.StartsWith("Event 10146 carries HeartBeat", StringComparison.Ordinal));
     }
 }

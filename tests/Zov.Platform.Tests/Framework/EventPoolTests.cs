@@ -281,6 +281,54 @@ public sealed class EventPoolPassTests
         Assert.Equal(count, seen);
         Assert.True(ordered);
     }
+
+    [Fact]
+    public void EachEventReachesItsHandlerWithItsOwnSenderWhenTheSendersOfTheQueuesPlacesChange()
+    {
+        // The queue's places keep the sender they last held; each pass fires other senders into the same places.
+        var a = new object();
+        var b = new object();
+        object?[][] passes = [[a, b, a], [b, a, null], [null, null, b], [a, a, a, b]];
+        var seen = new List<object?>();
+        pool.Subscribe(1, (sender, _) => seen.Add(sender));
+        foreach (var senders in passes)
+        {
+            seen.Clear();
+            foreach (var sender in senders)
+            {
+                pool.Fire(sender, new TestEvent(1));
+            }
+            pool.Update();
+
+            Assert.Equal(senders, seen);
+        }
+    }
+
+    [Fact]
+    public void TheQueueKeepsNoDeliveredOrDroppedEventAlive()
+    {
+        pool.Subscribe(1, (_, _) => { });
+        var delivered = FireUnreferenced();
+        pool.Update();
+        var dropped = FireUnreferenced();
+        pool.Clear();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(delivered.IsAlive);
+        Assert.False(dropped.IsAlive);
+    }
+
+    /// <summary>Fires an event that nothing but the pool refers to, and a weak reference to it.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference FireUnreferenced()
+    {
+        var e = new TestEvent(1);
+        pool.Fire(this, e);
+        return new WeakReference(e);
+    }
 }
 
 /// <summary>The main thread fires into a queue of its own without the lock, other threads into the locked one;

@@ -7,10 +7,14 @@ namespace Zov.Client.Core.Network;
 /// so that a packet is parsed through the typed parser, which builds the message without the extra call the
 /// untyped one makes.
 /// </summary>
-internal abstract class MessageDecoder(MessageParser parser)
+internal abstract class MessageDecoder(MessageParser parser, nint messageType)
 {
     /// <summary>The parser this decoder parses with.</summary>
     public MessageParser Parser { get; } = parser;
+
+    /// <summary>The type handle of the messages this decoder makes, exactly, or 0 when it does not know it. A
+    /// received packet's event carries it, so that a typed subscription checks the message without reading it.</summary>
+    public nint MessageType { get; } = messageType;
 
     /// <summary>The message of the body; a body that does not decode is logged and throws.</summary>
     public abstract IMessage Parse(ReadOnlySpan<byte> body);
@@ -33,7 +37,9 @@ internal abstract class MessageDecoder(MessageParser parser)
     private static bool IsMessageOf(Type face, Type messageType) =>
         face.IsGenericType && face.GetGenericTypeDefinition() == typeof(IMessage<>) && face.GenericTypeArguments[0] == messageType;
 
-    private sealed class TypedDecoder<T>(MessageParser parser) : MessageDecoder(parser) where T : IMessage<T>
+    // Generated message classes are sealed, so the parser of T makes messages of exactly T.
+    private sealed class TypedDecoder<T>(MessageParser parser)
+        : MessageDecoder(parser, typeof(T).IsSealed ? typeof(T).TypeHandle.Value : 0) where T : IMessage<T>
     {
         private readonly MessageParser<T> typed = (MessageParser<T>)parser;
 
@@ -51,7 +57,7 @@ internal abstract class MessageDecoder(MessageParser parser)
         }
     }
 
-    private sealed class UntypedDecoder(MessageParser parser) : MessageDecoder(parser)
+    private sealed class UntypedDecoder(MessageParser parser) : MessageDecoder(parser, 0)
     {
         public override IMessage Parse(ReadOnlySpan<byte> body)
         {

@@ -89,7 +89,19 @@ public sealed class NetworkChannelHelper : IPacketCodec
     public NetworkPacket? DeserializePacket(INetworkPacketHeader packetHeader, ReadOnlySpan<byte> source, out object? customErrorData)
     {
         var header = (PacketHeader)packetHeader;
-        var message = PacketFraming.ReadMessage(header.PacketLength, source, table, out var number, out var error);
+        var length = header.PacketLength;
+        if (length >= PacketFraming.msgIDSize && source.Length >= length)
+        {
+            // A whole packet of a known number, read here without the out values of the general read.
+            var known = source[0] | source[1] << 8;
+            var decoder = table.GetDecoder(known);
+            if (decoder != null)
+            {
+                customErrorData = null;
+                return header.packets.Take(known, decoder.Parse(source[PacketFraming.msgIDSize..length]), decoder.MessageType);
+            }
+        }
+        var message = PacketFraming.ReadMessage(length, source, table, out var number, out var error);
         customErrorData = error;
         return message == null ? null : header.packets.Take(number, message);
     }

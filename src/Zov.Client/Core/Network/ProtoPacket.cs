@@ -7,19 +7,20 @@ namespace Zov.Client.Core.Network;
 /// <summary>A message number with one message object: the unit the channel "main" sends and receives.</summary>
 public sealed class ProtoPacket : NetworkPacket
 {
+    // The users of a pooled packet. A pooled packet goes back to its pool once the channel has handled it and the
+    // event it was fired as has been delivered, whichever comes last. Both happen on the main thread, except a
+    // packet refused by a closed connection, which has never been fired. The last of the two sets the field to 0
+    // once it has let go of the message, and the receive thread that owns the pool reads it before it takes the
+    // packet again; while it is not 0 only the main thread changes it.
+    private const int WithChannel = 1;
+    private const int EventQueued = 2;
+
+    // A pooled packet's message is held by its event, which hands it to the subscribers; a packet made with the
+    // constructor holds its own.
     private readonly EventArgs? @event;
+    private readonly IMessage? msg;
     private int id;
-    private IMessage msg;
-
-    // A pooled packet goes back to its pool once the channel has handled it and the event it was fired as has
-    // been delivered, whichever comes last. Both happen on the main thread, except a packet refused by a closed
-    // connection, which has never been fired.
-    private bool withChannel;
-    private bool eventQueued;
-
-    // 1 while a pooled packet is out of its pool; the last of the two users sets it to 0 once it has let go of
-    // the message, and the receive thread that owns the pool reads it before it takes the packet again.
-    private int taken;
+    private int users;
 
     public ProtoPacket(int id, IMessage msg)
     {
@@ -30,26 +31,25 @@ public sealed class ProtoPacket : NetworkPacket
     /// <summary>A packet of a receive thread's pool, with the event it is fired as.</summary>
     internal ProtoPacket()
     {
-        msg = null!;
         @event = new EventArgs(this);
     }
 
     public override int Id => id;
 
-    public IMessage Msg => msg;
+    public IMessage Msg => @event == null ? msg! : (IMessage)@event.UserData!;
 
     /// <summary>True once a pooled packet may be taken again.</summary>
-    internal bool IsFree => Volatile.Read(ref taken) == 0;
+    internal bool IsFree => Volatile.Read(ref users) == 0;
 
     /// <summary>Called by the channel once it has handled the packet; a pooled packet is given back when its event
     /// is not waiting for delivery, and a packet made with the constructor is left alone.</summary>
     public override void Clear()
     {
         // Clearing the flag first makes a second Clear harmless.
-        if (withChannel)
+        var now = users;
+        if ((now & WithChannel) != 0)
         {
-            withChannel = false;
-            GiveBackWhenDone();
+            Leave(now & ~WithChannel);
         }
     }
 
@@ -58,40 +58,41 @@ public sealed class ProtoPacket : NetworkPacket
     internal EventArgs TakeEvent()
     {
         var e = @event;
-        if (e == null || eventQueued || !withChannel)
+        if (e == null || users != WithChannel)
         {
-            return new EventArgs(id, msg);
+            return new EventArgs(id, Msg);
         }
-        eventQueued = true;
-        e.SetId(id);
+        users = WithChannel | EventQueued;
         return e;
     }
 
     /// <summary>The packet's own event has been delivered.</summary>
     internal void EventDelivered()
     {
-        if (eventQueued)
+        var now = users;
+        if ((now & EventQueued) != 0)
         {
-            eventQueued = false;
-            GiveBackWhenDone();
+            Leave(now & ~EventQueued);
         }
     }
 
-    internal void Reuse(int id, IMessage msg)
+    /// <summary>Takes a free pooled packet for a message. Receive thread.</summary>
+    internal void Reuse(int id, IMessage msg, nint messageType)
     {
         this.id = id;
-        this.msg = msg;
-        withChannel = true;
-        taken = 1;
+        @event!.Carry(id, msg, messageType);
+        users = WithChannel;
     }
 
-    private void GiveBackWhenDone()
+    private void Leave(int left)
     {
-        if (!withChannel && !eventQueued)
+        if (left != 0)
         {
-            msg = null!;
-            Volatile.Write(ref taken, 0);
+            users = left;
+            return;
         }
+        @event!.Drop();
+        Volatile.Write(ref users, 0);
     }
 }
 

@@ -22,8 +22,9 @@ internal struct ProtoPacketPool
     public readonly int KeptCount => filled;
 
     /// <summary>A packet for the message: the oldest of the ring when it is free, else the one after it, which
-    /// then trades places with it, else a new one.</summary>
-    public ProtoPacket Take(int id, IMessage msg)
+    /// then trades places with it, else a new one. <paramref name="messageType"/> is the type handle of the
+    /// message's exact type, when its decoder knows it, else 0.</summary>
+    public ProtoPacket Take(int id, IMessage msg, nint messageType = 0)
     {
         var at = next;
         var packet = at < filled ? ring![at] : null;
@@ -48,7 +49,7 @@ internal struct ProtoPacketPool
             }
         }
         next = at + 1 >= filled ? 0 : at + 1;
-        packet.Reuse(id, msg);
+        packet.Reuse(id, msg, messageType);
         return packet;
     }
 

@@ -6,6 +6,11 @@ namespace Zov.Platform.Framework.Events;
 /// the event pool's fields, so that firing and delivering reach the array in one step; the pool swaps whole
 /// queues by value.
 /// </summary>
+/// <remarks>
+/// A taken or dropped entry forgets its event but keeps its sender: the senders are the few long-lived objects
+/// that fire (the channel's codec fires every received message), so an entry mostly finds its sender there
+/// already and is spared storing the reference again.
+/// </remarks>
 internal struct EventQueue
 {
     /// <summary>Entries kept between passes; a backlog beyond this grows the array for that pass only.</summary>
@@ -31,15 +36,21 @@ internal struct EventQueue
         {
             Array.Resize(ref items, at * 2);
         }
-        items[at] = (sender, e);
+        ref var slot = ref items[at];
+        if (!ReferenceEquals(slot.Sender, sender))
+        {
+            slot.Sender = sender;
+        }
+        slot.Event = e;
         Count = at + 1;
     }
 
-    /// <summary>The entry at <paramref name="index"/>, forgotten by the queue so that it keeps no event alive.</summary>
+    /// <summary>The entry at <paramref name="index"/>, whose event the queue forgets so that it keeps no event alive.</summary>
     public readonly (object? Sender, FrameworkEvent Event) Take(int index)
     {
-        var item = items[index];
-        items[index] = default;
+        ref var slot = ref items[index];
+        var item = slot;
+        slot.Event = null!;
         return item;
     }
 
@@ -52,7 +63,10 @@ internal struct EventQueue
         }
         else
         {
-            Array.Clear(items, 0, Count);
+            foreach (ref var slot in items.AsSpan(0, Count))
+            {
+                slot.Event = null!;
+            }
         }
         Count = 0;
     }
