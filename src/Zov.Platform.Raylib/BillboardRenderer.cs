@@ -43,13 +43,25 @@ internal sealed unsafe class BillboardRenderer : IDisposable
     /// <summary>Labels drawn from pictures kept of them.</summary>
     public int KeptLabels => cache.Count;
 
-    /// <summary>Asks the atlases for the labels' glyphs (before they are rebuilt for the frame).</summary>
+    /// <summary>
+    /// Asks the atlases for the glyphs of the labels not kept as pictures (before the atlases are rebuilt for the
+    /// frame): a kept label's glyphs were all there when it was drawn, and stay while its size's atlas is kept.
+    /// </summary>
     public void Prepare(SceneCollector scene)
     {
         for (var i = 0; i < scene.Labels.Count; i++)
         {
             var label = scene.Labels[i];
-            fonts.For(label.Font).RequestAll(label.Text, label.FontSize * label.Node.Transform.LossyScale.Y);
+            var size = label.FontSize * label.Transform.LossyScale.Y;
+            var face = fonts.For(label.Font);
+            if (CacheLabels && cache.Holds(label, size))
+            {
+                face.KeepSize(size);
+            }
+            else
+            {
+                face.RequestAll(label.Text, size);
+            }
         }
     }
 

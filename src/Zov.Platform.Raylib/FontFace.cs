@@ -47,6 +47,12 @@ internal sealed class FontFace : IDisposable
         atlas?.RequestAll(text);
     }
 
+    /// <summary>
+    /// Marks the atlas of a size as used this frame, as asking for a text at it would, for a text whose glyphs are
+    /// all there already: the atlas is not made way for while the text is shown.
+    /// </summary>
+    public void KeepSize(float size) => Sized(PixelSizeOf(size));
+
     /// <summary>Rasterises what was asked for since the last refresh; once a frame, before drawing.</summary>
     public void Refresh()
     {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Color = Zov.Platform.Engine.Color;
 
 namespace Zov.Platform.Raylib;
@@ -50,31 +51,17 @@ internal sealed class InstanceList
         {
             Array.Resize(ref data, Math.Min(data.Length * 2, MaxInstances * FloatsPerInstance));
         }
-        var d = data;
-        d[at] = m.M11;
-        d[at + 1] = m.M12;
-        d[at + 2] = m.M13;
-        d[at + 3] = m.M14;
-        d[at + 4] = m.M21;
-        d[at + 5] = m.M22;
-        d[at + 6] = m.M23;
-        d[at + 7] = m.M24;
-        d[at + 8] = m.M31;
-        d[at + 9] = m.M32;
-        d[at + 10] = m.M33;
-        d[at + 11] = m.M34;
-        d[at + 12] = m.M41;
-        d[at + 13] = m.M42;
-        d[at + 14] = m.M43;
-        d[at + 15] = m.M44;
-        d[at + 16] = color.R;
-        d[at + 17] = color.G;
-        d[at + 18] = color.B;
-        d[at + 19] = color.A;
-        d[at + 20] = glow.R;
-        d[at + 21] = glow.G;
-        d[at + 22] = glow.B;
-        d[at + 23] = glow.A;
+        // The matrix as it lies in memory (row by row), then the colours: one block copy and no index checks.
+        var d = data.AsSpan(at, FloatsPerInstance);
+        MemoryMarshal.Write(MemoryMarshal.AsBytes(d), in m);
+        d[23] = glow.A;
+        d[16] = color.R;
+        d[17] = color.G;
+        d[18] = color.B;
+        d[19] = color.A;
+        d[20] = glow.R;
+        d[21] = glow.G;
+        d[22] = glow.B;
         Count++;
         return true;
     }

@@ -142,6 +142,13 @@ internal sealed class LabelCache : IDisposable
     }
 
     /// <summary>
+    /// Whether a label has a picture matching its text, colour and size: its glyphs were all rasterised when it was
+    /// drawn, and an atlas kept in use keeps its glyphs, so a picture drawn again after a clear finds them there.
+    /// </summary>
+    public bool Holds(WorldLabel label, float size) =>
+        loaded && entries.TryGetValue(label, out var entry) && entry.Matches(label, size);
+
+    /// <summary>
     /// The part of the texture holding what a label's glyphs cover of its picture; false when it has none. The
     /// picture's top-left corner goes <see cref="Margin"/> above and left of the label's top-left corner, and the
     /// part <paramref name="offset"/> right of and below that corner, premultiplied. The rest of the picture is

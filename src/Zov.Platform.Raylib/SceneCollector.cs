@@ -4,9 +4,25 @@ using Zov.Platform.Engine.Rendering;
 
 namespace Zov.Platform.Raylib;
 
-/// <summary>Gathers the visible renderers of a world in one walk of its trees, into lists kept between frames.</summary>
+/// <summary>
+/// Gathers the visible renderers of a world into lists kept between frames. The renderers on live nodes are found
+/// by a walk of the trees, done again only when the trees change shape; each frame then keeps those that have
+/// something to draw, so that a still tree is not walked node by node every frame.
+/// </summary>
 internal sealed class SceneCollector
 {
+    // The renderers on nodes active in the world and not destroyed, in the walk's order: as many as the trees hold.
+    private readonly List<ShapeRenderer> liveShapes = new();
+    private readonly List<LineRenderer> liveLines = new();
+    private readonly List<ParticleSystem> liveParticles = new();
+    private readonly List<GroundGrid> liveGrids = new();
+    private readonly List<WorldLabel> liveLabels = new();
+    private readonly List<WorldBar> liveBars = new();
+    private readonly List<WorldSprite> liveSprites = new();
+    private readonly List<GroundShadow> liveShadows = new();
+    private EngineWorld? walked;
+    private int walkedAt;
+
     public List<ShapeRenderer> Shapes { get; } = new();
     public List<LineRenderer> Lines { get; } = new();
     public List<ParticleSystem> Particles { get; } = new();
@@ -18,21 +34,94 @@ internal sealed class SceneCollector
 
     public void Collect(EngineWorld world)
     {
+        if (!ReferenceEquals(world, walked) || world.StructureVersion != walkedAt)
+        {
+            liveShapes.Clear();
+            liveLines.Clear();
+            liveParticles.Clear();
+            liveGrids.Clear();
+            liveLabels.Clear();
+            liveBars.Clear();
+            liveSprites.Clear();
+            liveShadows.Clear();
+            Walk(world.Root);
+            Walk(world.Persistent);
+            walked = world;
+            walkedAt = world.StructureVersion;
+        }
         Shapes.Clear();
+        for (var i = 0; i < liveShapes.Count; i++)
+        {
+            if (liveShapes[i].IsDrawable)
+            {
+                Shapes.Add(liveShapes[i]);
+            }
+        }
         Lines.Clear();
+        for (var i = 0; i < liveLines.Count; i++)
+        {
+            if (liveLines[i].IsDrawable)
+            {
+                Lines.Add(liveLines[i]);
+            }
+        }
         Particles.Clear();
+        for (var i = 0; i < liveParticles.Count; i++)
+        {
+            if (liveParticles[i].Particles.Count > 0)
+            {
+                Particles.Add(liveParticles[i]);
+            }
+        }
         Grids.Clear();
+        for (var i = 0; i < liveGrids.Count; i++)
+        {
+            if (liveGrids[i].IsDrawable)
+            {
+                Grids.Add(liveGrids[i]);
+            }
+        }
         Labels.Clear();
+        for (var i = 0; i < liveLabels.Count; i++)
+        {
+            if (liveLabels[i].IsDrawable)
+            {
+                Labels.Add(liveLabels[i]);
+            }
+        }
         Bars.Clear();
+        for (var i = 0; i < liveBars.Count; i++)
+        {
+            if (liveBars[i].IsDrawable)
+            {
+                Bars.Add(liveBars[i]);
+            }
+        }
         Sprites.Clear();
+        for (var i = 0; i < liveSprites.Count; i++)
+        {
+            if (liveSprites[i].IsDrawable)
+            {
+                Sprites.Add(liveSprites[i]);
+            }
+        }
         Shadows.Clear();
-        Walk(world.Root);
-        Walk(world.Persistent);
+        for (var i = 0; i < liveShadows.Count; i++)
+        {
+            if (liveShadows[i].IsDrawable)
+            {
+                Shadows.Add(liveShadows[i]);
+            }
+        }
     }
 
+    /// <summary>
+    /// Finds the renderers on a node and its subtree. The walk stops at inactive and destroyed nodes, so every node
+    /// it reaches is live: each renderer then needs only its own part of being visible, checked every frame.
+    /// </summary>
     private void Walk(Node node)
     {
-        if (!node.ActiveSelf || node.IsDestroyed)
+        if (!node.ActiveSelf || node.IsDestroyed || node.World == null)
         {
             return;
         }
@@ -41,29 +130,29 @@ internal sealed class SceneCollector
         {
             switch (components[i])
             {
-                case ShapeRenderer shape when shape.IsVisible:
-                    Shapes.Add(shape);
+                case ShapeRenderer shape:
+                    liveShapes.Add(shape);
                     break;
-                case LineRenderer line when line.IsVisible:
-                    Lines.Add(line);
+                case LineRenderer line:
+                    liveLines.Add(line);
                     break;
-                case ParticleSystem particles when particles.Particles.Count > 0:
-                    Particles.Add(particles);
+                case ParticleSystem particles:
+                    liveParticles.Add(particles);
                     break;
-                case GroundGrid grid when grid.IsVisible:
-                    Grids.Add(grid);
+                case GroundGrid grid:
+                    liveGrids.Add(grid);
                     break;
-                case WorldLabel label when label.IsVisible:
-                    Labels.Add(label);
+                case WorldLabel label:
+                    liveLabels.Add(label);
                     break;
-                case WorldBar bar when bar.IsVisible:
-                    Bars.Add(bar);
+                case WorldBar bar:
+                    liveBars.Add(bar);
                     break;
-                case WorldSprite sprite when sprite.IsVisible:
-                    Sprites.Add(sprite);
+                case WorldSprite sprite:
+                    liveSprites.Add(sprite);
                     break;
-                case GroundShadow shadow when shadow.IsVisible:
-                    Shadows.Add(shadow);
+                case GroundShadow shadow:
+                    liveShadows.Add(shadow);
                     break;
             }
         }

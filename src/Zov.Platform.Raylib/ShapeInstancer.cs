@@ -170,9 +170,11 @@ internal sealed class ShapeInstancer
         }
         var center = m.Translation;
         radius = MathF.Min(radius, length / 2);
-        if (Pixels(view, center, radius) < CapsFromPixels)
+        // The capsule's frame below keeps its centre, so the distance serves both.
+        var distance = Distance(view, center);
+        if (radius * view.Focal / distance < CapsFromPixels)
         {
-            Add(MeshKind.Cylinder, m, color, glow, view);
+            Add(MeshKind.Cylinder, m, color, glow, view, 0, distance);
             return;
         }
         // Its width and depth as the shape has them, its round ends as tall as they are wide on average.
@@ -185,7 +187,7 @@ internal sealed class ShapeInstancer
             up.X, up.Y, up.Z, (length / 2 - radius) / diameter,
             depth.X, depth.Y, depth.Z, 0,
             center.X, center.Y, center.Z, 1);
-        Add(MeshKind.Capsule, frame, color, glow, view, length / 2 - radius);
+        Add(MeshKind.Capsule, frame, color, glow, view, length / 2 - radius, distance);
     }
 
     /// <summary>
@@ -201,21 +203,6 @@ internal sealed class ShapeInstancer
         MeshKind.Capsule when roundPixels < FineFromPixels => MeshKind.CoarseCapsule,
         _ => kind,
     };
-
-    /// <summary>
-    /// Half the widest axis of a round shape's round section, in world units: every axis of a sphere, a cylinder's
-    /// or a capsule's two across its length (its y axis). Zero for other shapes.
-    /// </summary>
-    private static float RoundRadius(MeshKind kind, in Matrix4x4 m)
-    {
-        var across = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared());
-        return kind switch
-        {
-            MeshKind.Sphere => 0.5f * MathF.Sqrt(MathF.Max(across, new Vector3(m.M21, m.M22, m.M23).LengthSquared())),
-            MeshKind.Cylinder or MeshKind.Capsule => 0.5f * MathF.Sqrt(across),
-            _ => 0,
-        };
-    }
 
     private void AddLine(LineRenderer line, in ViewPoint view)
     {
@@ -280,10 +267,14 @@ internal sealed class ShapeInstancer
     }
 
     /// <param name="stretch">How far a stretched mesh reaches past its unit box, which its culling must allow for.</param>
-    private void Add(MeshKind kind, in Matrix4x4 m, Color color, Color glow, in ViewPoint view, float stretch = 0)
+    /// <param name="distance">The centre's distance from the eye (at least 1e-3) when the caller has it, else NaN.</param>
+    private void Add(MeshKind kind, in Matrix4x4 m, Color color, Color glow, in ViewPoint view, float stretch = 0,
+        float distance = float.NaN)
     {
-        var reach = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
-            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
+        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        var reach = MathF.Max(x, MathF.Max(y, z));
         var radius = MathF.Sqrt(reach) * UnitRadius;
         var center = m.Translation;
         if (!float.IsFinite(radius + stretch) || !view.Frustum.MayShow(SceneRenderer.Mirror(center), radius + stretch))
@@ -291,20 +282,28 @@ internal sealed class ShapeInstancer
             Culled++;
             return;
         }
-        var pixels = Pixels(view, center, radius);
+        // About how many pixels the bounding sphere spans on screen (its radius).
+        var pixels = radius * view.Focal / (float.IsNaN(distance) ? Distance(view, center) : distance);
         if (pixels < VisibleFromPixels)
         {
             Culled++;
             return;
         }
-        kind = Detail(kind, pixels * RoundRadius(kind, m) / radius);
+        // Half the widest axis of a round shape's round section, in world units: every axis of a sphere (the
+        // widest of all three, as for its reach), a cylinder's or a capsule's two across its length (its y axis).
+        var round = kind switch
+        {
+            MeshKind.Sphere => 0.5f * MathF.Sqrt(reach),
+            MeshKind.Cylinder or MeshKind.Capsule => 0.5f * MathF.Sqrt(MathF.Max(x, z)),
+            _ => 0,
+        };
+        kind = Detail(kind, pixels * round / radius);
         var list = color.A < 0.999f ? seeThrough[(int)kind] : opaque[(int)kind];
         Count(list.Add(m, color, glow));
     }
 
-    /// <summary>About how many pixels a sphere of that radius spans on screen (its radius).</summary>
-    private static float Pixels(in ViewPoint view, Vector3 center, float radius) =>
-        radius * view.Focal / MathF.Max(Vector3.Distance(center, view.Eye), 1e-3f);
+    /// <summary>A point's distance from the eye, kept off zero.</summary>
+    private static float Distance(in ViewPoint view, Vector3 center) => MathF.Max(Vector3.Distance(center, view.Eye), 1e-3f);
 
     private void Count(bool added)
     {

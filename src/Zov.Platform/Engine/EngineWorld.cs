@@ -114,7 +114,7 @@ public sealed class EngineWorld
     /// Counts changes to the trees' shape: nodes moved, switched on or off, reordered or destroyed, components added
     /// or removed. Lists built by walking the trees stay good while it stands still.
     /// </summary>
-    internal int StructureVersion { get; private set; }
+    public int StructureVersion { get; private set; }
 
     internal void StructureChanged() => StructureVersion++;
 

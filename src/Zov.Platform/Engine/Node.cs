@@ -127,10 +127,20 @@ public sealed class Node
             scale = Transform.LossyScale;
         }
 
-        this.parent?.children.Remove(this);
+        if (this.parent != null)
+        {
+            this.parent.children.Remove(this);
+            this.parent.Transform.ChildRemoved(Transform);
+        }
+
         world?.StructureChanged();
         this.parent = parent;
-        parent?.children.Add(this);
+        if (parent != null)
+        {
+            parent.children.Add(this);
+            parent.Transform.ChildAdded(Transform);
+        }
+
         SetWorld(parent?.world);
         world?.StructureChanged();
         Transform.ParentChanged();
@@ -159,7 +169,9 @@ public sealed class Node
 
         var siblings = parent.children;
         siblings.Remove(this);
-        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+        var at = Math.Clamp(index, 0, siblings.Count);
+        siblings.Insert(at, this);
+        parent.Transform.ChildMoved(Transform, at);
         world?.StructureChanged();
     }
 
@@ -369,7 +381,12 @@ public sealed class Node
         world?.StructureChanged();
         RefreshSubtree();
         DestroyComponents(this);
-        parent?.children.Remove(this);
+        if (parent != null)
+        {
+            parent.children.Remove(this);
+            parent.Transform.ChildRemoved(Transform);
+        }
+
         world?.StructureChanged();
         parent = null;
         Transform.ParentChanged();

@@ -10,6 +10,11 @@ namespace Zov.Platform.Engine;
 /// </remarks>
 public sealed class Transform
 {
+    // The parent node's transform, kept here so that working out the world values does not go through the nodes.
+    private Transform? parent;
+    // The transforms of the node's children in their order (none until it has one), kept in step by the node, so
+    // that marking a subtree stale goes from transform to transform without the nodes.
+    private List<Transform>? children;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -34,9 +39,23 @@ public sealed class Transform
 
     internal Transform(Node node) => Node = node;
 
+    /// <summary>The child node's transform joined the node's children, at their end.</summary>
+    internal void ChildAdded(Transform child) => (children ??= []).Add(child);
+
+    /// <summary>The child node's transform left the node's children.</summary>
+    internal void ChildRemoved(Transform child) => children?.Remove(child);
+
+    /// <summary>The child node's transform moved to another place among the node's children.</summary>
+    internal void ChildMoved(Transform child, int index)
+    {
+        var list = children!;
+        list.Remove(child);
+        list.Insert(index, child);
+    }
+
     public Node Node { get; }
 
-    public Transform? Parent => Node.Parent?.Transform;
+    public Transform? Parent => parent;
 
     public Vector3 LocalPosition
     {
@@ -282,7 +301,11 @@ public sealed class Transform
     }
 
     /// <summary>The node moved to another parent (or to none): every world value below it is stale.</summary>
-    internal void ParentChanged() => MarkDirty(true);
+    internal void ParentChanged()
+    {
+        parent = Node.Parent?.Transform;
+        MarkDirty(true);
+    }
 
     private void MarkDirty(bool turned)
     {
@@ -309,10 +332,15 @@ public sealed class Transform
             TellWatchers();
         }
 
-        var children = Node.Children;
-        for (var i = 0; i < children.Count; i++)
+        var list = children;
+        if (list == null)
         {
-            children[i].Transform.MarkDirty(turned);
+            return;
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            list[i].MarkDirty(turned);
         }
     }
 

@@ -64,4 +64,22 @@ public class AssetAndColourTests
         Assert.Equal(Color.Red.WithAlpha(0.5f), copy.GetColor(Material.MainColorName));
         Assert.False(m.HasColor("_Other"));
     }
+
+    [Fact]
+    public void TheEmissionIsTheEmissionColourByNameOnceSetAndTravelsWithACopy()
+    {
+        var m = new Material(Color.Red);
+        Assert.Null(m.Emission);
+        m.SetColor("_Other", Color.Green);
+        m.SetColor(Material.MainColorName, Color.Blue);
+        Assert.Null(m.Emission);
+        Assert.Null(m.Clone().Emission);
+
+        m.SetColor(Material.EmissionColorName, Color.Black);
+        var copy = m.Clone();
+        copy.SetColor(Material.EmissionColorName, Color.White);
+        Assert.Equal(Color.Black, m.Emission);
+        Assert.Equal(Color.White, copy.Emission);
+        Assert.Equal(copy.GetColor(Material.EmissionColorName), copy.Emission);
+    }
 }

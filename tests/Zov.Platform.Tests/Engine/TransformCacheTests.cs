@@ -41,6 +41,37 @@ public class TransformCacheTests
         { "parent moved to another parent", (top, mid, leaf, other) => mid.SetParent(other) },
         { "leaf taken out of the tree", (top, mid, leaf, other) => leaf.SetParent(null) },
         { "parent destroyed with the leaf", (top, mid, leaf, other) => mid.Destroy() },
+        // Each read leaves the leaf clean under its new place, so the last change must reach it from there.
+        { "leaf moved to another parent, which then moves", (top, mid, leaf, other) =>
+            {
+                leaf.SetParent(other);
+                Read(leaf);
+                other.Transform.Position = new Vector3(3, -3, 1);
+            } },
+        { "leaf moved away and back, then its parent turns", (top, mid, leaf, other) =>
+            {
+                leaf.SetParent(other);
+                Read(leaf);
+                leaf.SetParent(mid);
+                Read(leaf);
+                mid.Transform.LocalEulerAngles = new Vector3(0, 60, 0);
+            } },
+        { "leaf put first before a new sibling, then its parent moves", (top, mid, leaf, other) =>
+            {
+                new Node("sibling").SetParent(mid);
+                leaf.SetSiblingIndex(0);
+                Read(leaf);
+                mid.Transform.LocalPosition = new Vector3(2, 0, 0);
+            } },
+        { "a sibling before the leaf destroyed, then the grandparent turns", (top, mid, leaf, other) =>
+            {
+                var sibling = new Node("sibling");
+                sibling.SetParent(mid);
+                sibling.SetSiblingIndex(0);
+                Read(leaf);
+                sibling.Destroy();
+                top.Transform.EulerAngles = new Vector3(0, -45, 0);
+            } },
     };
 
     [Theory]

@@ -13,6 +13,8 @@ public sealed class GroundGrid : Component
 
     public Color Color { get; set; } = new(0.5f, 0.5f, 0.5f, 0.6f);
 
-    public bool IsVisible => Enabled && Cells > 0 && Spacing > 0
-        && Node is { IsDestroyed: false, World: not null, ActiveInHierarchy: true };
+    /// <summary>Whether it has something to draw, its node aside: drawn when its node is also active in a world and not destroyed.</summary>
+    public bool IsDrawable => Enabled && Cells > 0 && Spacing > 0;
+
+    public bool IsVisible => IsDrawable && Node is { IsDestroyed: false, World: not null, ActiveInHierarchy: true };
 }

@@ -14,6 +14,8 @@ public sealed class GroundShadow : Component
     /// <summary>Darkness at the centre, 0 to 1.</summary>
     public float Opacity { get; set; } = 0.5f;
 
-    public bool IsVisible => Enabled && Radius > 0 && Opacity > 0
-        && Node is { IsDestroyed: false, World: not null, ActiveInHierarchy: true };
+    /// <summary>Whether it has something to draw, its node aside: drawn when its node is also active in a world and not destroyed.</summary>
+    public bool IsDrawable => Enabled && Radius > 0 && Opacity > 0;
+
+    public bool IsVisible => IsDrawable && Node is { IsDestroyed: false, World: not null, ActiveInHierarchy: true };
 }

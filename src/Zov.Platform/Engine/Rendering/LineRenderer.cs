@@ -36,5 +36,8 @@ public sealed class LineRenderer : Component
         _ => throw new ArgumentOutOfRangeException(nameof(index), index, "A line has points 0 and 1."),
     };
 
-    public bool IsVisible => Enabled && Node is { IsDestroyed: false, World: not null, ActiveInHierarchy: true };
+    /// <summary>Whether it has something to draw, its node aside: drawn when its node is also active in a world and not destroyed.</summary>
+    public bool IsDrawable => Enabled;
+
+    public bool IsVisible => IsDrawable && Node is { IsDestroyed: false, World: not null, ActiveInHierarchy: true };
 }

@@ -9,6 +9,8 @@ public sealed class Material
     public const string EmissionColorName = "_EmissionColor";
 
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
+    // The emission colour kept beside the others as well: it is read for every shape drawn, every frame.
+    private Color? emission;
 
     public Material()
     {
@@ -49,14 +51,18 @@ public sealed class Material
         }
 
         colors[name] = color;
+        if (name == EmissionColorName)
+        {
+            emission = color;
+        }
     }
 
     /// <summary>The emission colour when set (drawn as a glow over the main colour), else none.</summary>
-    public Color? Emission => colors.TryGetValue(EmissionColorName, out var c) ? c : null;
+    public Color? Emission => emission;
 
     public Material Clone()
     {
-        var copy = new Material(MainColor);
+        var copy = new Material(MainColor) { emission = emission };
         foreach (var pair in colors)
         {
             copy.colors[pair.Key] = pair.Value;

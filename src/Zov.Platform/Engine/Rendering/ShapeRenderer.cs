@@ -20,15 +20,18 @@ public sealed class ShapeRenderer : Component
 
     public Material Material { get; set; } = new();
 
+    /// <summary>Whether it has something to draw, its node aside: drawn when its node is also active in a world and not destroyed.</summary>
+    public bool IsDrawable => Enabled;
+
     /// <summary>Whether the backend should draw it now.</summary>
-    public bool IsVisible => Enabled && Node is { IsDestroyed: false, World: not null, ActiveInHierarchy: true };
+    public bool IsVisible => IsDrawable && Node is { IsDestroyed: false, World: not null, ActiveInHierarchy: true };
 
     /// <summary>The shape's own local to world matrix (size and centre included).</summary>
     public Matrix4x4 ShapeMatrix
     {
         get
         {
-            var world = Node.Transform.WorldMatrix;
+            var world = Transform.WorldMatrix;
             if (Center != Vector3.Zero)
             {
                 return Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Center) * world;

@@ -31,5 +31,8 @@ public sealed class WorldBar : Component
     /// <summary>Whether this stays clear of the other nodes' kept-clear billboards (names and bars over heads).</summary>
     public bool KeepClear { get; set; }
 
-    public bool IsVisible => Enabled && Node is { IsDestroyed: false, World: not null, ActiveInHierarchy: true };
+    /// <summary>Whether it has something to draw, its node aside: drawn when its node is also active in a world and not destroyed.</summary>
+    public bool IsDrawable => Enabled;
+
+    public bool IsVisible => IsDrawable && Node is { IsDestroyed: false, World: not null, ActiveInHierarchy: true };
 }
