@@ -49,22 +49,8 @@ internal sealed class SceneCollector
             walked = world;
             walkedAt = world.StructureVersion;
         }
-        Shapes.Clear();
-        for (var i = 0; i < liveShapes.Count; i++)
-        {
-            if (liveShapes[i].IsDrawable)
-            {
-                Shapes.Add(liveShapes[i]);
-            }
-        }
-        Lines.Clear();
-        for (var i = 0; i < liveLines.Count; i++)
-        {
-            if (liveLines[i].IsDrawable)
-            {
-                Lines.Add(liveLines[i]);
-            }
-        }
+        KeepDrawable(liveShapes, Shapes);
+        KeepDrawable(liveLines, Lines);
         Particles.Clear();
         for (var i = 0; i < liveParticles.Count; i++)
         {
@@ -73,44 +59,22 @@ internal sealed class SceneCollector
                 Particles.Add(liveParticles[i]);
             }
         }
-        Grids.Clear();
-        for (var i = 0; i < liveGrids.Count; i++)
+        KeepDrawable(liveGrids, Grids);
+        KeepDrawable(liveLabels, Labels);
+        KeepDrawable(liveBars, Bars);
+        KeepDrawable(liveSprites, Sprites);
+        KeepDrawable(liveShadows, Shadows);
+    }
+
+    /// <summary>Fills <paramref name="drawn"/> with the renderers of <paramref name="live"/> that have something to draw.</summary>
+    private static void KeepDrawable<T>(List<T> live, List<T> drawn) where T : IDrawnComponent
+    {
+        drawn.Clear();
+        for (var i = 0; i < live.Count; i++)
         {
-            if (liveGrids[i].IsDrawable)
+            if (live[i].IsDrawable)
             {
-                Grids.Add(liveGrids[i]);
-            }
-        }
-        Labels.Clear();
-        for (var i = 0; i < liveLabels.Count; i++)
-        {
-            if (liveLabels[i].IsDrawable)
-            {
-                Labels.Add(liveLabels[i]);
-            }
-        }
-        Bars.Clear();
-        for (var i = 0; i < liveBars.Count; i++)
-        {
-            if (liveBars[i].IsDrawable)
-            {
-                Bars.Add(liveBars[i]);
-            }
-        }
-        Sprites.Clear();
-        for (var i = 0; i < liveSprites.Count; i++)
-        {
-            if (liveSprites[i].IsDrawable)
-            {
-                Sprites.Add(liveSprites[i]);
-            }
-        }
-        Shadows.Clear();
-        for (var i = 0; i < liveShadows.Count; i++)
-        {
-            if (liveShadows[i].IsDrawable)
-            {
-                Shadows.Add(liveShadows[i]);
+                drawn.Add(live[i]);
             }
         }
     }

@@ -30,6 +30,9 @@ public abstract class Component
     {
     }
 
+    /// <summary>Whether the component's node is active in a world and not destroyed: where drawn components show.</summary>
+    protected bool OnShownNode => node is { IsDestroyed: false, World: not null, ActiveInHierarchy: true };
+
     /// <summary>Whether this component's node is active in a world and not destroyed.</summary>
     internal bool NodeLive => !IsRemoved && node is { IsDestroyed: false, IsDestroying: false, World: not null, ActiveInHierarchy: true };
 }

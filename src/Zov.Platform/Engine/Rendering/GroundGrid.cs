@@ -1,7 +1,7 @@
 namespace Zov.Platform.Engine.Rendering;
 
 /// <summary>Asks the display for a grid of lines on the ground plane (y of the node), centred on the node.</summary>
-public sealed class GroundGrid : Component
+public sealed class GroundGrid : Component, IDrawnComponent
 {
     public bool Enabled { get; set; } = true;
 
@@ -16,5 +16,5 @@ public sealed class GroundGrid : Component
     /// <summary>Whether it has something to draw, its node aside: drawn when its node is also active in a world and not destroyed.</summary>
     public bool IsDrawable => Enabled && Cells > 0 && Spacing > 0;
 
-    public bool IsVisible => IsDrawable && Node is { IsDestroyed: false, World: not null, ActiveInHierarchy: true };
+    public bool IsVisible => IsDrawable && OnShownNode;
 }

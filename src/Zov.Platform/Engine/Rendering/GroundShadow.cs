@@ -4,7 +4,7 @@ namespace Zov.Platform.Engine.Rendering;
 /// A soft round shadow on the ground at its node's feet (the node's world position), darkest at the centre.
 /// Put it on the root of a pawn or a prop whose origin stands on the ground.
 /// </summary>
-public sealed class GroundShadow : Component
+public sealed class GroundShadow : Component, IDrawnComponent
 {
     public bool Enabled { get; set; } = true;
 
@@ -17,5 +17,5 @@ public sealed class GroundShadow : Component
     /// <summary>Whether it has something to draw, its node aside: drawn when its node is also active in a world and not destroyed.</summary>
     public bool IsDrawable => Enabled && Radius > 0 && Opacity > 0;
 
-    public bool IsVisible => IsDrawable && Node is { IsDestroyed: false, World: not null, ActiveInHierarchy: true };
+    public bool IsVisible => IsDrawable && OnShownNode;
 }

@@ -1,7 +1,7 @@
 namespace Zov.Platform.Engine.Rendering;
 
 /// <summary>A straight line between two world points.</summary>
-public sealed class LineRenderer : Component
+public sealed class LineRenderer : Component, IDrawnComponent
 {
     public bool Enabled { get; set; } = true;
 
@@ -39,5 +39,5 @@ public sealed class LineRenderer : Component
     /// <summary>Whether it has something to draw, its node aside: drawn when its node is also active in a world and not destroyed.</summary>
     public bool IsDrawable => Enabled;
 
-    public bool IsVisible => IsDrawable && Node is { IsDestroyed: false, World: not null, ActiveInHierarchy: true };
+    public bool IsVisible => IsDrawable && OnShownNode;
 }

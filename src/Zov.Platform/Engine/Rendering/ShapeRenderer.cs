@@ -3,7 +3,7 @@ namespace Zov.Platform.Engine.Rendering;
 /// <summary>
 /// Draws a primitive shape at its node with its own material instance, so colour changes touch this renderer only.
 /// </summary>
-public sealed class ShapeRenderer : Component
+public sealed class ShapeRenderer : Component, IDrawnComponent
 {
     public bool Enabled { get; set; } = true;
 
@@ -24,7 +24,7 @@ public sealed class ShapeRenderer : Component
     public bool IsDrawable => Enabled;
 
     /// <summary>Whether the backend should draw it now.</summary>
-    public bool IsVisible => IsDrawable && Node is { IsDestroyed: false, World: not null, ActiveInHierarchy: true };
+    public bool IsVisible => IsDrawable && OnShownNode;
 
     /// <summary>The shape's own local to world matrix (size and centre included).</summary>
     public Matrix4x4 ShapeMatrix

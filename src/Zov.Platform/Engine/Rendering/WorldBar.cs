@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Zov.Platform.Engine.Rendering;
 
 /// <summary>A horizontal fill bar drawn at its node's world position, facing the screen (hit points over heads).</summary>
-public sealed class WorldBar : Component
+public sealed class WorldBar : Component, IDrawnComponent
 {
     private float value = 1f;
 
@@ -34,5 +34,5 @@ public sealed class WorldBar : Component
     /// <summary>Whether it has something to draw, its node aside: drawn when its node is also active in a world and not destroyed.</summary>
     public bool IsDrawable => Enabled;
 
-    public bool IsVisible => IsDrawable && Node is { IsDestroyed: false, World: not null, ActiveInHierarchy: true };
+    public bool IsVisible => IsDrawable && OnShownNode;
 }

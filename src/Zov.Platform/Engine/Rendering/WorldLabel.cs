@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Zov.Platform.Engine.Rendering;
 
 /// <summary>Text drawn at its node's world position, facing the screen (names over heads, floating numbers).</summary>
-public sealed class WorldLabel : Component
+public sealed class WorldLabel : Component, IDrawnComponent
 {
     public bool Enabled { get; set; } = true;
 
@@ -28,5 +28,5 @@ public sealed class WorldLabel : Component
     /// <summary>Whether it has something to draw, its node aside: drawn when its node is also active in a world and not destroyed.</summary>
     public bool IsDrawable => Enabled && Text.Length > 0;
 
-    public bool IsVisible => IsDrawable && Node is { IsDestroyed: false, World: not null, ActiveInHierarchy: true };
+    public bool IsVisible => IsDrawable && OnShownNode;
 }

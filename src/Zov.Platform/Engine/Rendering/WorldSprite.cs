@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Zov.Platform.Engine.Rendering;
 
 /// <summary>A picture drawn at its node's world position, facing the screen (chat expressions over heads).</summary>
-public sealed class WorldSprite : Component
+public sealed class WorldSprite : Component, IDrawnComponent
 {
     public bool Enabled { get; set; } = true;
 
@@ -25,5 +25,5 @@ public sealed class WorldSprite : Component
     /// <summary>Whether it has something to draw, its node aside: drawn when its node is also active in a world and not destroyed.</summary>
     public bool IsDrawable => Enabled && Texture != null;
 
-    public bool IsVisible => IsDrawable && Node is { IsDestroyed: false, World: not null, ActiveInHierarchy: true };
+    public bool IsVisible => IsDrawable && OnShownNode;
 }
