@@ -106,6 +106,7 @@ public class GridBroadPhaseTests
             Assert.True(Find(first).SequenceEqual(Find(grid, first)), $"{scene}, back to {earlier}");
         }
     }
+
     [Theory]
     [MemberData(nameof(Scenes))]
     public void TheFullSearchMeetsItsPairsInTheOrderItTellsForThem(string scene, Bounds[] boxes)
@@ -165,6 +166,7 @@ public class GridBroadPhaseTests
             Assert.True(full.SequenceEqual(Find(grid, now)), $"{scene}, round {round}: a full search after the updates differs");
         }
     }
+
     [Fact]
     public void TheTableOfCellsKeepsFewEmptyCellsHoweverFarABoxWalks()
     {
