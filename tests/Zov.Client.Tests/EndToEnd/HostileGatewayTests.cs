@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net.Sockets;
 using Google.Protobuf;
 using Zov.Client.Core;
@@ -21,6 +22,25 @@ public sealed class HostileGatewayTests
 
     private static bool DisconnectBox() =>
         GameEntry.MsgBox is { IsShown: true } box && box.ShownContent == GameEntry.Localization.GetRawString("UIMsgBox.Disconnect");
+
+    /// <summary>Waits until the channel holds a frame's share of received packets, or none has come for 20 ms (at
+    /// most 2 s).</summary>
+    private static void WaitForAFramesShare(NetworkChannel channel)
+    {
+        var waited = Stopwatch.StartNew();
+        var quiet = Stopwatch.StartNew();
+        var last = channel.PendingReceiveCount;
+        while (last < NetworkChannel.DefaultMaxDispatchPerTick && quiet.ElapsedMilliseconds < 20 && waited.ElapsedMilliseconds < 2000)
+        {
+            Thread.Sleep(1);
+            var now = channel.PendingReceiveCount;
+            if (now != last)
+            {
+                last = now;
+                quiet.Restart();
+            }
+        }
+    }
 
     /// <summary>A well-formed batch of area records: 100 leaving records of entities never shown, about 1.6 KB.</summary>
     private static byte[] AreaBatch(int seed)
@@ -71,7 +91,18 @@ public sealed class HostileGatewayTests
             return gateway.Done;
         }, "the end of the flood", maxFrames: 20_000);
         var floodEnded = run.Host.FrameCount;
-        run.StepUntil(() => run.Current is ProcedureLobby, "the lobby after the flood", maxFrames: 200);
+        // What is still in flight then (the queue and the sockets' buffers) takes a bounded number of frames
+        // when every frame finds its share waiting: each next frame waits for the receive thread, which a busy
+        // machine may slow, to have that share queued or to go quiet.
+        run.StepUntil(() =>
+        {
+            if (run.Current is ProcedureLobby)
+            {
+                return true;
+            }
+            WaitForAFramesShare(channel);
+            return false;
+        }, "the lobby after the flood", maxFrames: 200);
 
         Assert.Null(gateway.Failure);
         Assert.InRange(peakPackets, 1, NetworkChannel.DefaultMaxQueuedPackets);
