@@ -219,9 +219,7 @@ internal sealed class GridBroadPhase
 
         if (crowded[i])
         {
-            var finder = new VisitorRelay<TVisitor>(visitor);
-            VisitCellMates(i, ref finder);
-            visitor = finder.Visitor;
+            VisitCellMates(i, ref visitor);
         }
         else
         {
@@ -357,13 +355,6 @@ internal sealed class GridBroadPhase
     {
         var joiner = new NeighbourJoiner(this);
         VisitCellMates(i, ref joiner);
-    }
-
-    private struct VisitorRelay<TVisitor>(TVisitor visitor) : IPairVisitor where TVisitor : struct, IPairVisitor
-    {
-        public TVisitor Visitor = visitor;
-
-        public void Visit(int a, int b) => Visitor.Visit(a, b);
     }
 
     private readonly struct NeighbourLeaver(GridBroadPhase grid) : IPairVisitor
