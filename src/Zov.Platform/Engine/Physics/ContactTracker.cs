@@ -284,14 +284,17 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         }
     }
 
-    /// <summary>Tests one pair, <paramref name="a"/> the one whose box starts further left; true when it counts this step.</summary>
+    /// <summary>
+    /// Tests one pair whose bounds overlap, <paramref name="a"/> the one whose box starts further left; true when
+    /// it counts this step.
+    /// </summary>
     private bool TestPair(ref Entry a, ref Entry b)
     {
         var trigger = a.Trigger || b.Trigger;
         // Cheap tests first, on what the entries hold: static solid scenery touching itself is the common case.
-        // Two boxes overlap exactly when their bounds do, which the test before has already found.
-        if ((!trigger && !a.Body && !b.Body) || b.Bounds.Min.X > a.Bounds.Max.X || !a.Bounds.Intersects(b.Bounds) ||
-            a.Node == b.Node || this.physics.IgnoresLayers(a.Layer, b.Layer) || (!(a.Box && b.Box) && !a.Collider.Overlaps(b.Collider)))
+        // The bounds overlap (the caller tested them), and two boxes overlap exactly when their bounds do.
+        if ((!trigger && !a.Body && !b.Body) || b.Bounds.Min.X > a.Bounds.Max.X || a.Node == b.Node ||
+            this.physics.IgnoresLayers(a.Layer, b.Layer) || (!(a.Box && b.Box) && !a.Collider.Overlaps(b.Collider)))
         {
             return false;
         }
