@@ -35,6 +35,7 @@ internal sealed class GridBroadPhase
 
     private Record[] records = new Record[256];
     private int[] heads = new int[512];
+    // The cells of each box of the last call (or update), as entered in the lasting table below.
     private Box[] boxes = new Box[64];
     // The boxes of the last call, kept with the cells worked out for them: a box given again at the same index
     // lies in the same cells (most boxes stand still from one call to the next).
@@ -49,7 +50,6 @@ internal sealed class GridBroadPhase
     private readonly Dictionary<long, Cell> cellTable = new(CellKeyComparer.Instance);
     private int emptyCells;
     private readonly List<int> oversizedIndexes = [];
-    private Box[] placed = new Box[64];
     private Placement[] placedAs = new Placement[64];
     // For each placed box, the boxes it shares a cell with (each pair listed on both sides), kept while the cells
     // stand: a moved box that stays in its cells meets its neighbours without the table. A box with more
@@ -77,28 +77,19 @@ internal sealed class GridBroadPhase
         var large = 0;
         for (var i = 0; i < count; i++)
         {
-            Box box;
-            bool fits;
-            if (i < known && bounds[i] == lastBounds[i])
+            if (i >= known || bounds[i] != lastBounds[i])
             {
-                box = boxes[i];
-                fits = box.Cells != 0;
-            }
-            else
-            {
-                fits = Fits(bounds[i], out box);
                 lastBounds[i] = bounds[i];
-                Place(i, box, fits);
+                Place(i, CellsOf(bounds[i]));
             }
 
-            if (fits)
+            var cells = boxes[i].Cells;
+            if (cells != 0)
             {
-                boxes[i] = box;
-                used += box.Cells;
+                used += cells;
             }
             else
             {
-                boxes[i] = default;
                 Grow(ref oversized, large + 1);
                 oversized[large++] = i;
             }
@@ -191,10 +182,8 @@ internal sealed class GridBroadPhase
             return;
         }
 
-        var fits = Fits(bounds, out var box);
-        boxes[i] = fits ? box : default;
         lastBounds[i] = bounds;
-        Place(i, box, fits);
+        Place(i, CellsOf(bounds));
     }
 
     /// <summary>
@@ -265,7 +254,7 @@ internal sealed class GridBroadPhase
     /// <summary>Visits (i, j) once for each box j that shares a cell with placed box <paramref name="i"/>, from the table.</summary>
     private void VisitCellMates<TVisitor>(int i, ref TVisitor visitor) where TVisitor : struct, IPairVisitor
     {
-        var box = placed[i];
+        var box = boxes[i];
         for (var x = box.X0; x <= box.X1; x++)
         {
             for (var z = box.Z0; z <= box.Z1; z++)
@@ -281,7 +270,7 @@ internal sealed class GridBroadPhase
                     }
 
                     // Met in the first cell the two share, as the full search meets them.
-                    ref var other = ref placed[j];
+                    ref var other = ref boxes[j];
                     if (x == Math.Max(box.X0, other.X0) && z == Math.Max(box.Z0, other.Z0))
                     {
                         visitor.Visit(i, j);
@@ -293,7 +282,6 @@ internal sealed class GridBroadPhase
 
     private void GrowPlacements(int count)
     {
-        Grow(ref placed, count);
         Grow(ref placedAs, count);
         Grow(ref neighbourCount, count);
         Grow(ref crowded, count);
@@ -374,15 +362,18 @@ internal sealed class GridBroadPhase
     // Above every order of a grid pair: an index times the cells a box may have, plus the cell.
     private const long OversizedTier = 1L << 40;
 
-    private void Place(int i, in Box box, bool fits)
+    /// <summary>Enters box <paramref name="i"/> as <paramref name="box"/> (oversized when it has no cells), leaving its old place.</summary>
+    private void Place(int i, in Box box)
     {
+        var fits = box.Cells != 0;
         var kind = fits ? Placement.Cells : Placement.Oversized;
-        if (placedAs[i] == kind && (!fits || placed[i] == box))
+        if (placedAs[i] == kind && boxes[i] == box)
         {
             return;
         }
 
         Unplace(i);
+        boxes[i] = box;
         if (fits)
         {
             for (var x = box.X0; x <= box.X1; x++)
@@ -404,7 +395,6 @@ internal sealed class GridBroadPhase
                 }
             }
 
-            placed[i] = box;
             placedAs[i] = kind;
             JoinNeighbours(i);
         }
@@ -412,7 +402,6 @@ internal sealed class GridBroadPhase
         {
             var at = oversizedIndexes.BinarySearch(i);
             oversizedIndexes.Insert(~at, i);
-            placed[i] = box;
             placedAs[i] = kind;
         }
     }
@@ -422,7 +411,7 @@ internal sealed class GridBroadPhase
         if (placedAs[i] == Placement.Cells)
         {
             LeaveNeighbours(i);
-            var box = placed[i];
+            var box = boxes[i];
             for (var x = box.X0; x <= box.X1; x++)
             {
                 for (var z = box.Z0; z <= box.Z1; z++)
@@ -463,15 +452,15 @@ internal sealed class GridBroadPhase
     /// <summary>Number of cells the lasting table lists (for tests of its bound).</summary>
     internal int ListedCells => cellTable.Count;
 
-    private static bool Fits(in Bounds bounds, out Box box)
+    /// <summary>The cells <paramref name="bounds"/> cover, or none when the box is too large or too far out for the grid.</summary>
+    private static Box CellsOf(in Bounds bounds)
     {
-        box = default;
         var min = bounds.Min;
         var max = bounds.Max;
         // Written so that NaN fails.
         if (!(min.X > -MaxCoordinate && min.Z > -MaxCoordinate && max.X < MaxCoordinate && max.Z < MaxCoordinate))
         {
-            return false;
+            return default;
         }
 
         // A box is put in cells slightly wider than itself, so that rounding in the exact test never finds an
@@ -481,13 +470,7 @@ internal sealed class GridBroadPhase
         var x1 = (int)MathF.Floor((max.X + Margin(max.X)) / CellSize);
         var z1 = (int)MathF.Floor((max.Z + Margin(max.Z)) / CellSize);
         var cells = ((long)x1 - x0 + 1) * ((long)z1 - z0 + 1);
-        if (cells is <= 0 or > MaxCellsPerBox)
-        {
-            return false;
-        }
-
-        box = new Box(x0, z0, x1, z1, (int)cells);
-        return true;
+        return cells is <= 0 or > MaxCellsPerBox ? default : new Box(x0, z0, x1, z1, (int)cells);
     }
 
     private static float Margin(float coordinate) => 1e-3f + (MathF.Abs(coordinate) * 1e-5f);
