@@ -9,9 +9,9 @@ namespace Zov.Platform.Engine.Physics;
 internal sealed class ContactTracker(PhysicsWorld physics)
 {
     private readonly PhysicsWorld physics = physics;
-    private HashSet<long> pairs = new(PairKeyComparer.Instance);
-    private HashSet<long> nextPairs = new(PairKeyComparer.Instance);
-    private readonly HashSet<long> solidPairs = new(PairKeyComparer.Instance);
+    private HashSet<long> pairs = new(LongKeyComparer.Instance);
+    private HashSet<long> nextPairs = new(LongKeyComparer.Instance);
+    private readonly HashSet<long> solidPairs = new(LongKeyComparer.Instance);
     private readonly List<(Collider A, Collider B, PairEvent Kind)> events = [];
     private readonly GridBroadPhase broadPhase = new();
     private readonly List<Enter> enters = [];
@@ -408,19 +408,6 @@ internal sealed class ContactTracker(PhysicsWorld physics)
 
     /// <summary>What the pair tests need of one collider, read once a step so that they touch no other memory.</summary>
     private readonly record struct Entry(Collider Collider, Node Node, Bounds Bounds, bool Body, bool Trigger, bool Box, int Layer, int Id, long Order);
-
-    /// <summary>
-    /// Hashes a pair key by all its bits. The default hash of a long xors its halves, which for neighbouring ids
-    /// (colliders made one after another) gives a few small numbers, and the sets' lookups then go linear.
-    /// </summary>
-    private sealed class PairKeyComparer : IEqualityComparer<long>
-    {
-        public static readonly PairKeyComparer Instance = new();
-
-        public bool Equals(long x, long y) => x == y;
-
-        public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
-    }
 
     private readonly record struct Enter(Collider A, Collider B, long OrderA, long OrderB);
 

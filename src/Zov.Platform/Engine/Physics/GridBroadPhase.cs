@@ -47,7 +47,7 @@ internal sealed class GridBroadPhase
     // there, without going through every box. Emptied cells stay listed, for boxes that come back (a box walking
     // to and fro empties and fills the same cells), until more than MaxEmptyCells of them wait: then they all go.
     internal const int MaxEmptyCells = 256;
-    private readonly Dictionary<long, Cell> cellTable = new(CellKeyComparer.Instance);
+    private readonly Dictionary<long, Cell> cellTable = new(LongKeyComparer.Instance);
     private int emptyCells;
     private readonly List<int> oversizedIndexes = [];
     private Placement[] placedAs = new Placement[64];
@@ -514,16 +514,6 @@ internal sealed class GridBroadPhase
             var at = Array.IndexOf(Members, i, 0, Count);
             Members[at] = Members[--Count];
         }
-    }
-
-    /// <summary>Hashes a cell by all its bits (the default hash of a long xors its halves, and cells near the origin would collide).</summary>
-    private sealed class CellKeyComparer : IEqualityComparer<long>
-    {
-        public static readonly CellKeyComparer Instance = new();
-
-        public bool Equals(long x, long y) => x == y;
-
-        public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
     }
 
     /// <summary>The cells a box covers; <see cref="Cells"/> is 0 for an oversized box.</summary>
