@@ -93,7 +93,7 @@ internal sealed class ContactTracker(PhysicsWorld physics)
     private void MergeFound()
     {
         SortFound();
-        Grow(ref merged, orderCount + foundCount);
+        GridBroadPhase.Grow(ref merged, orderCount + foundCount);
         var n = 0;
         var f = 0;
         for (var r = 0; r < orderCount; r++)
@@ -148,14 +148,6 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         }
     }
 
-    private static void Grow<T>(ref T[] array, int needed)
-    {
-        if (array.Length < needed)
-        {
-            Array.Resize(ref array, Math.Max(needed, array.Length * 2));
-        }
-    }
-
     /// <summary>Meets this step's pairs; returns whether only the changed colliders' pairs were met again.</summary>
     private bool FindPairs(List<Collider> colliders)
     {
@@ -191,7 +183,7 @@ internal sealed class ContactTracker(PhysicsWorld physics)
             changeStamp++;
             var changed = physics.Changed;
             changedCount = changed.Count;
-            Grow(ref changedIndexes, changedCount);
+            GridBroadPhase.Grow(ref changedIndexes, changedCount);
             for (var k = 0; k < changedCount; k++)
             {
                 var c = changed[k];
@@ -270,7 +262,7 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         var met = a.Order < b.Order ? TestPair(ref a, ref b) : TestPair(ref b, ref a);
         if (met)
         {
-            Grow(ref found, foundCount + 1);
+            GridBroadPhase.Grow(ref found, foundCount + 1);
             found[foundCount++] = new PairRecord(broadPhase.OrderOf(i, j), Key(a.Id, b.Id), i, j);
         }
     }

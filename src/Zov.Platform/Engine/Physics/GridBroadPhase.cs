@@ -477,7 +477,8 @@ internal sealed class GridBroadPhase
 
     private static int Hash(int x, int z) => unchecked((x * 73856093) ^ (z * 19349663));
 
-    private static void Grow<T>(ref T[] array, int needed)
+    /// <summary>Makes <paramref name="array"/> hold at least <paramref name="needed"/> items, at least doubling it when it grows.</summary>
+    internal static void Grow<T>(ref T[] array, int needed)
     {
         if (array.Length < needed)
         {
