@@ -120,7 +120,8 @@ public class ContactPassTests
 
     /// <summary>
     /// A crowd where some colliders move, grow, turn into triggers, change layer or leave and come back, run in a
-    /// world whose pass meets only the changed colliders' pairs again and in one that meets every pair each step.
+    /// world whose pass reads again only the changed colliders and meets again only their pairs, and in one that
+    /// reads every collider and meets every pair each step.
     /// </summary>
     private static List<string> Crowd(bool everyPairEachStep, int seed)
     {

@@ -169,11 +169,12 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         var structureVersion = physics.World?.StructureVersion ?? 0;
         var changedCount = 0;
         var onlyChanged = false;
-        if (tableRead && count == entriesUsed && tableListVersion == physics.ListVersion && tableStructureVersion == structureVersion)
+        if (tableRead && count == entriesUsed && tableListVersion == physics.ListVersion && tableStructureVersion == structureVersion &&
+            !physics.MeetsEveryPairEachStep)
         {
             // Every other collider is as it was read: its transform has not gone stale since, nor its volume. With
             // the layers' rules unchanged too, every pair of two such colliders is as the last step met it.
-            onlyChanged = tableIgnoreVersion == physics.IgnoreVersion && !physics.MeetsEveryPairEachStep;
+            onlyChanged = tableIgnoreVersion == physics.IgnoreVersion;
             if (changeStamp == int.MaxValue)
             {
                 Array.Clear(changedMarks);

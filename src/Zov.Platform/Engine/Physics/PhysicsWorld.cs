@@ -35,8 +35,9 @@ public sealed class PhysicsWorld
     internal int IgnoreVersion { get; private set; }
 
     /// <summary>
-    /// Makes every step test every pair the broad phase offers, as after a change to the trees, instead of
-    /// meeting again only the changed colliders' pairs (tests compare the two).
+    /// Makes every step read every collider and test every pair the broad phase offers, as after a change to the
+    /// trees, instead of reading again only the colliders told of a change and meeting again only their pairs
+    /// (tests compare the two).
     /// </summary>
     internal bool MeetsEveryPairEachStep { get; set; }
 
