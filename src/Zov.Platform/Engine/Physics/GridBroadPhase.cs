@@ -35,13 +35,11 @@ internal sealed class GridBroadPhase
 
     private Record[] records = new Record[256];
     private int[] heads = new int[512];
-    // The cells of each box of the last call (or update), as entered in the lasting table below.
+    // The boxes of the last call (or update), kept with the cells worked out for them (none for an oversized box):
+    // a box given again at the same index lies in the same cells (most boxes stand still from one call to the next).
     private Box[] boxes = new Box[64];
-    // The boxes of the last call, kept with the cells worked out for them: a box given again at the same index
-    // lies in the same cells (most boxes stand still from one call to the next).
     private Bounds[] lastBounds = new Bounds[64];
     private int lastCount;
-    private int[] oversized = new int[16];
     // The boxes of the last call, also entered in a lasting table of cells (each listing the indexes of its boxes)
     // and a list of the oversized ones in index order: a box that moved is placed again and met with its neighbours
     // there, without going through every box. Emptied cells stay listed, for boxes that come back (a box walking
@@ -74,7 +72,6 @@ internal sealed class GridBroadPhase
         var known = Math.Min(lastCount, count);
         lastCount = count;
         var used = 0;
-        var large = 0;
         for (var i = 0; i < count; i++)
         {
             if (i >= known || bounds[i] != lastBounds[i])
@@ -83,16 +80,7 @@ internal sealed class GridBroadPhase
                 Place(i, CellsOf(bounds[i]));
             }
 
-            var cells = boxes[i].Cells;
-            if (cells != 0)
-            {
-                used += cells;
-            }
-            else
-            {
-                Grow(ref oversized, large + 1);
-                oversized[large++] = i;
-            }
+            used += boxes[i].Cells;
         }
 
         Grow(ref records, used);
@@ -151,9 +139,9 @@ internal sealed class GridBroadPhase
             }
         }
 
-        for (var k = 0; k < large; k++)
+        for (var k = 0; k < oversizedIndexes.Count; k++)
         {
-            var o = oversized[k];
+            var o = oversizedIndexes[k];
             for (var j = 0; j < count; j++)
             {
                 // Two oversized boxes meet once, from the later one's turn.
