@@ -166,7 +166,7 @@ internal sealed class ContactTracker(PhysicsWorld physics)
             Array.Clear(entries, count, entriesUsed - count);
         }
 
-        var structureVersion = physics.World?.StructureVersion ?? 0;
+        var structureVersion = physics.World.StructureVersion;
         var changedCount = 0;
         var onlyChanged = false;
         if (tableRead && count == entriesUsed && tableListVersion == physics.ListVersion && tableStructureVersion == structureVersion &&

@@ -19,14 +19,14 @@ public sealed class PhysicsWorld
     private readonly List<Collider> changed = [];
     private int nextId;
 
-    internal PhysicsWorld(EngineWorld? world = null)
+    internal PhysicsWorld(EngineWorld world)
     {
         World = world;
         contacts = new ContactTracker(this);
     }
 
     /// <summary>The world whose tree the colliders hang in (its structure version tells when bodies may have moved).</summary>
-    internal EngineWorld? World { get; }
+    internal EngineWorld World { get; }
 
     /// <summary>Moves on whenever a collider joins or leaves physics.</summary>
     internal int ListVersion { get; private set; }
