@@ -421,7 +421,8 @@ public sealed class EngineWorld
         live.Add(b);
         var callbacks = CallbacksOf(b);
         b.Callbacks = callbacks;
-        if ((callbacks & RepeatedCallbacks.Frame) != 0 && !b.SitsOutFrames)
+        // A behaviour sits out the frame pass only while live, so one coming alive joins it.
+        if ((callbacks & RepeatedCallbacks.Frame) != 0)
         {
             frameList.Add(b);
             b.InFrameList = true;
