@@ -13,7 +13,8 @@ public sealed class EngineWorld
     private const int MaxPhysicsStepsPerFrame = 10;
 
     // Every live behaviour, and the ones among them whose class has code for each repeated callback: most
-    // behaviours answer one or two of them, and a frame need not visit the others.
+    // behaviours answer one or two of them, and a frame need not visit the others. Behaviours sitting out the
+    // frame pass, and those whose after-frame callback has no work now, are left out of those two lists.
     private readonly BehaviourList live = new();
     private readonly BehaviourList frameList = new();
     private readonly BehaviourList physicsList = new();
@@ -27,6 +28,7 @@ public sealed class EngineWorld
     private readonly List<DelayedDestroy> delayedDestroys = [];
     private readonly List<AudioListener> listeners = [];
     private double physicsAccumulator;
+    // The live order last given: each behaviour coming alive takes the next.
     private long liveOrders;
     private Animation.QuietAnimators? quietAnimators;
     [ThreadStatic]
