@@ -15,14 +15,44 @@ internal sealed class BehaviourList
     private int version;
     private int snapshotVersion = -1;
     private int snapshotCount;
+    // The pass walking the snapshot: how many it holds, the place being called (-1 before the first), and the
+    // first live order given after the snapshot was taken (behaviours alive since before it belong to the pass).
+    private bool walking;
+    private int walkCount;
+    private int walkAt;
+    private long walkOrdersAfter;
 
     public int Count => count;
 
-    /// <summary>The array that the last <see cref="TakeSnapshot"/> filled.</summary>
-    public Behaviour[] Snapshot => snapshot;
+    /// <summary>
+    /// Takes a snapshot of the list for a pass that walks it through <see cref="Next"/>; <paramref name="nextOrder"/>
+    /// is the live order the next behaviour to come alive will get.
+    /// </summary>
+    public void BeginPass(long nextOrder)
+    {
+        walkCount = TakeSnapshot();
+        walkOrdersAfter = nextOrder;
+        walkAt = -1;
+        walking = true;
+    }
 
-    /// <summary>The live order of the behaviour at <paramref name="at"/> in the snapshot, as it was put there.</summary>
-    public long SnapshotOrderAt(int at) => snapshotOrders[at];
+    /// <summary>The next behaviour of the pass, or null once it has walked them all, which ends it.</summary>
+    public Behaviour? Next()
+    {
+        if (++walkAt < walkCount)
+        {
+            return snapshot[walkAt];
+        }
+
+        walking = false;
+        return null;
+    }
+
+    /// <summary>Ends the pass, walked to its end or not.</summary>
+    public void EndPass() => walking = false;
+
+    /// <summary>Whether the pass being walked has come to the place of a behaviour of the live order <paramref name="order"/>.</summary>
+    public bool PassReached(long order) => walking && walkAt >= 0 && order <= snapshotOrders[walkAt];
 
     /// <summary>Adds a behaviour that has just come alive: its live order is the highest yet.</summary>
     public void Add(Behaviour b) => InsertAt(count, b);
@@ -50,8 +80,19 @@ internal sealed class BehaviourList
 
     public Behaviour[] ToArray() => items.AsSpan(0, count).ToArray();
 
-    /// <summary>Puts a live behaviour back in its place by the order it came alive (the list keeps that order).</summary>
-    public void Insert(Behaviour b) => InsertAt(LowerBound(orders, count, b.LiveOrder), b);
+    /// <summary>
+    /// Puts a live behaviour back in its place by the order it came alive (the list keeps that order). One put back
+    /// during a pass, alive since before it and not reached yet, is called in that pass, as it would have been had
+    /// it never left the list.
+    /// </summary>
+    public void Rejoin(Behaviour b)
+    {
+        InsertAt(LowerBound(orders, count, b.LiveOrder), b);
+        if (walking && b.LiveOrder < walkOrdersAfter)
+        {
+            InsertIntoSnapshot(b);
+        }
+    }
 
     private void InsertAt(int at, Behaviour b)
     {
@@ -91,43 +132,42 @@ internal sealed class BehaviourList
     }
 
     /// <summary>
-    /// Puts a behaviour into the snapshot being walked, in its place by age, when that place lies after
-    /// <paramref name="current"/>; returns the snapshot's new count. The snapshot no longer matches the list, so
-    /// the next <see cref="TakeSnapshot"/> copies afresh.
+    /// Puts a behaviour into the snapshot being walked, in its place by age, when that place lies after the one
+    /// being called. The snapshot no longer matches the list, so the next <see cref="TakeSnapshot"/> copies afresh.
     /// </summary>
-    public int InsertIntoSnapshot(Behaviour b, int current, int count)
+    private void InsertIntoSnapshot(Behaviour b)
     {
         var order = b.LiveOrder;
-        var at = LowerBound(snapshotOrders, count, order);
-        if (at < count && snapshotOrders[at] == order && ReferenceEquals(snapshot[at], b))
+        var at = LowerBound(snapshotOrders, walkCount, order);
+        if (at < walkCount && snapshotOrders[at] == order && ReferenceEquals(snapshot[at], b))
         {
             // Still in the snapshot: it left the list after the snapshot was taken.
-            return count;
+            return;
         }
 
-        if (at <= current)
+        if (at <= walkAt)
         {
             // Its place lies before the one being called: its turn in this pass has gone.
-            return count;
+            return;
         }
 
-        if (snapshot.Length == count)
+        if (snapshot.Length == walkCount)
         {
-            Array.Resize(ref snapshot, count * 2);
-            Array.Resize(ref snapshotOrders, count * 2);
+            Array.Resize(ref snapshot, walkCount * 2);
+            Array.Resize(ref snapshotOrders, walkCount * 2);
         }
 
-        Array.Copy(snapshot, at, snapshot, at + 1, count - at);
-        Array.Copy(snapshotOrders, at, snapshotOrders, at + 1, count - at);
+        Array.Copy(snapshot, at, snapshot, at + 1, walkCount - at);
+        Array.Copy(snapshotOrders, at, snapshotOrders, at + 1, walkCount - at);
         snapshot[at] = b;
         snapshotOrders[at] = order;
         snapshotVersion = -1;
-        snapshotCount = Math.Max(snapshotCount, count + 1);
-        return count + 1;
+        walkCount++;
+        snapshotCount = Math.Max(snapshotCount, walkCount);
     }
 
-    /// <summary>Fills <see cref="Snapshot"/> with the list as it is now; returns how many it holds.</summary>
-    public int TakeSnapshot()
+    /// <summary>Fills the snapshot with the list as it is now; returns how many it holds.</summary>
+    private int TakeSnapshot()
     {
         if (snapshotVersion == version)
         {

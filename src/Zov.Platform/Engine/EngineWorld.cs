@@ -13,7 +13,8 @@ public sealed class EngineWorld
     private const int MaxPhysicsStepsPerFrame = 10;
 
     // Every live behaviour, and the ones among them whose class has code for each repeated callback: most
-    // behaviours answer one or two of them, and a frame need not visit the others.
+    // behaviours answer one or two of them, and a frame need not visit the others. Behaviours sitting out the
+    // frame pass, and those whose after-frame callback has no work now, are left out of those two lists.
     private readonly BehaviourList live = new();
     private readonly BehaviourList frameList = new();
     private readonly BehaviourList physicsList = new();
@@ -27,18 +28,8 @@ public sealed class EngineWorld
     private readonly List<DelayedDestroy> delayedDestroys = [];
     private readonly List<AudioListener> listeners = [];
     private double physicsAccumulator;
+    // The live order last given: each behaviour coming alive takes the next.
     private long liveOrders;
-    // The after-frame pass being walked: the snapshot's count, the index being called, and the first live order
-    // given after the snapshot was taken (behaviours alive since before it belong to this pass).
-    private bool inAfterFramePass;
-    // The same for the frame pass, whose snapshot is taken before the starts (the index is -1 during them).
-    private bool inFramePass;
-    private int frameCount;
-    private int frameAt;
-    private long frameOrdersBefore;
-    private int afterFrameCount;
-    private int afterFrameAt;
-    private long afterFrameOrdersBefore;
     private Animation.QuietAnimators? quietAnimators;
     [ThreadStatic]
     private static EngineWorld? runningOnThisThread;
@@ -142,15 +133,11 @@ public sealed class EngineWorld
             Time.Advance(deltaTime, unscaledDeltaTime);
             quietAnimators?.WakeIfShapeChanged();
             // Behaviours that come alive during the starts wait for the next frame, for their frame callback too.
-            frameCount = frameList.TakeSnapshot();
-            frameOrdersBefore = liveOrders + 1;
-            frameAt = -1;
-            inFramePass = true;
+            // The pass begins before them, so that one taken back into it during the starts is called in it.
+            frameList.BeginPass(liveOrders + 1);
             RunStarts();
-            for (frameAt = 0; frameAt < frameCount; frameAt++)
+            while (frameList.Next() is { } b)
             {
-                // Read afresh each turn: a behaviour taken back into the pass may be put in after this one.
-                var b = frameList.Snapshot[frameAt];
                 if (b.IsActiveAndEnabled && b.IsStarted)
                 {
                     // The fault barrier written out here rather than through Invoke: this loop runs for every
@@ -166,18 +153,13 @@ public sealed class EngineWorld
                 }
             }
 
-            inFramePass = false;
             quietAnimators?.CountFrame(deltaTime);
             Tweens.Update(deltaTime, unscaledDeltaTime);
             RunPhysicsSteps(deltaTime);
 
-            afterFrameCount = afterFrameList.TakeSnapshot();
-            afterFrameOrdersBefore = liveOrders + 1;
-            inAfterFramePass = true;
-            for (afterFrameAt = 0; afterFrameAt < afterFrameCount; afterFrameAt++)
+            afterFrameList.BeginPass(liveOrders + 1);
+            while (afterFrameList.Next() is { } b)
             {
-                // Read afresh each turn: a behaviour that wakes during the pass may be put in after this one.
-                var b = afterFrameList.Snapshot[afterFrameAt];
                 if (b.IsActiveAndEnabled && b.IsStarted)
                 {
                     try
@@ -191,14 +173,14 @@ public sealed class EngineWorld
                 }
             }
 
-            inAfterFramePass = false;
             RunDelayedDestroys();
             RunCalls(deltaTime);
         }
         finally
         {
-            inFramePass = false;
-            inAfterFramePass = false;
+            frameList.EndPass();
+            physicsList.EndPass();
+            afterFrameList.EndPass();
             Input.EndFrame();
             InFrame = false;
             runningOnThisThread = outer;
@@ -217,7 +199,7 @@ public sealed class EngineWorld
     /// Whether the frame pass being run has gone past the place of <paramref name="b"/> (which sits out the pass):
     /// had it been in the pass, it would have been called in this frame already.
     /// </summary>
-    internal bool FrameTurnPassed(Behaviour b) => inFramePass && frameAt >= 0 && b.LiveOrder <= frameList.SnapshotOrderAt(frameAt);
+    internal bool FrameTurnPassed(Behaviour b) => frameList.PassReached(b.LiveOrder);
 
     private static float Sanitise(float seconds) => float.IsFinite(seconds) && seconds > 0 ? seconds : 0;
 
@@ -237,11 +219,9 @@ public sealed class EngineWorld
 
             physicsAccumulator -= EngineTime.FixedStep;
             steps++;
-            var count = physicsList.TakeSnapshot();
-            var snapshot = physicsList.Snapshot;
-            for (var i = 0; i < count; i++)
+            physicsList.BeginPass(liveOrders + 1);
+            while (physicsList.Next() is { } b)
             {
-                var b = snapshot[i];
                 if (b.IsActiveAndEnabled && b.IsStarted)
                 {
                     try
@@ -443,7 +423,8 @@ public sealed class EngineWorld
         live.Add(b);
         var callbacks = CallbacksOf(b);
         b.Callbacks = callbacks;
-        if ((callbacks & RepeatedCallbacks.Frame) != 0 && !b.SitsOutFrames)
+        // A behaviour sits out the frame pass only while live, so one coming alive joins it.
+        if ((callbacks & RepeatedCallbacks.Frame) != 0)
         {
             frameList.Add(b);
             b.InFrameList = true;
@@ -466,76 +447,36 @@ public sealed class EngineWorld
         }
     }
 
-    /// <summary>
-    /// A live behaviour's after-frame callback started or stopped having work. One that starts during the
-    /// after-frame pass, alive since before the pass and not reached yet, is called in this pass, as it would
-    /// have been had it never left the list.
-    /// </summary>
-    internal void AfterFrameWishChanged(Behaviour b)
-    {
-        if ((b.Callbacks & RepeatedCallbacks.AfterFrame) == 0)
-        {
-            return;
-        }
+    /// <summary>A live behaviour's after-frame callback started or stopped having work.</summary>
+    internal void AfterFrameWishChanged(Behaviour b) =>
+        b.InAfterFrameList = Keep(afterFrameList, b, RepeatedCallbacks.AfterFrame, b.WantsAfterFrame, b.InAfterFrameList);
 
-        if (!b.WantsAfterFrame)
-        {
-            if (b.InAfterFrameList)
-            {
-                afterFrameList.Remove(b);
-                b.InAfterFrameList = false;
-            }
-
-            return;
-        }
-
-        if (b.InAfterFrameList)
-        {
-            return;
-        }
-
-        afterFrameList.Insert(b);
-        b.InAfterFrameList = true;
-        if (inAfterFramePass && b.LiveOrder < afterFrameOrdersBefore)
-        {
-            afterFrameCount = afterFrameList.InsertIntoSnapshot(b, afterFrameAt, afterFrameCount);
-        }
-    }
+    /// <summary>A live behaviour left the frame pass or asked back into it.</summary>
+    internal void FrameWishChanged(Behaviour b) =>
+        b.InFrameList = Keep(frameList, b, RepeatedCallbacks.Frame, !b.SitsOutFrames, b.InFrameList);
 
     /// <summary>
-    /// A live behaviour left the frame pass or asked back into it. One back during the frame pass (or the starts
-    /// before it), alive since before the pass and not reached yet, is called in this pass, as it would have been
-    /// had it never left the list.
+    /// Puts a live behaviour whose class has the callback into the callback's list or takes it out, as it
+    /// <paramref name="wanted"/>; returns whether it is in the list. One put back while the list's pass runs is
+    /// called in it if its turn is still to come (see <see cref="BehaviourList.Rejoin"/>).
     /// </summary>
-    internal void FrameWishChanged(Behaviour b)
+    private static bool Keep(BehaviourList list, Behaviour b, RepeatedCallbacks callback, bool wanted, bool isIn)
     {
-        if ((b.Callbacks & RepeatedCallbacks.Frame) == 0)
+        if ((b.Callbacks & callback) == 0 || wanted == isIn)
         {
-            return;
+            return isIn;
         }
 
-        if (b.SitsOutFrames)
+        if (wanted)
         {
-            if (b.InFrameList)
-            {
-                frameList.Remove(b);
-                b.InFrameList = false;
-            }
-
-            return;
+            list.Rejoin(b);
+        }
+        else
+        {
+            list.Remove(b);
         }
 
-        if (b.InFrameList)
-        {
-            return;
-        }
-
-        frameList.Insert(b);
-        b.InFrameList = true;
-        if (inFramePass && b.LiveOrder < frameOrdersBefore)
-        {
-            frameCount = frameList.InsertIntoSnapshot(b, frameAt, frameCount);
-        }
+        return wanted;
     }
 
     internal void RemoveLive(Behaviour b)

@@ -57,9 +57,10 @@ public sealed class UIPawnTop : Behaviour
 
     protected override void OnFrame(float deltaTime)
     {
-        if (faceCamera != null && !faceCamera.Node.IsDestroyed)
+        var camera = faceCamera != null && !faceCamera.Node.IsDestroyed ? faceCamera.Transform : null;
+        if (camera != null)
         {
-            FaceCamera(faceCamera.Transform);
+            FaceCamera(camera);
         }
 
         if (hpHideIn >= 0 && (hpHideIn -= deltaTime) <= 0)
@@ -76,16 +77,17 @@ public sealed class UIPawnTop : Behaviour
             HideExpression();
         }
 
-        // With no bar or expression to hide, the widget has nothing to do until it or the camera turns.
+        // With no bar or expression to hide, the widget has nothing to do until it or the camera turns (with no
+        // camera, until it is shown something).
         if (hpHideIn < 0 && expressionHideIn < 0)
         {
-            if (faceCamera == null || faceCamera.Node.IsDestroyed)
+            if (camera == null)
             {
                 SitOutFrames();
             }
-            else if (turned)
+            else
             {
-                SitOutFrames(Transform, faceCamera.Transform);
+                SitOutFrames(Transform, camera);
             }
         }
     }

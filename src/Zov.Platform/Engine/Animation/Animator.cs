@@ -12,11 +12,10 @@ public sealed class Animator : Behaviour
     private AnimatorState? current;
     private float normalisedTime;
     private readonly PosePlayer pose = new();
-    // Set when the last look found no transition that can fire and none of the candidates waits for an exit
-    // time: the answer stays the same until a parameter is written, the state changes or a transition of any
-    // controller changes (the transitions' shared version then moves on).
-    private bool noTransitionUntilChange;
-    private int noTransitionAtVersion;
+    // The transitions' shared version at the last look, when it found no transition that can fire and none of the
+    // candidates waits for an exit time; none otherwise. The answer stays the same until a parameter is written,
+    // the state changes or a transition of any controller changes (the version then moves on).
+    private int? noTransitionAt;
     // While the animator only counts its state's time, its world counts it, out of the frame pass.
     private QuietAnimators? quietIn;
     private int quietAt;
@@ -29,7 +28,7 @@ public sealed class Animator : Behaviour
         {
             WakeFromQuiet();
             controller = value;
-            noTransitionUntilChange = false;
+            noTransitionAt = null;
             values.Clear();
             current = null;
             normalisedTime = 0;
@@ -96,7 +95,7 @@ public sealed class Animator : Behaviour
         {
             WakeFromQuiet();
             values[name] = value;
-            noTransitionUntilChange = false;
+            noTransitionAt = null;
         }
     }
 
@@ -135,7 +134,7 @@ public sealed class Animator : Behaviour
             Enter(controller.DefaultState, 0);
         }
 
-        var transition = noTransitionUntilChange && noTransitionAtVersion == AnimatorTransition.ShapeVersion ? null : FindTransition();
+        var transition = NoTransitionCanFire ? null : FindTransition();
         if (transition != null)
         {
             Consume(transition);
@@ -181,8 +180,8 @@ public sealed class Animator : Behaviour
         Advance(deltaTime);
         // A state with no clip, events or behaviours, and no transition that could fire before something changes,
         // has nothing to do but count its time: the world counts it, out of the frame pass, until a change.
-        if (current is { Clip: null, Events.Count: 0, Behaviours.Count: 0 } state && noTransitionUntilChange &&
-            noTransitionAtVersion == AnimatorTransition.ShapeVersion && IsActiveAndEnabled && Node.World is { } world)
+        if (current is { Clip: null, Events.Count: 0, Behaviours.Count: 0 } state && NoTransitionCanFire && IsActiveAndEnabled &&
+            Node.World is { } world)
         {
             quietAt = world.QuietAnimators.Add(this, normalisedTime, Speed, state.Speed, SpeedFactor(state), state.Length);
             quietIn = world.QuietAnimators;
@@ -256,7 +255,7 @@ public sealed class Animator : Behaviour
         }
 
         current = state;
-        noTransitionUntilChange = false;
+        noTransitionAt = null;
         this.normalisedTime = normalisedTime;
         var info = CurrentStateInfo;
         var behaviours = state.Behaviours;
@@ -265,6 +264,9 @@ public sealed class Animator : Behaviour
             behaviours[i].OnStateEntered(this, info);
         }
     }
+
+    // Whether the last look's "nothing can fire" still stands.
+    private bool NoTransitionCanFire => noTransitionAt == AnimatorTransition.ShapeVersion;
 
     private AnimatorTransition? FindTransition()
     {
@@ -292,8 +294,7 @@ public sealed class Animator : Behaviour
             }
         }
 
-        noTransitionUntilChange = !timed;
-        noTransitionAtVersion = version;
+        noTransitionAt = timed ? null : version;
         return null;
     }
 
