@@ -40,6 +40,9 @@ internal sealed unsafe class BillboardRenderer : IDisposable
     /// <summary>Colour pairs of bars held in the palette's texture.</summary>
     public int BarColours => palette.Count;
 
+    /// <summary>Bars drawn as one quad from the palette's texture in the last frame.</summary>
+    public int PaletteBars { get; private set; }
+
     /// <summary>Labels drawn from pictures kept of them.</summary>
     public int KeptLabels => cache.Count;
 
@@ -88,6 +91,7 @@ internal sealed unsafe class BillboardRenderer : IDisposable
         var projector = new ScreenProjector(camera, screen);
         Separate(scene, projector, camera);
         var fromPalette = BarsFromPalette && PreparePalette(scene);
+        PaletteBars = 0;
         for (var i = 0; i < scene.Bars.Count; i++)
         {
             var bar = scene.Bars[i];
@@ -104,6 +108,7 @@ internal sealed unsafe class BillboardRenderer : IDisposable
                         // Texel 0 (the fill) across the first Value of the quad, texel 1 (the back) across the rest.
                         Rl.DrawTexturePro(paletteTexture, new Rectangle(1 - bar.Value, row, 1, 1), rect, Vector2.Zero, 0,
                             Raylib_cs.Color.White);
+                        PaletteBars++;
                     }
                     else
                     {
