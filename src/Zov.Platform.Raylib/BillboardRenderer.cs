@@ -40,8 +40,11 @@ internal sealed unsafe class BillboardRenderer : IDisposable
     /// <summary>Colour pairs of bars held in the palette's texture.</summary>
     public int BarColours => palette.Count;
 
-    /// <summary>Labels drawn from pictures kept of them.</summary>
-    public int KeptLabels => cache.Count;
+    /// <summary>Bars drawn as one quad from the palette's texture in the last frame.</summary>
+    public int PaletteBars { get; private set; }
+
+    /// <summary>Labels drawn from pictures kept of them in the last frame.</summary>
+    public int KeptLabels { get; private set; }
 
     /// <summary>
     /// Asks the atlases for the glyphs of the labels not kept as pictures (before the atlases are rebuilt for the
@@ -88,6 +91,7 @@ internal sealed unsafe class BillboardRenderer : IDisposable
         var projector = new ScreenProjector(camera, screen);
         Separate(scene, projector, camera);
         var fromPalette = BarsFromPalette && PreparePalette(scene);
+        PaletteBars = 0;
         for (var i = 0; i < scene.Bars.Count; i++)
         {
             var bar = scene.Bars[i];
@@ -104,6 +108,7 @@ internal sealed unsafe class BillboardRenderer : IDisposable
                         // Texel 0 (the fill) across the first Value of the quad, texel 1 (the back) across the rest.
                         Rl.DrawTexturePro(paletteTexture, new Rectangle(1 - bar.Value, row, 1, 1), rect, Vector2.Zero, 0,
                             Raylib_cs.Color.White);
+                        PaletteBars++;
                     }
                     else
                     {
@@ -128,6 +133,7 @@ internal sealed unsafe class BillboardRenderer : IDisposable
         }
         // Labels kept as pictures go out together (blended as premultiplied), then any drawn glyph by glyph.
         direct.Clear();
+        KeptLabels = 0;
         Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
         for (var i = 0; i < scene.Labels.Count; i++)
         {
@@ -249,6 +255,7 @@ internal sealed unsafe class BillboardRenderer : IDisposable
         var corner = new Vector2(MathF.Round(topLeft.X) - LabelCache.Margin, MathF.Round(topLeft.Y) - LabelCache.Margin) + offset;
         Rl.DrawTexturePro(texture, source, new Rectangle(corner.X, corner.Y, source.Width, -source.Height), Vector2.Zero, 0,
             Raylib_cs.Color.White);
+        KeptLabels++;
         return true;
     }
 

@@ -92,7 +92,7 @@ internal sealed class FontFace : IDisposable
         quad = default;
         var pixels = PixelSizeOf(size);
         var atlas = Sized(pixels);
-        return atlas != null && atlas.IsReady(codepoint)
+        return atlas != null
             && atlas.TryGetQuad(codepoint, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), pixels, out quad);
     }
 

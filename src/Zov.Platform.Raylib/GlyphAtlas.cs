@@ -139,13 +139,16 @@ internal sealed class GlyphAtlas : IDisposable
     }
 
     /// <summary>Whether the glyph is rasterised and can be drawn now.</summary>
-    public bool IsReady(int codepoint) =>
-        pageOf.TryGetValue(codepoint, out var page) && page >= 0 && page < pages.Count;
+    public bool IsReady(int codepoint) => TryGetPage(codepoint, out _);
+
+    /// <summary>The page holding the glyph's rasterised cell; false while it has none.</summary>
+    private bool TryGetPage(int codepoint, out int page) =>
+        pageOf.TryGetValue(codepoint, out page) && page >= 0 && page < pages.Count;
 
     /// <summary>Draws one glyph with its cell's top-left corner at <paramref name="topLeft"/> (screen pixels).</summary>
     public void Draw(int codepoint, Vector2 topLeft, float pixelSize, Raylib_cs.Color tint)
     {
-        if (codepoint > 0x20 && pageOf.TryGetValue(codepoint, out var page) && page >= 0 && page < pages.Count)
+        if (codepoint > 0x20 && TryGetPage(codepoint, out var page))
         {
             Raylib_cs.Raylib.DrawTextCodepoint(pages[page], codepoint, topLeft, pixelSize, tint);
         }
@@ -158,7 +161,7 @@ internal sealed class GlyphAtlas : IDisposable
     public bool TryGetQuad(int codepoint, Vector2 topLeft, float pixelSize, out Raylib_cs.Rectangle quad)
     {
         quad = default;
-        if (codepoint <= 0x20 || !pageOf.TryGetValue(codepoint, out var page) || page < 0 || page >= pages.Count)
+        if (codepoint <= 0x20 || !TryGetPage(codepoint, out var page))
         {
             return false;
         }

@@ -22,13 +22,7 @@ internal static unsafe class GpuFlush
     public static void Submit()
     {
         Rlgl.DrawRenderBatchActive();
-        Flush();
-    }
-
-    /// <summary>Flushes what was drawn so far, leaving the library's batch as it is.</summary>
-    public static void Flush()
-    {
-        if (Slot != null && *Slot != IntPtr.Zero)
+        if (Available)
         {
             ((delegate* unmanaged<void>)*Slot)();
         }

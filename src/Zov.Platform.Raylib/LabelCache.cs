@@ -22,13 +22,6 @@ internal sealed class LabelCache : IDisposable
     /// <summary>Room around a label's block for glyphs reaching past their cells (the atlas padding and more).</summary>
     public const int Margin = GlyphPage.Padding + 2;
 
-    // Blend factors: the labels' pictures keep their colour multiplied by its coverage, so that drawn over the world
-    // they blend as their glyphs would have.
-    private const int One = 1;
-    private const int SourceAlpha = 0x0302;
-    private const int OneMinusSourceAlpha = 0x0303;
-    private const int Add = 0x8006;
-
     private readonly ShelfPacker packer;
     private readonly Dictionary<WorldLabel, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<WorldLabel> stale = new();
@@ -190,7 +183,10 @@ internal sealed class LabelCache : IDisposable
         {
             Rl.BeginTextureMode(target);
         }
-        Rlgl.SetBlendFactorsSeparate(SourceAlpha, OneMinusSourceAlpha, One, OneMinusSourceAlpha, Add, Add);
+        // The pictures keep their colour multiplied by its coverage, so that drawn over the world they blend as
+        // their glyphs would have.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA,
+            Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Rl.BeginBlendMode(BlendMode.CustomSeparate);
         drawing = true;
     }

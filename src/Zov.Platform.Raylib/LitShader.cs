@@ -185,14 +185,8 @@ internal sealed unsafe class LitShader : IDisposable
         var l = LightDirection;
         Rlgl.SetUniform(vertexLitLight, &l, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.SetUniform(vertexLitCamera, &cameraPosition, (int)ShaderUniformDataType.Vec3, 1);
-        SetBothSides(bothSides);
-    }
-
-    /// <summary>Whether the vertex-lit shader lights a face on whichever side faces the camera (it must be on).</summary>
-    public void SetBothSides(bool on)
-    {
-        var value = on ? 1f : 0f;
-        Rlgl.SetUniform(twoSided, &value, (int)ShaderUniformDataType.Float, 1);
+        var sides = bothSides ? 1f : 0f;
+        Rlgl.SetUniform(twoSided, &sides, (int)ShaderUniformDataType.Float, 1);
     }
 
     /// <summary>Switches the per-pixel shader on for the frame's batches (after the library's own batch was drawn).</summary>

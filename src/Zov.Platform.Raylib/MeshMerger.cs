@@ -83,7 +83,8 @@ internal sealed class MeshMerger
         {
             if (complete)
             {
-                return Volatile.Read(ref finished) > index || index < Count;
+                // Every chunk filled is finished now, and the count is seen as the filling left it.
+                return index < Count;
             }
             spin.SpinOnce();
         }

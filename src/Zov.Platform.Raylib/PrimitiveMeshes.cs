@@ -112,6 +112,11 @@ internal static class PrimitiveMeshes
             var bottom = rows[r + 1];
             var topIsPole = r == 0;
             var bottomIsPole = r + 1 == rows.Count - 1;
+            if (!topIsPole && !bottomIsPole)
+            {
+                Band(b, top, bottom, segments);
+                continue;
+            }
             for (var c = 0; c < segments; c++)
             {
                 var next = (c + 1) % segments;
@@ -119,16 +124,22 @@ internal static class PrimitiveMeshes
                 {
                     b.Triangle(top, bottom + next, bottom + c);
                 }
-                else if (bottomIsPole)
+                else
                 {
                     b.Triangle(top + c, top + next, bottom);
                 }
-                else
-                {
-                    b.Triangle(top + c, top + next, bottom + c);
-                    b.Triangle(top + next, bottom + next, bottom + c);
-                }
             }
+        }
+    }
+
+    /// <summary>Two triangles a cell between a ring and the ring below it, each closing on its first vertex.</summary>
+    private static void Band(Builder b, int top, int bottom, int segments)
+    {
+        for (var c = 0; c < segments; c++)
+        {
+            var next = (c + 1) % segments;
+            b.Triangle(top + c, top + next, bottom + c);
+            b.Triangle(top + next, bottom + next, bottom + c);
         }
     }
 
@@ -154,12 +165,7 @@ internal static class PrimitiveMeshes
                 b.Vertex(new Vector3(n.X * across, 0.5f - row, n.Z * across), n);
             }
         }
-        for (var c = 0; c < segments; c++)
-        {
-            var next = (c + 1) % segments;
-            b.Triangle(c, next, segments + c);
-            b.Triangle(next, segments + next, segments + c);
-        }
+        Band(b, 0, segments, segments);
         Cap(b, 0.5f, Vector3.UnitY, segments, across);
         Cap(b, -0.5f, -Vector3.UnitY, segments, across);
         return b.Build();

@@ -124,6 +124,9 @@ public sealed class RaylibDisplay : IDisplay
     /// <summary>Colour pairs of bars held in the bars' texture.</summary>
     internal int BarColours => billboards.BarColours;
 
+    /// <summary>Bars over the world drawn as one quad each from the bars' texture in the last frame.</summary>
+    internal int PaletteBars => billboards.PaletteBars;
+
     /// <summary>Labels over the world drawn from pictures kept of them in the last frame.</summary>
     internal int KeptLabels => billboards.KeptLabels;
 

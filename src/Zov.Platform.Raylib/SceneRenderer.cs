@@ -7,10 +7,9 @@ namespace Zov.Platform.Raylib;
 
 /// <summary>
 /// Draws the world's shapes, lines, particles, ground shadows and ground grids. Shapes go out merged into a few large
-/// draws through our lit shaders (round shapes seen large lit per pixel, the rest per vertex); grids and thin lines
-/// through the drawing library's own lines. The
-/// engine's world is left-handed and the drawing library's right-handed, so every point goes over with its z
-/// mirrored.
+/// draws through our lit shaders (opaque round shapes seen large and every see-through shape lit per pixel, the other
+/// opaque shapes per vertex); grids and thin lines through the drawing library's own lines. The engine's world is
+/// left-handed and the drawing library's right-handed, so every point goes over with its z mirrored.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {

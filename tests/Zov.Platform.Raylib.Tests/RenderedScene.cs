@@ -50,6 +50,7 @@ public sealed class RenderedScene
             Bars = WindowScene.BuildBars();
             RunFrames(display, Bars, 1, BarsFile);
             BarColours = display.BarColours;
+            PaletteBars = display.PaletteBars;
             display.BarsFromPalette = false;
             RunFrames(display, Bars, 1, BarRectanglesFile);
             display.BarsFromPalette = true;
@@ -92,6 +93,9 @@ public sealed class RenderedScene
 
     /// <summary>Colour pairs the bars' palette held after their first frame.</summary>
     public int BarColours { get; }
+
+    /// <summary>Bars drawn from the palette's texture in the bars' first frame.</summary>
+    public int PaletteBars { get; }
 
     /// <summary>The smaller window the scene is drawn in last.</summary>
     public static readonly (int X, int Y) SmallSize = (1000, 700);

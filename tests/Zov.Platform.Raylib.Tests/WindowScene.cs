@@ -68,14 +68,7 @@ internal static class WindowScene
 
     public static EngineWorld BuildBars()
     {
-        var world = new EngineWorld();
-        var cameraNode = new Node("Camera");
-        cameraNode.SetParent(world.Root);
-        cameraNode.Transform.Position = new Vector3(0.013f, 2, -10);
-        cameraNode.Transform.LookAt(new Vector3(0.013f, 1, 0));
-        var camera = cameraNode.AddComponent<Camera>();
-        camera.Background = Background;
-        world.MainCamera = camera;
+        var world = SeenFrom(new Vector3(0.013f, 2, -10), new Vector3(0.013f, 1, 0));
         for (var i = 0; i < Bars.Length; i++)
         {
             var (value, fill, back) = Bars[i];
@@ -99,16 +92,23 @@ internal static class WindowScene
         return world;
     }
 
-    public static EngineWorld Build(TextureAsset picture)
+    /// <summary>An empty world whose main camera stands at <paramref name="eye"/> looking at <paramref name="target"/>.</summary>
+    private static EngineWorld SeenFrom(Vector3 eye, Vector3 target)
     {
         var world = new EngineWorld();
         var cameraNode = new Node("Camera");
         cameraNode.SetParent(world.Root);
-        cameraNode.Transform.Position = new Vector3(0, 8, -10);
-        cameraNode.Transform.LookAt(new Vector3(0, 1, 0));
+        cameraNode.Transform.Position = eye;
+        cameraNode.Transform.LookAt(target);
         var camera = cameraNode.AddComponent<Camera>();
         camera.Background = Background;
         world.MainCamera = camera;
+        return world;
+    }
+
+    public static EngineWorld Build(TextureAsset picture)
+    {
+        var world = SeenFrom(new Vector3(0, 8, -10), new Vector3(0, 1, 0));
 
         var ground = new Node("Ground");
         ground.SetParent(world.Root);

@@ -151,6 +151,7 @@ public class WindowTests
     public void BarsDrawnAsOneQuadFromTheirColoursTextureMatchTheTwoRectanglesToARoundingOfTheSeeThroughFills()
     {
         Assert.Equal(WindowScene.Bars.Select(b => (b.Fill, b.Back)).Distinct().Count(), scene.BarColours);
+        Assert.Equal(WindowScene.Bars.Length, scene.PaletteBars);
         var (frame, rectangles) = (scene.BarsFrame, scene.BarRectangles);
         static bool IsRed(Raylib_cs.Color c) => c.R == 255 && c.G == 0 && c.B == 0;
         var most = 0;

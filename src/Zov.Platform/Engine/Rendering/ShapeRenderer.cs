@@ -38,18 +38,9 @@ public sealed class ShapeRenderer : Component, IDrawnComponent
             }
             // Centred, the product is the world matrix with its first three rows scaled by the size.
             var size = Size;
-            world.M11 *= size.X;
-            world.M12 *= size.X;
-            world.M13 *= size.X;
-            world.M14 *= size.X;
-            world.M21 *= size.Y;
-            world.M22 *= size.Y;
-            world.M23 *= size.Y;
-            world.M24 *= size.Y;
-            world.M31 *= size.Z;
-            world.M32 *= size.Z;
-            world.M33 *= size.Z;
-            world.M34 *= size.Z;
+            world.X *= size.X;
+            world.Y *= size.Y;
+            world.Z *= size.Z;
             return world;
         }
     }
