@@ -17,9 +17,20 @@ internal abstract class MessageDecoder(MessageParser parser, nint messageType)
     public nint MessageType { get; } = messageType;
 
     /// <summary>The message of the body; a body that does not decode is logged and throws.</summary>
-    public abstract IMessage Parse(ReadOnlySpan<byte> body);
+    public IMessage Parse(ReadOnlySpan<byte> body)
+    {
+        try
+        {
+            return ParseBody(body);
+        }
+        catch (Exception e)
+        {
+            GameLog.Error(e.ToString());
+            throw;
+        }
+    }
 
-    private protected static void Report(Exception e) => GameLog.Error(e.ToString());
+    private protected abstract IMessage ParseBody(ReadOnlySpan<byte> body);
 
     /// <summary>The decoder of a parser: typed when it is the typed parser of a generated message type, else
     /// through the untyped parser.</summary>
@@ -43,33 +54,11 @@ internal abstract class MessageDecoder(MessageParser parser, nint messageType)
     {
         private readonly MessageParser<T> typed = (MessageParser<T>)parser;
 
-        public override IMessage Parse(ReadOnlySpan<byte> body)
-        {
-            try
-            {
-                return typed.ParseFrom(body);
-            }
-            catch (Exception e)
-            {
-                Report(e);
-                throw;
-            }
-        }
+        private protected override IMessage ParseBody(ReadOnlySpan<byte> body) => typed.ParseFrom(body);
     }
 
     private sealed class UntypedDecoder(MessageParser parser) : MessageDecoder(parser, 0)
     {
-        public override IMessage Parse(ReadOnlySpan<byte> body)
-        {
-            try
-            {
-                return Parser.ParseFrom(body);
-            }
-            catch (Exception e)
-            {
-                Report(e);
-                throw;
-            }
-        }
+        private protected override IMessage ParseBody(ReadOnlySpan<byte> body) => Parser.ParseFrom(body);
     }
 }

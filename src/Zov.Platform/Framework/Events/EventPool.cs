@@ -318,23 +318,6 @@ public sealed class EventPool
             e.Clear();
             return;
         }
-        if (list.Length == 1)
-        {
-            var handler = list[0];
-            try
-            {
-                handler(sender, e);
-            }
-            catch (Exception ex)
-            {
-                ReportFailure(handler, e, ex);
-            }
-            finally
-            {
-                e.Clear();
-            }
-            return;
-        }
         // Handlers may subscribe or unsubscribe while they run: a handler added during the pass waits for the next
         // event (it is not in the array walked), one removed during the pass is not called any more (its owner is
         // gone).

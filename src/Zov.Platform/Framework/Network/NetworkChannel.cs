@@ -39,14 +39,9 @@ public sealed class NetworkChannel
 
     private readonly EventPool events;
     private readonly Logger log;
-    /// <summary>The most entries the handlers' array may span: every 16-bit packet id.</summary>
-    private const int MaxIndexedSpan = ushort.MaxValue + 1;
-
     private readonly Dictionary<int, IPacketHandler> handlers = [];
-    // The handlers of ids from handlerBase on, found per packet without hashing; ids the array does not span are
-    // looked up in the map.
-    private IPacketHandler?[] handlerIndex = [];
-    private int handlerBase;
+    // The handlers found per packet, built anew whenever they change.
+    private PacketIdIndex<IPacketHandler> handlerIndex;
     private readonly Lock sendGate = new();
     private List<NetworkPacket> sendQueue = [];
     private List<NetworkPacket> sendBatch = [];
@@ -69,6 +64,7 @@ public sealed class NetworkChannel
         Codec = codec;
         this.events = events;
         this.log = log;
+        handlerIndex = new(handlers);
     }
 
     public string Name { get; }
@@ -137,7 +133,7 @@ public sealed class NetworkChannel
         {
             throw new InvalidOperationException($"Channel '{Name}' already has a handler for packet {handler.Id}.");
         }
-        IndexHandlers();
+        handlerIndex = new(handlers);
     }
 
     /// <summary>Starts connecting; the outcome arrives as a connected or an error event.</summary>
@@ -277,48 +273,7 @@ public sealed class NetworkChannel
         c?.Join();
         Codec.Shutdown();
         handlers.Clear();
-        IndexHandlers();
-    }
-
-    /// <summary>Lays the handlers of 16-bit ids out in one array from the lowest of them.</summary>
-    private void IndexHandlers()
-    {
-        var low = int.MaxValue;
-        var high = int.MinValue;
-        foreach (var id in handlers.Keys)
-        {
-            if ((uint)id < MaxIndexedSpan)
-            {
-                low = Math.Min(low, id);
-                high = Math.Max(high, id);
-            }
-        }
-        if (low > high)
-        {
-            handlerIndex = [];
-            handlerBase = 0;
-            return;
-        }
-        var index = new IPacketHandler?[high - low + 1];
-        foreach (var (id, handler) in handlers)
-        {
-            if ((uint)id < MaxIndexedSpan)
-            {
-                index[id - low] = handler;
-            }
-        }
-        handlerIndex = index;
-        handlerBase = low;
-    }
-
-    private IPacketHandler? FindHandler(int id)
-    {
-        var at = (uint)(id - handlerBase);
-        if (at < (uint)handlerIndex.Length)
-        {
-            return handlerIndex[at];
-        }
-        return (uint)id < MaxIndexedSpan ? null : handlers.GetValueOrDefault(id);
+        handlerIndex = new(handlers);
     }
 
     private void Flush(ChannelConnection c)
@@ -387,7 +342,7 @@ public sealed class NetworkChannel
                     events.Fire(this, new NetworkCustomErrorEvent(this, notice.Data));
                     continue;
                 }
-                var handler = FindHandler(packet.Id);
+                var handler = handlerIndex.Find(packet.Id);
                 if (handler != null)
                 {
                     try
